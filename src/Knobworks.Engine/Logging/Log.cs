@@ -1,0 +1,68 @@
+using System.Diagnostics;
+
+namespace Knobworks.Engine.Logging;
+
+public enum LogKind
+{
+    Log,
+    Warning,
+    Error,
+    Exception,
+}
+
+/// <summary>One logged message with its kind and where it came from.</summary>
+public readonly record struct LogEntry(LogKind Kind, string Message, string StackTrace, DateTime TimeUtc);
+
+/// <summary>
+/// The engine's log: callable from any thread. Listeners (the console writer, the in-game log
+/// console) receive every entry on the thread that logged it and must do their own locking.
+/// </summary>
+public static class Log
+{
+    private static readonly Lock Gate = new();
+    private static Action<LogEntry>[] listeners = [];
+
+    /// <summary>Whether stack traces are captured for plain messages too (errors always get one).</summary>
+    public static bool CaptureStackTraceForMessages { get; set; }
+
+    public static void AddListener(Action<LogEntry> listener)
+    {
+        lock (Gate) listeners = [.. listeners, listener];
+    }
+
+    public static void RemoveListener(Action<LogEntry> listener)
+    {
+        lock (Gate) listeners = listeners.Where(l => l != listener).ToArray();
+    }
+
+    public static void Info(object? message) => Write(LogKind.Log, message);
+
+    public static void Warning(object? message) => Write(LogKind.Warning, message);
+
+    public static void Error(object? message) => Write(LogKind.Error, message);
+
+    public static void Exception(Exception e, string? context = null) =>
+        Emit(new LogEntry(LogKind.Exception, context is null ? $"{e.GetType().Name}: {e.Message}" : $"{context}: {e.GetType().Name}: {e.Message}", e.StackTrace ?? "", DateTime.UtcNow));
+
+    public static void Write(LogKind kind, object? message)
+    {
+        var trace = kind >= LogKind.Error || CaptureStackTraceForMessages ? new StackTrace(2, false).ToString() : "";
+        Emit(new LogEntry(kind, message?.ToString() ?? "null", trace, DateTime.UtcNow));
+    }
+
+    private static void Emit(LogEntry entry)
+    {
+        var current = Volatile.Read(ref listeners);
+        foreach (var l in current)
+        {
+            try
+            {
+                l(entry);
+            }
+            catch
+            {
+                // A broken listener must never take the game down with it.
+            }
+        }
+    }
+}

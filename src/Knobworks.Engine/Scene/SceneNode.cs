@@ -1,0 +1,226 @@
+namespace Knobworks.Engine;
+
+/// <summary>
+/// An object of the scene tree: a name, an active flag, a layer, a transform, children and
+/// components. New nodes without a parent go into the world's active scene.
+/// </summary>
+public sealed partial class SceneNode : IEngineObject
+{
+    private readonly List<SceneNode> children = new();
+    private readonly List<Component> components = new();
+    private SceneNode? parent;
+    private bool activeSelf = true;
+    private int layer;
+
+    internal bool isDestroyPending;
+    internal bool activeInHierarchyCache;
+
+    public SceneNode(string name = "Node", SceneNode? parent = null)
+        : this(name, parent, parent?.World ?? World.Current)
+    {
+    }
+
+    internal SceneNode(string name, SceneNode? parent, World world)
+    {
+        Name = name;
+        World = world;
+        if (parent is not null)
+        {
+            Scene = parent.Scene;
+            this.parent = parent;
+            parent.children.Add(this);
+            layer = parent.layer;
+        }
+        else
+        {
+            Scene = world.Scenes.SceneForNewNodes;
+            Scene.AddRoot(this);
+        }
+        activeInHierarchyCache = activeSelf && (parent?.ActiveInHierarchy ?? Scene.IsLoaded);
+        MarkTransformDirty();
+    }
+
+    public string Name { get; set; }
+
+    public World World { get; }
+
+    /// <summary>The scene this node belongs to (its root's scene).</summary>
+    public Scene Scene { get; private set; }
+
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>Destruction requested; carried out at the end of the frame.</summary>
+    public bool IsDestroyPending => isDestroyPending;
+
+    public int Layer
+    {
+        get => layer;
+        set => layer = Math.Clamp(value, 0, 31);
+    }
+
+    /// <summary>Sets this node's layer and every descendant's.</summary>
+    public void SetLayerRecursively(int value)
+    {
+        Layer = value;
+        foreach (var c in children) c.SetLayerRecursively(value);
+    }
+
+    public string Tag { get; set; } = "";
+
+    public SceneNode? Parent => parent;
+
+    public IReadOnlyList<SceneNode> Children => children;
+
+    public int ChildCount => children.Count;
+
+    public SceneNode GetChild(int index) => children[index];
+
+    public IReadOnlyList<Component> Components => components;
+
+    public bool ActiveSelf => activeSelf;
+
+    public bool ActiveInHierarchy => activeInHierarchyCache;
+
+    /// <summary>Activates or deactivates the node; activation cascades to the whole subtree.</summary>
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value || IsDestroyed) return;
+        activeSelf = value;
+        RefreshActiveInHierarchy();
+    }
+
+    internal void RefreshActiveInHierarchy()
+    {
+        var now = activeSelf && !IsDestroyed && (parent?.activeInHierarchyCache ?? Scene.IsLoaded);
+        if (now == activeInHierarchyCache) return;
+        activeInHierarchyCache = now;
+        if (now) World.Lifecycle.OnNodeActivated(this);
+        else World.Lifecycle.OnNodeDeactivated(this);
+        // Copy-free walk that tolerates children being added by callbacks.
+        for (var i = 0; i < children.Count; i++) children[i].RefreshActiveInHierarchy();
+    }
+
+    /// <summary>
+    /// Moves the node under a new parent (or to the root of its scene when null). With
+    /// <paramref name="worldPositionStays"/> the world pose is kept.
+    /// </summary>
+    public void SetParent(SceneNode? newParent, bool worldPositionStays = true)
+    {
+        if (newParent == parent || IsDestroyed) return;
+        if (newParent is not null && (newParent == this || newParent.IsDescendantOf(this)))
+            throw new InvalidOperationException($"Cannot parent '{Name}' under its own descendant '{newParent.Name}'.");
+
+        var worldPos = Position;
+        var worldRot = Rotation;
+        var worldScale = LossyScale;
+
+        if (parent is not null) parent.children.Remove(this);
+        else Scene.RemoveRoot(this);
+
+        parent = newParent;
+        if (newParent is not null)
+        {
+            newParent.children.Add(this);
+            SetSceneRecursive(newParent.Scene);
+        }
+        else
+        {
+            Scene.AddRoot(this);
+        }
+
+        if (worldPositionStays)
+        {
+            var parentRot = newParent?.Rotation ?? Quat.Identity;
+            var parentScale = newParent?.LossyScale ?? Vec3.One;
+            localRotation = Quat.Normalize(Quat.Inverse(parentRot) * worldRot);
+            localScale = SafeDivide(worldScale, parentScale);
+            localPosition = newParent is null ? worldPos : newParent.InverseTransformPoint(worldPos);
+        }
+        MarkTransformDirty();
+        RefreshActiveInHierarchy();
+    }
+
+    /// <summary>Moves a root node into another scene.</summary>
+    public void MoveToScene(Scene scene)
+    {
+        if (parent is not null) SetParent(null);
+        if (scene == Scene) return;
+        Scene.RemoveRoot(this);
+        SetSceneRecursive(scene);
+        scene.AddRoot(this);
+        RefreshActiveInHierarchy();
+    }
+
+    private void SetSceneRecursive(Scene scene)
+    {
+        Scene = scene;
+        foreach (var c in children) c.SetSceneRecursive(scene);
+    }
+
+    public bool IsDescendantOf(SceneNode other)
+    {
+        for (var p = parent; p is not null; p = p.parent)
+            if (p == other) return true;
+        return false;
+    }
+
+    public int SiblingIndex => parent is null ? Scene.IndexOfRoot(this) : parent.children.IndexOf(this);
+
+    /// <summary>Moves the node to a position among its siblings (UI draw order follows it).</summary>
+    public void SetSiblingIndex(int index)
+    {
+        var list = parent is null ? Scene.RootList : parent.children;
+        list.Remove(this);
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    /// <summary>Finds a direct child by name, or a descendant by a "a/b/c" path.</summary>
+    public SceneNode? Find(string path)
+    {
+        var node = this;
+        foreach (var part in path.Split('/'))
+        {
+            SceneNode? next = null;
+            foreach (var c in node.children)
+                if (c.Name == part) { next = c; break; }
+            if (next is null) return null;
+            node = next;
+        }
+        return node;
+    }
+
+    /// <summary>Finds the first descendant (depth first) with the name.</summary>
+    public SceneNode? FindDeep(string name)
+    {
+        foreach (var c in children)
+        {
+            if (c.Name == name) return c;
+            var d = c.FindDeep(name);
+            if (d is not null) return d;
+        }
+        return null;
+    }
+
+    /// <summary>Requests destruction at the end of this frame; children go with their parent.</summary>
+    public void Destroy() => World.Destroy(this);
+
+    internal void DetachForDestruction()
+    {
+        if (parent is not null) parent.children.Remove(this);
+        else Scene.RemoveRoot(this);
+        parent = null;
+    }
+
+    internal List<Component> ComponentList => components;
+
+    internal List<SceneNode> ChildList => children;
+
+    public override string ToString() => Name;
+
+    private static Vec3 SafeDivide(Vec3 a, Vec3 b) =>
+        new(b.X == 0 ? a.X : a.X / b.X, b.Y == 0 ? a.Y : a.Y / b.Y, b.Z == 0 ? a.Z : a.Z / b.Z);
+}
