@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Knobworks.Game.Foundation;
 
 namespace Knobworks.Game.Generation;
@@ -6,6 +7,7 @@ namespace Knobworks.Game.Generation;
 public sealed partial class Generator
 {
     /// <summary>Whether the next level is a bonus level; kept in the store.</summary>
+    [JsonIgnore]
     public bool IsNeedBonusLevel
     {
         get => Store.GetInt(IS_NEED_BONUSE_LEVEL_KEY) == 1;
@@ -17,6 +19,7 @@ public sealed partial class Generator
     /// one otherwise. A remote value below 1 (absent, or nonsense) falls back to the authored
     /// one; below 1 there too, no bonus level is ever due.
     /// </summary>
+    [JsonIgnore]
     public int LevelsCountForBonus
     {
         get

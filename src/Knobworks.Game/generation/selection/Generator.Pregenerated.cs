@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using System.Text.Json;
 using Knobworks.Engine.Logging;
 using Knobworks.Game.Foundation;
@@ -12,6 +13,7 @@ public sealed partial class Generator
     private static readonly JsonSerializerOptions CompactJson = new() { IncludeFields = true, PropertyNameCaseInsensitive = true };
 
     /// <summary>The path lists of the pregenerated levels in force, level 1 first.</summary>
+    [JsonIgnore]
     public List<List<string>> PregeneratedPaths
     {
         get

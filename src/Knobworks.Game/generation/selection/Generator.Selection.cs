@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Knobworks.Engine.Logging;
 using Knobworks.Game.Foundation;
 
@@ -65,6 +66,7 @@ public sealed partial class Generator
     }
 
     /// <summary>The ordinary catalogue minus the chunks the remote configuration disables (index 0 cannot be disabled).</summary>
+    [JsonIgnore]
     public List<ChunkPathsByGroup> ChunkPathsByGroups
     {
         get
