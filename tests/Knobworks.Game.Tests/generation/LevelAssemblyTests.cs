@@ -207,6 +207,27 @@ public class LevelAssemblyTests : IDisposable
     }
 
     [Fact]
+    public void MeshCombiner_Combine_FillsAResultChildWithMaterialsAndACollider()
+    {
+        var root = new SceneNode("Combiner");
+        var combiner = root.AddComponent<MeshCombiner>();
+        var source = new SceneNode("Source", root) { LocalPosition = new Vec3(0f, 0f, 3f), Layer = 7 };
+        source.AddComponent<MeshFilter>().Mesh = Meshes.Plane(2f, 2f);
+        var material = new Material("Board");
+        source.AddComponent<MeshRenderer>().SharedMaterial = material;
+        combiner.meshFilters = [source.GetComponent<MeshFilter>()!];
+
+        combiner.Combine();
+
+        var result = combiner.resultMeshFilter!.Node;
+        Assert.Equal((MeshCombiner.RESULT_NODE_NAME, 7), (result.Name, result.Layer));
+        Assert.Same(material, result.GetComponent<MeshRenderer>()!.SharedMaterial);
+        Assert.Same(combiner.resultMeshFilter.Mesh, result.GetComponent<MeshCollider>()!.Mesh);
+        Assert.Equal(new Vec3(0f, 0f, 2f), combiner.resultMeshFilter.Mesh!.Bounds.Min with { X = 0f });
+        Assert.False(source.ActiveSelf);
+    }
+
+    [Fact]
     public void Builder_Hook_AddsContentToEveryChunkBuiltAfterItIsSet()
     {
         ChunkTemplateLibrary.Builder = new MarkerBuilder();
