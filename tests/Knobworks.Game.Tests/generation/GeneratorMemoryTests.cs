@@ -227,6 +227,23 @@ public class GeneratorMemoryTests : IDisposable
     }
 
     [Fact]
+    public void MissingTemplate_InARandomPick_IsReplacedInTheSavedPickToo()
+    {
+        var generator = TinyGenerator();
+        var ghost = Generator.AssetPathOf("Chunks/T/Ghost");
+        generator.allChunks.Add(ghost);
+        generator.chunkPathsByGroups[1].paths = [ghost];
+        generator.chunkGroupsSequence = [Knobworks.Game.Generation.ChunkGroup.B];
+
+        var first = PathsOf(generator, 1);
+        var replay = PathsOf(generator, 1);
+
+        Assert.StartsWith("Chunks/T/A", Assert.Single(first), StringComparison.Ordinal);
+        Assert.Equal(first, replay);
+        Assert.Equal(first, generator.GetSavedChunks(1));
+    }
+
+    [Fact]
     public void MalformedPictureFile_GivesNoTemplateAndOneErrorNamingItsLine()
     {
         var folder = Path.Combine(bed.ContentFolder, "chunks", "T");
