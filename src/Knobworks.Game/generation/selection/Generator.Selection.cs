@@ -29,7 +29,8 @@ public sealed partial class Generator
         var templates = ChunksByPaths(paths);
         if (ReplaceMissingTemplates(levelNumber, paths, templates)) templates = ChunksByPaths(paths);
 
-        ChunkTemplateLibrary.ReleaseUnused(templates);
+        // Chunk templates are small builders over parsed pictures and stay registered for the
+        // whole run (anyone may instantiate them by path), so there is nothing to unload here.
         ExcludePaths(paths, levelNumber);
         return templates;
     }
