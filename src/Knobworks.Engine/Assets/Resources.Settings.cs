@@ -42,27 +42,31 @@ public static partial class Resources
 
     /// <summary>
     /// The settings asset at the resources path <paramref name="path"/> under the settings
-    /// folder ("MoveKnobSettings", "Levels/Tuning"; ".json" is added when missing). Loaded once
-    /// and cached; null when the file is missing, and null with a warning naming the file when
-    /// it is not valid JSON for T.
+    /// folder ("MoveKnobSettings", "Levels/Tuning"; ".json" is optional). Loaded once and
+    /// cached; null when the file is missing, and null with a warning naming the file when it
+    /// is not valid JSON for T.
     /// </summary>
-    public static T? LoadSettingsAsset<T>(string path) where T : class
+    public static T? LoadSettingsAsset<T>(string path) where T : class => (T?)LoadSettingsAsset(typeof(T), path);
+
+    /// <summary>As <see cref="LoadSettingsAsset{T}(string)"/> for a type known at run time; the path defaults to the type's name.</summary>
+    public static object? LoadSettingsAsset(Type type, string? path = null)
     {
+        ArgumentNullException.ThrowIfNull(type);
+        path ??= type.Name;
         if (string.IsNullOrWhiteSpace(path)) return null;
-        var key = NormalizePath(path);
+        var key = AssetKey(path);
         lock (Gate)
         {
-            if (Assets.TryGetValue((typeof(T), key), out var cached)) return (T)cached;
+            if (Assets.TryGetValue((type, key), out var cached)) return cached;
         }
-        var relative = key.EndsWith(".json", StringComparison.OrdinalIgnoreCase) ? key : key + ".json";
-        var full = ResolveContentPath(SETTINGS_FOLDER + "/" + relative);
+        var full = ResolveContentPath(SETTINGS_FOLDER + "/" + key + ".json");
         if (full is null)
         {
             WarnOnce(path, $"Settings asset path '{path}' is outside the content folder; ignored.");
             return null;
         }
-        var asset = ReadAsset<T>(full);
-        if (asset is not null) Remember(typeof(T), key, asset);
+        var asset = ReadAsset(type, full);
+        if (asset is not null) Remember(type, key, asset);
         return asset;
     }
 
@@ -75,7 +79,7 @@ public static partial class Resources
         {
             if (Assets.TryGetValue((typeof(T), full), out var cached)) return (T)cached;
         }
-        var asset = ReadAsset<T>(full);
+        var asset = (T?)ReadAsset(typeof(T), full);
         if (asset is not null) Remember(typeof(T), full, asset);
         return asset;
     }
@@ -84,7 +88,7 @@ public static partial class Resources
     public static void SetSettingsAsset<T>(T asset, string? path = null) where T : class
     {
         ArgumentNullException.ThrowIfNull(asset);
-        Remember(typeof(T), NormalizePath(path ?? typeof(T).Name), asset);
+        Remember(typeof(T), AssetKey(path ?? typeof(T).Name), asset);
     }
 
     /// <summary>Forgets every loaded asset and every warning given, so the next requests read the files again.</summary>
@@ -103,22 +107,29 @@ public static partial class Resources
         lock (Gate) Assets[(type, key)] = asset;
     }
 
-    private static T? ReadAsset<T>(string fullPath) where T : class
+    /// <summary>The cache key of a resources path: normalised, without the ".json" ending.</summary>
+    private static string AssetKey(string path)
+    {
+        var key = NormalizePath(path);
+        return key.EndsWith(".json", StringComparison.OrdinalIgnoreCase) ? key[..^5] : key;
+    }
+
+    private static object? ReadAsset(Type type, string fullPath)
     {
         if (!File.Exists(fullPath)) return null;
         try
         {
-            var asset = JsonSerializer.Deserialize<T>(File.ReadAllBytes(fullPath), JsonOptions);
-            if (asset is null) WarnOnce(fullPath, $"Settings asset '{fullPath}' holds no {typeof(T).Name}; using none.");
+            var asset = JsonSerializer.Deserialize(File.ReadAllBytes(fullPath), type, JsonOptions);
+            if (asset is null) WarnOnce(fullPath, $"Settings asset '{fullPath}' holds no {type.Name}; using none.");
             return asset;
         }
         catch (JsonException e)
         {
-            WarnOnce(fullPath, $"Settings asset '{fullPath}' is not valid for {typeof(T).Name}: {e.Message}");
+            WarnOnce(fullPath, $"Settings asset '{fullPath}' is not valid for {type.Name}: {e.Message}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or InvalidOperationException)
         {
-            WarnOnce(fullPath, $"Settings asset '{fullPath}' could not be read as {typeof(T).Name}: {e.Message}");
+            WarnOnce(fullPath, $"Settings asset '{fullPath}' could not be read as {type.Name}: {e.Message}");
         }
         return null;
     }

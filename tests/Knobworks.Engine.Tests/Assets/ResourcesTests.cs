@@ -121,6 +121,8 @@ public sealed class ResourcesTests : IDisposable
         Assert.Equal(new[] { "a", "b" }, asset.names);
         Assert.Equal(7, asset.untouched);
         Assert.Same(asset, Resources.LoadSettingsAsset<TuningAsset>("TuningAsset"));
+        Assert.Same(asset, Resources.LoadSettingsAsset<TuningAsset>("TuningAsset.json"));
+        Assert.Same(asset, Resources.LoadSettingsAsset(typeof(TuningAsset)));
     }
 
     [Fact]
