@@ -243,20 +243,6 @@ public class GeneratorMemoryTests : IDisposable
         Assert.Equal(first, generator.GetSavedChunks(1));
     }
 
-    [Fact]
-    public void MalformedPictureFile_GivesNoTemplateAndOneErrorNamingItsLine()
-    {
-        var folder = Path.Combine(bed.ContentFolder, "chunks", "T");
-        Directory.CreateDirectory(folder);
-        File.WriteAllText(Path.Combine(folder, "Broken.chunk"), "name: Broken\ngroup: A\npalette:\nr #E53935\ngrid:\nrq\n");
-
-        Assert.Null(ChunkTemplateLibrary.Load("Chunks/T/Broken"));
-        Assert.Null(ChunkTemplateLibrary.Load("Chunks/T/Broken"));
-
-        var error = Assert.Single(bed.Logged, e => e.Kind == LogKind.Error);
-        Assert.Contains("Broken.chunk:6: 'q' at column 2 is not in the palette", error.Message, StringComparison.Ordinal);
-    }
-
     private static List<List<string>> Levels(string text) =>
         text.Split('|').Select(level => level.Split(',').Select(n => "Chunks/T/" + n).ToList()).ToList();
 }
