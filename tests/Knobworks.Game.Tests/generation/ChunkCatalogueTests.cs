@@ -115,6 +115,7 @@ public class ChunkCatalogueTests : IDisposable
         for (var i = 0; i < palette.Count; i++)
             for (var j = i + 1; j < palette.Count; j++)
                 Assert.True(ColorDistance.Between(palette[i].Color, palette[j].Color) > 30f, $"{palette[i].Name} and {palette[j].Name} are too alike");
+        Assert.All(palette, c => Assert.True(ColorDistance.Between(c.Color, ChunkTemplateBuilder.GroundColor) > 30f, $"{c.Name} blends into the ground"));
     }
 
     private static IEnumerable<string> CheckPicture(ChunkPicture picture, string fileName)
