@@ -109,7 +109,7 @@ public class ChunkCatalogueTests : IDisposable
     }
 
     [Fact]
-    public void SharedPalette_KeepsEveryColourApartFromEveryOther()
+    public void SharedPalette_KeepsEveryColourApartFromTheOthersAndTheGround()
     {
         var palette = KnobPalette.All;
         for (var i = 0; i < palette.Count; i++)
