@@ -33,6 +33,12 @@ public readonly struct Tween
     /// <summary>Seconds of one cycle (for a sequence: its whole timeline).</summary>
     public float Duration => Core?.duration ?? 0f;
 
+    /// <summary>Seconds the tween waits before it starts.</summary>
+    public float Delay => Core?.delay ?? 0f;
+
+    /// <summary>The clock that advances it.</summary>
+    public TweenUpdateMode UpdateMode => Core?.updateMode ?? TweenUpdateMode.Scaled;
+
     /// <summary>Seconds played since the delay ended, over all cycles.</summary>
     public float Elapsed => Core is { } c ? MathF.Max(0f, MathF.Min(c.position, c.TotalDuration) - c.delay) : 0f;
 

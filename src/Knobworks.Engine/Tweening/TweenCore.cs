@@ -83,7 +83,8 @@ internal abstract class TweenCore
             }
         }
 
-        var played = MathF.Max(0f, to - delay);
+        // An endless tween completes at the end of the cycle it is playing.
+        var played = MathF.Max(0f, (isCompleting && loops < 0 ? from : to) - delay);
         int loop;
         float fraction;
         bool isDone;
