@@ -2,7 +2,11 @@ using Knobworks.Engine.Physics;
 
 namespace Knobworks.Engine.Tests.Physics;
 
-/// <summary>Small scenes for physics tests: a world stepped on one thread, a table, bricks.</summary>
+/// <summary>
+/// Small scenes for physics tests: a world stepped on one thread, a table, bricks. Nodes are
+/// made in the given world, never through <see cref="World.Current"/>, so test classes running
+/// side by side cannot put nodes into each other's worlds.
+/// </summary>
 internal static class PhysicsScene
 {
     public const float STEP = 0.02f;
@@ -15,23 +19,30 @@ internal static class PhysicsScene
         return world;
     }
 
-    public static BoxCollider StaticBox(string name, Vec3 center, Vec3 size, int layer = 0, SceneNode? parent = null)
+    public static SceneNode Node(this World world, string name, Vec3 position, SceneNode? parent = null)
     {
-        var node = new SceneNode(name, parent) { Layer = layer };
-        node.Position = center;
+        var node = new SceneNode(name, parent, parent?.World ?? world);
+        node.Position = position;
+        return node;
+    }
+
+    public static BoxCollider StaticBox(this World world, string name, Vec3 center, Vec3 size, int layer = 0, SceneNode? parent = null)
+    {
+        var node = world.Node(name, center, parent);
+        node.Layer = layer;
         var box = node.AddComponent<BoxCollider>();
         box.Size = size;
         return box;
     }
 
     /// <summary>A thick table whose top face is at <paramref name="topY"/>.</summary>
-    public static BoxCollider Table(float topY = 0f) =>
-        StaticBox("Table", new Vec3(0f, topY - 0.5f, 0f), new Vec3(20f, 1f, 20f));
+    public static BoxCollider Table(this World world, float topY = 0f) =>
+        world.StaticBox("Table", new Vec3(0f, topY - 0.5f, 0f), new Vec3(20f, 1f, 20f));
 
-    public static Rigidbody Brick(Vec3 position, string name = "Brick", int layer = 0, SceneNode? parent = null)
+    public static Rigidbody Brick(this World world, Vec3 position, string name = "Brick", int layer = 0, SceneNode? parent = null)
     {
-        var node = new SceneNode(name, parent) { Layer = layer };
-        node.Position = position;
+        var node = world.Node(name, position, parent);
+        node.Layer = layer;
         node.AddComponent<BoxCollider>().Size = new Vec3(BRICK);
         return node.AddComponent<Rigidbody>();
     }

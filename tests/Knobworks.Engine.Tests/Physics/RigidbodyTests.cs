@@ -10,8 +10,8 @@ public sealed class RigidbodyTests
     public void Box_DroppedOnTable_RestsOnTopAndSleeps()
     {
         var world = NewWorld();
-        Table(topY: 1f);
-        var brick = Brick(new Vec3(0.3f, 3f, -0.2f));
+        world.Table(topY: 1f);
+        var brick = world.Brick(new Vec3(0.3f, 3f, -0.2f));
 
         world.Steps(200);
 
@@ -24,7 +24,7 @@ public sealed class RigidbodyTests
     public void Box_WithGravityOff_StaysWhereItWasPut()
     {
         var world = NewWorld();
-        var brick = Brick(new Vec3(0f, 3f, 0f));
+        var brick = world.Brick(new Vec3(0f, 3f, 0f));
         brick.UseGravity = false;
 
         world.Steps(50);
@@ -36,11 +36,11 @@ public sealed class RigidbodyTests
     public void Kinematic_MovePositionEveryStep_ArrivesEachStepAndPushesBricks()
     {
         var world = NewWorld();
-        Table();
-        var pusher = Brick(new Vec3(-2f, 0.3f, 0f), "Pusher");
+        world.Table();
+        var pusher = world.Brick(new Vec3(-2f, 0.3f, 0f), "Pusher");
         pusher.IsKinematic = true;
         pusher.Node.GetComponent<BoxCollider>()!.Size = new Vec3(0.6f);
-        var brick = Brick(new Vec3(0f, BRICK / 2f, 0f));
+        var brick = world.Brick(new Vec3(0f, BRICK / 2f, 0f));
         world.Steps(10);
 
         for (var i = 1; i <= 100; i++)
@@ -60,7 +60,7 @@ public sealed class RigidbodyTests
     public void Kinematic_MoveRotation_TurnsToTarget()
     {
         var world = NewWorld();
-        var body = Brick(new Vec3(0f, 2f, 0f));
+        var body = world.Brick(new Vec3(0f, 2f, 0f));
         body.IsKinematic = true;
         var target = Quat.CreateFromAxisAngle(Vec3.UnitY, 1.2f);
 
@@ -75,8 +75,8 @@ public sealed class RigidbodyTests
     public void IsKinematic_SwitchedMidFallAndBack_KeepsPoseAndStops()
     {
         var world = NewWorld();
-        Table();
-        var brick = Brick(new Vec3(0f, 5f, 0f));
+        world.Table();
+        var brick = world.Brick(new Vec3(0f, 5f, 0f));
         world.Steps(20);
         var heldAt = brick.Position;
 
@@ -96,8 +96,8 @@ public sealed class RigidbodyTests
     public void Node_MovedByGameCode_TeleportsSleepingBody()
     {
         var world = NewWorld();
-        Table();
-        var brick = Brick(new Vec3(0f, 1f, 0f));
+        world.Table();
+        var brick = world.Brick(new Vec3(0f, 1f, 0f));
         world.Steps(150);
         Assert.True(brick.IsSleeping);
 
@@ -114,7 +114,7 @@ public sealed class RigidbodyTests
     public void Velocity_SetToZero_StopsFlyingBrick()
     {
         var world = NewWorld();
-        var brick = Brick(new Vec3(0f, 5f, 0f));
+        var brick = world.Brick(new Vec3(0f, 5f, 0f));
         brick.UseGravity = false;
         brick.Velocity = new Vec3(3f, 0f, 0f);
         world.Steps(10);
@@ -132,16 +132,16 @@ public sealed class RigidbodyTests
     public void Compound_OpenBoxOfChildColliders_HoldsBrickAndPoursItWhenTipped()
     {
         var world = NewWorld();
-        Table();
-        var box = new SceneNode("OpenBox") { Position = new Vec3(0f, 3f, 0f) };
+        world.Table();
+        var box = world.Node("OpenBox", new Vec3(0f, 3f, 0f));
         var rb = box.AddComponent<Rigidbody>();
         rb.IsKinematic = true;
-        StaticBox("Bottom", new Vec3(0f, 2.5f, 0f), new Vec3(2f, 0.5f, 2f), parent: box);
-        StaticBox("Left", new Vec3(-1.25f, 3.5f, 0f), new Vec3(0.5f, 2f, 2f), parent: box);
-        StaticBox("Right", new Vec3(1.25f, 3.5f, 0f), new Vec3(0.5f, 2f, 2f), parent: box);
-        StaticBox("Back", new Vec3(0f, 3.5f, -1.25f), new Vec3(3f, 2f, 0.5f), parent: box);
-        StaticBox("Front", new Vec3(0f, 3.5f, 1.25f), new Vec3(3f, 2f, 0.5f), parent: box);
-        var brick = Brick(new Vec3(0f, 3.6f, 0f));
+        world.StaticBox("Bottom", new Vec3(0f, 2.5f, 0f), new Vec3(2f, 0.5f, 2f), parent: box);
+        world.StaticBox("Left", new Vec3(-1.25f, 3.5f, 0f), new Vec3(0.5f, 2f, 2f), parent: box);
+        world.StaticBox("Right", new Vec3(1.25f, 3.5f, 0f), new Vec3(0.5f, 2f, 2f), parent: box);
+        world.StaticBox("Back", new Vec3(0f, 3.5f, -1.25f), new Vec3(3f, 2f, 0.5f), parent: box);
+        world.StaticBox("Front", new Vec3(0f, 3.5f, 1.25f), new Vec3(3f, 2f, 0.5f), parent: box);
+        var brick = world.Brick(new Vec3(0f, 3.6f, 0f));
 
         world.Steps(100);
         Assert.Equal(5, rb.Colliders.Count);
@@ -166,9 +166,9 @@ public sealed class RigidbodyTests
             [new Vec3(-5f, 0f, -5f), new Vec3(5f, 0f, -5f), new Vec3(5f, 0f, 5f), new Vec3(-5f, 0f, 5f)],
             [0, 1, 2, 0, 2, 3]);
         Assert.True(Vec3.Distance(mesh.Normals[0], Vec3.UnitY) < 1e-4f, "fixture must face up by MeshData's own rule");
-        var ground = new SceneNode("Ground") { Position = new Vec3(0f, 1f, 0f) };
+        var ground = world.Node("Ground", new Vec3(0f, 1f, 0f));
         ground.AddComponent<MeshCollider>().Mesh = mesh;
-        var brick = Brick(new Vec3(1f, 3f, 1f));
+        var brick = world.Brick(new Vec3(1f, 3f, 1f));
 
         world.Steps(150);
 
