@@ -41,8 +41,6 @@ public sealed class PublisherSettings
 
     public float rewardedSeconds = 5f;
 
-    public PublisherSettings Clone() => (PublisherSettings)MemberwiseClone();
-
     public override string ToString() =>
         $"PublisherSettings(appKey {Redacted(appKeyAndroid)}, secret {Redacted(appSecretAndroid)}, rate url {Redacted(rateUsUrl)}, "
         + $"language {forcedLanguage}, consent required {isConsentRequired}, ads {(areAdsAvailable ? "available" : "unavailable")})";

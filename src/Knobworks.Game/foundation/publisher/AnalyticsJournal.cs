@@ -8,10 +8,15 @@ namespace Knobworks.Game.Foundation.Publisher;
 /// Appends analytics events to a JSON-lines file: one object per line with "time" (ISO-8601,
 /// UTC), "name" and "parameters". A disk that refuses a write costs that event only; the
 /// failure is logged once, and the next success is logged too so the gap can be found.
+/// A journal that grows past <see cref="MaxFileBytes"/> is moved to "analytics.1.jsonl"
+/// (replacing the one before) and a fresh file begins, so a long-lived installation keeps
+/// at most two files.
 /// </summary>
 public sealed class AnalyticsJournal
 {
     public const string FILE_NAME = "analytics.jsonl";
+    public const string PREVIOUS_FILE_NAME = "analytics.1.jsonl";
+    public const long DEFAULT_MAX_FILE_BYTES = 8L << 20;
 
     private readonly Func<DateTimeOffset> clock;
     private bool isFailing;
@@ -24,6 +29,10 @@ public sealed class AnalyticsJournal
     }
 
     public string FilePath { get; }
+
+    public string PreviousFilePath => Path.Combine(Path.GetDirectoryName(FilePath)!, PREVIOUS_FILE_NAME);
+
+    public long MaxFileBytes { get; init; } = DEFAULT_MAX_FILE_BYTES;
 
     /// <summary>Events written since the journal was opened.</summary>
     public int WrittenCount { get; private set; }
@@ -39,6 +48,7 @@ public sealed class AnalyticsJournal
         {
             var folder = Path.GetDirectoryName(FilePath);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            RotateIfFull(line.Length);
             using var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
             stream.Write(line);
         }
@@ -53,6 +63,14 @@ public sealed class AnalyticsJournal
         if (!isFailing) return;
         isFailing = false;
         Log.Info($"Analytics writes to '{FilePath}' work again; {LostCount} event(s) were dropped.");
+    }
+
+    private void RotateIfFull(int incomingBytes)
+    {
+        var info = new FileInfo(FilePath);
+        if (!info.Exists || info.Length + incomingBytes <= MaxFileBytes) return;
+        File.Move(FilePath, PreviousFilePath, overwrite: true);
+        Log.Info($"Analytics journal reached {info.Length} bytes; moved it to '{PreviousFilePath}'.");
     }
 
     /// <summary>The line for one event, newline included.</summary>

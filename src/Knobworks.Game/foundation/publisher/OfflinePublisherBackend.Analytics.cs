@@ -65,8 +65,9 @@ public sealed partial class OfflinePublisherBackend
     }
 
     /// <summary>
-    /// Reports the open phase and clears it. Phase 0 is the warm-up of a level and is never
-    /// reported as finished; it stays open until the next phase replaces it.
+    /// Reports the open phase and clears it. A phase numbered 0 (sorting, or collecting in the
+    /// only-collect variant) only marks where a level's play begins: it is never reported as
+    /// finished and stays open until the next phase replaces it.
     /// </summary>
     private void CloseOpenPhase(bool isCompleted, string customDataJson)
     {
