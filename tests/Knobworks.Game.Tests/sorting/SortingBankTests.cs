@@ -2,6 +2,8 @@ using Knobworks.Engine;
 using Knobworks.Engine.Physics;
 using Knobworks.Engine.Rendering;
 using Knobworks.Engine.Tweening;
+using Knobworks.Engine.UI;
+using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Sorting;
 
@@ -167,6 +169,25 @@ public sealed class SortingBankTests : IDisposable
         bed.Point(camera, centre, isDown: false);
         bed.World.Frame.RunSeconds(1f);
         Assert.Equal(3, clicks.Count);
+    }
+
+    [Fact]
+    public void Press_WhileTheInputGateIsClosed_Ignored()
+    {
+        var camera = bed.Camera();
+        var centre = bank.Node.Position + new Vec3(0f, 0.6f, 0f);
+        var gate = new SceneNode("EventSystem");
+        gate.AddComponent<TouchManager>().mainEventSystem = gate.AddComponent<UiEventSystem>();
+        var blocker = new object();
+
+        TouchManager.DisableInput(blocker);
+        bed.Point(camera, centre, isDown: true);
+        bed.Point(camera, centre, isDown: false);
+        Assert.Empty(clicks);
+
+        TouchManager.EnableInput(blocker);
+        bed.Point(camera, centre, isDown: true);
+        Assert.Single(clicks);
     }
 
     [Fact]
