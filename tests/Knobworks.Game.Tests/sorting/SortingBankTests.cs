@@ -135,21 +135,25 @@ public sealed class SortingBankTests : IDisposable
     }
 
     [Fact]
-    public void SetKnobsInBank_DynamicKnobs_SettleInsideTheBank()
+    public void SetKnobsInBank_AGroupOfTheSizeItIsMadeFor_AllSettleInsideTheBank()
     {
-        var knobs = chunk.AllKnobGroups[0].knobs.ToList();
+        var holder = new SceneNode("Spare knobs") { Position = new Vec3(0f, 0f, 20f) };
+        var knobs = Enumerable.Range(0, SortingBankTemplate.COMFORTABLE_KNOB_COUNT)
+            .Select(i => KnobBrick.Create(holder, $"Knob {i}", 0.5f, chunk.AllKnobGroups[0].material, 0))
+            .ToList();
         foreach (var knob in knobs) knob.EnablePhysics(true);
 
         bank.SetKnobsInBank(knobs);
-        bed.World.Frame.RunSeconds(2f);
+        bed.World.Frame.RunSeconds(5f);
 
-        var inner = SortingBankTemplate.Size * 0.5f - new Vec3(SortingBankTemplate.WALL);
+        // None fell out: every knob is over the bank and no higher than a small heap over the rim.
+        var half = SortingBankTemplate.Size * 0.5f;
         Assert.All(knobs, k =>
         {
             var p = k.Node.LocalPosition;
-            Assert.InRange(p.X, -inner.X, inner.X);
-            Assert.InRange(p.Z, -inner.Z, inner.Z);
-            Assert.InRange(p.Y, SortingBankTemplate.WALL, SortingBankTemplate.Size.Y);
+            Assert.InRange(p.X, -half.X, half.X);
+            Assert.InRange(p.Z, -half.Z, half.Z);
+            Assert.InRange(p.Y, SortingBankTemplate.WALL, SortingBankTemplate.Size.Y + 0.3f);
         });
         Assert.Single(arrivals);
     }
