@@ -31,7 +31,7 @@ public sealed class SortingShowcase : Component
 
     public float bankScale = 1f;
 
-    public float bankGap = 0.35f;
+    public float bankGap = 0.25f;
 
     public AnimationInfo waveAnimationInfo = new() { duration = 0.55f, curve = AnimationCurve.Bump01() };
 
@@ -63,7 +63,7 @@ public sealed class SortingShowcase : Component
             return;
         }
         // Just above the table, so the picture's ground never fights with the table top.
-        chunk.Node.Position = new Vec3(0f, 0.01f, 1.6f);
+        chunk.Node.Position = new Vec3(0f, 0.01f, 1.5f);
         AddBanks(chunk);
         var numberMaterials = chunk.AllKnobGroups
             .Select(g => new Material("Number", ColorF.Lerp(g.material.Color, ColorF.White, 0.55f).WithAlpha(0.6f)) { RenderQueue = Material.TRANSPARENT_QUEUE })
@@ -84,7 +84,7 @@ public sealed class SortingShowcase : Component
         var index = nextIndex++;
         var bank = banks[sequence[index].knobGroupIndex];
         var isLast = nextIndex == sequence.Count;
-        chunk.MoveKnobToPlace(index, isLast ? () => chunk.PlayWaveAnimation(waveAnimationInfo, 0.7f, 0.09f, 1.2f) : null);
+        chunk.MoveKnobToPlace(index, isLast ? () => chunk.PlayWaveAnimation(waveAnimationInfo, 1.1f, 0.08f, 1.2f) : null);
         if (isLast) return;
         bank.PlayNormalAnimation();
         chunk.SetCurrentNumberElement(banks[sequence[nextIndex].knobGroupIndex].MainColor, nextIndex);
@@ -98,7 +98,7 @@ public sealed class SortingShowcase : Component
         {
             var bank = Resources.Instantiate<SortingBank>(SortingBankTemplate.PATH, Node)!;
             bank.Node.LocalScale = new Vec3(bankScale);
-            bank.Node.Position = new Vec3((i - (count - 1) * 0.5f) * step, 0f, -2.9f);
+            bank.Node.Position = new Vec3((i - (count - 1) * 0.5f) * step, 0f, -3.9f);
             var group = art.AllKnobGroups[i];
             bank.SetBankIndex(i, group.material, group.isNeedOverrideUiInfo ? group.overridenUiMaterialInfo : null);
             foreach (var knob in group.knobs)
@@ -115,8 +115,8 @@ public sealed class SortingShowcase : Component
 
     private void AddCamera()
     {
-        var node = new SceneNode("Main Camera", Node) { Tag = Camera.MAIN_CAMERA_TAG, Position = new Vec3(0f, 15.5f, -13.5f) };
-        node.LookAt(new Vec3(0f, 0f, -0.4f));
+        var node = new SceneNode("Main Camera", Node) { Tag = Camera.MAIN_CAMERA_TAG, Position = new Vec3(0f, 11.5f, -11.8f) };
+        node.LookAt(new Vec3(0f, 0f, -1.1f));
         var camera = node.AddComponent<Camera>();
         camera.FieldOfView = 52f;
     }
