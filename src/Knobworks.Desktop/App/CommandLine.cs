@@ -17,7 +17,7 @@ internal static class CommandLine
 {
     public const string USAGE =
         "usage: knobworks [--data-dir DIR] [--seed N] [--frames N] [--screenshot FILE.png] [--headless] " +
-        "[--remote-config FILE] [--report FILE.json] [--bench-scene BRICKS] [--help]";
+        "[--remote-config FILE] [--report FILE.json] [--bench-scene BRICKS] [--showcase CHUNK] [--help]";
 
     public const int USAGE_EXIT_CODE = 2;
 
@@ -89,10 +89,18 @@ internal static class CommandLine
                     options = options with { BenchBricks = bricks };
                     break;
                 }
+                case "--showcase":
+                {
+                    if (!TakeValue(args, ref i, inline, out var chunk) || !chunk.StartsWith("Chunks/", StringComparison.OrdinalIgnoreCase))
+                        return Fail("--showcase needs a chunk path such as Chunks/Fruits/Cherry");
+                    options = options with { ShowcaseChunk = chunk };
+                    break;
+                }
                 default:
                     return Fail($"unknown option '{word}'");
             }
         }
+        if (options.BenchBricks is not null && options.ShowcaseChunk is not null) return Fail("--bench-scene and --showcase are two different scenes; give one");
         if (options.Headless && options.ScreenshotPath is not null) return Fail("--screenshot needs a window; leave out --headless");
         return new ParseResult(options, null);
     }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Knobworks.Desktop.Scenes;
 using Knobworks.Engine;
 using Knobworks.Engine.Logging;
+using Knobworks.Game.Debug;
 
 namespace Knobworks.Desktop.App;
 
@@ -70,6 +71,7 @@ internal sealed partial class DesktopApp
     private void BuildScene()
     {
         if (options.BenchBricks is { } bricks) BenchScene.Build(bricks);
+        else if (options.ShowcaseChunk is { } chunk) SortingShowcase.Build(chunk);
         else DemoScene.Build();
     }
 
@@ -102,7 +104,7 @@ internal sealed partial class DesktopApp
         var report = new RunReport
         {
             Mode = options.Headless ? "headless" : "window",
-            Scene = options.BenchBricks is null ? "demo" : "bench",
+            Scene = options.BenchBricks is not null ? "bench" : options.ShowcaseChunk is not null ? "showcase" : "demo",
             Bricks = options.BenchBricks ?? 0,
             Frames = framesRun,
             WallSeconds = Math.Round(wallSeconds, 3),
