@@ -108,3 +108,32 @@ public class LayoutTests
         Assert.Same(topImage, scene.World.Ui.RaycastTop(new Vec2(500f, 500f)));
     }
 }
+
+public class UiTweenTests
+{
+    [Fact]
+    public void UiTweens_ReachTheirEndValues()
+    {
+        var scene = new UiScene();
+        var image = scene.Box("box", new Vec2(100f, 100f), new Vec2(50f, 50f));
+        var group = image.Node.AddComponent<CanvasGroup>();
+        image.Type = ImageType.Filled;
+        image.FillAmount = 0f;
+        image.RectTransform.TweenAnchoredPositionY(300f, 0.5f);
+        image.RectTransform.TweenSizeDelta(new Vec2(80f, 90f), 0.5f);
+        image.TweenAlpha(0.25f, 0.5f);
+        group.TweenAlpha(0.5f, 0.5f);
+        image.TweenFillAmount(1f, 0.5f);
+
+        scene.World.Frame.RunSeconds(0.25f);
+        Assert.InRange(image.RectTransform.AnchoredPosition.Y, 150f, 290f);
+        Assert.InRange(image.FillAmount, 0.3f, 0.95f);
+        scene.World.Frame.RunSeconds(0.3f);
+        Assert.Equal(new Vec2(100f, 300f), image.RectTransform.AnchoredPosition);
+        Assert.Equal(new Vec2(80f, 90f), image.RectTransform.SizeDelta);
+        Assert.Equal(0.25f, image.Color.A, 4);
+        Assert.Equal(1f, image.Color.R, 4);
+        Assert.Equal(0.5f, group.Alpha, 4);
+        Assert.Equal(1f, image.FillAmount, 4);
+    }
+}
