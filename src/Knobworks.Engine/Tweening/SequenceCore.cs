@@ -48,7 +48,11 @@ internal sealed class SequenceCore : TweenCore
     protected override void Startup()
     {
         // Children may have been given a longer delay or more loops after they were placed.
-        foreach (var c in children) duration = MathF.Max(duration, c.sequenceStart + c.TotalDuration);
+        foreach (var c in children)
+        {
+            if (c.loops < 0) c.loops = 1;
+            duration = MathF.Max(duration, c.sequenceStart + c.TotalDuration);
+        }
     }
 
     protected override void Apply(int loop, float fraction, bool runCallbacks)

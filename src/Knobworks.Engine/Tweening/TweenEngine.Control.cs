@@ -73,6 +73,7 @@ public sealed partial class TweenEngine
     private void KillAllIn(List<TweenCore> list)
     {
         var count = list.Count;
-        for (var i = 0; i < count; i++) KillCore(list[i], runOnKill: true);
+        for (var i = 0; i < count; i++)
+            if (list[i].IsTopLevel) KillCore(list[i], runOnKill: true);
     }
 }

@@ -12,9 +12,11 @@ public sealed partial class TweenEngine
     public Tween To<TTarget>(TTarget target, Func<TTarget, int> getter, Action<TTarget, int> setter, int endValue, float duration)
         where TTarget : class => MakeTarget<int, IntMath, TTarget>(target, getter, setter, endValue, duration);
 
+    /// <summary>Tweens a Vec2 of <paramref name="target"/> through its getter and setter to <paramref name="endValue"/>.</summary>
     public Tween To<TTarget>(TTarget target, Func<TTarget, Vec2> getter, Action<TTarget, Vec2> setter, Vec2 endValue, float duration)
         where TTarget : class => MakeTarget<Vec2, Vec2Math, TTarget>(target, getter, setter, endValue, duration);
 
+    /// <summary>Tweens a Vec3 of <paramref name="target"/> through its getter and setter to <paramref name="endValue"/>.</summary>
     public Tween To<TTarget>(TTarget target, Func<TTarget, Vec3> getter, Action<TTarget, Vec3> setter, Vec3 endValue, float duration)
         where TTarget : class => MakeTarget<Vec3, Vec3Math, TTarget>(target, getter, setter, endValue, duration);
 
@@ -22,6 +24,7 @@ public sealed partial class TweenEngine
     public Tween To<TTarget>(TTarget target, Func<TTarget, Quat> getter, Action<TTarget, Quat> setter, Quat endValue, float duration)
         where TTarget : class => MakeTarget<Quat, QuatMath, TTarget>(target, getter, setter, endValue, duration);
 
+    /// <summary>Tweens a ColorF of <paramref name="target"/> through its getter and setter to <paramref name="endValue"/>.</summary>
     public Tween To<TTarget>(TTarget target, Func<TTarget, ColorF> getter, Action<TTarget, ColorF> setter, ColorF endValue, float duration)
         where TTarget : class => MakeTarget<ColorF, ColorMath, TTarget>(target, getter, setter, endValue, duration);
 
@@ -29,18 +32,23 @@ public sealed partial class TweenEngine
     public Tween To(Func<float> getter, Action<float> setter, float endValue, float duration) =>
         MakeClosure<float, FloatMath>(getter, setter, endValue, duration);
 
+    /// <summary>Tweens the integer that the closures read and write to <paramref name="endValue"/>.</summary>
     public Tween To(Func<int> getter, Action<int> setter, int endValue, float duration) =>
         MakeClosure<int, IntMath>(getter, setter, endValue, duration);
 
+    /// <summary>Tweens the Vec2 that the closures read and write to <paramref name="endValue"/>.</summary>
     public Tween To(Func<Vec2> getter, Action<Vec2> setter, Vec2 endValue, float duration) =>
         MakeClosure<Vec2, Vec2Math>(getter, setter, endValue, duration);
 
+    /// <summary>Tweens the Vec3 that the closures read and write to <paramref name="endValue"/>.</summary>
     public Tween To(Func<Vec3> getter, Action<Vec3> setter, Vec3 endValue, float duration) =>
         MakeClosure<Vec3, Vec3Math>(getter, setter, endValue, duration);
 
+    /// <summary>Tweens the Quat that the closures read and write to <paramref name="endValue"/>.</summary>
     public Tween To(Func<Quat> getter, Action<Quat> setter, Quat endValue, float duration) =>
         MakeClosure<Quat, QuatMath>(getter, setter, endValue, duration);
 
+    /// <summary>Tweens the ColorF that the closures read and write to <paramref name="endValue"/>.</summary>
     public Tween To(Func<ColorF> getter, Action<ColorF> setter, ColorF endValue, float duration) =>
         MakeClosure<ColorF, ColorMath>(getter, setter, endValue, duration);
 
@@ -52,15 +60,19 @@ public sealed partial class TweenEngine
     public Tween Value(int from, int to, float duration, Action<int> onUpdate) =>
         MakeValue<int, IntMath>(from, to, duration, onUpdate);
 
+    /// <summary>Tweens a Vec2 from <paramref name="from"/> to <paramref name="to"/>, handing each step to <paramref name="onUpdate"/>.</summary>
     public Tween Value(Vec2 from, Vec2 to, float duration, Action<Vec2> onUpdate) =>
         MakeValue<Vec2, Vec2Math>(from, to, duration, onUpdate);
 
+    /// <summary>Tweens a Vec3 from <paramref name="from"/> to <paramref name="to"/>, handing each step to <paramref name="onUpdate"/>.</summary>
     public Tween Value(Vec3 from, Vec3 to, float duration, Action<Vec3> onUpdate) =>
         MakeValue<Vec3, Vec3Math>(from, to, duration, onUpdate);
 
+    /// <summary>Tweens a Quat from <paramref name="from"/> to <paramref name="to"/>, handing each step to <paramref name="onUpdate"/>.</summary>
     public Tween Value(Quat from, Quat to, float duration, Action<Quat> onUpdate) =>
         MakeValue<Quat, QuatMath>(from, to, duration, onUpdate);
 
+    /// <summary>Tweens a ColorF from <paramref name="from"/> to <paramref name="to"/>, handing each step to <paramref name="onUpdate"/>.</summary>
     public Tween Value(ColorF from, ColorF to, float duration, Action<ColorF> onUpdate) =>
         MakeValue<ColorF, ColorMath>(from, to, duration, onUpdate);
 
@@ -68,12 +80,15 @@ public sealed partial class TweenEngine
     public Tween Value<TTarget>(TTarget target, float from, float to, float duration, Action<TTarget, float> onUpdate)
         where TTarget : class => MakeTargetValue<float, FloatMath, TTarget>(target, from, to, duration, onUpdate);
 
+    /// <summary>Tweens an integer from <paramref name="from"/> to <paramref name="to"/>, handing each step to <paramref name="onUpdate"/> with <paramref name="target"/>.</summary>
     public Tween Value<TTarget>(TTarget target, int from, int to, float duration, Action<TTarget, int> onUpdate)
         where TTarget : class => MakeTargetValue<int, IntMath, TTarget>(target, from, to, duration, onUpdate);
 
+    /// <summary>Tweens a Vec3 from <paramref name="from"/> to <paramref name="to"/>, handing each step to <paramref name="onUpdate"/> with <paramref name="target"/>.</summary>
     public Tween Value<TTarget>(TTarget target, Vec3 from, Vec3 to, float duration, Action<TTarget, Vec3> onUpdate)
         where TTarget : class => MakeTargetValue<Vec3, Vec3Math, TTarget>(target, from, to, duration, onUpdate);
 
+    /// <summary>Tweens a ColorF from <paramref name="from"/> to <paramref name="to"/>, handing each step to <paramref name="onUpdate"/> with <paramref name="target"/>.</summary>
     public Tween Value<TTarget>(TTarget target, ColorF from, ColorF to, float duration, Action<TTarget, ColorF> onUpdate)
         where TTarget : class => MakeTargetValue<ColorF, ColorMath, TTarget>(target, from, to, duration, onUpdate);
 

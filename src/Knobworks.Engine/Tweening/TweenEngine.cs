@@ -184,6 +184,11 @@ public sealed partial class TweenEngine : IEngineSystem
     internal void CompleteCore(TweenCore t, bool withCallbacks)
     {
         if (!t.IsTopLevel) return;
+        if (t.lifetimeTarget is { IsDestroyed: true })
+        {
+            KillCore(t, runOnKill: false);
+            return;
+        }
         Move(t, t.TotalDuration, withCallbacks, isCompleting: true);
         KillCore(t, runOnKill: true);
     }

@@ -70,6 +70,21 @@ public class TweenTimingTests
     }
 
     [Fact]
+    public void SetUpdate_OnARunningTween_MovesItToTheOtherClock()
+    {
+        var world = NewWorld();
+        var p = new Probe();
+        var tween = world.Tweens.To(p, Probe.Get, Probe.Set, 1f, 1f).SetEase(Ease.Linear);
+        Run(world, 0.25f);
+        world.Time.TimeScale = 0f;
+
+        tween.SetUpdate(TweenUpdateMode.Unscaled);
+        Run(world, 0.5f);
+
+        Assert.InRange(p.value, 0.6f, 0.76f);
+    }
+
+    [Fact]
     public void PhysicsTween_AdvancesOnlyInPhysicsStepsByTheFixedStep()
     {
         var world = NewWorld();
