@@ -23,6 +23,8 @@ public sealed class Routine
 
     internal IYieldInstruction? waiting;
 
+    internal long startedFrame;
+
     public void Stop() => IsRunning = false;
 
     /// <summary>Advances the routine until its next wait; false once it has finished.</summary>

@@ -19,7 +19,7 @@ public sealed class RoutineRunner
     /// <summary>Starts a routine; it runs at once up to its first wait.</summary>
     public Routine Start(Component owner, IEnumerator body)
     {
-        var routine = new Routine(owner, body);
+        var routine = new Routine(owner, body) { startedFrame = world.Time.FrameCount };
         if (!owner.IsActiveAndEnabled && !owner.isEnabledCalled)
         {
             // Like a routine started on a sleeping object: it never runs.
@@ -39,18 +39,20 @@ public sealed class RoutineRunner
     /// <summary>Resumes every routine whose wait is over. Routines started this frame resume from the next one.</summary>
     internal void Update()
     {
-        var n = routines.Count;
-        for (var i = 0; i < n; i++)
-        {
-            var r = routines[i];
-            if (r.IsRunning && !r.Owner.IsDestroyed) Advance(r);
-        }
-        routines.RemoveAll(static r => !r.IsRunning || r.Owner.IsDestroyed);
         if (added.Count > 0)
         {
             routines.AddRange(added);
             added.Clear();
         }
+        var frame = world.Time.FrameCount;
+        var n = routines.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var r = routines[i];
+            // A routine ran up to its first wait when started; it resumes from the next frame on.
+            if (r.IsRunning && !r.Owner.IsDestroyed && r.startedFrame != frame) Advance(r);
+        }
+        routines.RemoveAll(static r => !r.IsRunning || r.Owner.IsDestroyed);
     }
 
     private bool Advance(Routine routine)
