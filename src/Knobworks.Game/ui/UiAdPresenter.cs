@@ -1,0 +1,67 @@
+using Knobworks.Engine;
+using Knobworks.Engine.Logging;
+using Knobworks.Game.Foundation.Publisher;
+
+namespace Knobworks.Game.UI;
+
+/// <summary>
+/// Shows the offline publisher's ads and dialogs as on-screen placeholders in the current
+/// world: full-screen ads with a countdown and a close button, the rate popup, the consent
+/// dialog and a banner strip. Every request is answered even when it cannot be shown (no
+/// world, or its screen torn down with a scene): an ad then counts as closed, a dialog as
+/// declined, so no caller waits for ever.
+/// </summary>
+public sealed class UiAdPresenter : IAdPresenter
+{
+    public const int BANNER_SORTING_ORDER = 2800;
+    public const int POPUP_SORTING_ORDER = 2900;
+    public const int AD_SORTING_ORDER = 3000;
+
+    private AdBannerPlaceholder? banner;
+
+    public void Present(AdSession session)
+    {
+        ArgumentNullException.ThrowIfNull(session);
+        if (!World.HasCurrent)
+        {
+            Log.Warning($"Ad '{session.Place}' has no screen to appear on; closed at once.");
+            session.Close();
+            return;
+        }
+        AdPlaceholder.Show(session);
+    }
+
+    public void PresentRatePopup(RatePopupRequest request)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        if (!World.HasCurrent)
+        {
+            request.Decline();
+            return;
+        }
+        RatePopupPlaceholder.Show(request);
+    }
+
+    public void PresentConsentDialog(ConsentRequest request)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        if (!World.HasCurrent)
+        {
+            request.Deny();
+            return;
+        }
+        ConsentPlaceholder.Show(request);
+    }
+
+    public void SetBannerVisible(bool isVisible)
+    {
+        if (!isVisible)
+        {
+            if (banner.IsAlive()) banner.Node.Destroy();
+            banner = null;
+            return;
+        }
+        if (banner.IsAlive() || !World.HasCurrent) return;
+        banner = AdBannerPlaceholder.Show();
+    }
+}
