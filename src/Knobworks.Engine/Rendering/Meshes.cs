@@ -21,7 +21,7 @@ public static class Meshes
     /// A knob brick: a box body centred on the origin with a round stud on its top face, so a box
     /// collider of <paramref name="body"/> fits the body exactly.
     /// </summary>
-    public static MeshData KnobBrick(Vec3? body = null, float studRadiusFraction = 0.3f, float studHeightFraction = 0.3f)
+    public static MeshData KnobBrick(Vec3? body = null, float studRadiusFraction = 0.3f, float studHeightFraction = 0.36f)
     {
         var size = body ?? new Vec3(1f, 0.6f, 1f);
         var b = new MeshBuilder();

@@ -21,9 +21,9 @@ public sealed class RenderWorld
     public RegisteredSet<TextLabel3D> Labels { get; } = new();
 
     /// <summary>Ambient light of the scene, blended from the sky colour (facing up) to the ground colour (facing down).</summary>
-    public ColorF AmbientSky { get; set; } = new(0.62f, 0.64f, 0.70f);
+    public ColorF AmbientSky { get; set; } = new(0.56f, 0.58f, 0.64f);
 
-    public ColorF AmbientGround { get; set; } = new(0.42f, 0.40f, 0.42f);
+    public ColorF AmbientGround { get; set; } = new(0.36f, 0.34f, 0.38f);
 
     /// <summary>
     /// The camera tagged "MainCamera" when one is enabled, otherwise the first enabled camera,
