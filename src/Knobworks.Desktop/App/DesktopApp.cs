@@ -70,7 +70,7 @@ internal sealed partial class DesktopApp
     private void BuildScene()
     {
         if (options.BenchBricks is { } bricks) BenchScene.Build(bricks);
-        else DemoScene.Build();
+        else StartGame();
     }
 
     /// <summary>Runs one frame of the engine and records its update and physics times.</summary>
