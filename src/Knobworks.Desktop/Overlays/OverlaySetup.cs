@@ -1,0 +1,10 @@
+namespace Knobworks.Desktop.Overlays;
+
+/// <summary>
+/// The overlays the window draws over the scene. Add new ones here (the UI canvas drawing
+/// registers itself in this list), each with its <see cref="IOverlayRenderer.Order"/>.
+/// </summary>
+internal static class OverlaySetup
+{
+    public static OverlayStack Create() => new();
+}

@@ -1,0 +1,70 @@
+using Jitter2.Collision.Shapes;
+
+namespace Knobworks.Engine.Physics;
+
+/// <summary>
+/// Collision geometry on a node. The nearest <see cref="Rigidbody"/> on the node or its parents
+/// carries it (several colliders on child nodes make one compound body); without one the
+/// collider is static. Its layer is the node's layer. A disabled collider, or one on an inactive
+/// node, never collides and is never hit or found by a query.
+/// Moments: enabled (joins the simulation), disabled (leaves it).
+/// </summary>
+public abstract class Collider : Component
+{
+    private bool isTrigger;
+    private PhysicsWorld? physics;
+
+    // Bookkeeping owned by PhysicsWorld.
+    internal int id = -1;
+    internal PhysicsBody? body;
+    internal readonly List<RigidBodyShape> shapes = new();
+    internal ShapePlacement placement;
+    internal int layer;
+    internal int activeShapeContacts;
+    internal bool isRegistered;
+    internal bool isPending;
+    internal int ignoredPartners;
+    internal int queryStamp;
+    internal List<Collider>? overlaps;
+
+    /// <summary>
+    /// A trigger reports what overlaps it (<see cref="ITriggerHandler"/>) instead of colliding;
+    /// it adds no mass to its body.
+    /// </summary>
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger == value) return;
+            isTrigger = value;
+            physics?.OnColliderShapeChanged(this);
+        }
+    }
+
+    /// <summary>The layer used by layer masks and the collision matrix: the node's layer.</summary>
+    public int Layer => Node.Layer;
+
+    /// <summary>The body that carries this collider, or null for a static collider.</summary>
+    public Rigidbody? AttachedRigidbody => body?.Owner;
+
+    /// <summary>Order in which colliders first joined the simulation; queries report in this order.</summary>
+    public int CreationIndex => id;
+
+    protected internal override void OnEnable()
+    {
+        physics = World.Physics;
+        physics.AddCollider(this);
+    }
+
+    protected internal override void OnDisable() => physics?.RemoveCollider(this);
+
+    /// <summary>Call after changing the geometry of the collider so the simulation rebuilds its shapes.</summary>
+    protected void MarkShapeChanged() => physics?.OnColliderShapeChanged(this);
+
+    /// <summary>Whether the shapes take part in the body's mass (triangle meshes have no volume).</summary>
+    internal virtual bool HasVolume => true;
+
+    /// <summary>Makes the Jitter shapes of this collider in the frame of the body that carries it.</summary>
+    internal abstract void BuildShapes(in ShapePlacement placement, List<RigidBodyShape> into);
+}

@@ -1,0 +1,104 @@
+using Jitter2.Collision;
+
+namespace Knobworks.Engine.Physics;
+
+// Which colliders may touch: triggers never, layers by the collision matrix, pairs set apart by game code.
+public sealed partial class PhysicsWorld
+{
+    private readonly int[] layerCollisionMasks = Enumerable.Repeat(~0, 32).ToArray();
+    private readonly HashSet<long> ignoredPairs = new();
+
+    /// <summary>Sets whether colliders on two layers collide (and trigger each other); all pairs do by default.</summary>
+    public void SetLayerCollision(int layerA, int layerB, bool collide)
+    {
+        CheckLayer(layerA);
+        CheckLayer(layerB);
+        if (collide)
+        {
+            layerCollisionMasks[layerA] |= 1 << layerB;
+            layerCollisionMasks[layerB] |= 1 << layerA;
+        }
+        else
+        {
+            layerCollisionMasks[layerA] &= ~(1 << layerB);
+            layerCollisionMasks[layerB] &= ~(1 << layerA);
+        }
+        // Contacts made before the change would otherwise linger until they break.
+        foreach (var body in bodies) body.Jitter?.ClearContactCache();
+    }
+
+    /// <summary>Whether colliders on the two layers collide.</summary>
+    public bool GetLayerCollision(int layerA, int layerB)
+    {
+        CheckLayer(layerA);
+        CheckLayer(layerB);
+        return LayersCollide(layerA, layerB);
+    }
+
+    /// <summary>
+    /// Makes two colliders pass through each other (or collide again with <paramref name="ignore"/>
+    /// false). An ignored pair also never reports trigger contacts. Holds until undone, also while
+    /// either collider is disabled.
+    /// </summary>
+    public void IgnoreCollision(Collider a, Collider b, bool ignore = true)
+    {
+        ArgumentNullException.ThrowIfNull(a);
+        ArgumentNullException.ThrowIfNull(b);
+        if (a == b) return;
+        EnsureId(a);
+        EnsureId(b);
+        var key = PairKey(a, b);
+        if (ignore)
+        {
+            if (!ignoredPairs.Add(key)) return;
+            a.ignoredPartners++;
+            b.ignoredPartners++;
+            a.body?.Jitter?.ClearContactCache();
+            b.body?.Jitter?.ClearContactCache();
+            // Leaving silently: an ignored pair reports nothing, not even its end.
+            a.overlaps?.Remove(b);
+            b.overlaps?.Remove(a);
+        }
+        else if (ignoredPairs.Remove(key))
+        {
+            a.ignoredPartners--;
+            b.ignoredPartners--;
+        }
+    }
+
+    /// <summary>Whether <see cref="IgnoreCollision"/> set the pair apart.</summary>
+    public bool IsCollisionIgnored(Collider a, Collider b) =>
+        a.id >= 0 && b.id >= 0 && a != b && ignoredPairs.Contains(PairKey(a, b));
+
+    private bool LayersCollide(int layerA, int layerB) => (layerCollisionMasks[layerA] & (1 << layerB)) != 0;
+
+    /// <summary>
+    /// The pair rule shared by the simulation and trigger detection. Runs on Jitter's worker
+    /// threads during a step, so it only reads state that changes between steps.
+    /// </summary>
+    internal bool CanCollide(Collider a, Collider b, bool ignoreTrigger = false)
+    {
+        if (!ignoreTrigger && (a.IsTrigger || b.IsTrigger)) return false;
+        if (!LayersCollide(a.layer, b.layer)) return false;
+        return a.ignoredPartners == 0 || b.ignoredPartners == 0 || !ignoredPairs.Contains(PairKey(a, b));
+    }
+
+    private static void CheckLayer(int layer)
+    {
+        if ((uint)layer > 31) throw new ArgumentOutOfRangeException(nameof(layer), layer, "Layers are 0..31.");
+    }
+
+    /// <summary>Hands Jitter's broad phase the pair rule.</summary>
+    private sealed class ColliderPairFilter : IBroadPhaseFilter
+    {
+        private readonly PhysicsWorld physics;
+
+        public ColliderPairFilter(PhysicsWorld physics) => this.physics = physics;
+
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            if (proxyA is not IColliderShape a || proxyB is not IColliderShape b) return true;
+            return physics.CanCollide(a.Owner, b.Owner);
+        }
+    }
+}

@@ -1,0 +1,170 @@
+using System.Diagnostics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Knobworks.Engine.Physics;
+
+// One game physics step: scene to bodies, simulation, bodies to scene, callbacks.
+public sealed partial class PhysicsWorld
+{
+    private readonly List<PhysicsBody> drivenBodies = new();
+
+    void IEngineSystem.FixedStep(float fixedDelta) => Simulate(fixedDelta);
+
+    /// <summary>Advances the simulation by <paramref name="delta"/> seconds; the frame driver calls this every physics step.</summary>
+    internal void Simulate(float delta)
+    {
+        if (isDisposed || !(delta > 0f)) return;
+        var started = Stopwatch.GetTimestamp();
+        Flush();
+        ReadScene();
+        var steps = Math.Max(1, SimulationStepsPerFixedStep);
+        var h = delta / steps;
+        for (var i = 0; i < steps; i++)
+        {
+            DriveKinematicBodies(h * (steps - i));
+            isStepping = true;
+            try
+            {
+                jitter.Step(h, IsMultiThreaded);
+            }
+            finally
+            {
+                isStepping = false;
+            }
+        }
+        StopKinematicBodies();
+        WriteScene();
+        DetectTriggers();
+        DeliverContacts();
+        LastStepMilliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+    }
+
+    /// <summary>
+    /// Takes what game code did to the nodes since the last step: a moved node teleports its
+    /// body, a moved or rescaled child collider rebuilds the body's shapes, move commands become
+    /// drives for this step.
+    /// </summary>
+    private void ReadScene()
+    {
+        drivenBodies.Clear();
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            if (body.Jitter is not { } j) continue;
+            var node = body.Node;
+            var position = node.Position;
+            var rotation = node.Rotation;
+            if (position != body.SyncedPosition || rotation != body.SyncedRotation)
+            {
+                j.Position = position;
+                j.Orientation = rotation;
+                body.SyncedPosition = position;
+                body.SyncedRotation = rotation;
+            }
+            var colliders = body.Colliders;
+            for (var k = 0; k < colliders.Count; k++)
+            {
+                var c = colliders[k];
+                c.layer = c.Node.Layer;
+                if (ShapePlacement.Of(c.Node, node) != c.placement) MarkDirty(body);
+            }
+            body.WasActive = j.IsActive;
+            if (body.Owner is { } rb) TakeMoveCommands(body, rb, j);
+        }
+        if (dirtyBodies.Count > 0) Flush();
+    }
+
+    private void TakeMoveCommands(PhysicsBody body, Rigidbody rb, RigidBody j)
+    {
+        if (rb.movePositionTarget is null && rb.moveRotationTarget is null) return;
+        if (rb.IsKinematic)
+        {
+            body.DrivePosition = rb.movePositionTarget;
+            body.DriveRotation = rb.moveRotationTarget;
+            body.IsDriven = true;
+            drivenBodies.Add(body);
+            j.SetActivationState(true);
+        }
+        else
+        {
+            if (rb.movePositionTarget is { } p) j.Position = p;
+            if (rb.moveRotationTarget is { } q) j.Orientation = q;
+            WriteNode(body, j);
+        }
+        rb.movePositionTarget = null;
+        rb.moveRotationTarget = null;
+    }
+
+    /// <summary>Gives each driven kinematic body the velocity that reaches its target when the game step ends.</summary>
+    private void DriveKinematicBodies(float remaining)
+    {
+        foreach (var body in drivenBodies)
+        {
+            var j = body.Jitter!;
+            if (body.DrivePosition is { } target)
+                j.Velocity = ((Vec3)j.Position - target) * (-1f / remaining);
+            if (body.DriveRotation is { } goal)
+                j.AngularVelocity = AngularVelocityTowards(j.Orientation, goal, remaining);
+        }
+    }
+
+    private static Vec3 AngularVelocityTowards(Quat current, Quat goal, float seconds)
+    {
+        var delta = Quat.Normalize(goal * Quat.Conjugate(current));
+        if (delta.W < 0f) delta = Quat.Negate(delta);
+        var sinHalf = MathF.Sqrt(delta.X * delta.X + delta.Y * delta.Y + delta.Z * delta.Z);
+        if (sinHalf < 1e-7f) return Vec3.Zero;
+        var angle = 2f * MathF.Atan2(sinHalf, delta.W);
+        return new Vec3(delta.X, delta.Y, delta.Z) * (angle / (sinHalf * seconds));
+    }
+
+    /// <summary>A drive lasts one step: without a new command the body stays where it arrived.</summary>
+    private void StopKinematicBodies()
+    {
+        foreach (var body in drivenBodies)
+        {
+            if (body.Jitter is not { } j) continue;
+            if (body.DrivePosition is not null) j.Velocity = JVector.Zero;
+            if (body.DriveRotation is not null) j.AngularVelocity = JVector.Zero;
+            body.DrivePosition = null;
+            body.DriveRotation = null;
+        }
+    }
+
+    /// <summary>Writes the pose of every body that moved back to its node.</summary>
+    private void WriteScene()
+    {
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            if (body.IsStatic || body.Jitter is not { } j) continue;
+            if (!(body.WasActive || body.IsDriven || j.IsActive)) continue;
+            WriteNode(body, j);
+        }
+        foreach (var body in drivenBodies) body.IsDriven = false;
+    }
+
+    private void WriteNode(PhysicsBody body, RigidBody j)
+    {
+        var node = body.Node;
+        node.SetPositionAndRotation(j.Position, j.Orientation);
+        body.SyncedPosition = node.Position;
+        body.SyncedRotation = node.Rotation;
+        // Moving this node moved its subtree too, but a dynamic body below it goes where the
+        // simulation put it, not where its parent carried it.
+        KeepDynamicDescendants(node);
+    }
+
+    private void KeepDynamicDescendants(SceneNode node)
+    {
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            var rb = child.GetComponent<Rigidbody>();
+            if (rb is { IsKinematic: false, body: { Jitter: { } j } body }) WriteNode(body, j);
+            else KeepDynamicDescendants(child);
+        }
+    }
+}

@@ -1,0 +1,422 @@
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JitterWorld = Jitter2.World;
+
+namespace Knobworks.Engine.Physics;
+
+/// <summary>
+/// The rigid-body simulation of a <see cref="Engine.World"/> (reached as <c>world.Physics</c>),
+/// built on Jitter2. Each physics step of the frame driver it reads the poses game code gave the
+/// nodes, simulates, writes the bodies' poses back to their nodes and then delivers trigger and
+/// collision callbacks on the main thread. Ray casts and box overlaps see the state of the last
+/// step plus every collider added, removed or switched since.
+/// </summary>
+public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
+{
+    /// <summary>Runs after physics-step tweens, which send bodies their move commands.</summary>
+    public const int ORDER = 100;
+
+    /// <summary>Seconds a body must stay nearly still before it sleeps.</summary>
+    public const float DEFAULT_DEACTIVATION_TIME = 0.5f;
+
+    private readonly Engine.World world;
+    private readonly JitterWorld jitter;
+    private readonly List<PhysicsBody> bodies = new();
+    private readonly List<PhysicsBody> dirtyBodies = new();
+    private readonly List<Collider> pendingColliders = new();
+    private readonly List<RigidBodyShape> shapeScratch = new();
+    private readonly Dictionary<ulong, Collider> shapeOwners = new();
+    private int nextColliderId;
+    private bool hasRemovedBodies;
+    private bool isStepping;
+    private bool isDisposed;
+
+    internal PhysicsWorld(Engine.World world)
+    {
+        this.world = world;
+        jitter = new JitterWorld
+        {
+            SolveMode = SolveMode.Deterministic,
+            SubstepCount = 2,
+            SolverIterations = (4, 2),
+            BroadPhaseFilter = new ColliderPairFilter(this),
+        };
+        onBeginCollide = OnBeginCollide;
+        onEndCollide = OnEndCollide;
+        rayPreFilter = AcceptsRayProxy;
+    }
+
+    /// <inheritdoc />
+    public int Order => ORDER;
+
+    /// <summary>Acceleration of bodies that use gravity; (0, −9.81, 0) by default.</summary>
+    public Vec3 Gravity
+    {
+        get => jitter.Gravity;
+        set => jitter.Gravity = value;
+    }
+
+    /// <summary>
+    /// Jitter steps per game physics step. Jitter wants steps of at most 1/60 s, so the
+    /// game's 0.02 s step runs as two steps of 0.01 s.
+    /// </summary>
+    public int SimulationStepsPerFixedStep { get; set; } = 2;
+
+    /// <summary>Substeps of each Jitter step; they reuse one collision pass and steady heaps.</summary>
+    public int SubstepCount
+    {
+        get => jitter.SubstepCount;
+        set => jitter.SubstepCount = Math.Max(1, value);
+    }
+
+    /// <summary>Contact solver iterations per substep.</summary>
+    public int SolverIterations
+    {
+        get => jitter.SolverIterations.solver;
+        set => jitter.SolverIterations = (Math.Max(1, value), jitter.SolverIterations.relaxation);
+    }
+
+    /// <summary>Velocity relaxation iterations per substep.</summary>
+    public int RelaxationIterations
+    {
+        get => jitter.SolverIterations.relaxation;
+        set => jitter.SolverIterations = (jitter.SolverIterations.solver, Math.Max(0, value));
+    }
+
+    /// <summary>
+    /// Solve contacts in a repeatable order, so the same inputs give the same poses on every run,
+    /// with or without worker threads. On by default: levels replay identically.
+    /// </summary>
+    public bool IsDeterministic
+    {
+        get => jitter.SolveMode == SolveMode.Deterministic;
+        set => jitter.SolveMode = value ? SolveMode.Deterministic : SolveMode.Regular;
+    }
+
+    /// <summary>Spread each step over Jitter's worker threads. Callbacks still arrive on the main thread.</summary>
+    public bool IsMultiThreaded { get; set; } = true;
+
+    /// <summary>Seconds a new body must stay nearly still before it sleeps.</summary>
+    public float BodyDeactivationTime { get; set; } = DEFAULT_DEACTIVATION_TIME;
+
+    /// <summary>Bodies in the simulation, static colliders' bodies included.</summary>
+    public int BodyCount => bodies.Count;
+
+    /// <summary>Dynamic and kinematic bodies that are awake.</summary>
+    public int AwakeBodyCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var b in bodies)
+                if (!b.IsStatic && b.Jitter is { IsActive: true }) n++;
+            return n;
+        }
+    }
+
+    /// <summary>Milliseconds the last physics step took, bridge and simulation together.</summary>
+    public double LastStepMilliseconds { get; private set; }
+
+    /// <summary>The Jitter world, for diagnostics and benchmarks.</summary>
+    internal JitterWorld Jitter => jitter;
+
+    public void Dispose()
+    {
+        if (isDisposed) return;
+        isDisposed = true;
+        jitter.Dispose();
+    }
+
+    // ---- registration (called by components on the main thread, never inside a Jitter step) ----
+
+    internal void AddBody(Rigidbody rb)
+    {
+        EnsureNotStepping();
+        if (rb.body is { IsRemoved: false }) return;
+        var body = new PhysicsBody(rb.Node, rb);
+        rb.body = body;
+        bodies.Add(body);
+        MarkDirty(body);
+        QueueColliders(rb.Node);
+    }
+
+    internal void RemoveBody(Rigidbody rb)
+    {
+        EnsureNotStepping();
+        if (rb.body is not { } body) return;
+        rb.body = null;
+        foreach (var c in body.Colliders.ToArray())
+        {
+            Detach(c);
+            QueuePending(c);
+        }
+        RemoveBodyNow(body);
+    }
+
+    internal void AddCollider(Collider c)
+    {
+        EnsureNotStepping();
+        EnsureId(c);
+        c.isRegistered = true;
+        c.layer = c.Node.Layer;
+        QueuePending(c);
+        triggersDirty = true;
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        EnsureNotStepping();
+        c.isRegistered = false;
+        Detach(c);
+        triggersDirty = true;
+    }
+
+    internal void OnColliderShapeChanged(Collider c)
+    {
+        triggersDirty = true;
+        if (c.body is { } body) MarkDirty(body);
+    }
+
+    internal void OnBodyMassChanged(Rigidbody rb)
+    {
+        if (rb.body is { Jitter: not null } body) UpdateMass(body);
+    }
+
+    internal void ApplyMotionType(Rigidbody rb)
+    {
+        if (rb.body?.Jitter is not { } j) return;
+        if (rb.IsKinematic)
+        {
+            j.MotionType = MotionType.Kinematic;
+            j.Velocity = JVector.Zero;
+            j.AngularVelocity = JVector.Zero;
+        }
+        else
+        {
+            j.MotionType = MotionType.Dynamic;
+            j.SetActivationState(true);
+        }
+    }
+
+    private void EnsureId(Collider c)
+    {
+        if (c.id < 0) c.id = nextColliderId++;
+    }
+
+    private void EnsureNotStepping()
+    {
+        if (isStepping) throw new InvalidOperationException("Bodies and colliders cannot change while Jitter is stepping.");
+    }
+
+    private void QueueColliders(SceneNode node)
+    {
+        foreach (var c in node.GetComponentsInChildren<Collider>())
+            if (c.isRegistered) QueuePending(c);
+    }
+
+    private void QueuePending(Collider c)
+    {
+        if (c.isPending) return;
+        c.isPending = true;
+        pendingColliders.Add(c);
+    }
+
+    private void MarkDirty(PhysicsBody body)
+    {
+        if (body.ShapesDirty || body.IsRemoved) return;
+        body.ShapesDirty = true;
+        dirtyBodies.Add(body);
+    }
+
+    // ---- carrying out the changes, outside Jitter's step ----
+
+    /// <summary>Attaches pending colliders to their bodies and rebuilds changed shapes.</summary>
+    internal void Flush()
+    {
+        EnsureNotStepping();
+        if (pendingColliders.Count > 0)
+        {
+            // Creation order keeps body building, and so the simulation, repeatable.
+            pendingColliders.Sort(static (a, b) => a.id.CompareTo(b.id));
+            foreach (var c in pendingColliders)
+            {
+                c.isPending = false;
+                if (!c.isRegistered) continue;
+                var target = ResolveBody(c);
+                if (target == c.body) continue;
+                Detach(c);
+                Attach(c, target);
+            }
+            pendingColliders.Clear();
+        }
+        for (var i = 0; i < dirtyBodies.Count; i++)
+        {
+            var body = dirtyBodies[i];
+            if (!body.IsRemoved) Rebuild(body);
+            body.ShapesDirty = false;
+        }
+        dirtyBodies.Clear();
+        if (hasRemovedBodies)
+        {
+            bodies.RemoveAll(static b => b.IsRemoved);
+            hasRemovedBodies = false;
+        }
+    }
+
+    private PhysicsBody ResolveBody(Collider c)
+    {
+        for (var n = c.Node; n is not null; n = n.Parent)
+        {
+            var rb = n.GetComponent<Rigidbody>();
+            if (rb is null) continue;
+            if (rb.body is { IsRemoved: false } owned) return owned;
+            break;
+        }
+        if (c.body is { IsStatic: true, IsRemoved: false } own) return own;
+        var body = new PhysicsBody(c.Node, null);
+        bodies.Add(body);
+        MarkDirty(body);
+        return body;
+    }
+
+    private void Attach(Collider c, PhysicsBody body)
+    {
+        c.body = body;
+        var list = body.Colliders;
+        var at = list.Count;
+        while (at > 0 && list[at - 1].id > c.id) at--;
+        list.Insert(at, c);
+        MarkDirty(body);
+    }
+
+    private void Detach(Collider c)
+    {
+        if (c.body is not { } body) return;
+        ForgetContacts(c);
+        ForgetOverlaps(c);
+        body.Colliders.Remove(c);
+        c.body = null;
+        RemoveShapes(body, c);
+        if (body.IsStatic && body.Colliders.Count == 0) RemoveBodyNow(body);
+        else if (!body.IsStatic && body.Jitter is not null) UpdateMass(body);
+    }
+
+    private void RemoveShapes(PhysicsBody body, Collider c)
+    {
+        if (c.shapes.Count == 0) return;
+        foreach (var s in c.shapes) shapeOwners.Remove(s.ShapeId);
+        body.Jitter?.RemoveShapes(c.shapes, MassInertiaUpdateMode.Preserve);
+        c.shapes.Clear();
+    }
+
+    private void RemoveBodyNow(PhysicsBody body)
+    {
+        if (body.IsRemoved) return;
+        body.IsRemoved = true;
+        hasRemovedBodies = true;
+        foreach (var c in body.Colliders)
+        {
+            ForgetContacts(c);
+            ForgetOverlaps(c);
+            foreach (var s in c.shapes) shapeOwners.Remove(s.ShapeId);
+            c.shapes.Clear();
+            c.body = null;
+        }
+        body.Colliders.Clear();
+        if (body.Jitter is { } j)
+        {
+            jitter.Remove(j);
+            body.Jitter = null;
+        }
+    }
+
+    private void Rebuild(PhysicsBody body)
+    {
+        var j = body.Jitter ?? CreateJitterBody(body);
+        foreach (var c in body.Colliders)
+        {
+            ForgetContacts(c);
+            RemoveShapes(body, c);
+        }
+        shapeScratch.Clear();
+        foreach (var c in body.Colliders)
+        {
+            c.placement = ShapePlacement.Of(c.Node, body.Node);
+            c.layer = c.Node.Layer;
+            c.BuildShapes(c.placement, c.shapes);
+            foreach (var s in c.shapes) shapeOwners[s.ShapeId] = c;
+            shapeScratch.AddRange(c.shapes);
+        }
+        if (shapeScratch.Count > 0) j.AddShapes(shapeScratch, MassInertiaUpdateMode.Preserve);
+        shapeScratch.Clear();
+        if (!body.IsStatic) UpdateMass(body);
+    }
+
+    private RigidBody CreateJitterBody(PhysicsBody body)
+    {
+        var j = jitter.CreateRigidBody();
+        j.Tag = body;
+        // Pose before shapes, so the shapes' first bounding boxes are where the body is.
+        var position = body.Node.Position;
+        var rotation = body.Node.Rotation;
+        j.Position = position;
+        j.Orientation = rotation;
+        body.SyncedPosition = position;
+        body.SyncedRotation = rotation;
+        j.DeactivationTime = TimeSpan.FromSeconds(BodyDeactivationTime);
+        j.BeginCollide += onBeginCollide;
+        j.EndCollide += onEndCollide;
+        if (body.Owner is not { } rb)
+        {
+            j.MotionType = MotionType.Static;
+            j.Friction = Rigidbody.DEFAULT_FRICTION;
+        }
+        else
+        {
+            j.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+            j.AffectedByGravity = rb.UseGravity;
+            j.Friction = rb.Friction;
+            j.Restitution = rb.Restitution;
+            j.Damping = (rb.LinearDamping, rb.AngularDamping);
+            j.EnableCcd = rb.UseContinuousCollision;
+            var (linear, angular) = rb.PendingVelocity;
+            j.Velocity = linear;
+            j.AngularVelocity = angular;
+        }
+        body.Jitter = j;
+        return j;
+    }
+
+    /// <summary>Mass from the component, inertia from the volume of the solid (non-trigger) shapes.</summary>
+    private static void UpdateMass(PhysicsBody body)
+    {
+        if (body.Owner is not { } rb || body.Jitter is not { } j) return;
+        var inertia = JSymmetricMatrix.Zero;
+        var volume = 0f;
+        foreach (var c in body.Colliders)
+        {
+            if (c.IsTrigger || !c.HasVolume) continue;
+            foreach (var s in c.shapes)
+            {
+                s.CalculateMassInertia(out var shapeInertia, out _, out var shapeVolume);
+                inertia = JSymmetricMatrix.Add(inertia, shapeInertia);
+                volume += shapeVolume;
+            }
+        }
+        var mass = rb.Mass;
+        if (volume > 1e-9f)
+        {
+            inertia = JSymmetricMatrix.Multiply(inertia, mass / volume);
+        }
+        else
+        {
+            // No solid shape: behave like a small ball so the body still turns sensibly.
+            const float RADIUS = 0.25f;
+            var moment = 0.4f * mass * RADIUS * RADIUS;
+            inertia = JSymmetricMatrix.CreateScale(moment, moment, moment);
+        }
+        j.SetMassInertia(inertia, mass);
+    }
+}
