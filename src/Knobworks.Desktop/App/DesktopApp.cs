@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Knobworks.Desktop.Scenes;
+using Knobworks.Desktop.UI;
 using Knobworks.Engine;
 using Knobworks.Engine.Logging;
 
@@ -70,6 +71,7 @@ internal sealed partial class DesktopApp
     private void BuildScene()
     {
         if (options.BenchBricks is { } bricks) BenchScene.Build(bricks);
+        else if (options.UiDemo) UiDemoScene.Build();
         else StartGame();
     }
 
@@ -102,7 +104,7 @@ internal sealed partial class DesktopApp
         var report = new RunReport
         {
             Mode = options.Headless ? "headless" : "window",
-            Scene = options.BenchBricks is null ? "demo" : "bench",
+            Scene = options.BenchBricks is not null ? "bench" : options.UiDemo ? "ui" : "demo",
             Bricks = options.BenchBricks ?? 0,
             Frames = framesRun,
             WallSeconds = Math.Round(wallSeconds, 3),
