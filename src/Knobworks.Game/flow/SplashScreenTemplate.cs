@@ -24,6 +24,7 @@ public static class SplashScreenTemplate
     public static readonly ColorF SkyBottom = ColorF.FromHex("#FFE0CC");
     public static readonly ColorF Ink = ColorF.FromHex("#2C3170");
     public static readonly ColorF BarColor = ColorF.FromHex("#FF9F1C");
+    public static readonly ColorF BarTrack = ColorF.FromHex("#FFFFFF").WithAlpha(0.55f);
 
     // Floating studs behind the logo: anchor, offset, diameter and opacity.
     private static readonly (Vec2 Anchor, Vec2 Offset, float Size, float Alpha)[] Bubbles =
@@ -75,6 +76,8 @@ public static class SplashScreenTemplate
         loading.ShadowColor = ColorF.Clear;
 
         var progress = UiBuilder.CreateBar(screen, "Progress", new Vec2(0.5f, 0f), new Vec2(0f, 290f), new Vec2(760f, 64f), BarColor, 0f);
+        var track = progress.Node.Parent?.GetComponent<Image>();
+        if (track is not null) track.Color = BarTrack;
 
         var eventSystem = new SceneNode("EventSystem", root).AddComponent<UiEventSystem>();
 

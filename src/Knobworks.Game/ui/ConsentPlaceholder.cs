@@ -27,7 +27,7 @@ public sealed class ConsentPlaceholder : PlaceholderPopup
         ArgumentNullException.ThrowIfNull(request);
         var (overlay, card) = CreateCard("Consent dialog", new Vec2(900f, 840f));
         AddText(card, "Title", TITLE, 290f, new Vec2(800f, 110f), 74f, Ink);
-        var question = AddText(card, "Question", QUESTION, 70f, new Vec2(780f, 280f), 48f, Muted);
+        var question = AddText(card, "Question", QUESTION, 70f, new Vec2(780f, 280f), 48f, Ink.WithAlpha(0.8f));
         question.MinSize = 30f;
 
         var popup = overlay.Root.AddComponent<ConsentPlaceholder>();

@@ -20,6 +20,7 @@ public abstract class PlaceholderPopup : Component
     public static readonly ColorF Card = ColorF.White;
     public static readonly ColorF Ink = ColorF.FromHex("#2C3170");
     public static readonly ColorF Muted = ColorF.FromHex("#8A90B8");
+    public static readonly ColorF StarIdle = ColorF.FromHex("#FFE6A6");
 
     public CanvasGroup? group;
     public RectTransform? card;
@@ -51,7 +52,7 @@ public abstract class PlaceholderPopup : Component
     protected static Button AddStar(RectTransform parent, int index, Vec2 position, float size)
     {
         var rect = UiBuilder.CreateRect(parent.Node, "Star " + (index + 1), new Vec2(0.5f, 0.5f), position, new Vec2(size, size));
-        var image = UiBuilder.AddImage(rect, SpriteFactory.Star(), Muted.WithAlpha(0.45f));
+        var image = UiBuilder.AddImage(rect, SpriteFactory.Star(), StarIdle);
         image.RaycastTarget = true;
         var star = rect.Node.AddComponent<Button>();
         star.PressedScale = 0.85f;
