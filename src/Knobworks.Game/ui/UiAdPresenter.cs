@@ -18,6 +18,7 @@ public sealed class UiAdPresenter : IAdPresenter
     public const int AD_SORTING_ORDER = 3000;
 
     private AdBannerPlaceholder? banner;
+    private bool isBannerWanted;
 
     public void Present(AdSession session)
     {
@@ -55,13 +56,30 @@ public sealed class UiAdPresenter : IAdPresenter
 
     public void SetBannerVisible(bool isVisible)
     {
+        isBannerWanted = isVisible;
         if (!isVisible)
         {
             if (banner.IsAlive()) banner.Node.Destroy();
             banner = null;
             return;
         }
-        if (banner.IsAlive() || !World.HasCurrent) return;
+        if (!World.HasCurrent) return;
+        World.Current.GetOrAddSystem(_ => new BannerKeeper(this));
+        KeepBanner();
+    }
+
+    /// <summary>Puts the banner back when it is wanted but gone (its scene was unloaded under it).</summary>
+    private void KeepBanner()
+    {
+        if (!isBannerWanted || banner.IsAlive() || !World.HasCurrent) return;
         banner = AdBannerPlaceholder.Show();
+    }
+
+    /// <summary>Checks at the end of every frame that a wanted banner is still on screen.</summary>
+    private sealed class BannerKeeper(UiAdPresenter presenter) : IEngineSystem
+    {
+        public int Order => 800;
+
+        public void EndOfFrame() => presenter.KeepBanner();
     }
 }

@@ -165,4 +165,22 @@ public sealed class UiAdPresenterTests : IDisposable
         World.Frame.RunFrame(1f / 60f);
         Assert.Null(World.FindFirstObjectOfType<AdBannerPlaceholder>());
     }
+
+    [Fact]
+    public void Banner_ItsSceneReplaced_ComesBackInTheNewScene()
+    {
+        World.Scenes.Register(new SceneDefinition("Other", 7, _ => { }));
+        bed.StartInitialised();
+        PellagoController.ShowRateUsPopup();
+        World.FindFirstObjectOfType<RatePopupPlaceholder>()!.NotNow();
+        PellagoController.ShowBanner();
+        World.Frame.RunFrame(1f / 60f);
+
+        World.Scenes.LoadScene("Other");
+        World.Frame.RunFrame(1f / 60f);
+
+        var banner = World.FindFirstObjectOfType<AdBannerPlaceholder>();
+        Assert.NotNull(banner);
+        Assert.Equal("Other", banner.Node.Scene.Name);
+    }
 }
