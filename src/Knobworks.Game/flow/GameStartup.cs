@@ -10,14 +10,15 @@ namespace Knobworks.Game.Flow;
 /// </summary>
 public static class GameStartup
 {
-    /// <summary>Opens the first scene, replacing whatever the world showed.</summary>
-    public static void Start(World world, GameSceneBuilder? gameScene = null)
+    /// <summary>Opens the first scene, replacing whatever the world showed; <paramref name="gameScene"/> replaces the shipped game scene (tests).</summary>
+    public static void Start(World world, SceneDefinition? gameScene = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         world.MakeCurrent();
         SplashScreenTemplate.Register();
-        GameScenes.Register(world, gameScene);
+        FirstScene.Register(world);
+        GameScene.Register(world, gameScene ?? GameScene.Definition);
         PellagoApp.Init();
-        world.Scenes.LoadScene(GameScenes.FIRST_SCENE_INDEX);
+        world.Scenes.LoadScene(FirstScene.BUILD_INDEX);
     }
 }

@@ -86,12 +86,12 @@ public sealed class SplashScreen : Component
     private IEnumerator LoadGameScene()
     {
         if (isNeedLoadSceneAfterPellago) yield return new WaitUntil(static () => PellagoController.IsInitialized);
-        if (World.Scenes.FindDefinition(GameScenes.GAME_SCENE_INDEX) is null)
+        if (World.Scenes.FindDefinition(GameScene.BUILD_INDEX) is null)
         {
-            Log.Error($"No game scene is registered at build index {GameScenes.GAME_SCENE_INDEX}; the splash stays.");
+            Log.Error($"No game scene is registered at build index {GameScene.BUILD_INDEX}; the splash stays.");
             yield break;
         }
-        var load = World.Scenes.LoadSceneAsync(GameScenes.GAME_SCENE_INDEX, isAdditive: true);
+        var load = World.Scenes.LoadSceneAsync(GameScene.BUILD_INDEX, isAdditive: true);
         async = load;
         yield return new WaitUntil(() => load.IsDone);
         scenesLoaded = true;

@@ -73,7 +73,7 @@ public sealed class SplashScreenTests : IDisposable
         Assert.False(splash.canvas.Node.ActiveInHierarchy);
         Assert.False(splash.eventSystem.IsAlive());
         Assert.Equal(0f, splash.group!.Alpha);
-        Assert.Same(bed.World.Scenes.GetSceneByName(GameScenes.GAME_SCENE_NAME), bed.World.Scenes.ActiveScene);
+        Assert.Same(bed.World.Scenes.GetSceneByName(GameScene.NAME), bed.World.Scenes.ActiveScene);
     }
 
     [Fact]

@@ -55,20 +55,20 @@ internal sealed class StartupTestBed : IDisposable
 
     public Button? GameButton => World.FindFirstObjectOfType<Button>();
 
-    public UiEventSystem? GameEventSystem => World.Scenes.GetSceneByName(GameScenes.GAME_SCENE_NAME) is null
+    public UiEventSystem? GameEventSystem => World.Scenes.GetSceneByName(GameScene.NAME) is null
         ? null
         : TouchManager.Instance.mainEventSystem;
 
-    public bool IsGameSceneLoaded => World.Scenes.GetSceneByName(GameScenes.GAME_SCENE_NAME) is not null;
+    public bool IsGameSceneLoaded => World.Scenes.GetSceneByName(GameScene.NAME) is not null;
 
     public double Now => World.Time.UnscaledTimeSinceStart;
 
     /// <summary>Starts the game the way the host does and returns the splash it put up.</summary>
     public SplashScreen Start()
     {
-        var steps = GameSceneBuilder.DefaultSteps();
+        var steps = GameScene.DefaultSteps();
         steps.Add(new GameSceneStep("Test button", _ => AddGameButton()));
-        GameStartup.Start(World, new GameSceneBuilder(steps));
+        GameStartup.Start(World, GameScene.CreateDefinition(steps));
         Splash = World.FindFirstObjectOfType<SplashScreen>() ?? throw new InvalidOperationException("No splash on screen.");
         return Splash;
     }
