@@ -30,7 +30,9 @@ public static class GameScene
         new("Input", BuildInput),
         new("Light", BuildLight),
         new("Camera rig", BuildCameraRig),
+        new("Level template", _ => LevelTemplate.Register()),
         new("Level manager", BuildLevelManager),
+        new("Next level on exit", BuildNextLevelOnExit),
     ];
 
     /// <summary>A game scene built by <paramref name="steps"/> in their order.</summary>
@@ -85,6 +87,8 @@ public static class GameScene
         rig.AddComponent<CameraManager>().mainCamera = camera;
         rig.AddComponent<CameraScaler>().mainCameras = new List<Camera> { camera };
     }
+
+    private static void BuildNextLevelOnExit(GameSceneContext context) => new SceneNode("NextLevelOnExit").AddComponent<NextLevelOnExit>();
 
     private static void BuildLevelManager(GameSceneContext context)
     {

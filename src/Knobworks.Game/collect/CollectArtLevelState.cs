@@ -1,0 +1,264 @@
+using Knobworks.Engine;
+using Knobworks.Engine.Rendering;
+using Knobworks.Engine.Routines;
+using Knobworks.Engine.Tweening;
+using Knobworks.Game.Flow;
+using Knobworks.Game.Foundation;
+using Knobworks.Game.Sorting;
+
+namespace Knobworks.Game.Collect;
+
+/// <summary>
+/// The last phase: the sorted banks line up in front of the picture, an arrow in the next
+/// knob's colour hovers over its place and every empty place shows its group number. Tapping
+/// the bank of the next knob's group flies that knob home and moves the arrow on; any other
+/// bank shakes. When the last knob is sent, <see cref="OnArtCollected"/> tells the level.
+/// Moments used: destroyed (kills its tweens); routines for the bank moves.
+/// </summary>
+public sealed partial class CollectArtLevelState : BaseLevelState
+{
+    /// <summary>How far the table slides aside along x to make room for the picture.</summary>
+    public const float X_DELTA_FOR_MOVING_DESK = 20f;
+
+    /// <summary>Sent after <see cref="Initialize"/> when the interstitial of this place is due.</summary>
+    public const string INTERSTITIAL_PLACE = "ad_interstitial_complete_mechanic";
+
+    public const string TRACKED_NAME = "CollectArtLevelState";
+
+    /// <summary>How long the arrow takes to change to the next knob's colour.</summary>
+    public const float ARROW_COLOR_DURATION = 0.3f;
+
+    /// <summary>The closed start bank of the opening phases; hidden when a level starts here.</summary>
+    public SceneNode? bankTransform;
+
+    /// <summary>Local scale every bank takes when it lines up here.</summary>
+    public Vec3 sortingBankScale = Vec3.One;
+
+    public float delayBetweenRowsInWaveAnimation = 0.06f;
+    public AnimationInfo waveAnimationInfo = new();
+    public float delayBetweenWaves = 2f;
+    public float addedYOffsetInWaveAnimation = 0.5f;
+
+    public float delayForShowBanks = 0.5f;
+    public AnimationInfo showBankAnimationInfo = new();
+    public float showDelayBetweenBanks = 0.3f;
+    public AnimationInfo hideBankAnimationInfo = new();
+    public float hideDelayBetweenBanks = 0.3f;
+
+    /// <summary>Centre of the bank layout.</summary>
+    public SceneNode? centerBoxTransform;
+
+    /// <summary>More banks than this form two rows.</summary>
+    public int maxBanksCountInRow = 4;
+
+    public float xDistanceBetweenBanks = 4f;
+    public float zDistanceBetweenBanks = 4f;
+
+    /// <summary>Plate material of the number labels, per knob group.</summary>
+    public List<Material> numbersMaterials = new();
+
+    /// <summary>The table the knobs were sorted on; it slides out of view.</summary>
+    public SceneNode? deskTransform;
+
+    public AnimationInfo moveDeskAnimationInfo = new();
+
+    public SceneNode? arrowTransform;
+
+    /// <summary>The arrow's renderer; its material takes the current colour.</summary>
+    public MeshRenderer? arrowMeshRenderer;
+
+    /// <summary>Height of the arrow above the place it points at.</summary>
+    public float yArrowOffset = 1f;
+
+    public AnimationInfo showArrowAnimationInfo = new();
+    public AnimationInfo hideArrowAnimationInfo = new();
+    public AnimationInfo moveArrowAnimationInfo = new();
+
+    private readonly object moveArrowObjectId = new();
+    private readonly object arrowColorObjectId = new();
+    private List<KnobInfo> allKnobsSequence = new();
+    private int currentSequenceIndex;
+    private Routine? showRoutine;
+
+    /// <summary>The last knob of the picture has been sent to its place.</summary>
+    public static event Action? OnArtCollected;
+
+    /// <summary>A bank was tapped while this phase runs: true for the right bank, false for a wrong one.</summary>
+    public static event Action<bool>? OnBankCLicked;
+
+    /// <summary>Every bank has arrived in its place; with the banks and how many stand in the first row.</summary>
+    public static event Action<List<SortingBank>, int>? OnBanksPlaced;
+
+    /// <summary>Index in the placement order of the next knob to place.</summary>
+    public int CurrentSequenceIndex => currentSequenceIndex;
+
+    /// <summary>The placement order of the picture being built.</summary>
+    public IReadOnlyList<KnobInfo> AllKnobsSequence => allKnobsSequence;
+
+    public override void Initialize(LevelData levelData)
+    {
+        base.Initialize(levelData);
+        var isOnlyCollect = AbTestController.IsOnlyCollect;
+        PellagoController.TrackChunkStarted(TRACKED_NAME, isOnlyCollect ? 0 : 1);
+        var chunk = levelData.chunk;
+        allKnobsSequence = chunk?.AllKnobsSequence ?? new List<KnobInfo>();
+
+        foreach (var bank in levelData.existedBanks)
+        {
+            bank.OnBankClicked -= Bank_OnBankClicked;
+            bank.OnBankClicked += Bank_OnBankClicked;
+        }
+        currentSequenceIndex = 0;
+
+        if (arrowTransform.IsAlive())
+        {
+            arrowTransform!.LocalScale = Vec3.Zero;
+            showArrowAnimationInfo.Setup(arrowTransform.TweenLocalScale(1f, showArrowAnimationInfo.duration), this);
+        }
+        PellagoController.ShowInterstitial(INTERSTITIAL_PLACE);
+
+        if (allKnobsSequence.Count == 0 || chunk is null)
+        {
+            CustomDebug.LogWarning($"{Name}: the picture has no places; there is nothing to collect.");
+            return;
+        }
+        var color = BankOf(allKnobsSequence[0])?.MainColor ?? ColorF.White;
+        PlaceArrow(chunk, color);
+
+        if (isOnlyCollect)
+        {
+            if (deskTransform.IsAlive()) deskTransform!.SetActive(false);
+            if (bankTransform.IsAlive()) bankTransform!.SetActive(false);
+            ShowNumbers(chunk, color);
+        }
+        else if (deskTransform.IsAlive())
+        {
+            var desk = deskTransform!;
+            moveDeskAnimationInfo.Setup(desk.TweenPositionX(desk.Position.X + X_DELTA_FOR_MOVING_DESK, moveDeskAnimationInfo.duration), this)
+                .OnComplete(() => ShowNumbers(chunk, BankOf(allKnobsSequence[Math.Min(currentSequenceIndex, allKnobsSequence.Count - 1)])?.MainColor ?? color));
+        }
+        else
+        {
+            ShowNumbers(chunk, color);
+        }
+        PlaceBanks();
+    }
+
+    public override void Deinitialize()
+    {
+        base.Deinitialize();
+        PellagoController.TrackChunkCompleted(null);
+        HideBanks();
+        Tweens.Kill(moveArrowObjectId);
+        Tweens.Kill(arrowColorObjectId);
+    }
+
+    /// <summary>Acts as a tap on the bank of the next knob's group (the debug auto-play).</summary>
+    public void ForceCollectCurrentKnob()
+    {
+        if (currentSequenceIndex >= allKnobsSequence.Count) return;
+        if (BankOf(allKnobsSequence[currentSequenceIndex]) is { } bank) Bank_OnBankClicked(bank);
+    }
+
+    /// <summary>Flies knob <paramref name="knobInSequenceIndex"/> home; when it was the last one, the wave starts as it lands.</summary>
+    public void MoveKnobToPlace(int knobInSequenceIndex)
+    {
+        var chunk = currentLevelData?.chunk;
+        if (chunk is null) return;
+        var count = allKnobsSequence.Count;
+        chunk.MoveKnobToPlace(knobInSequenceIndex, () =>
+        {
+            if (knobInSequenceIndex + 1 != count || !chunk.IsAlive()) return;
+            chunk.PlayWaveAnimation(waveAnimationInfo, addedYOffsetInWaveAnimation, delayBetweenRowsInWaveAnimation, delayBetweenWaves);
+        });
+    }
+
+    /// <summary>A press on a bank (repeated while held): the right bank sends the next knob home, another one shakes.</summary>
+    public void Bank_OnBankClicked(SortingBank sortingBank)
+    {
+        if (!isInitialized || currentSequenceIndex >= allKnobsSequence.Count) return;
+        var entry = allKnobsSequence[currentSequenceIndex];
+        if (entry.knobGroupIndex != sortingBank.BankIndex)
+        {
+            sortingBank.PlayWrongAnimation();
+            OnBankCLicked?.Invoke(false);
+            return;
+        }
+
+        MoveKnobToPlace(currentSequenceIndex);
+        currentSequenceIndex++;
+        if (currentSequenceIndex == allKnobsSequence.Count)
+        {
+            if (arrowTransform.IsAlive())
+                hideArrowAnimationInfo.Setup(arrowTransform!.TweenLocalScale(0f, hideArrowAnimationInfo.duration), this);
+            OnArtCollected?.Invoke();
+        }
+        else
+        {
+            PointArrowAtCurrent();
+            sortingBank.PlayNormalAnimation();
+        }
+        TutorialEnded();
+        OnBankCLicked?.Invoke(true);
+    }
+
+    protected override void OnDestroy()
+    {
+        Tweens.Kill(moveArrowObjectId);
+        Tweens.Kill(arrowColorObjectId);
+        Tweens.Kill(this);
+        if (currentLevelData is null) return;
+        foreach (var bank in currentLevelData.existedBanks)
+            if (bank is not null) bank.OnBankClicked -= Bank_OnBankClicked;
+    }
+
+    private SortingBank? BankOf(KnobInfo entry)
+    {
+        var banks = currentLevelData?.existedBanks;
+        return banks is not null && entry.knobGroupIndex >= 0 && entry.knobGroupIndex < banks.Count ? banks[entry.knobGroupIndex] : null;
+    }
+
+    private Vec3 ArrowPositionOver(Chunk chunk, KnobInfo entry)
+    {
+        var parent = chunk.LevelParent.IsAlive() ? chunk.LevelParent : chunk.Node;
+        return parent.TransformPoint(entry.location.position) + Vec3.UnitY * yArrowOffset;
+    }
+
+    private void PlaceArrow(Chunk chunk, ColorF color)
+    {
+        if (!arrowTransform.IsAlive()) return;
+        arrowTransform!.SetActive(true);
+        arrowTransform.Position = ArrowPositionOver(chunk, allKnobsSequence[0]);
+        if (arrowMeshRenderer.IsAlive()) arrowMeshRenderer!.Material.Color = color;
+    }
+
+    private void PointArrowAtCurrent()
+    {
+        var chunk = currentLevelData?.chunk;
+        if (chunk is null) return;
+        var entry = allKnobsSequence[currentSequenceIndex];
+        var color = BankOf(entry)?.MainColor ?? ColorF.White;
+        if (arrowTransform.IsAlive())
+        {
+            Tweens.Kill(moveArrowObjectId);
+            moveArrowAnimationInfo.Setup(arrowTransform!.TweenPosition(ArrowPositionOver(chunk, entry), moveArrowAnimationInfo.duration), moveArrowObjectId);
+        }
+        chunk.SetCurrentNumberElement(color, currentSequenceIndex);
+        if (arrowMeshRenderer.IsAlive())
+        {
+            Tweens.Kill(arrowColorObjectId);
+            var material = arrowMeshRenderer!.Material;
+            Tweens.To(material, static m => m.Color, static (m, c) => m.Color = c, color, ARROW_COLOR_DURATION)
+                .SetId(arrowColorObjectId)
+                .SetTarget(arrowMeshRenderer);
+        }
+    }
+
+    private void ShowNumbers(Chunk chunk, ColorF color)
+    {
+        if (!chunk.IsAlive()) return;
+        chunk.GenerateNumberElements(numbersMaterials);
+        chunk.ShowNumberElements();
+        chunk.SetCurrentNumberElement(color, currentSequenceIndex);
+    }
+}

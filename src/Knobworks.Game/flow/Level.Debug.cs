@@ -1,0 +1,30 @@
+using Knobworks.Engine.Tweening;
+using Knobworks.Game.Collect;
+
+namespace Knobworks.Game.Flow;
+
+// Shortcuts for the developer window: finish sorting at once, or let the picture build itself.
+public sealed partial class Level
+{
+    /// <summary>While sorting: fills every bank with its whole group at once.</summary>
+    public void CompleteSortingDebug()
+    {
+        if (currentLevelState?.LevelState != LevelState.Sorting) return;
+        foreach (var bank in existedBanks) bank.SetKnobsInBank(knobGroupBySortingBanks[bank].knobs);
+    }
+
+    /// <summary>While collecting: places the next knob every <paramref name="delay"/> seconds until the phase is over.</summary>
+    public void AutoCollectWithDelayDebug(float delay)
+    {
+        if (currentLevelState is not CollectArtLevelState) return;
+        Tweens.Sequence()
+            .AppendInterval(delay)
+            .AppendCallback(() =>
+            {
+                if (currentLevelState is not CollectArtLevelState collect || !collect.IsInitialized) return;
+                collect.ForceCollectCurrentKnob();
+                AutoCollectWithDelayDebug(delay);
+            })
+            .SetId(this);
+    }
+}

@@ -1,0 +1,222 @@
+using Knobworks.Engine;
+using Knobworks.Engine.Assets;
+using Knobworks.Engine.Tweening;
+using Knobworks.Game.Collect;
+using Knobworks.Game.Foundation;
+using Knobworks.Game.Services;
+using Knobworks.Game.Sorting;
+
+namespace Knobworks.Game.Flow;
+
+/// <summary>
+/// The level played from the closed start bank to the finished picture. It gives every knob
+/// group a sorting bank, scatters the knobs over the table, and then drives its phases one at
+/// a time: each phase says it is done through a static event and the level enters the next.
+/// When the art is complete it plays the win effect, shows the win view and ends the level.
+/// Moments used: created (subscribes), every frame (the current phase), destroyed.
+/// </summary>
+public sealed partial class Level : BaseLevel
+{
+    public Location cameraWinLocation;
+    public AnimationInfo cameraWinAnimationInfo = new();
+
+    /// <summary>The phase components of this level, one per phase.</summary>
+    public List<BaseLevelState> allLevelStates = new();
+
+    /// <summary>Instantiated once per knob group.</summary>
+    public Template? sortingBankTemplate;
+
+    /// <summary>Centre of the box above the table in which knobs start and to which lost knobs return.</summary>
+    public SceneNode? placeForDetails;
+
+    /// <summary>Half extents of that box: every offset is drawn in [-size, size] per axis.</summary>
+    public Vec3 generationCubeSize;
+
+    /// <summary>The flight of a knob that left the table back into the start box.</summary>
+    public AnimationInfo moveKnobToStartPosition = new();
+
+    public EffectGenerateInfo completeEffectGenerateInfo = new();
+
+    private LevelData? currentLevelData;
+    private Chunk? chunk;
+    private readonly List<Knob> allKnobs = new();
+    private readonly List<SortingBank> existedBanks = new();
+    private readonly Dictionary<SortingBank, KnobGroup> knobGroupBySortingBanks = new();
+    private BaseLevelState? currentLevelState;
+
+    /// <summary>Raised after every change of phase.</summary>
+    public static event Action<LevelState>? OnStateChanged;
+
+    /// <summary>The phase being played, or null before the first.</summary>
+    public BaseLevelState? CurrentLevelState => currentLevelState;
+
+    public LevelData? CurrentLevelData => currentLevelData;
+
+    /// <summary>The art chunk being built; null for a level without one.</summary>
+    public Chunk? Chunk => chunk;
+
+    /// <summary>Every knob of the chunk, group by group.</summary>
+    public IReadOnlyList<Knob> AllKnobs => allKnobs;
+
+    /// <summary>One bank per knob group, in group order.</summary>
+    public IReadOnlyList<SortingBank> ExistedBanks => existedBanks;
+
+    public override void Initialize(BaseLevelInfo baseLevelInfo)
+    {
+        base.Initialize(baseLevelInfo);
+        chunk = existedChunks.Count > currentChunkIndex && currentChunkIndex >= 0 ? existedChunks[currentChunkIndex] as Chunk : null;
+        if (chunk is null) CustomDebug.LogWarning($"{Name}: the level has no art chunk; there is nothing to sort.");
+        PellagoController.ShowBanner();
+        StartLevel(true, true);
+
+        CreateBanks();
+        ScatterKnobs();
+        currentLevelData = CreateLevelData();
+
+        var firstState = LevelState.TapToStart;
+        if (AbTestController.IsOnlyCollect)
+        {
+            foreach (var bank in existedBanks) bank.SetKnobsInBank(knobGroupBySortingBanks[bank].knobs);
+            firstState = LevelState.Collect;
+        }
+        ChangeLevelState(firstState);
+    }
+
+    /// <summary>Enters the phase <paramref name="levelState"/>; without a component for it nothing changes.</summary>
+    public void ChangeLevelState(LevelState levelState)
+    {
+        var next = allLevelStates.Find(s => s.IsAlive() && s.LevelState == levelState);
+        if (next is null)
+        {
+            CustomDebug.LogWarning($"{Name}: no phase component for {levelState}; staying in {currentLevelState?.LevelState ?? LevelState.None}.");
+            return;
+        }
+        currentLevelState?.Deinitialize();
+        currentLevelState = next;
+        next.Initialize(currentLevelData ?? CreateLevelData());
+        OnStateChanged?.Invoke(levelState);
+    }
+
+    /// <summary>
+    /// Flies a knob that was found off the table back into the start box. Only a knob still
+    /// waiting off the table is taken; one that reaches its bank on the way stays there.
+    /// </summary>
+    public void MoveKnobToStartPlace(Knob knob)
+    {
+        if (!knob.IsAlive() || knob.KnobPlace != KnobPlace.OutTable) return;
+        knob.KnobPlace = KnobPlace.FlyToTable;
+        knob.DisablePhysics(true);
+        var target = StartBoxCentre + GetRandomPositionOffsetForKnob();
+        var info = moveKnobToStartPosition;
+        info.Setup(knob.Node.TweenPosition(target, info.duration), knob).OnComplete(() =>
+        {
+            if (!knob.IsAlive()) return;
+            if (knob.KnobPlace != KnobPlace.Bank) knob.KnobPlace = KnobPlace.Table;
+            knob.EnablePhysics(true);
+        });
+    }
+
+    /// <summary>A fresh offset inside the start box, drawn x, then y, then z.</summary>
+    public Vec3 GetRandomPositionOffsetForKnob()
+    {
+        var x = RandomSource.Range(-generationCubeSize.X, generationCubeSize.X);
+        var y = RandomSource.Range(-generationCubeSize.Y, generationCubeSize.Y);
+        var z = RandomSource.Range(-generationCubeSize.Z, generationCubeSize.Z);
+        return new Vec3(x, y, z);
+    }
+
+    protected override void Awake() => Subscribe();
+
+    protected override void Update()
+    {
+        if (currentLevelState.IsAlive()) currentLevelState!.UpdateState(Time.DeltaTime);
+    }
+
+    protected override void OnDestroy()
+    {
+        Unsubscribe();
+        Tweens.Kill(this);
+    }
+
+    private Vec3 StartBoxCentre => placeForDetails.IsAlive() ? placeForDetails!.Position : Node.Position;
+
+    private void CreateBanks()
+    {
+        if (chunk is null) return;
+        var groups = chunk.AllKnobGroups;
+        for (var i = 0; i < groups.Count; i++)
+        {
+            var group = groups[i];
+            allKnobs.AddRange(group.knobs);
+            var scale = new Vec3(chunk.KnobScaleOnTable);
+            foreach (var knob in group.knobs)
+            {
+                knob.GroupIndex = i;
+                knob.Node.SetParent(chunk.Node, worldPositionStays: true);
+                knob.Node.LocalScale = scale;
+            }
+
+            var bank = sortingBankTemplate?.Instantiate<SortingBank>(Node);
+            if (bank is null)
+            {
+                CustomDebug.LogError($"{Name}: the sorting bank template is missing or has no bank; group {i} gets none.");
+                continue;
+            }
+            bank.SetBankIndex(i, group.material, group.isNeedOverrideUiInfo ? group.overridenUiMaterialInfo : null);
+            bank.Node.SetActive(false);
+            knobGroupBySortingBanks[bank] = group;
+            existedBanks.Add(bank);
+        }
+    }
+
+    private void ScatterKnobs()
+    {
+        var centre = StartBoxCentre;
+        foreach (var knob in allKnobs)
+        {
+            knob.Node.Position = centre + GetRandomPositionOffsetForKnob();
+            knob.EnablePhysics(false);
+        }
+    }
+
+    private LevelData CreateLevelData() => new()
+    {
+        chunk = chunk,
+        existedBanks = existedBanks,
+        knobGroupBySortingBanks = knobGroupBySortingBanks,
+    };
+
+    private void Subscribe()
+    {
+        Unsubscribe();
+        TapToStartBankLevelState.OnTap += TapToStartBankLevelState_OnTap;
+        OpenBankLevelState.OnBankOpened += OpenBankLevelState_OnBankOpened;
+        MoveBankToTableLevelState.OnAllFallen += MoveBankToTableLevelState_OnAllFallen;
+        CollectArtLevelState.OnArtCollected += CollectArtLevelState_OnArtCollected;
+    }
+
+    private void Unsubscribe()
+    {
+        TapToStartBankLevelState.OnTap -= TapToStartBankLevelState_OnTap;
+        OpenBankLevelState.OnBankOpened -= OpenBankLevelState_OnBankOpened;
+        MoveBankToTableLevelState.OnAllFallen -= MoveBankToTableLevelState_OnAllFallen;
+        CollectArtLevelState.OnArtCollected -= CollectArtLevelState_OnArtCollected;
+    }
+
+    private void TapToStartBankLevelState_OnTap() => ChangeLevelState(LevelState.OpenBank);
+
+    private void OpenBankLevelState_OnBankOpened() => ChangeLevelState(LevelState.MoveBankToTable);
+
+    private void MoveBankToTableLevelState_OnAllFallen() => ChangeLevelState(LevelState.Sorting);
+
+    /// <summary>The picture is complete: the last phase ends, the win is shown and the level ends and asks to leave.</summary>
+    private void CollectArtLevelState_OnArtCollected()
+    {
+        // The phase stays current (and keeps its per-frame update) so its last animations finish.
+        currentLevelState?.Deinitialize();
+        completeEffectGenerateInfo.CreateAndPlayEffectNonLooping();
+        CameraManager.Instance.SetCameraToLocation(cameraWinLocation, cameraWinAnimationInfo, null);
+        EndLevel(true, 0, false, true);
+        ExitLevel(true, true);
+    }
+}

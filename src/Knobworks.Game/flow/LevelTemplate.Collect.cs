@@ -1,0 +1,98 @@
+using Knobworks.Engine;
+using Knobworks.Engine.Rendering;
+using Knobworks.Engine.Tweening;
+using Knobworks.Game.Collect;
+using Knobworks.Game.Sorting;
+
+namespace Knobworks.Game.Flow;
+
+// The collect phase: banks in rows in front of the picture, the arrow, the labels and the wave.
+public static partial class LevelTemplate
+{
+    /// <summary>Centre of the collect bank layout: in front of the picture, on the ground.</summary>
+    public static readonly Vec3 CollectBanksCentre = new(0f, 0f, -7.4f);
+
+    /// <summary>Plate materials of the number labels, one per possible group; groups are told apart by their numbers.</summary>
+    public const int NUMBER_MATERIALS_COUNT = 12;
+
+    public const float ARROW_HEAD_RADIUS = 0.32f;
+    public const float ARROW_HEAD_HEIGHT = 0.5f;
+    public const float ARROW_SHAFT_RADIUS = 0.11f;
+    public const float ARROW_SHAFT_HEIGHT = 0.45f;
+
+    /// <summary>How far the arrow bobs up and down while it waits.</summary>
+    public const float ARROW_BOB_HEIGHT = 0.18f;
+
+    private static readonly MeshData ArrowHeadMesh = Meshes.Cone(ARROW_HEAD_RADIUS, ARROW_HEAD_HEIGHT);
+    private static readonly MeshData ArrowShaftMesh = Meshes.Cylinder(ARROW_SHAFT_RADIUS, ARROW_SHAFT_HEIGHT);
+
+    private static CollectArtLevelState BuildCollect(SceneNode root, SceneNode desk, OpeningSetup.Stage opening)
+    {
+        var collect = root.AddComponent<CollectArtLevelState>();
+        collect.levelState = LevelState.Collect;
+        collect.isNeedChangeCameraLocation = true;
+        collect.cameraLocation = CollectCameraLocation;
+        collect.changeCameraAnimationInfo = Timed(0.9f, AnimationCurve.EaseInOut01());
+
+        collect.bankTransform = opening.Bank.Node;
+        collect.deskTransform = desk;
+        // Out of view before the first bank can be pressed, so every label is up before the first tap.
+        collect.moveDeskAnimationInfo = Timed(0.6f, EaseIn());
+
+        collect.sortingBankScale = new Vec3(0.9f);
+        collect.centerBoxTransform = new SceneNode("CollectBanksCentre", root) { LocalPosition = CollectBanksCentre };
+        collect.maxBanksCountInRow = 4;
+        // Gaps are measured from the bank's full width; at 0.9 scale that leaves a hand's width between banks.
+        collect.xDistanceBetweenBanks = 0.15f;
+        collect.zDistanceBetweenBanks = 0f;
+        collect.delayForShowBanks = 0.45f;
+        collect.showBankAnimationInfo = Timed(0.42f, AnimationCurve.Overshoot01(0.06f));
+        collect.showDelayBetweenBanks = 0.08f;
+        collect.hideBankAnimationInfo = Timed(0.38f, EaseIn());
+        collect.hideDelayBetweenBanks = 0.06f;
+
+        collect.numbersMaterials = Enumerable.Repeat(NumberElementTemplate.PlateMaterial, NUMBER_MATERIALS_COUNT).ToList();
+
+        // A generous wave: each row hops well clear of the picture, rows follow each other closely.
+        collect.waveAnimationInfo = Timed(0.5f, AnimationCurve.Bump01());
+        collect.addedYOffsetInWaveAnimation = 0.7f;
+        collect.delayBetweenRowsInWaveAnimation = 0.05f;
+        collect.delayBetweenWaves = 1.4f;
+
+        BuildArrow(root, collect);
+        return collect;
+    }
+
+    /// <summary>A round pin pointing down at the next place, bobbing gently; hidden until the collect phase.</summary>
+    private static void BuildArrow(SceneNode root, CollectArtLevelState collect)
+    {
+        var arrow = new SceneNode("Arrow", root);
+        arrow.SetActive(false);
+        var visual = new SceneNode("Visual", arrow);
+        var material = new Material("Arrow", ColorF.White) { Smoothness = 0.65f };
+
+        var head = new SceneNode("Head", visual)
+        {
+            LocalPosition = new Vec3(0f, ARROW_HEAD_HEIGHT * 0.5f, 0f),
+            LocalEulerAngles = new Vec3(180f, 0f, 0f),
+        };
+        var headRenderer = head.AddComponent<MeshRenderer>();
+        headRenderer.Mesh = ArrowHeadMesh;
+        headRenderer.Material = material;
+
+        var shaft = new SceneNode("Shaft", visual) { LocalPosition = new Vec3(0f, ARROW_HEAD_HEIGHT + ARROW_SHAFT_HEIGHT * 0.5f, 0f) };
+        var shaftRenderer = shaft.AddComponent<MeshRenderer>();
+        shaftRenderer.Mesh = ArrowShaftMesh;
+        // One material for both parts: recolouring the head recolours the whole arrow.
+        shaftRenderer.SharedMaterial = material;
+
+        visual.TweenLocalPositionY(ARROW_BOB_HEIGHT, 0.55f).SetEase(AnimationCurve.EaseInOut01()).SetLoops(-1, LoopType.Yoyo);
+
+        collect.arrowTransform = arrow;
+        collect.arrowMeshRenderer = headRenderer;
+        collect.yArrowOffset = 0.55f;
+        collect.showArrowAnimationInfo = Timed(0.3f, AnimationCurve.Overshoot01(0.15f));
+        collect.hideArrowAnimationInfo = Timed(0.22f, EaseIn());
+        collect.moveArrowAnimationInfo = Timed(0.16f, EaseOut());
+    }
+}

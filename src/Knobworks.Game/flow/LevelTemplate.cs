@@ -1,0 +1,97 @@
+using Knobworks.Engine;
+using Knobworks.Engine.Assets;
+using Knobworks.Engine.Tweening;
+using Knobworks.Engine.UI;
+using Knobworks.Game.Collect;
+using Knobworks.Game.Foundation;
+using Knobworks.Game.Services;
+using Knobworks.Game.Sorting;
+
+namespace Knobworks.Game.Flow;
+
+/// <summary>
+/// The level template at <see cref="UsusalLevelInfoByType.LEVEL_TEMPLATE_PATH"/>: the level
+/// component with its phases, the desk (table, start bank and its poses) standing on the
+/// picture's ground, the start box of the knobs, the bank layout of the collect phase, the
+/// arrow and the opening's input surface, with every authored value tuned for a mouse.
+/// The picture is built at the level's origin by the level assembly; the desk covers it until
+/// the collect phase slides the desk aside.
+/// </summary>
+public static partial class LevelTemplate
+{
+    public const string PATH = UsusalLevelInfoByType.LEVEL_TEMPLATE_PATH;
+
+    public const string DESK_NAME = "Desk";
+
+    /// <summary>The desk's table top stands this high, so the slab rests on the picture's ground.</summary>
+    public static readonly float DeskHeight = TableTemplate.THICKNESS;
+
+    /// <summary>Where the knobs start and where lost ones come back to: above the middle of the table top.</summary>
+    public static readonly Vec3 StartBoxCentre = new(0f, DeskHeight + 2.4f, 0f);
+
+    /// <summary>Half extents of the start box: most of the table, a little height for a loose fall.</summary>
+    public static readonly Vec3 StartBoxSize = new(2.3f, 0.6f, 3.2f);
+
+    /// <summary>Registers the level template and the templates it is made of; safe to call again.</summary>
+    public static Template Register()
+    {
+        EffectTemplates.Register();
+        SortingTemplates.Register();
+        OpeningSetup.Register();
+        return Resources.RegisterTemplate(PATH, Build);
+    }
+
+    public static SceneNode Build(SceneNode? parent)
+    {
+        var root = new SceneNode("Level", parent);
+        root.SetActive(false);
+        var level = root.AddComponent<Level>();
+
+        var desk = new SceneNode(DESK_NAME, root) { LocalPosition = new Vec3(0f, DeskHeight, 0f) };
+        var opening = OpeningSetup.Build(desk);
+        TuneOpening(opening);
+
+        level.sortingBankTemplate = Resources.LoadTemplate(SortingBankTemplate.PATH);
+        level.placeForDetails = new SceneNode("PlaceForDetails", root) { LocalPosition = StartBoxCentre };
+        level.generationCubeSize = StartBoxSize;
+        level.moveKnobToStartPosition = Timed(0.6f, AnimationCurve.EaseInOut01());
+        var effectPlace = new SceneNode("CompleteEffectPlace", root) { LocalPosition = new Vec3(0f, 0.6f, 0f) };
+        // The burst waits for the last knob to land, so the picture is whole when it goes off.
+        level.completeEffectGenerateInfo = new EffectGenerateInfo(EffectTemplates.ART_COMPLETE_BURST_PATH, effectPlace, delay: 0.45f);
+        level.cameraWinLocation = WinCameraLocation;
+        level.cameraWinAnimationInfo = Timed(1f, AnimationCurve.EaseInOut01(), delay: 0.35f);
+
+        var collect = BuildCollect(root, desk, opening);
+
+        level.allLevelStates.Add(opening.TapToStart);
+        level.allLevelStates.Add(opening.OpenBank);
+        level.allLevelStates.Add(opening.MoveBankToTable);
+        level.allLevelStates.Add(collect);
+
+        var canvas = UiBuilder.CreateCanvas("LevelCanvas", root, sortingOrder: -10);
+        OpeningSetup.CreateInputSurface(canvas.Node);
+
+        root.SetActive(true);
+        return root;
+    }
+
+    /// <summary>The opening's camera views, moved up with the desk.</summary>
+    private static void TuneOpening(OpeningSetup.Stage opening)
+    {
+        opening.TapToStart.cameraLocation = BankCameraLocation;
+        opening.TapToStart.changeCameraAnimationInfo = Timed(0.8f, AnimationCurve.EaseInOut01());
+        opening.OpenBank.cameraLocation = BankCameraLocation;
+        opening.MoveBankToTable.cameraLocation = TableCameraLocation;
+        opening.MoveBankToTable.changeCameraAnimationInfo = Timed(0.9f, AnimationCurve.EaseInOut01());
+        opening.MoveBankToTable.maxYPositionForFallenKnob = DeskHeight + OpeningSetup.MAX_Y_FOR_FALLEN_KNOB;
+    }
+
+    private static AnimationInfo Timed(float duration, AnimationCurve curve, float delay = 0f) =>
+        new() { duration = duration, curve = curve, delay = delay };
+
+    /// <summary>Slides: quick start, soft stop.</summary>
+    private static AnimationCurve EaseOut() => new(new Keyframe(0f, 0f, 2f, 2f), new Keyframe(1f, 1f, 0f, 0f));
+
+    /// <summary>Departures: soft start, quick end.</summary>
+    private static AnimationCurve EaseIn() => new(new Keyframe(0f, 0f, 0f, 0f), new Keyframe(1f, 1f, 2f, 2f));
+}
