@@ -26,7 +26,7 @@ internal sealed class PhysicsBody
 
     public List<Collider> Colliders { get; } = new();
 
-    public bool ShapesDirty { get; set; } = true;
+    public bool ShapesDirty { get; set; }
 
     public bool IsRemoved { get; set; }
 

@@ -206,7 +206,8 @@ public sealed partial class PhysicsWorld
                 var contact = data.Contact0;
                 point = (Vec3)arbiter.Body1.Position + (Vec3)contact.RelativePosition1;
                 Vec3 n = contact.Normal;
-                normal = arbiter.Body1 == aBody ? n : -n;
+                // Jitter pushes its second body along the normal, so it points from the first body to the second.
+                normal = arbiter.Body1 == aBody ? -n : n;
                 return;
             }
         }

@@ -24,7 +24,12 @@ public sealed partial class PhysicsWorld
             layerCollisionMasks[layerB] &= ~(1 << layerA);
         }
         // Contacts made before the change would otherwise linger until they break.
-        foreach (var body in bodies) body.Jitter?.ClearContactCache();
+        foreach (var body in bodies)
+        {
+            if (body.Jitter is not { } j) continue;
+            j.ClearContactCache();
+            if (!body.IsStatic) j.SetActivationState(true);
+        }
     }
 
     /// <summary>Whether colliders on the two layers collide.</summary>
@@ -53,8 +58,8 @@ public sealed partial class PhysicsWorld
             if (!ignoredPairs.Add(key)) return;
             a.ignoredPartners++;
             b.ignoredPartners++;
-            a.body?.Jitter?.ClearContactCache();
-            b.body?.Jitter?.ClearContactCache();
+            ReleaseContacts(a);
+            ReleaseContacts(b);
             // Leaving silently: an ignored pair reports nothing, not even its end.
             a.overlaps?.Remove(b);
             b.overlaps?.Remove(a);
@@ -69,6 +74,14 @@ public sealed partial class PhysicsWorld
     /// <summary>Whether <see cref="IgnoreCollision"/> set the pair apart.</summary>
     public bool IsCollisionIgnored(Collider a, Collider b) =>
         a.id >= 0 && b.id >= 0 && a != b && ignoredPairs.Contains(PairKey(a, b));
+
+    /// <summary>Drops a collider's body's cached contacts and wakes it, so a resting body feels the change.</summary>
+    private static void ReleaseContacts(Collider c)
+    {
+        if (c.body?.Jitter is not { } j) return;
+        j.ClearContactCache();
+        if (!c.body.IsStatic) j.SetActivationState(true);
+    }
 
     private bool LayersCollide(int layerA, int layerB) => (layerCollisionMasks[layerA] & (1 << layerB)) != 0;
 

@@ -8,5 +8,5 @@ namespace Knobworks.Engine.Physics;
 public readonly record struct RaycastHit(Vec3 Point, Vec3 Normal, float Distance, Collider Collider)
 {
     /// <summary>The body of the collider hit, or null when it is static.</summary>
-    public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
+    public Rigidbody? Rigidbody => Collider?.AttachedRigidbody;
 }

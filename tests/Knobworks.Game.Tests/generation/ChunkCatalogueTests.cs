@@ -32,21 +32,11 @@ public class ChunkCatalogueTests : IDisposable
     [Fact]
     public void EveryPicture_ReadsAndKeepsToThePaletteSizeAndTidyGrid()
     {
-        var problems = new List<string>();
-        var files = ChunkTemplateLibrary.ListPictureFiles();
-        foreach (var contentPath in files)
-        {
-            var file = Resources.ResolveContentPath(contentPath)!;
-            var picture = ChunkPicture.TryParse(File.ReadAllText(file), file, out var error);
-            if (picture is null)
-            {
-                problems.Add(error!.Message);
-                continue;
-            }
-            problems.AddRange(CheckPicture(picture, Path.GetFileNameWithoutExtension(file)));
-        }
+        var templates = ChunkTemplateLibrary.LoadAll(out var problems);
+        foreach (var template in templates)
+            problems.AddRange(CheckPicture(template.Picture!, template.Path[(template.Path.LastIndexOf('/') + 1)..]));
 
-        Assert.NotEmpty(files);
+        Assert.NotEmpty(templates);
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
@@ -94,6 +84,7 @@ public class ChunkCatalogueTests : IDisposable
         Assert.True(generator.bonusChunkPaths.Count >= 8, "at least 8 bonus pictures");
         Assert.True(generator.pregeneratedChunksPaths.Count >= 10, "at least 10 pregenerated levels");
         Assert.True(generator.isBonusLevelAvailable && generator.levelsCountForBonus >= 1, "bonus levels come at a cadence");
+        Assert.Equal(2, generator.chunksCountInfo.countCurve?.Keys.Count);
     }
 
     [Fact]

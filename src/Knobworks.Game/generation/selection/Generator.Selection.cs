@@ -89,7 +89,8 @@ public sealed partial class Generator
     /// <summary>The chunk count of a random level; the count follows the curve from the first level after the pregenerated ones.</summary>
     public int ChunksCountForLevel(int levelNumber)
     {
-        var startLevelNumber = (currentPregeneratedChunks?.Count ?? 0) + 1;
+        FillPregeneratedChunks();
+        var startLevelNumber = currentPregeneratedChunks!.Count + 1;
         return isChunksCountOverridden
             ? chunksCountInfo.CountByLevelNumber(startLevelNumber, levelNumber, minChunksCount, maxChunksCount)
             : chunksCountInfo.CountByLevelNumber(startLevelNumber, levelNumber);

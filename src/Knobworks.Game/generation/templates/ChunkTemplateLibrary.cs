@@ -89,6 +89,32 @@ public static class ChunkTemplateLibrary
         return template;
     }
 
+    /// <summary>
+    /// Reads every picture file under the chunks folder and registers its template, so every
+    /// chunk can be instantiated by path through <see cref="Resources"/>. Returns the templates
+    /// in path order; <paramref name="problems"/> gets one "file:line: problem" per picture that does not read.
+    /// </summary>
+    public static List<ChunkTemplate> LoadAll(out List<string> problems)
+    {
+        problems = new List<string>();
+        var templates = new List<ChunkTemplate>();
+        foreach (var contentPath in ListPictureFiles())
+        {
+            var loadPath = LoadPathOf(contentPath)!;
+            var template = Load(loadPath);
+            if (template is not null)
+            {
+                templates.Add(template);
+                continue;
+            }
+            var source = Resources.ResolveContentPath(contentPath) ?? contentPath;
+            var text = Resources.LoadText(contentPath);
+            if (text is null) problems.Add($"{source}: cannot be read");
+            else if (ChunkPicture.TryParse(text, source, out var error) is null) problems.Add(error!.Message);
+        }
+        return templates;
+    }
+
     /// <summary>Content paths of every picture file under the chunks folder, sorted.</summary>
     public static List<string> ListPictureFiles() =>
         Resources.ListContent(CONTENT_FOLDER, "*" + ChunkPicture.FILE_EXTENSION, isRecursive: true);

@@ -1,0 +1,52 @@
+using Knobworks.Engine;
+using Knobworks.Engine.Tweening;
+
+namespace Knobworks.Game.Sorting;
+
+// A knob's flight back into its place in the picture.
+public sealed partial class Chunk
+{
+    /// <summary>
+    /// Flies the knob of placement entry <paramref name="sequenceIndex"/> into its place: an
+    /// arc to a point above the place while it turns and takes its picture scale, then a drop
+    /// into the place and the landing puff. The entry's label goes back to the pool as the knob
+    /// arrives above it. <paramref name="callback"/> runs when the knob has landed.
+    /// The knob's place is left as it is (it is in its bank by then).
+    /// </summary>
+    public void MoveKnobToPlace(int sequenceIndex, Action? callback)
+    {
+        var entry = snakeSequence[sequenceIndex];
+        var knob = entry.knob;
+        var target = entry.location;
+        knob.DisablePhysics(true);
+        knob.Node.SetParent(levelParent, worldPositionStays: true);
+
+        var settings = MoveKnobSettings.Current;
+        var move = settings.MoveKnobAnimationInfo;
+        var drop = settings.FinalMoveKnobAnimationInfo;
+        var node = knob.Node;
+        var abovePlace = target.position + Vec3.UnitY * settings.YOffsetForEndMove;
+
+        var flight = move.Setup(node.TweenLocalPosition(abovePlace, move.duration), this);
+        move.Setup(node.TweenLocalScale(target.scale, move.duration), this);
+        move.Setup(node.TweenLocalRotation(target.eulerAngles, move.duration), this);
+        flight.OnComplete(() =>
+        {
+            ReturnNumberElement(sequenceIndex);
+            drop.Setup(node.TweenLocalPositionY(target.position.Y, drop.duration), this).OnComplete(() =>
+            {
+                knob.PlayEffectOnPlace();
+                callback?.Invoke();
+            });
+        });
+    }
+
+    private void ReturnNumberElement(int sequenceIndex)
+    {
+        if (sequenceIndex >= generatedNumberElements.Count) return;
+        var label = generatedNumberElements[sequenceIndex];
+        if (!label.IsAlive()) return;
+        // Despawning also moves the label back under the pool's own node.
+        label.Hide(() => World.Pool.Despawn(label));
+    }
+}

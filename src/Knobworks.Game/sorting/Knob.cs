@@ -1,0 +1,104 @@
+using Knobworks.Engine;
+using Knobworks.Engine.Physics;
+using Knobworks.Engine.Rendering;
+using Knobworks.Engine.Tweening;
+using Knobworks.Game.Services;
+
+namespace Knobworks.Game.Sorting;
+
+/// <summary>
+/// One brick of a picture: the unit every phase moves around. <see cref="KnobPlace"/> is the
+/// shared truth of where it is; the vacuum, the banks, the border check and the level read and
+/// write it. Moments: none of its own; its owners drive it.
+/// </summary>
+public sealed class Knob : Component
+{
+    /// <summary>Footprint of the brick in the picture.</summary>
+    public Vec2 size;
+
+    public MeshRenderer meshRenderer = null!;
+
+    public Rigidbody mainRigidBody = null!;
+
+    public List<Collider> colliders = new();
+
+    /// <summary>The puff played when the brick lands in its place in the picture.</summary>
+    public EffectGenerateInfo? placeKnobEffectGenerateInfo;
+
+    private KnobPlace knobPlace = KnobPlace.Table;
+
+    public Vec2 Size => size;
+
+    public MeshRenderer MeshRenderer => meshRenderer;
+
+    public Rigidbody MainRigidBody => mainRigidBody;
+
+    public List<Collider> Colliders => colliders;
+
+    /// <summary>Id of the brick's own flight tweens (into the vacuum); killing it stops them.</summary>
+    public object KnobMoveId { get; } = new();
+
+    /// <summary>Index of the brick's colour group in the chunk; the level sets it when the level starts.</summary>
+    public int GroupIndex { get; set; }
+
+    /// <summary>
+    /// Where the brick is. Once it is <see cref="Sorting.KnobPlace.Bank"/> every change is refused.
+    /// Marking it <see cref="Sorting.KnobPlace.OutTable"/> stops its own flight first, so a knob
+    /// that is carried off the table is not pulled back into the vacuum.
+    /// </summary>
+    public KnobPlace KnobPlace
+    {
+        get => knobPlace;
+        set
+        {
+            if (knobPlace == KnobPlace.Bank) return;
+            if (value == KnobPlace.OutTable) Tweens.Kill(KnobMoveId);
+            knobPlace = value;
+        }
+    }
+
+    /// <summary>The colour the brick is drawn in now.</summary>
+    public ColorF Color => meshRenderer.IsAlive() ? meshRenderer.SharedMaterial.Color : ColorF.White;
+
+    /// <summary>Simulated again (not kinematic); with <paramref name="isWithCollider"/> its colliders are switched on too.</summary>
+    public void EnablePhysics(bool isWithCollider)
+    {
+        if (mainRigidBody.IsAlive()) mainRigidBody.IsKinematic = false;
+        if (isWithCollider) SetCollidersEnabled(true);
+    }
+
+    /// <summary>Kinematic (held where code puts it); with <paramref name="isWithCollider"/> its colliders are switched off too.</summary>
+    public void DisablePhysics(bool isWithCollider)
+    {
+        if (mainRigidBody.IsAlive()) mainRigidBody.IsKinematic = true;
+        if (isWithCollider) SetCollidersEnabled(false);
+    }
+
+    public void SetMaterial(Material material)
+    {
+        ArgumentNullException.ThrowIfNull(material);
+        if (meshRenderer.IsAlive()) meshRenderer.Material = material;
+    }
+
+    /// <summary>Plays the landing puff once, tinted in the brick's own colour.</summary>
+    public void PlayEffectOnPlace()
+    {
+        var handler = placeKnobEffectGenerateInfo?.CreateAndPlayEffectNonLooping();
+        if (handler is null) return;
+        var color = Color;
+        foreach (var system in handler.ParticleSystems)
+        {
+            if (!system.IsAlive()) continue;
+            var gradient = system.ColorOverLifetime ?? Gradient.Constant(ColorF.White);
+            var colorKeys = gradient.ColorKeys;
+            for (var i = 0; i < colorKeys.Length; i++) colorKeys[i] = colorKeys[i] with { Color = color };
+            system.ColorOverLifetime = new Gradient(colorKeys, gradient.AlphaKeys);
+        }
+    }
+
+    private void SetCollidersEnabled(bool isEnabled)
+    {
+        foreach (var collider in colliders)
+            if (collider.IsAlive()) collider.Enabled = isEnabled;
+    }
+}

@@ -1,0 +1,62 @@
+using Knobworks.Engine;
+using Knobworks.Engine.Physics;
+using Knobworks.Engine.Tweening;
+
+namespace Knobworks.Game.Sorting;
+
+// Knobs arriving: falling into the intake, or put in all at once.
+public sealed partial class SortingBank
+{
+    /// <summary>
+    /// A knob of this bank's group that enters the intake is counted once: it becomes
+    /// <see cref="KnobPlace.Bank"/>, joins the bank's node, loses any pending flight and is no
+    /// longer seen by the intake. A knob of another group is reported and left alone.
+    /// </summary>
+    public void OnTriggerEnter(Collider other)
+    {
+        // Also called when the bank's own walls touch someone else's trigger; that is no arrival.
+        if (other.IsTrigger) return;
+        var body = other.AttachedRigidbody;
+        if (body is null) return;
+        var knob = body.GetComponent<Knob>();
+        if (knob is null || knobsInBank.Contains(knob)) return;
+        if (knob.GroupIndex != BankIndex)
+        {
+            OnWrongKnobFallen?.Invoke(knob);
+            return;
+        }
+        knob.KnobPlace = KnobPlace.Bank;
+        knobsInBank.Add(knob);
+        knob.Node.SetParent(Node, worldPositionStays: true);
+        // A return flight to the table may be pending or under way (its id is the knob).
+        Tweens.Kill(knob);
+        if (triggerCollider.IsAlive()) World.Physics.IgnoreCollision(triggerCollider, other);
+        OnKnobInBank?.Invoke(this, knobsInBank.Count);
+    }
+
+    /// <summary>
+    /// Fills the bank at once with <paramref name="knobs"/> (earlier content is dropped), each at a
+    /// random point of the scatter box; their physics is left as it is. Reports once.
+    /// </summary>
+    public void SetKnobsInBank(IEnumerable<Knob> knobs)
+    {
+        ArgumentNullException.ThrowIfNull(knobs);
+        knobsInBank = new List<Knob>(knobs);
+        var size = soringBankAreaSize;
+        foreach (var knob in knobsInBank)
+        {
+            knob.KnobPlace = KnobPlace.Bank;
+            knob.Node.SetParent(Node, worldPositionStays: true);
+            if (triggerCollider.IsAlive())
+            {
+                foreach (var collider in knob.Colliders)
+                    if (collider.IsAlive()) World.Physics.IgnoreCollision(triggerCollider, collider);
+            }
+            var x = RandomSource.Range(-size.X, size.X);
+            var y = RandomSource.Range(-size.Y, size.Y);
+            var z = RandomSource.Range(-size.Z, size.Z);
+            knob.Node.LocalPosition = soringBankAreaOffset + new Vec3(x, y, z);
+        }
+        OnKnobInBank?.Invoke(this, knobsInBank.Count);
+    }
+}

@@ -1,0 +1,69 @@
+using Knobworks.Engine;
+using Knobworks.Engine.Physics;
+using Knobworks.Engine.Rendering;
+using Knobworks.Game.Services;
+
+namespace Knobworks.Game.Sorting;
+
+/// <summary>
+/// Builds knob nodes: a plastic brick with a round stud, a box collider around its body and a
+/// rigid body. Bricks of one cell size share one mesh, so the renderer can batch them.
+/// </summary>
+public static class KnobBrick
+{
+    /// <summary>Brick width as a share of its cell: a thin seam shows between neighbours in the picture.</summary>
+    public const float WIDTH_OF_CELL = 0.92f;
+
+    /// <summary>Brick body height as a share of its cell.</summary>
+    public const float HEIGHT_OF_CELL = 0.56f;
+
+    public const float MASS = 0.05f;
+
+    /// <summary>Slightly glossy plastic.</summary>
+    public const float SMOOTHNESS = 0.6f;
+
+    private static readonly Dictionary<float, MeshData> MeshesByCell = new();
+
+    /// <summary>The size of a brick's body (without its stud) for a cell of <paramref name="cellSize"/>.</summary>
+    public static Vec3 BodySize(float cellSize) =>
+        new(cellSize * WIDTH_OF_CELL, cellSize * HEIGHT_OF_CELL, cellSize * WIDTH_OF_CELL);
+
+    /// <summary>The shared mesh of bricks of this cell size.</summary>
+    public static MeshData MeshFor(float cellSize)
+    {
+        if (!MeshesByCell.TryGetValue(cellSize, out var mesh))
+        {
+            mesh = Meshes.KnobBrick(BodySize(cellSize));
+            MeshesByCell[cellSize] = mesh;
+        }
+        return mesh;
+    }
+
+    /// <summary>A material for knobs of <paramref name="color"/>.</summary>
+    public static Material CreateMaterial(string name, ColorF color) => new(name, color) { Smoothness = SMOOTHNESS };
+
+    /// <summary>
+    /// A knob under <paramref name="parent"/> at its local origin, held still (kinematic) until
+    /// the level lets it fall.
+    /// </summary>
+    public static Knob Create(SceneNode parent, string name, float cellSize, Material material, int groupIndex)
+    {
+        var node = new SceneNode(name, parent) { Layer = SortingLayers.KNOB };
+        var renderer = node.AddComponent<MeshRenderer>();
+        renderer.Mesh = MeshFor(cellSize);
+        renderer.SharedMaterial = material;
+        var box = node.AddComponent<BoxCollider>();
+        box.Size = BodySize(cellSize);
+        var body = node.AddComponent<Rigidbody>();
+        body.Mass = MASS;
+        body.IsKinematic = true;
+        var knob = node.AddComponent<Knob>();
+        knob.size = new Vec2(cellSize, cellSize);
+        knob.meshRenderer = renderer;
+        knob.mainRigidBody = body;
+        knob.colliders.Add(box);
+        knob.GroupIndex = groupIndex;
+        knob.placeKnobEffectGenerateInfo = new EffectGenerateInfo(EffectTemplates.KNOB_PLACE_PUFF_PATH, node);
+        return knob;
+    }
+}

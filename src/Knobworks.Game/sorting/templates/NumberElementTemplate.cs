@@ -1,0 +1,57 @@
+using Knobworks.Engine;
+using Knobworks.Engine.Assets;
+using Knobworks.Engine.Rendering;
+using Knobworks.Engine.Tweening;
+using Knobworks.Game.Foundation;
+
+namespace Knobworks.Game.Sorting;
+
+/// <summary>
+/// The number label template: a square plate lying on the picture's ground with the number
+/// painted flat on it. The label's root sits where the knob's centre will be; the plate sits
+/// just above the ground below it.
+/// </summary>
+public static class NumberElementTemplate
+{
+    public const string PATH = Chunk.POOL_NAME;
+
+    /// <summary>How far below the label's root the plate lies (the root is at a knob's centre height).</summary>
+    public const float PLATE_DROP = 0.12f;
+
+    /// <summary>The plate of a label that is not the current one: soft white, a little see-through.</summary>
+    public static readonly Material PlateMaterial = new("NumberPlate", new ColorF(1f, 1f, 1f, 0.55f)) { RenderQueue = Material.TRANSPARENT_QUEUE };
+
+    private static readonly MeshData PlateMesh = Meshes.Plane(1f, 1f);
+
+    public static Template Register() => Resources.RegisterTemplate(PATH, Build);
+
+    public static SceneNode Build(SceneNode? parent)
+    {
+        var root = new SceneNode("NumberElement", parent);
+        root.SetActive(false);
+        var label = root.AddComponent<NumberElement>();
+
+        var plate = new SceneNode("Plate", root) { LocalPosition = new Vec3(0f, -PLATE_DROP, 0f) };
+        var plateRenderer = plate.AddComponent<MeshRenderer>();
+        plateRenderer.Mesh = PlateMesh;
+        plateRenderer.SharedMaterial = PlateMaterial;
+        label.planeMeshRenderer = plateRenderer;
+
+        // Turned to lie face up, its top towards the far edge of the picture, so it reads from the player's side.
+        var number = new SceneNode("Number", root)
+        {
+            LocalPosition = new Vec3(0f, -PLATE_DROP + 0.01f, 0f),
+            LocalEulerAngles = new Vec3(90f, 0f, 0f),
+        };
+        var text = number.AddComponent<TextLabel3D>();
+        text.Facing = LabelFacing.NodeForward;
+        text.Color = new ColorF(0.22f, 0.22f, 0.28f);
+        text.ShadowColor = ColorF.Clear;
+        label.numberMesh = text;
+
+        label.changeColorAnimationInfo = new AnimationInfo { duration = 0.25f, curve = AnimationCurve.EaseInOut01() };
+        label.hideAnimationInfo = new AnimationInfo { duration = 0.2f, curve = AnimationCurve.EaseInOut01() };
+        root.SetActive(true);
+        return root;
+    }
+}
