@@ -67,7 +67,9 @@ public sealed partial class PhysicsWorld
             {
                 var c = colliders[k];
                 c.layer = c.Node.Layer;
-                if (ShapePlacement.Of(c.Node, node) != c.placement) MarkDirty(body);
+                // On the body's own node only the scale can change the shape.
+                var moved = c.Node == node ? c.Node.LossyScale != c.placement.Scale : ShapePlacement.Of(c.Node, node) != c.placement;
+                if (moved) MarkDirty(body);
             }
             body.WasActive = j.IsActive;
             if (body.Owner is { } rb) TakeMoveCommands(body, rb, j);
@@ -84,7 +86,10 @@ public sealed partial class PhysicsWorld
             body.DriveRotation = rb.moveRotationTarget;
             body.IsDriven = true;
             drivenBodies.Add(body);
-            j.SetActivationState(true);
+            // A command to stay put must not keep the body, and what rests on it, awake.
+            var moves = (rb.movePositionTarget is { } p && p != (Vec3)j.Position)
+                || (rb.moveRotationTarget is { } q && MathF.Abs(Quat.Dot(q, j.Orientation)) < 1f - 1e-7f);
+            if (moves) j.SetActivationState(true);
         }
         else
         {

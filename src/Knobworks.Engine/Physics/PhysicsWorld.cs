@@ -21,6 +21,10 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     /// <summary>Seconds a body must stay nearly still before it sleeps.</summary>
     public const float DEFAULT_DEACTIVATION_TIME = 0.5f;
 
+    public const float DEFAULT_SLEEP_SPEED = 0.05f;
+
+    public const float DEFAULT_SLEEP_TURN_RATE = 0.1f;
+
     private readonly Engine.World world;
     private readonly JitterWorld jitter;
     private readonly List<PhysicsBody> bodies = new();
@@ -38,7 +42,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         this.world = world;
         jitter = new JitterWorld
         {
-            SolveMode = SolveMode.Deterministic,
+            SolveMode = SolveMode.Regular,
             SubstepCount = 2,
             SolverIterations = (4, 2),
             BroadPhaseFilter = new ColliderPairFilter(this),
@@ -86,8 +90,9 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     }
 
     /// <summary>
-    /// Solve contacts in a repeatable order, so the same inputs give the same poses on every run,
-    /// with or without worker threads. On by default: levels replay identically.
+    /// Solve contacts in a repeatable order, so the same inputs give bit-identical poses on every
+    /// run, with or without worker threads. Off by default: it made a 1,000-brick pour about twice
+    /// as slow. Tests and replays turn it on.
     /// </summary>
     public bool IsDeterministic
     {
@@ -100,6 +105,15 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
 
     /// <summary>Seconds a new body must stay nearly still before it sleeps.</summary>
     public float BodyDeactivationTime { get; set; } = DEFAULT_DEACTIVATION_TIME;
+
+    /// <summary>
+    /// Speed (units per second) below which a body counts as still. Jitter's default of 0.32 lets
+    /// a heap of half-unit bricks fall asleep while it is still sliding off a slope.
+    /// </summary>
+    public float BodySleepSpeed { get; set; } = DEFAULT_SLEEP_SPEED;
+
+    /// <summary>Turning rate (radians per second) below which a body counts as still.</summary>
+    public float BodySleepTurnRate { get; set; } = DEFAULT_SLEEP_TURN_RATE;
 
     /// <summary>Bodies in the simulation, static colliders' bodies included.</summary>
     public int BodyCount => bodies.Count;
@@ -366,6 +380,8 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         body.SyncedPosition = position;
         body.SyncedRotation = rotation;
         j.DeactivationTime = TimeSpan.FromSeconds(BodyDeactivationTime);
+        // Jitter's tuple is (angular, linear).
+        j.DeactivationThreshold = (BodySleepTurnRate, BodySleepSpeed);
         j.BeginCollide += onBeginCollide;
         j.EndCollide += onEndCollide;
         if (body.Owner is not { } rb)

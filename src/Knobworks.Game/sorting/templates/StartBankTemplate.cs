@@ -1,0 +1,105 @@
+using Knobworks.Engine;
+using Knobworks.Engine.Assets;
+using Knobworks.Engine.Physics;
+using Knobworks.Engine.Rendering;
+
+namespace Knobworks.Game.Sorting;
+
+/// <summary>
+/// The start bank: a big toy crate standing on its pivot, closed by a lid with a round handle.
+/// Five box colliders on child nodes make its kinematic body; the lid is a kinematic body of
+/// its own (a child, so it travels with the crate) whose collider keeps the knobs in until it
+/// flies off. The crate is tall enough that a full level's knobs settle below the lid.
+/// </summary>
+public static class StartBankTemplate
+{
+    public const string PATH = "Sorting/StartBank";
+
+    /// <summary>Outer size of the crate without its lid.</summary>
+    public static readonly Vec3 Size = new(3.4f, 2.8f, 3.4f);
+
+    public const float WALL = 0.22f;
+
+    public const float LID_THICKNESS = 0.24f;
+
+    /// <summary>Share of the wall height that is the contrasting rim band.</summary>
+    public const float RIM_FRACTION = 0.2f;
+
+    /// <summary>Room kept between dropped knobs and the walls, so none starts inside one.</summary>
+    public const float KNOB_AREA_MARGIN = 0.35f;
+
+    public static readonly Material BodyMaterial = new("StartBankBody", new ColorF(0.55f, 0.78f, 0.96f)) { Smoothness = 0.5f };
+
+    public static readonly Material RimMaterial = new("StartBankRim", new ColorF(1f, 0.84f, 0.3f)) { Smoothness = 0.55f };
+
+    public static readonly Material LidMaterial = new("StartBankLid", new ColorF(1f, 0.55f, 0.45f)) { Smoothness = 0.55f };
+
+    private static readonly MeshData CrateMesh = Meshes.OpenBox(Size, WALL, RIM_FRACTION);
+
+    private static readonly MeshData LidMesh = Meshes.Cube(new Vec3(Size.X + 0.12f, LID_THICKNESS, Size.Z + 0.12f));
+
+    private static readonly MeshData HandleMesh = Meshes.Cylinder(0.42f, 0.32f);
+
+    public static Template Register() => Resources.RegisterTemplate(PATH, Build);
+
+    public static SceneNode Build(SceneNode? parent)
+    {
+        var root = new SceneNode("StartBank", parent);
+        root.SetActive(false);
+        var body = root.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        var bank = root.AddComponent<StartBank>();
+        bank.bankRigidbody = body;
+
+        var visual = new SceneNode("Visual", root);
+        var renderer = visual.AddComponent<MeshRenderer>();
+        renderer.Mesh = CrateMesh;
+        renderer.SharedMaterials = [BodyMaterial, RimMaterial];
+        bank.bankVisualTransform = visual;
+
+        BuildWalls(root);
+        BuildLid(root, bank);
+
+        var inner = Size * 0.5f - new Vec3(WALL + KNOB_AREA_MARGIN);
+        var height = (Size.Y - WALL) * 0.5f - KNOB_AREA_MARGIN;
+        bank.knobAreaSize = new Vec3(inner.X, height, inner.Z);
+        bank.knobAreaOffset = new Vec3(0f, WALL + (Size.Y - WALL) * 0.5f, 0f);
+        root.SetActive(true);
+        return root;
+    }
+
+    private static void BuildWalls(SceneNode root)
+    {
+        var half = Size * 0.5f;
+        AddBox(root, "Floor", new Vec3(0f, WALL * 0.5f, 0f), new Vec3(Size.X, WALL, Size.Z));
+        AddBox(root, "WallBack", new Vec3(0f, half.Y, half.Z - WALL * 0.5f), new Vec3(Size.X, Size.Y, WALL));
+        AddBox(root, "WallFront", new Vec3(0f, half.Y, -half.Z + WALL * 0.5f), new Vec3(Size.X, Size.Y, WALL));
+        AddBox(root, "WallRight", new Vec3(half.X - WALL * 0.5f, half.Y, 0f), new Vec3(WALL, Size.Y, Size.Z - 2f * WALL));
+        AddBox(root, "WallLeft", new Vec3(-half.X + WALL * 0.5f, half.Y, 0f), new Vec3(WALL, Size.Y, Size.Z - 2f * WALL));
+    }
+
+    private static void BuildLid(SceneNode root, StartBank bank)
+    {
+        var lid = new SceneNode("Cap", root) { LocalPosition = new Vec3(0f, Size.Y + LID_THICKNESS * 0.5f, 0f) };
+        lid.AddComponent<Rigidbody>().IsKinematic = true;
+        lid.AddComponent<BoxCollider>().Size = new Vec3(Size.X, LID_THICKNESS, Size.Z);
+
+        var lidVisual = new SceneNode("CapVisual", lid);
+        var lidRenderer = lidVisual.AddComponent<MeshRenderer>();
+        lidRenderer.Mesh = LidMesh;
+        lidRenderer.SharedMaterial = LidMaterial;
+        var handle = new SceneNode("Handle", lidVisual) { LocalPosition = new Vec3(0f, LID_THICKNESS * 0.5f + 0.16f, 0f) };
+        var handleRenderer = handle.AddComponent<MeshRenderer>();
+        handleRenderer.Mesh = HandleMesh;
+        handleRenderer.SharedMaterial = RimMaterial;
+
+        bank.capTransform = lid;
+        bank.capVisualTransform = lidVisual;
+    }
+
+    private static void AddBox(SceneNode root, string name, Vec3 center, Vec3 size)
+    {
+        var node = new SceneNode(name, root) { LocalPosition = center };
+        node.AddComponent<BoxCollider>().Size = size;
+    }
+}
