@@ -1,5 +1,4 @@
 using Knobworks.Engine;
-using Knobworks.Engine.Assets;
 using Knobworks.Engine.Physics;
 using Knobworks.Engine.Tweening;
 using Knobworks.Game.Flow;
@@ -44,12 +43,6 @@ public static class SortingSetup
 
     /// <summary>The camera over the table and the bank row.</summary>
     public static readonly Location SortingCameraLocation = new(new Vec3(0f, 17f, -12.4f), new Vec3(60f, 0f, 0f));
-
-    /// <summary>Registers the vacuum template; safe to call again.</summary>
-    public static void Register()
-    {
-        if (!Resources.HasTemplate(VacuumTemplate.PATH)) VacuumTemplate.Register();
-    }
 
     /// <summary>The pieces of one level's sorting.</summary>
     public sealed record Stage(Vacuum Vacuum, VacuumSortingLevelState Sorting, CheckKnobPlaceModule BorderCheck, SceneNode BankRowCenter);
