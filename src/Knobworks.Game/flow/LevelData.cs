@@ -16,4 +16,7 @@ public sealed class LevelData
 
     /// <summary>Which knob group each bank collects.</summary>
     public Dictionary<SortingBank, KnobGroup> knobGroupBySortingBanks = new();
+
+    /// <summary>The tool the player sorts with; null for a level without one.</summary>
+    public Vacuum? vacuum;
 }

@@ -1,0 +1,86 @@
+using Knobworks.Engine;
+using Knobworks.Engine.Tweening;
+using Knobworks.Game.Flow;
+
+namespace Knobworks.Game.Sorting;
+
+/// <summary>
+/// Watches the knobs against a box around the table. A knob lying on the table that is found
+/// outside is marked <see cref="KnobPlace.OutTable"/>; if it is still outside
+/// <see cref="delayForMoveKnobToStartPlace"/> seconds later the level flies it back. A knob that
+/// lands in its bank meanwhile is safe: the bank kills the pending return (its id is the knob).
+/// Moments used: every frame.
+/// </summary>
+public sealed class CheckKnobPlaceModule : Component
+{
+    public const float DEFAULT_DELAY_FOR_MOVE_KNOB_TO_START_PLACE = 3f;
+
+    /// <summary>Seconds a knob may stay outside before it is brought back.</summary>
+    public float delayForMoveKnobToStartPlace = DEFAULT_DELAY_FOR_MOVE_KNOB_TO_START_PLACE;
+
+    /// <summary>Centre of the border box from the module's world position, world axes.</summary>
+    public Vec3 offsetForBorders;
+
+    /// <summary>Half extents of the border box.</summary>
+    public Vec3 borderSize = new(5f);
+
+    private List<Knob>? allKnobs;
+    private IKnobStartPlace? currentLevel;
+
+    /// <summary>The knobs being watched; null until <see cref="Initialize(IEnumerable{Knob})"/>.</summary>
+    public IReadOnlyList<Knob>? AllKnobs => allKnobs;
+
+    /// <summary>Starts watching <paramref name="knobs"/>; the current level brings the lost ones back.</summary>
+    public void Initialize(IEnumerable<Knob> knobs)
+    {
+        var level = LevelManager.TryGetInstance(out var manager) ? manager.CurrentLevel as IKnobStartPlace : null;
+        Initialize(knobs, level);
+    }
+
+    /// <summary>Starts watching <paramref name="knobs"/>; <paramref name="startPlace"/> (may be null) brings the lost ones back.</summary>
+    public void Initialize(IEnumerable<Knob> knobs, IKnobStartPlace? startPlace)
+    {
+        ArgumentNullException.ThrowIfNull(knobs);
+        allKnobs = new List<Knob>(knobs);
+        currentLevel = startPlace;
+    }
+
+    /// <summary>True when <paramref name="point"/> lies inside the border box; a point on a face is inside.</summary>
+    public bool IsInside(Vec3 point)
+    {
+        var c = Node.Position + offsetForBorders;
+        var b = borderSize;
+        return !(point.X < c.X - b.X || point.X > c.X + b.X
+            || point.Y < c.Y - b.Y || point.Y > c.Y + b.Y
+            || point.Z < c.Z - b.Z || point.Z > c.Z + b.Z);
+    }
+
+    protected override void Update()
+    {
+        if (allKnobs is null) return;
+        foreach (var knob in allKnobs)
+        {
+            if (!knob.IsAlive()) continue;
+            var place = knob.KnobPlace;
+            // Knobs in the vacuum, in a bank or flying back are someone else's.
+            if (place is not (KnobPlace.Table or KnobPlace.OutTable)) continue;
+            if (IsInside(knob.Node.Position))
+            {
+                // Back in time: the pending return will find it on the table and do nothing.
+                if (place == KnobPlace.OutTable) knob.KnobPlace = KnobPlace.Table;
+                continue;
+            }
+            if (place == KnobPlace.OutTable) continue;
+            knob.KnobPlace = KnobPlace.OutTable;
+            Tweens.Sequence()
+                .AppendInterval(delayForMoveKnobToStartPlace)
+                .AppendCallback(() => ReturnKnob(knob))
+                .SetId(knob);
+        }
+    }
+
+    private void ReturnKnob(Knob knob)
+    {
+        if (knob.IsAlive()) currentLevel?.MoveKnobToStartPlace(knob);
+    }
+}

@@ -1,0 +1,99 @@
+using Knobworks.Engine;
+using Knobworks.Engine.Physics;
+using Knobworks.Engine.Tweening;
+using Knobworks.Game.Services;
+
+namespace Knobworks.Game.Sorting;
+
+// Sucking knobs in, stacking them in the storage grid and letting them go.
+public sealed partial class Vacuum
+{
+    private readonly List<Collider> overlapResults = new();
+
+    /// <summary>
+    /// Takes every knob of the current group inside the suction zone that is not in a bank yet:
+    /// it stops simulating, joins the vacuum and flies, spinning, to the next storage cell. It
+    /// belongs to the vacuum from the moment the zone reaches it.
+    /// </summary>
+    public void UpdateVacuum()
+    {
+        var center = Node.Position + offsetForMagnetArea;
+        World.Physics.OverlapBox(center, magnetAreaSize, Quat.Identity, overlapResults, knobOnTableLayerMask);
+        foreach (var collider in overlapResults)
+        {
+            var knob = collider.Node.GetComponent<Knob>();
+            if (knob is null || knob.GroupIndex != currentKnobGroupIndex || knob.KnobPlace == KnobPlace.Bank) continue;
+            lastParent = knob.Node.Parent;
+            if (knobsInVacuum.Contains(knob)) continue;
+            Capture(knob);
+        }
+        overlapResults.Clear();
+    }
+
+    /// <summary>Lets every held knob go where it is (into the bank when the vacuum is above it) and empties the grid.</summary>
+    public void DisableSuck()
+    {
+        var parent = lastParent.IsAlive() ? lastParent : null;
+        foreach (var knob in knobsInVacuum)
+        {
+            if (!knob.IsAlive()) continue;
+            Tweens.Kill(knob.KnobMoveId);
+            knob.Node.SetParent(parent, worldPositionStays: true);
+            knob.KnobPlace = KnobPlace.Table;
+            knob.EnablePhysics(true);
+        }
+        knobsInVacuum.Clear();
+        cubeInfo.ResetCursor();
+    }
+
+    /// <summary>
+    /// Centre of storage cell (x, y, z), local to the vacuum: cell (0, 0, 0) is the corner at low
+    /// x, top y and low z, and y counts downward.
+    /// </summary>
+    public Vec3 GetDividedBoxPosition(int x, int y, int z)
+    {
+        var s = cubeSize;
+        var o = offsetForBorderArea;
+        var b = borderAreaSize;
+        return new Vec3(
+            o.X - b.X + s * x + s * 0.5f,
+            o.Y + b.Y - s * y - s * 0.5f,
+            o.Z - b.Z + s * z + s * 0.5f);
+    }
+
+    /// <summary>
+    /// Moves the cursor on: along x, then the next row along z, then the next layer down; after
+    /// the last cell it starts again at the top and new knobs share cells with older ones.
+    /// </summary>
+    public void IncrementDividedCubeIndex()
+    {
+        var c = cubeInfo;
+        c.currentX++;
+        if (c.currentX < c.xCount) return;
+        c.currentX = 0;
+        c.currentZ++;
+        if (c.currentZ < c.zCount) return;
+        c.currentZ = 0;
+        c.currentY++;
+        if (c.currentY < c.yCount) return;
+        c.currentY = 0;
+    }
+
+    private void Capture(Knob knob)
+    {
+        knob.DisablePhysics(true);
+        var cell = GetDividedBoxPosition(cubeInfo.currentX, cubeInfo.currentY, cubeInfo.currentZ);
+        knob.Node.SetParent(Node, worldPositionStays: true);
+        var info = moveKnobInVacuumAnimationInfo;
+        info.Setup(knob.Node.TweenLocalPosition(cell, info.duration), knob.KnobMoveId);
+        HapticsManager.Haptic(HapticKind.Selection);
+        SoundManger.Instance?.Play(GameSoundType.KnobSucked);
+        var a = RandomSource.Range(0f, 360f);
+        var b = RandomSource.Range(0f, 360f);
+        var c = RandomSource.Range(0f, 360f);
+        info.Setup(knob.Node.TweenRotation(new Vec3(a, b, c), info.duration), knob.KnobMoveId);
+        IncrementDividedCubeIndex();
+        knobsInVacuum.Add(knob);
+        knob.KnobPlace = KnobPlace.Vacuum;
+    }
+}

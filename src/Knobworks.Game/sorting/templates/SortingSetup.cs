@@ -1,0 +1,116 @@
+using Knobworks.Engine;
+using Knobworks.Engine.Physics;
+using Knobworks.Engine.Tweening;
+using Knobworks.Game.Flow;
+using Knobworks.Game.Foundation;
+using Knobworks.Game.Services;
+
+namespace Knobworks.Game.Sorting;
+
+/// <summary>
+/// Puts the sorting phase of a level together around the table of the opening (table top
+/// centre at the level's origin): the vacuum hovering over the table, the row of bank slots
+/// just in front of the table's near edge, the border check around both, and the phase
+/// itself on the level's node. The tuning lives here, next to the layout it was tuned for:
+/// quick slides that ease out on arrival and in on departure, and a vacuum that keeps up with
+/// a brisk mouse.
+/// </summary>
+public static class SortingSetup
+{
+    /// <summary>Banks on screen at once; three of the bank template's width fit the portrait view beside each other.</summary>
+    public const int MAX_BANKS_ON_SCREEN = 3;
+
+    public const float X_DISTANCE_BETWEEN_BANKS = 0.25f;
+
+    /// <summary>Lifting the finger this close (horizontally) to the current bank's centre drops the load into it.</summary>
+    public const float RELEASE_RADIUS = 0.95f;
+
+    /// <summary>
+    /// Layer of the drag ground: an invisible floor level with the table top around the table
+    /// and under the bank row, so the finger can steer the vacuum over the banks. It collides
+    /// with nothing; only the finger's ray finds it.
+    /// </summary>
+    public const int DRAG_GROUND_LAYER = 12;
+
+    /// <summary>Size of the drag ground, generous around the table and the bank row.</summary>
+    public static readonly Vec3 DragGroundSize = new(24f, 0.1f, 28f);
+
+    /// <summary>Where the vacuum waits when sorting starts, local to the level (over the near half of the table).</summary>
+    public static readonly Vec3 VacuumStartPosition = new(0f, VacuumTemplate.HOVER_HEIGHT, -1.5f);
+
+    /// <summary>Centre of the bank row, local to the level: its back wall just clear of the table's near rim.</summary>
+    public static readonly Vec3 BankRowCenter = new(0f, 0f, -(TableTemplate.Surface.Y * 0.5f + TableTemplate.RIM_WIDTH + 0.3f + SortingBankTemplate.Size.Z * 0.5f));
+
+    /// <summary>The camera over the table and the bank row.</summary>
+    public static readonly Location SortingCameraLocation = new(new Vec3(0f, 17f, -12.4f), new Vec3(60f, 0f, 0f));
+
+    /// <summary>The pieces of one level's sorting.</summary>
+    public sealed record Stage(Vacuum Vacuum, VacuumSortingLevelState Sorting, CheckKnobPlaceModule BorderCheck, SceneNode BankRowCenter);
+
+    /// <summary>
+    /// Builds the vacuum (hidden until sorting shows it), the bank row centre and the border
+    /// check under <paramref name="levelNode"/> and adds the sorting phase to it. Bounds are
+    /// taken in the world where the level node stands now.
+    /// </summary>
+    public static Stage Build(SceneNode levelNode)
+    {
+        ArgumentNullException.ThrowIfNull(levelNode);
+        var origin = levelNode.Position;
+
+        var vacuumNode = VacuumTemplate.Build(levelNode);
+        vacuumNode.LocalPosition = VacuumStartPosition;
+        var vacuum = vacuumNode.GetComponent<Vacuum>()!;
+        var halfWidth = TableTemplate.Surface.X * 0.5f - 0.1f;
+        vacuum.minMaxXPosition = new MinMaxValue(origin.X - halfWidth, origin.X + halfWidth);
+        // From the middle of the bank row to just short of the far rim.
+        vacuum.minMaxZPosition = new MinMaxValue(origin.Z + BankRowCenter.Z, origin.Z + TableTemplate.Surface.Y * 0.5f - 0.4f);
+        vacuumNode.SetActive(false);
+
+        var center = new SceneNode("SortingBankCenterPlace", levelNode) { LocalPosition = BankRowCenter };
+        BuildDragGround(levelNode);
+
+        var border = levelNode.AddComponent<CheckKnobPlaceModule>();
+        // The table and the bank row, from just under the table top to well above the vacuum.
+        var front = BankRowCenter.Z - SortingBankTemplate.Size.Z * 0.5f - 0.6f;
+        var back = TableTemplate.Surface.Y * 0.5f + TableTemplate.RIM_WIDTH + 0.5f;
+        border.offsetForBorders = new Vec3(0f, 2.5f, (front + back) * 0.5f);
+        border.borderSize = new Vec3(TableTemplate.Surface.X * 0.5f + TableTemplate.RIM_WIDTH + 0.7f, 3.5f, (back - front) * 0.5f);
+        border.delayForMoveKnobToStartPlace = CheckKnobPlaceModule.DEFAULT_DELAY_FOR_MOVE_KNOB_TO_START_PLACE;
+
+        var sorting = levelNode.AddComponent<VacuumSortingLevelState>();
+        sorting.levelState = LevelState.Sorting;
+        sorting.isNeedChangeCameraLocation = true;
+        sorting.cameraLocation = SortingCameraLocation;
+        sorting.changeCameraAnimationInfo = Timed(0.7f, AnimationCurve.EaseInOut01());
+        sorting.checkKnobPlaceModule = border;
+        sorting.sortingBankCenterPlace = center;
+        sorting.maxBanksCountOnScreen = MAX_BANKS_ON_SCREEN;
+        sorting.xDistanceBetweenBanks = X_DISTANCE_BETWEEN_BANKS;
+        sorting.maxDistanceForStopVacuum = RELEASE_RADIUS;
+        sorting.showBankAnimationInfo = Timed(0.4f, AnimationCurve.Overshoot01(0.04f));
+        sorting.hideBankAnimationInfo = Timed(0.35f, EaseIn());
+        sorting.delayBetweenShowBanks = 0.12f;
+        sorting.xDragCoefficient = 1f;
+        sorting.zDragCoefficient = 1f;
+        sorting.layerMaskForMoveRaycast = Layers.Mask(TableTemplate.LAYER, DRAG_GROUND_LAYER);
+
+        return new Stage(vacuum, sorting, border, center);
+    }
+
+    private static void BuildDragGround(SceneNode levelNode)
+    {
+        var physics = levelNode.World.Physics;
+        for (var layer = 0; layer < 32; layer++) physics.SetLayerCollision(DRAG_GROUND_LAYER, layer, false);
+        // Its top is level with the table top, so the point under the finger moves on smoothly across the edge.
+        var ground = new SceneNode("DragGround", levelNode)
+        {
+            Layer = DRAG_GROUND_LAYER,
+            LocalPosition = new Vec3(0f, -DragGroundSize.Y * 0.5f, BankRowCenter.Z * 0.5f),
+        };
+        ground.AddComponent<BoxCollider>().Size = DragGroundSize;
+    }
+
+    private static AnimationInfo Timed(float duration, AnimationCurve curve) => new() { duration = duration, curve = curve };
+
+    private static AnimationCurve EaseIn() => new(new Keyframe(0f, 0f, 0f, 0f), new Keyframe(1f, 1f, 2f, 2f));
+}

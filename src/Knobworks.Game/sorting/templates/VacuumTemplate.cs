@@ -1,0 +1,177 @@
+using Knobworks.Engine;
+using Knobworks.Engine.Assets;
+using Knobworks.Engine.Physics;
+using Knobworks.Engine.Rendering;
+using Knobworks.Engine.Tweening;
+using Knobworks.Game.Foundation;
+
+namespace Knobworks.Game.Sorting;
+
+/// <summary>
+/// The vacuum template: a chunky toy nozzle hovering above the table. A coloured cap and nozzle
+/// (material slot 1, which takes the group colour) hold a tinted glass jar between them (the
+/// outline, which keeps its own see-through alpha) where the sucked knobs can be seen stacked.
+/// Its kinematic body carries only a trigger the size of the suction zone, so it never shoves
+/// knobs around on its way.
+/// </summary>
+public static class VacuumTemplate
+{
+    public const string PATH = "Sorting/Vacuum";
+
+    public const string SUCTION_ZONE_NAME = "SuctionZone";
+
+    /// <summary>Material slot of the body that shows the group colour.</summary>
+    public const int COLOR_MATERIAL_SLOT = 1;
+
+    /// <summary>The storage cell: a little smaller than a full-size knob, so a jar of tumbled knobs looks full.</summary>
+    public const float CUBE_SIZE = 0.36f;
+
+    /// <summary>Half extents of the storage box inside the jar: three by two by three cells.</summary>
+    public static readonly Vec3 StorageHalfSize = new(0.54f, 0.36f, 0.54f);
+
+    /// <summary>Height of the vacuum's centre above the table top: its mouth clears a bank's rim.</summary>
+    public const float HOVER_HEIGHT = 2.8f;
+
+    /// <summary>Centre of the suction zone below the vacuum: it reaches from the table top up past the mouth.</summary>
+    public static readonly Vec3 SuctionOffset = new(0f, -2f, 0f);
+
+    public static readonly Vec3 SuctionHalfSize = new(0.8f, 0.85f, 0.8f);
+
+    public const float JAR_RADIUS = 0.82f;
+    public const float JAR_HEIGHT = 0.9f;
+
+    /// <summary>White toy plastic for the trim and the handle.</summary>
+    public static readonly Material TrimMaterial = new("VacuumTrim", new ColorF(0.98f, 0.97f, 0.95f)) { Smoothness = 0.55f };
+
+    /// <summary>The coloured plastic before the first group is chosen; it glows with the group's emission.</summary>
+    public static readonly Material BodyMaterial = CreateBodyMaterial();
+
+    /// <summary>Tinted glass: the group colour shows through at this alpha.</summary>
+    public static readonly Material GlassMaterial = new("VacuumGlass", new ColorF(0.9f, 0.95f, 1f, 0.32f))
+    {
+        RenderQueue = Material.TRANSPARENT_QUEUE,
+        Smoothness = 0.9f,
+    };
+
+    private static readonly MeshData BodyMesh = BuildBodyMesh();
+    private static readonly MeshData JarMesh = Meshes.Cylinder(JAR_RADIUS, JAR_HEIGHT, 28);
+
+    public static Template Register() => Resources.RegisterTemplate(PATH, Build);
+
+    public static SceneNode Build(SceneNode? parent)
+    {
+        var root = new SceneNode("Vacuum", parent);
+        root.SetActive(false);
+        var body = root.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        var vacuum = root.AddComponent<Vacuum>();
+
+        var visual = new SceneNode("Body", root);
+        var renderer = visual.AddComponent<MeshRenderer>();
+        renderer.Mesh = BodyMesh;
+        renderer.SharedMaterials = [TrimMaterial, BodyMaterial];
+        var jar = new SceneNode("Jar", root);
+        var outline = jar.AddComponent<MeshRenderer>();
+        outline.Mesh = JarMesh;
+        outline.SharedMaterial = GlassMaterial;
+
+        var zone = new SceneNode(SUCTION_ZONE_NAME, root) { LocalPosition = SuctionOffset };
+        var trigger = zone.AddComponent<BoxCollider>();
+        trigger.Size = SuctionHalfSize * 2f;
+        trigger.IsTrigger = true;
+
+        vacuum.vacuumRigidbody = body;
+        vacuum.vacuumMeshRenderer = renderer;
+        vacuum.vacuumOutlineMeshRenderer = outline;
+        vacuum.materialIndex = COLOR_MATERIAL_SLOT;
+        vacuum.cubeSize = CUBE_SIZE;
+        vacuum.offsetForBorderArea = Vec3.Zero;
+        vacuum.borderAreaSize = StorageHalfSize;
+        vacuum.offsetForMagnetArea = SuctionOffset;
+        vacuum.magnetAreaSize = SuctionHalfSize;
+        vacuum.knobOnTableLayerMask = Layers.Mask(SortingLayers.KNOB);
+        vacuum.maxDistance = 0.35f;
+        vacuum.xSpeed = 1f;
+        vacuum.zSpeed = 1f;
+        vacuum.moveKnobInVacuumAnimationInfo = new AnimationInfo { duration = 0.28f, curve = EaseOut() };
+        vacuum.changeColorAnimationInfo = new AnimationInfo { duration = 0.25f, curve = AnimationCurve.EaseInOut01() };
+        vacuum.showAnimationInfo = new AnimationInfo { duration = 0.35f, curve = AnimationCurve.Overshoot01(0.12f) };
+        vacuum.hideAnimationInfo = new AnimationInfo { duration = 0.25f, curve = EaseIn() };
+        root.SetActive(true);
+        return root;
+    }
+
+    private static Material CreateBodyMaterial()
+    {
+        var material = new Material("VacuumBody", new ColorF(0.75f, 0.77f, 0.82f)) { Smoothness = 0.6f };
+        material.SetColor(Material.EMISSION_COLOR, new ColorF(0f, 0f, 0f, 1f));
+        return material;
+    }
+
+    /// <summary>
+    /// Cap with a handle on top, a collar under the jar and a nozzle narrowing down to a round
+    /// mouth; the jar itself is a separate see-through mesh.
+    /// </summary>
+    private static MeshData BuildBodyMesh()
+    {
+        var top = JAR_HEIGHT * 0.5f;
+        var parts = new List<MeshPart>
+        {
+            // Trim (slot 0): rings hugging the jar, the handle and the mouth's lip.
+            new(Meshes.Cylinder(JAR_RADIUS + 0.08f, 0.08f), new Vec3(0f, top + 0.04f, 0f), Vec3.One, 0),
+            new(Meshes.Cylinder(JAR_RADIUS + 0.08f, 0.08f), new Vec3(0f, -top - 0.04f, 0f), Vec3.One, 0),
+            new(Meshes.Cylinder(0.16f, 0.22f), new Vec3(0f, top + 0.42f, 0f), Vec3.One, 0),
+            new(Meshes.Cylinder(0.3f, 0.12f), new Vec3(0f, top + 0.56f, 0f), Vec3.One, 0),
+            new(Meshes.Cylinder(0.3f, 0.1f), new Vec3(0f, -top - 0.81f, 0f), Vec3.One, 0),
+            // Colour (slot 1): the dome-like cap, the collar and the nozzle.
+            new(Meshes.Cylinder(JAR_RADIUS + 0.14f, 0.24f), new Vec3(0f, top + 0.2f, 0f), Vec3.One, 1),
+            new(Meshes.Cylinder(JAR_RADIUS + 0.14f, 0.2f), new Vec3(0f, -top - 0.18f, 0f), Vec3.One, 1),
+            new(Meshes.Cone(JAR_RADIUS + 0.06f, 0.6f), new Vec3(0f, -top - 0.38f, 0f), new Vec3(1f, -1f, 1f), 1),
+            new(Meshes.Cylinder(0.26f, 0.3f), new Vec3(0f, -top - 0.68f, 0f), Vec3.One, 1),
+        };
+        return MeshPart.Combine(parts, "Vacuum");
+    }
+
+    private static AnimationCurve EaseIn() => new(new Keyframe(0f, 0f, 0f, 0f), new Keyframe(1f, 1f, 2f, 2f));
+
+    private static AnimationCurve EaseOut() => new(new Keyframe(0f, 0f, 2f, 2f), new Keyframe(1f, 1f, 0f, 0f));
+
+    /// <summary>A primitive placed in the model (offset, per-axis scale, possibly mirrored) and the material slot it is drawn with.</summary>
+    private readonly record struct MeshPart(MeshData Mesh, Vec3 Offset, Vec3 Scale, int Submesh)
+    {
+        public static MeshData Combine(IReadOnlyList<MeshPart> parts, string name)
+        {
+            var vertices = new List<Vec3>();
+            var normals = new List<Vec3>();
+            var uvs = new List<Vec2>();
+            var submeshes = new List<List<int>>();
+            foreach (var part in parts)
+            {
+                while (submeshes.Count <= part.Submesh) submeshes.Add(new List<int>());
+                var start = vertices.Count;
+                var mesh = part.Mesh;
+                for (var i = 0; i < mesh.Vertices.Length; i++)
+                {
+                    vertices.Add(mesh.Vertices[i] * part.Scale + part.Offset);
+                    // Normals go with the inverse scale, so a mirrored part still faces outward.
+                    normals.Add(Vec3.Normalize(mesh.Normals[i] / part.Scale));
+                    uvs.Add(mesh.Uvs[i]);
+                }
+                var isMirrored = part.Scale.X * part.Scale.Y * part.Scale.Z < 0f;
+                var indices = mesh.AllIndices();
+                var target = submeshes[part.Submesh];
+                for (var t = 0; t < indices.Length; t += 3)
+                {
+                    target.Add(start + indices[t]);
+                    // Mirroring turns the winding inside out; swapping two corners turns it back.
+                    target.Add(start + indices[isMirrored ? t + 2 : t + 1]);
+                    target.Add(start + indices[isMirrored ? t + 1 : t + 2]);
+                }
+            }
+            var result = new MeshData(vertices.ToArray(), submeshes[0].ToArray(), normals.ToArray(), uvs.ToArray(), name);
+            for (var s = 1; s < submeshes.Count; s++) result.ExtraSubmeshes.Add(submeshes[s].ToArray());
+            return result;
+        }
+    }
+}

@@ -1,0 +1,285 @@
+using Knobworks.Engine;
+using Knobworks.Engine.Rendering;
+using Knobworks.Engine.Tweening;
+using Knobworks.Game.Foundation;
+using Knobworks.Game.Sorting;
+using Xunit;
+
+namespace Knobworks.Game.Tests.Sorting;
+
+public sealed class VacuumTests : IDisposable
+{
+    private const float FRAME = 1f / 60f;
+
+    private readonly SortingTestBed bed = new();
+    private readonly SceneNode knobsParent;
+    private readonly Material red = KnobBrick.CreateMaterial("Red", new ColorF(0.9f, 0.2f, 0.2f));
+    private readonly Material blue = KnobBrick.CreateMaterial("Blue", new ColorF(0.1f, 0.3f, 0.9f));
+    private readonly Vacuum vacuum;
+
+    public VacuumTests()
+    {
+        bed.Floor();
+        knobsParent = new SceneNode("Knobs");
+        var node = VacuumTemplate.Build(null);
+        node.Position = new Vec3(0f, VacuumTemplate.HOVER_HEIGHT, 0f);
+        vacuum = node.GetComponent<Vacuum>()!;
+        vacuum.maxDistance = Vacuum.DEFAULT_MAX_DISTANCE;
+        vacuum.SetCurrentKnobGroupIndex(0, red);
+        vacuum.Show(Vec3.One);
+        World.Frame.RunSeconds(vacuum.showAnimationInfo.duration + 0.1f);
+    }
+
+    private World World => bed.World;
+
+    [Theory]
+    [InlineData(0.5f, 0f, 0.1f, 0f)]
+    [InlineData(0f, -0.5f, 0f, -0.1f)]
+    [InlineData(0.3f, 0.4f, 0.06f, 0.08f)]
+    [InlineData(0.05f, 0.02f, 0.05f, 0.02f)]
+    public void MoveVacuum_OneStep_MovesAtMostMaxDistanceInTheDragDirection(float dx, float dy, float expectedX, float expectedZ)
+    {
+        vacuum.StartMoveVacuum();
+        var start = vacuum.Node.Position;
+
+        vacuum.MoveVacuum(new Vec2(dx, dy));
+        World.Frame.RunFrame(World.Time.FixedDeltaTime);
+
+        var moved = vacuum.Node.Position - start;
+        Assert.Equal(expectedX, moved.X, 3);
+        Assert.Equal(0f, moved.Y, 4);
+        Assert.Equal(expectedZ, moved.Z, 3);
+    }
+
+    [Fact]
+    public void MoveVacuum_PastTheXBound_StopsAtTheBoundWhileZFollows()
+    {
+        vacuum.maxDistance = 1f;
+        vacuum.minMaxXPosition = new MinMaxValue(-0.2f, 0.2f);
+        vacuum.StartMoveVacuum();
+
+        vacuum.MoveVacuum(new Vec2(0.6f, 0.3f));
+        World.Frame.RunFrame(World.Time.FixedDeltaTime);
+
+        Assert.Equal(0.2f, vacuum.Node.Position.X, 3);
+        Assert.Equal(0.3f, vacuum.Node.Position.Z, 3);
+        Assert.Equal(VacuumTemplate.HOVER_HEIGHT, vacuum.Node.Position.Y, 3);
+    }
+
+    [Fact]
+    public void MoveVacuum_WhileInactive_DoesNotMove()
+    {
+        var start = vacuum.Node.Position;
+
+        vacuum.MoveVacuum(new Vec2(0.5f, 0.5f));
+        World.Frame.RunFrame(World.Time.FixedDeltaTime);
+
+        Assert.Equal(start, vacuum.Node.Position);
+    }
+
+    [Fact]
+    public void StartMoveVacuum_WhileStillGrowing_StaysInactiveUntilPressedAgainAfterTheShow()
+    {
+        vacuum.Hide();
+        World.Frame.RunSeconds(0.5f);
+        vacuum.Show(Vec3.One);
+        World.Frame.RunFrame(FRAME);
+
+        vacuum.StartMoveVacuum();
+        Assert.False(vacuum.IsVacuumActive);
+
+        World.Frame.RunSeconds(vacuum.showAnimationInfo.duration);
+        Assert.False(vacuum.IsVacuumActive);
+        vacuum.StartMoveVacuum();
+        Assert.True(vacuum.IsVacuumActive);
+    }
+
+    [Fact]
+    public void Hide_DuringTheShow_EndsHiddenAndNotShowed()
+    {
+        vacuum.Hide();
+        World.Frame.RunSeconds(0.5f);
+        vacuum.Show(Vec3.One);
+        World.Frame.RunFrame(FRAME);
+
+        vacuum.Hide();
+        World.Frame.RunSeconds(1f);
+
+        Assert.False(vacuum.IsShowed);
+        Assert.Equal(Vec3.Zero, vacuum.Node.LocalScale);
+    }
+
+    [Fact]
+    public void Capture_TwoByOneByTwoGrid_FillsRowsAlongXThenZAndWrapsToTheFirstCell()
+    {
+        var small = CreateVacuum(cubeSize: 0.5f, borderAreaSize: new Vec3(0.5f, 0.25f, 0.5f));
+        Assert.Equal((2, 1, 2), (small.CubeInfo.xCount, small.CubeInfo.yCount, small.CubeInfo.zCount));
+        var knobs = Enumerable.Range(0, 5).Select(i => LyingKnob(0, new Vec3(-0.3f + 0.15f * i, 0.2f, 0f))).ToList();
+
+        small.StartMoveVacuum();
+        World.Frame.RunSeconds(small.moveKnobInVacuumAnimationInfo.duration + 0.1f);
+
+        Assert.Equal(knobs, small.KnobsInVacuum);
+        var expected = new[] { (0, 0, 0), (1, 0, 0), (0, 0, 1), (1, 0, 1), (0, 0, 0) };
+        for (var i = 0; i < knobs.Count; i++)
+        {
+            var (x, y, z) = expected[i];
+            AssertClose(small.GetDividedBoxPosition(x, y, z), knobs[i].Node.LocalPosition);
+        }
+        // Low x, top y, low z.
+        AssertClose(new Vec3(-0.25f, 0f, -0.25f), small.GetDividedBoxPosition(0, 0, 0));
+    }
+
+    [Theory]
+    [InlineData(0.54f, 0.36f, 0.36f, 3, 2)]
+    [InlineData(0.6f, 0.6f, 0.4f, 3, 3)]
+    [InlineData(0.2f, 0.2f, 0.5f, 1, 1)]
+    public void Create_BoxOfWholeCells_CountsCellsPerAxisTruncated(float halfXz, float halfY, float cubeSize, int xzCount, int yCount)
+    {
+        var created = CreateVacuum(cubeSize, new Vec3(halfXz, halfY, halfXz));
+
+        Assert.Equal((xzCount, yCount, xzCount), (created.CubeInfo.xCount, created.CubeInfo.yCount, created.CubeInfo.zCount));
+    }
+
+    [Fact]
+    public void Capture_OnlyKnobsOfTheCurrentGroupOnTheTable_AreTaken()
+    {
+        var redKnob = LyingKnob(0, new Vec3(0.2f, 0.2f, 0f));
+        var blueKnob = LyingKnob(1, new Vec3(-0.2f, 0.2f, 0f));
+        var banked = LyingKnob(0, new Vec3(0f, 0.2f, 0.3f));
+        banked.KnobPlace = KnobPlace.Bank;
+        var farRed = LyingKnob(0, new Vec3(3f, 0.2f, 0f));
+
+        vacuum.StartMoveVacuum();
+        World.Frame.RunFrames(3);
+
+        Assert.Equal(new[] { redKnob }, vacuum.KnobsInVacuum);
+        Assert.Equal(KnobPlace.Vacuum, redKnob.KnobPlace);
+        Assert.True(redKnob.MainRigidBody.IsKinematic);
+        Assert.All(redKnob.Colliders, c => Assert.False(c.Enabled));
+        Assert.Same(vacuum.Node, redKnob.Node.Parent);
+        Assert.Equal(KnobPlace.Table, blueKnob.KnobPlace);
+        Assert.Equal(KnobPlace.Table, farRed.KnobPlace);
+        Assert.Same(knobsParent, banked.Node.Parent);
+    }
+
+    [Fact]
+    public void Capture_WhileInactive_TakesNothing()
+    {
+        var knob = LyingKnob(0, new Vec3(0f, 0.2f, 0f));
+
+        World.Frame.RunFrames(5);
+
+        Assert.Empty(vacuum.KnobsInVacuum);
+        Assert.Equal(KnobPlace.Table, knob.KnobPlace);
+    }
+
+    [Fact]
+    public void DisableSuck_WithKnobsHeld_LetsThemFallBackUnderTheirParentAndResetsTheGrid()
+    {
+        var knobs = new[] { LyingKnob(0, new Vec3(0.2f, 0.2f, 0f)), LyingKnob(0, new Vec3(-0.2f, 0.2f, 0f)) };
+        vacuum.StartMoveVacuum();
+        World.Frame.RunSeconds(0.1f);
+        Assert.Equal(2, vacuum.KnobsInVacuum.Count);
+        vacuum.StopMove();
+        var heldHeight = knobs[0].Node.Position.Y;
+
+        vacuum.DisableSuck();
+        World.Frame.RunSeconds(1.5f);
+
+        Assert.Empty(vacuum.KnobsInVacuum);
+        Assert.Equal((0, 0, 0), (vacuum.CubeInfo.currentX, vacuum.CubeInfo.currentY, vacuum.CubeInfo.currentZ));
+        foreach (var knob in knobs)
+        {
+            Assert.Equal(KnobPlace.Table, knob.KnobPlace);
+            Assert.Same(knobsParent, knob.Node.Parent);
+            Assert.False(knob.MainRigidBody.IsKinematic);
+            Assert.All(knob.Colliders, c => Assert.True(c.Enabled));
+            Assert.True(knob.Node.Position.Y < 0.5f, $"{knob.Name} fell from {heldHeight} to {knob.Node.Position.Y}");
+        }
+    }
+
+    [Fact]
+    public void DisableSuck_WithNothingHeld_OnlyResetsTheGrid()
+    {
+        vacuum.IncrementDividedCubeIndex();
+        vacuum.IncrementDividedCubeIndex();
+
+        vacuum.DisableSuck();
+
+        Assert.Equal((0, 0, 0), (vacuum.CubeInfo.currentX, vacuum.CubeInfo.currentY, vacuum.CubeInfo.currentZ));
+    }
+
+    [Fact]
+    public void SetCurrentKnobGroupIndex_SameIndex_ChangesNothingNotEvenActivity()
+    {
+        vacuum.StartMoveVacuum();
+        var body = vacuum.vacuumMeshRenderer!.SharedMaterials[vacuum.materialIndex];
+
+        vacuum.SetCurrentKnobGroupIndex(0, blue);
+        World.Frame.RunSeconds(0.5f);
+
+        Assert.True(vacuum.IsVacuumActive);
+        Assert.Equal(0, vacuum.CurrentKnobGroupIndex);
+        Assert.Same(body, vacuum.vacuumMeshRenderer.SharedMaterials[vacuum.materialIndex]);
+    }
+
+    [Fact]
+    public void SetCurrentKnobGroupIndex_NewGroup_StopsTheVacuumAndFadesBodyAndOutlineToTheGroupColour()
+    {
+        vacuum.StartMoveVacuum();
+        var outlineAlpha = vacuum.vacuumOutlineMeshRenderer!.SharedMaterial.Color.A;
+
+        vacuum.SetCurrentKnobGroupIndex(1, blue);
+        Assert.False(vacuum.IsVacuumActive);
+        World.Frame.RunSeconds(vacuum.changeColorAnimationInfo.duration * 0.5f);
+        var body = vacuum.vacuumMeshRenderer!.SharedMaterials[vacuum.materialIndex];
+        Assert.NotEqual(blue.Color, body.Color);
+        World.Frame.RunSeconds(vacuum.changeColorAnimationInfo.duration);
+
+        Assert.Equal(1, vacuum.CurrentKnobGroupIndex);
+        AssertClose(blue.Color, body.Color);
+        AssertClose(new ColorF(0f, 0f, 0f, 1f), body.GetColor(Vacuum.EmissionColorShaderProperty));
+        AssertClose(blue.Color with { A = outlineAlpha }, vacuum.vacuumOutlineMeshRenderer.SharedMaterial.Color);
+        // The template's materials are shared by every vacuum and stay as they were.
+        Assert.NotEqual(blue.Color, VacuumTemplate.BodyMaterial.Color);
+        Assert.NotEqual(blue.Color with { A = outlineAlpha }, VacuumTemplate.GlassMaterial.Color);
+    }
+
+    public void Dispose() => bed.Dispose();
+
+    /// <summary>Replaces the vacuum with one whose storage box is made with these sizes, shown and on group 0.</summary>
+    private Vacuum CreateVacuum(float cubeSize, Vec3 borderAreaSize)
+    {
+        World.DestroyImmediate(vacuum.Node);
+        // Built under an inactive holder, the vacuum is created only when the holder wakes, with these sizes.
+        var holder = new SceneNode("Holder");
+        holder.SetActive(false);
+        var created = VacuumTemplate.Build(holder).GetComponent<Vacuum>()!;
+        created.Node.Position = new Vec3(0f, VacuumTemplate.HOVER_HEIGHT, 0f);
+        created.cubeSize = cubeSize;
+        created.borderAreaSize = borderAreaSize;
+        created.offsetForBorderArea = Vec3.Zero;
+        holder.SetActive(true);
+        created.SetCurrentKnobGroupIndex(0, red);
+        created.Show(Vec3.One);
+        World.Frame.RunSeconds(created.showAnimationInfo.duration + 0.1f);
+        return created;
+    }
+
+    /// <summary>A knob of <paramref name="group"/> lying still on the floor at <paramref name="position"/>.</summary>
+    private Knob LyingKnob(int group, Vec3 position)
+    {
+        var knob = KnobBrick.Create(knobsParent, "Knob" + knobsParent.Children.Count, 0.5f, group == 0 ? red : blue, group);
+        knob.Node.Position = position;
+        knob.EnablePhysics(true);
+        return knob;
+    }
+
+    private static void AssertClose(Vec3 expected, Vec3 actual) =>
+        Assert.True(Vec3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
+
+    private static void AssertClose(ColorF expected, ColorF actual) =>
+        Assert.True(MathF.Abs(expected.R - actual.R) + MathF.Abs(expected.G - actual.G) + MathF.Abs(expected.B - actual.B) + MathF.Abs(expected.A - actual.A) < 1e-3f,
+            $"expected {expected}, got {actual}");
+}
