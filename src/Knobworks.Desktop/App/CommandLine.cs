@@ -17,7 +17,7 @@ internal static class CommandLine
 {
     public const string USAGE =
         "usage: knobworks [--data-dir DIR] [--seed N] [--frames N] [--screenshot FILE.png] [--headless] " +
-        "[--remote-config FILE] [--report FILE.json] [--bench-scene BRICKS] [--showcase CHUNK] [--ui-demo] [--help]";
+        "[--remote-config FILE] [--report FILE.json] [--bench-scene BRICKS] [--showcase CHUNK] [--ui-demo] [--autoplay] [--levels N] [--help]";
 
     public const int USAGE_EXIT_CODE = 2;
 
@@ -53,6 +53,16 @@ internal static class CommandLine
                     if (inline is not null) return Fail("--ui-demo takes no value");
                     options = options with { UiDemo = true };
                     break;
+                case "--autoplay":
+                    if (inline is not null) return Fail("--autoplay takes no value");
+                    options = options with { Autoplay = true };
+                    break;
+                case "--levels":
+                {
+                    if (!TakeCount(args, ref i, inline, 1, out var levels)) return Fail("--levels needs a whole number of at least 1");
+                    options = options with { Levels = levels };
+                    break;
+                }
                 case "--headless":
                     if (inline is not null) return Fail("--headless takes no value");
                     options = options with { Headless = true };
@@ -105,6 +115,9 @@ internal static class CommandLine
             }
         }
         if (options.BenchBricks is not null && options.ShowcaseChunk is not null) return Fail("--bench-scene and --showcase are two different scenes; give one");
+        if (options.Levels is not null && !options.Autoplay) return Fail("--levels counts the levels the built-in player wins; add --autoplay");
+        if (options.Autoplay && (options.BenchBricks is not null || options.ShowcaseChunk is not null || options.UiDemo))
+            return Fail("--autoplay plays the game; leave out --bench-scene, --showcase and --ui-demo");
         if (options.Headless && options.ScreenshotPath is not null) return Fail("--screenshot needs a window; leave out --headless");
         return new ParseResult(options, null);
     }

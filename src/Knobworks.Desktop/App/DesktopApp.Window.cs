@@ -52,7 +52,8 @@ internal sealed partial class DesktopApp
                 text.PixelDensity = screen.ScaleY;
                 world.Platform.ScreenWidth = screen.PixelWidth;
                 world.Platform.ScreenHeight = screen.PixelHeight;
-                FeedInput(screen, pointer);
+                // The built-in player owns the pointer; the mouse must not fight it.
+                if (autoPlayer is null) FeedInput(screen, pointer);
 
                 var delta = framesRun == 0 ? HEADLESS_FRAME : Raylib.GetFrameTime();
                 StepWorld(delta);

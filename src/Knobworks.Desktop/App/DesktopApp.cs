@@ -64,6 +64,7 @@ internal sealed partial class DesktopApp
         var clock = Stopwatch.StartNew();
         var exitCode = options.Headless ? RunHeadless() : RunWindow();
         clock.Stop();
+        exitCode = FinishAutoPlay(exitCode);
         FlushPlayerSettings();
         if (options.ReportPath is { } path && !WriteReport(path, clock.Elapsed.TotalSeconds)) exitCode = exitCode == 0 ? 1 : exitCode;
         return exitCode;
@@ -74,7 +75,11 @@ internal sealed partial class DesktopApp
         if (options.BenchBricks is { } bricks) BenchScene.Build(bricks);
         else if (options.ShowcaseChunk is { } chunk) SortingShowcase.Build(chunk);
         else if (options.UiDemo) UiDemoScene.Build();
-        else StartGame();
+        else
+        {
+            StartGame();
+            StartAutoPlay();
+        }
     }
 
     /// <summary>Runs one frame of the engine and records its update and physics times.</summary>
@@ -123,6 +128,7 @@ internal sealed partial class DesktopApp
             Font = fontName,
             Audio = audioName,
             Seed = seed,
+            LevelsWon = autoPlayer?.WonLevels,
         };
         try
         {

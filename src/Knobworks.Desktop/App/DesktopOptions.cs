@@ -32,5 +32,11 @@ internal sealed record DesktopOptions
     /// <summary>The screen with every UI piece instead of the normal scene.</summary>
     public bool UiDemo { get; init; }
 
+    /// <summary>The built-in player plays the game through the pointer.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>With <see cref="Autoplay"/>: exit after this many won levels.</summary>
+    public int? Levels { get; init; }
+
     public bool ShowHelp { get; init; }
 }

@@ -43,6 +43,9 @@ internal sealed record RunReport
 
     public int Seed { get; init; }
 
+    /// <summary>Levels the built-in player won; absent without --autoplay.</summary>
+    public int? LevelsWon { get; init; }
+
     private static readonly JsonSerializerOptions Json = new()
     {
         WriteIndented = true,

@@ -116,6 +116,7 @@ public sealed partial class CollectArtLevelState : BaseLevelState
             showArrowAnimationInfo.Setup(arrowTransform.TweenLocalScale(1f, showArrowAnimationInfo.duration), this);
         }
         PellagoController.ShowInterstitial(INTERSTITIAL_PLACE);
+        if (levelData.vacuum.IsAlive()) levelData.vacuum.Hide();
 
         if (allKnobsSequence.Count == 0 || chunk is null)
         {

@@ -93,7 +93,7 @@ public static class GameScene
     private static void BuildLevelManager(GameSceneContext context)
     {
         var node = new SceneNode("LevelManager");
-        var chunks = new SceneNode("Chunks", node);
+        var chunks = new SceneNode("Chunks", node) { LocalPosition = LevelTemplate.PictureOffset };
         var chunkBuilder = node.AddComponent<LevelByChunkGenerator>();
         chunkBuilder.chunksTransform = chunks;
 

@@ -15,7 +15,7 @@ namespace Knobworks.Game.Flow;
 /// When the art is complete it plays the win effect, shows the win view and ends the level.
 /// Moments used: created (subscribes), every frame (the current phase), destroyed.
 /// </summary>
-public sealed partial class Level : BaseLevel
+public sealed partial class Level : BaseLevel, IKnobStartPlace
 {
     public Location cameraWinLocation;
     public AnimationInfo cameraWinAnimationInfo = new();
@@ -28,6 +28,9 @@ public sealed partial class Level : BaseLevel
 
     /// <summary>Centre of the box above the table in which knobs start and to which lost knobs return.</summary>
     public SceneNode? placeForDetails;
+
+    /// <summary>The tool the player sorts with; hidden until sorting shows it.</summary>
+    public Vacuum? vacuum;
 
     /// <summary>Half extents of that box: every offset is drawn in [-size, size] per axis.</summary>
     public Vec3 generationCubeSize;
@@ -66,6 +69,7 @@ public sealed partial class Level : BaseLevel
         base.Initialize(baseLevelInfo);
         chunk = existedChunks.Count > currentChunkIndex && currentChunkIndex >= 0 ? existedChunks[currentChunkIndex] as Chunk : null;
         if (chunk is null) CustomDebug.LogWarning($"{Name}: the level has no art chunk; there is nothing to sort.");
+        if (vacuum.IsAlive()) vacuum!.Node.SetActive(false);
         PellagoController.ShowBanner();
         StartLevel(true, true);
 
@@ -184,6 +188,7 @@ public sealed partial class Level : BaseLevel
         chunk = chunk,
         existedBanks = existedBanks,
         knobGroupBySortingBanks = knobGroupBySortingBanks,
+        vacuum = vacuum,
     };
 
     private void Subscribe()
@@ -192,6 +197,7 @@ public sealed partial class Level : BaseLevel
         TapToStartBankLevelState.OnTap += TapToStartBankLevelState_OnTap;
         OpenBankLevelState.OnBankOpened += OpenBankLevelState_OnBankOpened;
         MoveBankToTableLevelState.OnAllFallen += MoveBankToTableLevelState_OnAllFallen;
+        VacuumSortingLevelState.OnAllKnobsCollected += VacuumSortingLevelState_OnAllKnobsCollected;
         CollectArtLevelState.OnArtCollected += CollectArtLevelState_OnArtCollected;
     }
 
@@ -200,6 +206,7 @@ public sealed partial class Level : BaseLevel
         TapToStartBankLevelState.OnTap -= TapToStartBankLevelState_OnTap;
         OpenBankLevelState.OnBankOpened -= OpenBankLevelState_OnBankOpened;
         MoveBankToTableLevelState.OnAllFallen -= MoveBankToTableLevelState_OnAllFallen;
+        VacuumSortingLevelState.OnAllKnobsCollected -= VacuumSortingLevelState_OnAllKnobsCollected;
         CollectArtLevelState.OnArtCollected -= CollectArtLevelState_OnArtCollected;
     }
 
@@ -208,6 +215,8 @@ public sealed partial class Level : BaseLevel
     private void OpenBankLevelState_OnBankOpened() => ChangeLevelState(LevelState.MoveBankToTable);
 
     private void MoveBankToTableLevelState_OnAllFallen() => ChangeLevelState(LevelState.Sorting);
+
+    private void VacuumSortingLevelState_OnAllKnobsCollected() => ChangeLevelState(LevelState.Collect);
 
     /// <summary>The picture is complete: the last phase ends, the win is shown and the level ends and asks to leave.</summary>
     private void CollectArtLevelState_OnArtCollected()

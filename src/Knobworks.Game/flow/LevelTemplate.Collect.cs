@@ -10,7 +10,7 @@ namespace Knobworks.Game.Flow;
 public static partial class LevelTemplate
 {
     /// <summary>Centre of the collect bank layout: in front of the picture, on the ground.</summary>
-    public static readonly Vec3 CollectBanksCentre = new(0f, 0f, -7.4f);
+    public static readonly Vec3 CollectBanksCentre = new(0f, -PICTURE_DEPTH, -7.4f);
 
     /// <summary>Plate materials of the number labels, one per possible group; groups are told apart by their numbers.</summary>
     public const int NUMBER_MATERIALS_COUNT = 12;
@@ -26,7 +26,7 @@ public static partial class LevelTemplate
     private static readonly MeshData ArrowHeadMesh = Meshes.Cone(ARROW_HEAD_RADIUS, ARROW_HEAD_HEIGHT);
     private static readonly MeshData ArrowShaftMesh = Meshes.Cylinder(ARROW_SHAFT_RADIUS, ARROW_SHAFT_HEIGHT);
 
-    private static CollectArtLevelState BuildCollect(SceneNode root, SceneNode desk, OpeningSetup.Stage opening)
+    private static CollectArtLevelState BuildCollect(SceneNode root, OpeningSetup.Stage opening)
     {
         var collect = root.AddComponent<CollectArtLevelState>();
         collect.levelState = LevelState.Collect;
@@ -35,7 +35,7 @@ public static partial class LevelTemplate
         collect.changeCameraAnimationInfo = Timed(0.9f, AnimationCurve.EaseInOut01());
 
         collect.bankTransform = opening.Bank.Node;
-        collect.deskTransform = desk;
+        collect.deskTransform = opening.Table;
         // Out of view before the first bank can be pressed, so every label is up before the first tap.
         collect.moveDeskAnimationInfo = Timed(0.6f, EaseIn());
 

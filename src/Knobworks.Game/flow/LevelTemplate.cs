@@ -11,23 +11,25 @@ namespace Knobworks.Game.Flow;
 
 /// <summary>
 /// The level template at <see cref="UsusalLevelInfoByType.LEVEL_TEMPLATE_PATH"/>: the level
-/// component with its phases, the desk (table, start bank and its poses) standing on the
-/// picture's ground, the start box of the knobs, the bank layout of the collect phase, the
-/// arrow and the opening's input surface, with every authored value tuned for a mouse.
-/// The picture is built at the level's origin by the level assembly; the desk covers it until
-/// the collect phase slides the desk aside.
+/// component with its five phases, the table with the start bank and its poses, the vacuum and
+/// the bank slots, the border check, the start box of the knobs, the bank layout of the
+/// collect phase, the arrow and the opening's input surface, with every authored value tuned
+/// for a quick game with a mouse. The table top is at the level's origin; the picture lies
+/// <see cref="PICTURE_DEPTH"/> below it (see <see cref="PictureOffset"/>), so the table rests
+/// on the picture's ground and covers it until the collect phase slides the table aside.
 /// </summary>
 public static partial class LevelTemplate
 {
     public const string PATH = UsusalLevelInfoByType.LEVEL_TEMPLATE_PATH;
 
-    public const string DESK_NAME = "Desk";
+    /// <summary>How far the picture's ground lies below the table top: the table's thickness.</summary>
+    public const float PICTURE_DEPTH = TableTemplate.THICKNESS;
 
-    /// <summary>The desk's table top stands this high, so the slab rests on the picture's ground.</summary>
-    public static readonly float DeskHeight = TableTemplate.THICKNESS;
+    /// <summary>Where the chunk parent stands from the level's origin, so pictures lie under the table.</summary>
+    public static readonly Vec3 PictureOffset = new(0f, -PICTURE_DEPTH, 0f);
 
     /// <summary>Where the knobs start and where lost ones come back to: above the middle of the table top.</summary>
-    public static readonly Vec3 StartBoxCentre = new(0f, DeskHeight + 2.4f, 0f);
+    public static readonly Vec3 StartBoxCentre = new(0f, 2.4f, 0f);
 
     /// <summary>Half extents of the start box: most of the table, a little height for a loose fall.</summary>
     public static readonly Vec3 StartBoxSize = new(2.3f, 0.6f, 3.2f);
@@ -47,25 +49,28 @@ public static partial class LevelTemplate
         root.SetActive(false);
         var level = root.AddComponent<Level>();
 
-        var desk = new SceneNode(DESK_NAME, root) { LocalPosition = new Vec3(0f, DeskHeight, 0f) };
-        var opening = OpeningSetup.Build(desk);
+        var opening = OpeningSetup.Build(root);
         TuneOpening(opening);
+        var sorting = SortingSetup.Build(root);
+        TuneSorting(sorting);
 
+        level.vacuum = sorting.Vacuum;
         level.sortingBankTemplate = Resources.LoadTemplate(SortingBankTemplate.PATH);
         level.placeForDetails = new SceneNode("PlaceForDetails", root) { LocalPosition = StartBoxCentre };
         level.generationCubeSize = StartBoxSize;
         level.moveKnobToStartPosition = Timed(0.6f, AnimationCurve.EaseInOut01());
-        var effectPlace = new SceneNode("CompleteEffectPlace", root) { LocalPosition = new Vec3(0f, 0.6f, 0f) };
+        var effectPlace = new SceneNode("CompleteEffectPlace", root) { LocalPosition = PictureOffset + new Vec3(0f, 0.6f, 0f) };
         // The burst waits for the last knob to land, so the picture is whole when it goes off.
         level.completeEffectGenerateInfo = new EffectGenerateInfo(EffectTemplates.ART_COMPLETE_BURST_PATH, effectPlace, delay: 0.45f);
         level.cameraWinLocation = WinCameraLocation;
         level.cameraWinAnimationInfo = Timed(1f, AnimationCurve.EaseInOut01(), delay: 0.35f);
 
-        var collect = BuildCollect(root, desk, opening);
+        var collect = BuildCollect(root, opening);
 
         level.allLevelStates.Add(opening.TapToStart);
         level.allLevelStates.Add(opening.OpenBank);
         level.allLevelStates.Add(opening.MoveBankToTable);
+        level.allLevelStates.Add(sorting.Sorting);
         level.allLevelStates.Add(collect);
 
         var canvas = UiBuilder.CreateCanvas("LevelCanvas", root, sortingOrder: -10);
@@ -75,15 +80,16 @@ public static partial class LevelTemplate
         return root;
     }
 
-    /// <summary>The opening's camera views, moved up with the desk.</summary>
     private static void TuneOpening(OpeningSetup.Stage opening)
     {
         opening.TapToStart.cameraLocation = BankCameraLocation;
-        opening.TapToStart.changeCameraAnimationInfo = Timed(0.8f, AnimationCurve.EaseInOut01());
         opening.OpenBank.cameraLocation = BankCameraLocation;
         opening.MoveBankToTable.cameraLocation = TableCameraLocation;
-        opening.MoveBankToTable.changeCameraAnimationInfo = Timed(0.9f, AnimationCurve.EaseInOut01());
-        opening.MoveBankToTable.maxYPositionForFallenKnob = DeskHeight + OpeningSetup.MAX_Y_FOR_FALLEN_KNOB;
+    }
+
+    private static void TuneSorting(SortingSetup.Stage sorting)
+    {
+        sorting.Sorting.cameraLocation = TableCameraLocation;
     }
 
     private static AnimationInfo Timed(float duration, AnimationCurve curve, float delay = 0f) =>

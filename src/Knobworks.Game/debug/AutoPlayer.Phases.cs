@@ -1,0 +1,106 @@
+using Knobworks.Engine;
+using Knobworks.Engine.Rendering;
+using Knobworks.Game.Collect;
+using Knobworks.Game.Flow;
+using Knobworks.Game.Services;
+using Knobworks.Game.Sorting;
+
+namespace Knobworks.Game.Debug;
+
+// What the player does in each phase.
+public sealed partial class AutoPlayer
+{
+    /// <summary>Frames before a gesture that did not end its phase is tried again.</summary>
+    private const int RETRY_FRAMES = 40;
+
+    /// <summary>Frames of a sideways drag over the lid.</summary>
+    private const int LID_DRAG_FRAMES = 24;
+
+    /// <summary>Where on the bank's height the player aims a tap, as a share of its rim height.</summary>
+    private const float BANK_TAP_HEIGHT = 0.6f;
+
+    /// <summary>Everything that counts as moving forward; play is stuck while none of it changes.</summary>
+    private readonly record struct Progress(object? Level, LevelState State, bool IsStateInitialized, int Placed, int InBanks, int Held, int Won)
+    {
+        public static Progress Of(Level? level, int won)
+        {
+            if (level is null) return new Progress(null, LevelState.None, false, 0, 0, 0, won);
+            var state = level.CurrentLevelState;
+            var placed = state is CollectArtLevelState collect ? collect.CurrentSequenceIndex : 0;
+            var inBanks = 0;
+            foreach (var bank in level.ExistedBanks)
+                if (bank.IsAlive()) inBanks += bank.KnobsCount;
+            return new Progress(level, state?.LevelState ?? LevelState.None, state?.IsInitialized ?? false, placed, inBanks, HeldKnobs(level), won);
+        }
+    }
+
+    private void Play(Level? level, GameTime time)
+    {
+        if (finger.IsBusy)
+        {
+            finger.Advance();
+            return;
+        }
+        if (finger.WaitFrames > 0)
+        {
+            finger.WaitFrames--;
+            return;
+        }
+        var camera = world.Rendering.MainCamera;
+        if (level is null || camera is null || TouchManager.IsInputDisabled || level.IsLevelEnded)
+        {
+            Activity = level is { IsLevelEnded: true } ? "waiting for the next level" : "waiting for a level";
+            finger.Hold(finger.Position, false);
+            return;
+        }
+
+        switch (level.CurrentLevelState)
+        {
+            case TapToStartBankLevelState { IsInitialized: true }:
+                Activity = "tapping the start bank";
+                finger.Tap(ScreenPoint(0.5f, 0.45f));
+                finger.WaitFrames = RETRY_FRAMES;
+                break;
+            case OpenBankLevelState { IsInitialized: true } opening:
+                Activity = "dragging the lid open";
+                DragLid(opening);
+                break;
+            case CollectArtLevelState { IsInitialized: true } collect:
+                Activity = "tapping the bank of the next place";
+                TapNextBank(level, collect, camera);
+                break;
+            default:
+                if (!PlaySorting(level, camera, time)) Activity = $"watching {level.CurrentLevelState?.LevelState ?? LevelState.None}";
+                break;
+        }
+    }
+
+    /// <summary>A sideways swipe across most of the screen, in the direction that opens the lid.</summary>
+    private void DragLid(OpenBankLevelState opening)
+    {
+        // Until the bank has reached its opening pose the drag does nothing; a swipe too early is tried again.
+        var isRightward = opening.addedFactorByDrag >= 0f;
+        var from = ScreenPoint(isRightward ? 0.15f : 0.85f, 0.4f);
+        var to = ScreenPoint(isRightward ? 0.85f : 0.15f, 0.42f);
+        finger.Drag(from, to, LID_DRAG_FRAMES);
+        finger.WaitFrames = 8;
+    }
+
+    private void TapNextBank(Level level, CollectArtLevelState collect, Camera camera)
+    {
+        var sequence = collect.AllKnobsSequence;
+        if (collect.CurrentSequenceIndex >= sequence.Count) return;
+        var group = sequence[collect.CurrentSequenceIndex].knobGroupIndex;
+        if (group < 0 || group >= level.ExistedBanks.Count) return;
+        var bank = level.ExistedBanks[group];
+        // A bank on its way in does not take presses yet.
+        if (!bank.IsAlive() || bank.IsFreezing || !bank.Node.ActiveInHierarchy) return;
+        var aim = bank.Node.Position + Vec3.UnitY * (SortingBankTemplate.Size.Y * BANK_TAP_HEIGHT * bank.Node.LossyScale.Y);
+        var screen = camera.WorldToScreenPoint(aim);
+        if (screen.Z <= 0f) return;
+        finger.Tap(new Vec2(screen.X, screen.Y), holdFrames: 2, restFrames: 1);
+    }
+
+    private Vec2 ScreenPoint(float x, float y) =>
+        new(world.Platform.ScreenWidth * x, world.Platform.ScreenHeight * y);
+}
