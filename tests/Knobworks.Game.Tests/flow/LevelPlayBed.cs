@@ -1,0 +1,154 @@
+using Knobworks.Engine;
+using Knobworks.Engine.Rendering;
+using Knobworks.Engine.UI;
+using Knobworks.Game.Flow;
+using Knobworks.Game.Foundation;
+using Knobworks.Game.Foundation.Publisher;
+using Knobworks.Game.Generation;
+using Knobworks.Game.Services;
+using Knobworks.Game.Sorting;
+using Knobworks.Game.Tests.Sorting;
+
+namespace Knobworks.Game.Tests.Flow;
+
+/// <summary>
+/// The game scene cut down to what a level needs: an input gate, the camera rig and a level
+/// manager that builds the shipped level template around one small picture (the 3×3 two-colour
+/// picture of <see cref="SortingTestBed.TINY"/> unless another is given). Its own data folder
+/// holds the store, the analytics and, for the only-collect variant, the remote configuration.
+/// Disposing it destroys the scene at once, so no level keeps listening to the static events.
+/// </summary>
+internal sealed class LevelPlayBed : IDisposable
+{
+    public const string PICTURE_PATH = "Chunks/Tests/Play";
+    public const float FRAME = 1f / 60f;
+
+    private readonly SortingTestBed sorting = new();
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "knobworks-tests", Guid.NewGuid().ToString("N"));
+    private readonly List<SceneNode> roots = new();
+
+    public LevelPlayBed(string? picture = null, bool isOnlyCollect = false, bool isNextLevelOnExit = false)
+    {
+        PellagoController.ResetState();
+        PellagoApp.ResetState();
+        World.Platform.DataFolder = folder;
+        World.Platform.ScreenWidth = 540;
+        World.Platform.ScreenHeight = 960;
+        Directory.CreateDirectory(folder);
+        if (isOnlyCollect)
+            File.WriteAllText(Path.Combine(folder, RemoteConfigurationReader.FILE_NAME), $"{{ \"{RemoteGameSettings.IS_ONLY_COLLECT_KEY}\": 1 }}");
+
+        LevelTemplate.Register();
+        ChunkTemplateLibrary.RegisterPicture(PICTURE_PATH, picture is null ? sorting.Picture : ChunkPicture.Parse(picture, "play.chunk"));
+
+        var input = Root(new SceneNode("EventSystem"));
+        var eventSystem = input.AddComponent<UiEventSystem>();
+        input.AddComponent<TouchManager>().mainEventSystem = eventSystem;
+
+        var rig = Root(new SceneNode("CameraRig")
+        {
+            Position = GameScene.StartCameraLocation.position,
+            EulerAngles = GameScene.StartCameraLocation.eulerAngles,
+        });
+        var cameraNode = new SceneNode("Main Camera", rig) { Tag = Camera.MAIN_CAMERA_TAG };
+        var camera = cameraNode.AddComponent<Camera>();
+        camera.FieldOfView = 50f;
+        rig.AddComponent<CameraManager>().mainCamera = camera;
+
+        var node = Root(new SceneNode("LevelManager"));
+        node.SetActive(false);
+        var chunkBuilder = node.AddComponent<LevelByChunkGenerator>();
+        chunkBuilder.chunksTransform = new SceneNode("Chunks", node) { LocalPosition = LevelTemplate.PictureOffset };
+        var generator = new Generator
+        {
+            chunkPathsByGroups = { new Generator.ChunkPathsByGroup(ChunkGroup.A, new[] { PICTURE_PATH }) },
+            chunkGroupsSequence = { ChunkGroup.A },
+            chunksCountInfo = new Generator.ChunksCountInfo { minChunksCount = 1, maxChunksCount = 1 },
+        };
+        Manager = node.AddComponent<LevelManager>();
+        Manager.levelByChunkGenerator = chunkBuilder;
+        Manager.generator = generator;
+        Manager.levelInfoByType = new UsusalLevelInfoByType();
+        generator.Initialize();
+
+        if (isNextLevelOnExit) Root(new SceneNode("NextLevelOnExit")).AddComponent<NextLevelOnExit>();
+
+        Level.OnStateChanged += RecordState;
+        LevelManager.OnLevelEnded += RecordEnded;
+        LevelManager.OnLevelExit += RecordExit;
+    }
+
+    public World World => sorting.World;
+
+    public LevelManager Manager { get; }
+
+    public Level Level => (Level)Manager.CurrentLevel!;
+
+    /// <summary>Every phase the levels entered, in order.</summary>
+    public List<LevelState> States { get; } = new();
+
+    public List<EndedLevelInfo> Ended { get; } = new();
+
+    public int Exits { get; private set; }
+
+    /// <summary>Wakes the level manager, which builds the first level before the first frame.</summary>
+    public LevelPlayBed Start()
+    {
+        Manager.Node.SetActive(true);
+        Frames(1);
+        return this;
+    }
+
+    public void Frames(int count)
+    {
+        for (var i = 0; i < count; i++) World.Frame.RunFrame(FRAME);
+    }
+
+    public void Seconds(float seconds) => Frames((int)MathF.Ceiling(seconds / FRAME));
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds or <paramref name="maxSeconds"/> have passed; true when it held.</summary>
+    public bool RunUntil(Func<bool> condition, float maxSeconds)
+    {
+        var frames = (int)MathF.Ceiling(maxSeconds / FRAME);
+        for (var i = 0; i < frames; i++)
+        {
+            if (condition()) return true;
+            World.Frame.RunFrame(FRAME);
+        }
+        return condition();
+    }
+
+    public void Dispose()
+    {
+        Level.OnStateChanged -= RecordState;
+        LevelManager.OnLevelEnded -= RecordEnded;
+        LevelManager.OnLevelExit -= RecordExit;
+        World.MakeCurrent();
+        foreach (var root in roots)
+            if (root.IsAlive()) World.DestroyImmediate(root);
+        ChunkTemplateLibrary.Clear();
+        PellagoController.ResetState();
+        PellagoApp.ResetState();
+        sorting.Dispose();
+        try
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A leftover temporary folder is harmless.
+        }
+    }
+
+    private SceneNode Root(SceneNode node)
+    {
+        roots.Add(node);
+        return node;
+    }
+
+    private void RecordState(LevelState state) => States.Add(state);
+
+    private void RecordEnded(EndedLevelInfo info) => Ended.Add(info);
+
+    private void RecordExit(bool isNeedEndWindow, EndedLevelInfo info) => Exits++;
+}
