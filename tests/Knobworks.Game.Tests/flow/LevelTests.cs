@@ -1,0 +1,149 @@
+using Knobworks.Engine;
+using Knobworks.Game.Collect;
+using Knobworks.Game.Flow;
+using Knobworks.Game.Sorting;
+using Xunit;
+
+namespace Knobworks.Game.Tests.Flow;
+
+public sealed class LevelTests
+{
+    [Fact]
+    public void Initialize_OrdinaryLevel_StartsClosedWithHiddenBanksAndKnobsInTheStartBank()
+    {
+        using var bed = new LevelPlayBed().Start();
+        var level = bed.Level;
+
+        Assert.True(level.IsLevelStarted);
+        Assert.Equal(new[] { LevelState.TapToStart }, bed.States);
+        Assert.Equal(2, level.ExistedBanks.Count);
+        Assert.All(level.ExistedBanks, b => Assert.False(b.Node.ActiveInHierarchy));
+        Assert.Equal(new[] { 0, 1 }, level.ExistedBanks.Select(b => b.BankIndex));
+        Assert.False(level.vacuum!.Node.ActiveInHierarchy);
+        var startBank = level.Node.GetComponentInChildren<StartBank>()!;
+        Assert.All(level.AllKnobs, k => Assert.Same(startBank.bankVisualTransform, k.Node.Parent));
+        Assert.All(level.AllKnobs, k => Assert.False(k.MainRigidBody.IsKinematic));
+    }
+
+    [Fact]
+    public void ChangeLevelState_PhaseWithoutComponent_KeepsCurrentPhaseAndRaisesNothing()
+    {
+        using var bed = new LevelPlayBed().Start();
+        var level = bed.Level;
+        var tapToStart = level.CurrentLevelState!;
+        level.allLevelStates.RemoveAll(s => s.LevelState == LevelState.OpenBank);
+
+        level.ChangeLevelState(LevelState.OpenBank);
+        bed.Frames(1);
+
+        Assert.Same(tapToStart, level.CurrentLevelState);
+        Assert.True(tapToStart.IsInitialized);
+        Assert.Equal(new[] { LevelState.TapToStart }, bed.States);
+    }
+
+    [Fact]
+    public void PhaseEvents_EachPhaseDone_EnterTheNextInOrder()
+    {
+        using var bed = new LevelPlayBed().Start();
+        var level = bed.Level;
+        var tapToStart = level.CurrentLevelState!;
+
+        TapController_Click(bed);
+
+        Assert.Equal(LevelState.OpenBank, level.CurrentLevelState!.LevelState);
+        Assert.False(tapToStart.IsInitialized);
+        // The lid phase ends on a drag; the debug shortcut of the sorting phase fills every bank at once.
+        level.ChangeLevelState(LevelState.Sorting);
+        level.CompleteSortingDebug();
+        Assert.True(bed.RunUntil(() => level.CurrentLevelState is CollectArtLevelState, maxSeconds: 10f));
+        Assert.Equal(new[] { LevelState.TapToStart, LevelState.OpenBank, LevelState.Sorting, LevelState.Collect }, bed.States);
+    }
+
+    [Fact]
+    public void Initialize_OnlyCollect_StartsInCollectWithEveryBankHoldingItsWholeGroup()
+    {
+        using var bed = new LevelPlayBed(isOnlyCollect: true).Start();
+        var level = bed.Level;
+
+        Assert.Equal(new[] { LevelState.Collect }, bed.States);
+        Assert.IsType<CollectArtLevelState>(level.CurrentLevelState);
+        var groups = level.Chunk!.AllKnobGroups;
+        for (var i = 0; i < groups.Count; i++)
+        {
+            Assert.Equal(groups[i].knobs, level.ExistedBanks[i].KnobsInBank);
+            Assert.All(groups[i].knobs, k => Assert.Equal(KnobPlace.Bank, k.KnobPlace));
+        }
+        var startBank = level.Node.GetComponentInChildren<StartBank>(includeInactive: true)!;
+        Assert.False(startBank.Node.ActiveInHierarchy);
+        Assert.DoesNotContain(level.AllKnobs, k => k.Node.Parent == startBank.bankVisualTransform);
+    }
+
+    [Theory]
+    [InlineData(KnobPlace.Table)]
+    [InlineData(KnobPlace.Bank)]
+    [InlineData(KnobPlace.Vacuum)]
+    public void MoveKnobToStartPlace_KnobNotWaitingOffTheTable_IsLeftAlone(KnobPlace place)
+    {
+        using var bed = new LevelPlayBed().Start();
+        var knob = bed.Level.AllKnobs[0];
+        knob.KnobPlace = place;
+        var before = knob.Node.Position;
+        knob.DisablePhysics(false);
+
+        bed.Level.MoveKnobToStartPlace(knob);
+        bed.Seconds(1f);
+
+        Assert.Equal(place, knob.KnobPlace);
+        Assert.Equal(before, knob.Node.Position);
+        Assert.True(knob.Colliders.All(c => c.Enabled));
+    }
+
+    [Fact]
+    public void MoveKnobToStartPlace_KnobOffTheTable_FliesIntoTheStartBoxAndFallsAgain()
+    {
+        using var bed = new LevelPlayBed().Start();
+        var level = bed.Level;
+        var knob = level.AllKnobs[0];
+        knob.Node.Position = new Vec3(15f, -3f, 0f);
+        knob.KnobPlace = KnobPlace.OutTable;
+
+        level.MoveKnobToStartPlace(knob);
+
+        Assert.Equal(KnobPlace.FlyToTable, knob.KnobPlace);
+        Assert.True(knob.MainRigidBody.IsKinematic);
+        Assert.True(knob.Colliders.All(c => !c.Enabled));
+        bed.Seconds(level.moveKnobToStartPosition.duration + 0.05f);
+        Assert.Equal(KnobPlace.Table, knob.KnobPlace);
+        Assert.False(knob.MainRigidBody.IsKinematic);
+        Assert.True(knob.Colliders.All(c => c.Enabled));
+        var box = level.generationCubeSize + new Vec3(0.5f);
+        var fromCentre = knob.Node.Position - level.placeForDetails!.Position;
+        Assert.True(MathF.Abs(fromCentre.X) <= box.X && MathF.Abs(fromCentre.Z) <= box.Z, $"landed {fromCentre} from the start box centre");
+    }
+
+    [Fact]
+    public void MoveKnobToStartPlace_KnobReachesItsBankOnTheWay_StaysInTheBank()
+    {
+        using var bed = new LevelPlayBed().Start();
+        var level = bed.Level;
+        var knob = level.AllKnobs[0];
+        knob.KnobPlace = KnobPlace.OutTable;
+        level.MoveKnobToStartPlace(knob);
+        bed.Seconds(level.moveKnobToStartPosition.duration * 0.5f);
+
+        level.ExistedBanks[knob.GroupIndex].SetKnobsInBank(new[] { knob });
+        bed.Seconds(level.moveKnobToStartPosition.duration);
+
+        Assert.Equal(KnobPlace.Bank, knob.KnobPlace);
+    }
+
+    /// <summary>A click on the opening's full-screen tap surface, through the UI event system.</summary>
+    private static void TapController_Click(LevelPlayBed bed)
+    {
+        var centre = new Vec2(bed.World.Platform.ScreenWidth * 0.5f, bed.World.Platform.ScreenHeight * 0.5f);
+        bed.World.Pointer.Simulate(centre, true);
+        bed.Frames(1);
+        bed.World.Pointer.Simulate(centre, false);
+        bed.Frames(2);
+    }
+}
