@@ -210,17 +210,31 @@ public sealed partial class Level : BaseLevel, IKnobStartPlace
         CollectArtLevelState.OnArtCollected -= CollectArtLevelState_OnArtCollected;
     }
 
-    private void TapToStartBankLevelState_OnTap() => ChangeLevelState(LevelState.OpenBank);
+    private void TapToStartBankLevelState_OnTap() => MoveOnFrom<TapToStartBankLevelState>(LevelState.OpenBank);
 
-    private void OpenBankLevelState_OnBankOpened() => ChangeLevelState(LevelState.MoveBankToTable);
+    private void OpenBankLevelState_OnBankOpened() => MoveOnFrom<OpenBankLevelState>(LevelState.MoveBankToTable);
 
-    private void MoveBankToTableLevelState_OnAllFallen() => ChangeLevelState(LevelState.Sorting);
+    private void MoveBankToTableLevelState_OnAllFallen() => MoveOnFrom<MoveBankToTableLevelState>(LevelState.Sorting);
 
-    private void VacuumSortingLevelState_OnAllKnobsCollected() => ChangeLevelState(LevelState.Collect);
+    private void VacuumSortingLevelState_OnAllKnobsCollected() => MoveOnFrom<VacuumSortingLevelState>(LevelState.Collect);
+
+    /// <summary>
+    /// A phase's end moves this level on only while that phase is this level's current one, so
+    /// an end announced twice, or by a phase of a level in a world that no longer runs, changes nothing.
+    /// </summary>
+    private void MoveOnFrom<TState>(LevelState next) where TState : BaseLevelState
+    {
+        if (IsCurrentPhase<TState>()) ChangeLevelState(next);
+    }
+
+    private bool IsCurrentPhase<TState>() where TState : BaseLevelState =>
+        !IsDestroyed && World.HasCurrent && ReferenceEquals(World.Current, Node.World)
+        && currentLevelState is TState { IsInitialized: true };
 
     /// <summary>The picture is complete: the last phase ends, the win is shown and the level ends and asks to leave.</summary>
     private void CollectArtLevelState_OnArtCollected()
     {
+        if (!IsCurrentPhase<CollectArtLevelState>()) return;
         // The phase stays current (and keeps its per-frame update) so its last animations finish.
         currentLevelState?.Deinitialize();
         completeEffectGenerateInfo.CreateAndPlayEffectNonLooping();
