@@ -10,15 +10,18 @@ namespace Knobworks.Game.Flow;
 public static partial class LevelTemplate
 {
     /// <summary>Centre of the collect bank layout: in front of the picture, on the ground.</summary>
-    public static readonly Vec3 CollectBanksCentre = new(0f, -PICTURE_DEPTH, -7.4f);
+    public static readonly Vec3 CollectBanksCentre = new(0f, -PICTURE_DEPTH, -5.2f);
+
+    /// <summary>Banks are shown smaller here, so four fit across the portrait view beside the picture.</summary>
+    public const float COLLECT_BANK_SCALE = 0.6f;
 
     /// <summary>Plate materials of the number labels, one per possible group; groups are told apart by their numbers.</summary>
     public const int NUMBER_MATERIALS_COUNT = 12;
 
-    public const float ARROW_HEAD_RADIUS = 0.32f;
-    public const float ARROW_HEAD_HEIGHT = 0.5f;
-    public const float ARROW_SHAFT_RADIUS = 0.11f;
-    public const float ARROW_SHAFT_HEIGHT = 0.45f;
+    public const float ARROW_HEAD_RADIUS = 0.36f;
+    public const float ARROW_HEAD_HEIGHT = 0.56f;
+    public const float ARROW_SHAFT_RADIUS = 0.13f;
+    public const float ARROW_SHAFT_HEIGHT = 0.5f;
 
     /// <summary>How far the arrow bobs up and down while it waits.</summary>
     public const float ARROW_BOB_HEIGHT = 0.18f;
@@ -39,12 +42,14 @@ public static partial class LevelTemplate
         // Out of view before the first bank can be pressed, so every label is up before the first tap.
         collect.moveDeskAnimationInfo = Timed(0.6f, EaseIn());
 
-        collect.sortingBankScale = new Vec3(0.9f);
+        collect.sortingBankScale = new Vec3(COLLECT_BANK_SCALE);
         collect.centerBoxTransform = new SceneNode("CollectBanksCentre", root) { LocalPosition = CollectBanksCentre };
         collect.maxBanksCountInRow = 4;
-        // Gaps are measured from the bank's full width; at 0.9 scale that leaves a hand's width between banks.
-        collect.xDistanceBetweenBanks = 0.15f;
-        collect.zDistanceBetweenBanks = 0f;
+        // The layout steps from the bank's authored width, not its shown one, so the gaps that
+        // leave a hand's width between the smaller banks come out negative.
+        var shownSize = SortingBankTemplate.Size.X * COLLECT_BANK_SCALE;
+        collect.xDistanceBetweenBanks = shownSize + 0.3f - SortingBankTemplate.Size.X;
+        collect.zDistanceBetweenBanks = shownSize + 0.42f - SortingBankTemplate.Size.X;
         collect.delayForShowBanks = 0.45f;
         collect.showBankAnimationInfo = Timed(0.42f, AnimationCurve.Overshoot01(0.06f));
         collect.showDelayBetweenBanks = 0.08f;
@@ -90,7 +95,7 @@ public static partial class LevelTemplate
 
         collect.arrowTransform = arrow;
         collect.arrowMeshRenderer = headRenderer;
-        collect.yArrowOffset = 0.55f;
+        collect.yArrowOffset = 0.6f;
         collect.showArrowAnimationInfo = Timed(0.3f, AnimationCurve.Overshoot01(0.15f));
         collect.hideArrowAnimationInfo = Timed(0.22f, EaseIn());
         collect.moveArrowAnimationInfo = Timed(0.16f, EaseOut());

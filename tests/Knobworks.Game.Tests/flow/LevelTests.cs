@@ -78,6 +78,24 @@ public sealed class LevelTests
         Assert.DoesNotContain(level.AllKnobs, k => k.Node.Parent == startBank.bankVisualTransform);
     }
 
+    [Fact]
+    public void AutoCollectWithDelayDebug_OnlyCollectLevel_BuildsThePictureAndWins()
+    {
+        using var bed = new LevelPlayBed(isOnlyCollect: true).Start();
+        var level = bed.Level;
+        var collect = (CollectArtLevelState)level.CurrentLevelState!;
+        bed.Seconds(2f);
+
+        level.AutoCollectWithDelayDebug(0.05f);
+
+        Assert.True(bed.RunUntil(() => level.IsLevelEnded, maxSeconds: 5f));
+        Assert.Equal(collect.AllKnobsSequence.Count, collect.CurrentSequenceIndex);
+        Assert.False(collect.IsInitialized);
+        Assert.Same(collect, level.CurrentLevelState);
+        Assert.True(bed.Ended.Single().isSuccess);
+        Assert.True(bed.RunUntil(() => bed.Exits == 1, maxSeconds: 4f));
+    }
+
     [Theory]
     [InlineData(KnobPlace.Table)]
     [InlineData(KnobPlace.Bank)]
