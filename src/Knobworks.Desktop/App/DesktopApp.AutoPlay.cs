@@ -21,6 +21,7 @@ internal sealed partial class DesktopApp
     private int FinishAutoPlay(int exitCode)
     {
         if (autoPlayer is null) return exitCode;
+        autoPlayer.Dispose();
         if (autoPlayer.StuckReason is { } reason)
         {
             Console.Error.WriteLine($"knobworks: auto-play is stuck: {reason}");

@@ -1,0 +1,65 @@
+using Knobworks.Desktop.App;
+using Knobworks.Game.Foundation.Publisher;
+
+namespace Knobworks.Desktop.Tests.App;
+
+public sealed class AutoPlayRunTests : IDisposable
+{
+    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "knobworks-tests", Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        OfflinePublisherBackend.HostOptions = new OfflinePublisherOptions();
+        try
+        {
+            Directory.Delete(dataDir, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A leftover temporary folder is harmless.
+        }
+    }
+
+    [Theory]
+    [InlineData(new[] { "--autoplay", "--levels", "3" }, null)]
+    [InlineData(new[] { "--autoplay" }, null)]
+    [InlineData(new[] { "--levels=2" }, "add --autoplay")]
+    [InlineData(new[] { "--autoplay", "--levels", "0" }, "at least 1")]
+    [InlineData(new[] { "--autoplay=yes" }, "takes no value")]
+    [InlineData(new[] { "--autoplay", "--bench-scene", "10" }, "leave out --bench-scene")]
+    public void Parse_AutoPlayOptions_AcceptedOrExplained(string[] args, string? error)
+    {
+        var result = CommandLine.Parse(args);
+
+        if (error is null)
+        {
+            Assert.True(result.IsValid, result.Error);
+            Assert.True(result.Options!.Autoplay);
+        }
+        else
+        {
+            Assert.False(result.IsValid);
+            Assert.Contains(error, result.Error);
+        }
+    }
+
+    [Fact]
+    public void HeadlessRun_AutoPlayOneLevel_EndsWithSuccessAndTheLevelSaved()
+    {
+        var report = Path.Combine(dataDir, "report.json");
+
+        var exitCode = DesktopApp.Run(new DesktopOptions { Headless = true, Autoplay = true, Levels = 1, DataDir = dataDir, ReportPath = report, Seed = 3 });
+
+        Assert.Equal(0, exitCode);
+        Assert.Equal(1, RunReport.FromJson(File.ReadAllText(report))!.LevelsWon);
+        Assert.Contains("\"last_completed_level\": 1", File.ReadAllText(Path.Combine(dataDir, "settings.json")));
+    }
+
+    [Fact]
+    public void HeadlessRun_FramesEndBeforeTheLevels_FailsWithStuckCode()
+    {
+        var exitCode = DesktopApp.Run(new DesktopOptions { Headless = true, Autoplay = true, Levels = 2, Frames = 120, DataDir = dataDir, Seed = 3 });
+
+        Assert.Equal(DesktopApp.STUCK_EXIT_CODE, exitCode);
+    }
+}
