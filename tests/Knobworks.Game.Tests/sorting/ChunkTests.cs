@@ -79,6 +79,22 @@ public sealed class ChunkTests : IDisposable
         AssertNear(chunk.AllKnobsSequence[2].location.position, chunk.AllKnobsSequence[2].knob.Node.LocalPosition);
     }
 
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(9)]
+    public void MoveKnobToPlace_PlaceOutsideTheSequence_MovesNothing(int index)
+    {
+        var poses = chunk.AllKnobsSequence.Select(e => e.knob.Node.Position).ToArray();
+        var landed = 0;
+
+        chunk.MoveKnobToPlace(index, () => landed++);
+        bed.World.Frame.RunSeconds(1f);
+
+        Assert.Equal(0, landed);
+        Assert.Equal(poses, chunk.AllKnobsSequence.Select(e => e.knob.Node.Position));
+        Assert.False(Tweens.IsTweening(chunk));
+    }
+
     [Fact]
     public void GenerateNumberElements_OneLabelPerPlaceWithItsGroupNumberAndPlate()
     {
