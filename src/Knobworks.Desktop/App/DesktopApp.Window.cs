@@ -77,6 +77,7 @@ internal sealed partial class DesktopApp
         {
             // GPU and audio resources go before the window and its GL context do.
             renderer.Dispose();
+            overlays.Dispose();
             text.Dispose();
             audio?.Dispose();
             Raylib.CloseWindow();

@@ -29,5 +29,8 @@ internal sealed record DesktopOptions
     /// <summary>The sorting showcase with this chunk instead of the normal scene.</summary>
     public string? ShowcaseChunk { get; init; }
 
+    /// <summary>The screen with every UI piece instead of the normal scene.</summary>
+    public bool UiDemo { get; init; }
+
     public bool ShowHelp { get; init; }
 }
