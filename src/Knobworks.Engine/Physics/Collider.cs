@@ -18,6 +18,7 @@ public abstract class Collider : Component
     internal int id = -1;
     internal PhysicsBody? body;
     internal readonly List<RigidBodyShape> shapes = new();
+    internal bool areShapesSimulated;
     internal ShapePlacement placement;
     internal int layer;
     internal int activeShapeContacts;

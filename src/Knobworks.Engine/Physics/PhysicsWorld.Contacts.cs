@@ -101,7 +101,7 @@ public sealed partial class PhysicsWorld
             foreach (var tShape in t.shapes)
             {
                 proxyScratch.Clear();
-                var box = tShape.WorldBoundingBox;
+                tShape.CalculateBoundingBox(tOrientation, tPosition, out var box);
                 jitter.DynamicTree.Query(proxyScratch, box);
                 foreach (var proxy in proxyScratch)
                 {

@@ -18,6 +18,8 @@ public sealed partial class PhysicsWorld
         var started = Stopwatch.GetTimestamp();
         Flush();
         ReadScene();
+        UpdatePairFilter();
+        var simulating = Stopwatch.GetTimestamp();
         var steps = Math.Max(1, SimulationStepsPerFixedStep);
         var h = delta / steps;
         for (var i = 0; i < steps; i++)
@@ -33,6 +35,7 @@ public sealed partial class PhysicsWorld
                 isStepping = false;
             }
         }
+        LastSimulationMilliseconds = Stopwatch.GetElapsedTime(simulating).TotalMilliseconds;
         StopKinematicBodies();
         WriteScene();
         DetectTriggers();
@@ -82,14 +85,18 @@ public sealed partial class PhysicsWorld
         if (rb.movePositionTarget is null && rb.moveRotationTarget is null) return;
         if (rb.IsKinematic)
         {
-            body.DrivePosition = rb.movePositionTarget;
-            body.DriveRotation = rb.moveRotationTarget;
-            body.IsDriven = true;
-            drivenBodies.Add(body);
-            // A command to stay put must not keep the body, and what rests on it, awake.
-            var moves = (rb.movePositionTarget is { } p && p != (Vec3)j.Position)
-                || (rb.moveRotationTarget is { } q && MathF.Abs(Quat.Dot(q, j.Orientation)) < 1f - 1e-7f);
-            if (moves) j.SetActivationState(true);
+            // A command to stay put is no drive: it must not keep the body, and what rests on
+            // it, awake.
+            var position = rb.movePositionTarget is { } p && p != (Vec3)j.Position ? p : (Vec3?)null;
+            var rotation = rb.moveRotationTarget is { } q && MathF.Abs(Quat.Dot(q, j.Orientation)) < 1f - 1e-7f ? q : (Quat?)null;
+            if (position is not null || rotation is not null)
+            {
+                body.DrivePosition = position;
+                body.DriveRotation = rotation;
+                body.IsDriven = true;
+                drivenBodies.Add(body);
+                j.SetActivationState(true);
+            }
         }
         else
         {

@@ -21,9 +21,9 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     /// <summary>Seconds a body must stay nearly still before it sleeps.</summary>
     public const float DEFAULT_DEACTIVATION_TIME = 0.5f;
 
-    public const float DEFAULT_SLEEP_SPEED = 0.05f;
+    public const float DEFAULT_SLEEP_SPEED = 0.15f;
 
-    public const float DEFAULT_SLEEP_TURN_RATE = 0.1f;
+    public const float DEFAULT_SLEEP_TURN_RATE = 0.3f;
 
     private readonly Engine.World world;
     private readonly JitterWorld jitter;
@@ -45,7 +45,6 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
             SolveMode = SolveMode.Regular,
             SubstepCount = 2,
             SolverIterations = (4, 2),
-            BroadPhaseFilter = new ColliderPairFilter(this),
         };
         onBeginCollide = OnBeginCollide;
         onEndCollide = OnEndCollide;
@@ -132,6 +131,9 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
 
     /// <summary>Milliseconds the last physics step took, bridge and simulation together.</summary>
     public double LastStepMilliseconds { get; private set; }
+
+    /// <summary>Milliseconds of the last physics step spent inside Jitter's own steps.</summary>
+    public double LastSimulationMilliseconds { get; private set; }
 
     /// <summary>The Jitter world, for diagnostics and benchmarks.</summary>
     internal JitterWorld Jitter => jitter;
@@ -320,9 +322,13 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     private void RemoveShapes(PhysicsBody body, Collider c)
     {
         if (c.shapes.Count == 0) return;
-        foreach (var s in c.shapes) shapeOwners.Remove(s.ShapeId);
-        body.Jitter?.RemoveShapes(c.shapes, MassInertiaUpdateMode.Preserve);
+        if (c.areShapesSimulated)
+        {
+            foreach (var s in c.shapes) shapeOwners.Remove(s.ShapeId);
+            body.Jitter?.RemoveShapes(c.shapes, MassInertiaUpdateMode.Preserve);
+        }
         c.shapes.Clear();
+        c.areShapesSimulated = false;
     }
 
     private void RemoveBodyNow(PhysicsBody body)
@@ -336,6 +342,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
             ForgetOverlaps(c);
             foreach (var s in c.shapes) shapeOwners.Remove(s.ShapeId);
             c.shapes.Clear();
+            c.areShapesSimulated = false;
             c.body = null;
         }
         body.Colliders.Clear();
@@ -360,6 +367,10 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
             c.placement = ShapePlacement.Of(c.Node, body.Node);
             c.layer = c.Node.Layer;
             c.BuildShapes(c.placement, c.shapes);
+            // Trigger shapes stay out of Jitter: it would only have to be told to ignore every
+            // pair they make. Trigger detection and queries test them directly.
+            c.areShapesSimulated = !c.IsTrigger;
+            if (!c.areShapesSimulated) continue;
             foreach (var s in c.shapes) shapeOwners[s.ShapeId] = c;
             shapeScratch.AddRange(c.shapes);
         }
