@@ -8,6 +8,9 @@ namespace Knobworks.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     private readonly List<PhysicsBody> drivenBodies = new();
+    private SceneNode? cachedParent;
+    private System.Numerics.Matrix4x4 cachedParentInverse;
+    private Quat cachedParentInverseRotation;
 
     void IEngineSystem.FixedStep(float fixedDelta) => Simulate(fixedDelta);
 
@@ -56,14 +59,11 @@ public sealed partial class PhysicsWorld
             var body = bodies[i];
             if (body.Jitter is not { } j) continue;
             var node = body.Node;
-            var position = node.Position;
-            var rotation = node.Rotation;
-            if (position != body.SyncedPosition || rotation != body.SyncedRotation)
+            if (body.HasMovedSinceSync())
             {
-                j.Position = position;
-                j.Orientation = rotation;
-                body.SyncedPosition = position;
-                body.SyncedRotation = rotation;
+                j.Position = node.Position;
+                j.Orientation = node.Rotation;
+                body.MarkSynced();
             }
             var colliders = body.Colliders;
             for (var k = 0; k < colliders.Count; k++)
@@ -102,6 +102,7 @@ public sealed partial class PhysicsWorld
         {
             if (rb.movePositionTarget is { } p) j.Position = p;
             if (rb.moveRotationTarget is { } q) j.Orientation = q;
+            cachedParent = null;
             WriteNode(body, j);
         }
         rb.movePositionTarget = null;
@@ -147,6 +148,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Writes the pose of every body that moved back to its node.</summary>
     private void WriteScene()
     {
+        cachedParent = null;
         for (var i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
@@ -160,9 +162,30 @@ public sealed partial class PhysicsWorld
     private void WriteNode(PhysicsBody body, RigidBody j)
     {
         var node = body.Node;
-        node.SetPositionAndRotation(j.Position, j.Orientation);
-        body.SyncedPosition = node.Position;
-        body.SyncedRotation = node.Rotation;
+        Vec3 position = j.Position;
+        Quat rotation = j.Orientation;
+        var parent = node.Parent;
+        if (parent is null)
+        {
+            node.LocalPosition = position;
+            node.LocalRotation = rotation;
+        }
+        else
+        {
+            // Bricks share parents: invert each parent's transform once per step, not per brick.
+            if (parent != cachedParent)
+            {
+                cachedParent = parent;
+                cachedParentInverse = parent.WorldToLocalMatrix;
+                cachedParentInverseRotation = Quat.Inverse(parent.Rotation);
+            }
+            node.LocalPosition = Vec3.Transform(position, cachedParentInverse);
+            node.LocalRotation = cachedParentInverseRotation * rotation;
+        }
+        body.MarkSynced();
+        if (node.ChildCount == 0) return;
+        // This node may be the parent cached above, and it has just moved.
+        cachedParent = null;
         // Moving this node moved its subtree too, but a dynamic body below it goes where the
         // simulation put it, not where its parent carried it.
         KeepDynamicDescendants(node);

@@ -384,12 +384,9 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         var j = jitter.CreateRigidBody();
         j.Tag = body;
         // Pose before shapes, so the shapes' first bounding boxes are where the body is.
-        var position = body.Node.Position;
-        var rotation = body.Node.Rotation;
-        j.Position = position;
-        j.Orientation = rotation;
-        body.SyncedPosition = position;
-        body.SyncedRotation = rotation;
+        j.Position = body.Node.Position;
+        j.Orientation = body.Node.Rotation;
+        body.MarkSynced();
         j.DeactivationTime = TimeSpan.FromSeconds(BodyDeactivationTime);
         // Jitter's tuple is (angular, linear).
         j.DeactivationThreshold = (BodySleepTurnRate, BodySleepSpeed);
