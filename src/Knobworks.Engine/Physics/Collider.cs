@@ -5,8 +5,9 @@ namespace Knobworks.Engine.Physics;
 /// <summary>
 /// Collision geometry on a node. The nearest <see cref="Rigidbody"/> on the node or its parents
 /// carries it (several colliders on child nodes make one compound body); without one the
-/// collider is static. Its layer is the node's layer. A disabled collider, or one on an inactive
-/// node, never collides and is never hit or found by a query.
+/// collider is static. Moving the collider's node under another body moves the collider to that
+/// body at the next physics step. Its layer is the node's layer. A disabled collider, or one on
+/// an inactive node, never collides and is never hit or found by a query.
 /// Moments: enabled (joins the simulation), disabled (leaves it).
 /// </summary>
 public abstract class Collider : Component

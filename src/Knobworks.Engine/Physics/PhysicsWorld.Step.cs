@@ -70,14 +70,33 @@ public sealed partial class PhysicsWorld
             {
                 var c = colliders[k];
                 c.layer = c.Node.Layer;
-                // On the body's own node only the scale can change the shape.
-                var moved = c.Node == node ? c.Node.LossyScale != c.placement.Scale : ShapePlacement.Of(c.Node, node) != c.placement;
-                if (moved) MarkDirty(body);
+                if (c.Node == node)
+                {
+                    // On the body's own node only the scale can change the shape.
+                    if (c.Node.LossyScale != c.placement.Scale) MarkDirty(body);
+                    if (body.IsStatic && HasBodyAbove(c.Node)) QueuePending(c);
+                }
+                else if (!c.Node.IsDescendantOf(node))
+                {
+                    QueuePending(c);
+                }
+                else if (ShapePlacement.Of(c.Node, node) != c.placement)
+                {
+                    MarkDirty(body);
+                }
             }
             body.WasActive = j.IsActive;
             if (body.Owner is { } rb) TakeMoveCommands(body, rb, j);
         }
-        if (dirtyBodies.Count > 0) Flush();
+        if (dirtyBodies.Count > 0 || pendingColliders.Count > 0) Flush();
+    }
+
+    /// <summary>Whether a static collider's node has been moved under a body, which now carries it.</summary>
+    private static bool HasBodyAbove(SceneNode node)
+    {
+        for (var n = node.Parent; n is not null; n = n.Parent)
+            if (n.GetComponent<Rigidbody>() is not null) return true;
+        return false;
     }
 
     private void TakeMoveCommands(PhysicsBody body, Rigidbody rb, RigidBody j)

@@ -149,6 +149,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
 
     internal void AddBody(Rigidbody rb)
     {
+        if (isDisposed) return;
         EnsureNotStepping();
         if (rb.body is { IsRemoved: false }) return;
         var body = new PhysicsBody(rb.Node, rb);
@@ -160,6 +161,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
 
     internal void RemoveBody(Rigidbody rb)
     {
+        if (isDisposed) return;
         EnsureNotStepping();
         if (rb.body is not { } body) return;
         rb.body = null;
@@ -173,6 +175,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
 
     internal void AddCollider(Collider c)
     {
+        if (isDisposed) return;
         EnsureNotStepping();
         EnsureId(c);
         c.isRegistered = true;
@@ -183,6 +186,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
 
     internal void RemoveCollider(Collider c)
     {
+        if (isDisposed) return;
         EnsureNotStepping();
         c.isRegistered = false;
         Detach(c);
@@ -251,6 +255,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     /// <summary>Attaches pending colliders to their bodies and rebuilds changed shapes.</summary>
     internal void Flush()
     {
+        if (isDisposed) return;
         EnsureNotStepping();
         if (pendingColliders.Count > 0)
         {
