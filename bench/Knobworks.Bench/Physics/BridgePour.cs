@@ -17,6 +17,8 @@ internal sealed class BridgePour
         world.Physics.IsDeterministic = isDeterministic;
         world.Physics.IsMultiThreaded = isMultiThreaded;
         world.Physics.SubstepCount = PourLayout.Substeps;
+        world.Physics.BodySleepSpeed = PourLayout.Sleep.Speed;
+        world.Physics.BodySleepTurnRate = PourLayout.Sleep.TurnRate;
         world.Physics.SimulationStepsPerFixedStep = PourLayout.StepsPerTick;
         world.Physics.SolverIterations = PourLayout.Iterations.Solver;
         world.Physics.RelaxationIterations = PourLayout.Iterations.Relaxation;

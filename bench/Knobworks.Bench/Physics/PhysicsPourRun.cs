@@ -7,7 +7,7 @@ namespace Knobworks.Bench.Physics;
 /// A measured run (not BenchmarkDotNet: a pour changes from step to step, so each step is timed
 /// once): 1,000 bricks poured from a tipped box onto a walled table for 10 simulated seconds,
 /// through the engine's bridge and straight on Jitter2, step by step in turn.
-/// <c>dotnet run -c Release --project bench/Knobworks.Bench -- physics [bricks] [seconds] [all|det|reg] [substeps solver relaxation [steps per tick]]</c>
+/// <c>dotnet run -c Release --project bench/Knobworks.Bench -- physics [bricks] [seconds] [all|det|reg] [substeps solver relaxation [steps per tick [sleep speed, turn rate]]]</c>
 /// </summary>
 internal static class PhysicsPourRun
 {
@@ -21,7 +21,8 @@ internal static class PhysicsPourRun
         if (args.Length > 3) PourLayout.Substeps = int.Parse(args[3], CultureInfo.InvariantCulture);
         if (args.Length > 5) PourLayout.Iterations = (int.Parse(args[4], CultureInfo.InvariantCulture), int.Parse(args[5], CultureInfo.InvariantCulture));
         if (args.Length > 6) PourLayout.StepsPerTick = int.Parse(args[6], CultureInfo.InvariantCulture);
-        Console.WriteLine($"{PourLayout.StepsPerTick} Jitter steps per tick, {PourLayout.Substeps} substeps, solver iterations {PourLayout.Iterations}");
+        if (args.Length > 8) PourLayout.Sleep = (float.Parse(args[7], CultureInfo.InvariantCulture), float.Parse(args[8], CultureInfo.InvariantCulture));
+        Console.WriteLine($"{PourLayout.StepsPerTick} Jitter steps per tick, {PourLayout.Substeps} substeps, solver iterations {PourLayout.Iterations}, still below {PourLayout.Sleep}");
         if (only is "all" or "det") Measure(count, steps, isDeterministic: true, isMultiThreaded: true);
         if (only is "all" or "reg") Measure(count, steps, isDeterministic: false, isMultiThreaded: true);
         if (only is "all") Measure(count, steps, isDeterministic: true, isMultiThreaded: false);

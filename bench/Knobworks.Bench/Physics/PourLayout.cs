@@ -1,3 +1,5 @@
+using Knobworks.Engine.Physics;
+
 namespace Knobworks.Bench.Physics;
 
 /// <summary>
@@ -19,12 +21,16 @@ internal static class PourLayout
     public static readonly Vec3 BoxCenter = new(2f, 7.2f, 0f);
 
     /// <summary>Simulation settings of both runs: substeps per Jitter step and solver iterations.</summary>
-    public static int Substeps { get; set; } = 2;
+    public static int Substeps { get; set; } = PhysicsWorld.DEFAULT_SUBSTEPS;
+
+    /// <summary>Speed and turn rate under which a brick counts as still.</summary>
+    public static (float Speed, float TurnRate) Sleep { get; set; } = (PhysicsWorld.DEFAULT_SLEEP_SPEED, PhysicsWorld.DEFAULT_SLEEP_TURN_RATE);
 
     /// <summary>Jitter steps per 0.02 s game step.</summary>
-    public static int StepsPerTick { get; set; } = 2;
+    public static int StepsPerTick { get; set; } = PhysicsWorld.DEFAULT_STEPS_PER_FIXED_STEP;
 
-    public static (int Solver, int Relaxation) Iterations { get; set; } = (4, 2);
+    public static (int Solver, int Relaxation) Iterations { get; set; } =
+        (PhysicsWorld.DEFAULT_SOLVER_ITERATIONS, PhysicsWorld.DEFAULT_RELAXATION_ITERATIONS);
 
     /// <summary>Static boxes (centre, full size): the thick table top and its four walls.</summary>
     public static (Vec3 Center, Vec3 Size)[] TableBoxes()

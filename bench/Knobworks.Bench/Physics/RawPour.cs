@@ -48,7 +48,7 @@ internal sealed class RawPour : IDisposable
             brick.SetMassInertia(1f);
             brick.Friction = 0.6f;
             brick.DeactivationTime = TimeSpan.FromSeconds(0.5);
-            brick.DeactivationThreshold = (0.3f, 0.15f);
+            brick.DeactivationThreshold = (PourLayout.Sleep.TurnRate, PourLayout.Sleep.Speed);
             bricks.Add(brick);
         }
     }

@@ -21,6 +21,23 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     /// <summary>Seconds a body must stay nearly still before it sleeps.</summary>
     public const float DEFAULT_DEACTIVATION_TIME = 0.5f;
 
+    /// <summary>
+    /// Jitter steps per game step: two steps of 0.01 s keep Jitter within its 1/60 s guidance
+    /// and look for new contacts every 0.01 s, so a brick falling at 10 units per second moves a
+    /// fifth of its size between looks.
+    /// </summary>
+    public const int DEFAULT_STEPS_PER_FIXED_STEP = 2;
+
+    /// <summary>
+    /// One substep of six solver iterations: on the 1,000-brick pour it kept every brick on the
+    /// table and settled like two substeps of four, for less time per step.
+    /// </summary>
+    public const int DEFAULT_SUBSTEPS = 1;
+
+    public const int DEFAULT_SOLVER_ITERATIONS = 6;
+
+    public const int DEFAULT_RELAXATION_ITERATIONS = 2;
+
     public const float DEFAULT_SLEEP_SPEED = 0.15f;
 
     public const float DEFAULT_SLEEP_TURN_RATE = 0.3f;
@@ -43,8 +60,8 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         jitter = new JitterWorld
         {
             SolveMode = SolveMode.Regular,
-            SubstepCount = 2,
-            SolverIterations = (4, 2),
+            SubstepCount = DEFAULT_SUBSTEPS,
+            SolverIterations = (DEFAULT_SOLVER_ITERATIONS, DEFAULT_RELAXATION_ITERATIONS),
         };
         onBeginCollide = OnBeginCollide;
         onEndCollide = OnEndCollide;
@@ -63,9 +80,9 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
 
     /// <summary>
     /// Jitter steps per game physics step. Jitter wants steps of at most 1/60 s, so the
-    /// game's 0.02 s step runs as two steps of 0.01 s.
+    /// game's 0.02 s step runs as two steps of 0.01 s by default.
     /// </summary>
-    public int SimulationStepsPerFixedStep { get; set; } = 2;
+    public int SimulationStepsPerFixedStep { get; set; } = DEFAULT_STEPS_PER_FIXED_STEP;
 
     /// <summary>Substeps of each Jitter step; they reuse one collision pass and steady heaps.</summary>
     public int SubstepCount

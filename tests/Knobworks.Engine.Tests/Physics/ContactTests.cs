@@ -167,4 +167,22 @@ public sealed class ContactTests
         Assert.True(brick.Position.Y < -2f);
         Assert.Equal(BRICK / 2f, other.Position.Y, 0.02f);
     }
+
+    [Theory]
+    [InlineData(10f, false)]
+    [InlineData(25f, false)]
+    [InlineData(60f, true)]
+    public void FastBrick_ThrownAtThinWall_StaysOnItsSide(float speed, bool isContinuous)
+    {
+        var world = NewWorld();
+        world.StaticBox("Wall", new Vec3(2f, 0f, 0f), new Vec3(0.3f, 4f, 4f));
+        var brick = world.Brick(Vec3.Zero);
+        brick.UseGravity = false;
+        brick.UseContinuousCollision = isContinuous;
+        brick.Velocity = new Vec3(speed, 0f, 0f);
+
+        world.Steps(30);
+
+        Assert.True(brick.Position.X < 2f, $"brick at {brick.Position} went through the wall");
+    }
 }
