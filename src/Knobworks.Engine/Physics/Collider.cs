@@ -62,7 +62,7 @@ public abstract class Collider : Component
     protected internal override void OnDisable() => physics?.RemoveCollider(this);
 
     /// <summary>Call after changing the geometry of the collider so the simulation rebuilds its shapes.</summary>
-    protected void MarkShapeChanged() => physics?.OnColliderShapeChanged(this);
+    private protected void MarkShapeChanged() => physics?.OnColliderShapeChanged(this);
 
     /// <summary>Whether the shapes take part in the body's mass (triangle meshes have no volume).</summary>
     internal virtual bool HasVolume => true;

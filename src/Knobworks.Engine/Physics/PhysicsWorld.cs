@@ -123,8 +123,9 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     public float BodyDeactivationTime { get; set; } = DEFAULT_DEACTIVATION_TIME;
 
     /// <summary>
-    /// Speed (units per second) below which a body counts as still. Jitter's default of 0.32 lets
-    /// a heap of half-unit bricks fall asleep while it is still sliding off a slope.
+    /// Speed (units per second) below which a body counts as still. Half Jitter's default of
+    /// 0.32: a half-unit brick creeping at 0.3 units per second crosses more than half its size
+    /// each second, too visible to freeze; the pour settled as quickly with either.
     /// </summary>
     public float BodySleepSpeed { get; set; } = DEFAULT_SLEEP_SPEED;
 
@@ -155,6 +156,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     /// <summary>The Jitter world, for diagnostics and benchmarks.</summary>
     internal JitterWorld Jitter => jitter;
 
+    /// <summary>Frees Jitter's memory; the world simulates and finds nothing afterwards.</summary>
     public void Dispose()
     {
         if (isDisposed) return;
