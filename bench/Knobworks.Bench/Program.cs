@@ -1,8 +1,17 @@
 using BenchmarkDotNet.Running;
+using Knobworks.Bench.Physics;
 
 namespace Knobworks.Bench;
 
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static void Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "physics")
+        {
+            PhysicsPourRun.Run(args[1..]);
+            return;
+        }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
 }

@@ -3,7 +3,7 @@ using Knobworks.Engine.Physics;
 namespace Knobworks.Engine.Tests.Physics;
 
 /// <summary>
-/// Small scenes for physics tests: a world stepped on one thread, a table, bricks. Nodes are
+/// Small scenes for physics tests: a repeatable world stepped on one thread, a table, bricks. Nodes are
 /// made in the given world, never through <see cref="World.Current"/>, so test classes running
 /// side by side cannot put nodes into each other's worlds.
 /// </summary>
@@ -16,6 +16,7 @@ internal static class PhysicsScene
     {
         var world = new World { RethrowComponentExceptions = true };
         world.Physics.IsMultiThreaded = false;
+        world.Physics.IsDeterministic = true;
         return world;
     }
 

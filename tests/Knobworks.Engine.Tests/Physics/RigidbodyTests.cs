@@ -179,4 +179,62 @@ public sealed class RigidbodyTests
         Assert.True(Vec3.Distance(hit.Normal, Vec3.UnitY) < 1e-3f, $"normal {hit.Normal}");
         Assert.False(world.Physics.Raycast(new Vec3(2.3f, -2f, -1.1f), Vec3.UnitY, out _), "the underside must not be hit");
     }
+
+    [Fact]
+    public void TweenMovePosition_Kinematic_ReachesEndInPhysicsStepsAndPushes()
+    {
+        var world = NewWorld();
+        world.Table();
+        var pusher = world.Brick(new Vec3(-2f, 0.3f, 0f), "Pusher");
+        pusher.IsKinematic = true;
+        var brick = world.Brick(new Vec3(0f, BRICK / 2f, 0f));
+        world.Steps(5);
+
+        var tween = pusher.TweenMovePosition(new Vec3(2f, 0.3f, 0f), 2f);
+        Assert.Equal(Knobworks.Engine.Tweening.TweenUpdateMode.Physics, tween.UpdateMode);
+        world.Steps(60);
+        Assert.True(pusher.Position.X is > -2f and < 2f, $"halfway at {pusher.Position}");
+        world.Steps(60);
+
+        Assert.Equal(2f, pusher.Position.X, 1e-3f);
+        Assert.True(brick.Position.X > 2f, $"brick at {brick.Position} was not pushed");
+    }
+
+    [Fact]
+    public void TweenMoveRotation_Kinematic_EndsAtTargetRotation()
+    {
+        var world = NewWorld();
+        var body = world.Brick(new Vec3(0f, 2f, 0f));
+        body.IsKinematic = true;
+        var target = Quat.CreateFromAxisAngle(Vec3.UnitZ, 2f);
+
+        body.TweenMoveRotation(target, 1f);
+        world.Steps(60);
+
+        Assert.True(MathF.Abs(Quat.Dot(body.Rotation, target)) > 0.9999f, $"rotation {body.Rotation}");
+    }
+
+    [Fact]
+    public void Collider_ReparentedBetweenStaticAndBody_FollowsItsNewOwner()
+    {
+        var world = NewWorld();
+        var carrier = world.Brick(new Vec3(0f, 5f, 0f), "Carrier");
+        carrier.IsKinematic = true;
+        var plate = world.StaticBox("Plate", new Vec3(3f, 5f, 0f), new Vec3(1f, 0.2f, 1f));
+        world.Steps(1);
+        Assert.Null(plate.AttachedRigidbody);
+
+        plate.Node.SetParent(carrier.Node);
+        world.Steps(1);
+        Assert.Same(carrier, plate.AttachedRigidbody);
+        carrier.MovePosition(new Vec3(0f, 5f, 4f));
+        world.Steps(1);
+        Assert.True(world.Physics.Raycast(new Vec3(3f, 8f, 4f), -Vec3.UnitY, out var hit));
+        Assert.Same(plate, hit.Collider);
+
+        plate.Node.SetParent(null);
+        world.Steps(1);
+        Assert.Null(plate.AttachedRigidbody);
+        Assert.Single(carrier.Colliders);
+    }
 }
