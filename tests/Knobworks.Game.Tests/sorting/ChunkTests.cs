@@ -119,6 +119,19 @@ public sealed class ChunkTests : IDisposable
     }
 
     [Fact]
+    public void GenerateNumberElements_Again_ReturnsTheEarlierLabelsFirst()
+    {
+        chunk.GenerateNumberElements(numberMaterials);
+        var first = chunk.GeneratedNumberElements.ToArray();
+
+        chunk.GenerateNumberElements(numberMaterials);
+
+        Assert.Equal(chunk.AllKnobsSequence.Count, bed.World.Pool.Count(Chunk.POOL_NAME).Spawned);
+        Assert.All(chunk.GeneratedNumberElements, l => Assert.True(bed.World.Pool.IsSpawned(l.Node)));
+        Assert.Equal(first.ToHashSet(), chunk.GeneratedNumberElements.ToHashSet());
+    }
+
+    [Fact]
     public void ShowNumberElements_PopsEveryLabelFromNothingToItsSize()
     {
         chunk.GenerateNumberElements(numberMaterials);
