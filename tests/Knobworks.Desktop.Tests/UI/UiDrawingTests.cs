@@ -100,3 +100,20 @@ public class UiDrawingTests
         world.Frame.RunFrame(1f / 60f);
     }
 }
+
+public class UiTextDrawerTests
+{
+    [Fact]
+    public void RasterSize_ScalingLabel_NeverBelowDrawnSizeAndFewDistinctFonts()
+    {
+        var sizes = new HashSet<float>();
+        for (var points = 6f; points <= 120f; points += 0.37f)
+        {
+            var raster = UiTextDrawer.RasterSize(points);
+            Assert.True(raster >= points - 0.5f, $"{points} pt drawn from a {raster} pt font");
+            Assert.True(raster <= points * 1.13f + 0.5f, $"{points} pt drawn from a {raster} pt font");
+            sizes.Add(raster);
+        }
+        Assert.InRange(sizes.Count, 10, 45);
+    }
+}
