@@ -15,12 +15,7 @@ internal sealed partial class DesktopApp
 
     private int RunWindow()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
-        if (Environment.GetEnvironmentVariable("KW_MSAA") != "off") flags |= ConfigFlags.Msaa4xHint;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(DEFAULT_WIDTH, DEFAULT_HEIGHT, TITLE);
-        if (!Raylib.IsWindowReady())
+        if (!OpenWindow())
         {
             Console.Error.WriteLine("knobworks: could not open a window (is a display available? --headless runs without one)");
             return 1;
@@ -84,6 +79,31 @@ internal sealed partial class DesktopApp
         return exitCode;
     }
 
+    /// <summary>
+    /// Opens the window, with 4x multisampling on a GPU. A first, hidden window asks the driver
+    /// what it is: on a software rasteriser (a virtual display) multisampling would quadruple the
+    /// cost of every pixel, so that window is simply shown; on a GPU it is replaced by a
+    /// multisampled one before anything appears. Raylib keeps configuration flags across
+    /// windows, so the second window adds the flag rather than removing one.
+    /// </summary>
+    private bool OpenWindow()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(DEFAULT_WIDTH, DEFAULT_HEIGHT, TITLE);
+        if (!Raylib.IsWindowReady()) return false;
+        rendererName = GlRendererInfo.Renderer() ?? "unknown";
+        if (!GlRendererInfo.IsSoftware(rendererName))
+        {
+            Raylib.CloseWindow();
+            Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+            Raylib.InitWindow(DEFAULT_WIDTH, DEFAULT_HEIGHT, TITLE);
+            if (!Raylib.IsWindowReady()) return false;
+        }
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        return true;
+    }
+
     private static ScreenSpace ReadScreen() => new(
         Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()),
         Math.Max(1, Raylib.GetRenderWidth()), Math.Max(1, Raylib.GetRenderHeight()));
@@ -109,7 +129,7 @@ internal sealed partial class DesktopApp
     {
         var monitor = Raylib.GetCurrentMonitor();
         var available = Raylib.GetMonitorHeight(monitor);
-        if (available <= 0 || available >= DEFAULT_HEIGHT + 80) return;
+        if (available <= 0 || available >= DEFAULT_HEIGHT + 48) return;
         var height = (int)(available * 0.85f);
         Raylib.SetWindowSize(height * 9 / 16, height);
     }

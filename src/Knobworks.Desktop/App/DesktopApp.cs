@@ -21,6 +21,7 @@ internal sealed partial class DesktopApp
     private readonly int seed;
     private string fontName = "none";
     private string audioName = "silent";
+    private string rendererName = "none";
     private int framesRun;
 
     private DesktopApp(DesktopOptions options)
@@ -118,6 +119,7 @@ internal sealed partial class DesktopApp
             PointerReleases = stats.Releases,
             Font = fontName,
             Audio = audioName,
+            Renderer = rendererName,
             Seed = seed,
         };
         try
