@@ -35,6 +35,8 @@ internal sealed partial class DesktopApp
         var renderer = new SceneRenderer(text);
         var overlays = OverlaySetup.Create();
         var pointer = new PointerEdgeFeed();
+        var rawButtons = X11RawButtons.TryOpen();
+        var rawEvents = new List<bool>();
         var exitCode = 0;
         var frameClock = Stopwatch.StartNew();
         var lastFrame = 0.0;
@@ -47,7 +49,7 @@ internal sealed partial class DesktopApp
                 text.PixelDensity = screen.ScaleY;
                 world.Platform.ScreenWidth = screen.PixelWidth;
                 world.Platform.ScreenHeight = screen.PixelHeight;
-                FeedInput(screen, pointer);
+                FeedInput(screen, pointer, rawButtons, rawEvents);
 
                 var delta = framesRun == 0 ? HEADLESS_FRAME : Raylib.GetFrameTime();
                 StepWorld(delta);
@@ -71,6 +73,7 @@ internal sealed partial class DesktopApp
         finally
         {
             // GPU and audio resources go before the window and its GL context do.
+            rawButtons?.Dispose();
             renderer.Dispose();
             text.Dispose();
             audio?.Dispose();
@@ -108,15 +111,24 @@ internal sealed partial class DesktopApp
         Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()),
         Math.Max(1, Raylib.GetRenderWidth()), Math.Max(1, Raylib.GetRenderHeight()));
 
-    private void FeedInput(ScreenSpace screen, PointerEdgeFeed feed)
+    private void FeedInput(ScreenSpace screen, PointerEdgeFeed feed, X11RawButtons? raw, List<bool> rawEvents)
     {
         var input = world.Pointer;
         var position = Raylib.GetTouchPointCount() > 0 ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
         input.ReportPosition(screen.ToEngine(position));
-        feed.Feed(input,
-            Raylib.IsMouseButtonPressed(MouseButton.Left),
-            Raylib.IsMouseButtonReleased(MouseButton.Left),
-            Raylib.IsMouseButtonDown(MouseButton.Left));
+        if (raw is not null)
+        {
+            rawEvents.Clear();
+            raw.Drain(rawEvents);
+            feed.FeedRaw(input, rawEvents, Raylib.IsCursorOnScreen());
+        }
+        else
+        {
+            feed.Feed(input,
+                Raylib.IsMouseButtonPressed(MouseButton.Left),
+                Raylib.IsMouseButtonReleased(MouseButton.Left),
+                Raylib.IsMouseButtonDown(MouseButton.Left));
+        }
 
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c >= 32 && System.Text.Rune.IsValid(c)) input.ReportText(char.ConvertFromUtf32(c));
