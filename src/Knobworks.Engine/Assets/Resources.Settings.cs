@@ -1,0 +1,161 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Knobworks.Engine.Logging;
+
+namespace Knobworks.Engine.Assets;
+
+// Settings assets: plain classes read from JSON once and shared for the rest of the run.
+public static partial class Resources
+{
+    private static readonly Dictionary<(Type Type, string Key), object> Assets = new();
+    private static readonly HashSet<string> Warned = new(StringComparer.Ordinal);
+    private static readonly List<JsonConverter> ExtraConverters = new();
+    private static JsonSerializerOptions? jsonOptions;
+
+    /// <summary>
+    /// How settings assets are read: public fields and properties, names in any case, comments
+    /// and trailing commas allowed, numbers also as text, enums by name or number, unknown
+    /// members ignored.
+    /// </summary>
+    public static JsonSerializerOptions JsonOptions
+    {
+        get
+        {
+            lock (Gate) return jsonOptions ??= CreateJsonOptions();
+        }
+    }
+
+    /// <summary>Teaches the asset reader a type (a curve, a colour in hex); forgets loaded assets.</summary>
+    public static void AddJsonConverter(JsonConverter converter)
+    {
+        ArgumentNullException.ThrowIfNull(converter);
+        lock (Gate)
+        {
+            ExtraConverters.Add(converter);
+            jsonOptions = null;
+        }
+        ClearCache();
+    }
+
+    /// <summary>The settings asset named after its type: "&lt;content root&gt;/settings/&lt;TypeName&gt;.json".</summary>
+    public static T? LoadSettingsAsset<T>() where T : class => LoadSettingsAsset<T>(typeof(T).Name);
+
+    /// <summary>
+    /// The settings asset at the resources path <paramref name="path"/> under the settings
+    /// folder ("MoveKnobSettings", "Levels/Tuning"; ".json" is optional). Loaded once and
+    /// cached; null when the file is missing, and null with a warning naming the file when it
+    /// is not valid JSON for T.
+    /// </summary>
+    public static T? LoadSettingsAsset<T>(string path) where T : class => (T?)LoadSettingsAsset(typeof(T), path);
+
+    /// <summary>As <see cref="LoadSettingsAsset{T}(string)"/> for a type known at run time; the path defaults to the type's name.</summary>
+    public static object? LoadSettingsAsset(Type type, string? path = null)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        path ??= type.Name;
+        if (string.IsNullOrWhiteSpace(path)) return null;
+        var key = AssetKey(path);
+        lock (Gate)
+        {
+            if (Assets.TryGetValue((type, key), out var cached)) return cached;
+        }
+        var full = ResolveContentPath(SETTINGS_FOLDER + "/" + key + ".json");
+        if (full is null)
+        {
+            WarnOnce(path, $"Settings asset path '{path}' is outside the content folder; ignored.");
+            return null;
+        }
+        var asset = ReadAsset(type, full);
+        if (asset is not null) Remember(type, key, asset);
+        return asset;
+    }
+
+    /// <summary>A settings asset read from an explicit file path; cached by that path. Same leniency as <see cref="LoadSettingsAsset{T}(string)"/>.</summary>
+    public static T? LoadSettingsAssetFile<T>(string filePath) where T : class
+    {
+        ArgumentException.ThrowIfNullOrEmpty(filePath);
+        var full = Path.GetFullPath(filePath);
+        lock (Gate)
+        {
+            if (Assets.TryGetValue((typeof(T), full), out var cached)) return (T)cached;
+        }
+        var asset = (T?)ReadAsset(typeof(T), full);
+        if (asset is not null) Remember(typeof(T), full, asset);
+        return asset;
+    }
+
+    /// <summary>Makes <paramref name="asset"/> the answer for its path (its type name by default), as if it had been loaded; for code-built assets and tests.</summary>
+    public static void SetSettingsAsset<T>(T asset, string? path = null) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(asset);
+        Remember(typeof(T), AssetKey(path ?? typeof(T).Name), asset);
+    }
+
+    /// <summary>Forgets every loaded asset and every warning given, so the next requests read the files again.</summary>
+    public static void ClearCache()
+    {
+        lock (Gate)
+        {
+            Assets.Clear();
+            Warned.Clear();
+            Version++;
+        }
+    }
+
+    private static void Remember(Type type, string key, object asset)
+    {
+        lock (Gate) Assets[(type, key)] = asset;
+    }
+
+    /// <summary>The cache key of a resources path: normalised, without the ".json" ending.</summary>
+    private static string AssetKey(string path)
+    {
+        var key = NormalizePath(path);
+        return key.EndsWith(".json", StringComparison.OrdinalIgnoreCase) ? key[..^5] : key;
+    }
+
+    private static object? ReadAsset(Type type, string fullPath)
+    {
+        if (!File.Exists(fullPath)) return null;
+        try
+        {
+            var asset = JsonSerializer.Deserialize(File.ReadAllBytes(fullPath), type, JsonOptions);
+            if (asset is null) WarnOnce(fullPath, $"Settings asset '{fullPath}' holds no {type.Name}; using none.");
+            return asset;
+        }
+        catch (JsonException e)
+        {
+            WarnOnce(fullPath, $"Settings asset '{fullPath}' is not valid for {type.Name}: {e.Message}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or InvalidOperationException)
+        {
+            WarnOnce(fullPath, $"Settings asset '{fullPath}' could not be read as {type.Name}: {e.Message}");
+        }
+        return null;
+    }
+
+    /// <summary>Logs a warning once per subject until the cache is cleared, so a request repeated every frame does not flood the log.</summary>
+    private static void WarnOnce(string subject, string message)
+    {
+        lock (Gate)
+        {
+            if (!Warned.Add(subject)) return;
+        }
+        Log.Warning(message);
+    }
+
+    private static JsonSerializerOptions CreateJsonOptions()
+    {
+        var options = new JsonSerializerOptions
+        {
+            IncludeFields = true,
+            PropertyNameCaseInsensitive = true,
+            AllowTrailingCommas = true,
+            ReadCommentHandling = JsonCommentHandling.Skip,
+            NumberHandling = JsonNumberHandling.AllowReadingFromString | JsonNumberHandling.AllowNamedFloatingPointLiterals,
+        };
+        options.Converters.Add(new JsonStringEnumConverter());
+        foreach (var c in ExtraConverters) options.Converters.Add(c);
+        return options;
+    }
+}

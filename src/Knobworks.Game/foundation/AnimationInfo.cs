@@ -1,0 +1,40 @@
+using System.Text.Json.Serialization;
+using Knobworks.Engine.Tweening;
+
+namespace Knobworks.Game.Foundation;
+
+/// <summary>
+/// How one property animates: start delay (fixed or drawn from a range), length, ease curve
+/// and whether it keeps running while the game is paused. Authored in templates and settings.
+/// </summary>
+public sealed class AnimationInfo
+{
+    [JsonInclude] public bool isRandomDelay;
+    [JsonInclude] public MinMaxValue minMaxDelay;
+    [JsonInclude] public float delay;
+    [JsonInclude] public float duration = 0.2f;
+    [JsonInclude] public AnimationCurve curve = AnimationCurve.Linear01();
+    [JsonInclude] public bool isNeedIgnoreTimeScale;
+
+    /// <summary>
+    /// Applies, in this order: the start delay (a fresh draw from <see cref="minMaxDelay"/> when
+    /// <see cref="isRandomDelay"/>), the curve as ease, the id, and unscaled time when
+    /// <see cref="isNeedIgnoreTimeScale"/>. Otherwise the tween keeps the clock it has, so a
+    /// physics-step tween stays one.
+    /// </summary>
+    public Tween Setup(Tween tween, object? id)
+    {
+        tween.SetDelay(StartDelay()).SetEase(curve).SetId(id);
+        if (isNeedIgnoreTimeScale) tween.SetUpdate(TweenUpdateMode.Unscaled);
+        return tween;
+    }
+
+    /// <inheritdoc cref="Setup(Tween, object?)"/>
+    public TweenSequence Setup(TweenSequence sequence, object? id)
+    {
+        Setup((Tween)sequence, id);
+        return sequence;
+    }
+
+    private float StartDelay() => isRandomDelay ? minMaxDelay.RandomValue() : delay;
+}

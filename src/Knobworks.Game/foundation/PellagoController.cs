@@ -1,0 +1,98 @@
+using Knobworks.Engine;
+using Knobworks.Engine.Storage;
+using Knobworks.Game.Foundation.Publisher;
+
+namespace Knobworks.Game.Foundation;
+
+/// <summary>
+/// The game's one door to the publisher: ads, analytics, consent, localised texts, remote
+/// values and the debug switches. Static by design; what must outlive a run is kept in the
+/// current world's store, and the publisher itself is the current world's backend
+/// (<see cref="PellagoApp.Backend"/>).
+/// </summary>
+public static partial class PellagoController
+{
+    public const string AVAILABLE = "available";
+    public const string UNAVAILABLE = "unavailable";
+    public const string IS_ADS_AVAILABLE = "is_ads_available";
+    public const string LAST_STARTED_LEVEL_KEY = "last_started_level";
+    public const string TYPE = "type";
+    public const string SOURCE = "source";
+
+    private static bool isAdsEnabledInDebug = true;
+
+    /// <summary>After a rewarded ad closes, with the success flag; only for requests made while an ad was available.</summary>
+    public static event Action<bool>? OnRewardClose;
+
+    /// <summary>Debug switch; turning it off hides the banner. The show operations do not consult it.</summary>
+    public static bool IsAdsEnabledInDebug
+    {
+        get => isAdsEnabledInDebug;
+        set
+        {
+            isAdsEnabledInDebug = value;
+            if (!value) HideBanner();
+        }
+    }
+
+    /// <summary>Debug switch shown in the debug window; values always come from the publisher (see <see cref="GetValue{T}"/>).</summary>
+    public static bool IsFromPellago { get; set; } = true;
+
+    public static bool IsInitialized => Backend.IsInitialized;
+
+    public static string PellagoVersion => Backend.Version;
+
+    public static string? PregeneratedLevels => Backend.GameSettings.PregeneratedLevels;
+
+    public static string? PregeneratedBonusLevels => Backend.GameSettings.PregeneratedBonusLevels;
+
+    public static string? DisabledChunks => Backend.GameSettings.DisabledChunks;
+
+    public static int LevelsBetweenBonusLevel => Backend.GameSettings.LevelsBetweenBonusLevel;
+
+    /// <summary>Whether consent rules apply to this player; false while the publisher does not know.</summary>
+    public static bool IsNeedShowGdpr => Backend.IsNeedShowGdpr;
+
+    /// <summary>Interstitials and the banner are allowed once the player has been asked for a rating.</summary>
+    private static bool IsAdsAvailable => Store.GetInt(IS_ADS_AVAILABLE) == 1;
+
+    private static string LastStartedLevel
+    {
+        get => Store.GetString(LAST_STARTED_LEVEL_KEY, "");
+        set => Store.SetString(LAST_STARTED_LEVEL_KEY, value);
+    }
+
+    private static SettingsStore Store => World.Current.Store;
+
+    private static IPublisherBackend Backend => PellagoApp.Backend;
+
+    public static T GetValue<T>(T fromPellagoValue, T otherValue) => fromPellagoValue;
+
+    /// <summary>Allows interstitials and the banner from now on, then shows the publisher's rate popup.</summary>
+    public static bool ShowRateUsPopup()
+    {
+        Store.SetInt(IS_ADS_AVAILABLE, 1);
+        Backend.ShowRatePopup();
+        return true;
+    }
+
+    public static void RevokeGdprConsent() => Backend.RevokeGdprConsent();
+
+    /// <summary>
+    /// The localised text of <paramref name="key"/> with up to five substitution values
+    /// (null = none). A written "\n" (backslash, n) in the text becomes a line break.
+    /// </summary>
+    public static string GetLocalizedString(string key, string? val1 = null, string? val2 = null, string? val3 = null, string? val4 = null, string? val5 = null)
+    {
+        var text = Backend.GetLocalizedString(key ?? "", [val1, val2, val3, val4, val5]);
+        return text.Replace("\\n", "\n", StringComparison.Ordinal);
+    }
+
+    /// <summary>Puts the static state back to its start; tests call it between cases.</summary>
+    internal static void ResetState()
+    {
+        OnRewardClose = null;
+        isAdsEnabledInDebug = true;
+        IsFromPellago = true;
+    }
+}

@@ -1,0 +1,49 @@
+namespace Knobworks.Game.Foundation;
+
+/// <summary>
+/// The application's settings towards the publisher, read from
+/// "settings/PublisherSettings.json" in the content folder. The key, the secret and the
+/// store address are never logged or shown: <see cref="ToString"/> leaves them out, and the
+/// file in the repository holds no real secret (release builds take it from the environment,
+/// see <see cref="PellagoApp"/>).
+/// </summary>
+public sealed class PublisherSettings
+{
+    public string appKeyAndroid = "";
+    public string appSecretAndroid = "";
+    public string rateUsUrl = "";
+    public string attributionKey = "";
+
+    public string appKeyIos = "";
+    public string appSecretIos = "";
+    public string appNameIos = "";
+    public string appBundleIos = "";
+    public string appNameChinaIos = "";
+    public string appBundleChinaIos = "";
+    public string promoKeyIos = "";
+
+    /// <summary>The language the publisher is told to use whatever the machine says.</summary>
+    public string forcedLanguage = "en";
+
+    /// <summary>Analytics segment forced on this player; -1 = none.</summary>
+    public int analyticsSegmentOverride = -1;
+
+    /// <summary>Whether consent rules apply to the players of this build.</summary>
+    public bool isConsentRequired;
+
+    /// <summary>Offline backend: seconds between the start and "initialised", on unscaled time.</summary>
+    public float initDelaySeconds = 0.5f;
+
+    /// <summary>Offline backend: false makes every ad unavailable (a rewarded request fails at once).</summary>
+    public bool areAdsAvailable = true;
+
+    public float interstitialSeconds = 3f;
+
+    public float rewardedSeconds = 5f;
+
+    public override string ToString() =>
+        $"PublisherSettings(appKey {Redacted(appKeyAndroid)}, secret {Redacted(appSecretAndroid)}, rate url {Redacted(rateUsUrl)}, "
+        + $"language {forcedLanguage}, consent required {isConsentRequired}, ads {(areAdsAvailable ? "available" : "unavailable")})";
+
+    internal static string Redacted(string? value) => string.IsNullOrEmpty(value) ? "<empty>" : "<set>";
+}

@@ -1,0 +1,7 @@
+namespace Knobworks.Game.Foundation.Publisher;
+
+public enum AdKind
+{
+    Interstitial = 0,
+    Rewarded = 1,
+}

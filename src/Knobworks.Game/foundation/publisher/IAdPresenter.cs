@@ -1,0 +1,19 @@
+namespace Knobworks.Game.Foundation.Publisher;
+
+/// <summary>
+/// Where the offline backend's full-screen ads, rate popup, consent dialog and banner appear.
+/// The game's UI draws them; <see cref="HeadlessAdPresenter"/> answers them without a screen.
+/// Every request must eventually be closed or answered, or its caller waits for ever.
+/// </summary>
+public interface IAdPresenter
+{
+    /// <summary>Shows a full-screen ad placeholder until <see cref="AdSession.Close"/>.</summary>
+    void Present(AdSession session);
+
+    void PresentRatePopup(RatePopupRequest request);
+
+    void PresentConsentDialog(ConsentRequest request);
+
+    /// <summary>Shows or hides the banner placeholder at the bottom centre of the screen.</summary>
+    void SetBannerVisible(bool isVisible);
+}

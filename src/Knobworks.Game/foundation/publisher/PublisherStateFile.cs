@@ -1,0 +1,116 @@
+using System.Text.Json;
+using Knobworks.Engine.Logging;
+
+namespace Knobworks.Game.Foundation.Publisher;
+
+/// <summary>
+/// What the backend remembers for the whole installation, apart from the game's own store:
+/// the tutorial steps already reported and the consent answer. Kept in one small JSON file
+/// in the data folder, saved whole through a temporary file and a rename, so a crash leaves
+/// the old or the new file, never half of one. An unreadable file is moved aside.
+/// </summary>
+public sealed class PublisherStateFile
+{
+    public const string FILE_NAME = "publisher-state.json";
+
+    private readonly HashSet<string> reportedTutorialSteps = new(StringComparer.Ordinal);
+    private readonly List<string> stepOrder = new();
+
+    private PublisherStateFile(string filePath)
+    {
+        FilePath = filePath;
+    }
+
+    public string FilePath { get; }
+
+    public ConsentAnswer Consent { get; private set; }
+
+    /// <summary>How many distinct tutorial steps have been reported on this installation.</summary>
+    public int TutorialStepCount => stepOrder.Count;
+
+    public static PublisherStateFile Open(string dataFolder)
+    {
+        var state = new PublisherStateFile(Path.Combine(Path.GetFullPath(dataFolder), FILE_NAME));
+        state.Load();
+        return state;
+    }
+
+    public bool HasTutorialStep(string joinedStep) => reportedTutorialSteps.Contains(joinedStep);
+
+    /// <summary>Remembers a reported step; false when it was already known.</summary>
+    public bool AddTutorialStep(string joinedStep)
+    {
+        if (!reportedTutorialSteps.Add(joinedStep)) return false;
+        stepOrder.Add(joinedStep);
+        Save();
+        return true;
+    }
+
+    public void SetConsent(ConsentAnswer answer)
+    {
+        if (Consent == answer) return;
+        Consent = answer;
+        Save();
+    }
+
+    private void Load()
+    {
+        if (!File.Exists(FilePath)) return;
+        try
+        {
+            using var document = JsonDocument.Parse(File.ReadAllBytes(FilePath));
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) throw new JsonException("not a JSON object");
+            if (root.TryGetProperty("tutorial_steps", out var steps) && steps.ValueKind == JsonValueKind.Array)
+                foreach (var step in steps.EnumerateArray())
+                    if (step.ValueKind == JsonValueKind.String && reportedTutorialSteps.Add(step.GetString()!)) stepOrder.Add(step.GetString()!);
+            if (root.TryGetProperty("consent", out var consent) && consent.ValueKind == JsonValueKind.String
+                && Enum.TryParse<ConsentAnswer>(consent.GetString(), ignoreCase: true, out var answer))
+                Consent = answer;
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            var aside = FilePath + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+            try
+            {
+                File.Move(FilePath, aside, overwrite: true);
+                Log.Warning($"Publisher state '{FilePath}' is unreadable ({e.Message}); moved it to '{aside}' and starting afresh.");
+            }
+            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"Publisher state '{FilePath}' is unreadable ({e.Message}); starting afresh.");
+            }
+            reportedTutorialSteps.Clear();
+            stepOrder.Clear();
+            Consent = ConsentAnswer.Unknown;
+        }
+    }
+
+    private void Save()
+    {
+        var temp = FilePath + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+                {
+                    writer.WriteStartObject();
+                    writer.WriteStartArray("tutorial_steps");
+                    foreach (var step in stepOrder) writer.WriteStringValue(step);
+                    writer.WriteEndArray();
+                    writer.WriteString("consent", Consent.ToString().ToLowerInvariant());
+                    writer.WriteEndObject();
+                }
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, FilePath, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The state stays right in memory for this run; only a later run could repeat a step.
+            Log.Warning($"Publisher state could not be saved to '{FilePath}' ({e.Message}).");
+        }
+    }
+}

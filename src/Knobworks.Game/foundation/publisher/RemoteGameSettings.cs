@@ -1,0 +1,26 @@
+namespace Knobworks.Game.Foundation.Publisher;
+
+/// <summary>
+/// The game-settings record of the remote configuration. An absent (or unusable) text is
+/// null and an absent number is 0, which tells the readers to fall back to authored values.
+/// </summary>
+public sealed record RemoteGameSettings
+{
+    public const string PREGENERATED_LEVELS_KEY = "pregenerated_levels";
+    public const string PREGENERATED_BONUS_LEVELS_KEY = "pregenerated_bonus_levels";
+    public const string LEVELS_BETWEEN_BONUS_LEVEL_KEY = "levels_between_bonus_level";
+    public const string DISABLED_CHUNKS_KEY = "disabled_chunks";
+    public const string IS_ONLY_COLLECT_KEY = "is_only_collect";
+
+    public static readonly RemoteGameSettings Empty = new();
+
+    public string? PregeneratedLevels { get; init; }
+
+    public string? PregeneratedBonusLevels { get; init; }
+
+    public int LevelsBetweenBonusLevel { get; init; }
+
+    public string? DisabledChunks { get; init; }
+
+    public int IsOnlyCollect { get; init; }
+}

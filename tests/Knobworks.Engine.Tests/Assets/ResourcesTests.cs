@@ -1,0 +1,241 @@
+using Knobworks.Engine.Assets;
+using Knobworks.Engine.Logging;
+
+namespace Knobworks.Engine.Tests.Assets;
+
+public sealed class ResourcesTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+    private readonly LogBuffer log = new LogBuffer(100).Listen();
+
+    public ResourcesTests()
+    {
+        Resources.Reset();
+        Resources.ContentRoot = folder.Path;
+    }
+
+    public void Dispose()
+    {
+        Resources.Reset();
+        log.Dispose();
+        folder.Dispose();
+    }
+
+    [Fact]
+    public void LoadTemplate_Missing_GivesNullAndInstantiateWarns()
+    {
+        TestWorld.Create();
+        var parent = new SceneNode("parent");
+
+        Assert.Null(Resources.LoadTemplate("Chunks/Nope"));
+        Assert.Null(Resources.LoadTemplate(""));
+        Assert.Null(Resources.Instantiate("Chunks/Nope", parent));
+        Assert.Equal(0, parent.ChildCount);
+        Assert.Contains(log.Snapshot(), e => e.Kind == LogKind.Warning && e.Message.Contains("Chunks/Nope"));
+    }
+
+    [Fact]
+    public void Instantiate_Twice_BuildsTwoFreshTreesUnderTheParent()
+    {
+        TestWorld.Create();
+        Resources.RegisterTemplate("Chunks/Heart", parent =>
+        {
+            var root = new SceneNode("Heart", parent);
+            new SceneNode("Knob", root).LocalPosition = new Vec3(1, 2, 3);
+            return root;
+        });
+        var parent = new SceneNode("chunks");
+
+        var first = Resources.Instantiate("Chunks/Heart", parent);
+        var second = Resources.Instantiate("Chunks/Heart", parent);
+
+        Assert.NotNull(first);
+        Assert.NotNull(second);
+        Assert.NotSame(first, second);
+        Assert.Same(parent, first.Parent);
+        Assert.Equal(2, parent.ChildCount);
+        Assert.NotSame(first.Find("Knob"), second.Find("Knob"));
+    }
+
+    [Theory]
+    [InlineData("Chunks/Heart")]
+    [InlineData("chunks/heart")]
+    [InlineData("Chunks\\Heart")]
+    [InlineData(" /Chunks/Heart/ ")]
+    public void LoadTemplate_PathSpelledDifferently_FindsTheSameTemplate(string path)
+    {
+        var template = Resources.RegisterTemplate("Chunks/Heart", p => new SceneNode("Heart", p));
+
+        Assert.Same(template, Resources.LoadTemplate(path));
+    }
+
+    [Fact]
+    public void Instantiate_BuilderThrows_LogsRemovesWhatItBuiltAndGivesNull()
+    {
+        var world = TestWorld.Create();
+        world.RethrowComponentExceptions = false;
+        var template = Resources.RegisterTemplate("Broken", parent =>
+        {
+            new SceneNode("half built", parent);
+            throw new InvalidOperationException("authoring mistake");
+        });
+        var parent = new SceneNode("parent");
+
+        Assert.Null(template.Instantiate(parent));
+
+        Assert.Equal(0, parent.ChildCount);
+        Assert.Contains(log.Snapshot(), e => e.Kind == LogKind.Exception && e.Message.Contains("Broken") && e.Message.Contains("authoring mistake"));
+    }
+
+    [Fact]
+    public void FindTemplatePaths_Folder_ListsOnlyThatFolderSorted()
+    {
+        foreach (var path in new[] { "Chunks/B", "Chunks/A", "ChunksExtra/C", "Windows/Win" })
+            Resources.RegisterTemplate(path, p => new SceneNode(path, p));
+
+        Assert.Equal(new[] { "Chunks/A", "Chunks/B" }, Resources.FindTemplatePaths("Chunks"));
+    }
+
+    [Fact]
+    public void LoadSettingsAsset_ValidFile_ReadsFieldsLenientlyAndCachesIt()
+    {
+        folder.Write("settings/TuningAsset.json", """
+            {
+              // authored by hand
+              "Speed": 2.5,
+              "count": "4",
+              "mode": "Fast",
+              "offset": { "x": 1, "y": 2, "z": 3 },
+              "names": ["a", "b"],
+              "unknownField": true,
+            }
+            """);
+
+        var asset = Resources.LoadSettingsAsset<TuningAsset>();
+
+        Assert.NotNull(asset);
+        Assert.Equal(2.5f, asset.speed);
+        Assert.Equal(4, asset.count);
+        Assert.Equal(TuningMode.Fast, asset.mode);
+        Assert.Equal(new Vec3(1, 2, 3), asset.offset);
+        Assert.Equal(new[] { "a", "b" }, asset.names);
+        Assert.Equal(7, asset.untouched);
+        Assert.Same(asset, Resources.LoadSettingsAsset<TuningAsset>("TuningAsset"));
+        Assert.Same(asset, Resources.LoadSettingsAsset<TuningAsset>("TuningAsset.json"));
+        Assert.Same(asset, Resources.LoadSettingsAsset(typeof(TuningAsset)));
+    }
+
+    [Fact]
+    public void LoadSettingsAsset_AfterClearCache_ReadsTheFileAgain()
+    {
+        var file = folder.Write("settings/TuningAsset.json", "{\"count\": 1}");
+        var first = Resources.LoadSettingsAsset<TuningAsset>();
+        File.WriteAllText(file, "{\"count\": 2}");
+        Assert.Equal(1, Resources.LoadSettingsAsset<TuningAsset>()!.count);
+
+        Resources.ClearCache();
+
+        Assert.Equal(2, Resources.LoadSettingsAsset<TuningAsset>()!.count);
+        Assert.Equal(1, first!.count);
+    }
+
+    [Fact]
+    public void LoadSettingsAsset_Missing_GivesNullWithoutWarning()
+    {
+        Assert.Null(Resources.LoadSettingsAsset<TuningAsset>());
+        Assert.Null(Resources.LoadSettingsAsset<TuningAsset>("Levels/Nope"));
+        Assert.Null(Resources.LoadSettingsAssetFile<TuningAsset>(folder.File("nope.json")));
+        Assert.DoesNotContain(log.Snapshot(), e => e.Kind >= LogKind.Warning);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("{\"count\": 3")]
+    [InlineData("{\"count\": \"three\"}")]
+    [InlineData("[1, 2]")]
+    [InlineData("null")]
+    [InlineData("\u0000\u0001binary")]
+    public void LoadSettingsAsset_BadFile_WarnsOnceNamingTheFileAndGivesNull(string contents)
+    {
+        var file = folder.Write("settings/TuningAsset.json", contents);
+
+        Assert.Null(Resources.LoadSettingsAsset<TuningAsset>());
+        Assert.Null(Resources.LoadSettingsAsset<TuningAsset>());
+
+        Assert.Single(log.Snapshot(), e => e.Kind == LogKind.Warning && e.Message.Contains(file));
+    }
+
+    [Fact]
+    public void LoadSettingsAssetFile_ExplicitPath_LoadsFromAnywhere()
+    {
+        var file = folder.Write("elsewhere/tuning.json", "{\"count\": 9}");
+
+        Assert.Equal(9, Resources.LoadSettingsAssetFile<TuningAsset>(file)!.count);
+    }
+
+    [Fact]
+    public void SetSettingsAsset_ByTypeName_IsWhatLoadReturns()
+    {
+        var asset = new TuningAsset { count = 11 };
+        Resources.SetSettingsAsset(asset);
+
+        Assert.Same(asset, Resources.LoadSettingsAsset<TuningAsset>());
+    }
+
+    [Theory]
+    [InlineData("../outside.txt")]
+    [InlineData("chunks/../../outside.txt")]
+    [InlineData("/etc/hostname")]
+    [InlineData("C:/Windows/win.ini")]
+    public void LoadText_PathLeavingTheContentRoot_GivesNull(string path)
+    {
+        File.WriteAllText(Path.Combine(Path.GetDirectoryName(folder.Path)!, "outside.txt"), "secret");
+
+        Assert.Null(Resources.LoadText(path));
+        Assert.Null(Resources.LoadSettingsAsset<TuningAsset>("../" + path));
+    }
+
+    [Fact]
+    public void LoadTextAndListContent_ChunkFolder_ReadsAndListsSorted()
+    {
+        folder.Write("chunks/heart.txt", "RR\nRR");
+        folder.Write("chunks/arrow.txt", "B");
+        folder.Write("chunks/readme.md", "not a picture");
+        folder.Write("locale/en.json", "{}");
+
+        Assert.Equal("RR\nRR", Resources.LoadText("chunks/heart.txt"));
+        Assert.Null(Resources.LoadText("chunks/none.txt"));
+        Assert.Equal(new[] { "chunks/arrow.txt", "chunks/heart.txt" }, Resources.ListContent("chunks", "*.txt"));
+        Assert.Empty(Resources.ListContent("missing"));
+    }
+
+    [Fact]
+    public void ContentRoot_Changed_ForgetsLoadedAssets()
+    {
+        folder.Write("settings/TuningAsset.json", "{\"count\": 1}");
+        folder.Write("other/settings/TuningAsset.json", "{\"count\": 2}");
+        Assert.Equal(1, Resources.LoadSettingsAsset<TuningAsset>()!.count);
+        var version = Resources.Version;
+
+        Resources.ContentRoot = folder.File("other");
+
+        Assert.NotEqual(version, Resources.Version);
+        Assert.Equal(2, Resources.LoadSettingsAsset<TuningAsset>()!.count);
+    }
+
+    public enum TuningMode
+    {
+        Slow,
+        Fast,
+    }
+
+    public sealed class TuningAsset
+    {
+        public float speed;
+        public int count;
+        public TuningMode mode;
+        public Vec3 offset;
+        public string[] names = [];
+        public int untouched = 7;
+    }
+}

@@ -1,0 +1,51 @@
+using Knobworks.Engine.Assets;
+using Knobworks.Game.Foundation;
+
+namespace Knobworks.Game.Tests.Foundation;
+
+public sealed class SettingsAssetSingletonTests : IDisposable
+{
+    private readonly string root = Path.Combine(Path.GetTempPath(), "knobworks-tests", Guid.NewGuid().ToString("N"));
+    private readonly string previousRoot = Resources.ContentRoot;
+
+    public SettingsAssetSingletonTests()
+    {
+        Directory.CreateDirectory(Path.Combine(root, Resources.SETTINGS_FOLDER));
+        Resources.ContentRoot = root;
+    }
+
+    public void Dispose()
+    {
+        Resources.ContentRoot = previousRoot;
+        Directory.Delete(root, recursive: true);
+    }
+
+    [Fact]
+    public void Instance_AssetMissing_IsEmptyAndTriesAgainNextTime()
+    {
+        Assert.Null(TestTuning.Instance);
+
+        File.WriteAllText(Path.Combine(root, Resources.SETTINGS_FOLDER, "TestTuning.json"), "{\"speed\": 4.5}");
+
+        Assert.Equal(4.5f, TestTuning.Instance!.speed);
+    }
+
+    [Fact]
+    public void Instance_Loaded_StaysTheSameObject()
+    {
+        var file = Path.Combine(root, Resources.SETTINGS_FOLDER, "TestTuning.json");
+        File.WriteAllText(file, "{\"speed\": 1}");
+        var first = TestTuning.Instance;
+
+        File.WriteAllText(file, "{\"speed\": 2}");
+
+        Assert.NotNull(first);
+        Assert.Same(first, TestTuning.Instance);
+        Assert.Equal(1f, TestTuning.Instance!.speed);
+    }
+
+    public sealed class TestTuning : SettingsAssetSingleton<TestTuning>
+    {
+        public float speed;
+    }
+}

@@ -1,0 +1,153 @@
+using System.Text.Json;
+using Knobworks.Engine;
+using Knobworks.Engine.Assets;
+using Knobworks.Engine.Logging;
+using Knobworks.Game.Foundation;
+using Knobworks.Game.Foundation.Publisher;
+
+namespace Knobworks.Game.Tests.Foundation.Publisher;
+
+/// <summary>
+/// A fresh world with its own data and content folders, a known locale table and publisher
+/// settings, the headless presenter and a log recorder. Disposing it puts the static state
+/// of the facade back and removes the folders.
+/// </summary>
+internal sealed class PublisherTestBed : IDisposable
+{
+    public const float INIT_DELAY = 0.5f;
+    public const float REWARDED_SECONDS = 2f;
+    public const float INTERSTITIAL_SECONDS = 1f;
+
+    private readonly string root;
+    private readonly Action<LogEntry> recordLog;
+
+    public PublisherTestBed(PublisherSettings? settings = null, IAdPresenter? presenter = null, string? localeJson = null)
+    {
+        root = Path.Combine(Path.GetTempPath(), "knobworks-tests", Guid.NewGuid().ToString("N"));
+        DataFolder = Path.Combine(root, "data");
+        ContentFolder = Path.Combine(root, "content");
+        Directory.CreateDirectory(DataFolder);
+        Write(Path.Combine(ContentFolder, "locale", "en.json"), localeJson ?? """{ "play": "Play", "level": "Level {0}", "two_lines": "Top\\nBottom" }""");
+
+        PellagoController.ResetState();
+        PellagoApp.ResetState();
+        Resources.ContentRoot = ContentFolder;
+        Resources.SetSettingsAsset(settings ?? DefaultSettings());
+        Presenter = presenter ?? new HeadlessAdPresenter();
+        OfflinePublisherBackend.HostOptions = new OfflinePublisherOptions { Presenter = Presenter };
+
+        recordLog = entry =>
+        {
+            lock (Logged) Logged.Add(entry);
+        };
+        Log.AddListener(recordLog);
+
+        World = new World { RethrowComponentExceptions = true };
+        World.Platform.DataFolder = DataFolder;
+        World.Platform.OpenUrlHandler = url => OpenedUrls.Add(url);
+    }
+
+    public World World { get; private set; }
+
+    public string DataFolder { get; }
+
+    public string ContentFolder { get; }
+
+    public IAdPresenter Presenter { get; }
+
+    public HeadlessAdPresenter Headless => (HeadlessAdPresenter)Presenter;
+
+    public List<LogEntry> Logged { get; } = new();
+
+    public List<string> OpenedUrls { get; } = new();
+
+    public OfflinePublisherBackend Backend => (OfflinePublisherBackend)PellagoApp.Backend;
+
+    public string AnalyticsFile => Path.Combine(DataFolder, AnalyticsJournal.FILE_NAME);
+
+    public static PublisherSettings DefaultSettings() => new()
+    {
+        appKeyAndroid = "kbwtest",
+        rateUsUrl = "https://store.example/knobworks",
+        initDelaySeconds = INIT_DELAY,
+        rewardedSeconds = REWARDED_SECONDS,
+        interstitialSeconds = INTERSTITIAL_SECONDS,
+    };
+
+    /// <summary>Starts the backend and runs frames until it reports itself initialised.</summary>
+    public OfflinePublisherBackend StartInitialised()
+    {
+        var backend = Backend;
+        World.Frame.RunSeconds(INIT_DELAY + 0.05f);
+        Assert.True(backend.IsInitialized);
+        return backend;
+    }
+
+    /// <summary>A new world on the same data folder: the game started again on this installation.</summary>
+    public void Relaunch()
+    {
+        World.Store.Flush();
+        World = new World { RethrowComponentExceptions = true };
+        World.Platform.DataFolder = DataFolder;
+        World.Platform.OpenUrlHandler = url => OpenedUrls.Add(url);
+    }
+
+    public string WriteData(string fileName, string text) => Write(Path.Combine(DataFolder, fileName), text);
+
+    /// <summary>The recorded events, each line parsed as JSON.</summary>
+    public List<RecordedEvent> Events()
+    {
+        if (!File.Exists(AnalyticsFile)) return new List<RecordedEvent>();
+        return File.ReadAllLines(AnalyticsFile).Select(RecordedEvent.Parse).ToList();
+    }
+
+    public List<string> EventNames() => Events().Select(e => e.Name).ToList();
+
+    public List<LogEntry> Warnings()
+    {
+        lock (Logged) return Logged.Where(e => e.Kind == LogKind.Warning).ToList();
+    }
+
+    public void Dispose()
+    {
+        Log.RemoveListener(recordLog);
+        PellagoController.ResetState();
+        PellagoApp.ResetState();
+        OfflinePublisherBackend.HostOptions = new OfflinePublisherOptions();
+        Resources.ContentRoot = Resources.DefaultContentRoot;
+        try
+        {
+            Directory.Delete(root, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A leftover temporary folder is harmless.
+        }
+    }
+
+    private static string Write(string path, string text)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, text);
+        return path;
+    }
+}
+
+/// <summary>One line of the analytics journal.</summary>
+internal sealed record RecordedEvent(DateTimeOffset Time, string Name, Dictionary<string, JsonElement> Parameters)
+{
+    public static RecordedEvent Parse(string line)
+    {
+        using var document = JsonDocument.Parse(line);
+        var root = document.RootElement;
+        var time = DateTimeOffset.Parse(root.GetProperty("time").GetString()!, System.Globalization.CultureInfo.InvariantCulture);
+        var parameters = root.GetProperty("parameters").EnumerateObject().ToDictionary(p => p.Name, p => p.Value.Clone());
+        return new RecordedEvent(time, root.GetProperty("name").GetString()!, parameters);
+    }
+
+    public string Text(string key) => Parameters[key].GetString()!;
+
+    public int Int(string key) => Parameters[key].GetInt32();
+
+    public double Number(string key) => Parameters[key].GetDouble();
+}
