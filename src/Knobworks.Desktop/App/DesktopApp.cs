@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Knobworks.Desktop.Scenes;
 using Knobworks.Engine;
 using Knobworks.Engine.Logging;
+using Knobworks.Engine.Storage;
 
 namespace Knobworks.Desktop.App;
 
@@ -94,8 +95,9 @@ internal sealed partial class DesktopApp
     /// </summary>
     private void FlushPlayerSettings()
     {
-        // The settings store lands separately; until then there is nothing to flush.
-        _ = world;
+        // Only a store something opened has anything to write; asking for world.Store would open one.
+        var store = world.GetSystem<SettingsStore>();
+        if (store is not null && !store.Flush()) Console.Error.WriteLine($"knobworks: the settings could not be saved to '{store.FilePath}'");
     }
 
     private bool WriteReport(string path, double wallSeconds)
