@@ -3,6 +3,7 @@ using Knobworks.Desktop.Scenes;
 using Knobworks.Desktop.UI;
 using Knobworks.Engine;
 using Knobworks.Engine.Logging;
+using Knobworks.Engine.Storage;
 using Knobworks.Game.Debug;
 
 namespace Knobworks.Desktop.App;
@@ -23,6 +24,7 @@ internal sealed partial class DesktopApp
     private readonly int seed;
     private string fontName = "none";
     private string audioName = "silent";
+    private string rendererName = "none";
     private int framesRun;
 
     private DesktopApp(DesktopOptions options)
@@ -97,8 +99,9 @@ internal sealed partial class DesktopApp
     /// </summary>
     private void FlushPlayerSettings()
     {
-        // The settings store lands separately; until then there is nothing to flush.
-        _ = world;
+        // Only a store something opened has anything to write; asking for world.Store would open one.
+        var store = world.GetSystem<SettingsStore>();
+        if (store is not null && !store.Flush()) Console.Error.WriteLine($"knobworks: the settings could not be saved to '{store.FilePath}'");
     }
 
     private bool WriteReport(string path, double wallSeconds)
@@ -122,6 +125,7 @@ internal sealed partial class DesktopApp
             PointerReleases = stats.Releases,
             Font = fontName,
             Audio = audioName,
+            Renderer = rendererName,
             Seed = seed,
         };
         try
