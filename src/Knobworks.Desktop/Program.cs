@@ -1,10 +1,24 @@
+using Knobworks.Desktop.App;
+
 namespace Knobworks.Desktop;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.Error.WriteLine("knobworks: the desktop window is not built yet.");
-        return 1;
+        var parsed = CommandLine.Parse(args);
+        if (!parsed.IsValid)
+        {
+            Console.Error.WriteLine($"knobworks: {parsed.Error}");
+            Console.Error.WriteLine(CommandLine.USAGE);
+            return CommandLine.USAGE_EXIT_CODE;
+        }
+        var options = parsed.Options!;
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(CommandLine.USAGE);
+            return 0;
+        }
+        return DesktopApp.Run(options);
     }
 }

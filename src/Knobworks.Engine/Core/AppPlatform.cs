@@ -23,6 +23,9 @@ public sealed class AppPlatform
     /// <summary>Where the game keeps its files (settings store, analytics); set by the host.</summary>
     public string DataFolder { get; set; } = Path.Combine(Path.GetTempPath(), "knobworks");
 
+    /// <summary>A remote-configuration file given on the command line, for the publisher backend; null for the default.</summary>
+    public string? RemoteConfigPath { get; set; }
+
     /// <summary>Opens a URL in the player's browser; the host supplies it.</summary>
     public Action<string> OpenUrlHandler { get; set; } = _ => { };
 

@@ -1,0 +1,129 @@
+using System.Globalization;
+
+namespace Knobworks.Desktop.App;
+
+/// <summary>The outcome of parsing: options, or a message saying what was wrong.</summary>
+internal readonly record struct ParseResult(DesktopOptions? Options, string? Error)
+{
+    public bool IsValid => Options is not null;
+}
+
+/// <summary>
+/// Parses the program's command line. Options take their value as the next word or after '=';
+/// an unknown, repeated, or malformed option is an error (the program then prints
+/// <see cref="USAGE"/> and exits with code 2).
+/// </summary>
+internal static class CommandLine
+{
+    public const string USAGE =
+        "usage: knobworks [--data-dir DIR] [--seed N] [--frames N] [--screenshot FILE.png] [--headless] " +
+        "[--remote-config FILE] [--report FILE.json] [--bench-scene BRICKS] [--ui-demo] [--help]";
+
+    public const int USAGE_EXIT_CODE = 2;
+
+    public static ParseResult Parse(IReadOnlyList<string> args)
+    {
+        var options = new DesktopOptions();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < args.Count; i++)
+        {
+            var word = args[i];
+            string name;
+            string? inline = null;
+            var eq = word.IndexOf('=');
+            if (word.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = word[..eq];
+                inline = word[(eq + 1)..];
+            }
+            else
+            {
+                name = word;
+            }
+            if (name is "-h") name = "--help";
+            if (!seen.Add(name)) return Fail($"{name} is given more than once");
+
+            switch (name)
+            {
+                case "--help":
+                    if (inline is not null) return Fail("--help takes no value");
+                    options = options with { ShowHelp = true };
+                    break;
+                case "--ui-demo":
+                    if (inline is not null) return Fail("--ui-demo takes no value");
+                    options = options with { UiDemo = true };
+                    break;
+                case "--headless":
+                    if (inline is not null) return Fail("--headless takes no value");
+                    options = options with { Headless = true };
+                    break;
+                case "--data-dir":
+                case "--screenshot":
+                case "--remote-config":
+                case "--report":
+                {
+                    if (!TakeValue(args, ref i, inline, out var text)) return Fail($"{name} needs a value");
+                    if (text.Trim().Length == 0 || text.IndexOf('\0') >= 0) return Fail($"{name} needs a path");
+                    options = name switch
+                    {
+                        "--data-dir" => options with { DataDir = text },
+                        "--screenshot" => options with { ScreenshotPath = text },
+                        "--remote-config" => options with { RemoteConfigPath = text },
+                        _ => options with { ReportPath = text },
+                    };
+                    break;
+                }
+                case "--seed":
+                {
+                    if (!TakeValue(args, ref i, inline, out var text) || !int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+                        return Fail("--seed needs a whole number");
+                    options = options with { Seed = seed };
+                    break;
+                }
+                case "--frames":
+                {
+                    if (!TakeCount(args, ref i, inline, 1, out var frames)) return Fail("--frames needs a whole number of at least 1");
+                    options = options with { Frames = frames };
+                    break;
+                }
+                case "--bench-scene":
+                {
+                    if (!TakeCount(args, ref i, inline, 0, out var bricks) || bricks > 20000)
+                        return Fail("--bench-scene needs a number of bricks from 0 to 20000");
+                    options = options with { BenchBricks = bricks };
+                    break;
+                }
+                default:
+                    return Fail($"unknown option '{word}'");
+            }
+        }
+        if (options.Headless && options.ScreenshotPath is not null) return Fail("--screenshot needs a window; leave out --headless");
+        return new ParseResult(options, null);
+    }
+
+    private static bool TakeValue(IReadOnlyList<string> args, ref int i, string? inline, out string value)
+    {
+        if (inline is not null)
+        {
+            value = inline;
+            return true;
+        }
+        if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            value = args[++i];
+            return true;
+        }
+        value = "";
+        return false;
+    }
+
+    private static bool TakeCount(IReadOnlyList<string> args, ref int i, string? inline, int min, out int value)
+    {
+        value = 0;
+        return TakeValue(args, ref i, inline, out var text)
+               && int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value)
+               && value >= min;
+    }
+
+    private static ParseResult Fail(string message) => new(null, message);
+}

@@ -1,0 +1,21 @@
+namespace Knobworks.Desktop.App;
+
+// Headless: the same frames with a fixed 1/60 s step, as fast as they run, nothing drawn.
+internal sealed partial class DesktopApp
+{
+    private int RunHeadless()
+    {
+        fontName = "none";
+        audioName = "silent";
+        var frame = System.Diagnostics.Stopwatch.StartNew();
+        while (!IsFrameLimitReached && !world.Platform.IsQuitRequested)
+        {
+            var start = frame.Elapsed.TotalMilliseconds;
+            StepWorld(HEADLESS_FRAME);
+            stats.FrameMs.Add(frame.Elapsed.TotalMilliseconds - start);
+            stats.DrawMs.Add(0);
+            stats.DrawCalls.Add(0);
+        }
+        return 0;
+    }
+}

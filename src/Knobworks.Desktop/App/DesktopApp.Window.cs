@@ -1,0 +1,172 @@
+using System.Diagnostics;
+using Knobworks.Desktop.Audio;
+using Knobworks.Desktop.Input;
+using Knobworks.Desktop.Overlays;
+using Knobworks.Desktop.Rendering;
+using Knobworks.Desktop.Text;
+using Raylib_cs;
+
+namespace Knobworks.Desktop.App;
+
+// The window: raylib owns it; each frame feeds input, runs the engine, draws and presents.
+internal sealed partial class DesktopApp
+{
+    private const string TITLE = "Knobworks";
+
+    private int RunWindow()
+    {
+        if (!OpenWindow())
+        {
+            Console.Error.WriteLine("knobworks: could not open a window (is a display available? --headless runs without one)");
+            return 1;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(DEFAULT_WIDTH / 3, DEFAULT_HEIGHT / 3);
+        FitToMonitor();
+        Raylib.SetTargetFPS(world.Platform.TargetFrameRate);
+
+        var audio = RaylibAudioBackend.TryOpen();
+        if (audio is not null) world.Audio.Backend = audio;
+        audioName = audio is null ? "silent" : "device";
+        world.Haptics = new DesktopHapticsBackend(world);
+
+        var text = TextService.CreateWithInter();
+        fontName = text.IsInterAvailable ? "Inter Bold" : "built-in";
+        var renderer = new SceneRenderer(text);
+        var overlays = OverlaySetup.Create();
+        var pointer = new PointerEdgeFeed();
+        var rawButtons = X11RawButtons.TryOpen();
+        var rawEvents = new List<bool>();
+        var exitCode = 0;
+        var frameClock = Stopwatch.StartNew();
+        var lastFrame = 0.0;
+
+        try
+        {
+            while (!Raylib.WindowShouldClose() && !IsFrameLimitReached && !world.Platform.IsQuitRequested)
+            {
+                var screen = ReadScreen();
+                text.PixelDensity = screen.ScaleY;
+                world.Platform.ScreenWidth = screen.PixelWidth;
+                world.Platform.ScreenHeight = screen.PixelHeight;
+                FeedInput(screen, pointer, rawButtons, rawEvents);
+
+                var delta = framesRun == 0 ? HEADLESS_FRAME : Raylib.GetFrameTime();
+                StepWorld(delta);
+
+                var drawStart = Stopwatch.GetTimestamp();
+                Raylib.BeginDrawing();
+                renderer.Draw(world, screen);
+                overlays.DrawAll(new OverlayContext(world, screen, text, renderer.Stats));
+                stats.DrawMs.Add(Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds);
+                stats.DrawCalls.Add(renderer.Stats.DrawCalls);
+                if (IsFrameLimitReached && options.ScreenshotPath is { } shot && !SaveScreenshot(shot)) exitCode = 1;
+                Raylib.EndDrawing();
+
+                var now = frameClock.Elapsed.TotalMilliseconds;
+                stats.FrameMs.Add(now - lastFrame);
+                lastFrame = now;
+            }
+            // Closed before the last frame: the screenshot still shows what the player saw.
+            if (!IsFrameLimitReached && options.ScreenshotPath is { } late && framesRun > 0 && !SaveScreenshot(late)) exitCode = 1;
+        }
+        finally
+        {
+            // GPU and audio resources go before the window and its GL context do.
+            rawButtons?.Dispose();
+            renderer.Dispose();
+            overlays.Dispose();
+            text.Dispose();
+            audio?.Dispose();
+            Raylib.CloseWindow();
+        }
+        return exitCode;
+    }
+
+    /// <summary>
+    /// Opens the window, with 4x multisampling on a GPU. A first, hidden window asks the driver
+    /// what it is: on a software rasteriser (a virtual display) multisampling would quadruple the
+    /// cost of every pixel, so that window is simply shown; on a GPU it is replaced by a
+    /// multisampled one before anything appears. Raylib keeps configuration flags across
+    /// windows, so the second window adds the flag rather than removing one.
+    /// </summary>
+    private bool OpenWindow()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(DEFAULT_WIDTH, DEFAULT_HEIGHT, TITLE);
+        if (!Raylib.IsWindowReady()) return false;
+        rendererName = GlRendererInfo.Renderer() ?? "unknown";
+        if (!GlRendererInfo.IsSoftware(rendererName))
+        {
+            Raylib.CloseWindow();
+            Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+            Raylib.InitWindow(DEFAULT_WIDTH, DEFAULT_HEIGHT, TITLE);
+            if (!Raylib.IsWindowReady()) return false;
+        }
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        return true;
+    }
+
+    private static ScreenSpace ReadScreen() => new(
+        Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()),
+        Math.Max(1, Raylib.GetRenderWidth()), Math.Max(1, Raylib.GetRenderHeight()));
+
+    private void FeedInput(ScreenSpace screen, PointerEdgeFeed feed, X11RawButtons? raw, List<bool> rawEvents)
+    {
+        var input = world.Pointer;
+        var position = Raylib.GetTouchPointCount() > 0 ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
+        input.ReportPosition(screen.ToEngine(position));
+        if (raw is not null)
+        {
+            rawEvents.Clear();
+            raw.Drain(rawEvents);
+            feed.FeedRaw(input, rawEvents, Raylib.IsCursorOnScreen());
+        }
+        else
+        {
+            feed.Feed(input,
+                Raylib.IsMouseButtonPressed(MouseButton.Left),
+                Raylib.IsMouseButtonReleased(MouseButton.Left),
+                Raylib.IsMouseButtonDown(MouseButton.Left));
+        }
+
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (c >= 32 && System.Text.Rune.IsValid(c)) input.ReportText(char.ConvertFromUtf32(c));
+        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) input.ReportBackspace();
+        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) input.ReportSubmit();
+    }
+
+    /// <summary>Keeps the 9:16 window inside a monitor shorter than the default height.</summary>
+    private static void FitToMonitor()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var available = Raylib.GetMonitorHeight(monitor);
+        if (available <= 0 || available >= DEFAULT_HEIGHT + 48) return;
+        var height = (int)(available * 0.85f);
+        Raylib.SetWindowSize(height * 9 / 16, height);
+    }
+
+    /// <summary>Writes the frame drawn so far as a PNG to exactly <paramref name="path"/>.</summary>
+    private static bool SaveScreenshot(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var folder = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            // Text and effects may still sit in rlgl's batch; they belong in the picture.
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            var ok = Raylib.ExportImage(image, full);
+            Raylib.UnloadImage(image);
+            if (!ok) Console.Error.WriteLine($"knobworks: could not write the screenshot '{full}'");
+            return ok;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"knobworks: could not write the screenshot '{path}': {e.Message}");
+            return false;
+        }
+    }
+}

@@ -1,0 +1,161 @@
+using System.Diagnostics;
+using Knobworks.Desktop.Scenes;
+using Knobworks.Desktop.UI;
+using Knobworks.Engine;
+using Knobworks.Engine.Logging;
+using Knobworks.Engine.Storage;
+
+namespace Knobworks.Desktop.App;
+
+/// <summary>
+/// The program: makes the world from the command line, builds the scene, runs the frame loop in
+/// a window or headless, and on the way out flushes the player's settings and writes the report.
+/// </summary>
+internal sealed partial class DesktopApp
+{
+    public const int DEFAULT_WIDTH = 540;
+    public const int DEFAULT_HEIGHT = 960;
+    public const float HEADLESS_FRAME = 1f / 60f;
+
+    private readonly DesktopOptions options;
+    private readonly World world;
+    private readonly FrameStats stats = new();
+    private readonly int seed;
+    private string fontName = "none";
+    private string audioName = "silent";
+    private string rendererName = "none";
+    private int framesRun;
+
+    private DesktopApp(DesktopOptions options)
+    {
+        this.options = options;
+        seed = options.Seed ?? Environment.TickCount & 0x7FFFFFFF;
+        RandomSource.Seed(seed);
+        world = new World();
+        world.Frame.IsTiming = true;
+        var platform = world.Platform;
+        platform.ScreenWidth = DEFAULT_WIDTH;
+        platform.ScreenHeight = DEFAULT_HEIGHT;
+        platform.TargetFrameRate = 60;
+        platform.DataFolder = options.DataDir ?? DefaultDataFolder();
+        platform.RemoteConfigPath = options.RemoteConfigPath;
+        platform.IsReleaseBuild = !Debugger.IsAttached && IsOptimizedBuild();
+        Directory.CreateDirectory(platform.DataFolder);
+    }
+
+    public static int Run(DesktopOptions options)
+    {
+        DesktopApp app;
+        try
+        {
+            app = new DesktopApp(options);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Console.Error.WriteLine($"knobworks: cannot use the data folder: {e.Message}");
+            return 1;
+        }
+        return app.RunLoop();
+    }
+
+    private int RunLoop()
+    {
+        Log.AddListener(WriteLogLine);
+        BuildScene();
+        var clock = Stopwatch.StartNew();
+        var exitCode = options.Headless ? RunHeadless() : RunWindow();
+        clock.Stop();
+        FlushPlayerSettings();
+        if (options.ReportPath is { } path && !WriteReport(path, clock.Elapsed.TotalSeconds)) exitCode = exitCode == 0 ? 1 : exitCode;
+        return exitCode;
+    }
+
+    private void BuildScene()
+    {
+        if (options.BenchBricks is { } bricks) BenchScene.Build(bricks);
+        else if (options.UiDemo) UiDemoScene.Build();
+        else StartGame();
+    }
+
+    /// <summary>Runs one frame of the engine and records its update and physics times.</summary>
+    private void StepWorld(float delta)
+    {
+        world.Frame.RunFrame(delta);
+        framesRun++;
+        stats.UpdateMs.Add(world.Frame.LastUpdateSeconds * 1000.0);
+        stats.PhysicsMs.Add(world.Frame.LastPhysicsSeconds * 1000.0);
+        if (world.Pointer.WentDown) stats.Presses++;
+        if (world.Pointer.WentUp) stats.Releases++;
+    }
+
+    private bool IsFrameLimitReached => options.Frames is { } limit && framesRun >= limit;
+
+    /// <summary>
+    /// Makes sure the player's settings are on disk before the process ends. The settings store
+    /// writes at the end of every frame it changed in; this is the last chance for a change made
+    /// after the final frame.
+    /// </summary>
+    private void FlushPlayerSettings()
+    {
+        // Only a store something opened has anything to write; asking for world.Store would open one.
+        var store = world.GetSystem<SettingsStore>();
+        if (store is not null && !store.Flush()) Console.Error.WriteLine($"knobworks: the settings could not be saved to '{store.FilePath}'");
+    }
+
+    private bool WriteReport(string path, double wallSeconds)
+    {
+        var report = new RunReport
+        {
+            Mode = options.Headless ? "headless" : "window",
+            Scene = options.BenchBricks is not null ? "bench" : options.UiDemo ? "ui" : "demo",
+            Bricks = options.BenchBricks ?? 0,
+            Frames = framesRun,
+            WallSeconds = Math.Round(wallSeconds, 3),
+            Fps = wallSeconds > 0 ? Math.Round(framesRun / wallSeconds, 2) : 0,
+            Width = world.Platform.ScreenWidth,
+            Height = world.Platform.ScreenHeight,
+            FrameMs = FrameStats.Summarise(stats.FrameMs),
+            UpdateMs = FrameStats.Summarise(stats.UpdateMs),
+            PhysicsMs = FrameStats.Summarise(stats.PhysicsMs),
+            DrawMs = FrameStats.Summarise(stats.DrawMs),
+            DrawCallsPerFrame = FrameStats.Summarise(stats.DrawCalls),
+            PointerPresses = stats.Presses,
+            PointerReleases = stats.Releases,
+            Font = fontName,
+            Audio = audioName,
+            Renderer = rendererName,
+            Seed = seed,
+        };
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            File.WriteAllText(path, report.ToJson());
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"knobworks: cannot write the report to '{path}': {e.Message}");
+            return false;
+        }
+    }
+
+    private static string DefaultDataFolder()
+    {
+        var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
+        if (string.IsNullOrEmpty(root)) root = Path.GetTempPath();
+        return Path.Combine(root, "Knobworks");
+    }
+
+    private static bool IsOptimizedBuild()
+    {
+        var attribute = typeof(DesktopApp).Assembly.GetCustomAttributes(typeof(DebuggableAttribute), false).OfType<DebuggableAttribute>().FirstOrDefault();
+        return attribute is null || !attribute.IsJITOptimizerDisabled;
+    }
+
+    private static void WriteLogLine(LogEntry entry)
+    {
+        if (entry.Kind == LogKind.Log) return;
+        Console.Error.WriteLine($"knobworks: {entry.Kind.ToString().ToLowerInvariant()}: {entry.Message}");
+    }
+}

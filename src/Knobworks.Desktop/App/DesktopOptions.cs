@@ -1,0 +1,33 @@
+namespace Knobworks.Desktop.App;
+
+/// <summary>What the command line asked for. Unset values mean "the default".</summary>
+internal sealed record DesktopOptions
+{
+    /// <summary>Folder for the settings store and other player files.</summary>
+    public string? DataDir { get; init; }
+
+    public int? Seed { get; init; }
+
+    /// <summary>Exit after this many frames.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>PNG of the last frame, written to exactly this path.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>No window: the same frame loop with fixed 1/60 s frames, as fast as it runs.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Remote configuration file for the publisher backend.</summary>
+    public string? RemoteConfigPath { get; init; }
+
+    /// <summary>JSON run report written at exit.</summary>
+    public string? ReportPath { get; init; }
+
+    /// <summary>Bricks poured onto a walled table instead of the normal scene.</summary>
+    public int? BenchBricks { get; init; }
+
+    /// <summary>The screen with every UI piece instead of the normal scene.</summary>
+    public bool UiDemo { get; init; }
+
+    public bool ShowHelp { get; init; }
+}

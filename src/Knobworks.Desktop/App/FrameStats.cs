@@ -1,0 +1,37 @@
+namespace Knobworks.Desktop.App;
+
+/// <summary>Per-frame timings of a run, summarised as median and 99th percentile for the report.</summary>
+internal sealed class FrameStats
+{
+    public List<double> FrameMs { get; } = new();
+
+    public List<double> UpdateMs { get; } = new();
+
+    public List<double> PhysicsMs { get; } = new();
+
+    public List<double> DrawMs { get; } = new();
+
+    public List<double> DrawCalls { get; } = new();
+
+    public int Presses { get; set; }
+
+    public int Releases { get; set; }
+
+    /// <summary>The value below which <paramref name="fraction"/> of the samples lie (nearest rank); 0 for no samples.</summary>
+    public static double Percentile(IReadOnlyList<double> samples, double fraction)
+    {
+        if (samples.Count == 0) return 0;
+        var sorted = samples.ToArray();
+        Array.Sort(sorted);
+        var rank = (int)Math.Ceiling(Math.Clamp(fraction, 0, 1) * sorted.Length) - 1;
+        return sorted[Math.Clamp(rank, 0, sorted.Length - 1)];
+    }
+
+    public static Summary Summarise(IReadOnlyList<double> samples) => new(
+        Math.Round(Percentile(samples, 0.5), 3),
+        Math.Round(Percentile(samples, 0.99), 3),
+        Math.Round(samples.Count == 0 ? 0 : samples.Max(), 3));
+
+    /// <summary>Median, 99th percentile and maximum of a series.</summary>
+    internal readonly record struct Summary(double Median, double P99, double Max);
+}

@@ -1,0 +1,59 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Knobworks.Desktop.App;
+
+/// <summary>The JSON written by --report at exit.</summary>
+internal sealed record RunReport
+{
+    public required string Mode { get; init; }
+
+    public required string Scene { get; init; }
+
+    public int Bricks { get; init; }
+
+    public int Frames { get; init; }
+
+    public double WallSeconds { get; init; }
+
+    public double Fps { get; init; }
+
+    public int Width { get; init; }
+
+    public int Height { get; init; }
+
+    public FrameStats.Summary FrameMs { get; init; }
+
+    public FrameStats.Summary UpdateMs { get; init; }
+
+    public FrameStats.Summary PhysicsMs { get; init; }
+
+    /// <summary>CPU time spent submitting the frame's drawing (scene and overlays), not the GPU's own time.</summary>
+    public FrameStats.Summary DrawMs { get; init; }
+
+    public FrameStats.Summary DrawCallsPerFrame { get; init; }
+
+    public int PointerPresses { get; init; }
+
+    public int PointerReleases { get; init; }
+
+    public required string Font { get; init; }
+
+    public required string Audio { get; init; }
+
+    /// <summary>The OpenGL renderer the window drew with ("none" headless).</summary>
+    public required string Renderer { get; init; }
+
+    public int Seed { get; init; }
+
+    private static readonly JsonSerializerOptions Json = new()
+    {
+        WriteIndented = true,
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+    };
+
+    public string ToJson() => JsonSerializer.Serialize(this, Json);
+
+    public static RunReport? FromJson(string json) => JsonSerializer.Deserialize<RunReport>(json, Json);
+}

@@ -1,0 +1,17 @@
+using Knobworks.Desktop.UI;
+
+namespace Knobworks.Desktop.Overlays;
+
+/// <summary>
+/// The overlays the window draws over the scene. Add new ones here (the UI canvas drawing
+/// registers itself in this list), each with its <see cref="IOverlayRenderer.Order"/>.
+/// </summary>
+internal static class OverlaySetup
+{
+    public static OverlayStack Create()
+    {
+        var stack = new OverlayStack();
+        stack.Add(new UiOverlay());
+        return stack;
+    }
+}

@@ -1,0 +1,101 @@
+using System.Numerics;
+using Knobworks.Engine.Logging;
+using Raylib_cs;
+
+namespace Knobworks.Desktop.Text;
+
+/// <summary>
+/// The UI font (Inter Bold) for everything the host writes: 3D labels and the UI overlays. Text
+/// stays crisp because each size is rasterised on its own, at the screen's pixel density, the
+/// first time it is used. When the font cannot be read, raylib's built-in font stands in.
+/// Sizes and positions are raylib logical points (origin top-left).
+/// </summary>
+internal sealed class TextService : IDisposable
+{
+    public const int MIN_PIXEL_SIZE = 6;
+    public const int MAX_PIXEL_SIZE = 256;
+
+    private static readonly int[] Codepoints = BuildCodepoints();
+    private readonly Dictionary<int, Font> fonts = new();
+    private readonly byte[]? ttf;
+
+    public TextService(byte[]? ttf)
+    {
+        this.ttf = ttf;
+    }
+
+    /// <summary>Reads Inter Bold from its package; logs and falls back to raylib's font when that fails.</summary>
+    public static TextService CreateWithInter()
+    {
+        var bytes = InterFontSource.TryLoadBold(out var problem);
+        if (bytes is null) Log.Warning($"Inter Bold unavailable ({problem}); using the built-in font.");
+        return new TextService(bytes);
+    }
+
+    /// <summary>Pixels per logical point of the window (above 1 on HiDPI screens).</summary>
+    public float PixelDensity { get; set; } = 1f;
+
+    /// <summary>Whether Inter is in use (false: raylib's built-in font).</summary>
+    public bool IsInterAvailable => ttf is not null;
+
+    /// <summary>The font rasterised for text of <paramref name="size"/> logical points.</summary>
+    public Font FontFor(float size)
+    {
+        var pixels = Math.Clamp((int)MathF.Round(size * PixelDensity), MIN_PIXEL_SIZE, MAX_PIXEL_SIZE);
+        if (fonts.TryGetValue(pixels, out var font)) return font;
+        font = Load(pixels);
+        fonts[pixels] = font;
+        return font;
+    }
+
+    public Vector2 Measure(string text, float size) => Raylib.MeasureTextEx(FontFor(size), text, size, Spacing(size));
+
+    /// <summary>Draws text with its top-left corner at <paramref name="position"/> (snapped to whole pixels).</summary>
+    public void Draw(string text, Vector2 position, float size, Color color)
+    {
+        var snapped = new Vector2(MathF.Round(position.X * PixelDensity) / PixelDensity, MathF.Round(position.Y * PixelDensity) / PixelDensity);
+        Raylib.DrawTextEx(FontFor(size), text, snapped, size, Spacing(size), color);
+    }
+
+    /// <summary>Draws text centred on <paramref name="center"/> with a soft shadow below it.</summary>
+    public void DrawCentered(string text, Vector2 center, float size, Color color, Color shadow)
+    {
+        var extent = Measure(text, size);
+        var topLeft = center - extent * 0.5f;
+        if (shadow.A > 0) Draw(text, topLeft + new Vector2(0, MathF.Max(1f, size * 0.06f)), size, shadow);
+        Draw(text, topLeft, size, color);
+    }
+
+    private float Spacing(float size) => ttf is null ? size / 10f : 0f;
+
+    private Font Load(int pixels)
+    {
+        if (ttf is null) return Raylib.GetFontDefault();
+        var font = Raylib.LoadFontFromMemory(".ttf", ttf, pixels, Codepoints, Codepoints.Length);
+        if (font.Texture.Id == 0 || font.GlyphCount == 0)
+        {
+            Log.Warning($"Inter Bold could not be rasterised at {pixels} px; using the built-in font.");
+            return Raylib.GetFontDefault();
+        }
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return font;
+    }
+
+    private static int[] BuildCodepoints()
+    {
+        // Printable ASCII and Latin-1, enough for the game's texts in its languages' common letters.
+        var list = new List<int>();
+        for (var c = 32; c < 127; c++) list.Add(c);
+        for (var c = 160; c < 384; c++) list.Add(c);
+        list.AddRange(new[] { 0x2026, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x20AC, 0x2022 });
+        return list.ToArray();
+    }
+
+    public void Dispose()
+    {
+        var fallback = Raylib.GetFontDefault().Texture.Id;
+        foreach (var font in fonts.Values)
+            if (font.Texture.Id != fallback) Raylib.UnloadFont(font);
+        fonts.Clear();
+    }
+}

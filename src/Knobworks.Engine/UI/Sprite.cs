@@ -1,0 +1,62 @@
+namespace Knobworks.Engine.UI;
+
+/// <summary>Margins of a sprite in its pixels: left, bottom, right, top.</summary>
+public readonly record struct SpriteBorder(float Left, float Bottom, float Right, float Top)
+{
+    public static readonly SpriteBorder None = new(0f, 0f, 0f, 0f);
+
+    public static SpriteBorder All(float value) => new(value, value, value, value);
+
+    public bool IsEmpty => Left == 0f && Bottom == 0f && Right == 0f && Top == 0f;
+
+    public static SpriteBorder operator /(SpriteBorder b, float k) => new(b.Left / k, b.Bottom / k, b.Right / k, b.Top / k);
+}
+
+/// <summary>
+/// A picture for UI images: RGBA pixels (8 bits per channel, straight alpha, top row first),
+/// a unique <see cref="Key"/> so that a renderer uploads it once, nine-slice borders and the
+/// padding that lies outside the layout box (a drop shadow). Sprites never change after creation.
+/// </summary>
+public sealed class Sprite
+{
+    public Sprite(string key, int width, int height, byte[] pixels)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A sprite needs a positive size.");
+        if (pixels.Length != width * height * 4) throw new ArgumentException($"Sprite '{key}' needs {width * height * 4} bytes, got {pixels.Length}.", nameof(pixels));
+        Key = key;
+        Width = width;
+        Height = height;
+        Pixels = pixels;
+    }
+
+    /// <summary>Unique name of the picture; equal keys mean equal pixels.</summary>
+    public string Key { get; }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    /// <summary>RGBA bytes, row by row from the top.</summary>
+    public byte[] Pixels { get; }
+
+    /// <summary>Nine-slice borders in pixels, measured from the picture's edges (padding included).</summary>
+    public SpriteBorder Border { get; init; } = SpriteBorder.None;
+
+    /// <summary>Pixels of the picture that lie outside the layout box, such as a shadow.</summary>
+    public SpriteBorder Padding { get; init; } = SpriteBorder.None;
+
+    /// <summary>Pixels per canvas unit: how big borders and padding appear on screen.</summary>
+    public float PixelsPerUnit { get; init; } = 1f;
+
+    /// <summary>The visible box's size (padding excluded) in pixels.</summary>
+    public Vec2 ContentPixels => new(Width - Padding.Left - Padding.Right, Height - Padding.Bottom - Padding.Top);
+
+    /// <summary>Reads one pixel (x from the left, y from the top).</summary>
+    public ColorB GetPixel(int x, int y)
+    {
+        var i = (y * Width + x) * 4;
+        return new ColorB(Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
+    }
+
+    public override string ToString() => $"{Key} ({Width}x{Height})";
+}

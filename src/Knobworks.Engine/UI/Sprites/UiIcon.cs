@@ -1,0 +1,23 @@
+namespace Knobworks.Engine.UI.Sprites;
+
+/// <summary>The generated pictograms of the game's buttons.</summary>
+public enum UiIcon
+{
+    Gear = 0,
+    Play = 1,
+    Restart = 2,
+    Close = 3,
+    Sound = 4,
+    Vibration = 5,
+    Check = 6,
+    Lock = 7,
+}
+
+/// <summary>Where a generated arrow points.</summary>
+public enum ArrowDirection
+{
+    Up = 0,
+    Right = 1,
+    Down = 2,
+    Left = 3,
+}

@@ -1,0 +1,68 @@
+using Knobworks.Engine;
+using Knobworks.Game.Foundation;
+using Knobworks.Game.Services;
+
+namespace Knobworks.Game.Flow;
+
+/// <summary>
+/// Base of the level's phase components. The level keeps exactly one phase current:
+/// <see cref="Initialize"/> on entry, <see cref="UpdateState"/> every frame, <see cref="Deinitialize"/>
+/// on leaving. A phase says it is done through a static event of its own class and never
+/// switches phases itself.
+/// Moments used: none of its own; the level drives it.
+/// </summary>
+public class BaseLevelState : Component
+{
+    public LevelState levelState;
+    public bool isNeedChangeCameraLocation;
+    public Location cameraLocation;
+    public AnimationInfo changeCameraAnimationInfo = new();
+
+    /// <summary>Set by a subclass before it calls the base <see cref="Initialize"/> to act once the camera has arrived.</summary>
+    protected Action? cameraMovedCalllback;
+
+    private bool isTutorialEnded;
+    protected bool isInitialized;
+    protected LevelData? currentLevelData;
+
+    public static event Action<LevelState>? OnNeedTutorialStart;
+
+    public static event Action<LevelState>? OnNeedTutorialEnd;
+
+    public LevelState LevelState => levelState;
+
+    /// <summary>True while this phase is the current one.</summary>
+    public bool IsInitialized => isInitialized;
+
+    public virtual void Initialize(LevelData levelData)
+    {
+        currentLevelData = levelData;
+        isInitialized = true;
+        if (isNeedChangeCameraLocation)
+            CameraManager.Instance.SetCameraToLocation(cameraLocation, changeCameraAnimationInfo, cameraMovedCalllback);
+    }
+
+    /// <summary>Called once per frame while current, with the frame's scaled time step in seconds.</summary>
+    public virtual void UpdateState(float deltaTime)
+    {
+    }
+
+    public virtual void Deinitialize()
+    {
+        isInitialized = false;
+    }
+
+    protected void TutorialStarted()
+    {
+        OnNeedTutorialStart?.Invoke(levelState);
+        isTutorialEnded = false;
+    }
+
+    /// <summary>Reports the end of the hint once; later calls wait for the next <see cref="TutorialStarted"/>.</summary>
+    protected void TutorialEnded()
+    {
+        if (isTutorialEnded) return;
+        OnNeedTutorialEnd?.Invoke(levelState);
+        isTutorialEnded = true;
+    }
+}

@@ -1,0 +1,75 @@
+using Knobworks.Engine.Tweening;
+using Knobworks.Game.Foundation;
+using Knobworks.Game.Generation;
+
+namespace Knobworks.Game.Flow;
+
+// The current level's events, turned into progress, analytics and the game-wide events.
+public sealed partial class LevelManager
+{
+    private void Level_OnLevelStarted(bool isNeedTrackEvent)
+    {
+        OnLevelStarted?.Invoke();
+        if (!isNeedTrackEvent || CurrentLevel is not { } current) return;
+        if (current.ChunkType == ChunkType.Bonus) PellagoController.TrackExtraLevelStarted();
+        else PellagoController.TrackLevelStarted(ProgressManager.LastCompletedLevel + 1, canResendLevelStartedEvent);
+    }
+
+    private void Level_OnLevelEnded(bool isSuccess, int coinsCount, int completedChunksCount, int neededChunksCount,
+        bool isPartOfLevel, bool isNeedInvokePellagoEvent)
+    {
+        var chunkType = CurrentLevel?.ChunkType ?? ChunkType.Game;
+        var canRevive = false;
+        if (!isPartOfLevel)
+        {
+            if (isSuccess) RecordWin(chunkType, isNeedInvokePellagoEvent);
+            else
+            {
+                canRevive = completedChunksCount >= minChunksForRevive;
+                if (isNeedInvokePellagoEvent) TrackFail(chunkType);
+            }
+        }
+        endedLevelInfo = new EndedLevelInfo(isSuccess, coinsCount, completedChunksCount, neededChunksCount,
+            canRevive, isPartOfLevel, chunkType);
+        OnLevelEnded?.Invoke(endedLevelInfo);
+    }
+
+    private void Level_OnLevelExit(bool isNeedEndWindow, bool isWithDelay)
+    {
+        if (!isWithDelay)
+        {
+            OnLevelExit?.Invoke(isNeedEndWindow, endedLevelInfo);
+            return;
+        }
+        var delay = !endedLevelInfo.isSuccess ? loseDelay
+            : endedLevelInfo.chunkType == ChunkType.Bonus ? bonusLevelWinDelay
+            : winDelay;
+        // The outcome is read when the delay ends, so a later end within the delay is what is reported.
+        Tweens.Sequence()
+            .AppendInterval(delay)
+            .AppendCallback(() => OnLevelExit?.Invoke(isNeedEndWindow, endedLevelInfo))
+            .SetId(exitDelayId);
+    }
+
+    private void Level_OnNewChunk(BaseChunk chunk) => OnNewChunk?.Invoke(chunk);
+
+    private void RecordWin(ChunkType chunkType, bool isNeedInvokePellagoEvent)
+    {
+        if (chunkType == ChunkType.Game)
+        {
+            if (isNeedIncrementLevelNumber()) ProgressManager.LastCompletedLevel += 1;
+            if (isNeedInvokePellagoEvent) PellagoController.TrackLevelCompleted(ProgressManager.LastCompletedLevel);
+        }
+        else if (isNeedInvokePellagoEvent)
+        {
+            PellagoController.TrackLevelExtraCompleted();
+        }
+        generator?.LevelCompleted(ProgressManager.LastCompletedLevel, chunkType);
+    }
+
+    private static void TrackFail(ChunkType chunkType)
+    {
+        if (chunkType == ChunkType.Bonus) PellagoController.TrackLevelExtraFailed();
+        else PellagoController.TrackLevelFailed(ProgressManager.LastCompletedLevel + 1);
+    }
+}

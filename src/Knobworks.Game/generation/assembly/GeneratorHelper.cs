@@ -1,0 +1,9 @@
+using Knobworks.Engine;
+
+namespace Knobworks.Game.Generation;
+
+/// <summary>Authoring filter of the chunks a generator may use; every chunk qualifies. Moments: none.</summary>
+public sealed class GeneratorHelper : Component
+{
+    public static bool IsChunkForGenerator(BaseChunk chunk) => true;
+}

@@ -1,0 +1,6 @@
+using Knobworks.Engine;
+
+namespace Knobworks.Game.Generation;
+
+/// <summary>A picture's palette line: the grid character and the colour it stands for.</summary>
+public readonly record struct PaletteEntry(char Symbol, ColorB Color, int LineNumber);

@@ -1,0 +1,64 @@
+using Knobworks.Engine;
+using Knobworks.Engine.Rendering;
+using Knobworks.Engine.Tweening;
+using Knobworks.Game.Foundation;
+
+namespace Knobworks.Game.Services;
+
+/// <summary>
+/// Glides the camera rig (this node) between authored placements and tells the game when it
+/// has arrived, so screen-space UI is laid out only once the view stands still.
+/// Moments used: enabled, destroyed.
+/// </summary>
+public sealed class CameraManager : Singleton<CameraManager>
+{
+    public Camera? mainCamera;
+
+    private readonly object moveCameraObjectId = new();
+    private readonly List<Action> callbacks = new();
+
+    /// <summary>False while a move is running; a scene without moves counts as settled.</summary>
+    public static bool IsCameraOnPlace { get; private set; } = true;
+
+    public Camera? MainCamera => mainCamera;
+
+    /// <summary>
+    /// Starts a move to <paramref name="location"/> (its scale is ignored), stopping a move in
+    /// progress where it is; that move's callback never runs and its queued actions wait for
+    /// this one. <paramref name="callback"/> runs when the position arrives; the queued actions
+    /// run when the rotation arrives.
+    /// </summary>
+    public void SetCameraToLocation(Location location, AnimationInfo animationInfo, Action? callback)
+    {
+        Tweens.Kill(moveCameraObjectId);
+        IsCameraOnPlace = false;
+
+        animationInfo.Setup(Node.TweenPosition(location.position, animationInfo.duration), moveCameraObjectId)
+            .OnComplete(() => callback?.Invoke());
+        animationInfo.Setup(Node.TweenRotation(location.eulerAngles, animationInfo.duration), moveCameraObjectId)
+            .OnComplete(RunQueuedCallbacks);
+    }
+
+    /// <summary>Queues an action for the end of the running move. Callers run it at once when <see cref="IsCameraOnPlace"/>.</summary>
+    public void AddCameraCallback(Action callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        callbacks.Add(callback);
+    }
+
+    protected override void OnDestroy()
+    {
+        Tweens.Kill(moveCameraObjectId);
+        callbacks.Clear();
+        // The move that would have settled the flag is gone with this rig.
+        IsCameraOnPlace = true;
+    }
+
+    private void RunQueuedCallbacks()
+    {
+        // By index: an action queued during this pass runs in it too.
+        for (var i = 0; i < callbacks.Count; i++) callbacks[i]();
+        IsCameraOnPlace = true;
+        callbacks.Clear();
+    }
+}

@@ -1,0 +1,73 @@
+using Knobworks.Engine;
+using Knobworks.Engine.Assets;
+using Knobworks.Game.Flow;
+using Knobworks.Game.Foundation;
+using Knobworks.Game.Generation;
+using Knobworks.Game.Services;
+
+namespace Knobworks.Game.Tests.Flow;
+
+public sealed class GameSceneTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "knobworks-tests", Guid.NewGuid().ToString("N"));
+    private readonly World world = new() { RethrowComponentExceptions = true };
+
+    public GameSceneTests()
+    {
+        world.Platform.DataFolder = folder;
+        PellagoController.ResetState();
+        PellagoApp.ResetState();
+    }
+
+    public void Dispose()
+    {
+        Resources.UnregisterTemplate(UsusalLevelInfoByType.LEVEL_TEMPLATE_PATH);
+        ChunkTemplateLibrary.Clear();
+        Resources.ClearCache();
+        PellagoController.ResetState();
+        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+    }
+
+    [Fact]
+    public void Load_ByNameOrBuildIndex_BuildsTheSceneSingletonsWiredToEachOther()
+    {
+        GameScene.Register(world);
+
+        var scene = world.Scenes.LoadScene(GameScene.BUILD_INDEX);
+        world.Frame.RunFrame(1f / 60f);
+
+        Assert.Equal(GameScene.NAME, scene.Name);
+        Assert.Same(scene, world.Scenes.GetSceneByName(GameScene.NAME));
+        var camera = CameraManager.Instance;
+        Assert.Equal(scene, camera.Node.Scene);
+        Assert.NotNull(camera.MainCamera);
+        Assert.NotNull(TouchManager.Instance.mainEventSystem);
+        var manager = LevelManager.Instance;
+        Assert.Equal(scene, manager.Node.Scene);
+        Assert.NotNull(manager.Generator);
+        Assert.True(Resources.HasTemplate(EffectTemplates.ART_COMPLETE_BURST_PATH));
+    }
+
+    [Fact]
+    public void Load_WithALevelTemplateRegistered_CreatesTheFirstLevelUnderTheLevelManager()
+    {
+        Resources.RegisterTemplate(UsusalLevelInfoByType.LEVEL_TEMPLATE_PATH, parent => new SceneNode("Level", parent).AddComponent<BaseLevel>().Node);
+        var template = new Template("Chunks/Tests/Plain", parent => new SceneNode("Plain", parent).AddComponent(new BaseChunk()).Node);
+        ChunkTemplateLibrary.Register(new ChunkTemplate(template, ChunkGroup.A, ChunkType.Game, ChunkComplexityType.None));
+        Resources.SetSettingsAsset(new Generator
+        {
+            chunkPathsByGroups = { new Generator.ChunkPathsByGroup(ChunkGroup.A, new[] { "Chunks/Tests/Plain" }) },
+            chunkGroupsSequence = { ChunkGroup.A },
+            chunksCountInfo = new Generator.ChunksCountInfo { minChunksCount = 1, maxChunksCount = 1 },
+        });
+        GameScene.Register(world);
+
+        world.Scenes.LoadScene(GameScene.NAME);
+        world.Frame.RunFrame(1f / 60f);
+
+        var level = LevelManager.Instance.CurrentLevel;
+        Assert.NotNull(level);
+        Assert.Equal("Level 1", level.Node.Name);
+        Assert.Same(LevelManager.Instance.Node, level.Node.Parent);
+    }
+}

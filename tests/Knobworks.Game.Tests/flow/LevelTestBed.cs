@@ -1,0 +1,176 @@
+using Knobworks.Engine;
+using Knobworks.Engine.Assets;
+using Knobworks.Engine.UI;
+using Knobworks.Game.Flow;
+using Knobworks.Game.Foundation;
+using Knobworks.Game.Foundation.Publisher;
+using Knobworks.Game.Generation;
+
+namespace Knobworks.Game.Tests.Flow;
+
+/// <summary>
+/// A game scene in miniature: an input gate over an event system, and a level manager whose
+/// generator draws from three ordinary chunks and one bonus chunk, building a scripted level.
+/// Its own data folder holds the store and the analytics journal; disposing it removes both
+/// and puts the shared registries back.
+/// </summary>
+internal sealed class LevelTestBed : IDisposable
+{
+    public const string LEVEL_TEMPLATE_PATH = "Tests/Levels/Scripted";
+    public static readonly string[] GameChunkPaths = { "Chunks/Tests/Meadow", "Chunks/Tests/Harbour", "Chunks/Tests/Castle" };
+    public const string BONUS_CHUNK_PATH = "Chunks/Tests/Treasure";
+
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "knobworks-tests", Guid.NewGuid().ToString("N"));
+
+    public LevelTestBed(int chunksPerLevel = 1, int lastCompletedLevel = 0, bool isBonusNext = false)
+    {
+        PellagoController.ResetState();
+        PellagoApp.ResetState();
+        World = new World { RethrowComponentExceptions = true };
+        World.Platform.DataFolder = folder;
+        RegisterTemplates();
+        ProgressManager.LastCompletedLevel = lastCompletedLevel;
+
+        EventSystem = new SceneNode("EventSystem").AddComponent<UiEventSystem>();
+        new SceneNode("TouchManager").AddComponent<TouchManager>().mainEventSystem = EventSystem;
+
+        var node = new SceneNode("LevelManager");
+        node.SetActive(false);
+        var chunkBuilder = node.AddComponent<LevelByChunkGenerator>();
+        chunkBuilder.chunksTransform = new SceneNode("Chunks", node);
+        Generator = new Generator
+        {
+            chunkPathsByGroups = { new Generator.ChunkPathsByGroup(ChunkGroup.A, GameChunkPaths) },
+            chunkGroupsSequence = { ChunkGroup.A },
+            chunksCountInfo = new Generator.ChunksCountInfo { minChunksCount = chunksPerLevel, maxChunksCount = chunksPerLevel },
+            bonusChunkPaths = { BONUS_CHUNK_PATH },
+            isBonusLevelAvailable = true,
+        };
+        Manager = node.AddComponent<LevelManager>();
+        Manager.levelByChunkGenerator = chunkBuilder;
+        Manager.generator = Generator;
+        Manager.levelInfoByType = new UsusalLevelInfoByType { baseLevel = LEVEL_TEMPLATE_PATH };
+        Generator.Initialize();
+        Generator.IsNeedBonusLevel = isBonusNext;
+
+        LevelManager.OnLevelCreated += RecordCreated;
+        LevelManager.OnLevelInitialized += RecordInitialized;
+        LevelManager.OnLevelStarted += RecordStarted;
+        LevelManager.OnLevelEnded += RecordEnded;
+        LevelManager.OnLevelExit += RecordExit;
+    }
+
+    public World World { get; }
+
+    public Generator Generator { get; }
+
+    public LevelManager Manager { get; }
+
+    public UiEventSystem EventSystem { get; }
+
+    /// <summary>What the level manager announced, in order.</summary>
+    public List<string> Announced { get; } = new();
+
+    public List<EndedLevelInfo> Ended { get; } = new();
+
+    public List<(bool IsNeedEndWindow, EndedLevelInfo Info, double Time)> Exits { get; } = new();
+
+    /// <summary>The last completed level as the store held it when each end was announced.</summary>
+    public List<int> ProgressWhenEnded { get; } = new();
+
+    public ScriptedLevel Level => (ScriptedLevel)Manager.CurrentLevel!;
+
+    /// <summary>Wakes the manager: it creates the first level before the first frame.</summary>
+    public LevelTestBed Start()
+    {
+        Manager.Node.SetActive(true);
+        World.Frame.RunFrame(1f / 60f);
+        return this;
+    }
+
+    /// <summary>Analytics events written so far, as (name, "level" parameter or -1).</summary>
+    public List<(string Name, int Level)> Analytics()
+    {
+        var file = Path.Combine(folder, AnalyticsJournal.FILE_NAME);
+        if (!File.Exists(file)) return new List<(string, int)>();
+        return File.ReadAllLines(file).Select(line =>
+        {
+            using var document = System.Text.Json.JsonDocument.Parse(line);
+            var root = document.RootElement;
+            var parameters = root.GetProperty("parameters");
+            var level = parameters.TryGetProperty("level", out var l) ? l.GetInt32() : -1;
+            return (root.GetProperty("name").GetString()!, level);
+        }).ToList();
+    }
+
+    public void Dispose()
+    {
+        LevelManager.OnLevelCreated -= RecordCreated;
+        LevelManager.OnLevelInitialized -= RecordInitialized;
+        LevelManager.OnLevelStarted -= RecordStarted;
+        LevelManager.OnLevelEnded -= RecordEnded;
+        LevelManager.OnLevelExit -= RecordExit;
+        LevelManager.ChangeGetGeneratedLevelNumberFunc(null);
+        LevelManager.ChangeIsNeedIncrementLevelNumberFunc(null);
+        ChunkTemplateLibrary.Clear();
+        Resources.UnregisterTemplate(LEVEL_TEMPLATE_PATH);
+        PellagoController.ResetState();
+        PellagoApp.ResetState();
+        try
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A leftover temporary folder is harmless.
+        }
+    }
+
+    private static void RegisterTemplates()
+    {
+        Resources.RegisterTemplate(LEVEL_TEMPLATE_PATH, parent => new SceneNode("Scripted", parent).AddComponent<ScriptedLevel>().Node);
+        foreach (var path in GameChunkPaths) RegisterChunk(path, ChunkType.Game);
+        RegisterChunk(BONUS_CHUNK_PATH, ChunkType.Bonus);
+    }
+
+    private static void RegisterChunk(string path, ChunkType type)
+    {
+        var template = new Template(path, parent => new SceneNode(path[(path.LastIndexOf('/') + 1)..], parent)
+            .AddComponent(new BaseChunk { chunkType = type, chunkGroup = ChunkGroup.A }).Node);
+        ChunkTemplateLibrary.Register(new ChunkTemplate(template, ChunkGroup.A, type, ChunkComplexityType.None));
+    }
+
+    private void RecordCreated(IReadOnlyList<BaseChunk> chunks) => Announced.Add($"created {chunks.Count}");
+
+    private void RecordInitialized(ChunkType type) => Announced.Add($"initialized {type}");
+
+    private void RecordStarted() => Announced.Add("started");
+
+    private void RecordEnded(EndedLevelInfo info)
+    {
+        Ended.Add(info);
+        ProgressWhenEnded.Add(ProgressManager.LastCompletedLevel);
+    }
+
+    private void RecordExit(bool isNeedEndWindow, EndedLevelInfo info) => Exits.Add((isNeedEndWindow, info, World.Time.TimeSinceStart));
+}
+
+/// <summary>A level that starts itself when initialised, as the game's level does, and is then driven by the test.</summary>
+internal sealed class ScriptedLevel : BaseLevel
+{
+    public bool isPreDestroyed;
+
+    public override void Initialize(BaseLevelInfo baseLevelInfo)
+    {
+        base.Initialize(baseLevelInfo);
+        StartLevel(true, true);
+    }
+
+    public override void PreDestroy(bool isImmediate) => isPreDestroyed = true;
+
+    public void PlayTo(int chunkIndex) => currentChunkIndex = chunkIndex;
+
+    public void Win() => EndLevel(true, 25, false, true);
+
+    public void Lose() => EndLevel(false, 0, false, true);
+}

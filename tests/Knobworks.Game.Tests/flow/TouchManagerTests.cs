@@ -1,0 +1,85 @@
+using Knobworks.Engine;
+using Knobworks.Engine.UI;
+using Knobworks.Game.Flow;
+
+namespace Knobworks.Game.Tests.Flow;
+
+public class TouchManagerTests
+{
+    private readonly UiEventSystem eventSystem;
+
+    public TouchManagerTests()
+    {
+        _ = new World { RethrowComponentExceptions = true };
+        eventSystem = new SceneNode("EventSystem").AddComponent<UiEventSystem>();
+        new SceneNode("TouchManager").AddComponent<TouchManager>();
+    }
+
+    [Fact]
+    public void EnableInput_TwoBlockers_InputReturnsOnlyWhenBothReleased()
+    {
+        object a = new(), b = new();
+
+        TouchManager.DisableInput(a);
+        TouchManager.DisableInput(b);
+        TouchManager.EnableInput(a);
+        Assert.False(eventSystem.Enabled);
+
+        TouchManager.EnableInput(b);
+        Assert.True(eventSystem.Enabled);
+    }
+
+    [Fact]
+    public void EnableInput_OneBlockerThatBlockedTwice_NeedsOneRelease()
+    {
+        var a = new object();
+
+        TouchManager.DisableInput(a);
+        TouchManager.DisableInput(a);
+        TouchManager.EnableInput(a);
+
+        Assert.True(eventSystem.Enabled);
+        Assert.False(TouchManager.IsInputDisabled);
+    }
+
+    [Fact]
+    public void EnableInput_ByAnEqualButDifferentObject_KeepsTheGateShut()
+    {
+        var blocker = new string('x', 3);
+        var lookalike = new string('x', 3);
+        TouchManager.DisableInput(blocker);
+
+        TouchManager.EnableInput(lookalike);
+        TouchManager.EnableInput(new object());
+
+        Assert.False(eventSystem.Enabled);
+        TouchManager.EnableInput(blocker);
+        Assert.True(eventSystem.Enabled);
+    }
+
+    [Fact]
+    public void DisableInput_WithNoGateInTheScene_CreatesOneThatFindsTheEventSystem()
+    {
+        var fresh = new World { RethrowComponentExceptions = true };
+        var dispatcher = new SceneNode("EventSystem").AddComponent<UiEventSystem>();
+        var blocker = new object();
+
+        TouchManager.DisableInput(blocker);
+
+        Assert.False(dispatcher.Enabled);
+        Assert.Contains(fresh.Scenes.ActiveScene.RootNodes, n => n.Name == "Knobworks.Game.Flow.TouchManager(create automatics)");
+        TouchManager.EnableInput(blocker);
+        Assert.True(dispatcher.Enabled);
+    }
+
+    [Fact]
+    public void DisableInput_WithNoEventSystemAnywhere_DoesNothing()
+    {
+        _ = new World { RethrowComponentExceptions = true };
+        new SceneNode("TouchManager").AddComponent<TouchManager>();
+
+        TouchManager.DisableInput(this);
+
+        Assert.False(TouchManager.IsInputDisabled);
+    }
+}

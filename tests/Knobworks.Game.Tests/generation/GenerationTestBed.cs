@@ -1,0 +1,153 @@
+using System.Globalization;
+using Knobworks.Engine;
+using Knobworks.Engine.Assets;
+using Knobworks.Engine.Logging;
+using Knobworks.Game.Foundation;
+using Knobworks.Game.Foundation.Publisher;
+using Knobworks.Game.Generation;
+
+namespace Knobworks.Game.Tests.Generation;
+
+/// <summary>
+/// A world with its own store, data and content folders, an optional remote configuration,
+/// and a small chunk catalogue built in code. Disposing it puts the static state back.
+/// </summary>
+internal sealed class GenerationTestBed : IDisposable
+{
+    private readonly string root;
+    private readonly Action<LogEntry> recordLog;
+
+    public GenerationTestBed(string? remoteConfigJson = null, bool isReleaseBuild = false)
+    {
+        root = Path.Combine(Path.GetTempPath(), "knobworks-tests", Guid.NewGuid().ToString("N"));
+        DataFolder = Path.Combine(root, "data");
+        ContentFolder = Path.Combine(root, "content");
+        Directory.CreateDirectory(DataFolder);
+        Directory.CreateDirectory(ContentFolder);
+        if (remoteConfigJson is not null) File.WriteAllText(Path.Combine(DataFolder, RemoteConfigurationReader.FILE_NAME), remoteConfigJson);
+
+        PellagoController.ResetState();
+        PellagoApp.ResetState();
+        OfflinePublisherBackend.HostOptions = new OfflinePublisherOptions();
+        CustomDebug.ReleaseBuildOverride = isReleaseBuild;
+        Resources.ContentRoot = ContentFolder;
+        ChunkTemplateLibrary.Clear();
+        RandomSource.Seed(7);
+
+        recordLog = entry =>
+        {
+            lock (Logged) Logged.Add(entry);
+        };
+        Log.AddListener(recordLog);
+        World = CreateWorld();
+    }
+
+    public World World { get; private set; }
+
+    public string DataFolder { get; }
+
+    public string ContentFolder { get; }
+
+    public string StorePath => Path.Combine(DataFolder, "settings.json");
+
+    public List<LogEntry> Logged { get; } = new();
+
+    /// <summary>A new run of the program: the store is written out and read back by a fresh world.</summary>
+    public World Restart()
+    {
+        World.Store.Flush();
+        World = CreateWorld();
+        return World;
+    }
+
+    /// <summary>Registers a one-colour chunk named <paramref name="name"/> under "Chunks/T/"; returns its load path.</summary>
+    public static string AddChunk(string name, ChunkGroup group, ChunkType type = ChunkType.Game, int rows = 1, int columns = 2, float cell = 0.5f, int margin = 1)
+    {
+        var loadPath = "Chunks/T/" + name;
+        ChunkTemplateLibrary.RegisterPicture(loadPath, ChunkPicture.Parse(PictureText(name, group, type, rows, columns, cell, margin), name));
+        return loadPath;
+    }
+
+    public static string PictureText(string name, ChunkGroup group, ChunkType type = ChunkType.Game, int rows = 1, int columns = 2, float cell = 0.5f, int margin = 1)
+    {
+        var grid = string.Join("\n", Enumerable.Repeat(new string('r', columns), rows));
+        return $"name: {name}\ngroup: {group}\ntype: {type}\ncell: {cell.ToString(CultureInfo.InvariantCulture)}\nmargin: {margin}\n\npalette:\nr #E53935\n\ngrid:\n{grid}\n";
+    }
+
+    /// <summary>
+    /// A generator over groups A and B taking turns one level each, with <paramref name="perGroup"/>
+    /// one-chunk pictures per group, one chunk per level and no pregenerated or bonus levels.
+    /// </summary>
+    public static Generator TinyGenerator(int perGroup = 4, int levelsCountForNotRepeatChunks = 0)
+    {
+        var generator = new Generator
+        {
+            chunkGroupsSequence = [ChunkGroup.A, ChunkGroup.B],
+            levelsCountForGroup = 1,
+            levelsCountForNotRepeatChunks = levelsCountForNotRepeatChunks,
+            chunksCountInfo = new Generator.ChunksCountInfo { minChunksCount = 1, maxChunksCount = 1, maxLevelNumber = 10 },
+        };
+        foreach (var group in new[] { ChunkGroup.A, ChunkGroup.B })
+        {
+            var paths = new List<string>();
+            for (var i = 0; i < perGroup; i++)
+            {
+                var asset = Generator.AssetPathOf(AddChunk($"{group}{i}", group));
+                paths.Add(asset);
+                generator.allChunks.Add(asset);
+            }
+            generator.chunkPathsByGroups.Add(new Generator.ChunkPathsByGroup(group, paths));
+        }
+        generator.Initialize();
+        return generator;
+    }
+
+    /// <summary>Adds bonus chunks "Bonus0".. to the generator's bonus catalogue; returns their load paths.</summary>
+    public static List<string> AddBonusChunks(Generator generator, int count)
+    {
+        var paths = new List<string>();
+        for (var i = 0; i < count; i++)
+        {
+            var path = AddChunk($"Bonus{i}", ChunkGroup.A, ChunkType.Bonus);
+            paths.Add(path);
+            generator.bonusChunkPaths.Add(Generator.AssetPathOf(path));
+        }
+        return paths;
+    }
+
+    /// <summary>The level's load paths, as the level manager asks for them.</summary>
+    public static List<string> PathsOf(Generator generator, int levelNumber) =>
+        Request(generator, levelNumber).Select(t => t?.Path ?? "<missing>").ToList();
+
+    public static List<ChunkTemplate?> Request(Generator generator, int levelNumber, bool isForceBonusLevel = false, int bonusLevelIndex = -1)
+    {
+        bool withEnd = false, withStart = false, isPregenerated = false;
+        return generator.GetChunkByLevelNumber(levelNumber, ref withEnd, ref withStart, ref isPregenerated, isForceBonusLevel, bonusLevelIndex);
+    }
+
+    public void Dispose()
+    {
+        Log.RemoveListener(recordLog);
+        CustomDebug.ReleaseBuildOverride = null;
+        ChunkTemplateLibrary.Clear();
+        PellagoController.ResetState();
+        PellagoApp.ResetState();
+        OfflinePublisherBackend.HostOptions = new OfflinePublisherOptions();
+        Resources.ContentRoot = Resources.DefaultContentRoot;
+        try
+        {
+            Directory.Delete(root, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private World CreateWorld()
+    {
+        var world = new World { RethrowComponentExceptions = true };
+        world.Platform.DataFolder = DataFolder;
+        world.UseStore(StorePath);
+        return world;
+    }
+}
