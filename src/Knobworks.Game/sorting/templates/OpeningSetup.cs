@@ -23,8 +23,8 @@ public static class OpeningSetup
     /// <summary>The nudge a drag begins with, as a share of the screen.</summary>
     public const float DEFAULT_Z_OFFSET = 0.015f;
 
-    /// <summary>Knobs lower than this (the table top is at 0) have come down.</summary>
-    public const float MAX_Y_FOR_FALLEN_KNOB = 0.9f;
+    /// <summary>Knobs lower than this (the table top is at 0; a full heap reaches about 1.2) have come down.</summary>
+    public const float MAX_Y_FOR_FALLEN_KNOB = 1.4f;
 
     public const float MAX_TIME_FOR_POUR = 3.5f;
 
@@ -96,14 +96,17 @@ public static class OpeningSetup
         pour.cameraLocation = TableCameraLocation;
         pour.changeCameraAnimationInfo = Timed(0.9f, AnimationCurve.EaseInOut01());
         pour.capTransform = bank.capTransform;
-        pour.hideCapAnimationInfo = Timed(0.55f, EaseIn());
+        // The lid clears the crate fast and before the crate moves, so no knob is squeezed between them.
+        pour.hideCapAnimationInfo = Timed(0.5f, EaseOut());
         pour.hideCapYOffset = 9f;
         pour.bankRigidbody = bank.bankRigidbody;
-        pour.moveBankToTableAnimationInfo = Timed(1.1f, AnimationCurve.EaseInOut01());
+        pour.moveBankToTableAnimationInfo = Timed(1.7f, AnimationCurve.EaseInOut01());
+        pour.moveBankToTableAnimationInfo.delay = 0.2f;
         pour.endBankTransform = end;
         pour.maxYPositionForFallenKnob = MAX_Y_FOR_FALLEN_KNOB;
         pour.maxTimeForState = MAX_TIME_FOR_POUR;
-        pour.hideBankAnimationInfo = Timed(0.7f, EaseIn());
+        // Eased at both ends: a crate that stopped dead at speed would throw whatever is left in it.
+        pour.hideBankAnimationInfo = Timed(1f, AnimationCurve.EaseInOut01());
         pour.addedYOffsetForHideBank = 12f;
 
         return new Stage(table, poses, bank, tap, opening, pour);
