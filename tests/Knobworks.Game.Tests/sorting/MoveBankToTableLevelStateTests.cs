@@ -29,7 +29,7 @@ public sealed class MoveBankToTableLevelStateTests : IDisposable
         var lidY = state.capTransform!.Position.Y;
         bed.Enter(state);
 
-        bed.Run(state.moveBankToTableAnimationInfo.duration + 0.1f);
+        bed.Run(Arrival + 0.1f);
 
         Assert.True(state.isBankPlaced);
         var bank = state.bankRigidbody!.Node;
@@ -46,7 +46,7 @@ public sealed class MoveBankToTableLevelStateTests : IDisposable
         bed.Run(0.5f);
         bed.Enter(state);
 
-        bed.Run(state.moveBankToTableAnimationInfo.duration + 0.1f);
+        bed.Run(Arrival + 0.1f);
 
         Assert.All(bed.Knobs, k => Assert.Same(bed.Chunk.LevelParent, k.Node.Parent));
     }
@@ -59,7 +59,7 @@ public sealed class MoveBankToTableLevelStateTests : IDisposable
         stuck.DisablePhysics(true);
         stuck.Node.Position = new Vec3(0f, 5f, 0f);
         bed.Enter(state);
-        var arrival = state.moveBankToTableAnimationInfo.duration;
+        var arrival = Arrival;
 
         bed.Run(arrival + 0.9f);
         Assert.True(state.isBankPlaced);
@@ -100,7 +100,7 @@ public sealed class MoveBankToTableLevelStateTests : IDisposable
     public void Deinitialize_SendsTheBankUp()
     {
         bed.Enter(state);
-        bed.Run(state.moveBankToTableAnimationInfo.duration + 0.1f);
+        bed.Run(Arrival + 0.1f);
         var placed = state.bankRigidbody!.Position;
 
         bed.Enter(null);
@@ -124,6 +124,9 @@ public sealed class MoveBankToTableLevelStateTests : IDisposable
         Assert.False(Tweens.IsTweening(state));
         Assert.True(Vec3.Distance(stoppedAt, state.bankRigidbody.Position) < 1e-3f);
     }
+
+    /// <summary>When the bank is in place: its move's start delay and length.</summary>
+    private float Arrival => state.moveBankToTableAnimationInfo.delay + state.moveBankToTableAnimationInfo.duration;
 
     private void Fallen() => falls++;
 }
