@@ -29,10 +29,10 @@ public static class OpeningSetup
     public const float MAX_TIME_FOR_POUR = 3.5f;
 
     /// <summary>The camera over the start bank while it waits for a tap and is opened.</summary>
-    public static readonly Location BankCameraLocation = new(new Vec3(0f, 8.2f, -6.4f), new Vec3(47f, 0f, 0f));
+    public static readonly Location BankCameraLocation = new(new Vec3(0f, 10.5f, -8.8f), new Vec3(45f, 0f, 0f));
 
     /// <summary>The camera over the whole table while the knobs pour.</summary>
-    public static readonly Location TableCameraLocation = new(new Vec3(0f, 12.5f, -8.8f), new Vec3(56f, 0f, 0f));
+    public static readonly Location TableCameraLocation = new(new Vec3(0f, 14f, -10.5f), new Vec3(55f, 0f, 0f));
 
     /// <summary>Registers the table, start bank and pose templates; safe to call again.</summary>
     public static void Register()
