@@ -8,6 +8,7 @@ public static partial class EffectTemplates
 {
     private static readonly ColorF Gold = ColorF.FromHex("#FFD447");
     private static readonly ColorF WarmWhite = ColorF.FromHex("#FFF6D8");
+    private static readonly ColorF PaleGold = ColorF.FromHex("#FFE59A");
     private static readonly ColorF[] ConfettiColors =
     {
         ColorF.FromHex("#FF5A5F"), ColorF.FromHex("#FFB627"), ColorF.FromHex("#FFE74C"), ColorF.FromHex("#7BD389"),
@@ -19,12 +20,13 @@ public static partial class EffectTemplates
     {
         var root = NewRoot("KnobPlacePuff", parent);
 
-        var puff = AddSystem(root, "Puff", duration: 0.4f, burst: 14);
-        puff.Shape = ParticleShape.Sphere;
-        puff.ShapeRadius = 0.12f;
+        // Upward half only: the knob sits on the picture, and a puff into it would be hidden.
+        var puff = AddSystem(root, "Puff", duration: 0.4f, burst: 16);
+        puff.Shape = ParticleShape.Hemisphere;
+        puff.ShapeRadius = 0.15f;
         puff.StartLifetime = new FloatRange(0.3f, 0.55f);
-        puff.StartSpeed = new FloatRange(1.2f, 2.6f);
-        puff.StartSize = new FloatRange(0.12f, 0.22f);
+        puff.StartSpeed = new FloatRange(1.5f, 3f);
+        puff.StartSize = new FloatRange(0.16f, 0.28f);
         puff.Drag = 3.5f;
         puff.SizeOverLifetime = (1f, 0.15f);
         puff.ColorOverLifetime = FadeOut(0.4f);
@@ -92,15 +94,15 @@ public static partial class EffectTemplates
     {
         var root = NewRoot("WinWindowShine", parent);
 
-        var glow = AddSystem(root, "Glow", duration: 1f, burst: 0, rate: 5f);
+        // Blended, not added: on the light backdrop an additive glow burns out to white.
+        var glow = AddSystem(root, "Glow", duration: 1f, burst: 1, rate: 2.5f);
         glow.Looping = true;
         glow.Shape = ParticleShape.Point;
         glow.StartLifetime = new FloatRange(1.8f, 2.4f);
         glow.StartSpeed = FloatRange.Constant(0f);
         glow.StartSize = new FloatRange(3.2f, 4.2f);
-        glow.StartColor = Gold.WithAlpha(0.35f);
+        glow.StartColor = PaleGold.WithAlpha(0.34f);
         glow.StartColorAlternative = WarmWhite.WithAlpha(0.3f);
-        glow.IsAdditive = true;
         glow.SizeOverLifetime = (0.8f, 1.25f);
         glow.ColorOverLifetime = FadeInOut();
 

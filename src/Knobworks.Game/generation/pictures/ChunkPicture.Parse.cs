@@ -9,22 +9,6 @@ public sealed partial class ChunkPicture
     private const string PALETTE_SECTION = "palette:";
     private const string GRID_SECTION = "grid:";
 
-    /// <summary>Reads a picture file from disk.</summary>
-    /// <exception cref="ChunkPictureException">The file is missing, unreadable or malformed.</exception>
-    public static ChunkPicture ReadFile(string filePath)
-    {
-        string text;
-        try
-        {
-            text = File.ReadAllText(filePath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ChunkPictureException(filePath, 0, $"cannot be read: {e.Message}");
-        }
-        return Parse(text, filePath);
-    }
-
     /// <summary>Reads a picture from its text; <paramref name="sourceName"/> is used in error messages.</summary>
     /// <exception cref="ChunkPictureException">The text is malformed.</exception>
     public static ChunkPicture Parse(string text, string sourceName)

@@ -25,10 +25,7 @@ public static class ChunkTemplateLibrary
     private static ChunkTemplateBuilder builder = new();
     private static int contentVersion = Resources.Version;
 
-    /// <summary>
-    /// Builds the node trees of picture chunks. Replacing it forgets the templates made from
-    /// picture files, so they are built again by the new builder.
-    /// </summary>
+    /// <summary>Builds the node trees of picture chunks; every instance made after it is replaced uses the new one.</summary>
     public static ChunkTemplateBuilder Builder
     {
         get => builder;
@@ -36,7 +33,6 @@ public static class ChunkTemplateLibrary
         {
             ArgumentNullException.ThrowIfNull(value);
             builder = value;
-            ForgetPictureFiles();
         }
     }
 
@@ -89,6 +85,32 @@ public static class ChunkTemplateLibrary
         return template;
     }
 
+    /// <summary>
+    /// Reads every picture file under the chunks folder and registers its template, so every
+    /// chunk can be instantiated by path through <see cref="Resources"/>. Returns the templates
+    /// in path order; <paramref name="problems"/> gets one "file:line: problem" per picture that does not read.
+    /// </summary>
+    public static List<ChunkTemplate> LoadAll(out List<string> problems)
+    {
+        problems = new List<string>();
+        var templates = new List<ChunkTemplate>();
+        foreach (var contentPath in ListPictureFiles())
+        {
+            var loadPath = LoadPathOf(contentPath)!;
+            var template = Load(loadPath);
+            if (template is not null)
+            {
+                templates.Add(template);
+                continue;
+            }
+            var source = Resources.ResolveContentPath(contentPath) ?? contentPath;
+            var text = Resources.LoadText(contentPath);
+            if (text is null) problems.Add($"{source}: cannot be read");
+            else if (ChunkPicture.TryParse(text, source, out var error) is null) problems.Add(error!.Message);
+        }
+        return templates;
+    }
+
     /// <summary>Content paths of every picture file under the chunks folder, sorted.</summary>
     public static List<string> ListPictureFiles() =>
         Resources.ListContent(CONTENT_FOLDER, "*" + ChunkPicture.FILE_EXTENSION, isRecursive: true);
@@ -111,18 +133,6 @@ public static class ChunkTemplateLibrary
         var prefix = LOAD_PATH_ROOT + "/";
         if (!path.StartsWith(prefix, StringComparison.OrdinalIgnoreCase) || path.Length == prefix.Length) return null;
         return CONTENT_FOLDER + "/" + path[prefix.Length..] + ChunkPicture.FILE_EXTENSION;
-    }
-
-    /// <summary>
-    /// Lets go of the templates read from picture files that <paramref name="inUse"/> does not
-    /// hold; they are read again when next asked for. Templates made in code stay.
-    /// </summary>
-    public static void ReleaseUnused(IEnumerable<ChunkTemplate?> inUse)
-    {
-        var keep = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
-        foreach (var t in inUse)
-            if (t is not null) keep.Add(Normalize(t.Path));
-        foreach (var key in FromPictureFiles.Where(k => !keep.Contains(k)).ToList()) Forget(key);
     }
 
     /// <summary>Forgets every template and failure; for tests.</summary>
