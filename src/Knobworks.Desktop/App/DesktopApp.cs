@@ -4,6 +4,7 @@ using Knobworks.Desktop.UI;
 using Knobworks.Engine;
 using Knobworks.Engine.Logging;
 using Knobworks.Engine.Storage;
+using Knobworks.Game.Debug;
 
 namespace Knobworks.Desktop.App;
 
@@ -73,6 +74,7 @@ internal sealed partial class DesktopApp
     private void BuildScene()
     {
         if (options.BenchBricks is { } bricks) BenchScene.Build(bricks);
+        else if (options.ShowcaseChunk is { } chunk) SortingShowcase.Build(chunk);
         else if (options.UiDemo) UiDemoScene.Build();
         else StartGame();
     }
@@ -107,7 +109,7 @@ internal sealed partial class DesktopApp
         var report = new RunReport
         {
             Mode = options.Headless ? "headless" : "window",
-            Scene = options.BenchBricks is not null ? "bench" : options.UiDemo ? "ui" : "demo",
+            Scene = options.BenchBricks is not null ? "bench" : options.ShowcaseChunk is not null ? "showcase" : options.UiDemo ? "ui" : "demo",
             Bricks = options.BenchBricks ?? 0,
             Frames = framesRun,
             WallSeconds = Math.Round(wallSeconds, 3),

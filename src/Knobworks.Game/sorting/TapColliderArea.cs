@@ -1,6 +1,7 @@
 using Knobworks.Engine;
 using Knobworks.Engine.Physics;
 using Knobworks.Engine.Rendering;
+using Knobworks.Game.Flow;
 
 namespace Knobworks.Game.Sorting;
 
@@ -9,7 +10,8 @@ namespace Knobworks.Game.Sorting;
 /// down over it, <see cref="OnUp"/> when that press ends (wherever the pointer is by then, or
 /// when the area is switched off mid-press). The ray from the main camera looks only at the
 /// area's own layer, so whatever lies in front of the area on other layers (knobs in a bank)
-/// does not hide it; of several areas on one layer the nearest wins.
+/// does not hide it; of several areas on one layer the nearest wins. While the input gate is
+/// closed no press begins.
 /// Moments: every frame (polls the pointer), disabled (ends a press).
 /// </summary>
 public sealed class TapColliderArea : Component
@@ -35,7 +37,8 @@ public sealed class TapColliderArea : Component
             if (pointer.WentUp || !pointer.IsHeld) Release();
             return;
         }
-        if (pointer.WentDown && IsUnderPointer(pointer.Position))
+        // The input gate holds presses back while a window changes or a level is replaced.
+        if (pointer.WentDown && !TouchManager.IsInputDisabled && IsUnderPointer(pointer.Position))
         {
             isPressed = true;
             OnDown?.Invoke();
