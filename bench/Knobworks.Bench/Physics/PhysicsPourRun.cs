@@ -7,7 +7,7 @@ namespace Knobworks.Bench.Physics;
 /// A measured run (not BenchmarkDotNet: a pour changes from step to step, so each step is timed
 /// once): 1,000 bricks poured from a tipped box onto a walled table for 10 simulated seconds,
 /// through the engine's bridge and straight on Jitter2, step by step in turn.
-/// <c>dotnet run -c Release --project bench/Knobworks.Bench -- physics [bricks] [seconds] [all|det|reg] [substeps solver relaxation [steps per tick [sleep speed, turn rate]]]</c>
+/// <c>dotnet run -c Release --project bench/Knobworks.Bench -- physics [bricks] [seconds] [all|det|reg|st|repeat] [substeps solver relaxation [steps per tick [sleep speed, turn rate]]]</c>
 /// </summary>
 internal static class PhysicsPourRun
 {
@@ -25,8 +25,8 @@ internal static class PhysicsPourRun
         Console.WriteLine($"{PourLayout.StepsPerTick} Jitter steps per tick, {PourLayout.Substeps} substeps, solver iterations {PourLayout.Iterations}, still below {PourLayout.Sleep}");
         if (only is "all" or "det") Measure(count, steps, isDeterministic: true, isMultiThreaded: true);
         if (only is "all" or "reg") Measure(count, steps, isDeterministic: false, isMultiThreaded: true);
-        if (only is "all") Measure(count, steps, isDeterministic: true, isMultiThreaded: false);
-        if (only is "all") CheckRepeatable(count, Math.Min(steps, 250));
+        if (only is "all" or "st") Measure(count, steps, isDeterministic: true, isMultiThreaded: false);
+        if (only is "all" or "repeat") CheckRepeatable(count, Math.Min(steps, 250));
     }
 
     private static void Measure(int count, int steps, bool isDeterministic, bool isMultiThreaded)
@@ -84,18 +84,21 @@ internal static class PhysicsPourRun
 
     private static void CheckRepeatable(int count, int steps)
     {
-        var first = new BridgePour(count, 3, isDeterministic: true, isMultiThreaded: true);
-        var second = new BridgePour(count, 3, isDeterministic: true, isMultiThreaded: true);
-        for (var i = 0; i < steps; i++)
-        {
-            first.Step();
-            second.Step();
-        }
-        var same = first.Positions().SequenceEqual(second.Positions());
         Console.WriteLine();
-        Console.WriteLine($"Two deterministic multithreaded runs of {steps} steps end {(same ? "bit-identical" : "DIFFERENT")}");
-        first.Physics.Dispose();
-        second.Physics.Dispose();
+        foreach (var isDeterministic in new[] { true, false })
+        {
+            var first = new BridgePour(count, 3, isDeterministic, isMultiThreaded: true);
+            var second = new BridgePour(count, 3, isDeterministic, isMultiThreaded: true);
+            for (var i = 0; i < steps; i++)
+            {
+                first.Step();
+                second.Step();
+            }
+            var same = first.Positions().SequenceEqual(second.Positions());
+            Console.WriteLine($"Two {(isDeterministic ? "deterministic" : "regular")} multithreaded runs of {steps} steps end {(same ? "bit-identical" : "different")}");
+            first.Physics.Dispose();
+            second.Physics.Dispose();
+        }
     }
 
     private static double Median(List<double> values) => Percentile(values, 0.5);

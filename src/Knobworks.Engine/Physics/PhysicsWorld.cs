@@ -147,7 +147,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         }
     }
 
-    /// <summary>Milliseconds the last physics step took, bridge and simulation together.</summary>
+    /// <summary>Milliseconds the last physics step took: reading the scene, simulating, writing back and the contact handlers.</summary>
     public double LastStepMilliseconds { get; private set; }
 
     /// <summary>Milliseconds of the last physics step spent inside Jitter's own steps.</summary>
