@@ -114,12 +114,16 @@ public static class OpeningSetup
 
     /// <summary>
     /// A full-screen, invisible input surface under a canvas node that carries the tap and drag
-    /// controllers of the opening phases, tuned for the layout above.
+    /// controllers of the opening phases, tuned for the layout above. It takes every press it is
+    /// on top of, so it goes first under its canvas (buttons drawn after it stay on top), and it
+    /// should be switched off once the opening is over if later phases ask whether a press was
+    /// over the UI.
     /// </summary>
     public static SceneNode CreateInputSurface(SceneNode canvasNode)
     {
         ArgumentNullException.ThrowIfNull(canvasNode);
         var rect = UiBuilder.CreateStretched(canvasNode, "OpeningInputSurface");
+        rect.Node.SetAsFirstSibling();
         rect.Node.SetActive(false);
         UiBuilder.AddImage(rect, null, ColorF.Clear);
         rect.Node.AddComponent<TapController>();
