@@ -141,12 +141,15 @@ public sealed class OpenBankLevelStateTests : IDisposable
         bed.Run(0.1f);
         var bank = state.bankTransform!;
 
-        bed.World.DestroyImmediate(state.Node);
-        Assert.False(Tweens.IsTweening(state));
+        bed.World.Destroy(state);
+        bed.Run(OpeningTestBed.FRAME);
+        var stoppedAt = bank.Position;
         bed.Run(0.5f);
         DragBy(950f);
 
-        Assert.False(bank.IsAlive());
+        Assert.False(Tweens.IsTweening(state));
+        AssertNear(stoppedAt, bank.Position);
+        Assert.True(Vec3.Distance(state.openBankTransform!.Position, bank.Position) > 0.1f, "the bank went on to the opening pose");
         Assert.Empty(journal);
     }
 
