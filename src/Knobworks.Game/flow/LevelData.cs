@@ -1,3 +1,5 @@
+using Knobworks.Game.Sorting;
+
 namespace Knobworks.Game.Flow;
 
 /// <summary>
@@ -6,4 +8,12 @@ namespace Knobworks.Game.Flow;
 /// </summary>
 public sealed class LevelData
 {
+    /// <summary>One bank per knob group, in group order.</summary>
+    public List<SortingBank> existedBanks = new();
+
+    /// <summary>The art chunk being built; null for a level without one.</summary>
+    public Chunk? chunk;
+
+    /// <summary>Which knob group each bank collects.</summary>
+    public Dictionary<SortingBank, KnobGroup> knobGroupBySortingBanks = new();
 }

@@ -1,0 +1,113 @@
+using Knobworks.Engine;
+using Knobworks.Engine.Physics;
+using Knobworks.Engine.Tweening;
+using Knobworks.Game.Flow;
+using Knobworks.Game.Foundation;
+
+namespace Knobworks.Game.Sorting;
+
+/// <summary>
+/// The third phase: the lid flies off, the start bank swings over the table and tips so the
+/// knobs pour out; once every knob is down (or the time limit has passed since the bank
+/// arrived) the phase is over (<see cref="OnAllFallen"/>). Leaving it sends the bank away.
+/// Moments used: destroyed.
+/// </summary>
+public sealed class MoveBankToTableLevelState : BaseLevelState
+{
+    public SceneNode? capTransform;
+    public AnimationInfo hideBankAnimationInfo = new();
+    public float addedYOffsetForHideBank = 10f;
+    public AnimationInfo hideCapAnimationInfo = new();
+    public float hideCapYOffset = 8f;
+    public Rigidbody? bankRigidbody;
+    public AnimationInfo moveBankToTableAnimationInfo = new();
+    public SceneNode? endBankTransform;
+
+    /// <summary>A knob whose world y is not above this has come down.</summary>
+    public float maxYPositionForFallenKnob = 0.5f;
+
+    /// <summary>Seconds after the bank arrived after which the phase ends whatever is still up.</summary>
+    public float maxTimeForState = 4f;
+
+    public float currentStateTime;
+    public bool isBankPlaced;
+    public List<Knob> allKnobs = new();
+
+    private bool isAllFallenRaised;
+
+    /// <summary>Every knob has come down onto the table, or the time limit has passed.</summary>
+    public static event Action? OnAllFallen;
+
+    public override void Initialize(LevelData levelData)
+    {
+        base.Initialize(levelData);
+        isBankPlaced = false;
+        isAllFallenRaised = false;
+
+        if (capTransform.IsAlive())
+        {
+            var info = hideCapAnimationInfo;
+            info.Setup(capTransform.TweenPositionY(capTransform.Position.Y + hideCapYOffset, info.duration), this);
+        }
+
+        allKnobs = levelData.chunk is { } chunk ? chunk.AllKnobsSequence.Select(i => i.knob).Where(k => k.IsAlive()).ToList() : new List<Knob>();
+        currentStateTime = 0f;
+
+        if (!bankRigidbody.IsAlive() || !endBankTransform.IsAlive())
+        {
+            BankPlaced();
+            return;
+        }
+        var move = moveBankToTableAnimationInfo;
+        var target = endBankTransform.Position;
+        var turn = EulerAngles.ToQuaternion(endBankTransform.EulerAngles);
+        // The body is driven, not placed, so its walls push the knobs instead of jumping past them.
+        var moveTween = Tweens.To(bankRigidbody, b => b.Position, (b, p) => b.MovePosition(p), target, move.duration)
+            .SetUpdate(TweenUpdateMode.Physics);
+        move.Setup(moveTween, this).OnComplete(BankPlaced);
+        move.Setup(Tweens.To(bankRigidbody, b => b.Rotation, (b, q) => b.MoveRotation(q), turn, move.duration), this);
+    }
+
+    public override void UpdateState(float deltaTime)
+    {
+        base.UpdateState(deltaTime);
+        if (!isInitialized || !isBankPlaced || isAllFallenRaised) return;
+        currentStateTime += deltaTime;
+        if (IsAnyKnobHigh() && currentStateTime < maxTimeForState) return;
+        isAllFallenRaised = true;
+        OnAllFallen?.Invoke();
+    }
+
+    public override void Deinitialize()
+    {
+        base.Deinitialize();
+        if (!bankRigidbody.IsAlive()) return;
+        var info = hideBankAnimationInfo;
+        var from = bankRigidbody.Position;
+        var hide = Tweens.Value(bankRigidbody, from.Y, from.Y + addedYOffsetForHideBank, info.duration,
+                (b, y) => b.MovePosition(new Vec3(b.Position.X, y, b.Position.Z)))
+            .SetUpdate(TweenUpdateMode.Physics);
+        info.Setup(hide, this);
+    }
+
+    protected override void OnDestroy() => Tweens.Kill(this);
+
+    private void BankPlaced()
+    {
+        isBankPlaced = true;
+        var parent = currentLevelData?.chunk is { } chunk && chunk.LevelParent.IsAlive() ? chunk.LevelParent : null;
+        foreach (var knob in allKnobs)
+        {
+            if (!knob.IsAlive()) continue;
+            if (knob.MainRigidBody.IsAlive()) knob.MainRigidBody.Velocity = Vec3.Zero;
+            knob.Node.SetParent(parent, worldPositionStays: true);
+        }
+    }
+
+    private bool IsAnyKnobHigh()
+    {
+        foreach (var knob in allKnobs)
+            if (knob.IsAlive() && knob.Node.Position.Y > maxYPositionForFallenKnob) return true;
+        return false;
+    }
+}

@@ -1,0 +1,144 @@
+using Knobworks.Engine;
+using Knobworks.Engine.Tweening;
+using Knobworks.Engine.UI;
+using Knobworks.Game.Flow;
+using Knobworks.Game.Foundation;
+using Knobworks.Game.Services;
+
+namespace Knobworks.Game.Sorting;
+
+/// <summary>
+/// Puts the opening of a level together: the table, the start bank on its start pose, the
+/// three opening phases on the level's node wired to them, and the input surface that the
+/// phases listen to. The tuning lives here, next to the layout it was tuned for.
+/// </summary>
+public static class OpeningSetup
+{
+    /// <summary>Horizontal open factor per screen width of drag: a swipe over about half the screen opens the lid.</summary>
+    public const float ADDED_FACTOR_BY_DRAG = 1.8f;
+
+    /// <summary>A step shorter than this share of the screen is a resting finger's jitter.</summary>
+    public const float MIN_DRAG_FOR_ACTIVE = 0.0015f;
+
+    /// <summary>The nudge a drag begins with, as a share of the screen.</summary>
+    public const float DEFAULT_Z_OFFSET = 0.015f;
+
+    /// <summary>Knobs lower than this (the table top is at 0; a full heap reaches about 1.2) have come down.</summary>
+    public const float MAX_Y_FOR_FALLEN_KNOB = 1.4f;
+
+    public const float MAX_TIME_FOR_POUR = 3.5f;
+
+    /// <summary>The camera over the start bank while it waits for a tap and is opened.</summary>
+    public static readonly Location BankCameraLocation = new(new Vec3(0f, 10.5f, -8.8f), new Vec3(45f, 0f, 0f));
+
+    /// <summary>The camera over the whole table while the knobs pour.</summary>
+    public static readonly Location TableCameraLocation = new(new Vec3(0f, 14f, -10.5f), new Vec3(55f, 0f, 0f));
+
+    /// <summary>Registers the table, start bank and pose templates; safe to call again.</summary>
+    public static void Register()
+    {
+        TableTemplate.Register();
+        StartBankTemplate.Register();
+        StartBankPosesTemplate.Register();
+    }
+
+    /// <summary>The pieces one level's opening is made of.</summary>
+    public sealed record Stage(
+        SceneNode Table,
+        SceneNode Poses,
+        StartBank Bank,
+        TapToStartBankLevelState TapToStart,
+        OpenBankLevelState OpenBank,
+        MoveBankToTableLevelState MoveBankToTable);
+
+    /// <summary>
+    /// Builds the table, the poses and the start bank under <paramref name="levelNode"/> (table
+    /// top centre at the level's origin) and adds the three opening phases to it.
+    /// </summary>
+    public static Stage Build(SceneNode levelNode)
+    {
+        ArgumentNullException.ThrowIfNull(levelNode);
+        var table = TableTemplate.Build(levelNode);
+        var poses = StartBankPosesTemplate.Build(levelNode);
+        var bankNode = StartBankTemplate.Build(levelNode);
+        bankNode.LocalPosition = StartBankPosesTemplate.StartPosition;
+        var bank = bankNode.GetComponent<StartBank>()!;
+        var open = poses.Find(StartBankPosesTemplate.OPEN_POSE);
+        var end = poses.Find(StartBankPosesTemplate.END_POSE);
+
+        var tap = levelNode.AddComponent<TapToStartBankLevelState>();
+        tap.levelState = LevelState.TapToStart;
+        tap.isNeedChangeCameraLocation = true;
+        tap.cameraLocation = BankCameraLocation;
+        tap.changeCameraAnimationInfo = Timed(0.8f, AnimationCurve.EaseInOut01());
+        tap.bankTransform = bankNode;
+        tap.bankVisualTransform = bank.bankVisualTransform;
+        tap.bankSize = bank.knobAreaSize;
+        tap.bankCenterOffset = bank.knobAreaOffset;
+
+        var opening = levelNode.AddComponent<OpenBankLevelState>();
+        opening.levelState = LevelState.OpenBank;
+        opening.isNeedChangeCameraLocation = true;
+        opening.cameraLocation = BankCameraLocation;
+        opening.changeCameraAnimationInfo = Timed(0.5f, AnimationCurve.EaseInOut01());
+        opening.capVisualTransform = bank.capVisualTransform;
+        opening.maxCapOffset = 0.9f;
+        opening.addedFactorByDrag = ADDED_FACTOR_BY_DRAG;
+        opening.addedEulerAngleByDrag = 70f;
+        opening.factorForAutoComplete = 0.9f;
+        opening.openBankTransform = open;
+        opening.moveBankToOpenAnimationInfo = Timed(0.45f, EaseOut());
+        opening.bankTransform = bankNode;
+
+        var pour = levelNode.AddComponent<MoveBankToTableLevelState>();
+        pour.levelState = LevelState.MoveBankToTable;
+        pour.isNeedChangeCameraLocation = true;
+        pour.cameraLocation = TableCameraLocation;
+        pour.changeCameraAnimationInfo = Timed(0.9f, AnimationCurve.EaseInOut01());
+        pour.capTransform = bank.capTransform;
+        // The lid clears the crate fast and before the crate moves, so no knob is squeezed between them.
+        pour.hideCapAnimationInfo = Timed(0.5f, EaseOut());
+        pour.hideCapYOffset = 9f;
+        pour.bankRigidbody = bank.bankRigidbody;
+        pour.moveBankToTableAnimationInfo = Timed(1.7f, AnimationCurve.EaseInOut01());
+        pour.moveBankToTableAnimationInfo.delay = 0.2f;
+        pour.endBankTransform = end;
+        pour.maxYPositionForFallenKnob = MAX_Y_FOR_FALLEN_KNOB;
+        pour.maxTimeForState = MAX_TIME_FOR_POUR;
+        // Eased at both ends: a crate that stopped dead at speed would throw whatever is left in it.
+        pour.hideBankAnimationInfo = Timed(1f, AnimationCurve.EaseInOut01());
+        pour.addedYOffsetForHideBank = 12f;
+
+        return new Stage(table, poses, bank, tap, opening, pour);
+    }
+
+    /// <summary>
+    /// A full-screen, invisible input surface under a canvas node that carries the tap and drag
+    /// controllers of the opening phases, tuned for the layout above. It takes every press it is
+    /// on top of, so it goes first under its canvas (buttons drawn after it stay on top), and it
+    /// should be switched off once the opening is over if later phases ask whether a press was
+    /// over the UI.
+    /// </summary>
+    public static SceneNode CreateInputSurface(SceneNode canvasNode)
+    {
+        ArgumentNullException.ThrowIfNull(canvasNode);
+        var rect = UiBuilder.CreateStretched(canvasNode, "OpeningInputSurface");
+        rect.Node.SetAsFirstSibling();
+        rect.Node.SetActive(false);
+        UiBuilder.AddImage(rect, null, ColorF.Clear);
+        rect.Node.AddComponent<TapController>();
+        var drag = rect.Node.AddComponent<DragController>();
+        drag.usualSensor = Vec2.One;
+        drag.minDragForActive = MIN_DRAG_FOR_ACTIVE;
+        drag.defaultZOffset = DEFAULT_Z_OFFSET;
+        drag.layerMask = Layers.Mask(TableTemplate.LAYER);
+        rect.Node.SetActive(true);
+        return rect.Node;
+    }
+
+    private static AnimationInfo Timed(float duration, AnimationCurve curve) => new() { duration = duration, curve = curve };
+
+    private static AnimationCurve EaseIn() => new(new Keyframe(0f, 0f, 0f, 0f), new Keyframe(1f, 1f, 2f, 2f));
+
+    private static AnimationCurve EaseOut() => new(new Keyframe(0f, 0f, 2f, 2f), new Keyframe(1f, 1f, 0f, 0f));
+}

@@ -1,0 +1,231 @@
+using Knobworks.Engine;
+using Knobworks.Engine.Audio;
+using Knobworks.Engine.Logging;
+using Knobworks.Game.Foundation;
+using Knobworks.Game.Services;
+
+namespace Knobworks.Game.Tests.Services;
+
+public sealed class SoundMangerTests : IDisposable
+{
+    private static readonly AudioClip First = SoundSynth.Tone(440f, 0.3f, name: "First");
+    private static readonly AudioClip Second = SoundSynth.Tone(660f, 0.3f, name: "Second");
+    private static readonly AudioClip ButtonClip = SoundSynth.Click();
+
+    private readonly ServicesWorld bed = new();
+    private readonly SoundManger sounds;
+
+    public SoundMangerTests()
+    {
+        var node = new SceneNode("Sounds");
+        node.SetActive(false);
+        sounds = node.AddComponent<SoundManger>();
+        sounds.audioSource1 = new SceneNode("One", node).AddComponent<AudioSource>();
+        sounds.audioSource2 = new SceneNode("Two", node).AddComponent<AudioSource>();
+        sounds.audioSourceButton = new SceneNode("Button", node).AddComponent<AudioSource>();
+        sounds.audioSourceButton.Clip = ButtonClip;
+        node.SetActive(true);
+        bed.World.Audio.MasterVolume = 1f;
+    }
+
+    public void Dispose()
+    {
+        CustomDebug.ReleaseBuildOverride = null;
+        bed.Dispose();
+    }
+
+    [Fact]
+    public void Play_TwoEntriesOfOneType_TheLaterOneWins()
+    {
+        sounds.soundList = new[] { Entry(GameSoundType.RightBank, First), Entry(GameSoundType.RightBank, Second) };
+
+        sounds.Play(GameSoundType.RightBank);
+
+        Assert.Equal("Second", Assert.Single(bed.Audio.Played).Clip);
+        Assert.Same(sounds.soundList[1], sounds.SoundInfoNow);
+    }
+
+    [Fact]
+    public void Play_TypeWithoutEntry_LogsTheMissingSoundAndPlaysNothing()
+    {
+        CustomDebug.ReleaseBuildOverride = false;
+        var errors = new List<string>();
+        void Listen(LogEntry e)
+        {
+            if (e.Kind == LogKind.Error) errors.Add(e.Message);
+        }
+        Log.AddListener(Listen);
+        sounds.soundList = new[] { Entry(GameSoundType.ButtonPress, First) };
+
+        try
+        {
+            sounds.Play(GameSoundType.WrongBank);
+        }
+        finally
+        {
+            Log.RemoveListener(Listen);
+        }
+
+        Assert.Equal(new[] { "ZVUK NE ZASECHEN" }, errors);
+        Assert.Empty(bed.Audio.Played);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Play_ChannelFlag_PlaysOnThatChannelOnly(bool isSecondChenal)
+    {
+        var entry = Entry(GameSoundType.Win, First);
+        entry.isSecondChenal = isSecondChenal;
+        entry.isLoop = true;
+        sounds.soundList = new[] { entry };
+
+        sounds.Play(GameSoundType.Win);
+
+        var chosen = isSecondChenal ? sounds.audioSource2! : sounds.audioSource1!;
+        var other = isSecondChenal ? sounds.audioSource1! : sounds.audioSource2!;
+        Assert.True(chosen.IsPlaying);
+        Assert.True(chosen.Loop);
+        Assert.False(other.IsPlaying);
+
+        sounds.Stop(!isSecondChenal);
+        Assert.True(chosen.IsPlaying);
+        sounds.Stop(isSecondChenal);
+        Assert.False(chosen.IsPlaying);
+    }
+
+    [Fact]
+    public void Play_Delay_StartsAfterItInRealTimeEvenWhilePaused()
+    {
+        var entry = Entry(GameSoundType.Win, First);
+        entry.delay = 0.5f;
+        sounds.soundList = new[] { entry };
+        bed.World.Time.TimeScale = 0f;
+
+        sounds.Play(GameSoundType.Win);
+        bed.World.Frame.RunSeconds(0.45f);
+        Assert.Empty(bed.Audio.Played);
+
+        bed.World.Frame.RunSeconds(0.1f);
+        Assert.Single(bed.Audio.Played);
+    }
+
+    [Fact]
+    public void Play_DelayedRequestThenAnotherOnTheOtherChannel_BothChannelsPlay()
+    {
+        var delayed = Entry(GameSoundType.Win, First);
+        delayed.delay = 0.3f;
+        var other = Entry(GameSoundType.RightBank, Second);
+        other.isSecondChenal = true;
+        sounds.soundList = new[] { delayed, other };
+
+        sounds.Play(GameSoundType.Win);
+        sounds.Play(GameSoundType.RightBank);
+        bed.World.Frame.RunSeconds(0.35f);
+
+        Assert.Equal(new[] { "Second", "First" }, bed.Audio.Played.Select(p => p.Clip));
+    }
+
+    [Fact]
+    public void Destroyed_PendingDelayedStart_NeverPlays()
+    {
+        var entry = Entry(GameSoundType.Win, First);
+        entry.delay = 0.3f;
+        sounds.soundList = new[] { entry };
+        sounds.Play(GameSoundType.Win);
+
+        bed.World.DestroyImmediate(sounds.Node);
+        bed.World.Frame.RunSeconds(0.5f);
+
+        Assert.Empty(bed.Audio.Played);
+        Assert.Null(SoundManger.Instance);
+    }
+
+    [Fact]
+    public void Play_RandomVolumeAndPitch_DrawnWithinHalfTheWidthAroundTheBase()
+    {
+        var entry = Entry(GameSoundType.KnobSucked, First);
+        entry.volume = 0.6f;
+        entry.isRandomVolume = true;
+        entry.volumeRandomAmplitude = 0.2f;
+        entry.pitch = 1f;
+        entry.isRandomPitch = true;
+        entry.pitchRandomAmplitude = 0.4f;
+        sounds.soundList = new[] { entry };
+
+        var volumes = new List<float>();
+        var pitches = new List<float>();
+        for (var i = 0; i < 40; i++)
+        {
+            sounds.Play(GameSoundType.KnobSucked);
+            volumes.Add(sounds.audioSource1!.Volume);
+            pitches.Add(sounds.audioSource1.Pitch);
+        }
+
+        Assert.All(volumes, v => Assert.InRange(v, 0.5f, 0.7f));
+        Assert.All(pitches, p => Assert.InRange(p, 0.8f, 1.2f));
+        Assert.True(volumes.Distinct().Count() > 1 && pitches.Distinct().Count() > 1, "the draws vary");
+    }
+
+    [Fact]
+    public void PlayButton_UsesTheButtonChannelsOwnClipWithTheEntrysVolume()
+    {
+        var entry = Entry(GameSoundType.ButtonPress, First);
+        entry.volume = 0.4f;
+        sounds.soundList = new[] { entry };
+
+        sounds.PlayButton();
+
+        var played = Assert.Single(bed.Audio.Played);
+        Assert.Equal(ButtonClip.Name, played.Clip);
+        Assert.Equal(0.4f, played.Volume, 4);
+        Assert.False(sounds.audioSource1!.IsPlaying);
+    }
+
+    [Fact]
+    public void IsSoundOn_Off_NothingPlays()
+    {
+        sounds.soundList = new[] { Entry(GameSoundType.ButtonPress, First) };
+        sounds.IsSoundOn = false;
+
+        sounds.Play(GameSoundType.ButtonPress);
+        sounds.PlayButton();
+
+        Assert.Empty(bed.Audio.Played);
+    }
+
+    [Fact]
+    public void Play_RapidRepeats_ComeOutSofter()
+    {
+        sounds.soundList = SoundTemplates.CreateSoundList();
+
+        for (var i = 0; i < 4; i++)
+        {
+            sounds.Play(GameSoundType.KnobSucked);
+            bed.World.Frame.RunFrame(0.02f);
+        }
+
+        var volumes = bed.Audio.Played.Select(p => p.Volume).ToList();
+        for (var i = 1; i < volumes.Count; i++) Assert.True(volumes[i] < volumes[i - 1], $"repeat {i} is not softer");
+    }
+
+    [Fact]
+    public void SoundTemplate_Instantiated_HasAPlayableEntryForEveryTypeAndNoLoudClip()
+    {
+        SoundTemplates.Register();
+        var manager = Engine.Assets.Resources.Instantiate<SoundManger>(SoundTemplates.SOUND_MANAGER_PATH);
+
+        Assert.NotNull(manager);
+        Assert.Same(manager, SoundManger.Instance);
+        foreach (var type in Enum.GetValues<GameSoundType>().Where(t => t != GameSoundType.None))
+        {
+            var before = bed.Audio.Played.Count;
+            manager.Play(type);
+            bed.World.Frame.RunSeconds(0.3f);
+            Assert.True(bed.Audio.Played.Count == before + 1, $"{type} did not play");
+        }
+        Assert.All(manager.soundList, s => Assert.InRange(SoundSynth.Peak(s.audioClip!) * s.volume, 0.01f, 0.5f));
+    }
+
+    private static SoundInfo Entry(GameSoundType type, AudioClip clip) => new() { soundType = type, audioClip = clip };
+}
