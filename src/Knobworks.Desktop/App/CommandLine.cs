@@ -17,7 +17,7 @@ internal static class CommandLine
 {
     public const string USAGE =
         "usage: knobworks [--data-dir DIR] [--seed N] [--frames N] [--screenshot FILE.png] [--headless] " +
-        "[--remote-config FILE] [--report FILE.json] [--bench-scene BRICKS] [--help]";
+        "[--remote-config FILE] [--report FILE.json] [--bench-scene BRICKS] [--ui-demo] [--showcase CHUNK] [--help]";
 
     public const int USAGE_EXIT_CODE = 2;
 
@@ -48,6 +48,10 @@ internal static class CommandLine
                 case "--help":
                     if (inline is not null) return Fail("--help takes no value");
                     options = options with { ShowHelp = true };
+                    break;
+                case "--ui-demo":
+                    if (inline is not null) return Fail("--ui-demo takes no value");
+                    options = options with { UiDemo = true };
                     break;
                 case "--headless":
                     if (inline is not null) return Fail("--headless takes no value");
@@ -89,10 +93,19 @@ internal static class CommandLine
                     options = options with { BenchBricks = bricks };
                     break;
                 }
+                case "--showcase":
+                {
+                    if (!TakeValue(args, ref i, inline, out var chunk) || !chunk.StartsWith("Chunks/", StringComparison.OrdinalIgnoreCase))
+                        return Fail("--showcase needs a chunk path such as Chunks/Fruits/Cherry");
+                    options = options with { ShowcaseChunk = chunk };
+                    break;
+                }
                 default:
                     return Fail($"unknown option '{word}'");
             }
         }
+        var scenes = (options.BenchBricks is null ? 0 : 1) + (options.ShowcaseChunk is null ? 0 : 1) + (options.UiDemo ? 1 : 0);
+        if (scenes > 1) return Fail("--bench-scene, --ui-demo and --showcase each pick a scene; give one");
         if (options.Headless && options.ScreenshotPath is not null) return Fail("--screenshot needs a window; leave out --headless");
         return new ParseResult(options, null);
     }

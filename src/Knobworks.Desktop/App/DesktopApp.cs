@@ -1,7 +1,10 @@
 using System.Diagnostics;
 using Knobworks.Desktop.Scenes;
+using Knobworks.Desktop.UI;
 using Knobworks.Engine;
 using Knobworks.Engine.Logging;
+using Knobworks.Engine.Storage;
+using Knobworks.Game.Debug;
 
 namespace Knobworks.Desktop.App;
 
@@ -21,6 +24,7 @@ internal sealed partial class DesktopApp
     private readonly int seed;
     private string fontName = "none";
     private string audioName = "silent";
+    private string rendererName = "none";
     private int framesRun;
 
     private DesktopApp(DesktopOptions options)
@@ -70,7 +74,9 @@ internal sealed partial class DesktopApp
     private void BuildScene()
     {
         if (options.BenchBricks is { } bricks) BenchScene.Build(bricks);
-        else DemoScene.Build();
+        else if (options.ShowcaseChunk is { } chunk) SortingShowcase.Build(chunk);
+        else if (options.UiDemo) UiDemoScene.Build();
+        else StartGame();
     }
 
     /// <summary>Runs one frame of the engine and records its update and physics times.</summary>
@@ -93,8 +99,9 @@ internal sealed partial class DesktopApp
     /// </summary>
     private void FlushPlayerSettings()
     {
-        // The settings store lands separately; until then there is nothing to flush.
-        _ = world;
+        // Only a store something opened has anything to write; asking for world.Store would open one.
+        var store = world.GetSystem<SettingsStore>();
+        if (store is not null && !store.Flush()) Console.Error.WriteLine($"knobworks: the settings could not be saved to '{store.FilePath}'");
     }
 
     private bool WriteReport(string path, double wallSeconds)
@@ -102,7 +109,7 @@ internal sealed partial class DesktopApp
         var report = new RunReport
         {
             Mode = options.Headless ? "headless" : "window",
-            Scene = options.BenchBricks is null ? "demo" : "bench",
+            Scene = options.BenchBricks is not null ? "bench" : options.ShowcaseChunk is not null ? "showcase" : options.UiDemo ? "ui" : "demo",
             Bricks = options.BenchBricks ?? 0,
             Frames = framesRun,
             WallSeconds = Math.Round(wallSeconds, 3),
@@ -118,6 +125,7 @@ internal sealed partial class DesktopApp
             PointerReleases = stats.Releases,
             Font = fontName,
             Audio = audioName,
+            Renderer = rendererName,
             Seed = seed,
         };
         try

@@ -41,6 +41,9 @@ internal sealed record RunReport
 
     public required string Audio { get; init; }
 
+    /// <summary>The OpenGL renderer the window drew with ("none" headless).</summary>
+    public required string Renderer { get; init; }
+
     public int Seed { get; init; }
 
     private static readonly JsonSerializerOptions Json = new()

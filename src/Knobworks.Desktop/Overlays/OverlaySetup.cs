@@ -1,3 +1,5 @@
+using Knobworks.Desktop.UI;
+
 namespace Knobworks.Desktop.Overlays;
 
 /// <summary>
@@ -6,5 +8,10 @@ namespace Knobworks.Desktop.Overlays;
 /// </summary>
 internal static class OverlaySetup
 {
-    public static OverlayStack Create() => new();
+    public static OverlayStack Create()
+    {
+        var stack = new OverlayStack();
+        stack.Add(new UiOverlay());
+        return stack;
+    }
 }

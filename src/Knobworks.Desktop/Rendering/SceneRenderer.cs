@@ -66,8 +66,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         shader.SetScene(lightDir, lightColor, scene.AmbientSky.ToRgb(), scene.AmbientGround.ToRgb(), camera.Node.Position);
 
         CameraPass.Begin(camera);
-        if (Environment.GetEnvironmentVariable("KW_CULL") == "off") Rlgl.DisableBackfaceCulling();
-        if (Environment.GetEnvironmentVariable("KW_CULL") == "front") Rlgl.SetCullFace(0);
         foreach (var batch in batcher.Opaque)
             DrawInstances(batch.Key, CollectionsMarshal.AsSpan(batch.Transforms));
 

@@ -11,8 +11,7 @@ internal static class DemoScene
 {
     public static void Build()
     {
-        if (Environment.GetEnvironmentVariable("KW_CLOSE") == "1") SceneKit.AddCamera(new Vec3(0.5f, 2.5f, -2.5f), new Vec3(0f, 0f, -0.5f));
-        else SceneKit.AddCamera(new Vec3(0f, 9.5f, -8.5f), new Vec3(0f, 0f, 0.4f));
+        SceneKit.AddCamera(new Vec3(0f, 9.5f, -8.5f), new Vec3(0f, 0f, 0.4f));
         SceneKit.AddSun();
 
         var table = new Material("Table", ScenePalette.Table) { Smoothness = 0.1f };

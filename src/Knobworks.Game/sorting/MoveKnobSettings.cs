@@ -29,11 +29,12 @@ public sealed class MoveKnobSettings : SettingsAssetSingleton<MoveKnobSettings>
         curve = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(1f, 1f, 2f, 2f)),
     };
 
-    public float YOffsetForEndMove => yOffsetForEndMove;
+    // The reader matches names in any case, so the read-only views must stay out of it.
+    [JsonIgnore] public float YOffsetForEndMove => yOffsetForEndMove;
 
-    public AnimationInfo MoveKnobAnimationInfo => moveKnobAnimationInfo;
+    [JsonIgnore] public AnimationInfo MoveKnobAnimationInfo => moveKnobAnimationInfo;
 
-    public AnimationInfo FinalMoveKnobAnimationInfo => finalMoveKnobAnimationInfo;
+    [JsonIgnore] public AnimationInfo FinalMoveKnobAnimationInfo => finalMoveKnobAnimationInfo;
 
     /// <summary>The loaded settings, or the built-in tuning when the file is missing or unreadable.</summary>
     public static MoveKnobSettings Current => Instance ?? Fallback;

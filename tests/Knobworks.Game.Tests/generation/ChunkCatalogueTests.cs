@@ -12,6 +12,7 @@ public class ChunkCatalogueTests : IDisposable
 {
     private const int MAX_SIDE = 16;
     private const int MAX_COLORS = 8;
+    private const int OPENING_LEVELS = 4;
 
     private readonly GenerationTestBed bed = new();
 
@@ -57,7 +58,8 @@ public class ChunkCatalogueTests : IDisposable
         var grouped = generator.chunkPathsByGroups.SelectMany(g => g.paths).ToList();
         problems.AddRange(grouped.Where(p => !generator.allChunks.Contains(p)).Select(p => $"{p} is in a group but not in allChunks"));
         problems.AddRange(grouped.GroupBy(p => p).Where(g => g.Count() > 1).Select(g => $"{g.Key} is listed {g.Count()} times"));
-        var listed = grouped.Concat(generator.bonusChunkPaths).Select(Generator.RemovePrePathFromPath).ToHashSet(StringComparer.Ordinal);
+        var listed = grouped.Concat(generator.bonusChunkPaths).Concat(generator.pregeneratedChunksPaths.SelectMany(l => l.Paths))
+            .Select(Generator.RemovePrePathFromPath).ToHashSet(StringComparer.Ordinal);
         problems.AddRange(ChunkTemplateLibrary.ListPictureFiles().Select(ChunkTemplateLibrary.LoadPathOf)
             .Where(p => !listed.Contains(p!)).Select(p => $"{p} is drawn but no catalogue lists it"));
 
@@ -98,15 +100,22 @@ public class ChunkCatalogueTests : IDisposable
         for (var i = 1; i < pictures.Count; i++)
             Assert.True(pictures[i].KnobCount >= pictures[i - 1].KnobCount, $"level {i + 1} ({pictures[i]}) is smaller than level {i} ({pictures[i - 1]})");
         Assert.True(pictures[^1].ColorGroups.Count >= 6, "the last hand-made level uses many colours");
+
+        // Random levels follow the hand-made opening, so they never fall back to its smallest pictures.
+        var opening = pictures[OPENING_LEVELS - 1].KnobCount;
+        var tooSmall = generator.chunkPathsByGroups.SelectMany(g => g.paths).Select(p => ChunkTemplateLibrary.Load(Generator.RemovePrePathFromPath(p))!.Picture!)
+            .Where(p => p.KnobCount <= opening).Select(p => $"{p.SourceName}: {p.KnobCount} knobs").ToList();
+        Assert.True(tooSmall.Count == 0, $"random pictures no larger than opening level {OPENING_LEVELS} ({opening} knobs):\n" + string.Join("\n", tooSmall));
     }
 
     [Fact]
-    public void SharedPalette_KeepsEveryColourApartFromEveryOther()
+    public void SharedPalette_KeepsEveryColourApartFromTheOthersAndTheGround()
     {
         var palette = KnobPalette.All;
         for (var i = 0; i < palette.Count; i++)
             for (var j = i + 1; j < palette.Count; j++)
                 Assert.True(ColorDistance.Between(palette[i].Color, palette[j].Color) > 30f, $"{palette[i].Name} and {palette[j].Name} are too alike");
+        Assert.All(palette, c => Assert.True(ColorDistance.Between(c.Color, ChunkTemplateBuilder.GroundColor) > 30f, $"{c.Name} blends into the ground"));
     }
 
     private static IEnumerable<string> CheckPicture(ChunkPicture picture, string fileName)

@@ -227,17 +227,20 @@ public class GeneratorMemoryTests : IDisposable
     }
 
     [Fact]
-    public void MalformedPictureFile_GivesNoTemplateAndOneErrorNamingItsLine()
+    public void MissingTemplate_InARandomPick_IsReplacedInTheSavedPickToo()
     {
-        var folder = Path.Combine(bed.ContentFolder, "chunks", "T");
-        Directory.CreateDirectory(folder);
-        File.WriteAllText(Path.Combine(folder, "Broken.chunk"), "name: Broken\ngroup: A\npalette:\nr #E53935\ngrid:\nrq\n");
+        var generator = TinyGenerator();
+        var ghost = Generator.AssetPathOf("Chunks/T/Ghost");
+        generator.allChunks.Add(ghost);
+        generator.chunkPathsByGroups[1].paths = [ghost];
+        generator.chunkGroupsSequence = [Knobworks.Game.Generation.ChunkGroup.B];
 
-        Assert.Null(ChunkTemplateLibrary.Load("Chunks/T/Broken"));
-        Assert.Null(ChunkTemplateLibrary.Load("Chunks/T/Broken"));
+        var first = PathsOf(generator, 1);
+        var replay = PathsOf(generator, 1);
 
-        var error = Assert.Single(bed.Logged, e => e.Kind == LogKind.Error);
-        Assert.Contains("Broken.chunk:6: 'q' at column 2 is not in the palette", error.Message, StringComparison.Ordinal);
+        Assert.StartsWith("Chunks/T/A", Assert.Single(first), StringComparison.Ordinal);
+        Assert.Equal(first, replay);
+        Assert.Equal(first, generator.GetSavedChunks(1));
     }
 
     private static List<List<string>> Levels(string text) =>

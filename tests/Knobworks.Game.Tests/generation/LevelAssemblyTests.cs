@@ -230,8 +230,8 @@ public class LevelAssemblyTests : IDisposable
     [Fact]
     public void Builder_Hook_AddsContentToEveryChunkBuiltAfterItIsSet()
     {
-        ChunkTemplateLibrary.Builder = new MarkerBuilder();
         var template = ChunkTemplateLibrary.Load(AddChunk("Marked", ChunkGroup.A, rows: 2, columns: 3))!;
+        ChunkTemplateLibrary.Builder = new MarkerBuilder();
 
         var chunk = template.Instantiate<BaseChunk>(null)!;
 

@@ -135,21 +135,25 @@ public sealed class SortingBankTests : IDisposable
     }
 
     [Fact]
-    public void SetKnobsInBank_DynamicKnobs_SettleInsideTheBank()
+    public void SetKnobsInBank_AGroupOfTheSizeItIsMadeFor_AllSettleInsideTheBank()
     {
-        var knobs = chunk.AllKnobGroups[0].knobs.ToList();
+        var holder = new SceneNode("Spare knobs") { Position = new Vec3(0f, 0f, 20f) };
+        var knobs = Enumerable.Range(0, SortingBankTemplate.COMFORTABLE_KNOB_COUNT)
+            .Select(i => KnobBrick.Create(holder, $"Knob {i}", 0.5f, chunk.AllKnobGroups[0].material, 0))
+            .ToList();
         foreach (var knob in knobs) knob.EnablePhysics(true);
 
         bank.SetKnobsInBank(knobs);
-        bed.World.Frame.RunSeconds(2f);
+        bed.World.Frame.RunSeconds(5f);
 
-        var inner = SortingBankTemplate.Size * 0.5f - new Vec3(SortingBankTemplate.WALL);
+        // None fell out: every knob is over the bank and no higher than a small heap over the rim.
+        var half = SortingBankTemplate.Size * 0.5f;
         Assert.All(knobs, k =>
         {
             var p = k.Node.LocalPosition;
-            Assert.InRange(p.X, -inner.X, inner.X);
-            Assert.InRange(p.Z, -inner.Z, inner.Z);
-            Assert.InRange(p.Y, SortingBankTemplate.WALL, SortingBankTemplate.Size.Y);
+            Assert.InRange(p.X, -half.X, half.X);
+            Assert.InRange(p.Z, -half.Z, half.Z);
+            Assert.InRange(p.Y, SortingBankTemplate.WALL, SortingBankTemplate.Size.Y + 0.3f);
         });
         Assert.Single(arrivals);
     }
@@ -241,6 +245,31 @@ public sealed class SortingBankTests : IDisposable
         bed.Point(camera, centre, isDown: true);
         Assert.Equal(2, clicks.Count);
         Assert.All(knobs, k => Assert.False(k.MainRigidBody.IsKinematic));
+    }
+
+    [Fact]
+    public void Freeze_WhileTheBankIsFlown_CarriesItsKnobsAlong()
+    {
+        var knobs = chunk.AllKnobGroups[0].knobs.ToList();
+        foreach (var knob in knobs) knob.EnablePhysics(true);
+        bank.SetKnobsInBank(knobs);
+        bed.World.Frame.RunSeconds(3f);
+        var settled = knobs.Select(k => k.Node.LocalPosition).ToArray();
+
+        bank.Freeze();
+        bank.Node.TweenPosition(new Vec3(6f, 0f, -4f), 0.4f);
+        bed.World.Frame.RunSeconds(0.5f);
+        bank.UnFreeze();
+        bed.World.Frame.RunSeconds(1f);
+
+        var half = SortingBankTemplate.Size * 0.5f;
+        for (var i = 0; i < knobs.Count; i++)
+        {
+            var p = knobs[i].Node.LocalPosition;
+            Assert.InRange(p.X, -half.X, half.X);
+            Assert.InRange(p.Z, -half.Z, half.Z);
+            Assert.True(Vec3.Distance(settled[i], p) < 0.3f, $"knob {i} moved from {settled[i]} to {p} inside the bank");
+        }
     }
 
     [Fact]

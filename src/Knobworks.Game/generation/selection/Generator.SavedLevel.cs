@@ -37,4 +37,12 @@ public sealed partial class Generator
         }
         return chunks;
     }
+
+    /// <summary>Swaps a path inside the saved pick of <paramref name="levelNumber"/>, so a replay shows the replacement too.</summary>
+    private void ReplaceInSavedPick(int levelNumber, string path, string replacement)
+    {
+        if (levelNumber != Store.GetInt(LAST_SAVED_LEVEL_KEY)) return;
+        for (var i = 0; Store.HasKey(CHUNK_KEY + i); i++)
+            if (Store.GetString(CHUNK_KEY + i, "") == path) Store.SetString(CHUNK_KEY + i, replacement);
+    }
 }

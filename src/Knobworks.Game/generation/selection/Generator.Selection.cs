@@ -27,9 +27,10 @@ public sealed partial class Generator
 
         var paths = GetChunkPathsByLevelNumber(false, levelNumber, isBonusWanted, index, ref withEndChunk, ref withStartChunk, ref isPregenerated);
         var templates = ChunksByPaths(paths);
-        if (ReplaceMissingTemplates(paths, templates)) templates = ChunksByPaths(paths);
+        if (ReplaceMissingTemplates(levelNumber, paths, templates)) templates = ChunksByPaths(paths);
 
-        ChunkTemplateLibrary.ReleaseUnused(templates);
+        // Chunk templates are small builders over parsed pictures and stay registered for the
+        // whole run (anyone may instantiate them by path), so there is nothing to unload here.
         ExcludePaths(paths, levelNumber);
         return templates;
     }
@@ -191,8 +192,12 @@ public sealed partial class Generator
         return RemovePrePathFromPath(paths.RandomValue());
     }
 
-    /// <summary>Puts a random chunk of the first authored group wherever a template did not load; true when anything was replaced.</summary>
-    private bool ReplaceMissingTemplates(List<string> paths, List<ChunkTemplate?> templates)
+    /// <summary>
+    /// Puts a random chunk of the first authored group wherever a template did not load, and
+    /// writes the replacement into the stored and in-force pregenerated levels and into the
+    /// saved pick of this level; true when anything was replaced.
+    /// </summary>
+    private bool ReplaceMissingTemplates(int levelNumber, List<string> paths, List<ChunkTemplate?> templates)
     {
         var missing = new List<int>();
         for (var i = 0; i < templates.Count; i++)
@@ -215,6 +220,7 @@ public sealed partial class Generator
             // Paths sit in the text as JSON strings; matching the quotes keeps a path that merely starts the same untouched.
             text = text.Replace(Quoted(missingPath), Quoted(replacement), StringComparison.Ordinal);
             paths[position] = replacement;
+            ReplaceInSavedPick(levelNumber, missingPath, replacement);
             if (currentPregeneratedChunks is null) continue;
             foreach (var level in currentPregeneratedChunks)
             {

@@ -13,8 +13,13 @@ public class ChunkTemplateBuilder
 {
     public const string GROUND_NODE_NAME = "Ground";
 
-    /// <summary>The ground's colour: a calm board tone that every knob colour stands out against.</summary>
-    public static readonly Material GroundMaterial = new("ChunkGround", new ColorF(0.86f, 0.8f, 0.7f, 1f));
+    /// <summary>
+    /// The ground's colour: a calm lilac grey. Of the calm tones it lies farthest from every
+    /// knob colour, white and sky blue included, so no knob blends into the board.
+    /// </summary>
+    public static readonly ColorB GroundColor = new(0xA8, 0x9C, 0xB0);
+
+    public static readonly Material GroundMaterial = new("ChunkGround", GroundColor.ToFloats());
 
     /// <summary>
     /// Builds the tree under <paramref name="parent"/>. The root stays inactive while it is

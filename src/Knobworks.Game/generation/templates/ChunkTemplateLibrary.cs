@@ -25,10 +25,7 @@ public static class ChunkTemplateLibrary
     private static ChunkTemplateBuilder builder = new();
     private static int contentVersion = Resources.Version;
 
-    /// <summary>
-    /// Builds the node trees of picture chunks. Replacing it forgets the templates made from
-    /// picture files, so they are built again by the new builder.
-    /// </summary>
+    /// <summary>Builds the node trees of picture chunks; every instance made after it is replaced uses the new one.</summary>
     public static ChunkTemplateBuilder Builder
     {
         get => builder;
@@ -36,7 +33,6 @@ public static class ChunkTemplateLibrary
         {
             ArgumentNullException.ThrowIfNull(value);
             builder = value;
-            ForgetPictureFiles();
         }
     }
 
@@ -137,18 +133,6 @@ public static class ChunkTemplateLibrary
         var prefix = LOAD_PATH_ROOT + "/";
         if (!path.StartsWith(prefix, StringComparison.OrdinalIgnoreCase) || path.Length == prefix.Length) return null;
         return CONTENT_FOLDER + "/" + path[prefix.Length..] + ChunkPicture.FILE_EXTENSION;
-    }
-
-    /// <summary>
-    /// Lets go of the templates read from picture files that <paramref name="inUse"/> does not
-    /// hold; they are read again when next asked for. Templates made in code stay.
-    /// </summary>
-    public static void ReleaseUnused(IEnumerable<ChunkTemplate?> inUse)
-    {
-        var keep = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
-        foreach (var t in inUse)
-            if (t is not null) keep.Add(Normalize(t.Path));
-        foreach (var key in FromPictureFiles.Where(k => !keep.Contains(k)).ToList()) Forget(key);
     }
 
     /// <summary>Forgets every template and failure; for tests.</summary>

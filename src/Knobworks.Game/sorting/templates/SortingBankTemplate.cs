@@ -26,10 +26,10 @@ public static class SortingBankTemplate
     public const float RIM_FRACTION = 0.38f;
 
     /// <summary>Knobs of the default cell size the box holds without heaping over the rim.</summary>
-    public const int COMFORTABLE_KNOB_COUNT = 45;
+    public const int COMFORTABLE_KNOB_COUNT = 28;
 
-    /// <summary>The bank's own plastic, a warm white that lets the rim colour stand out.</summary>
-    public static readonly Material BodyMaterial = new("BankBody", new ColorF(0.97f, 0.96f, 0.93f)) { Smoothness = 0.45f };
+    /// <summary>The bank's own plastic, a light cool grey that lets every rim colour stand out, white included.</summary>
+    public static readonly Material BodyMaterial = new("BankBody", new ColorF(0.84f, 0.87f, 0.92f)) { Smoothness = 0.45f };
 
     /// <summary>The rim before the level gives the bank its group.</summary>
     public static readonly Material RimMaterial = new("BankRim", new ColorF(0.7f, 0.7f, 0.74f)) { Smoothness = 0.55f };
@@ -60,9 +60,10 @@ public static class SortingBankTemplate
         bank.forwardVisualTransform = new SceneNode("Forward", root) { LocalPosition = new Vec3(0f, 0f, -Size.Z * 0.5f) };
         bank.backwardVisualTransform = new SceneNode("Backward", root) { LocalPosition = new Vec3(0f, Size.Y, Size.Z * 0.5f) };
         bank.bankXSize = Size.X;
-        var inner = Size.X * 0.5f - WALL - 0.25f;
-        bank.soringBankAreaSize = new Vec3(inner, 1.1f, inner);
-        bank.soringBankAreaOffset = new Vec3(0f, WALL + 1.4f, 0f);
+        // A tall column over the middle: knobs put in at once fall in one after another instead of
+        // overlapping so much that the solver throws them over the walls.
+        bank.soringBankAreaSize = new Vec3(0.7f, 2.5f, 0.7f);
+        bank.soringBankAreaOffset = new Vec3(0f, WALL + 2.9f, 0f);
         bank.wrongAnimationInfo = new AnimationInfo
         {
             duration = 0.36f,
