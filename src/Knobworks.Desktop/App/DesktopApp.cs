@@ -84,6 +84,7 @@ internal sealed partial class DesktopApp
         stats.PhysicsMs.Add(world.Frame.LastPhysicsSeconds * 1000.0);
         if (world.Pointer.WentDown) stats.Presses++;
         if (world.Pointer.WentUp) stats.Releases++;
+        stats.TypedCharacters += world.Pointer.TypedText.Length;
     }
 
     private bool IsFrameLimitReached => options.Frames is { } limit && framesRun >= limit;
@@ -116,9 +117,11 @@ internal sealed partial class DesktopApp
             UpdateMs = FrameStats.Summarise(stats.UpdateMs),
             PhysicsMs = FrameStats.Summarise(stats.PhysicsMs),
             DrawMs = FrameStats.Summarise(stats.DrawMs),
+            DrawPrepareMs = FrameStats.Summarise(stats.DrawPrepareMs),
             DrawCallsPerFrame = FrameStats.Summarise(stats.DrawCalls),
             PointerPresses = stats.Presses,
             PointerReleases = stats.Releases,
+            TypedCharacters = stats.TypedCharacters,
             Font = fontName,
             Audio = audioName,
             Renderer = rendererName,

@@ -1,3 +1,6 @@
+using Knobworks.Desktop.Text;
+using Knobworks.Engine;
+
 namespace Knobworks.Desktop.Overlays;
 
 /// <summary>
@@ -6,5 +9,10 @@ namespace Knobworks.Desktop.Overlays;
 /// </summary>
 internal static class OverlaySetup
 {
-    public static OverlayStack Create() => new();
+    public static OverlayStack Create(World world, TextService text)
+    {
+        var stack = new OverlayStack();
+        _ = (world, text);
+        return stack;
+    }
 }

@@ -47,7 +47,7 @@ public class WindowSmokeTests
     }
 
     [DisplayFact(needsXdotool: true)]
-    public void Clicks_SentAsRealXEvents_ReachTheEngineAsPressesAndReleases()
+    public void RealXInput_ClicksKeysAndText_ReachTheEngineAndEscapeKeepsTheWindowOpen()
     {
         var folder = Directory.CreateTempSubdirectory("knobworks-clicks");
         var report = Path.Combine(folder.FullName, "clicks.json");
@@ -57,10 +57,15 @@ public class WindowSmokeTests
         Assert.False(string.IsNullOrEmpty(window), "the window never appeared");
         // xdotool's click holds the button for a few milliseconds: often inside one frame.
         KnobworksProcess.Run("xdotool", "mousemove", "--window", window, "270", "480", "click", "--repeat", "6", "--delay", "120", "1");
+        // Escape must not close the window, and typed text reaches the engine.
+        KnobworksProcess.Run("xdotool", "key", "--window", window, "Escape");
+        KnobworksProcess.Run("xdotool", "type", "--window", window, "knob");
 
         Assert.Equal(0, run.WaitForExit(TimeSpan.FromMinutes(2)));
         var parsed = RunReport.FromJson(File.ReadAllText(report))!;
+        Assert.Equal(300, parsed.Frames);
         Assert.Equal(6, parsed.PointerPresses);
         Assert.Equal(6, parsed.PointerReleases);
+        Assert.Equal(4, parsed.TypedCharacters);
     }
 }
