@@ -17,7 +17,7 @@ internal static class CommandLine
 {
     public const string USAGE =
         "usage: knobworks [--data-dir DIR] [--seed N] [--frames N] [--screenshot FILE.png] [--headless] " +
-        "[--remote-config FILE] [--report FILE.json] [--bench-scene BRICKS] [--help]";
+        "[--remote-config FILE] [--report FILE.json] [--bench-scene BRICKS] [--ui-demo] [--help]";
 
     public const int USAGE_EXIT_CODE = 2;
 
@@ -48,6 +48,10 @@ internal static class CommandLine
                 case "--help":
                     if (inline is not null) return Fail("--help takes no value");
                     options = options with { ShowHelp = true };
+                    break;
+                case "--ui-demo":
+                    if (inline is not null) return Fail("--ui-demo takes no value");
+                    options = options with { UiDemo = true };
                     break;
                 case "--headless":
                     if (inline is not null) return Fail("--headless takes no value");

@@ -76,6 +76,7 @@ internal sealed partial class DesktopApp
             // GPU and audio resources go before the window and its GL context do.
             rawButtons?.Dispose();
             renderer.Dispose();
+            overlays.Dispose();
             text.Dispose();
             audio?.Dispose();
             Raylib.CloseWindow();
@@ -92,7 +93,8 @@ internal sealed partial class DesktopApp
     /// </summary>
     private bool OpenWindow()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Raylib's own warnings (a glyph taller than its size, no audio device) are noise here; errors stay.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(DEFAULT_WIDTH, DEFAULT_HEIGHT, TITLE);
         if (!Raylib.IsWindowReady()) return false;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Knobworks.Desktop.Scenes;
+using Knobworks.Desktop.UI;
 using Knobworks.Engine;
 using Knobworks.Engine.Logging;
 using Knobworks.Engine.Storage;
@@ -72,7 +73,8 @@ internal sealed partial class DesktopApp
     private void BuildScene()
     {
         if (options.BenchBricks is { } bricks) BenchScene.Build(bricks);
-        else DemoScene.Build();
+        else if (options.UiDemo) UiDemoScene.Build();
+        else StartGame();
     }
 
     /// <summary>Runs one frame of the engine and records its update and physics times.</summary>
@@ -106,7 +108,7 @@ internal sealed partial class DesktopApp
         var report = new RunReport
         {
             Mode = options.Headless ? "headless" : "window",
-            Scene = options.BenchBricks is null ? "demo" : "bench",
+            Scene = options.BenchBricks is not null ? "bench" : options.UiDemo ? "ui" : "game",
             Bricks = options.BenchBricks ?? 0,
             Frames = framesRun,
             WallSeconds = Math.Round(wallSeconds, 3),

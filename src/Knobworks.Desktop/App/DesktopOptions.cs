@@ -26,5 +26,8 @@ internal sealed record DesktopOptions
     /// <summary>Bricks poured onto a walled table instead of the normal scene.</summary>
     public int? BenchBricks { get; init; }
 
+    /// <summary>The screen with every UI piece instead of the normal scene.</summary>
+    public bool UiDemo { get; init; }
+
     public bool ShowHelp { get; init; }
 }

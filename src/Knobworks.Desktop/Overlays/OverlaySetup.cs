@@ -1,4 +1,5 @@
 using Knobworks.Desktop.Text;
+using Knobworks.Desktop.UI;
 using Knobworks.Engine;
 
 namespace Knobworks.Desktop.Overlays;
@@ -12,6 +13,7 @@ internal static class OverlaySetup
     public static OverlayStack Create(World world, TextService text)
     {
         var stack = new OverlayStack();
+        stack.Add(new UiOverlay());
         _ = (world, text);
         return stack;
     }

@@ -1,7 +1,7 @@
 namespace Knobworks.Desktop.Overlays;
 
 /// <summary>The overlays of the window, drawn in order after the 3D scene.</summary>
-internal sealed class OverlayStack
+internal sealed class OverlayStack : IDisposable
 {
     private readonly List<IOverlayRenderer> overlays = new();
 
@@ -19,5 +19,12 @@ internal sealed class OverlayStack
     public void DrawAll(OverlayContext context)
     {
         foreach (var overlay in overlays) overlay.Draw(context);
+    }
+
+    /// <summary>Releases the GPU resources of overlays that hold some.</summary>
+    public void Dispose()
+    {
+        foreach (var overlay in overlays)
+            if (overlay is IDisposable disposable) disposable.Dispose();
     }
 }

@@ -91,13 +91,29 @@ public sealed partial class SceneNode : IEngineObject
 
     internal void RefreshActiveInHierarchy()
     {
-        var now = activeSelf && !IsDestroyed && (parent?.activeInHierarchyCache ?? Scene.IsLoaded);
+        // The whole subtree takes its new state first, then the components hear of it in tree
+        // order: a parent's creation moment already sees its children active (a fade that
+        // gathers the graphics below it).
+        var changed = new List<(SceneNode Node, bool IsActive)>();
+        UpdateActiveCache(changed);
+        foreach (var (node, isActive) in changed)
+        {
+            // A callback may have flipped a node again; it has then been told already.
+            if (node.activeInHierarchyCache != isActive) continue;
+            if (isActive) World.Lifecycle.OnNodeActivated(node);
+            else World.Lifecycle.OnNodeDeactivated(node);
+        }
+    }
+
+    private bool ComputeActiveInHierarchy() => activeSelf && !IsDestroyed && (parent?.activeInHierarchyCache ?? Scene.IsLoaded);
+
+    private void UpdateActiveCache(List<(SceneNode Node, bool IsActive)> changed)
+    {
+        var now = ComputeActiveInHierarchy();
         if (now == activeInHierarchyCache) return;
         activeInHierarchyCache = now;
-        if (now) World.Lifecycle.OnNodeActivated(this);
-        else World.Lifecycle.OnNodeDeactivated(this);
-        // Copy-free walk that tolerates children being added by callbacks.
-        for (var i = 0; i < children.Count; i++) children[i].RefreshActiveInHierarchy();
+        changed.Add((this, now));
+        for (var i = 0; i < children.Count; i++) children[i].UpdateActiveCache(changed);
     }
 
     /// <summary>

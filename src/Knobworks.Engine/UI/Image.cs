@@ -3,7 +3,8 @@ namespace Knobworks.Engine.UI;
 /// <summary>
 /// A UI picture: a sprite (or a plain box without one) tinted by its colour, laid out simple,
 /// nine-sliced or filled. Fill grows horizontally, vertically or as a radial sweep and is set by
-/// <see cref="FillAmount"/>. The sprite may be swapped at any time. The renderer asks
+/// <see cref="FillAmount"/>; a nine-sliced sprite filled along an axis is drawn whole over the
+/// filled part of the box, so a rounded bar stays rounded at both ends. The sprite may be swapped at any time. The renderer asks
 /// <see cref="BuildMesh"/> for the triangles to draw. Moments: created (makes sure of its box).
 /// </summary>
 public sealed class Image : Graphic
@@ -52,6 +53,10 @@ public sealed class Image : Graphic
             case ImageType.Sliced when Sprite is not null && !Sprite.Border.IsEmpty:
                 BuildSliced(triangles, rect, color);
                 break;
+            case ImageType.Filled when Sprite is { Border.IsEmpty: false } && FillMethod != FillMethod.Radial360:
+                // A nine-sliced bar grows as a whole, rounded at both ends, instead of being cut.
+                BuildSliced(triangles, LinearFillRect(rect), color);
+                break;
             case ImageType.Filled:
                 BuildFilled(triangles, ProportionalGeometry(rect), color);
                 break;
@@ -91,6 +96,7 @@ public sealed class Image : Graphic
 
     private void BuildSliced(List<UiVertex> triangles, UiRect rect, ColorF color)
     {
+        if (rect.Width <= 0f || rect.Height <= 0f) return;
         var sprite = Sprite!;
         var ppu = sprite.PixelsPerUnit * (PixelsPerUnitMultiplier <= 0f ? 1f : PixelsPerUnitMultiplier);
         var pad = sprite.Padding / ppu;
@@ -116,6 +122,17 @@ public sealed class Image : Graphic
                 AddQuad(triangles, cell, new Vec2(us[col], vs[row]), new Vec2(us[col + 1], vs[row + 1]), color);
             }
         }
+    }
+
+    private UiRect LinearFillRect(UiRect rect)
+    {
+        if (FillMethod == FillMethod.Horizontal)
+        {
+            var w = rect.Width * fillAmount;
+            return new UiRect(FillOrigin == (int)HorizontalFillOrigin.Right ? rect.XMax - w : rect.X, rect.Y, w, rect.Height);
+        }
+        var h = rect.Height * fillAmount;
+        return new UiRect(rect.X, FillOrigin == (int)VerticalFillOrigin.Top ? rect.YMax - h : rect.Y, rect.Width, h);
     }
 
     private void BuildFilled(List<UiVertex> triangles, UiRect g, ColorF color)

@@ -61,11 +61,13 @@ public sealed class RectTransform : Component
     /// <summary>A draw-only uniform scale about the box centre that also scales the children.</summary>
     public float VisualScale { get; set; } = 1f;
 
-    /// <summary>The box in the node's own space: the pivot is the origin.</summary>
+    /// <summary>The box in the node's own space: the pivot is the origin (a root canvas's is its lower-left corner).</summary>
     public UiRect Rect
     {
         get
         {
+            var canvas = Node.GetComponent<Canvas>();
+            if (canvas is not null && canvas.IsRootCanvas) return new UiRect(0f, 0f, canvas.Size.X, canvas.Size.Y);
             var size = Size;
             return new UiRect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
         }

@@ -29,7 +29,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
 
     public ColorF PressedTint { get; set; } = new(0.92f, 0.92f, 0.92f);
 
-    public ColorF DisabledTint { get; set; } = new(0.7f, 0.7f, 0.72f);
+    public ColorF DisabledTint { get; set; } = new(0.62f, 0.62f, 0.66f, 0.85f);
 
     /// <summary>True between a press on an interactable control and its release.</summary>
     public bool IsPressed { get; private set; }

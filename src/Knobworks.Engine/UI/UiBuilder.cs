@@ -14,6 +14,9 @@ public static class UiBuilder
 
     public static readonly ColorF TextShadow = new(0.05f, 0.08f, 0.2f, 0.35f);
 
+    /// <summary>Dark text on light panels.</summary>
+    public static readonly ColorF Ink = new(0.16f, 0.18f, 0.31f);
+
     /// <summary>A root canvas scaled from 1080 × 1920, with its own node.</summary>
     public static Canvas CreateCanvas(string name, SceneNode? parent = null, int sortingOrder = 0)
     {
@@ -113,7 +116,7 @@ public static class UiBuilder
     }
 
     /// <summary>A toggle: a rounded box that shows a check mark while on, with a label to its right.</summary>
-    public static Toggle CreateToggle(SceneNode parent, string name, Vec2 anchor, Vec2 position, string label, bool isOn, ColorF color)
+    public static Toggle CreateToggle(SceneNode parent, string name, Vec2 anchor, Vec2 position, string label, bool isOn, ColorF color, ColorF? labelColor = null)
     {
         var rect = CreateRect(parent, name, anchor, position, new Vec2(520f, 120f));
         var hit = AddImage(rect, null, ColorF.Clear);
@@ -125,7 +128,8 @@ public static class UiBuilder
         var check = AddImage(checkRect, SpriteFactory.Icon(UiIcon.Check), color);
         check.RaycastTarget = false;
 
-        var text = AddLabel(rect.Node, "Label", label, 56f);
+        var text = AddLabel(rect.Node, "Label", label, 56f, labelColor ?? Ink);
+        if (labelColor is null) text.ShadowColor = ColorF.Clear;
         text.RectTransform.Stretch(left: 140f);
         text.Alignment = TextAlignment.MiddleLeft;
 
@@ -147,7 +151,7 @@ public static class UiBuilder
         hint.RectTransform.Stretch(left: 32f, right: 32f);
         hint.Alignment = TextAlignment.MiddleLeft;
 
-        var text = AddLabel(rect.Node, "Text", "", 52f, new ColorF(0.16f, 0.18f, 0.3f));
+        var text = AddLabel(rect.Node, "Text", "", 52f, Ink);
         text.ShadowColor = ColorF.Clear;
         text.RectTransform.Stretch(left: 32f, right: 32f);
         text.Alignment = TextAlignment.MiddleLeft;
@@ -167,7 +171,7 @@ public static class UiBuilder
         AddImage(rect, SpriteFactory.RoundedBox(size.Y * 0.5f), new ColorF(0.1f, 0.12f, 0.25f, 0.35f), ImageType.Sliced);
         var fillRect = CreateStretched(rect.Node, "Fill");
         fillRect.Stretch(8f, 8f, 8f, 8f);
-        var fill = AddImage(fillRect, null, color, ImageType.Filled);
+        var fill = AddImage(fillRect, SpriteFactory.RoundedBox(MathF.Max(4f, size.Y * 0.5f - 8f)), color, ImageType.Filled);
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = amount;
         fill.RaycastTarget = false;

@@ -9,8 +9,10 @@ namespace Knobworks.Game.Flow;
 
 /// <summary>
 /// The game scene, "SampleScene" at build index 1: the scene singletons and what they are wired
-/// to. Everything is built dormant and wakes together when the scene opens, so authored
-/// references are in place before any component's first moment.
+/// to, built by an ordered list of steps (<see cref="DefaultSteps"/>); a new scene singleton is
+/// one more step. Everything is built dormant and wakes together when the scene opens, so
+/// authored references are in place before any component's first moment, and a step may wire
+/// its pieces to those of earlier steps through <see cref="GameSceneContext.Find{T}"/>.
 /// </summary>
 public static class GameScene
 {
@@ -20,38 +22,57 @@ public static class GameScene
     /// <summary>Where the camera rig waits before the first phase sends it to its own placement.</summary>
     public static readonly Location StartCameraLocation = new(new Vec3(0f, 13f, -9f), new Vec3(55f, 0f, 0f));
 
-    public static SceneDefinition Definition { get; } = new(NAME, BUILD_INDEX, Build);
+    public static SceneDefinition Definition { get; } = CreateDefinition(DefaultSteps());
+
+    /// <summary>The shipped steps, in the order they run.</summary>
+    public static List<GameSceneStep> DefaultSteps() =>
+    [
+        new("Input", BuildInput),
+        new("Light", BuildLight),
+        new("Camera rig", BuildCameraRig),
+        new("Level manager", BuildLevelManager),
+    ];
+
+    /// <summary>A game scene built by <paramref name="steps"/> in their order.</summary>
+    public static SceneDefinition CreateDefinition(IEnumerable<GameSceneStep> steps)
+    {
+        ArgumentNullException.ThrowIfNull(steps);
+        var ordered = steps.ToList();
+        return new SceneDefinition(NAME, BUILD_INDEX, scene =>
+        {
+            var context = new GameSceneContext(scene);
+            foreach (var step in ordered) step.Build(context);
+        });
+    }
 
     /// <summary>Makes the scene loadable by name and build index, together with the templates it uses.</summary>
-    public static void Register(World world)
+    public static void Register(World world) => Register(world, Definition);
+
+    /// <summary>As <see cref="Register(World)"/>, with the scene built from <paramref name="definition"/> (see <see cref="CreateDefinition"/>).</summary>
+    public static void Register(World world, SceneDefinition definition)
     {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(definition);
         EffectTemplates.Register();
-        world.Scenes.Register(Definition);
+        world.Scenes.Register(definition);
     }
 
-    private static void Build(Scene scene)
-    {
-        BuildInput();
-        BuildLight();
-        BuildCameraRig();
-        BuildLevelManager();
-    }
-
-    private static void BuildInput()
+    private static void BuildInput(GameSceneContext context)
     {
         var node = new SceneNode("EventSystem");
         var eventSystem = node.AddComponent<UiEventSystem>();
+        // Named here, so the gate never picks up the splash's own dispatcher from the first scene.
         node.AddComponent<TouchManager>().mainEventSystem = eventSystem;
     }
 
     /// <summary>One warm sun from above and in front, so every brick shows a lit top and shaded sides.</summary>
-    private static void BuildLight()
+    private static void BuildLight(GameSceneContext context)
     {
         var sun = new SceneNode("Sun") { EulerAngles = new Vec3(50f, -30f, 0f) };
         sun.AddComponent<DirectionalLight>();
     }
 
-    private static void BuildCameraRig()
+    private static void BuildCameraRig(GameSceneContext context)
     {
         var rig = new SceneNode("CameraRig")
         {
@@ -65,7 +86,7 @@ public static class GameScene
         rig.AddComponent<CameraScaler>().mainCameras = new List<Camera> { camera };
     }
 
-    private static void BuildLevelManager()
+    private static void BuildLevelManager(GameSceneContext context)
     {
         var node = new SceneNode("LevelManager");
         var chunks = new SceneNode("Chunks", node);

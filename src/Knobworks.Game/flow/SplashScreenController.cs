@@ -1,0 +1,20 @@
+using Knobworks.Engine;
+using Knobworks.Engine.Assets;
+using Knobworks.Engine.Logging;
+
+namespace Knobworks.Game.Flow;
+
+/// <summary>
+/// The one object of the first scene: puts the splash on screen, which then runs the start-up.
+/// Moments used: created.
+/// </summary>
+public sealed class SplashScreenController : Component
+{
+    public const string SPLASH_SCREEN_PATH = "SplashScreen/SplashScreen";
+
+    protected override void Awake()
+    {
+        if (Resources.Instantiate(SPLASH_SCREEN_PATH, Node) is null)
+            Log.Error($"The splash template '{SPLASH_SCREEN_PATH}' is missing; the game cannot start.");
+    }
+}

@@ -1,0 +1,34 @@
+using Knobworks.Engine;
+using Knobworks.Engine.UI;
+
+namespace Knobworks.Game.UI;
+
+/// <summary>
+/// The banner strip along the bottom of the screen, over the game and under full-screen ads.
+/// It takes the taps that land on it, as a real banner would. Moments used: none.
+/// </summary>
+public sealed class AdBannerPlaceholder : Component
+{
+    public const string TEXT = "Banner ad";
+    public const float HEIGHT = 150f;
+
+    public static readonly ColorF Strip = ColorF.FromHex("#1F2450").WithAlpha(0.94f);
+
+    public static AdBannerPlaceholder Show()
+    {
+        var canvas = UiBuilder.CreateCanvas("Banner", null, UiAdPresenter.BANNER_SORTING_ORDER);
+        var strip = UiBuilder.CreateStretched(canvas.Node, "Strip");
+        strip.AnchorMax = new Vec2(1f, 0f);
+        strip.SizeDelta = new Vec2(0f, HEIGHT);
+        strip.Pivot = new Vec2(0.5f, 0f);
+        strip.AnchoredPosition = Vec2.Zero;
+        UiBuilder.AddImage(strip, null, Strip).RaycastTarget = true;
+
+        var badge = UiBuilder.CreatePanel(strip.Node, "Badge", new Vec2(0f, 0.5f), new Vec2(110f, 0f), new Vec2(110f, 60f), AdPlaceholder.Accent, radius: 20f, shadow: 0f);
+        var badgeText = UiBuilder.AddLabel(badge.Node, "Text", "AD", 38f, AdPlaceholder.Ink);
+        badgeText.ShadowColor = ColorF.Clear;
+        var label = UiBuilder.AddLabel(strip.Node, "Text", TEXT, 48f, ColorF.White.WithAlpha(0.85f));
+        label.ShadowColor = ColorF.Clear;
+        return canvas.Node.AddComponent<AdBannerPlaceholder>();
+    }
+}

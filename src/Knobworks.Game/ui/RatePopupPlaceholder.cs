@@ -1,0 +1,83 @@
+using Knobworks.Engine;
+using Knobworks.Engine.Tweening;
+using Knobworks.Engine.UI;
+using Knobworks.Game.Foundation.Publisher;
+
+namespace Knobworks.Game.UI;
+
+/// <summary>
+/// The publisher's rate-the-app popup: five stars (any star rates the game) and "Not now".
+/// Moments used: first frame, destroyed.
+/// </summary>
+public sealed class RatePopupPlaceholder : PlaceholderPopup
+{
+    public const string TITLE = "Enjoying Knobworks?";
+    public const string SUBTITLE = "Tap a star to rate us";
+    public const string NOT_NOW = "Not now";
+    public const int STAR_COUNT = 5;
+
+    public static readonly ColorF StarColor = ColorF.FromHex("#FFC83A");
+
+    public RatePopupRequest? request;
+    public List<Button> stars = new();
+    public Button? notNowButton;
+
+    public static RatePopupPlaceholder Show(RatePopupRequest request)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        var (overlay, card) = CreateCard("Rate popup", new Vec2(880f, 760f));
+        AddText(card, "Title", TITLE, 250f, new Vec2(780f, 110f), 74f, Ink);
+        AddText(card, "Subtitle", SUBTITLE, 160f, new Vec2(780f, 70f), 46f, Muted);
+
+        var popup = overlay.Root.AddComponent<RatePopupPlaceholder>();
+        popup.request = request;
+        popup.group = overlay.Group;
+        popup.card = card;
+        const float starSize = 128f;
+        for (var i = 0; i < STAR_COUNT; i++)
+            popup.stars.Add(AddStar(card, i, new Vec2((i - (STAR_COUNT - 1) * 0.5f) * (starSize + 16f), 10f), starSize));
+        popup.notNowButton = AddCardButton(card, "Not now", NOT_NOW, new Vec2(0f, -230f), new Vec2(460f, 140f), Muted);
+        return popup;
+    }
+
+    /// <summary>The player picked <paramref name="starCount"/> stars (1 to 5): the stars light up and the store page opens.</summary>
+    public void Rate(int starCount)
+    {
+        if (IsDismissing || request is null) return;
+        LightStars(Math.Clamp(starCount, 1, STAR_COUNT));
+        request.Rate();
+        Dismiss(delay: 0.35f);
+    }
+
+    public void NotNow()
+    {
+        if (IsDismissing) return;
+        request?.Decline();
+        Dismiss();
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        for (var i = 0; i < stars.Count; i++)
+        {
+            var count = i + 1;
+            stars[i].OnClick.AddListener(() => Rate(count));
+        }
+        notNowButton?.OnClick.AddListener(NotNow);
+    }
+
+    protected override void AnswerIfOpen() => request?.Decline();
+
+    private void LightStars(int count)
+    {
+        for (var i = 0; i < stars.Count && i < count; i++)
+        {
+            var image = stars[i].GetComponent<Image>();
+            if (image is null) continue;
+            image.Color = StarColor;
+            image.Node.LocalScale = new Vec3(1.25f);
+            image.Node.TweenLocalScale(1f, 0.25f).SetEase(Ease.OutBack).SetDelay(i * 0.03f).SetUpdate(TweenUpdateMode.Unscaled);
+        }
+    }
+}

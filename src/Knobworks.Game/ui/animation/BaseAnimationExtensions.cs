@@ -1,0 +1,36 @@
+using Knobworks.Engine;
+
+namespace Knobworks.Game.UI.Animation;
+
+/// <summary>Shows, plays or hides a whole list of show/hide animations; missing entries are skipped.</summary>
+public static class BaseAnimationExtensions
+{
+    public static void Show(this IReadOnlyList<BaseAnimation?> animations)
+    {
+        foreach (var animation in animations.ToArray())
+            if (animation.IsAlive()) animation.Show(null);
+    }
+
+    public static void Play(this IReadOnlyList<BaseAnimation?> animations)
+    {
+        foreach (var animation in animations.ToArray())
+            if (animation.IsAlive()) animation.Play();
+    }
+
+    /// <summary>
+    /// Hides every entry and returns the longest hide time (0 when immediately). When given,
+    /// <paramref name="callback"/> runs after that time, from a sequence whose id is the list.
+    /// </summary>
+    public static float Hide(this IReadOnlyList<BaseAnimation?> animations, bool isImmediately, Action? callback)
+    {
+        var interval = 0f;
+        foreach (var animation in animations.ToArray())
+        {
+            if (!animation.IsAlive()) continue;
+            if (!isImmediately) interval = MathF.Max(interval, animation.HideTime);
+            animation.Hide(isImmediately);
+        }
+        if (callback is not null) World.Current.Tweens.Sequence().AppendInterval(interval).AppendCallback(callback).SetId(animations);
+        return interval;
+    }
+}

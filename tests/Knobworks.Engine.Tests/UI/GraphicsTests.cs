@@ -1,0 +1,185 @@
+using Knobworks.Engine.UI;
+using Knobworks.Engine.UI.Sprites;
+
+namespace Knobworks.Engine.Tests.UI;
+
+public class GraphicsTests
+{
+    private static float Area(List<UiVertex> triangles)
+    {
+        var area = 0f;
+        for (var i = 0; i < triangles.Count; i += 3)
+        {
+            var a = triangles[i].Position;
+            var b = triangles[i + 1].Position;
+            var c = triangles[i + 2].Position;
+            area += MathF.Abs((b.X - a.X) * (c.Y - a.Y) - (c.X - a.X) * (b.Y - a.Y)) * 0.5f;
+        }
+        return area;
+    }
+
+    private static bool Covers(List<UiVertex> triangles, Vec2 p)
+    {
+        for (var i = 0; i < triangles.Count; i += 3)
+        {
+            Vec2 a = triangles[i].Position, b = triangles[i + 1].Position, c = triangles[i + 2].Position;
+            float Cross(Vec2 u, Vec2 v, Vec2 w) => (v.X - u.X) * (w.Y - u.Y) - (w.X - u.X) * (v.Y - u.Y);
+            var d1 = Cross(a, b, p);
+            var d2 = Cross(b, c, p);
+            var d3 = Cross(c, a, p);
+            var hasNeg = d1 < 0 || d2 < 0 || d3 < 0;
+            var hasPos = d1 > 0 || d2 > 0 || d3 > 0;
+            if (!(hasNeg && hasPos)) return true;
+        }
+        return false;
+    }
+
+    private static Image FilledImage(FillMethod method, int origin, float amount, bool clockwise = true)
+    {
+        TestWorld.Create();
+        var rect = new SceneNode("img").AddComponent<RectTransform>();
+        rect.Place(Vec2.Zero, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(200f, 100f));
+        var image = rect.Node.AddComponent<Image>();
+        image.Type = ImageType.Filled;
+        image.FillMethod = method;
+        image.FillOrigin = origin;
+        image.FillAmount = amount;
+        image.FillClockwise = clockwise;
+        return image;
+    }
+
+    [Theory]
+    [InlineData(FillMethod.Horizontal, 0, 0.25f, -90f, 0f, 90f, 0f)]
+    [InlineData(FillMethod.Horizontal, 1, 0.25f, 90f, 0f, -90f, 0f)]
+    [InlineData(FillMethod.Vertical, 1, 0.5f, 0f, 40f, 0f, -40f)]
+    [InlineData(FillMethod.Radial360, (int)RadialFillOrigin.Top, 0.25f, 50f, 25f, -50f, 25f)]
+    [InlineData(FillMethod.Radial360, (int)RadialFillOrigin.Bottom, 0.5f, -50f, 0f, 50f, 0f)]
+    public void Fill_AmountAndOrigin_CoverTheRightShare(FillMethod method, int origin, float amount, float inX, float inY, float outX, float outY)
+    {
+        var image = FilledImage(method, origin, amount);
+        var triangles = new List<UiVertex>();
+        image.BuildMesh(triangles, ColorF.White);
+        Assert.Equal(200f * 100f * amount, Area(triangles), 0);
+        Assert.True(Covers(triangles, new Vec2(inX, inY)));
+        Assert.False(Covers(triangles, new Vec2(outX, outY)));
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    [InlineData(float.NaN)]
+    public void Fill_NothingOrBadAmount_DrawsNothing(float amount)
+    {
+        var image = FilledImage(FillMethod.Radial360, 0, amount);
+        var triangles = new List<UiVertex>();
+        image.BuildMesh(triangles, ColorF.White);
+        Assert.Empty(triangles);
+    }
+
+    [Fact]
+    public void Radial_Counterclockwise_MirrorsTheSweep()
+    {
+        var image = FilledImage(FillMethod.Radial360, (int)RadialFillOrigin.Top, 0.25f, clockwise: false);
+        var triangles = new List<UiVertex>();
+        image.BuildMesh(triangles, ColorF.White);
+        Assert.True(Covers(triangles, new Vec2(-50f, 25f)));
+        Assert.False(Covers(triangles, new Vec2(50f, 25f)));
+    }
+
+    [Fact]
+    public void Sliced_LargeBox_KeepsCornerSizeInCanvasUnits()
+    {
+        TestWorld.Create();
+        var sprite = SpriteFactory.RoundedBox(30f);
+        var rect = new SceneNode("box").AddComponent<RectTransform>();
+        rect.Place(Vec2.Zero, Vec2.Zero, Vec2.Zero, new Vec2(600f, 300f));
+        var image = rect.Node.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.Type = ImageType.Sliced;
+        var triangles = new List<UiVertex>();
+        image.BuildMesh(triangles, ColorF.White);
+
+        Assert.Equal(9 * 6, triangles.Count);
+        var cornerWidth = sprite.Border.Left / sprite.PixelsPerUnit;
+        Assert.Contains(triangles, v => MathF.Abs(v.Position.X - cornerWidth) < 0.01f);
+        Assert.Equal(600f * 300f, Area(triangles), 0);
+    }
+
+    [Theory]
+    [InlineData("OK", 40f, 120f, 120f)]
+    [InlineData("A MUCH LONGER LABEL THAT WILL NOT FIT", 20f, 120f, 20f)]
+    public void BestFit_PicksLargestSizeThatFits_WithinMinAndMax(string text, float min, float max, float expectedAtMostOrExact)
+    {
+        TestWorld.Create();
+        var rect = new SceneNode("label").AddComponent<RectTransform>();
+        rect.Place(Vec2.Zero, Vec2.Zero, Vec2.Zero, new Vec2(400f, 150f));
+        var label = rect.Node.AddComponent<TextLabel>();
+        label.Text = text;
+        label.BestFit = true;
+        label.MinSize = min;
+        label.MaxSize = max;
+        var size = label.ResolvedFontSize;
+        Assert.InRange(size, min, max);
+        if (expectedAtMostOrExact == max) Assert.Equal(max, size);
+
+        // The chosen size fits; one size up does not (unless already at the maximum).
+        ITextMeasurer measurer = EstimatedTextMeasurer.Instance;
+        var lines = label.Lines;
+        Assert.True(measurer.LineHeight(size) * lines.Count <= 150.01f || size == min);
+        foreach (var line in lines) Assert.True(line.Width <= 400.01f || size == min);
+        if (size < max)
+        {
+            var bigger = TextLabel.Wrap(text, size + 1f, 400f, measurer, true);
+            var fitsBigger = measurer.LineHeight(size + 1f) * bigger.Count <= 150f && bigger.All(l => measurer.MeasureWidth(l, size + 1f) <= 400f);
+            Assert.False(fitsBigger);
+        }
+    }
+
+    [Fact]
+    public void Label_Alignment_PlacesLinesInBox()
+    {
+        TestWorld.Create();
+        var rect = new SceneNode("label").AddComponent<RectTransform>();
+        rect.Place(Vec2.Zero, Vec2.Zero, Vec2.Zero, new Vec2(400f, 200f));
+        var label = rect.Node.AddComponent<TextLabel>();
+        label.Text = "ab\ncd";
+        label.FontSize = 50f;
+        label.Alignment = TextAlignment.LowerRight;
+        var lines = label.Lines;
+        Assert.Equal(2, lines.Count);
+        Assert.Equal(rect.Rect.XMax, lines[0].Position.X + lines[0].Width, 3);
+        Assert.Equal(rect.Rect.Y, lines[1].Position.Y, 3);
+        Assert.True(lines[0].Position.Y > lines[1].Position.Y);
+    }
+
+    [Theory]
+    [MemberData(nameof(AllSprites))]
+    public void GeneratedSprite_HasClearCornersAndSolidCentre(string name, Func<Sprite> make)
+    {
+        var sprite = make();
+        Assert.Equal(sprite.Width * sprite.Height * 4, sprite.Pixels.Length);
+        Assert.Equal(0, sprite.GetPixel(0, 0).A);
+        var solid = 0;
+        for (var i = 3; i < sprite.Pixels.Length; i += 4)
+            if (sprite.Pixels[i] == 255) solid++;
+        Assert.True(solid > sprite.Width * sprite.Height / 20, $"{name} is nearly empty");
+        Assert.Same(sprite, make());
+    }
+
+    public static TheoryData<string, Func<Sprite>> AllSprites()
+    {
+        var data = new TheoryData<string, Func<Sprite>>
+        {
+            { "box", () => SpriteFactory.RoundedBox(40f, 16f) },
+            { "raised", () => SpriteFactory.RaisedBox(40f, 14f, twoTone: true) },
+            { "circle", SpriteFactory.Circle },
+            { "ring", () => SpriteFactory.Ring(0.2f) },
+            { "star", SpriteFactory.Star },
+            { "coin", SpriteFactory.Coin },
+            { "hand", SpriteFactory.Hand },
+            { "arrow", () => SpriteFactory.Arrow(ArrowDirection.Left) },
+        };
+        foreach (var icon in Enum.GetValues<UiIcon>()) data.Add(icon.ToString(), () => SpriteFactory.Icon(icon));
+        return data;
+    }
+}

@@ -1,0 +1,105 @@
+using Knobworks.Engine;
+using Knobworks.Engine.UI;
+using Knobworks.Game.Flow;
+using Knobworks.Game.Foundation;
+using Knobworks.Game.Foundation.Publisher;
+using Knobworks.Game.Tests.Foundation.Publisher;
+
+namespace Knobworks.Game.Tests.Flow;
+
+/// <summary>
+/// The game started as the program starts it, on a fresh installation: the publisher test bed
+/// with a recording backend, the shipped scenes plus one full-screen button in the game scene
+/// that counts its clicks, and the moments the splash raised its two events.
+/// </summary>
+internal sealed class StartupTestBed : IDisposable
+{
+    public const float FRAME = 1f / 60f;
+
+    private readonly Action onEndLoading;
+    private readonly Action onGameSceneLoad;
+
+    public StartupTestBed(float sdkInitDelay = 0.2f, float analyticsReadyAfter = 0f)
+    {
+        var settings = PublisherTestBed.DefaultSettings();
+        settings.initDelaySeconds = sdkInitDelay;
+        Publisher = new PublisherTestBed(settings);
+        AnalyticsReadyAfter = analyticsReadyAfter;
+        PellagoApp.BackendFactory = (world, configuration) => Backend = new RecordingPublisherBackend(
+            world, new OfflinePublisherBackend(world, configuration, OfflinePublisherBackend.HostOptions))
+        {
+            AnalyticsReadyAfterSeconds = AnalyticsReadyAfter,
+        };
+
+        onEndLoading = () => EndLoadingAt.Add(Now);
+        onGameSceneLoad = () => GameSceneLoadAt.Add(Now);
+        SplashScreen.OnSplashEndLoading += onEndLoading;
+        SplashScreen.OnGameSceneLoad += onGameSceneLoad;
+    }
+
+    public PublisherTestBed Publisher { get; }
+
+    public World World => Publisher.World;
+
+    public float AnalyticsReadyAfter { get; }
+
+    public RecordingPublisherBackend? Backend { get; private set; }
+
+    public SplashScreen Splash { get; private set; } = null!;
+
+    public List<double> EndLoadingAt { get; } = new();
+
+    public List<double> GameSceneLoadAt { get; } = new();
+
+    public int GameButtonClicks { get; private set; }
+
+    public Button? GameButton => World.FindFirstObjectOfType<Button>();
+
+    public UiEventSystem? GameEventSystem => World.Scenes.GetSceneByName(GameScene.NAME) is null
+        ? null
+        : TouchManager.Instance.mainEventSystem;
+
+    public bool IsGameSceneLoaded => World.Scenes.GetSceneByName(GameScene.NAME) is not null;
+
+    public double Now => World.Time.UnscaledTimeSinceStart;
+
+    /// <summary>Starts the game the way the host does and returns the splash it put up.</summary>
+    public SplashScreen Start()
+    {
+        var steps = GameScene.DefaultSteps();
+        steps.Add(new GameSceneStep("Test button", _ => AddGameButton()));
+        GameStartup.Start(World, GameScene.CreateDefinition(steps));
+        Splash = World.FindFirstObjectOfType<SplashScreen>() ?? throw new InvalidOperationException("No splash on screen.");
+        return Splash;
+    }
+
+    /// <summary>Runs frames until the splash has handed over (or the time runs out).</summary>
+    public void RunUntilHandedOver(float maxSeconds = 10f)
+    {
+        var limit = Now + maxSeconds;
+        while (GameSceneLoadAt.Count == 0 && Now < limit) World.Frame.RunFrame(FRAME);
+    }
+
+    /// <summary>The program started again on the same installation.</summary>
+    public void Relaunch()
+    {
+        Publisher.Relaunch();
+        EndLoadingAt.Clear();
+        GameSceneLoadAt.Clear();
+        GameButtonClicks = 0;
+    }
+
+    public void Dispose()
+    {
+        SplashScreen.OnSplashEndLoading -= onEndLoading;
+        SplashScreen.OnGameSceneLoad -= onGameSceneLoad;
+        Publisher.Dispose();
+    }
+
+    private void AddGameButton()
+    {
+        var canvas = UiBuilder.CreateCanvas("Game canvas");
+        var button = UiBuilder.CreateButton(canvas.Node, "Play", new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(600f, 200f), ColorF.Green, "PLAY");
+        button.OnClick.AddListener(() => GameButtonClicks++);
+    }
+}
