@@ -33,7 +33,7 @@ internal sealed partial class DesktopApp
         var text = TextService.CreateWithInter();
         fontName = text.IsInterAvailable ? "Inter Bold" : "built-in";
         var renderer = new SceneRenderer(text);
-        var overlays = OverlaySetup.Create();
+        var overlays = OverlaySetup.Create(world, text);
         var pointer = new PointerEdgeFeed();
         var rawButtons = X11RawButtons.TryOpen();
         var rawEvents = new List<bool>();
@@ -60,6 +60,7 @@ internal sealed partial class DesktopApp
                 overlays.DrawAll(new OverlayContext(world, screen, text, renderer.Stats));
                 stats.DrawMs.Add(Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds);
                 stats.DrawCalls.Add(renderer.Stats.DrawCalls);
+                stats.DrawPrepareMs.Add(renderer.Stats.PrepareMs);
                 if (IsFrameLimitReached && options.ScreenshotPath is { } shot && !SaveScreenshot(shot)) exitCode = 1;
                 Raylib.EndDrawing();
 
@@ -92,7 +93,8 @@ internal sealed partial class DesktopApp
     /// </summary>
     private bool OpenWindow()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Raylib's own warnings (a glyph taller than its size, no audio device) are noise here; errors stay.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(DEFAULT_WIDTH, DEFAULT_HEIGHT, TITLE);
         if (!Raylib.IsWindowReady()) return false;

@@ -88,6 +88,7 @@ internal sealed partial class DesktopApp
         stats.PhysicsMs.Add(world.Frame.LastPhysicsSeconds * 1000.0);
         if (world.Pointer.WentDown) stats.Presses++;
         if (world.Pointer.WentUp) stats.Releases++;
+        stats.TypedCharacters += world.Pointer.TypedText.Length;
     }
 
     private bool IsFrameLimitReached => options.Frames is { } limit && framesRun >= limit;
@@ -109,7 +110,7 @@ internal sealed partial class DesktopApp
         var report = new RunReport
         {
             Mode = options.Headless ? "headless" : "window",
-            Scene = options.BenchBricks is not null ? "bench" : options.ShowcaseChunk is not null ? "showcase" : options.UiDemo ? "ui" : "demo",
+            Scene = options.BenchBricks is not null ? "bench" : options.ShowcaseChunk is not null ? "showcase" : options.UiDemo ? "ui" : "game",
             Bricks = options.BenchBricks ?? 0,
             Frames = framesRun,
             WallSeconds = Math.Round(wallSeconds, 3),
@@ -120,9 +121,11 @@ internal sealed partial class DesktopApp
             UpdateMs = FrameStats.Summarise(stats.UpdateMs),
             PhysicsMs = FrameStats.Summarise(stats.PhysicsMs),
             DrawMs = FrameStats.Summarise(stats.DrawMs),
+            DrawPrepareMs = FrameStats.Summarise(stats.DrawPrepareMs),
             DrawCallsPerFrame = FrameStats.Summarise(stats.DrawCalls),
             PointerPresses = stats.Presses,
             PointerReleases = stats.Releases,
+            TypedCharacters = stats.TypedCharacters,
             Font = fontName,
             Audio = audioName,
             Renderer = rendererName,

@@ -33,6 +33,11 @@ internal static class BenchScene
         AddStaticBox("Wall Near", new Vec3(0f, wy, -hz), new Vec3(TABLE_WIDTH, WALL_HEIGHT, WALL_THICKNESS), wall);
         AddStaticBox("Wall Far", new Vec3(0f, wy, hz), new Vec3(TABLE_WIDTH, WALL_HEIGHT, WALL_THICKNESS), wall);
 
+        var sign = new SceneNode("Count") { Position = new Vec3(0f, WALL_HEIGHT + 0.9f, hz) };
+        var label = sign.AddComponent<TextLabel3D>();
+        label.Text = $"{bricks} BRICKS";
+        label.Size = 0.8f;
+
         var body = new Vec3(BRICK, BRICK * 0.6f, BRICK);
         var mesh = Meshes.KnobBrick(body);
         var materials = ScenePalette.Bricks.Select(c => new Material("Brick", c) { Smoothness = 0.45f }).ToArray();

@@ -93,10 +93,9 @@ internal sealed class MeshBuilder
         if (withBottom) AddDisc(baseCenter, radius, segments, -Vec3.UnitY);
     }
 
-    /// <summary>A flat disc in the x-z plane facing up (+y) or down (-y).</summary>
+    /// <summary>A flat disc in the x-z plane facing up (+y) or down (-y), as a fan of segments - 2 triangles.</summary>
     public void AddDisc(Vec3 center, float radius, int segments, Vec3 normal)
     {
-        var c = AddVertex(center, normal, new Vec2(0.5f, 0.5f));
         var ring = new int[segments];
         for (var i = 0; i < segments; i++)
         {
@@ -105,12 +104,11 @@ internal sealed class MeshBuilder
             ring[i] = AddVertex(center + dir * radius, normal, new Vec2(0.5f + dir.X * 0.5f, 0.5f + dir.Z * 0.5f));
         }
         var up = normal.Y > 0;
-        for (var i = 0; i < segments; i++)
+        for (var i = 1; i + 1 < segments; i++)
         {
-            var next = ring[(i + 1) % segments];
             // Seen from above, increasing angle (from +x towards +z) runs counter-clockwise.
-            if (up) AddTriangle(c, ring[i], next);
-            else AddTriangle(c, next, ring[i]);
+            if (up) AddTriangle(ring[0], ring[i], ring[i + 1]);
+            else AddTriangle(ring[0], ring[i + 1], ring[i]);
         }
     }
 

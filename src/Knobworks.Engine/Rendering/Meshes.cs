@@ -8,7 +8,7 @@ namespace Knobworks.Engine.Rendering;
 public static class Meshes
 {
     private const int ROUND_SEGMENTS = 16;
-    private const int STUD_SEGMENTS = 14;
+    private const int STUD_SEGMENTS = 12;
 
     /// <summary>A box of the given size (a unit cube by default).</summary>
     public static MeshData Cube(Vec3? size = null)

@@ -47,20 +47,27 @@ public class WindowSmokeTests
     }
 
     [DisplayFact(needsXdotool: true)]
-    public void Clicks_SentAsRealXEvents_ReachTheEngineAsPressesAndReleases()
+    public void RealXInput_ClicksKeysAndText_ReachTheEngineAndEscapeKeepsTheWindowOpen()
     {
         var folder = Directory.CreateTempSubdirectory("knobworks-clicks");
         var report = Path.Combine(folder.FullName, "clicks.json");
-        using var run = new KnobworksProcess("--frames", "300", "--report", report, "--data-dir", folder.FullName);
+        // An empty table keeps frames short, so no two clicks fall into one frame (the engine
+        // would rightly fold those into one tap).
+        using var run = new KnobworksProcess("--bench-scene", "0", "--frames", "300", "--report", report, "--data-dir", folder.FullName);
 
         var window = KnobworksProcess.Run("xdotool", "search", "--sync", "--onlyvisible", "--name", "^Knobworks$").Split('\n')[0];
         Assert.False(string.IsNullOrEmpty(window), "the window never appeared");
         // xdotool's click holds the button for a few milliseconds: often inside one frame.
-        KnobworksProcess.Run("xdotool", "mousemove", "--window", window, "270", "480", "click", "--repeat", "6", "--delay", "120", "1");
+        KnobworksProcess.Run("xdotool", "sleep", "0.5", "mousemove", "--window", window, "270", "480", "click", "--repeat", "6", "--delay", "150", "1");
+        // Escape must not close the window, and typed text reaches the engine.
+        KnobworksProcess.Run("xdotool", "key", "--window", window, "Escape");
+        KnobworksProcess.Run("xdotool", "type", "--window", window, "knob");
 
         Assert.Equal(0, run.WaitForExit(TimeSpan.FromMinutes(2)));
         var parsed = RunReport.FromJson(File.ReadAllText(report))!;
+        Assert.Equal(300, parsed.Frames);
         Assert.Equal(6, parsed.PointerPresses);
         Assert.Equal(6, parsed.PointerReleases);
+        Assert.Equal(4, parsed.TypedCharacters);
     }
 }
