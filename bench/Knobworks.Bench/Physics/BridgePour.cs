@@ -17,6 +17,9 @@ internal sealed class BridgePour
         world.Physics.IsDeterministic = isDeterministic;
         world.Physics.IsMultiThreaded = isMultiThreaded;
         world.Physics.SubstepCount = PourLayout.Substeps;
+        world.Physics.BodySleepSpeed = PourLayout.Sleep.Speed;
+        world.Physics.BodySleepTurnRate = PourLayout.Sleep.TurnRate;
+        world.Physics.SimulationStepsPerFixedStep = PourLayout.StepsPerTick;
         world.Physics.SolverIterations = PourLayout.Iterations.Solver;
         world.Physics.RelaxationIterations = PourLayout.Iterations.Relaxation;
         var table = new SceneNode("Table");
@@ -51,10 +54,12 @@ internal sealed class BridgePour
     public double Step()
     {
         time += GameTime.DEFAULT_FIXED_DELTA;
-        box.MoveRotation(PourLayout.BoxRotation(time));
+        if (time <= PourLayout.TIP_SECONDS + 0.02f) box.MoveRotation(PourLayout.BoxRotation(time));
         world.Frame.RunFrame(GameTime.DEFAULT_FIXED_DELTA);
         return world.Physics.LastStepMilliseconds;
     }
+
+    public double LastJitterMs => world.Physics.LastSimulationMilliseconds;
 
     public int AwakeBricks => bricks.Count(b => !b.IsSleeping);
 

@@ -7,7 +7,7 @@ namespace Knobworks.Bench.Physics;
 /// A measured run (not BenchmarkDotNet: a pour changes from step to step, so each step is timed
 /// once): 1,000 bricks poured from a tipped box onto a walled table for 10 simulated seconds,
 /// through the engine's bridge and straight on Jitter2, step by step in turn.
-/// <c>dotnet run -c Release --project bench/Knobworks.Bench -- physics [bricks] [seconds] [all|det|reg] [substeps solver relaxation]</c>
+/// <c>dotnet run -c Release --project bench/Knobworks.Bench -- physics [bricks] [seconds] [all|det|reg|st|repeat] [substeps solver relaxation [steps per tick [sleep speed, turn rate]]]</c>
 /// </summary>
 internal static class PhysicsPourRun
 {
@@ -20,11 +20,13 @@ internal static class PhysicsPourRun
         var only = args.Length > 2 ? args[2] : "all";
         if (args.Length > 3) PourLayout.Substeps = int.Parse(args[3], CultureInfo.InvariantCulture);
         if (args.Length > 5) PourLayout.Iterations = (int.Parse(args[4], CultureInfo.InvariantCulture), int.Parse(args[5], CultureInfo.InvariantCulture));
-        Console.WriteLine($"Substeps {PourLayout.Substeps}, solver iterations {PourLayout.Iterations}");
+        if (args.Length > 6) PourLayout.StepsPerTick = int.Parse(args[6], CultureInfo.InvariantCulture);
+        if (args.Length > 8) PourLayout.Sleep = (float.Parse(args[7], CultureInfo.InvariantCulture), float.Parse(args[8], CultureInfo.InvariantCulture));
+        Console.WriteLine($"{PourLayout.StepsPerTick} Jitter steps per tick, {PourLayout.Substeps} substeps, solver iterations {PourLayout.Iterations}, still below {PourLayout.Sleep}");
         if (only is "all" or "det") Measure(count, steps, isDeterministic: true, isMultiThreaded: true);
         if (only is "all" or "reg") Measure(count, steps, isDeterministic: false, isMultiThreaded: true);
-        if (only is "all") Measure(count, steps, isDeterministic: true, isMultiThreaded: false);
-        if (only is "all") CheckRepeatable(count, Math.Min(steps, 250));
+        if (only is "all" or "st") Measure(count, steps, isDeterministic: true, isMultiThreaded: false);
+        if (only is "all" or "repeat") CheckRepeatable(count, Math.Min(steps, 250));
     }
 
     private static void Measure(int count, int steps, bool isDeterministic, bool isMultiThreaded)
@@ -41,6 +43,8 @@ internal static class PhysicsPourRun
         var rawMs = new List<double>();
         var awakeBridge = new List<double>();
         var awakeRaw = new List<double>();
+        var awakeTrace = new List<string>();
+        var insideJitterMs = new List<double>();
         for (var i = 0; i < steps; i++)
         {
             // Alternate which goes first so neither always runs on a warmer cache.
@@ -57,6 +61,8 @@ internal static class PhysicsPourRun
             }
             bridgeMs.Add(b);
             rawMs.Add(r);
+            insideJitterMs.Add(bridge.LastJitterMs);
+            if ((i + 1) % 100 == 0) awakeTrace.Add($"{(i + 1) * 0.02f:F0}s: {bridge.AwakeBricks}/{raw.AwakeBricks}");
             if (bridge.AwakeBricks >= count * 9 / 10) awakeBridge.Add(b);
             if (raw.AwakeBricks >= count * 9 / 10) awakeRaw.Add(r);
         }
@@ -65,27 +71,34 @@ internal static class PhysicsPourRun
         Console.WriteLine();
         Console.WriteLine($"[{mode}]");
         Console.WriteLine($"  bridge: median {Median(bridgeMs):F3} ms, median with >=90% awake {Median(awakeBridge):F3} ms ({awakeBridge.Count} steps), p95 {Percentile(bridgeMs, 0.95):F3} ms, max {bridgeMs.Max():F3} ms");
+        Console.WriteLine($"  bridge inside Jitter's steps: median {Median(insideJitterMs):F3} ms, bridge outside them: median {Median(bridgeMs.Zip(insideJitterMs, (t, j) => t - j).ToList()):F3} ms");
         Console.WriteLine($"  raw:    median {Median(rawMs):F3} ms, median with >=90% awake {Median(awakeRaw):F3} ms ({awakeRaw.Count} steps), p95 {Percentile(rawMs, 0.95):F3} ms, max {rawMs.Max():F3} ms");
         Console.WriteLine($"  bridge / raw: median {Median(bridgeMs) / Median(rawMs):F3}, total {bridgeMs.Sum() / rawMs.Sum():F3}");
-        Console.WriteLine($"  after {steps * 0.02f:F0} s: bridge {bridge.BricksInsideWalls}/{count} on the table inside the walls, {bridge.BricksOffTable} off the table, {bridge.AwakeBricks} awake");
-        Console.WriteLine($"                raw {raw.BricksInsideWalls}/{count} on the table inside the walls, {raw.BricksOffTable} off the table, {raw.AwakeBricks} awake");
+        Console.WriteLine($"  after {steps * 0.02f:F0} s: bridge {bridge.BricksInsideWalls}/{count} inside the walls, {bridge.BricksOffTable} off the table, {bridge.AwakeBricks} awake");
+        Console.WriteLine($"                raw {raw.BricksInsideWalls}/{count} inside the walls, {raw.BricksOffTable} off the table, {raw.AwakeBricks} awake");
+        Console.WriteLine($"  awake bricks, bridge/raw: {string.Join(", ", awakeTrace)}");
+        var escaped = bridge.Positions().Where(PourLayout.IsOffTable).Take(5).ToArray();
+        if (escaped.Length > 0) Console.WriteLine($"  escaped through the bridge: {string.Join(" ", escaped)}");
         bridge.Physics.Dispose();
     }
 
     private static void CheckRepeatable(int count, int steps)
     {
-        var first = new BridgePour(count, 3, isDeterministic: true, isMultiThreaded: true);
-        var second = new BridgePour(count, 3, isDeterministic: true, isMultiThreaded: true);
-        for (var i = 0; i < steps; i++)
-        {
-            first.Step();
-            second.Step();
-        }
-        var same = first.Positions().SequenceEqual(second.Positions());
         Console.WriteLine();
-        Console.WriteLine($"Two deterministic multithreaded runs of {steps} steps end {(same ? "bit-identical" : "DIFFERENT")}");
-        first.Physics.Dispose();
-        second.Physics.Dispose();
+        foreach (var isDeterministic in new[] { true, false })
+        {
+            var first = new BridgePour(count, 3, isDeterministic, isMultiThreaded: true);
+            var second = new BridgePour(count, 3, isDeterministic, isMultiThreaded: true);
+            for (var i = 0; i < steps; i++)
+            {
+                first.Step();
+                second.Step();
+            }
+            var same = first.Positions().SequenceEqual(second.Positions());
+            Console.WriteLine($"Two {(isDeterministic ? "deterministic" : "regular")} multithreaded runs of {steps} steps end {(same ? "bit-identical" : "different")}");
+            first.Physics.Dispose();
+            second.Physics.Dispose();
+        }
     }
 
     private static double Median(List<double> values) => Percentile(values, 0.5);

@@ -1,3 +1,5 @@
+using Knobworks.Engine.Physics;
+
 namespace Knobworks.Bench.Physics;
 
 /// <summary>
@@ -9,19 +11,26 @@ internal static class PourLayout
     public const float BRICK = 0.5f;
     public const float GAP = 0.02f;
     public const float TABLE_HALF = 7f;
-    public const float WALL_HEIGHT = 2.5f;
+    public const float WALL_HEIGHT = 3.5f;
     public const float WALL_THICKNESS = 0.5f;
-    public const float BOX_INNER_HALF = 2.8f;
-    public const float BOX_HEIGHT = 5.8f;
+    public const float BOX_INNER_HALF = 3.6f;
+    public const float BOX_HEIGHT = 5.6f;
     public const float BOX_WALL = 0.3f;
-    public const float TIP_SECONDS = 2f;
-    public const float TIP_ANGLE = 3f;
-    public static readonly Vec3 BoxCenter = new(0f, 6.2f, 0f);
+    public const float TIP_SECONDS = 3.5f;
+    public const float TIP_ANGLE = 2.8f;
+    public static readonly Vec3 BoxCenter = new(2f, 7.2f, 0f);
 
     /// <summary>Simulation settings of both runs: substeps per Jitter step and solver iterations.</summary>
-    public static int Substeps { get; set; } = 2;
+    public static int Substeps { get; set; } = PhysicsWorld.DEFAULT_SUBSTEPS;
 
-    public static (int Solver, int Relaxation) Iterations { get; set; } = (4, 2);
+    /// <summary>Speed and turn rate under which a brick counts as still.</summary>
+    public static (float Speed, float TurnRate) Sleep { get; set; } = (PhysicsWorld.DEFAULT_SLEEP_SPEED, PhysicsWorld.DEFAULT_SLEEP_TURN_RATE);
+
+    /// <summary>Jitter steps per 0.02 s game step.</summary>
+    public static int StepsPerTick { get; set; } = PhysicsWorld.DEFAULT_STEPS_PER_FIXED_STEP;
+
+    public static (int Solver, int Relaxation) Iterations { get; set; } =
+        (PhysicsWorld.DEFAULT_SOLVER_ITERATIONS, PhysicsWorld.DEFAULT_RELAXATION_ITERATIONS);
 
     /// <summary>Static boxes (centre, full size): the thick table top and its four walls.</summary>
     public static (Vec3 Center, Vec3 Size)[] TableBoxes()
@@ -53,19 +62,24 @@ internal static class PourLayout
         ];
     }
 
-    /// <summary>Brick poses inside the box, in a loose grid with a seeded jitter so heaps form unevenly.</summary>
+    /// <summary>
+    /// Brick poses inside the box, in a loose grid with a seeded jitter so heaps form unevenly.
+    /// Rows across z leave the box a few bricks of slack: rigid cubes packed wall to wall wedge
+    /// into arches and never pour out, with or without the engine in between.
+    /// </summary>
     public static (Vec3 Position, Quat Rotation)[] Bricks(int count, int seed)
     {
         var random = new Random(seed);
         var pitch = BRICK + GAP;
         var perRow = (int)(2f * BOX_INNER_HALF / pitch);
+        var perColumn = perRow * 2 / 3;
         var result = new (Vec3, Quat)[count];
-        var start = BoxCenter + new Vec3(-BOX_INNER_HALF + pitch / 2f, -BOX_HEIGHT / 2f + pitch / 2f, -BOX_INNER_HALF + pitch / 2f);
+        var start = BoxCenter + new Vec3(-BOX_INNER_HALF + pitch / 2f, -BOX_HEIGHT / 2f + pitch / 2f, -(perColumn - 1) * pitch / 2f);
         for (var i = 0; i < count; i++)
         {
             var x = i % perRow;
-            var z = i / perRow % perRow;
-            var y = i / (perRow * perRow);
+            var z = i / perRow % perColumn;
+            var y = i / (perRow * perColumn);
             var jitter = new Vec3((float)random.NextDouble() - 0.5f, 0f, (float)random.NextDouble() - 0.5f) * (GAP * 0.8f);
             var yaw = ((float)random.NextDouble() - 0.5f) * 0.2f;
             result[i] = (start + new Vec3(x, y, z) * pitch + jitter, Quat.CreateFromAxisAngle(Vec3.UnitY, yaw));
@@ -81,7 +95,6 @@ internal static class PourLayout
     public static bool IsOffTable(Vec3 p) =>
         MathF.Abs(p.X) >= TABLE_HALF || MathF.Abs(p.Z) >= TABLE_HALF || p.Y < 0f;
 
-    /// <summary>On the table between the walls (not still up in the box).</summary>
-    public static bool IsInsideWalls(Vec3 p) =>
-        MathF.Abs(p.X) < TABLE_HALF && MathF.Abs(p.Z) < TABLE_HALF && p.Y > 0f && p.Y < WALL_HEIGHT;
+    /// <summary>Between the walls and above the table top (on the table, on the heap or still in the box).</summary>
+    public static bool IsInsideWalls(Vec3 p) => !IsOffTable(p);
 }

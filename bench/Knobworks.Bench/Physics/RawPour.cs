@@ -9,7 +9,6 @@ namespace Knobworks.Bench.Physics;
 /// <summary>The same pour written straight against Jitter2, as the yardstick of the bridge's cost.</summary>
 internal sealed class RawPour : IDisposable
 {
-    private const int STEPS = 2;
     private readonly World world;
     private readonly RigidBody box;
     private readonly List<RigidBody> bricks = new();
@@ -49,7 +48,7 @@ internal sealed class RawPour : IDisposable
             brick.SetMassInertia(1f);
             brick.Friction = 0.6f;
             brick.DeactivationTime = TimeSpan.FromSeconds(0.5);
-            brick.DeactivationThreshold = (0.1f, 0.05f);
+            brick.DeactivationThreshold = (PourLayout.Sleep.TurnRate, PourLayout.Sleep.Speed);
             bricks.Add(brick);
         }
     }
@@ -60,17 +59,24 @@ internal sealed class RawPour : IDisposable
         var started = Stopwatch.GetTimestamp();
         time += 0.02f;
         var goal = PourLayout.BoxRotation(time);
-        const float H = 0.02f / STEPS;
-        for (var i = 0; i < STEPS; i++)
+        var steps = PourLayout.StepsPerTick;
+        var h = 0.02f / steps;
+        var isTipping = time <= PourLayout.TIP_SECONDS + 0.02f;
+        for (var i = 0; i < steps && isTipping; i++)
         {
             Quat current = box.Orientation;
             var delta = Quat.Normalize(goal * Quat.Conjugate(current));
             if (delta.W < 0f) delta = Quat.Negate(delta);
             var sinHalf = new Vec3(delta.X, delta.Y, delta.Z).Length();
+            if (sinHalf >= 1e-7f) box.SetActivationState(true);
             box.AngularVelocity = sinHalf < 1e-7f
                 ? JVector.Zero
-                : new Vec3(delta.X, delta.Y, delta.Z) * (2f * MathF.Atan2(sinHalf, delta.W) / (sinHalf * H * (STEPS - i)));
-            world.Step(H, isMultiThreaded);
+                : new Vec3(delta.X, delta.Y, delta.Z) * (2f * MathF.Atan2(sinHalf, delta.W) / (sinHalf * h * (steps - i)));
+            world.Step(h, isMultiThreaded);
+        }
+        if (!isTipping)
+        {
+            for (var i = 0; i < steps; i++) world.Step(h, isMultiThreaded);
         }
         box.AngularVelocity = JVector.Zero;
         return Stopwatch.GetElapsedTime(started).TotalMilliseconds;

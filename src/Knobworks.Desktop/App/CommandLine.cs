@@ -17,7 +17,7 @@ internal static class CommandLine
 {
     public const string USAGE =
         "usage: knobworks [--data-dir DIR] [--seed N] [--frames N] [--screenshot FILE.png] [--headless] " +
-        "[--remote-config FILE] [--report FILE.json] [--bench-scene BRICKS] [--showcase CHUNK] [--ui-demo] [--autoplay] [--levels N] [--help]";
+        "[--remote-config FILE] [--report FILE.json] [--bench-scene BRICKS] [--ui-demo] [--showcase CHUNK] [--autoplay] [--levels N] [--help]";
 
     public const int USAGE_EXIT_CODE = 2;
 
@@ -114,10 +114,10 @@ internal static class CommandLine
                     return Fail($"unknown option '{word}'");
             }
         }
-        if (options.BenchBricks is not null && options.ShowcaseChunk is not null) return Fail("--bench-scene and --showcase are two different scenes; give one");
+        var scenes = (options.BenchBricks is null ? 0 : 1) + (options.ShowcaseChunk is null ? 0 : 1) + (options.UiDemo ? 1 : 0);
+        if (scenes > 1) return Fail("--bench-scene, --ui-demo and --showcase each pick a scene; give one");
         if (options.Levels is not null && !options.Autoplay) return Fail("--levels counts the levels the built-in player wins; add --autoplay");
-        if (options.Autoplay && (options.BenchBricks is not null || options.ShowcaseChunk is not null || options.UiDemo))
-            return Fail("--autoplay plays the game; leave out --bench-scene, --showcase and --ui-demo");
+        if (options.Autoplay && scenes > 0) return Fail("--autoplay plays the game; leave out --bench-scene, --showcase and --ui-demo");
         if (options.Headless && options.ScreenshotPath is not null) return Fail("--screenshot needs a window; leave out --headless");
         return new ParseResult(options, null);
     }

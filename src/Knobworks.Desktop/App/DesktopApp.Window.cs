@@ -15,12 +15,7 @@ internal sealed partial class DesktopApp
 
     private int RunWindow()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
-        if (Environment.GetEnvironmentVariable("KW_MSAA") != "off") flags |= ConfigFlags.Msaa4xHint;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(DEFAULT_WIDTH, DEFAULT_HEIGHT, TITLE);
-        if (!Raylib.IsWindowReady())
+        if (!OpenWindow())
         {
             Console.Error.WriteLine("knobworks: could not open a window (is a display available? --headless runs without one)");
             return 1;
@@ -38,8 +33,10 @@ internal sealed partial class DesktopApp
         var text = TextService.CreateWithInter();
         fontName = text.IsInterAvailable ? "Inter Bold" : "built-in";
         var renderer = new SceneRenderer(text);
-        var overlays = OverlaySetup.Create();
+        var overlays = OverlaySetup.Create(world, text);
         var pointer = new PointerEdgeFeed();
+        var rawButtons = X11RawButtons.TryOpen();
+        var rawEvents = new List<bool>();
         var exitCode = 0;
         var frameClock = Stopwatch.StartNew();
         var lastFrame = 0.0;
@@ -53,7 +50,7 @@ internal sealed partial class DesktopApp
                 world.Platform.ScreenWidth = screen.PixelWidth;
                 world.Platform.ScreenHeight = screen.PixelHeight;
                 // The built-in player owns the pointer; the mouse must not fight it.
-                if (autoPlayer is null) FeedInput(screen, pointer);
+                if (autoPlayer is null) FeedInput(screen, pointer, rawButtons, rawEvents);
 
                 var delta = framesRun == 0 ? HEADLESS_FRAME : Raylib.GetFrameTime();
                 StepWorld(delta);
@@ -64,6 +61,7 @@ internal sealed partial class DesktopApp
                 overlays.DrawAll(new OverlayContext(world, screen, text, renderer.Stats));
                 stats.DrawMs.Add(Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds);
                 stats.DrawCalls.Add(renderer.Stats.DrawCalls);
+                stats.DrawPrepareMs.Add(renderer.Stats.PrepareMs);
                 if (IsFrameLimitReached && options.ScreenshotPath is { } shot && !SaveScreenshot(shot)) exitCode = 1;
                 Raylib.EndDrawing();
 
@@ -77,6 +75,7 @@ internal sealed partial class DesktopApp
         finally
         {
             // GPU and audio resources go before the window and its GL context do.
+            rawButtons?.Dispose();
             renderer.Dispose();
             overlays.Dispose();
             text.Dispose();
@@ -86,19 +85,54 @@ internal sealed partial class DesktopApp
         return exitCode;
     }
 
+    /// <summary>
+    /// Opens the window, with 4x multisampling on a GPU. A first, hidden window asks the driver
+    /// what it is: on a software rasteriser (a virtual display) multisampling would quadruple the
+    /// cost of every pixel, so that window is simply shown; on a GPU it is replaced by a
+    /// multisampled one before anything appears. Raylib keeps configuration flags across
+    /// windows, so the second window adds the flag rather than removing one.
+    /// </summary>
+    private bool OpenWindow()
+    {
+        // Raylib's own warnings (a glyph taller than its size, no audio device) are noise here; errors stay.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(DEFAULT_WIDTH, DEFAULT_HEIGHT, TITLE);
+        if (!Raylib.IsWindowReady()) return false;
+        rendererName = GlRendererInfo.Renderer() ?? "unknown";
+        if (!GlRendererInfo.IsSoftware(rendererName))
+        {
+            Raylib.CloseWindow();
+            Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+            Raylib.InitWindow(DEFAULT_WIDTH, DEFAULT_HEIGHT, TITLE);
+            if (!Raylib.IsWindowReady()) return false;
+        }
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        return true;
+    }
+
     private static ScreenSpace ReadScreen() => new(
         Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()),
         Math.Max(1, Raylib.GetRenderWidth()), Math.Max(1, Raylib.GetRenderHeight()));
 
-    private void FeedInput(ScreenSpace screen, PointerEdgeFeed feed)
+    private void FeedInput(ScreenSpace screen, PointerEdgeFeed feed, X11RawButtons? raw, List<bool> rawEvents)
     {
         var input = world.Pointer;
         var position = Raylib.GetTouchPointCount() > 0 ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
         input.ReportPosition(screen.ToEngine(position));
-        feed.Feed(input,
-            Raylib.IsMouseButtonPressed(MouseButton.Left),
-            Raylib.IsMouseButtonReleased(MouseButton.Left),
-            Raylib.IsMouseButtonDown(MouseButton.Left));
+        if (raw is not null)
+        {
+            rawEvents.Clear();
+            raw.Drain(rawEvents);
+            feed.FeedRaw(input, rawEvents, Raylib.IsCursorOnScreen());
+        }
+        else
+        {
+            feed.Feed(input,
+                Raylib.IsMouseButtonPressed(MouseButton.Left),
+                Raylib.IsMouseButtonReleased(MouseButton.Left),
+                Raylib.IsMouseButtonDown(MouseButton.Left));
+        }
 
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c >= 32 && System.Text.Rune.IsValid(c)) input.ReportText(char.ConvertFromUtf32(c));
@@ -111,7 +145,7 @@ internal sealed partial class DesktopApp
     {
         var monitor = Raylib.GetCurrentMonitor();
         var available = Raylib.GetMonitorHeight(monitor);
-        if (available <= 0 || available >= DEFAULT_HEIGHT + 80) return;
+        if (available <= 0 || available >= DEFAULT_HEIGHT + 48) return;
         var height = (int)(available * 0.85f);
         Raylib.SetWindowSize(height * 9 / 16, height);
     }

@@ -3,6 +3,7 @@ using Knobworks.Desktop.Scenes;
 using Knobworks.Desktop.UI;
 using Knobworks.Engine;
 using Knobworks.Engine.Logging;
+using Knobworks.Engine.Storage;
 using Knobworks.Game.Debug;
 
 namespace Knobworks.Desktop.App;
@@ -23,6 +24,7 @@ internal sealed partial class DesktopApp
     private readonly int seed;
     private string fontName = "none";
     private string audioName = "silent";
+    private string rendererName = "none";
     private int framesRun;
 
     private DesktopApp(DesktopOptions options)
@@ -91,6 +93,7 @@ internal sealed partial class DesktopApp
         stats.PhysicsMs.Add(world.Frame.LastPhysicsSeconds * 1000.0);
         if (world.Pointer.WentDown) stats.Presses++;
         if (world.Pointer.WentUp) stats.Releases++;
+        stats.TypedCharacters += world.Pointer.TypedText.Length;
     }
 
     private bool IsFrameLimitReached => options.Frames is { } limit && framesRun >= limit;
@@ -102,8 +105,9 @@ internal sealed partial class DesktopApp
     /// </summary>
     private void FlushPlayerSettings()
     {
-        // The settings store lands separately; until then there is nothing to flush.
-        _ = world;
+        // Only a store something opened has anything to write; asking for world.Store would open one.
+        var store = world.GetSystem<SettingsStore>();
+        if (store is not null && !store.Flush()) Console.Error.WriteLine($"knobworks: the settings could not be saved to '{store.FilePath}'");
     }
 
     private bool WriteReport(string path, double wallSeconds)
@@ -122,11 +126,14 @@ internal sealed partial class DesktopApp
             UpdateMs = FrameStats.Summarise(stats.UpdateMs),
             PhysicsMs = FrameStats.Summarise(stats.PhysicsMs),
             DrawMs = FrameStats.Summarise(stats.DrawMs),
+            DrawPrepareMs = FrameStats.Summarise(stats.DrawPrepareMs),
             DrawCallsPerFrame = FrameStats.Summarise(stats.DrawCalls),
             PointerPresses = stats.Presses,
             PointerReleases = stats.Releases,
+            TypedCharacters = stats.TypedCharacters,
             Font = fontName,
             Audio = audioName,
+            Renderer = rendererName,
             Seed = seed,
             LevelsWon = autoPlayer?.WonLevels,
         };

@@ -17,6 +17,11 @@ internal sealed class FrameStats
 
     public int Releases { get; set; }
 
+    /// <summary>Characters typed, as the engine's pointer received them.</summary>
+    public int TypedCharacters { get; set; }
+
+    public List<double> DrawPrepareMs { get; } = new();
+
     /// <summary>The value below which <paramref name="fraction"/> of the samples lie (nearest rank); 0 for no samples.</summary>
     public static double Percentile(IReadOnlyList<double> samples, double fraction)
     {

@@ -31,15 +31,23 @@ internal sealed record RunReport
     /// <summary>CPU time spent submitting the frame's drawing (scene and overlays), not the GPU's own time.</summary>
     public FrameStats.Summary DrawMs { get; init; }
 
+    /// <summary>The part of <see cref="DrawMs"/> spent before any GL call: culling and batching.</summary>
+    public FrameStats.Summary DrawPrepareMs { get; init; }
+
     public FrameStats.Summary DrawCallsPerFrame { get; init; }
 
     public int PointerPresses { get; init; }
 
     public int PointerReleases { get; init; }
 
+    public int TypedCharacters { get; init; }
+
     public required string Font { get; init; }
 
     public required string Audio { get; init; }
+
+    /// <summary>The OpenGL renderer the window drew with ("none" headless).</summary>
+    public required string Renderer { get; init; }
 
     public int Seed { get; init; }
 

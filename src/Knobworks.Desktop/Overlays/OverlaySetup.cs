@@ -1,4 +1,6 @@
+using Knobworks.Desktop.Text;
 using Knobworks.Desktop.UI;
+using Knobworks.Engine;
 
 namespace Knobworks.Desktop.Overlays;
 
@@ -8,10 +10,11 @@ namespace Knobworks.Desktop.Overlays;
 /// </summary>
 internal static class OverlaySetup
 {
-    public static OverlayStack Create()
+    public static OverlayStack Create(World world, TextService text)
     {
         var stack = new OverlayStack();
         stack.Add(new UiOverlay());
+        _ = (world, text);
         return stack;
     }
 }

@@ -11,8 +11,12 @@ internal sealed class DrawStats
 
     public int ParticleCount { get; set; }
 
+    /// <summary>Milliseconds spent culling and batching before the GL calls.</summary>
+    public double PrepareMs { get; set; }
+
     public void Reset()
     {
+        PrepareMs = 0;
         DrawCalls = 0;
         Instances = 0;
         ParticleCount = 0;

@@ -57,7 +57,11 @@ internal sealed unsafe class LabelRenderer
                 Raylib.BeginBlendMode(BlendMode.Alpha);
                 any = true;
             }
-            if (label.IsAlwaysOnTop) Rlgl.DisableDepthTest();
+            if (label.IsAlwaysOnTop)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableDepthTest();
+            }
             var font = text.FontFor(WORLD_GLYPH_PIXELS / text.PixelDensity);
             var node = label.Node;
             var shadowOffset = -node.Up * (label.Size * 0.05f) + node.Forward * (label.Size * 0.01f);

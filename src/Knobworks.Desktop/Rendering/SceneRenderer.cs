@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using Knobworks.Desktop.Input;
 using Knobworks.Desktop.Text;
 using Knobworks.Engine;
+using Knobworks.Engine.Logging;
 using Knobworks.Engine.Rendering;
 using Raylib_cs;
 
@@ -28,11 +29,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         effects = new EffectRenderer(Stats);
         labels = new LabelRenderer(text, Stats);
+        if (!shader.IsReady) Log.Error("The surface shader did not compile: meshes will not be drawn (OpenGL 3.3 is needed).");
     }
 
     public DrawStats Stats { get; } = new();
-
-    public bool IsShaderReady => shader.IsReady;
 
     public void Draw(World world, ScreenSpace screen)
     {
@@ -59,15 +59,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawCamera(RenderWorld scene, Camera camera, ScreenSpace screen)
     {
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
         batcher.Collect(scene, camera);
+        Stats.PrepareMs += System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         var sun = scene.SunLight;
         var lightDir = sun?.Direction ?? FallbackLightDirection;
         var lightColor = sun is null ? new Vector3(1f, 0.96f, 0.9f) : sun.Color.ToRgb() * sun.Intensity;
         shader.SetScene(lightDir, lightColor, scene.AmbientSky.ToRgb(), scene.AmbientGround.ToRgb(), camera.Node.Position);
 
         CameraPass.Begin(camera);
-        if (Environment.GetEnvironmentVariable("KW_CULL") == "off") Rlgl.DisableBackfaceCulling();
-        if (Environment.GetEnvironmentVariable("KW_CULL") == "front") Rlgl.SetCullFace(0);
         foreach (var batch in batcher.Opaque)
             DrawInstances(batch.Key, CollectionsMarshal.AsSpan(batch.Transforms));
 
@@ -93,7 +93,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawInstances(BatchKey key, ReadOnlySpan<Matrix4x4> transforms)
     {
-        if (transforms.Length == 0) return;
+        // A shader without the instance-matrix slot would scribble over the mesh's own attributes.
+        if (transforms.Length == 0 || !shader.IsReady) return;
         var gpu = meshes.Get(key.Mesh, key.Submesh);
         shader.SetSurface(key.Color.ToRaylib(), key.Emission.ToRgb(), key.Smoothness);
         fixed (Matrix4x4* first = transforms) Raylib.DrawMeshInstanced(gpu, shader.Material, first, transforms.Length);

@@ -6,16 +6,16 @@ namespace Knobworks.Desktop.Text;
 
 /// <summary>
 /// The UI font (Inter Bold) for everything the host writes: 3D labels and the UI overlays. Text
-/// stays crisp because each size is rasterised on its own, at the screen's pixel density, the
-/// first time it is used. When the font cannot be read, raylib's built-in font stands in.
+/// stays crisp because it is rasterised at the screen's pixel density in a ladder of sizes, the
+/// first time each is used, and drawn from the nearest rung at or above the asked size (at
+/// most a third smaller, never enlarged). Labels whose size follows the camera therefore reuse
+/// a handful of atlases. When the font cannot be read, raylib's built-in font stands in.
 /// Sizes and positions are raylib logical points (origin top-left).
 /// </summary>
 internal sealed class TextService : IDisposable
 {
-    public const int MIN_PIXEL_SIZE = 6;
-    public const int MAX_PIXEL_SIZE = 256;
-
     private static readonly int[] Codepoints = BuildCodepoints();
+    private static readonly int[] Rungs = { 8, 10, 12, 14, 16, 18, 20, 24, 28, 32, 36, 40, 48, 56, 64, 72, 80, 96, 112, 128, 160, 192, 224, 256 };
     private readonly Dictionary<int, Font> fonts = new();
     private readonly byte[]? ttf;
 
@@ -41,7 +41,7 @@ internal sealed class TextService : IDisposable
     /// <summary>The font rasterised for text of <paramref name="size"/> logical points.</summary>
     public Font FontFor(float size)
     {
-        var pixels = Math.Clamp((int)MathF.Round(size * PixelDensity), MIN_PIXEL_SIZE, MAX_PIXEL_SIZE);
+        var pixels = RungFor(size * PixelDensity);
         if (fonts.TryGetValue(pixels, out var font)) return font;
         font = Load(pixels);
         fonts[pixels] = font;
@@ -64,6 +64,14 @@ internal sealed class TextService : IDisposable
         var topLeft = center - extent * 0.5f;
         if (shadow.A > 0) Draw(text, topLeft + new Vector2(0, MathF.Max(1f, size * 0.06f)), size, shadow);
         Draw(text, topLeft, size, color);
+    }
+
+    /// <summary>The atlas size used for text of <paramref name="pixels"/> pixels: the smallest rung not below it.</summary>
+    public static int RungFor(float pixels)
+    {
+        foreach (var rung in Rungs)
+            if (rung >= pixels - 0.01f) return rung;
+        return Rungs[^1];
     }
 
     private float Spacing(float size) => ttf is null ? size / 10f : 0f;

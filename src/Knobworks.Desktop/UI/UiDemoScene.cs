@@ -28,18 +28,21 @@ internal static class UiDemoScene
         camera.BackgroundColor = ColorF.FromHex("#CFE6FF");
         camera.BackgroundColorBottom = ColorF.FromHex("#FFE3D6");
 
-        new SceneNode("EventSystem").AddComponent<UiEventSystem>();
+        var events = new SceneNode("EventSystem").AddComponent<UiEventSystem>();
         var canvas = UiBuilder.CreateCanvas("Canvas");
         var root = canvas.Node;
 
         BuildTopBar(root);
         var card = UiBuilder.CreatePanel(root, "Card", new Vec2(0.5f, 0.5f), new Vec2(0f, 70f), new Vec2(980f, 1340f), ColorF.White, 56f, 22f);
         BuildButtons(card.Node);
-        BuildInputs(card.Node);
+        var focused = BuildInputs(card.Node);
         BuildProgress(card.Node);
         BuildBankButtons(card.Node);
         BuildSprites(root);
         BuildFadedGroup(root);
+
+        // The level field starts focused, so its caret shows and typing goes straight into it.
+        events.SetSelected(focused.Node);
     }
 
     private static void BuildTopBar(SceneNode root)
@@ -90,7 +93,7 @@ internal static class UiDemoScene
         sway.animationInfo = new AnimationInfo { duration = 1f, curve = AnimationCurve.Bump01() };
     }
 
-    private static void BuildInputs(SceneNode card)
+    private static TextInput BuildInputs(SceneNode card)
     {
         var top = new Vec2(0.5f, 1f);
         Header(card, "TOGGLES AND INPUTS", -540f);
@@ -99,6 +102,7 @@ internal static class UiDemoScene
         var level = UiBuilder.CreateTextInput(card, "LevelInput", top, new Vec2(250f, -650f), new Vec2(400f, 120f), "Level", TextContentType.IntegerNumber);
         level.Text = "12";
         UiBuilder.CreateTextInput(card, "DelayInput", top, new Vec2(250f, -790f), new Vec2(400f, 120f), "Delay 0.2", TextContentType.DecimalNumber);
+        return level;
     }
 
     private static void BuildProgress(SceneNode card)

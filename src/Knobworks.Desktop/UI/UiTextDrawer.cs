@@ -31,7 +31,7 @@ internal sealed class UiTextDrawer
         if (points < 1f) return;
         // Screen y points down, so an anticlockwise turn of the label is a negative raylib angle.
         var rotation = -MathF.Atan2(m.M12, m.M11) * 180f / MathF.PI;
-        var font = context.Text.FontFor(points);
+        var font = context.Text.FontFor(RasterSize(points));
 
         foreach (var line in lines)
         {
@@ -51,6 +51,17 @@ internal sealed class UiTextDrawer
             var caretColor = label.Color.WithAlpha(1f).ToRaylib();
             Raylib.DrawLineEx(context.Screen.ToRaylib(bottom), context.Screen.ToRaylib(top), MathF.Max(2f, points * 0.08f), caretColor);
         }
+    }
+
+    /// <summary>
+    /// The size to rasterise the font at for text drawn at <paramref name="points"/>: exact for
+    /// small text, else the next of a few steps per octave, so a label that scales in over a
+    /// show animation reuses a handful of fonts instead of loading one per frame.
+    /// </summary>
+    internal static float RasterSize(float points)
+    {
+        if (points <= 20f) return MathF.Round(points);
+        return MathF.Pow(2f, MathF.Ceiling(MathF.Log2(points) * 6f - 1e-3f) / 6f);
     }
 
     private static void DrawLine(string value, Vec2 topLeft, Matrix3x2 toScreen, OverlayContext context, Font font, float points, float rotation, ColorF color)

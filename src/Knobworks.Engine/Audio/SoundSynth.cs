@@ -109,10 +109,12 @@ public static class SoundSynth
     {
         var first = (int)(start * RATE);
         var count = Math.Min(into.Length - first, Frames(seconds));
+        // A partial cut short by the end of the buffer still fades to zero inside it.
+        var length = count / (float)RATE;
         for (var i = 0; i < count; i++)
         {
             var t = i / (float)RATE;
-            into[first + i] += MathF.Sin(MathF.Tau * frequency * t) * level * Envelope(t, seconds, 0.004f, decay);
+            into[first + i] += MathF.Sin(MathF.Tau * frequency * t) * level * Envelope(t, length, 0.004f, decay);
         }
     }
 

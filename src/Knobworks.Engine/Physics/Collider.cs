@@ -5,8 +5,9 @@ namespace Knobworks.Engine.Physics;
 /// <summary>
 /// Collision geometry on a node. The nearest <see cref="Rigidbody"/> on the node or its parents
 /// carries it (several colliders on child nodes make one compound body); without one the
-/// collider is static. Its layer is the node's layer. A disabled collider, or one on an inactive
-/// node, never collides and is never hit or found by a query.
+/// collider is static. Moving the collider's node under another body moves the collider to that
+/// body at the next physics step. Its layer is the node's layer. A disabled collider, or one on
+/// an inactive node, never collides and is never hit or found by a query.
 /// Moments: enabled (joins the simulation), disabled (leaves it).
 /// </summary>
 public abstract class Collider : Component
@@ -18,6 +19,7 @@ public abstract class Collider : Component
     internal int id = -1;
     internal PhysicsBody? body;
     internal readonly List<RigidBodyShape> shapes = new();
+    internal bool areShapesSimulated;
     internal ShapePlacement placement;
     internal int layer;
     internal int activeShapeContacts;
@@ -60,7 +62,7 @@ public abstract class Collider : Component
     protected internal override void OnDisable() => physics?.RemoveCollider(this);
 
     /// <summary>Call after changing the geometry of the collider so the simulation rebuilds its shapes.</summary>
-    protected void MarkShapeChanged() => physics?.OnColliderShapeChanged(this);
+    private protected void MarkShapeChanged() => physics?.OnColliderShapeChanged(this);
 
     /// <summary>Whether the shapes take part in the body's mass (triangle meshes have no volume).</summary>
     internal virtual bool HasVolume => true;

@@ -30,10 +30,38 @@ internal sealed class PhysicsBody
 
     public bool IsRemoved { get; set; }
 
-    /// <summary>The node pose last read or written by the simulation; a different pose means game code moved the node.</summary>
-    public Vec3 SyncedPosition { get; set; }
+    /// <summary>
+    /// The node's local pose and its parent's world matrix when the simulation last read or wrote
+    /// the node. Any difference means game code moved the node or one of its parents; comparing
+    /// these exact values needs no world pose to be computed for nodes that did not move.
+    /// </summary>
+    public Vec3 SyncedLocalPosition { get; set; }
 
-    public Quat SyncedRotation { get; set; }
+    public Quat SyncedLocalRotation { get; set; }
+
+    public SceneNode? SyncedParent { get; set; }
+
+    public System.Numerics.Matrix4x4 SyncedParentMatrix { get; set; }
+
+    public bool HasMovedSinceSync()
+    {
+        var node = Node;
+        var parent = node.Parent;
+        return node.LocalPosition != SyncedLocalPosition
+            || node.LocalRotation != SyncedLocalRotation
+            || parent != SyncedParent
+            || (parent is not null && parent.LocalToWorldMatrix != SyncedParentMatrix);
+    }
+
+    public void MarkSynced()
+    {
+        var node = Node;
+        var parent = node.Parent;
+        SyncedLocalPosition = node.LocalPosition;
+        SyncedLocalRotation = node.LocalRotation;
+        SyncedParent = parent;
+        SyncedParentMatrix = parent?.LocalToWorldMatrix ?? default;
+    }
 
     /// <summary>Whether the body was awake when the current step began.</summary>
     public bool WasActive { get; set; }

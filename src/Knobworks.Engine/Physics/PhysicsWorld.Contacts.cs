@@ -14,8 +14,10 @@ public sealed partial class PhysicsWorld
     // Jitter reports contacts per shape pair; components hear of collider pairs.
     private readonly Dictionary<(ulong, ulong), (Collider A, Collider B)> shapeContacts = new();
     private readonly Dictionary<long, (int Count, (ulong, ulong) Shapes)> colliderContacts = new();
-    private readonly List<(Collider A, Collider B, bool IsEnter)> collisionEvents = new();
-    private readonly List<(Collider Trigger, Collider Other, bool IsEnter)> triggerEvents = new();
+    private List<(Collider A, Collider B, bool IsEnter)> collisionEvents = new();
+    private List<(Collider A, Collider B, bool IsEnter)> deliveringCollisions = new();
+    private List<(Collider Trigger, Collider Other, bool IsEnter)> triggerEvents = new();
+    private List<(Collider Trigger, Collider Other, bool IsEnter)> deliveringTriggers = new();
     private readonly List<Collider> triggers = new();
     private readonly List<Collider> overlapScratch = new();
     private readonly List<IDynamicTreeProxy> proxyScratch = new();
@@ -101,7 +103,7 @@ public sealed partial class PhysicsWorld
             foreach (var tShape in t.shapes)
             {
                 proxyScratch.Clear();
-                var box = tShape.WorldBoundingBox;
+                tShape.CalculateBoundingBox(tOrientation, tPosition, out var box);
                 jitter.DynamicTree.Query(proxyScratch, box);
                 foreach (var proxy in proxyScratch)
                 {
@@ -118,7 +120,8 @@ public sealed partial class PhysicsWorld
             now.Sort(static (a, b) => a.id.CompareTo(b.id));
             var before = t.overlaps ??= new List<Collider>();
             MergeDifferences(t, before, now);
-            t.overlaps = new List<Collider>(now);
+            before.Clear();
+            before.AddRange(now);
         }
     }
 
@@ -154,22 +157,24 @@ public sealed partial class PhysicsWorld
     /// <summary>Calls the handlers of this step's contacts, collisions first, each list in a repeatable order.</summary>
     private void DeliverContacts()
     {
+        // Handlers may cause new events (a collider switched off, a body added); those wait for
+        // the next step, so each step's lists are swapped out before delivery.
         if (collisionEvents.Count > 0)
         {
-            var events = collisionEvents.ToArray();
-            collisionEvents.Clear();
-            Array.Sort(events, static (x, y) =>
+            (collisionEvents, deliveringCollisions) = (deliveringCollisions, collisionEvents);
+            deliveringCollisions.Sort(static (x, y) =>
             {
                 var byPair = PairKey(x.A, x.B).CompareTo(PairKey(y.A, y.B));
                 return byPair != 0 ? byPair : x.IsEnter.CompareTo(y.IsEnter);
             });
-            foreach (var (a, b, isEnter) in events) DeliverCollision(a, b, isEnter);
+            foreach (var (a, b, isEnter) in deliveringCollisions) DeliverCollision(a, b, isEnter);
+            deliveringCollisions.Clear();
         }
         if (triggerEvents.Count > 0)
         {
-            var events = triggerEvents.ToArray();
-            triggerEvents.Clear();
-            foreach (var (t, other, isEnter) in events) DeliverTrigger(t, other, isEnter);
+            (triggerEvents, deliveringTriggers) = (deliveringTriggers, triggerEvents);
+            foreach (var (t, other, isEnter) in deliveringTriggers) DeliverTrigger(t, other, isEnter);
+            deliveringTriggers.Clear();
         }
     }
 

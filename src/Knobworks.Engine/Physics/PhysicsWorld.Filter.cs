@@ -6,7 +6,8 @@ namespace Knobworks.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     private readonly int[] layerCollisionMasks = Enumerable.Repeat(~0, 32).ToArray();
-    private readonly HashSet<long> ignoredPairs = new();
+    private readonly Dictionary<long, (Collider A, Collider B)> ignoredPairs = new();
+    private ColliderPairFilter? pairFilter;
 
     /// <summary>Sets whether colliders on two layers collide (and trigger each other); all pairs do by default.</summary>
     public void SetLayerCollision(int layerA, int layerB, bool collide)
@@ -55,7 +56,7 @@ public sealed partial class PhysicsWorld
         var key = PairKey(a, b);
         if (ignore)
         {
-            if (!ignoredPairs.Add(key)) return;
+            if (!ignoredPairs.TryAdd(key, (a, b))) return;
             a.ignoredPartners++;
             b.ignoredPartners++;
             ReleaseContacts(a);
@@ -73,7 +74,7 @@ public sealed partial class PhysicsWorld
 
     /// <summary>Whether <see cref="IgnoreCollision"/> set the pair apart.</summary>
     public bool IsCollisionIgnored(Collider a, Collider b) =>
-        a.id >= 0 && b.id >= 0 && a != b && ignoredPairs.Contains(PairKey(a, b));
+        a.id >= 0 && b.id >= 0 && a != b && ignoredPairs.ContainsKey(PairKey(a, b));
 
     /// <summary>Drops a collider's body's cached contacts and wakes it, so a resting body feels the change.</summary>
     private static void ReleaseContacts(Collider c)
@@ -93,7 +94,29 @@ public sealed partial class PhysicsWorld
     {
         if (!ignoreTrigger && (a.IsTrigger || b.IsTrigger)) return false;
         if (!LayersCollide(a.layer, b.layer)) return false;
-        return a.ignoredPartners == 0 || b.ignoredPartners == 0 || !ignoredPairs.Contains(PairKey(a, b));
+        return a.ignoredPartners == 0 || b.ignoredPartners == 0 || !ignoredPairs.ContainsKey(PairKey(a, b));
+    }
+
+    /// <summary>
+    /// Hands Jitter the pair rule only while some solid pair needs it: the filter runs for every
+    /// pair of overlapping boxes, and triggers are kept out of Jitter anyway.
+    /// </summary>
+    private void UpdatePairFilter()
+    {
+        var isNeeded = false;
+        foreach (var mask in layerCollisionMasks)
+            if (mask != ~0) isNeeded = true;
+        if (!isNeeded)
+        {
+            foreach (var (a, b) in ignoredPairs.Values)
+            {
+                if (a.IsTrigger || b.IsTrigger) continue;
+                isNeeded = true;
+                break;
+            }
+        }
+        var filter = isNeeded ? pairFilter ??= new ColliderPairFilter(this) : null;
+        if (!ReferenceEquals(jitter.BroadPhaseFilter, filter)) jitter.BroadPhaseFilter = filter;
     }
 
     private static void CheckLayer(int layer)

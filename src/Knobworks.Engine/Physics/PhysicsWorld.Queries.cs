@@ -33,9 +33,35 @@ public sealed partial class PhysicsWorld
         var found = float.IsPositiveInfinity(maxDistance)
             ? jitter.DynamicTree.RayCast(origin, dir, rayPreFilter, null, out proxy, out normal, out lambda)
             : jitter.DynamicTree.RayCast(origin, dir, maxDistance, rayPreFilter, null, out proxy, out normal, out lambda);
-        if (!found || proxy is not IColliderShape shape) return false;
-        hit = new RaycastHit(origin + dir * lambda, normal, lambda, shape.Owner);
+        Collider? nearest = found && proxy is IColliderShape shape ? shape.Owner : null;
+        var best = nearest is null ? maxDistance : lambda;
+        Vec3 bestNormal = normal;
+        if (includeTriggers) RaycastTriggers(origin, dir, layerMask, ref best, ref bestNormal, ref nearest);
+        if (nearest is null) return false;
+        hit = new RaycastHit(origin + dir * best, bestNormal, best, nearest);
         return true;
+    }
+
+    /// <summary>Triggers are not in Jitter's tree; a ray tests their few shapes one by one.</summary>
+    private void RaycastTriggers(Vec3 origin, Vec3 dir, int layerMask, ref float best, ref Vec3 bestNormal, ref Collider? nearest)
+    {
+        if (triggersDirty) RefreshTriggers();
+        foreach (var t in triggers)
+        {
+            if (t.body?.Jitter is not { } body || !Accepts(t, layerMask, includeTriggers: true)) continue;
+            Quat orientation = body.Orientation;
+            Vec3 position = body.Position;
+            var inverse = Quat.Conjugate(orientation);
+            JVector localOrigin = Vec3.Transform(origin - position, inverse);
+            JVector localDir = Vec3.Transform(dir, inverse);
+            foreach (var shape in t.shapes)
+            {
+                if (!shape.LocalRayCast(localOrigin, localDir, out var localNormal, out var lambda) || !(lambda < best)) continue;
+                best = lambda;
+                bestNormal = Vec3.Transform((Vec3)localNormal, orientation);
+                nearest = t;
+            }
+        }
     }
 
     /// <summary>Colliders on the layers of <paramref name="layerMask"/> that overlap an axis-aligned box, in creation order.</summary>
@@ -92,8 +118,30 @@ public sealed partial class PhysicsWorld
             c.queryStamp = stamp;
             results.Add(c);
         }
+        if (includeTriggers) OverlapTriggers(bounds, query, queryRotation, queryCenter, layerMask, results);
         results.Sort(static (a, b) => a.id.CompareTo(b.id));
         return results.Count;
+    }
+
+    private void OverlapTriggers(in JBoundingBox bounds, in SupportPrimitives.Box query, in JQuaternion queryRotation,
+        in JVector queryCenter, int layerMask, List<Collider> results)
+    {
+        if (triggersDirty) RefreshTriggers();
+        foreach (var t in triggers)
+        {
+            if (t.body?.Jitter is not { } body || !Accepts(t, layerMask, includeTriggers: true)) continue;
+            JQuaternion orientation = body.Orientation;
+            JVector position = body.Position;
+            foreach (var shape in t.shapes)
+            {
+                shape.CalculateBoundingBox(orientation, position, out var box);
+                if (!JBoundingBox.Disjoint(box, bounds) && NarrowPhase.Overlap(query, shape, queryRotation, orientation, queryCenter, position))
+                {
+                    results.Add(t);
+                    break;
+                }
+            }
+        }
     }
 
     private bool AcceptsRayProxy(IDynamicTreeProxy proxy) =>

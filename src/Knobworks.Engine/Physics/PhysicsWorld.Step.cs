@@ -8,6 +8,9 @@ namespace Knobworks.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     private readonly List<PhysicsBody> drivenBodies = new();
+    private SceneNode? cachedParent;
+    private System.Numerics.Matrix4x4 cachedParentInverse;
+    private Quat cachedParentInverseRotation;
 
     void IEngineSystem.FixedStep(float fixedDelta) => Simulate(fixedDelta);
 
@@ -18,6 +21,8 @@ public sealed partial class PhysicsWorld
         var started = Stopwatch.GetTimestamp();
         Flush();
         ReadScene();
+        UpdatePairFilter();
+        var simulating = Stopwatch.GetTimestamp();
         var steps = Math.Max(1, SimulationStepsPerFixedStep);
         var h = delta / steps;
         for (var i = 0; i < steps; i++)
@@ -33,6 +38,7 @@ public sealed partial class PhysicsWorld
                 isStepping = false;
             }
         }
+        LastSimulationMilliseconds = Stopwatch.GetElapsedTime(simulating).TotalMilliseconds;
         StopKinematicBodies();
         WriteScene();
         DetectTriggers();
@@ -53,28 +59,44 @@ public sealed partial class PhysicsWorld
             var body = bodies[i];
             if (body.Jitter is not { } j) continue;
             var node = body.Node;
-            var position = node.Position;
-            var rotation = node.Rotation;
-            if (position != body.SyncedPosition || rotation != body.SyncedRotation)
+            if (body.HasMovedSinceSync())
             {
-                j.Position = position;
-                j.Orientation = rotation;
-                body.SyncedPosition = position;
-                body.SyncedRotation = rotation;
+                j.Position = node.Position;
+                j.Orientation = node.Rotation;
+                body.MarkSynced();
             }
             var colliders = body.Colliders;
             for (var k = 0; k < colliders.Count; k++)
             {
                 var c = colliders[k];
                 c.layer = c.Node.Layer;
-                // On the body's own node only the scale can change the shape.
-                var moved = c.Node == node ? c.Node.LossyScale != c.placement.Scale : ShapePlacement.Of(c.Node, node) != c.placement;
-                if (moved) MarkDirty(body);
+                if (c.Node == node)
+                {
+                    // On the body's own node only the scale can change the shape.
+                    if (c.Node.LossyScale != c.placement.Scale) MarkDirty(body);
+                    if (body.IsStatic && HasBodyAbove(c.Node)) QueuePending(c);
+                }
+                else if (!c.Node.IsDescendantOf(node))
+                {
+                    QueuePending(c);
+                }
+                else if (ShapePlacement.Of(c.Node, node) != c.placement)
+                {
+                    MarkDirty(body);
+                }
             }
             body.WasActive = j.IsActive;
             if (body.Owner is { } rb) TakeMoveCommands(body, rb, j);
         }
-        if (dirtyBodies.Count > 0) Flush();
+        if (dirtyBodies.Count > 0 || pendingColliders.Count > 0) Flush();
+    }
+
+    /// <summary>Whether a static collider's node has been moved under a body, which now carries it.</summary>
+    private static bool HasBodyAbove(SceneNode node)
+    {
+        for (var n = node.Parent; n is not null; n = n.Parent)
+            if (n.GetComponent<Rigidbody>() is not null) return true;
+        return false;
     }
 
     private void TakeMoveCommands(PhysicsBody body, Rigidbody rb, RigidBody j)
@@ -82,19 +104,24 @@ public sealed partial class PhysicsWorld
         if (rb.movePositionTarget is null && rb.moveRotationTarget is null) return;
         if (rb.IsKinematic)
         {
-            body.DrivePosition = rb.movePositionTarget;
-            body.DriveRotation = rb.moveRotationTarget;
-            body.IsDriven = true;
-            drivenBodies.Add(body);
-            // A command to stay put must not keep the body, and what rests on it, awake.
-            var moves = (rb.movePositionTarget is { } p && p != (Vec3)j.Position)
-                || (rb.moveRotationTarget is { } q && MathF.Abs(Quat.Dot(q, j.Orientation)) < 1f - 1e-7f);
-            if (moves) j.SetActivationState(true);
+            // A command to stay put is no drive: it must not keep the body, and what rests on
+            // it, awake.
+            var position = rb.movePositionTarget is { } p && p != (Vec3)j.Position ? p : (Vec3?)null;
+            var rotation = rb.moveRotationTarget is { } q && MathF.Abs(Quat.Dot(q, j.Orientation)) < 1f - 1e-7f ? q : (Quat?)null;
+            if (position is not null || rotation is not null)
+            {
+                body.DrivePosition = position;
+                body.DriveRotation = rotation;
+                body.IsDriven = true;
+                drivenBodies.Add(body);
+                j.SetActivationState(true);
+            }
         }
         else
         {
             if (rb.movePositionTarget is { } p) j.Position = p;
             if (rb.moveRotationTarget is { } q) j.Orientation = q;
+            cachedParent = null;
             WriteNode(body, j);
         }
         rb.movePositionTarget = null;
@@ -140,6 +167,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Writes the pose of every body that moved back to its node.</summary>
     private void WriteScene()
     {
+        cachedParent = null;
         for (var i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
@@ -153,9 +181,30 @@ public sealed partial class PhysicsWorld
     private void WriteNode(PhysicsBody body, RigidBody j)
     {
         var node = body.Node;
-        node.SetPositionAndRotation(j.Position, j.Orientation);
-        body.SyncedPosition = node.Position;
-        body.SyncedRotation = node.Rotation;
+        Vec3 position = j.Position;
+        Quat rotation = j.Orientation;
+        var parent = node.Parent;
+        if (parent is null)
+        {
+            node.LocalPosition = position;
+            node.LocalRotation = rotation;
+        }
+        else
+        {
+            // Bricks share parents: invert each parent's transform once per step, not per brick.
+            if (parent != cachedParent)
+            {
+                cachedParent = parent;
+                cachedParentInverse = parent.WorldToLocalMatrix;
+                cachedParentInverseRotation = Quat.Inverse(parent.Rotation);
+            }
+            node.LocalPosition = Vec3.Transform(position, cachedParentInverse);
+            node.LocalRotation = cachedParentInverseRotation * rotation;
+        }
+        body.MarkSynced();
+        if (node.ChildCount == 0) return;
+        // This node may be the parent cached above, and it has just moved.
+        cachedParent = null;
         // Moving this node moved its subtree too, but a dynamic body below it goes where the
         // simulation put it, not where its parent carried it.
         KeepDynamicDescendants(node);

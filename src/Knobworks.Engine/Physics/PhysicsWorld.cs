@@ -21,9 +21,26 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     /// <summary>Seconds a body must stay nearly still before it sleeps.</summary>
     public const float DEFAULT_DEACTIVATION_TIME = 0.5f;
 
-    public const float DEFAULT_SLEEP_SPEED = 0.05f;
+    /// <summary>
+    /// Jitter steps per game step: two steps of 0.01 s keep Jitter within its 1/60 s guidance
+    /// and look for new contacts every 0.01 s, so a brick falling at 10 units per second moves a
+    /// fifth of its size between looks.
+    /// </summary>
+    public const int DEFAULT_STEPS_PER_FIXED_STEP = 2;
 
-    public const float DEFAULT_SLEEP_TURN_RATE = 0.1f;
+    /// <summary>
+    /// One substep of six solver iterations: on the 1,000-brick pour it kept every brick on the
+    /// table and settled like two substeps of four, for less time per step.
+    /// </summary>
+    public const int DEFAULT_SUBSTEPS = 1;
+
+    public const int DEFAULT_SOLVER_ITERATIONS = 6;
+
+    public const int DEFAULT_RELAXATION_ITERATIONS = 2;
+
+    public const float DEFAULT_SLEEP_SPEED = 0.15f;
+
+    public const float DEFAULT_SLEEP_TURN_RATE = 0.3f;
 
     private readonly Engine.World world;
     private readonly JitterWorld jitter;
@@ -43,9 +60,8 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         jitter = new JitterWorld
         {
             SolveMode = SolveMode.Regular,
-            SubstepCount = 2,
-            SolverIterations = (4, 2),
-            BroadPhaseFilter = new ColliderPairFilter(this),
+            SubstepCount = DEFAULT_SUBSTEPS,
+            SolverIterations = (DEFAULT_SOLVER_ITERATIONS, DEFAULT_RELAXATION_ITERATIONS),
         };
         onBeginCollide = OnBeginCollide;
         onEndCollide = OnEndCollide;
@@ -64,9 +80,9 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
 
     /// <summary>
     /// Jitter steps per game physics step. Jitter wants steps of at most 1/60 s, so the
-    /// game's 0.02 s step runs as two steps of 0.01 s.
+    /// game's 0.02 s step runs as two steps of 0.01 s by default.
     /// </summary>
-    public int SimulationStepsPerFixedStep { get; set; } = 2;
+    public int SimulationStepsPerFixedStep { get; set; } = DEFAULT_STEPS_PER_FIXED_STEP;
 
     /// <summary>Substeps of each Jitter step; they reuse one collision pass and steady heaps.</summary>
     public int SubstepCount
@@ -107,8 +123,9 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     public float BodyDeactivationTime { get; set; } = DEFAULT_DEACTIVATION_TIME;
 
     /// <summary>
-    /// Speed (units per second) below which a body counts as still. Jitter's default of 0.32 lets
-    /// a heap of half-unit bricks fall asleep while it is still sliding off a slope.
+    /// Speed (units per second) below which a body counts as still. Half Jitter's default of
+    /// 0.32: a half-unit brick creeping at 0.3 units per second crosses more than half its size
+    /// each second, too visible to freeze; the pour settled as quickly with either.
     /// </summary>
     public float BodySleepSpeed { get; set; } = DEFAULT_SLEEP_SPEED;
 
@@ -130,12 +147,16 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         }
     }
 
-    /// <summary>Milliseconds the last physics step took, bridge and simulation together.</summary>
+    /// <summary>Milliseconds the last physics step took: reading the scene, simulating, writing back and the contact handlers.</summary>
     public double LastStepMilliseconds { get; private set; }
+
+    /// <summary>Milliseconds of the last physics step spent inside Jitter's own steps.</summary>
+    public double LastSimulationMilliseconds { get; private set; }
 
     /// <summary>The Jitter world, for diagnostics and benchmarks.</summary>
     internal JitterWorld Jitter => jitter;
 
+    /// <summary>Frees Jitter's memory; the world simulates and finds nothing afterwards.</summary>
     public void Dispose()
     {
         if (isDisposed) return;
@@ -147,6 +168,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
 
     internal void AddBody(Rigidbody rb)
     {
+        if (isDisposed) return;
         EnsureNotStepping();
         if (rb.body is { IsRemoved: false }) return;
         var body = new PhysicsBody(rb.Node, rb);
@@ -158,6 +180,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
 
     internal void RemoveBody(Rigidbody rb)
     {
+        if (isDisposed) return;
         EnsureNotStepping();
         if (rb.body is not { } body) return;
         rb.body = null;
@@ -171,6 +194,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
 
     internal void AddCollider(Collider c)
     {
+        if (isDisposed) return;
         EnsureNotStepping();
         EnsureId(c);
         c.isRegistered = true;
@@ -181,6 +205,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
 
     internal void RemoveCollider(Collider c)
     {
+        if (isDisposed) return;
         EnsureNotStepping();
         c.isRegistered = false;
         Detach(c);
@@ -249,6 +274,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     /// <summary>Attaches pending colliders to their bodies and rebuilds changed shapes.</summary>
     internal void Flush()
     {
+        if (isDisposed) return;
         EnsureNotStepping();
         if (pendingColliders.Count > 0)
         {
@@ -320,9 +346,13 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     private void RemoveShapes(PhysicsBody body, Collider c)
     {
         if (c.shapes.Count == 0) return;
-        foreach (var s in c.shapes) shapeOwners.Remove(s.ShapeId);
-        body.Jitter?.RemoveShapes(c.shapes, MassInertiaUpdateMode.Preserve);
+        if (c.areShapesSimulated)
+        {
+            foreach (var s in c.shapes) shapeOwners.Remove(s.ShapeId);
+            body.Jitter?.RemoveShapes(c.shapes, MassInertiaUpdateMode.Preserve);
+        }
         c.shapes.Clear();
+        c.areShapesSimulated = false;
     }
 
     private void RemoveBodyNow(PhysicsBody body)
@@ -336,6 +366,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
             ForgetOverlaps(c);
             foreach (var s in c.shapes) shapeOwners.Remove(s.ShapeId);
             c.shapes.Clear();
+            c.areShapesSimulated = false;
             c.body = null;
         }
         body.Colliders.Clear();
@@ -360,6 +391,10 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
             c.placement = ShapePlacement.Of(c.Node, body.Node);
             c.layer = c.Node.Layer;
             c.BuildShapes(c.placement, c.shapes);
+            // Trigger shapes stay out of Jitter: it would only have to be told to ignore every
+            // pair they make. Trigger detection and queries test them directly.
+            c.areShapesSimulated = !c.IsTrigger;
+            if (!c.areShapesSimulated) continue;
             foreach (var s in c.shapes) shapeOwners[s.ShapeId] = c;
             shapeScratch.AddRange(c.shapes);
         }
@@ -373,12 +408,9 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         var j = jitter.CreateRigidBody();
         j.Tag = body;
         // Pose before shapes, so the shapes' first bounding boxes are where the body is.
-        var position = body.Node.Position;
-        var rotation = body.Node.Rotation;
-        j.Position = position;
-        j.Orientation = rotation;
-        body.SyncedPosition = position;
-        body.SyncedRotation = rotation;
+        j.Position = body.Node.Position;
+        j.Orientation = body.Node.Rotation;
+        body.MarkSynced();
         j.DeactivationTime = TimeSpan.FromSeconds(BodyDeactivationTime);
         // Jitter's tuple is (angular, linear).
         j.DeactivationThreshold = (BodySleepTurnRate, BodySleepSpeed);

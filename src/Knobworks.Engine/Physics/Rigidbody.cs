@@ -58,6 +58,7 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>Whether the world's gravity pulls the body (dynamic bodies only).</summary>
     public bool UseGravity
     {
         get => useGravity;

@@ -72,32 +72,30 @@ internal sealed class MeshBuilder
     public void AddCylinder(Vec3 baseCenter, float radius, float height, int segments, bool withBottom = true)
     {
         var top = baseCenter + new Vec3(0, height, 0);
-        for (var i = 0; i < segments; i++)
-        {
-            var (p0, n0) = Rim(i);
-            var (p1, n1) = Rim(i + 1);
-            var a = AddVertex(baseCenter + p0, n0, new Vec2(i / (float)segments, 0));
-            var b = AddVertex(baseCenter + p1, n1, new Vec2((i + 1) / (float)segments, 0));
-            var c = AddVertex(top + p1, n1, new Vec2((i + 1) / (float)segments, 1));
-            var d = AddVertex(top + p0, n0, new Vec2(i / (float)segments, 1));
-            AddTriangle(a, b, c);
-            AddTriangle(a, c, d);
-        }
-        AddDisc(top, radius, segments, Vec3.UnitY);
-        if (withBottom) AddDisc(baseCenter, radius, segments, -Vec3.UnitY);
-
-        (Vec3 P, Vec3 N) Rim(int i)
+        // Neighbouring side quads share their edge vertices: smooth, and fewer vertices to shade.
+        var first = vertices.Count;
+        for (var i = 0; i <= segments; i++)
         {
             var angle = i * MathF.Tau / segments;
             var n = new Vec3(MathF.Cos(angle), 0, MathF.Sin(angle));
-            return (n * radius, n);
+            var u = i / (float)segments;
+            AddVertex(baseCenter + n * radius, n, new Vec2(u, 0));
+            AddVertex(top + n * radius, n, new Vec2(u, 1));
         }
+        for (var i = 0; i < segments; i++)
+        {
+            var a = first + i * 2;
+            var b = a + 2;
+            AddTriangle(a, b, b + 1);
+            AddTriangle(a, b + 1, a + 1);
+        }
+        AddDisc(top, radius, segments, Vec3.UnitY);
+        if (withBottom) AddDisc(baseCenter, radius, segments, -Vec3.UnitY);
     }
 
-    /// <summary>A flat disc in the x-z plane facing up (+y) or down (-y).</summary>
+    /// <summary>A flat disc in the x-z plane facing up (+y) or down (-y), as a fan of segments - 2 triangles.</summary>
     public void AddDisc(Vec3 center, float radius, int segments, Vec3 normal)
     {
-        var c = AddVertex(center, normal, new Vec2(0.5f, 0.5f));
         var ring = new int[segments];
         for (var i = 0; i < segments; i++)
         {
@@ -106,12 +104,11 @@ internal sealed class MeshBuilder
             ring[i] = AddVertex(center + dir * radius, normal, new Vec2(0.5f + dir.X * 0.5f, 0.5f + dir.Z * 0.5f));
         }
         var up = normal.Y > 0;
-        for (var i = 0; i < segments; i++)
+        for (var i = 1; i + 1 < segments; i++)
         {
-            var next = ring[(i + 1) % segments];
             // Seen from above, increasing angle (from +x towards +z) runs counter-clockwise.
-            if (up) AddTriangle(c, ring[i], next);
-            else AddTriangle(c, next, ring[i]);
+            if (up) AddTriangle(ring[0], ring[i], ring[i + 1]);
+            else AddTriangle(ring[0], ring[i + 1], ring[i]);
         }
     }
 

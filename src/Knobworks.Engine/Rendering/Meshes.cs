@@ -7,7 +7,8 @@ namespace Knobworks.Engine.Rendering;
 /// </summary>
 public static class Meshes
 {
-    private const int ROUND_SEGMENTS = 20;
+    private const int ROUND_SEGMENTS = 16;
+    private const int STUD_SEGMENTS = 12;
 
     /// <summary>A box of the given size (a unit cube by default).</summary>
     public static MeshData Cube(Vec3? size = null)
@@ -27,7 +28,7 @@ public static class Meshes
         var b = new MeshBuilder();
         b.AddBox(Vec3.Zero, size);
         var radius = MathF.Min(size.X, size.Z) * studRadiusFraction;
-        b.AddCylinder(new Vec3(0, size.Y * 0.5f, 0), radius, size.Y * studHeightFraction, ROUND_SEGMENTS, withBottom: false);
+        b.AddCylinder(new Vec3(0, size.Y * 0.5f, 0), radius, size.Y * studHeightFraction, STUD_SEGMENTS, withBottom: false);
         return b.Build("KnobBrick");
     }
 

@@ -74,7 +74,8 @@ public sealed partial class ParticleSystem
         if (dt <= 0f || float.IsNaN(dt)) return;
         AgeParticles(dt);
         if (isEmitting) Emit(dt);
-        if (hasPlayed && !IsPlaying && count == 0) Finish();
+        // Stopped, or a one-shot cycle over: done once the last particle has died.
+        if (hasPlayed && !isEmitting && count == 0) Finish();
     }
 
     private void AgeParticles(float dt)
@@ -132,8 +133,6 @@ public sealed partial class ParticleSystem
         }
         // A one-shot cycle ends: emission stops, the particles already out finish.
         isEmitting = false;
-        IsPlaying = count > 0;
-        if (!IsPlaying) Finish();
     }
 
     private void Finish()

@@ -3,7 +3,7 @@ namespace Knobworks.Engine.UI;
 /// <summary>
 /// An on/off control: a click flips <see cref="IsOn"/>, which shows or hides
 /// <see cref="Checkmark"/> and calls <see cref="OnValueChanged"/> with the new state.
-/// Moments: every frame (pressed look and check mark).
+/// Moments: first active (shows its state), every frame (pressed look).
 /// </summary>
 public sealed class Toggle : Selectable, IPointerClickHandler
 {
@@ -38,11 +38,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         if (IsInteractable()) IsOn = !IsOn;
     }
 
-    protected internal override void Update()
-    {
-        base.Update();
-        ShowState();
-    }
+    protected internal override void Start() => ShowState();
 
     private void ShowState()
     {

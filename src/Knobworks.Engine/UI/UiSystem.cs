@@ -52,9 +52,29 @@ public sealed class UiSystem : IEngineSystem
 
     public void EndOfFrame() => RefreshLayout();
 
+    /// <summary>
+    /// The part of the screen clear of notches and rounded corners, in pixels (origin bottom-left):
+    /// the platform's safe area, or the whole screen when it reports none. A reported area is
+    /// clamped to the screen.
+    /// </summary>
+    public UiRect SafeArea
+    {
+        get
+        {
+            var p = world.Platform;
+            var screen = new UiRect(0f, 0f, p.ScreenWidth, p.ScreenHeight);
+            if (p.SafeArea is not { } area || area.Width <= 0f || area.Height <= 0f) return screen;
+            var min = Vec2.Clamp(new Vec2(area.X, area.Y), screen.Min, screen.Max);
+            var max = Vec2.Clamp(new Vec2(area.X + area.Width, area.Y + area.Height), screen.Min, screen.Max);
+            return UiRect.FromMinMax(min, max);
+        }
+    }
+
     /// <summary>Places every root canvas for the current screen and re-applies each box's layout to its node.</summary>
     public void RefreshLayout()
     {
+        // Nodes may have moved between canvases during the frame.
+        isOrderDirty = true;
         foreach (var canvas in RootCanvases)
         {
             canvas.PlaceNode();
@@ -147,14 +167,16 @@ public sealed class UiSystem : IEngineSystem
         if (!node.ActiveInHierarchy) return;
         var toScreen = isRoot ? parentToScreen : LocalMatrix(node) * parentToScreen;
 
-        foreach (var c in node.Components)
+        // Index loops: enumerating the read-only views would allocate on every node, every frame.
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is not CanvasGroup group || !group.IsActiveAndEnabled) continue;
+            if (components[i] is not CanvasGroup group || !group.IsActiveAndEnabled) continue;
             alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
             blocks = (group.IgnoreParentGroups || blocks) && group.BlocksRaycasts;
         }
-        foreach (var c in node.Components)
-            if (c is Graphic graphic && graphic.IsActiveAndEnabled)
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Graphic graphic && graphic.IsActiveAndEnabled)
                 items.Add(new UiDrawItem(graphic, toScreen, alpha, blocks, canvas));
 
         var children = node.Children;

@@ -40,6 +40,12 @@ public sealed class SortingShowcase : Component
     private int nextIndex;
     private float untilTap;
 
+    /// <summary>The picture on show, once the scene is built.</summary>
+    public Chunk? Chunk => chunk;
+
+    /// <summary>Knobs the built-in player has sent to their places so far.</summary>
+    public int SentCount => nextIndex;
+
     /// <summary>Builds the showcase under a new root node with its camera and light.</summary>
     public static SortingShowcase Build(string? picturePath = null)
     {

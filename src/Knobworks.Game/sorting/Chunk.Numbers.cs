@@ -12,13 +12,15 @@ public sealed partial class Chunk
     /// <summary>
     /// One label per placement entry, showing the entry's 1-based group number on a plate drawn
     /// with <paramref name="numberMaterials"/>[group]. A group without a material keeps the
-    /// template's plate.
+    /// template's plate. Labels of an earlier call go back to the pool first.
     /// </summary>
     public void GenerateNumberElements(IReadOnlyList<Material> numberMaterials)
     {
         ArgumentNullException.ThrowIfNull(numberMaterials);
-        generatedNumberElements = new List<NumberElement>(snakeSequence.Count);
         var pool = World.Pool;
+        // Labels of an earlier call would otherwise stay on the picture with nobody to take them away.
+        foreach (var old in generatedNumberElements) pool.Despawn(old);
+        generatedNumberElements = new List<NumberElement>(snakeSequence.Count);
         if (!pool.HasPool(POOL_NAME) && numberElementTemplate is not null) pool.CreatePool(POOL_NAME, numberElementTemplate);
         foreach (var entry in snakeSequence)
         {

@@ -1,5 +1,6 @@
 using Knobworks.Engine;
 using Knobworks.Engine.Tweening;
+using Knobworks.Game.Foundation;
 
 namespace Knobworks.Game.Sorting;
 
@@ -15,6 +16,11 @@ public sealed partial class Chunk
     /// </summary>
     public void MoveKnobToPlace(int sequenceIndex, Action? callback)
     {
+        if (sequenceIndex < 0 || sequenceIndex >= snakeSequence.Count || !snakeSequence[sequenceIndex].knob.IsAlive())
+        {
+            CustomDebug.LogError($"{Name}: no knob to fly at place {sequenceIndex} of {snakeSequence.Count}.");
+            return;
+        }
         var entry = snakeSequence[sequenceIndex];
         var knob = entry.knob;
         var target = entry.location;

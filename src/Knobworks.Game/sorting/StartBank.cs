@@ -10,6 +10,7 @@ namespace Knobworks.Game.Sorting;
 /// </summary>
 public sealed class StartBank : Component
 {
+    /// <summary>The crate's body, turning about the crate's centre.</summary>
     public Rigidbody? bankRigidbody;
 
     /// <summary>Parent of the knobs while they are in the bank.</summary>
@@ -24,6 +25,6 @@ public sealed class StartBank : Component
     /// <summary>Half extents of the box inside the bank in which knobs are dropped.</summary>
     public Vec3 knobAreaSize;
 
-    /// <summary>Centre of that box, from the bank's position.</summary>
+    /// <summary>Centre of that box, from the bank's root (on the floor under the crate).</summary>
     public Vec3 knobAreaOffset;
 }

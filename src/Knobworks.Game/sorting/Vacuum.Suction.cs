@@ -23,7 +23,8 @@ public sealed partial class Vacuum
         {
             var knob = collider.Node.GetComponent<Knob>();
             if (knob is null || knob.GroupIndex != currentKnobGroupIndex || knob.KnobPlace == KnobPlace.Bank) continue;
-            lastParent = knob.Node.Parent;
+            // A held knob hangs under the vacuum itself; released knobs must never go back there.
+            if (knob.Node.Parent != Node) lastParent = knob.Node.Parent;
             if (knobsInVacuum.Contains(knob)) continue;
             Capture(knob);
         }

@@ -12,6 +12,7 @@ public sealed partial class AdPlaceholder
     public static readonly ColorF BackdropTop = ColorF.FromHex("#222A66");
     public static readonly ColorF BackdropBottom = ColorF.FromHex("#5A3A8E");
     public static readonly ColorF Accent = ColorF.FromHex("#FFC83A");
+    public static readonly ColorF WatchedColor = ColorF.FromHex("#46C05A");
     public static readonly ColorF CloseColor = ColorF.FromHex("#7C83B8");
     public static readonly ColorF Ink = ColorF.FromHex("#2C3170");
 

@@ -72,7 +72,7 @@ public sealed partial class AdPlaceholder : Component
         if (session is null) return;
         var isWatched = session.IsCountdownFinished;
         if (countdownRing.IsAlive())
-            countdownRing.FillAmount = session.DurationSeconds <= 0f ? 0f : session.RemainingSeconds / session.DurationSeconds;
+            countdownRing.FillAmount = isWatched || session.DurationSeconds <= 0f ? 1f : session.RemainingSeconds / session.DurationSeconds;
         if (countdownLabel.IsAlive())
         {
             countdownLabel.Text = MathF.Ceiling(session.RemainingSeconds).ToString("0", CultureInfo.InvariantCulture);
@@ -86,6 +86,9 @@ public sealed partial class AdPlaceholder : Component
     private void ShowWatched()
     {
         isShowingWatched = true;
+        if (countdownRing.IsAlive()) countdownRing.TweenColor(WatchedColor, 0.25f).SetId(this).SetUpdate(TweenUpdateMode.Unscaled);
+        if (watchedMark.IsAlive()) watchedMark.Color = WatchedColor;
+        if (closeButton.IsAlive()) Recolour(closeButton, WatchedColor);
         if (watchedMark.IsAlive())
         {
             watchedMark.Node.LocalScale = new Vec3(0.3f);
@@ -107,6 +110,15 @@ public sealed partial class AdPlaceholder : Component
             return;
         }
         group.TweenAlpha(0f, FADE_OUT_DURATION).SetId(this).SetUpdate(TweenUpdateMode.Unscaled).OnComplete(Node.Destroy);
+    }
+
+    /// <summary>Gives a house-style button a new face colour over a darker edge.</summary>
+    private static void Recolour(Button button, ColorF color)
+    {
+        var body = button.GetComponent<Image>();
+        if (body is not null) body.Color = UiBuilder.Darker(color);
+        var face = button.Face?.GetComponent<Image>();
+        if (face is not null) face.Color = color;
     }
 
     public static string HintFor(AdKind kind, bool isWatched) => (kind, isWatched) switch

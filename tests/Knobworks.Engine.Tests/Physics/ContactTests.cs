@@ -167,4 +167,59 @@ public sealed class ContactTests
         Assert.True(brick.Position.Y < -2f);
         Assert.Equal(BRICK / 2f, other.Position.Y, 0.02f);
     }
+
+    [Theory]
+    [InlineData(10f, false)]
+    [InlineData(25f, false)]
+    [InlineData(60f, true)]
+    public void FastBrick_ThrownAtThinWall_StaysOnItsSide(float speed, bool isContinuous)
+    {
+        var world = NewWorld();
+        world.StaticBox("Wall", new Vec3(2f, 0f, 0f), new Vec3(0.3f, 4f, 4f));
+        var brick = world.Brick(Vec3.Zero);
+        brick.UseGravity = false;
+        brick.UseContinuousCollision = isContinuous;
+        brick.Velocity = new Vec3(speed, 0f, 0f);
+
+        world.Steps(30);
+
+        Assert.True(brick.Position.X < 2f, $"brick at {brick.Position} went through the wall");
+    }
+
+    /// <summary>Takes whatever enters its trigger out of the simulation, as a bank or the vacuum would.</summary>
+    private sealed class Catcher : Component, ITriggerHandler
+    {
+        public List<Collider> Caught { get; } = new();
+
+        public bool IsDestroying { get; set; }
+
+        public void OnTriggerEnter(Collider other)
+        {
+            Caught.Add(other);
+            if (other.AttachedRigidbody is { } body) body.IsKinematic = true;
+            if (IsDestroying) other.Node.Destroy();
+            else other.Enabled = false;
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TriggerHandler_TakingTheBrickOutOfTheSimulation_IsSafeAndFinal(bool isDestroying)
+    {
+        var world = NewWorld();
+        world.Table();
+        var (trigger, recorder) = Trigger(world, new Vec3(0f, 0.5f, 0f), new Vec3(3f, 1f, 3f));
+        var catcher = trigger.Node.AddComponent<Catcher>();
+        catcher.IsDestroying = isDestroying;
+        var bricks = Enumerable.Range(0, 3).Select(i => world.Brick(new Vec3(i - 1f, 2f + i * 0.1f, 0f))).ToList();
+
+        world.Steps(100);
+
+        Assert.Equal(3, catcher.Caught.Count);
+        Assert.Equal(3, recorder.TriggerEnters.Distinct().Count());
+        Assert.Empty(recorder.TriggerExits);
+        Assert.Empty(world.Physics.OverlapBox(new Vec3(0f, 0.6f, 0f), new Vec3(1.5f, 0.5f, 1.5f)));
+        if (!isDestroying) Assert.All(bricks, b => Assert.True(b.Position.Y > 0.5f, "a caught brick must stay where it was caught"));
+    }
 }

@@ -60,6 +60,17 @@ public sealed class QueryTests
     }
 
     [Fact]
+    public void OverlapBox_Trigger_FoundOnlyWhenAsked()
+    {
+        var world = NewWorld();
+        var row = Row(world);
+        row[1].IsTrigger = true;
+
+        Assert.Equal([row[0], row[2]], world.Physics.OverlapBox(new Vec3(4f, 0f, 0f), new Vec3(3f, 1f, 1f)));
+        Assert.Equal(row, world.Physics.OverlapBox(new Vec3(4f, 0f, 0f), new Vec3(3f, 1f, 1f), includeTriggers: true));
+    }
+
+    [Fact]
     public void DisabledCollider_NeitherHitNorFoundNorSolid_UntilEnabledAgain()
     {
         var world = NewWorld();

@@ -213,4 +213,28 @@ public sealed class RigidbodyTests
 
         Assert.True(MathF.Abs(Quat.Dot(body.Rotation, target)) > 0.9999f, $"rotation {body.Rotation}");
     }
+
+    [Fact]
+    public void Collider_ReparentedBetweenStaticAndBody_FollowsItsNewOwner()
+    {
+        var world = NewWorld();
+        var carrier = world.Brick(new Vec3(0f, 5f, 0f), "Carrier");
+        carrier.IsKinematic = true;
+        var plate = world.StaticBox("Plate", new Vec3(3f, 5f, 0f), new Vec3(1f, 0.2f, 1f));
+        world.Steps(1);
+        Assert.Null(plate.AttachedRigidbody);
+
+        plate.Node.SetParent(carrier.Node);
+        world.Steps(1);
+        Assert.Same(carrier, plate.AttachedRigidbody);
+        carrier.MovePosition(new Vec3(0f, 5f, 4f));
+        world.Steps(1);
+        Assert.True(world.Physics.Raycast(new Vec3(3f, 8f, 4f), -Vec3.UnitY, out var hit));
+        Assert.Same(plate, hit.Collider);
+
+        plate.Node.SetParent(null);
+        world.Steps(1);
+        Assert.Null(plate.AttachedRigidbody);
+        Assert.Single(carrier.Colliders);
+    }
 }

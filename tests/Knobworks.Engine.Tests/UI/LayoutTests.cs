@@ -137,3 +137,20 @@ public class UiTweenTests
         Assert.Equal(1f, image.FillAmount, 4);
     }
 }
+
+public class SafeAreaTests
+{
+    [Theory]
+    [InlineData(false, 0f, 0f, 0f, 0f, 0f, 0f, 1080f, 1920f)]
+    [InlineData(true, 0f, 60f, 1080f, 1780f, 0f, 60f, 1080f, 1780f)]
+    [InlineData(true, -10f, 0f, 2000f, 1900f, 0f, 0f, 1080f, 1900f)]
+    [InlineData(true, 0f, 0f, 0f, 0f, 0f, 0f, 1080f, 1920f)]
+    public void SafeArea_PlatformReportOrWholeScreen_ClampedToScreen(bool reported, float x, float y, float w, float h, float ex, float ey, float ew, float eh)
+    {
+        var world = TestWorld.Create();
+        world.Platform.ScreenWidth = 1080;
+        world.Platform.ScreenHeight = 1920;
+        world.Platform.SafeArea = reported ? (x, y, w, h) : null;
+        Assert.Equal(new Knobworks.Engine.UI.UiRect(ex, ey, ew, eh), world.Ui.SafeArea);
+    }
+}

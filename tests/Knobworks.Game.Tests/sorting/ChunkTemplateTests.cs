@@ -66,7 +66,7 @@ public sealed class ChunkTemplateTests : IDisposable
     [Theory]
     [InlineData(20, 1f)]
     [InlineData(SortingBankTemplate.COMFORTABLE_KNOB_COUNT, 1f)]
-    [InlineData(64, 0.7937f)]
+    [InlineData(64, 0.7592f)]
     [InlineData(1000, 0.6f)]
     public void KnobScaleOnTable_ShrinksKnobsOfBigGroupsSoTheyFitTheBank(int biggestGroup, float scale)
     {

@@ -79,6 +79,22 @@ public sealed class ChunkTests : IDisposable
         AssertNear(chunk.AllKnobsSequence[2].location.position, chunk.AllKnobsSequence[2].knob.Node.LocalPosition);
     }
 
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(9)]
+    public void MoveKnobToPlace_PlaceOutsideTheSequence_MovesNothing(int index)
+    {
+        var poses = chunk.AllKnobsSequence.Select(e => e.knob.Node.Position).ToArray();
+        var landed = 0;
+
+        chunk.MoveKnobToPlace(index, () => landed++);
+        bed.World.Frame.RunSeconds(1f);
+
+        Assert.Equal(0, landed);
+        Assert.Equal(poses, chunk.AllKnobsSequence.Select(e => e.knob.Node.Position));
+        Assert.False(Tweens.IsTweening(chunk));
+    }
+
     [Fact]
     public void GenerateNumberElements_OneLabelPerPlaceWithItsGroupNumberAndPlate()
     {
@@ -100,6 +116,19 @@ public sealed class ChunkTests : IDisposable
         var firstOfGroupZero = chunk.AllKnobsSequence.FindIndex(e => e.knobGroupIndex == 0);
         Assert.Equal("1", labels[firstOfGroupZero].numberMesh!.Text);
         Assert.Equal(labels.Count, bed.World.Pool.Count(Chunk.POOL_NAME).Spawned);
+    }
+
+    [Fact]
+    public void GenerateNumberElements_Again_ReturnsTheEarlierLabelsFirst()
+    {
+        chunk.GenerateNumberElements(numberMaterials);
+        var first = chunk.GeneratedNumberElements.ToArray();
+
+        chunk.GenerateNumberElements(numberMaterials);
+
+        Assert.Equal(chunk.AllKnobsSequence.Count, bed.World.Pool.Count(Chunk.POOL_NAME).Spawned);
+        Assert.All(chunk.GeneratedNumberElements, l => Assert.True(bed.World.Pool.IsSpawned(l.Node)));
+        Assert.Equal(first.ToHashSet(), chunk.GeneratedNumberElements.ToHashSet());
     }
 
     [Fact]

@@ -248,6 +248,31 @@ public sealed class SortingBankTests : IDisposable
     }
 
     [Fact]
+    public void Freeze_WhileTheBankIsFlown_CarriesItsKnobsAlong()
+    {
+        var knobs = chunk.AllKnobGroups[0].knobs.ToList();
+        foreach (var knob in knobs) knob.EnablePhysics(true);
+        bank.SetKnobsInBank(knobs);
+        bed.World.Frame.RunSeconds(3f);
+        var settled = knobs.Select(k => k.Node.LocalPosition).ToArray();
+
+        bank.Freeze();
+        bank.Node.TweenPosition(new Vec3(6f, 0f, -4f), 0.4f);
+        bed.World.Frame.RunSeconds(0.5f);
+        bank.UnFreeze();
+        bed.World.Frame.RunSeconds(1f);
+
+        var half = SortingBankTemplate.Size * 0.5f;
+        for (var i = 0; i < knobs.Count; i++)
+        {
+            var p = knobs[i].Node.LocalPosition;
+            Assert.InRange(p.X, -half.X, half.X);
+            Assert.InRange(p.Z, -half.Z, half.Z);
+            Assert.True(Vec3.Distance(settled[i], p) < 0.3f, $"knob {i} moved from {settled[i]} to {p} inside the bank");
+        }
+    }
+
+    [Fact]
     public void PlayWrongAnimation_SquashesHeightByTheCurveAndEndsOnItsEndValue()
     {
         var visual = bank.wrongAnimationBankTransform;

@@ -3,6 +3,7 @@ using Knobworks.Engine.Assets;
 using Knobworks.Engine.Rendering;
 using Knobworks.Engine.Tweening;
 using Knobworks.Game.Foundation;
+using Knobworks.Game.Generation;
 
 namespace Knobworks.Game.Sorting;
 
@@ -15,8 +16,11 @@ public static class NumberElementTemplate
 {
     public const string PATH = Chunk.POOL_NAME;
 
-    /// <summary>How far below the label's root the plate lies (the root is at a knob's centre height).</summary>
-    public const float PLATE_DROP = 0.12f;
+    /// <summary>
+    /// How far below the label's root the plate lies: the root is put at a knob's centre, so this
+    /// is a brick's half height (for the default cell, which every picture uses) less a hair.
+    /// </summary>
+    public static readonly float PlateDrop = KnobBrick.BodySize(ChunkPicture.DEFAULT_CELL_SIZE).Y * 0.5f - 0.02f;
 
     /// <summary>The plate of a label that is not the current one: soft white, a little see-through.</summary>
     public static readonly Material PlateMaterial = new("NumberPlate", new ColorF(1f, 1f, 1f, 0.55f)) { RenderQueue = Material.TRANSPARENT_QUEUE };
@@ -31,7 +35,7 @@ public static class NumberElementTemplate
         root.SetActive(false);
         var label = root.AddComponent<NumberElement>();
 
-        var plate = new SceneNode("Plate", root) { LocalPosition = new Vec3(0f, -PLATE_DROP, 0f) };
+        var plate = new SceneNode("Plate", root) { LocalPosition = new Vec3(0f, -PlateDrop, 0f) };
         var plateRenderer = plate.AddComponent<MeshRenderer>();
         plateRenderer.Mesh = PlateMesh;
         plateRenderer.SharedMaterial = PlateMaterial;
@@ -40,7 +44,7 @@ public static class NumberElementTemplate
         // Turned to lie face up, its top towards the far edge of the picture, so it reads from the player's side.
         var number = new SceneNode("Number", root)
         {
-            LocalPosition = new Vec3(0f, -PLATE_DROP + 0.01f, 0f),
+            LocalPosition = new Vec3(0f, -PlateDrop + 0.01f, 0f),
             LocalEulerAngles = new Vec3(90f, 0f, 0f),
         };
         var text = number.AddComponent<TextLabel3D>();

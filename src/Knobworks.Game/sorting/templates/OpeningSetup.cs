@@ -23,16 +23,16 @@ public static class OpeningSetup
     /// <summary>The nudge a drag begins with, as a share of the screen.</summary>
     public const float DEFAULT_Z_OFFSET = 0.015f;
 
-    /// <summary>Knobs lower than this (the table top is at 0) have come down.</summary>
-    public const float MAX_Y_FOR_FALLEN_KNOB = 0.9f;
+    /// <summary>Knobs lower than this (the table top is at 0; a full heap reaches about 1.2) have come down.</summary>
+    public const float MAX_Y_FOR_FALLEN_KNOB = 1.4f;
 
     public const float MAX_TIME_FOR_POUR = 3.5f;
 
     /// <summary>The camera over the start bank while it waits for a tap and is opened.</summary>
-    public static readonly Location BankCameraLocation = new(new Vec3(0f, 8.2f, -6.4f), new Vec3(47f, 0f, 0f));
+    public static readonly Location BankCameraLocation = new(new Vec3(0f, 10.5f, -8.8f), new Vec3(45f, 0f, 0f));
 
     /// <summary>The camera over the whole table while the knobs pour.</summary>
-    public static readonly Location TableCameraLocation = new(new Vec3(0f, 12.5f, -8.8f), new Vec3(56f, 0f, 0f));
+    public static readonly Location TableCameraLocation = new(new Vec3(0f, 14f, -10.5f), new Vec3(55f, 0f, 0f));
 
     /// <summary>Registers the table, start bank and pose templates; safe to call again.</summary>
     public static void Register()
@@ -96,14 +96,17 @@ public static class OpeningSetup
         pour.cameraLocation = TableCameraLocation;
         pour.changeCameraAnimationInfo = Timed(0.9f, AnimationCurve.EaseInOut01());
         pour.capTransform = bank.capTransform;
-        pour.hideCapAnimationInfo = Timed(0.55f, EaseIn());
+        // The lid clears the crate fast and before the crate moves, so no knob is squeezed between them.
+        pour.hideCapAnimationInfo = Timed(0.5f, EaseOut());
         pour.hideCapYOffset = 9f;
         pour.bankRigidbody = bank.bankRigidbody;
-        pour.moveBankToTableAnimationInfo = Timed(1.1f, AnimationCurve.EaseInOut01());
+        pour.moveBankToTableAnimationInfo = Timed(1.7f, AnimationCurve.EaseInOut01());
+        pour.moveBankToTableAnimationInfo.delay = 0.2f;
         pour.endBankTransform = end;
         pour.maxYPositionForFallenKnob = MAX_Y_FOR_FALLEN_KNOB;
         pour.maxTimeForState = MAX_TIME_FOR_POUR;
-        pour.hideBankAnimationInfo = Timed(0.7f, EaseIn());
+        // Eased at both ends: a crate that stopped dead at speed would throw whatever is left in it.
+        pour.hideBankAnimationInfo = Timed(1f, AnimationCurve.EaseInOut01());
         pour.addedYOffsetForHideBank = 12f;
 
         return new Stage(table, poses, bank, tap, opening, pour);
@@ -111,12 +114,16 @@ public static class OpeningSetup
 
     /// <summary>
     /// A full-screen, invisible input surface under a canvas node that carries the tap and drag
-    /// controllers of the opening phases, tuned for the layout above.
+    /// controllers of the opening phases, tuned for the layout above. It takes every press it is
+    /// on top of, so it goes first under its canvas (buttons drawn after it stay on top), and it
+    /// should be switched off once the opening is over if later phases ask whether a press was
+    /// over the UI.
     /// </summary>
     public static SceneNode CreateInputSurface(SceneNode canvasNode)
     {
         ArgumentNullException.ThrowIfNull(canvasNode);
         var rect = UiBuilder.CreateStretched(canvasNode, "OpeningInputSurface");
+        rect.Node.SetAsFirstSibling();
         rect.Node.SetActive(false);
         UiBuilder.AddImage(rect, null, ColorF.Clear);
         rect.Node.AddComponent<TapController>();

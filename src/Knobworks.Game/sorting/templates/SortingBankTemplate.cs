@@ -26,7 +26,7 @@ public static class SortingBankTemplate
     public const float RIM_FRACTION = 0.38f;
 
     /// <summary>Knobs of the default cell size the box holds without heaping over the rim.</summary>
-    public const int COMFORTABLE_KNOB_COUNT = 32;
+    public const int COMFORTABLE_KNOB_COUNT = 28;
 
     /// <summary>The bank's own plastic, a light cool grey that lets every rim colour stand out, white included.</summary>
     public static readonly Material BodyMaterial = new("BankBody", new ColorF(0.84f, 0.87f, 0.92f)) { Smoothness = 0.45f };

@@ -70,11 +70,12 @@ public static class SortingSetup
         BuildDragGround(levelNode);
 
         var border = levelNode.AddComponent<CheckKnobPlaceModule>();
-        // The table and the bank row, from just under the table top to well above the vacuum.
+        // The table and the bank row, from just under the table top to well above the vacuum and
+        // the area knobs are dropped from, so a knob let go up there is not taken for lost.
         var front = BankRowCenter.Z - SortingBankTemplate.Size.Z * 0.5f - 0.6f;
         var back = TableTemplate.Surface.Y * 0.5f + TableTemplate.RIM_WIDTH + 0.5f;
-        border.offsetForBorders = new Vec3(0f, 2.5f, (front + back) * 0.5f);
-        border.borderSize = new Vec3(TableTemplate.Surface.X * 0.5f + TableTemplate.RIM_WIDTH + 0.7f, 3.5f, (back - front) * 0.5f);
+        border.offsetForBorders = new Vec3(0f, 4f, (front + back) * 0.5f);
+        border.borderSize = new Vec3(TableTemplate.Surface.X * 0.5f + TableTemplate.RIM_WIDTH + 0.7f, 5f, (back - front) * 0.5f);
         border.delayForMoveKnobToStartPlace = CheckKnobPlaceModule.DEFAULT_DELAY_FOR_MOVE_KNOB_TO_START_PLACE;
 
         var sorting = levelNode.AddComponent<VacuumSortingLevelState>();

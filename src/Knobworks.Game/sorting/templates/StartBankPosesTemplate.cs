@@ -4,9 +4,9 @@ using Knobworks.Engine.Assets;
 namespace Knobworks.Game.Sorting;
 
 /// <summary>
-/// The start bank's poses around a table whose top centre is the template's origin: where it
-/// stands at level start, where it is held up for opening, and where it hangs tipped over the
-/// table's left half so the knobs pour out towards the middle.
+/// The start bank's poses around a table whose top centre is the template's origin: where its
+/// root stands at level start, where its root is held up for opening, and where its crate's
+/// centre hangs tipped over the table's left half so the knobs pour out towards the middle.
 /// </summary>
 public static class StartBankPosesTemplate
 {
@@ -22,10 +22,14 @@ public static class StartBankPosesTemplate
     /// <summary>Lifted and brought towards the camera, so the lid fills the view.</summary>
     public static readonly Vec3 OpenPosition = new(0f, 0.8f, -0.6f);
 
-    public static readonly Vec3 EndPosition = new(-2.7f, 3.4f, 0.3f);
+    /// <summary>High enough that the tipped crate's lowest corner clears the heap below it.</summary>
+    public static readonly Vec3 EndPosition = new(-0.9f, 3.9f, 0.3f);
 
-    /// <summary>Rolled past a right angle towards +x: the open top faces the table, lower than the floor.</summary>
-    public static readonly Vec3 EndEulerAngles = new(0f, 0f, -125f);
+    /// <summary>
+    /// Rolled well past a right angle towards +x: the open top faces down at the table and the
+    /// wall the knobs slide along is 60° steep, so they slide out instead of resting on it.
+    /// </summary>
+    public static readonly Vec3 EndEulerAngles = new(0f, 0f, -150f);
 
     public static Template Register() => Resources.RegisterTemplate(PATH, Build);
 

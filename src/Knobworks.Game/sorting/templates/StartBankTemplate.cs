@@ -6,10 +6,11 @@ using Knobworks.Engine.Rendering;
 namespace Knobworks.Game.Sorting;
 
 /// <summary>
-/// The start bank: a big toy crate standing on its pivot, closed by a lid with a round handle.
-/// Five box colliders on child nodes make its kinematic body; the lid is a kinematic body of
-/// its own (a child, so it travels with the crate) whose collider keeps the knobs in until it
-/// flies off. The crate is tall enough that a full level's knobs settle below the lid.
+/// The start bank: a big toy crate closed by a lid with a round handle, side by side under one
+/// root that stands on the floor. Moving the root carries both (the opening pose); the crate
+/// is a kinematic body of five box colliders turning about its centre, so tipping it swings
+/// its walls as little as possible and the knobs slide out instead of being flung; the lid is
+/// a kinematic body of its own that keeps the knobs in until it flies straight up.
 /// </summary>
 public static class StartBankTemplate
 {
@@ -46,18 +47,20 @@ public static class StartBankTemplate
     {
         var root = new SceneNode("StartBank", parent);
         root.SetActive(false);
-        var body = root.AddComponent<Rigidbody>();
-        body.IsKinematic = true;
         var bank = root.AddComponent<StartBank>();
+
+        var crate = new SceneNode("Crate", root) { LocalPosition = new Vec3(0f, Size.Y * 0.5f, 0f) };
+        var body = crate.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
         bank.bankRigidbody = body;
 
-        var visual = new SceneNode("Visual", root);
+        var visual = new SceneNode("Visual", crate) { LocalPosition = new Vec3(0f, -Size.Y * 0.5f, 0f) };
         var renderer = visual.AddComponent<MeshRenderer>();
         renderer.Mesh = CrateMesh;
         renderer.SharedMaterials = [BodyMaterial, RimMaterial];
         bank.bankVisualTransform = visual;
 
-        BuildWalls(root);
+        BuildWalls(crate);
         BuildLid(root, bank);
 
         var inner = Size * 0.5f - new Vec3(WALL + KNOB_AREA_MARGIN);
@@ -68,14 +71,15 @@ public static class StartBankTemplate
         return root;
     }
 
-    private static void BuildWalls(SceneNode root)
+    /// <summary>The crate's walls around its centre.</summary>
+    private static void BuildWalls(SceneNode crate)
     {
         var half = Size * 0.5f;
-        AddBox(root, "Floor", new Vec3(0f, WALL * 0.5f, 0f), new Vec3(Size.X, WALL, Size.Z));
-        AddBox(root, "WallBack", new Vec3(0f, half.Y, half.Z - WALL * 0.5f), new Vec3(Size.X, Size.Y, WALL));
-        AddBox(root, "WallFront", new Vec3(0f, half.Y, -half.Z + WALL * 0.5f), new Vec3(Size.X, Size.Y, WALL));
-        AddBox(root, "WallRight", new Vec3(half.X - WALL * 0.5f, half.Y, 0f), new Vec3(WALL, Size.Y, Size.Z - 2f * WALL));
-        AddBox(root, "WallLeft", new Vec3(-half.X + WALL * 0.5f, half.Y, 0f), new Vec3(WALL, Size.Y, Size.Z - 2f * WALL));
+        AddBox(crate, "Floor", new Vec3(0f, -half.Y + WALL * 0.5f, 0f), new Vec3(Size.X, WALL, Size.Z));
+        AddBox(crate, "WallBack", new Vec3(0f, 0f, half.Z - WALL * 0.5f), new Vec3(Size.X, Size.Y, WALL));
+        AddBox(crate, "WallFront", new Vec3(0f, 0f, -half.Z + WALL * 0.5f), new Vec3(Size.X, Size.Y, WALL));
+        AddBox(crate, "WallRight", new Vec3(half.X - WALL * 0.5f, 0f, 0f), new Vec3(WALL, Size.Y, Size.Z - 2f * WALL));
+        AddBox(crate, "WallLeft", new Vec3(-half.X + WALL * 0.5f, 0f, 0f), new Vec3(WALL, Size.Y, Size.Z - 2f * WALL));
     }
 
     private static void BuildLid(SceneNode root, StartBank bank)

@@ -8,9 +8,10 @@ using Knobworks.Game.Foundation;
 namespace Knobworks.Game.Sorting;
 
 /// <summary>
-/// The vacuum template: a chunky toy nozzle hovering above the table. A coloured cap and nozzle
+/// The vacuum template: a chunky toy nozzle hovering above the table. A coloured rim and nozzle
 /// (material slot 1, which takes the group colour) hold a tinted glass jar between them (the
-/// outline, which keeps its own see-through alpha) where the sucked knobs can be seen stacked.
+/// outline, which keeps its own see-through alpha) where the sucked knobs can be seen stacked,
+/// and a spot of the same glass on the table marks where it sucks.
 /// Its kinematic body carries only a trigger the size of the suction zone, so it never shoves
 /// knobs around on its way.
 /// </summary>
@@ -37,8 +38,11 @@ public static class VacuumTemplate
 
     public static readonly Vec3 SuctionHalfSize = new(0.8f, 0.85f, 0.8f);
 
-    public const float JAR_RADIUS = 0.82f;
-    public const float JAR_HEIGHT = 0.9f;
+    public const float JAR_RADIUS = 0.78f;
+    public const float JAR_HEIGHT = 0.8f;
+
+    /// <summary>Radius of the tinted spot on the table under the vacuum, about the suction zone's reach.</summary>
+    public const float SPOT_RADIUS = 0.85f;
 
     /// <summary>White toy plastic for the trim and the handle.</summary>
     public static readonly Material TrimMaterial = new("VacuumTrim", new ColorF(0.98f, 0.97f, 0.95f)) { Smoothness = 0.55f };
@@ -54,7 +58,7 @@ public static class VacuumTemplate
     };
 
     private static readonly MeshData BodyMesh = BuildBodyMesh();
-    private static readonly MeshData JarMesh = Meshes.Cylinder(JAR_RADIUS, JAR_HEIGHT, 28);
+    private static readonly MeshData JarMesh = BuildJarMesh();
 
     public static Template Register() => Resources.RegisterTemplate(PATH, Build);
 
@@ -110,27 +114,74 @@ public static class VacuumTemplate
     }
 
     /// <summary>
-    /// Cap with a handle on top, a collar under the jar and a nozzle narrowing down to a round
-    /// mouth; the jar itself is a separate see-through mesh.
+    /// An open coloured ring around the jar's rim with a white carrying handle across it (the
+    /// knobs inside stay in view from above), a collar under the jar and a nozzle narrowing
+    /// down to a round mouth. The jar itself is the separate see-through mesh.
     /// </summary>
     private static MeshData BuildBodyMesh()
     {
         var top = JAR_HEIGHT * 0.5f;
+        var rim = JAR_RADIUS + 0.1f;
         var parts = new List<MeshPart>
         {
-            // Trim (slot 0): rings hugging the jar, the handle and the mouth's lip.
-            new(Meshes.Cylinder(JAR_RADIUS + 0.08f, 0.08f), new Vec3(0f, top + 0.04f, 0f), Vec3.One, 0),
-            new(Meshes.Cylinder(JAR_RADIUS + 0.08f, 0.08f), new Vec3(0f, -top - 0.04f, 0f), Vec3.One, 0),
-            new(Meshes.Cylinder(0.16f, 0.22f), new Vec3(0f, top + 0.42f, 0f), Vec3.One, 0),
-            new(Meshes.Cylinder(0.3f, 0.12f), new Vec3(0f, top + 0.56f, 0f), Vec3.One, 0),
-            new(Meshes.Cylinder(0.3f, 0.1f), new Vec3(0f, -top - 0.81f, 0f), Vec3.One, 0),
-            // Colour (slot 1): the dome-like cap, the collar and the nozzle.
-            new(Meshes.Cylinder(JAR_RADIUS + 0.14f, 0.24f), new Vec3(0f, top + 0.2f, 0f), Vec3.One, 1),
-            new(Meshes.Cylinder(JAR_RADIUS + 0.14f, 0.2f), new Vec3(0f, -top - 0.18f, 0f), Vec3.One, 1),
-            new(Meshes.Cone(JAR_RADIUS + 0.06f, 0.6f), new Vec3(0f, -top - 0.38f, 0f), new Vec3(1f, -1f, 1f), 1),
-            new(Meshes.Cylinder(0.26f, 0.3f), new Vec3(0f, -top - 0.68f, 0f), Vec3.One, 1),
+            // Trim (slot 0): the handle, a band under the jar and the mouth's lip.
+            new(Meshes.Cube(new Vec3(rim * 1.5f, 0.14f, 0.16f)), new Vec3(0f, top + 0.42f, 0f), Vec3.One, 0),
+            new(Meshes.Cube(new Vec3(0.13f, 0.34f, 0.13f)), new Vec3(-rim * 0.68f, top + 0.22f, 0f), Vec3.One, 0),
+            new(Meshes.Cube(new Vec3(0.13f, 0.34f, 0.13f)), new Vec3(rim * 0.68f, top + 0.22f, 0f), Vec3.One, 0),
+            new(Meshes.Cylinder(rim, 0.07f, 28), new Vec3(0f, -top - 0.035f, 0f), Vec3.One, 0),
+            new(Meshes.Cylinder(0.29f, 0.09f), new Vec3(0f, -top - 0.8f, 0f), Vec3.One, 0),
+            // Colour (slot 1): the rim ring, the collar and the nozzle.
+            new(Tube(rim, JAR_RADIUS - 0.05f, 0.2f, 28), new Vec3(0f, top - 0.06f, 0f), Vec3.One, 1),
+            new(Meshes.Cylinder(rim + 0.04f, 0.2f, 28), new Vec3(0f, -top - 0.17f, 0f), Vec3.One, 1),
+            new(Meshes.Cone(rim - 0.02f, 0.6f, 28), new Vec3(0f, -top - 0.37f, 0f), new Vec3(1f, -1f, 1f), 1),
+            new(Meshes.Cylinder(0.25f, 0.3f), new Vec3(0f, -top - 0.66f, 0f), Vec3.One, 1),
         };
         return MeshPart.Combine(parts, "Vacuum");
+    }
+
+    /// <summary>The jar and, flat on the table under the vacuum, a round spot that shows where it sucks; both take the tinted glass.</summary>
+    private static MeshData BuildJarMesh()
+    {
+        var parts = new List<MeshPart>
+        {
+            new(Meshes.Cylinder(JAR_RADIUS, JAR_HEIGHT, 28), Vec3.Zero, Vec3.One, 0),
+            new(Meshes.Cylinder(SPOT_RADIUS, 0.02f, 36), new Vec3(0f, -HOVER_HEIGHT + 0.02f, 0f), Vec3.One, 0),
+        };
+        return MeshPart.Combine(parts, "VacuumJar");
+    }
+
+    /// <summary>An upright open tube standing on its centre: outer and inner walls and a flat top and bottom ring.</summary>
+    private static MeshData Tube(float outerRadius, float innerRadius, float height, int segments)
+    {
+        var vertices = new List<Vec3>();
+        var normals = new List<Vec3>();
+        var indices = new List<int>();
+        var y0 = -height * 0.5f;
+        var y1 = height * 0.5f;
+        for (var i = 0; i < segments; i++)
+        {
+            var a0 = i * MathF.Tau / segments;
+            var a1 = (i + 1) * MathF.Tau / segments;
+            var d0 = new Vec3(MathF.Cos(a0), 0f, MathF.Sin(a0));
+            var d1 = new Vec3(MathF.Cos(a1), 0f, MathF.Sin(a1));
+            // Outer wall faces out, inner wall faces the axis, the rings face up and down.
+            Quad(d0 * outerRadius + new Vec3(0f, y0, 0f), d0 * outerRadius + new Vec3(0f, y1, 0f), d1 * outerRadius + new Vec3(0f, y1, 0f), d1 * outerRadius + new Vec3(0f, y0, 0f), null);
+            Quad(d1 * innerRadius + new Vec3(0f, y0, 0f), d1 * innerRadius + new Vec3(0f, y1, 0f), d0 * innerRadius + new Vec3(0f, y1, 0f), d0 * innerRadius + new Vec3(0f, y0, 0f), null);
+            Quad(d0 * innerRadius + new Vec3(0f, y1, 0f), d1 * innerRadius + new Vec3(0f, y1, 0f), d1 * outerRadius + new Vec3(0f, y1, 0f), d0 * outerRadius + new Vec3(0f, y1, 0f), Vec3.UnitY);
+            Quad(d0 * outerRadius + new Vec3(0f, y0, 0f), d1 * outerRadius + new Vec3(0f, y0, 0f), d1 * innerRadius + new Vec3(0f, y0, 0f), d0 * innerRadius + new Vec3(0f, y0, 0f), -Vec3.UnitY);
+        }
+        return new MeshData(vertices.ToArray(), indices.ToArray(), normals.ToArray(), null, "Tube");
+
+        void Quad(Vec3 a, Vec3 b, Vec3 c, Vec3 d, Vec3? flat)
+        {
+            var start = vertices.Count;
+            foreach (var p in new[] { a, b, c, d })
+            {
+                vertices.Add(p);
+                normals.Add(flat ?? Vec3.Normalize(Vec3.Cross(b - a, d - a)));
+            }
+            indices.AddRange(new[] { start, start + 1, start + 2, start, start + 2, start + 3 });
+        }
     }
 
     private static AnimationCurve EaseIn() => new(new Keyframe(0f, 0f, 0f, 0f), new Keyframe(1f, 1f, 2f, 2f));

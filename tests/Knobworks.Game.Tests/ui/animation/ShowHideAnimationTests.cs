@@ -233,4 +233,41 @@ public class ShowHideAnimationTests
         Assert.Equal(0, shown);
         Assert.False(fx.World.Tweens.IsTweening(scale));
     }
+
+    [Fact]
+    public void Color_WithoutEndColor_StartsAtAuthoredColourAndShowsTheOriginal()
+    {
+        var tinted = fx.Element("tinted", Vec2.Zero, ColorF.Blue);
+        var color = Add<ColorAnimation>(tinted, a => a.color = ColorF.Red);
+        fx.Activate();
+        Assert.Equal(ColorF.Red, tinted.Color);
+        var shown = 0;
+        color.Show(() => shown++);
+        fx.Run(0.25f);
+        Assert.Equal(ColorF.Blue, tinted.Color);
+        Assert.Equal(1, shown);
+        color.Hide(false);
+        fx.Run(0.35f);
+        Assert.Equal(ColorF.Red, tinted.Color);
+    }
+
+    [Fact]
+    public void Show_InfoIgnoresTimeScale_RunsWhileTheGameIsPaused()
+    {
+        var element = fx.Element("e", Vec2.Zero);
+        var scale = Add<ScaleAnimation>(element, a =>
+        {
+            a.setInBegin = true;
+            a.showUiAnimationInfo.isNeedIgnoreTimeScale = true;
+        });
+        var paused = fx.Element("p", Vec2.Zero);
+        var pausedScale = Add<ScaleAnimation>(paused, a => a.setInBegin = true);
+        fx.Activate();
+        fx.World.Time.TimeScale = 0f;
+        scale.Show(null);
+        pausedScale.Show(null);
+        fx.Run(0.3f);
+        Assert.Equal(Vec3.One, element.Node.LocalScale);
+        Assert.Equal(Vec3.Zero, paused.Node.LocalScale);
+    }
 }

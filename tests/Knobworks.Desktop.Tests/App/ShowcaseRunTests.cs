@@ -1,0 +1,66 @@
+using Knobworks.Desktop.App;
+using Knobworks.Engine;
+using Knobworks.Game.Debug;
+using Knobworks.Game.Sorting;
+
+namespace Knobworks.Desktop.Tests.App;
+
+public sealed class ShowcaseRunTests : IDisposable
+{
+    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "knobworks-tests", Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(dataDir, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A leftover temporary folder is harmless.
+        }
+    }
+
+    [Fact]
+    public void Parse_Showcase_TakesTheChunkPath()
+    {
+        var result = CommandLine.Parse(["--showcase", "Chunks/Fruits/Cherry", "--frames", "10"]);
+
+        Assert.True(result.IsValid);
+        Assert.Equal("Chunks/Fruits/Cherry", result.Options!.ShowcaseChunk);
+    }
+
+    [Theory]
+    [InlineData("--showcase")]
+    [InlineData("--showcase", "content/chunks/Fruits/Cherry.chunk")]
+    [InlineData("--showcase", "Chunks/Fruits/Cherry", "--bench-scene", "10")]
+    [InlineData("--showcase", "Chunks/Fruits/Cherry", "--ui-demo")]
+    public void Parse_ShowcaseWithoutAChunkOrWithAnotherScene_IsAnError(params string[] args)
+    {
+        var result = CommandLine.Parse(args);
+
+        Assert.False(result.IsValid);
+        Assert.Contains("--showcase", result.Error);
+    }
+
+    [Fact]
+    public void HeadlessRun_OfTheShowcase_PutsEveryKnobBackIntoThePicture()
+    {
+        var exitCode = DesktopApp.Run(new DesktopOptions { Headless = true, Frames = 780, DataDir = dataDir, Seed = 3, ShowcaseChunk = "Chunks/Fruits/Cherry" });
+
+        Assert.Equal(0, exitCode);
+        var showcase = World.Current.FindFirstObjectOfType<SortingShowcase>();
+        var chunk = showcase!.Chunk!;
+        Assert.Equal(chunk.AllKnobsSequence.Count, showcase.SentCount);
+        Assert.All(chunk.AllKnobsSequence, e =>
+        {
+            Assert.Same(chunk.LevelParent, e.knob.Node.Parent);
+            Assert.Equal(KnobPlace.Bank, e.knob.KnobPlace);
+            var p = e.knob.Node.LocalPosition;
+            Assert.Equal(e.location.position.X, p.X, 3);
+            Assert.Equal(e.location.position.Z, p.Z, 3);
+            // The wave may be lifting the row.
+            Assert.InRange(p.Y, e.location.position.Y - 1e-3f, e.location.position.Y + 1.2f);
+        });
+    }
+}

@@ -1,0 +1,53 @@
+using System.Diagnostics;
+using Knobworks.Desktop.App;
+
+namespace Knobworks.Desktop.Tests.Window;
+
+/// <summary>Starts the built program (the knobworks assembly beside the tests) with arguments, the way a player would.</summary>
+internal sealed class KnobworksProcess : IDisposable
+{
+    private readonly Process process;
+
+    public KnobworksProcess(params string[] args)
+    {
+        var program = typeof(DesktopApp).Assembly.Location;
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        info.ArgumentList.Add(program);
+        foreach (var a in args) info.ArgumentList.Add(a);
+        process = Process.Start(info) ?? throw new InvalidOperationException("could not start knobworks");
+        process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (Errors) Errors.Add(e.Data); };
+        process.OutputDataReceived += (_, e) => { };
+        process.BeginErrorReadLine();
+        process.BeginOutputReadLine();
+    }
+
+    public List<string> Errors { get; } = new();
+
+    /// <summary>Waits for the program to end on its own; kills it and fails after the timeout.</summary>
+    public int WaitForExit(TimeSpan timeout)
+    {
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"knobworks did not finish within {timeout.TotalSeconds} s");
+        }
+        process.WaitForExit();
+        return process.ExitCode;
+    }
+
+    public static string Run(string program, params string[] args)
+    {
+        var info = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) info.ArgumentList.Add(a);
+        using var p = Process.Start(info)!;
+        var output = p.StandardOutput.ReadToEnd();
+        if (!p.WaitForExit(TimeSpan.FromSeconds(30))) p.Kill();
+        return output.Trim();
+    }
+
+    public void Dispose()
+    {
+        if (!process.HasExited) process.Kill(entireProcessTree: true);
+        process.Dispose();
+    }
+}

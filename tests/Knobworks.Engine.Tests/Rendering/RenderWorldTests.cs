@@ -1,0 +1,48 @@
+using Knobworks.Engine;
+using Knobworks.Engine.Rendering;
+
+namespace Knobworks.Engine.Tests.Rendering;
+
+public class RenderWorldTests
+{
+    [Fact]
+    public void RegisteredSet_RemovingFromTheMiddleAndEnd_KeepsEveryOtherMember()
+    {
+        TestWorld.Create();
+        var lines = Enumerable.Range(0, 6).Select(i => new SceneNode($"l{i}").AddComponent<LineRenderer>()).ToList();
+        var fresh = new RegisteredSet<LineRenderer>();
+        foreach (var l in lines) fresh.Add(l);
+        fresh.Add(lines[0]);
+
+        fresh.Remove(lines[2]);
+        fresh.Remove(lines[5]);
+        fresh.Remove(lines[2]);
+
+        Assert.Equal(4, fresh.Count);
+        Assert.Equal(new[] { lines[0], lines[1], lines[3], lines[4] }.ToHashSet(), fresh.ToHashSet());
+        foreach (var l in new[] { lines[0], lines[1], lines[3], lines[4] }) Assert.True(fresh.Contains(l));
+    }
+
+    [Fact]
+    public void LineRenderer_LocalPoints_FollowTheNode()
+    {
+        TestWorld.Create();
+        var node = new SceneNode("Line") { Position = new Vec3(1f, 2f, 3f) };
+        var line = node.AddComponent<LineRenderer>();
+        line.UseWorldSpace = false;
+        line.SetPositions(new[] { Vec3.Zero, Vec3.UnitX });
+        var world = new List<Vec3>();
+        line.GetWorldPositions(world);
+        Assert.Equal(new[] { new Vec3(1f, 2f, 3f), new Vec3(2f, 2f, 3f) }, world);
+    }
+
+    [Fact]
+    public void SunLight_TwoLights_IsTheBrighter()
+    {
+        var w = TestWorld.Create();
+        new SceneNode("Fill").AddComponent<DirectionalLight>().Intensity = 0.3f;
+        var key = new SceneNode("Key").AddComponent<DirectionalLight>();
+        key.Intensity = 1.2f;
+        Assert.Same(key, w.Rendering.SunLight);
+    }
+}
