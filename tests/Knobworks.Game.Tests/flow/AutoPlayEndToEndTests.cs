@@ -1,3 +1,5 @@
+using Knobworks.Engine;
+using Knobworks.Game.Collect;
 using Knobworks.Game.Debug;
 using Knobworks.Game.Flow;
 using Knobworks.Game.Sorting;
@@ -25,6 +27,9 @@ public sealed class AutoPlayEndToEndTests
         // Let the last flight land and the wave rise and settle, then every knob must sit in its place.
         bed.RunUntil(() => bed.Exits > 0, maxSeconds: 4f);
         Assert.Equal(1, bed.Exits);
+        var collect = level.allLevelStates.OfType<CollectArtLevelState>().Single();
+        Assert.Equal(CollectArtLevelState.X_DELTA_FOR_MOVING_DESK, collect.deskTransform!.Position.X, 3);
+        Assert.Equal(Vec3.Zero, level.vacuum!.Node.LocalScale);
         var chunk = level.Chunk!;
         foreach (var entry in chunk.AllKnobsSequence)
         {
