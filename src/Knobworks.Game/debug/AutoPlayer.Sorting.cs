@@ -75,7 +75,9 @@ public sealed partial class AutoPlayer
             }
             target = bank.Node.Position;
         }
-        Activity = isGoingToBank ? "carrying knobs to their bank" : "sucking up knobs";
+        Activity = isGoingToBank
+            ? $"carrying knobs to their bank at {Rounded(target)}"
+            : $"sucking up knobs, the nearest at {Rounded(target)}";
 
         if (!finger.IsDown || !vacuum.IsVacuumActive && sorting.IsMousePressed)
         {
@@ -157,6 +159,8 @@ public sealed partial class AutoPlayer
         X = Math.Clamp(point.X, vacuum.minMaxXPosition.minValue, vacuum.minMaxXPosition.maxValue),
         Z = Math.Clamp(point.Z, vacuum.minMaxZPosition.minValue, vacuum.minMaxZPosition.maxValue),
     };
+
+    private static string Rounded(Vec3 v) => FormattableString.Invariant($"({v.X:0.0}, {v.Y:0.0}, {v.Z:0.0})");
 
     private static float HorizontalDistance(Vec3 a, Vec3 b) => new Vec2(a.X - b.X, a.Z - b.Z).Length();
 }

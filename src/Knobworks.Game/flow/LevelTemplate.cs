@@ -34,6 +34,9 @@ public static partial class LevelTemplate
     /// <summary>Half extents of the start box: most of the table, a little height for a loose fall.</summary>
     public static readonly Vec3 StartBoxSize = new(2.3f, 0.6f, 3.2f);
 
+    /// <summary>How far inside the bank row's front edge the vacuum may go: its suction zone then covers the front walls.</summary>
+    public const float VACUUM_REACH_INSIDE_ROW = 0.3f;
+
     /// <summary>Registers the level template and the templates it is made of; safe to call again.</summary>
     public static Template Register()
     {
@@ -90,6 +93,11 @@ public static partial class LevelTemplate
     private static void TuneSorting(SortingSetup.Stage sorting)
     {
         sorting.Sorting.cameraLocation = TableCameraLocation;
+        // Knobs that miss a bank come to rest on its walls or in a neighbour; the vacuum must
+        // reach over the whole bank row to pick them up again, or the level could not be finished.
+        var vacuum = sorting.Vacuum;
+        var rowFront = sorting.BankRowCenter.Position.Z - SortingBankTemplate.Size.Z * 0.5f;
+        vacuum.minMaxZPosition = new MinMaxValue(rowFront + VACUUM_REACH_INSIDE_ROW, vacuum.minMaxZPosition.maxValue);
     }
 
     private static AnimationInfo Timed(float duration, AnimationCurve curve, float delay = 0f) =>
