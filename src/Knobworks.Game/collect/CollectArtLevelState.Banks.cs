@@ -43,7 +43,7 @@ public sealed partial class CollectArtLevelState
     {
         var banks = currentLevelData?.existedBanks;
         if (banks is null || banks.Count == 0) return;
-        var centre = centerBoxTransform.IsAlive() ? centerBoxTransform!.Position : Node.Position;
+        var centre = centerBoxTransform.IsAlive() ? centerBoxTransform.Position : Node.Position;
         var (positions, firstRow) = GetBankPositions(banks.Count, banks[0].BankXSize, centre);
         StopRoutine(showRoutine);
         showRoutine = StartRoutine(ShowBanks(banks, positions, firstRow));

@@ -112,7 +112,7 @@ public sealed partial class CollectArtLevelState : BaseLevelState
 
         if (arrowTransform.IsAlive())
         {
-            arrowTransform!.LocalScale = Vec3.Zero;
+            arrowTransform.LocalScale = Vec3.Zero;
             showArrowAnimationInfo.Setup(arrowTransform.TweenLocalScale(1f, showArrowAnimationInfo.duration), this);
         }
         PellagoController.ShowInterstitial(INTERSTITIAL_PLACE);
@@ -128,13 +128,13 @@ public sealed partial class CollectArtLevelState : BaseLevelState
 
         if (isOnlyCollect)
         {
-            if (deskTransform.IsAlive()) deskTransform!.SetActive(false);
-            if (bankTransform.IsAlive()) bankTransform!.SetActive(false);
+            if (deskTransform.IsAlive()) deskTransform.SetActive(false);
+            if (bankTransform.IsAlive()) bankTransform.SetActive(false);
             ShowNumbers(chunk, color);
         }
         else if (deskTransform.IsAlive())
         {
-            var desk = deskTransform!;
+            var desk = deskTransform;
             moveDeskAnimationInfo.Setup(desk.TweenPositionX(desk.Position.X + X_DELTA_FOR_MOVING_DESK, moveDeskAnimationInfo.duration), this)
                 .OnComplete(() => ShowNumbers(chunk, BankOf(allKnobsSequence[Math.Min(currentSequenceIndex, allKnobsSequence.Count - 1)])?.MainColor ?? color));
         }
@@ -191,7 +191,7 @@ public sealed partial class CollectArtLevelState : BaseLevelState
         if (currentSequenceIndex == allKnobsSequence.Count)
         {
             if (arrowTransform.IsAlive())
-                hideArrowAnimationInfo.Setup(arrowTransform!.TweenLocalScale(0f, hideArrowAnimationInfo.duration), this);
+                hideArrowAnimationInfo.Setup(arrowTransform.TweenLocalScale(0f, hideArrowAnimationInfo.duration), this);
             OnArtCollected?.Invoke();
         }
         else
@@ -228,9 +228,9 @@ public sealed partial class CollectArtLevelState : BaseLevelState
     private void PlaceArrow(Chunk chunk, ColorF color)
     {
         if (!arrowTransform.IsAlive()) return;
-        arrowTransform!.SetActive(true);
+        arrowTransform.SetActive(true);
         arrowTransform.Position = ArrowPositionOver(chunk, allKnobsSequence[0]);
-        if (arrowMeshRenderer.IsAlive()) arrowMeshRenderer!.Material.Color = color;
+        if (arrowMeshRenderer.IsAlive()) arrowMeshRenderer.Material.Color = color;
     }
 
     private void PointArrowAtCurrent()
@@ -242,13 +242,13 @@ public sealed partial class CollectArtLevelState : BaseLevelState
         if (arrowTransform.IsAlive())
         {
             Tweens.Kill(moveArrowObjectId);
-            moveArrowAnimationInfo.Setup(arrowTransform!.TweenPosition(ArrowPositionOver(chunk, entry), moveArrowAnimationInfo.duration), moveArrowObjectId);
+            moveArrowAnimationInfo.Setup(arrowTransform.TweenPosition(ArrowPositionOver(chunk, entry), moveArrowAnimationInfo.duration), moveArrowObjectId);
         }
         chunk.SetCurrentNumberElement(color, currentSequenceIndex);
         if (arrowMeshRenderer.IsAlive())
         {
             Tweens.Kill(arrowColorObjectId);
-            var material = arrowMeshRenderer!.Material;
+            var material = arrowMeshRenderer.Material;
             Tweens.To(material, static m => m.Color, static (m, c) => m.Color = c, color, ARROW_COLOR_DURATION)
                 .SetId(arrowColorObjectId)
                 .SetTarget(arrowMeshRenderer);

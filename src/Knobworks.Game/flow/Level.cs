@@ -69,7 +69,7 @@ public sealed partial class Level : BaseLevel, IKnobStartPlace
         base.Initialize(baseLevelInfo);
         chunk = existedChunks.Count > currentChunkIndex && currentChunkIndex >= 0 ? existedChunks[currentChunkIndex] as Chunk : null;
         if (chunk is null) CustomDebug.LogWarning($"{Name}: the level has no art chunk; there is nothing to sort.");
-        if (vacuum.IsAlive()) vacuum!.Node.SetActive(false);
+        if (vacuum.IsAlive()) vacuum.Node.SetActive(false);
         PellagoController.ShowBanner();
         StartLevel(true, true);
 
@@ -133,7 +133,7 @@ public sealed partial class Level : BaseLevel, IKnobStartPlace
 
     protected override void Update()
     {
-        if (currentLevelState.IsAlive()) currentLevelState!.UpdateState(Time.DeltaTime);
+        if (currentLevelState.IsAlive()) currentLevelState.UpdateState(Time.DeltaTime);
     }
 
     protected override void OnDestroy()
@@ -142,7 +142,7 @@ public sealed partial class Level : BaseLevel, IKnobStartPlace
         Tweens.Kill(this);
     }
 
-    private Vec3 StartBoxCentre => placeForDetails.IsAlive() ? placeForDetails!.Position : Node.Position;
+    private Vec3 StartBoxCentre => placeForDetails.IsAlive() ? placeForDetails.Position : Node.Position;
 
     private void CreateBanks()
     {

@@ -15,8 +15,8 @@ public static partial class LevelTemplate
     public static readonly Location TableCameraLocation = SortingSetup.SortingCameraLocation;
 
     /// <summary>The picture and both rows of banks in front of it.</summary>
-    public static readonly Location CollectCameraLocation = new(new Vec3(0f, 11.2f, -11.4f), new Vec3(54f, 0f, 0f));
+    public static readonly Location CollectCameraLocation = new(new Vec3(0f, 12.8f, -12.7f), new Vec3(54f, 0f, 0f));
 
     /// <summary>The finished picture, a little closer, once the banks have gone.</summary>
-    public static readonly Location WinCameraLocation = new(new Vec3(0f, 11.6f, -8.4f), new Vec3(56f, 0f, 0f));
+    public static readonly Location WinCameraLocation = new(new Vec3(0f, 14.5f, -10.4f), new Vec3(56f, 0f, 0f));
 }

@@ -1,0 +1,100 @@
+using Knobworks.Engine;
+using Knobworks.Engine.Rendering;
+using Knobworks.Game.Collect;
+using Knobworks.Game.Flow;
+using Knobworks.Game.Services;
+using Knobworks.Game.Sorting;
+using Knobworks.Game.Tests.Sorting;
+using Xunit;
+
+namespace Knobworks.Game.Tests.Flow;
+
+public sealed class LevelTemplateTests : IDisposable
+{
+    private readonly SortingTestBed sorting = new();
+    private readonly Level level;
+
+    public LevelTemplateTests()
+    {
+        sorting.World.Platform.ScreenWidth = 540;
+        sorting.World.Platform.ScreenHeight = 960;
+        level = LevelTemplate.Register().Instantiate<Level>()!;
+    }
+
+    public void Dispose()
+    {
+        sorting.World.DestroyImmediate(level.Node);
+        sorting.Dispose();
+    }
+
+    [Fact]
+    public void Build_Phases_OnePerPhaseInPlayingOrder()
+    {
+        Assert.Equal(
+            new[] { LevelState.TapToStart, LevelState.OpenBank, LevelState.MoveBankToTable, LevelState.Sorting, LevelState.Collect },
+            level.allLevelStates.Select(s => s.LevelState));
+        Assert.All(level.allLevelStates, s => Assert.True(s.isNeedChangeCameraLocation));
+    }
+
+    [Fact]
+    public void Build_VacuumReach_CoversTheTableAndTheWholeBankRow()
+    {
+        var vacuum = level.vacuum!;
+        var sortingState = level.allLevelStates.OfType<VacuumSortingLevelState>().Single();
+        var rowFront = sortingState.sortingBankCenterPlace!.Position.Z - SortingBankTemplate.Size.Z * 0.5f;
+        var reach = vacuum.magnetAreaSize;
+
+        Assert.True(vacuum.minMaxZPosition.minValue - reach.Z <= rowFront, "knobs on a bank's front wall are out of the vacuum's reach");
+        Assert.True(vacuum.minMaxZPosition.maxValue + reach.Z >= TableTemplate.Surface.Y * 0.5f);
+        Assert.True(vacuum.minMaxXPosition.maxValue + reach.X >= TableTemplate.Surface.X * 0.5f);
+        Assert.True(vacuum.minMaxXPosition.minValue - reach.X <= -TableTemplate.Surface.X * 0.5f);
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(8)]
+    public void Build_CollectView_ShowsEveryBankOfTheLayout(int banksCount)
+    {
+        var collect = level.allLevelStates.OfType<CollectArtLevelState>().Single();
+        var (positions, _) = collect.GetBankPositions(banksCount, SortingBankTemplate.Size.X, collect.centerBoxTransform!.Position);
+        var half = SortingBankTemplate.Size * collect.sortingBankScale * 0.5f;
+        var camera = CameraAt(collect.cameraLocation);
+
+        foreach (var position in positions)
+        {
+            foreach (var corner in new[] { new Vec3(-half.X, 0f, -half.Z), new Vec3(half.X, 0f, -half.Z), new Vec3(-half.X, 0f, half.Z), new Vec3(half.X, 0f, half.Z) })
+            {
+                var viewport = camera.WorldToViewportPoint(position + corner);
+                Assert.InRange(viewport.X, 0f, 1f);
+                Assert.InRange(viewport.Y, 0f, 1f);
+            }
+        }
+    }
+
+    [Fact]
+    public void Build_CollectAndWinViews_ShowTheLargestPicture()
+    {
+        // The biggest pictures are 16 × 16 knobs of half a metre.
+        const float half = 4f;
+        var collect = level.allLevelStates.OfType<CollectArtLevelState>().Single();
+        foreach (var location in new[] { collect.cameraLocation, level.cameraWinLocation })
+        {
+            var camera = CameraAt(location);
+            foreach (var corner in new[] { new Vec3(-half, 0f, -half), new Vec3(half, 0f, -half), new Vec3(-half, 0f, half), new Vec3(half, 0f, half) })
+            {
+                var viewport = camera.WorldToViewportPoint(LevelTemplate.PictureOffset + corner);
+                Assert.InRange(viewport.X, 0f, 1f);
+                Assert.InRange(viewport.Y, 0f, 1f);
+            }
+        }
+    }
+
+    private static Camera CameraAt(Location location)
+    {
+        var node = new SceneNode("ViewCheck") { Position = location.position, EulerAngles = location.eulerAngles };
+        var camera = node.AddComponent<Camera>();
+        camera.FieldOfView = 50f;
+        return camera;
+    }
+}
