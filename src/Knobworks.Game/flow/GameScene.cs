@@ -30,7 +30,7 @@ public static class GameScene
         new("Input", BuildInput),
         new("Light", BuildLight),
         new("Camera rig", BuildCameraRig),
-        new("Level template", _ => LevelTemplate.Register()),
+        new("Level template", RegisterLevelTemplate),
         new("Level manager", BuildLevelManager),
         new("Next level on exit", BuildNextLevelOnExit),
     ];
@@ -86,6 +86,12 @@ public static class GameScene
         camera.FieldOfView = 50f;
         rig.AddComponent<CameraManager>().mainCamera = camera;
         rig.AddComponent<CameraScaler>().mainCameras = new List<Camera> { camera };
+    }
+
+    /// <summary>The shipped level template, unless something else already stands at its path.</summary>
+    private static void RegisterLevelTemplate(GameSceneContext context)
+    {
+        if (!Resources.HasTemplate(LevelTemplate.PATH)) LevelTemplate.Register();
     }
 
     private static void BuildNextLevelOnExit(GameSceneContext context) => new SceneNode("NextLevelOnExit").AddComponent<NextLevelOnExit>();

@@ -21,6 +21,7 @@ public sealed class GameSceneTests : IDisposable
 
     public void Dispose()
     {
+        WorldTeardown.DestroyScenes(world);
         Resources.UnregisterTemplate(UsusalLevelInfoByType.LEVEL_TEMPLATE_PATH);
         ChunkTemplateLibrary.Clear();
         Resources.ClearCache();

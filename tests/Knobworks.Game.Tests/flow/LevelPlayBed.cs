@@ -25,7 +25,6 @@ internal sealed class LevelPlayBed : IDisposable
 
     private readonly SortingTestBed sorting = new();
     private readonly string folder = Path.Combine(Path.GetTempPath(), "knobworks-tests", Guid.NewGuid().ToString("N"));
-    private readonly List<SceneNode> roots = new();
 
     public LevelPlayBed(string? picture = null, bool isOnlyCollect = false, bool isNextLevelOnExit = false)
     {
@@ -41,21 +40,21 @@ internal sealed class LevelPlayBed : IDisposable
         LevelTemplate.Register();
         ChunkTemplateLibrary.RegisterPicture(PICTURE_PATH, picture is null ? sorting.Picture : ChunkPicture.Parse(picture, "play.chunk"));
 
-        var input = Root(new SceneNode("EventSystem"));
+        var input = new SceneNode("EventSystem");
         var eventSystem = input.AddComponent<UiEventSystem>();
         input.AddComponent<TouchManager>().mainEventSystem = eventSystem;
 
-        var rig = Root(new SceneNode("CameraRig")
+        var rig = new SceneNode("CameraRig")
         {
             Position = GameScene.StartCameraLocation.position,
             EulerAngles = GameScene.StartCameraLocation.eulerAngles,
-        });
+        };
         var cameraNode = new SceneNode("Main Camera", rig) { Tag = Camera.MAIN_CAMERA_TAG };
         var camera = cameraNode.AddComponent<Camera>();
         camera.FieldOfView = 50f;
         rig.AddComponent<CameraManager>().mainCamera = camera;
 
-        var node = Root(new SceneNode("LevelManager"));
+        var node = new SceneNode("LevelManager");
         node.SetActive(false);
         var chunkBuilder = node.AddComponent<LevelByChunkGenerator>();
         chunkBuilder.chunksTransform = new SceneNode("Chunks", node) { LocalPosition = LevelTemplate.PictureOffset };
@@ -71,7 +70,7 @@ internal sealed class LevelPlayBed : IDisposable
         Manager.levelInfoByType = new UsusalLevelInfoByType();
         generator.Initialize();
 
-        if (isNextLevelOnExit) Root(new SceneNode("NextLevelOnExit")).AddComponent<NextLevelOnExit>();
+        if (isNextLevelOnExit) new SceneNode("NextLevelOnExit").AddComponent<NextLevelOnExit>();
 
         Level.OnStateChanged += RecordState;
         LevelManager.OnLevelEnded += RecordEnded;
@@ -123,9 +122,7 @@ internal sealed class LevelPlayBed : IDisposable
         Level.OnStateChanged -= RecordState;
         LevelManager.OnLevelEnded -= RecordEnded;
         LevelManager.OnLevelExit -= RecordExit;
-        World.MakeCurrent();
-        foreach (var root in roots)
-            if (root.IsAlive()) World.DestroyImmediate(root);
+        WorldTeardown.DestroyScenes(World);
         ChunkTemplateLibrary.Clear();
         PellagoController.ResetState();
         PellagoApp.ResetState();
@@ -138,12 +135,6 @@ internal sealed class LevelPlayBed : IDisposable
         {
             // A leftover temporary folder is harmless.
         }
-    }
-
-    private SceneNode Root(SceneNode node)
-    {
-        roots.Add(node);
-        return node;
     }
 
     private void RecordState(LevelState state) => States.Add(state);

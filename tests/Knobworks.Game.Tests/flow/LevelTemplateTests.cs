@@ -23,7 +23,7 @@ public sealed class LevelTemplateTests : IDisposable
 
     public void Dispose()
     {
-        sorting.World.DestroyImmediate(level.Node);
+        WorldTeardown.DestroyScenes(sorting.World);
         sorting.Dispose();
     }
 

@@ -83,6 +83,8 @@ internal sealed class StartupTestBed : IDisposable
     /// <summary>The program started again on the same installation.</summary>
     public void Relaunch()
     {
+        // The game of the last run ends with it; its level must not answer this run's taps.
+        WorldTeardown.DestroyScenes(World);
         Publisher.Relaunch();
         EndLoadingAt.Clear();
         GameSceneLoadAt.Clear();
@@ -93,6 +95,7 @@ internal sealed class StartupTestBed : IDisposable
     {
         SplashScreen.OnSplashEndLoading -= onEndLoading;
         SplashScreen.OnGameSceneLoad -= onGameSceneLoad;
+        WorldTeardown.DestroyScenes(World);
         Publisher.Dispose();
     }
 
