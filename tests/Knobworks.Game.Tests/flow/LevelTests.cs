@@ -60,6 +60,24 @@ public sealed class LevelTests
     }
 
     [Fact]
+    public void PhaseEnd_AnnouncedByAPhaseThatIsNotCurrent_ChangesNothing()
+    {
+        using var bed = new LevelPlayBed().Start();
+        var level = bed.Level;
+        TapController_Click(bed);
+        var opening = level.CurrentLevelState!;
+        // Another start phase, not this level's current one, hears the next tap too.
+        var stray = new SceneNode("Stray").AddComponent<TapToStartBankLevelState>();
+        stray.Initialize(new LevelData());
+
+        TapController_Click(bed);
+
+        Assert.Same(opening, level.CurrentLevelState);
+        Assert.True(opening.IsInitialized);
+        Assert.Equal(new[] { LevelState.TapToStart, LevelState.OpenBank }, bed.States);
+    }
+
+    [Fact]
     public void Initialize_OnlyCollect_StartsInCollectWithEveryBankHoldingItsWholeGroup()
     {
         using var bed = new LevelPlayBed(isOnlyCollect: true).Start();
