@@ -15,6 +15,10 @@ internal sealed class ComponentLifecycle
     private readonly World world;
     private readonly List<Component> startQueue = new();
 
+    // Activation changes nest (a callback may activate another subtree), so each level of
+    // nesting takes its own list; they are kept for reuse so pooled spawns allocate nothing.
+    private readonly Stack<List<(SceneNode Node, bool IsActive)>> spareActivationChanges = new();
+
     public ComponentLifecycle(World world)
     {
         this.world = world;
@@ -44,6 +48,15 @@ internal sealed class ComponentLifecycle
     {
         var list = node.ComponentList;
         for (var i = 0; i < list.Count; i++) Deactivate(list[i]);
+    }
+
+    public List<(SceneNode Node, bool IsActive)> RentActivationChanges() =>
+        spareActivationChanges.TryPop(out var list) ? list : new List<(SceneNode Node, bool IsActive)>();
+
+    public void ReturnActivationChanges(List<(SceneNode Node, bool IsActive)> list)
+    {
+        list.Clear();
+        spareActivationChanges.Push(list);
     }
 
     public void TryEnable(Component c)

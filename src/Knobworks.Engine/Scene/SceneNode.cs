@@ -91,17 +91,27 @@ public sealed partial class SceneNode : IEngineObject
 
     internal void RefreshActiveInHierarchy()
     {
+        if (ComputeActiveInHierarchy() == activeInHierarchyCache) return;
+
         // The whole subtree takes its new state first, then the components hear of it in tree
         // order: a parent's creation moment already sees its children active (a fade that
         // gathers the graphics below it).
-        var changed = new List<(SceneNode Node, bool IsActive)>();
-        UpdateActiveCache(changed);
-        foreach (var (node, isActive) in changed)
+        var changed = World.Lifecycle.RentActivationChanges();
+        try
         {
-            // A callback may have flipped a node again; it has then been told already.
-            if (node.activeInHierarchyCache != isActive) continue;
-            if (isActive) World.Lifecycle.OnNodeActivated(node);
-            else World.Lifecycle.OnNodeDeactivated(node);
+            UpdateActiveCache(changed);
+            for (var i = 0; i < changed.Count; i++)
+            {
+                var (node, isActive) = changed[i];
+                // A callback may have flipped a node again; it has then been told already.
+                if (node.activeInHierarchyCache != isActive) continue;
+                if (isActive) World.Lifecycle.OnNodeActivated(node);
+                else World.Lifecycle.OnNodeDeactivated(node);
+            }
+        }
+        finally
+        {
+            World.Lifecycle.ReturnActivationChanges(changed);
         }
     }
 

@@ -12,6 +12,41 @@ public class ActivationOrderTests
             ActiveChildrenAtAwake = Node.Children.Count(c => c.ActiveInHierarchy);
     }
 
+    private sealed class ActivatesOnEnable : Component
+    {
+        public SceneNode? Target { get; set; }
+
+        protected internal override void OnEnable() => Target?.SetActive(true);
+    }
+
+    [Fact]
+    public void Activation_CallbackActivatesAnotherSubtree_BothSubtreesHearInTreeOrder()
+    {
+        TestWorld.Create();
+        var journal = new List<string>();
+        var other = new SceneNode("other");
+        other.SetActive(false);
+        new SceneNode("other child", other).AddComponent<Recorder>().Label = "o";
+        var holder = new SceneNode("holder");
+        holder.SetActive(false);
+        holder.AddComponent<ActivatesOnEnable>().Target = other;
+        var first = new SceneNode("first", holder).AddComponent<Recorder>();
+        first.Label = "a";
+        var second = new SceneNode("second", holder).AddComponent<Recorder>();
+        second.Label = "b";
+        foreach (var r in new[] { first, second, other.Children[0].GetComponent<Recorder>()! }) r.Journal = journal;
+
+        holder.SetActive(true);
+        holder.SetActive(false);
+        holder.SetActive(true);
+
+        Assert.Equal(new[]
+        {
+            "o.Awake", "o.OnEnable", "a.Awake", "a.OnEnable", "b.Awake", "b.OnEnable",
+            "a.OnDisable", "b.OnDisable", "a.OnEnable", "b.OnEnable",
+        }, journal);
+    }
+
     [Fact]
     public void Activation_ParentCreationMoment_SeesChildrenAlreadyActive()
     {
