@@ -40,10 +40,7 @@ public sealed class UiSystem : IEngineSystem
                 sortedRoots.Clear();
                 foreach (var c in canvases)
                     if (c.IsRootCanvas) sortedRoots.Add(c);
-                // A stable sort keeps the enabling order among equal sort orders.
-                var ordered = sortedRoots.OrderBy(c => c.SortingOrder).ToList();
-                sortedRoots.Clear();
-                sortedRoots.AddRange(ordered);
+                SortBySortingOrder(sortedRoots);
                 isOrderDirty = false;
             }
             return sortedRoots;
@@ -51,6 +48,26 @@ public sealed class UiSystem : IEngineSystem
     }
 
     public void EndOfFrame() => RefreshLayout();
+
+    /// <summary>
+    /// Orders canvases by sort order, keeping the enabling order among equals. The order is
+    /// rebuilt every frame and there are only a handful of canvases, so an in-place insertion
+    /// sort is used: stable, and it allocates nothing.
+    /// </summary>
+    private static void SortBySortingOrder(List<Canvas> list)
+    {
+        for (var i = 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            var j = i - 1;
+            while (j >= 0 && list[j].SortingOrder > item.SortingOrder)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = item;
+        }
+    }
 
     /// <summary>
     /// The part of the screen clear of notches and rounded corners, in pixels (origin bottom-left):

@@ -77,6 +77,20 @@ public class GraphicsTests
     }
 
     [Fact]
+    public void RootCanvases_MixedSortingOrders_DrawLowestFirstAndEqualsInEnablingOrder()
+    {
+        var world = TestWorld.Create();
+        UiBuilder.CreateCanvas("late", sortingOrder: 5);
+        UiBuilder.CreateCanvas("back", sortingOrder: -1);
+        UiBuilder.CreateCanvas("later", sortingOrder: 5);
+        UiBuilder.CreateCanvas("plain");
+
+        var order = world.Ui.RootCanvases.Select(c => c.Node.Name).ToArray();
+
+        Assert.Equal(new[] { "back", "plain", "late", "later" }, order);
+    }
+
+    [Fact]
     public void Radial_Counterclockwise_MirrorsTheSweep()
     {
         var image = FilledImage(FillMethod.Radial360, (int)RadialFillOrigin.Top, 0.25f, clockwise: false);
