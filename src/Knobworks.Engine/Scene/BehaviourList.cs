@@ -1,9 +1,10 @@
 namespace Knobworks.Engine;
 
 /// <summary>
-/// Components that take one per-frame callback, in registration order. Removal during
-/// iteration only clears a slot; the list is compacted when no iteration is running, so a
-/// frame's walk never allocates and never skips or repeats a component.
+/// Components that take one per-frame callback, in registration order. Removal only clears a
+/// slot; the holes are closed once per walk, after it ends, so a frame's walk never allocates
+/// and never skips or repeats a component, and despawning many components at once costs no
+/// more than one compaction.
 /// </summary>
 internal sealed class BehaviourList
 {
@@ -25,7 +26,11 @@ internal sealed class BehaviourList
     public void Add(Component c)
     {
         if (getSlot(c) >= 0) return;
-        if (count == items.Length) Array.Resize(ref items, items.Length * 2);
+        if (count == items.Length)
+        {
+            if (holes > 0 && iterating == 0) Compact();
+            if (count == items.Length) Array.Resize(ref items, items.Length * 2);
+        }
         items[count] = c;
         setSlot(c, count);
         count++;
@@ -38,7 +43,6 @@ internal sealed class BehaviourList
         items[slot] = null;
         setSlot(c, -1);
         holes++;
-        if (iterating == 0) Compact();
     }
 
     /// <summary>Calls <paramref name="action"/> for the components registered when the walk began.</summary>

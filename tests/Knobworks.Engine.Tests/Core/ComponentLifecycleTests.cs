@@ -169,6 +169,31 @@ public class ComponentLifecycleTests
     }
 
     [Fact]
+    public void Update_ManyDeactivatedBetweenFrames_RestUpdateOnceEachInRegistrationOrder()
+    {
+        var world = TestWorld.Create();
+        var log = new List<string>();
+        // Enough to outgrow the first capacity while holes are still open.
+        var nodes = Enumerable.Range(0, 100).Select(i =>
+        {
+            var node = new SceneNode($"n{i}");
+            node.AddComponent(new Recorder { Journal = log, Label = $"{i}" });
+            return node;
+        }).ToList();
+        world.Frame.RunFrame(1f / 60f);
+        for (var i = 0; i < 60; i++) nodes[i].SetActive(false);
+        for (var i = 100; i < 130; i++) new SceneNode($"n{i}").AddComponent(new Recorder { Journal = log, Label = $"{i}" });
+        nodes[10].SetActive(true);
+        world.Frame.RunFrame(1f / 60f);
+        log.Clear();
+
+        world.Frame.RunFrame(1f / 60f);
+
+        var expected = Enumerable.Range(60, 70).Append(10).Select(i => $"{i}.Update");
+        Assert.Equal(expected, log.Where(e => e.EndsWith(".Update", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void FindObjectsOfType_SkipsInactiveUnlessAsked()
     {
         var world = TestWorld.Create();
