@@ -9,6 +9,12 @@ public sealed partial class AnimationCurve
     /// <summary>From (0, 0) to (1, 1), flat at both ends: starts and stops gently.</summary>
     public static AnimationCurve EaseInOut01() => EaseInOut(0f, 0f, 1f, 1f);
 
+    /// <summary>From (0, 0) to (1, 1), flat at the start and steep at the end: a soft start and a quick arrival, for departures.</summary>
+    public static AnimationCurve EaseIn01() => new(new Keyframe(0f, 0f, 0f, 0f), new Keyframe(1f, 1f, 2f, 2f));
+
+    /// <summary>From (0, 0) to (1, 1), steep at the start and flat at the end: a quick start and a soft stop, for slides.</summary>
+    public static AnimationCurve EaseOut01() => new(new Keyframe(0f, 0f, 2f, 2f), new Keyframe(1f, 1f, 0f, 0f));
+
     /// <summary>A curve from one value to another, flat at both ends.</summary>
     public static AnimationCurve EaseInOut(float timeStart, float valueStart, float timeEnd, float valueEnd) =>
         new(new Keyframe(timeStart, valueStart), new Keyframe(timeEnd, valueEnd));

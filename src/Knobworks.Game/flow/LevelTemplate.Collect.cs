@@ -2,6 +2,7 @@ using Knobworks.Engine;
 using Knobworks.Engine.Rendering;
 using Knobworks.Engine.Tweening;
 using Knobworks.Game.Collect;
+using Knobworks.Game.Foundation;
 using Knobworks.Game.Sorting;
 
 namespace Knobworks.Game.Flow;
@@ -35,12 +36,12 @@ public static partial class LevelTemplate
         collect.levelState = LevelState.Collect;
         collect.isNeedChangeCameraLocation = true;
         collect.cameraLocation = CollectCameraLocation;
-        collect.changeCameraAnimationInfo = Timed(0.9f, AnimationCurve.EaseInOut01());
+        collect.changeCameraAnimationInfo = AnimationInfo.Timed(0.9f, AnimationCurve.EaseInOut01());
 
         collect.bankTransform = opening.Bank.Node;
         collect.deskTransform = opening.Table;
         // Out of view before the first bank can be pressed, so every label is up before the first tap.
-        collect.moveDeskAnimationInfo = Timed(0.6f, EaseIn());
+        collect.moveDeskAnimationInfo = AnimationInfo.Timed(0.6f, AnimationCurve.EaseIn01());
 
         collect.sortingBankScale = new Vec3(COLLECT_BANK_SCALE);
         collect.centerBoxTransform = new SceneNode("CollectBanksCentre", root) { LocalPosition = CollectBanksCentre };
@@ -51,15 +52,15 @@ public static partial class LevelTemplate
         collect.xDistanceBetweenBanks = shownSize + 0.3f - SortingBankTemplate.Size.X;
         collect.zDistanceBetweenBanks = shownSize + 0.42f - SortingBankTemplate.Size.X;
         collect.delayForShowBanks = 0.45f;
-        collect.showBankAnimationInfo = Timed(0.42f, AnimationCurve.Overshoot01(0.06f));
+        collect.showBankAnimationInfo = AnimationInfo.Timed(0.42f, AnimationCurve.Overshoot01(0.06f));
         collect.showDelayBetweenBanks = 0.08f;
-        collect.hideBankAnimationInfo = Timed(0.38f, EaseIn());
+        collect.hideBankAnimationInfo = AnimationInfo.Timed(0.38f, AnimationCurve.EaseIn01());
         collect.hideDelayBetweenBanks = 0.06f;
 
         collect.numbersMaterials = Enumerable.Repeat(NumberElementTemplate.PlateMaterial, NUMBER_MATERIALS_COUNT).ToList();
 
         // A generous wave: each row hops well clear of the picture, rows follow each other closely.
-        collect.waveAnimationInfo = Timed(0.5f, AnimationCurve.Bump01());
+        collect.waveAnimationInfo = AnimationInfo.Timed(0.5f, AnimationCurve.Bump01());
         collect.addedYOffsetInWaveAnimation = 0.7f;
         collect.delayBetweenRowsInWaveAnimation = 0.05f;
         collect.delayBetweenWaves = 1.4f;
@@ -96,8 +97,8 @@ public static partial class LevelTemplate
         collect.arrowTransform = arrow;
         collect.arrowMeshRenderer = headRenderer;
         collect.yArrowOffset = 0.6f;
-        collect.showArrowAnimationInfo = Timed(0.3f, AnimationCurve.Overshoot01(0.15f));
-        collect.hideArrowAnimationInfo = Timed(0.22f, EaseIn());
-        collect.moveArrowAnimationInfo = Timed(0.16f, EaseOut());
+        collect.showArrowAnimationInfo = AnimationInfo.Timed(0.3f, AnimationCurve.Overshoot01(0.15f));
+        collect.hideArrowAnimationInfo = AnimationInfo.Timed(0.22f, AnimationCurve.EaseIn01());
+        collect.moveArrowAnimationInfo = AnimationInfo.Timed(0.16f, AnimationCurve.EaseOut01());
     }
 }

@@ -61,12 +61,12 @@ public static partial class LevelTemplate
         level.sortingBankTemplate = Resources.LoadTemplate(SortingBankTemplate.PATH);
         level.placeForDetails = new SceneNode("PlaceForDetails", root) { LocalPosition = StartBoxCentre };
         level.generationCubeSize = StartBoxSize;
-        level.moveKnobToStartPosition = Timed(0.6f, AnimationCurve.EaseInOut01());
+        level.moveKnobToStartPosition = AnimationInfo.Timed(0.6f, AnimationCurve.EaseInOut01());
         var effectPlace = new SceneNode("CompleteEffectPlace", root) { LocalPosition = PictureOffset + new Vec3(0f, 0.6f, 0f) };
         // The burst waits for the last knob to land, so the picture is whole when it goes off.
         level.completeEffectGenerateInfo = new EffectGenerateInfo(EffectTemplates.ART_COMPLETE_BURST_PATH, effectPlace, delay: 0.45f);
         level.cameraWinLocation = WinCameraLocation;
-        level.cameraWinAnimationInfo = Timed(1f, AnimationCurve.EaseInOut01(), delay: 0.35f);
+        level.cameraWinAnimationInfo = AnimationInfo.Timed(1f, AnimationCurve.EaseInOut01(), delay: 0.35f);
 
         var collect = BuildCollect(root, opening);
 
@@ -99,13 +99,4 @@ public static partial class LevelTemplate
         var rowFront = sorting.BankRowCenter.Position.Z - SortingBankTemplate.Size.Z * 0.5f;
         vacuum.minMaxZPosition = new MinMaxValue(rowFront + VACUUM_REACH_INSIDE_ROW, vacuum.minMaxZPosition.maxValue);
     }
-
-    private static AnimationInfo Timed(float duration, AnimationCurve curve, float delay = 0f) =>
-        new() { duration = duration, curve = curve, delay = delay };
-
-    /// <summary>Slides: quick start, soft stop.</summary>
-    private static AnimationCurve EaseOut() => new(new Keyframe(0f, 0f, 2f, 2f), new Keyframe(1f, 1f, 0f, 0f));
-
-    /// <summary>Departures: soft start, quick end.</summary>
-    private static AnimationCurve EaseIn() => new(new Keyframe(0f, 0f, 0f, 0f), new Keyframe(1f, 1f, 2f, 2f));
 }

@@ -16,6 +16,10 @@ public sealed class AnimationInfo
     [JsonInclude] public AnimationCurve curve = AnimationCurve.Linear01();
     [JsonInclude] public bool isNeedIgnoreTimeScale;
 
+    /// <summary>An animation of a fixed length and curve, started after a fixed delay.</summary>
+    public static AnimationInfo Timed(float duration, AnimationCurve curve, float delay = 0f) =>
+        new() { duration = duration, curve = curve, delay = delay };
+
     /// <summary>
     /// Applies, in this order: the start delay (a fresh draw from <see cref="minMaxDelay"/> when
     /// <see cref="isRandomDelay"/>), the curve as ease, the id, and unscaled time when

@@ -121,4 +121,18 @@ public class EaseAndCurveTests
         Assert.Equal(1.2f, curve.Evaluate(0.7f), 4);
         Assert.Equal(1f, curve.Evaluate(1f));
     }
+
+    [Fact]
+    public void EaseInAndOutPresets_RunFromZeroToOne_LaggingAndLeadingTheStraightLine()
+    {
+        var easeIn = AnimationCurve.EaseIn01();
+        var easeOut = AnimationCurve.EaseOut01();
+        Assert.Equal(0f, easeIn.Evaluate(0f));
+        Assert.Equal(1f, easeIn.Evaluate(1f));
+        Assert.Equal(0f, easeOut.Evaluate(0f));
+        Assert.Equal(1f, easeOut.Evaluate(1f));
+        // Hermite with tangents 0 and 2 at t = 0.5: h11 * 2 + h01 = -0.25 + 0.5.
+        Assert.Equal(0.25f, easeIn.Evaluate(0.5f), 4);
+        Assert.Equal(0.75f, easeOut.Evaluate(0.5f), 4);
+    }
 }

@@ -70,7 +70,7 @@ public static class OpeningSetup
         tap.levelState = LevelState.TapToStart;
         tap.isNeedChangeCameraLocation = true;
         tap.cameraLocation = BankCameraLocation;
-        tap.changeCameraAnimationInfo = Timed(0.8f, AnimationCurve.EaseInOut01());
+        tap.changeCameraAnimationInfo = AnimationInfo.Timed(0.8f, AnimationCurve.EaseInOut01());
         tap.bankTransform = bankNode;
         tap.bankVisualTransform = bank.bankVisualTransform;
         tap.bankSize = bank.knobAreaSize;
@@ -80,33 +80,32 @@ public static class OpeningSetup
         opening.levelState = LevelState.OpenBank;
         opening.isNeedChangeCameraLocation = true;
         opening.cameraLocation = BankCameraLocation;
-        opening.changeCameraAnimationInfo = Timed(0.5f, AnimationCurve.EaseInOut01());
+        opening.changeCameraAnimationInfo = AnimationInfo.Timed(0.5f, AnimationCurve.EaseInOut01());
         opening.capVisualTransform = bank.capVisualTransform;
         opening.maxCapOffset = 0.9f;
         opening.addedFactorByDrag = ADDED_FACTOR_BY_DRAG;
         opening.addedEulerAngleByDrag = 70f;
         opening.factorForAutoComplete = 0.9f;
         opening.openBankTransform = open;
-        opening.moveBankToOpenAnimationInfo = Timed(0.45f, EaseOut());
+        opening.moveBankToOpenAnimationInfo = AnimationInfo.Timed(0.45f, AnimationCurve.EaseOut01());
         opening.bankTransform = bankNode;
 
         var pour = levelNode.AddComponent<MoveBankToTableLevelState>();
         pour.levelState = LevelState.MoveBankToTable;
         pour.isNeedChangeCameraLocation = true;
         pour.cameraLocation = TableCameraLocation;
-        pour.changeCameraAnimationInfo = Timed(0.9f, AnimationCurve.EaseInOut01());
+        pour.changeCameraAnimationInfo = AnimationInfo.Timed(0.9f, AnimationCurve.EaseInOut01());
         pour.capTransform = bank.capTransform;
         // The lid clears the crate fast and before the crate moves, so no knob is squeezed between them.
-        pour.hideCapAnimationInfo = Timed(0.5f, EaseOut());
+        pour.hideCapAnimationInfo = AnimationInfo.Timed(0.5f, AnimationCurve.EaseOut01());
         pour.hideCapYOffset = 9f;
         pour.bankRigidbody = bank.bankRigidbody;
-        pour.moveBankToTableAnimationInfo = Timed(1.7f, AnimationCurve.EaseInOut01());
-        pour.moveBankToTableAnimationInfo.delay = 0.2f;
+        pour.moveBankToTableAnimationInfo = AnimationInfo.Timed(1.7f, AnimationCurve.EaseInOut01(), delay: 0.2f);
         pour.endBankTransform = end;
         pour.maxYPositionForFallenKnob = MAX_Y_FOR_FALLEN_KNOB;
         pour.maxTimeForState = MAX_TIME_FOR_POUR;
         // Eased at both ends: a crate that stopped dead at speed would throw whatever is left in it.
-        pour.hideBankAnimationInfo = Timed(1f, AnimationCurve.EaseInOut01());
+        pour.hideBankAnimationInfo = AnimationInfo.Timed(1f, AnimationCurve.EaseInOut01());
         pour.addedYOffsetForHideBank = 12f;
 
         return new Stage(table, poses, bank, tap, opening, pour);
@@ -135,10 +134,4 @@ public static class OpeningSetup
         rect.Node.SetActive(true);
         return rect.Node;
     }
-
-    private static AnimationInfo Timed(float duration, AnimationCurve curve) => new() { duration = duration, curve = curve };
-
-    private static AnimationCurve EaseIn() => new(new Keyframe(0f, 0f, 0f, 0f), new Keyframe(1f, 1f, 2f, 2f));
-
-    private static AnimationCurve EaseOut() => new(new Keyframe(0f, 0f, 2f, 2f), new Keyframe(1f, 1f, 0f, 0f));
 }

@@ -82,14 +82,14 @@ public static class SortingSetup
         sorting.levelState = LevelState.Sorting;
         sorting.isNeedChangeCameraLocation = true;
         sorting.cameraLocation = SortingCameraLocation;
-        sorting.changeCameraAnimationInfo = Timed(0.7f, AnimationCurve.EaseInOut01());
+        sorting.changeCameraAnimationInfo = AnimationInfo.Timed(0.7f, AnimationCurve.EaseInOut01());
         sorting.checkKnobPlaceModule = border;
         sorting.sortingBankCenterPlace = center;
         sorting.maxBanksCountOnScreen = MAX_BANKS_ON_SCREEN;
         sorting.xDistanceBetweenBanks = X_DISTANCE_BETWEEN_BANKS;
         sorting.maxDistanceForStopVacuum = RELEASE_RADIUS;
-        sorting.showBankAnimationInfo = Timed(0.4f, AnimationCurve.Overshoot01(0.04f));
-        sorting.hideBankAnimationInfo = Timed(0.35f, EaseIn());
+        sorting.showBankAnimationInfo = AnimationInfo.Timed(0.4f, AnimationCurve.Overshoot01(0.04f));
+        sorting.hideBankAnimationInfo = AnimationInfo.Timed(0.35f, AnimationCurve.EaseIn01());
         sorting.delayBetweenShowBanks = 0.12f;
         sorting.xDragCoefficient = 1f;
         sorting.zDragCoefficient = 1f;
@@ -110,8 +110,4 @@ public static class SortingSetup
         };
         ground.AddComponent<BoxCollider>().Size = DragGroundSize;
     }
-
-    private static AnimationInfo Timed(float duration, AnimationCurve curve) => new() { duration = duration, curve = curve };
-
-    private static AnimationCurve EaseIn() => new(new Keyframe(0f, 0f, 0f, 0f), new Keyframe(1f, 1f, 2f, 2f));
 }

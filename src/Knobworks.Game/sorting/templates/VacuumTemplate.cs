@@ -98,10 +98,10 @@ public static class VacuumTemplate
         vacuum.maxDistance = 0.35f;
         vacuum.xSpeed = 1f;
         vacuum.zSpeed = 1f;
-        vacuum.moveKnobInVacuumAnimationInfo = new AnimationInfo { duration = 0.28f, curve = EaseOut() };
+        vacuum.moveKnobInVacuumAnimationInfo = new AnimationInfo { duration = 0.28f, curve = AnimationCurve.EaseOut01() };
         vacuum.changeColorAnimationInfo = new AnimationInfo { duration = 0.25f, curve = AnimationCurve.EaseInOut01() };
         vacuum.showAnimationInfo = new AnimationInfo { duration = 0.35f, curve = AnimationCurve.Overshoot01(0.12f) };
-        vacuum.hideAnimationInfo = new AnimationInfo { duration = 0.25f, curve = EaseIn() };
+        vacuum.hideAnimationInfo = new AnimationInfo { duration = 0.25f, curve = AnimationCurve.EaseIn01() };
         root.SetActive(true);
         return root;
     }
@@ -183,10 +183,6 @@ public static class VacuumTemplate
             indices.AddRange(new[] { start, start + 1, start + 2, start, start + 2, start + 3 });
         }
     }
-
-    private static AnimationCurve EaseIn() => new(new Keyframe(0f, 0f, 0f, 0f), new Keyframe(1f, 1f, 2f, 2f));
-
-    private static AnimationCurve EaseOut() => new(new Keyframe(0f, 0f, 2f, 2f), new Keyframe(1f, 1f, 0f, 0f));
 
     /// <summary>A primitive placed in the model (offset, per-axis scale, possibly mirrored) and the material slot it is drawn with.</summary>
     private readonly record struct MeshPart(MeshData Mesh, Vec3 Offset, Vec3 Scale, int Submesh)
