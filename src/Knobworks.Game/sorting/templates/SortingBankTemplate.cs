@@ -53,7 +53,7 @@ public static class SortingBankTemplate
         bank.bankMeshRenderer = renderer;
         bank.wrongAnimationBankTransform = visual;
 
-        BuildWalls(root);
+        OpenBoxColliders.Build(root, Size, WALL, bottom: 0f);
         bank.triggerCollider = BuildIntake(root);
         bank.tapColliderArea = BuildPressArea(root);
 
@@ -78,22 +78,6 @@ public static class SortingBankTemplate
         };
         root.SetActive(true);
         return root;
-    }
-
-    private static void BuildWalls(SceneNode root)
-    {
-        var half = Size * 0.5f;
-        AddWall(root, "Floor", new Vec3(0f, WALL * 0.5f, 0f), new Vec3(Size.X, WALL, Size.Z));
-        AddWall(root, "WallBack", new Vec3(0f, half.Y, half.Z - WALL * 0.5f), new Vec3(Size.X, Size.Y, WALL));
-        AddWall(root, "WallFront", new Vec3(0f, half.Y, -half.Z + WALL * 0.5f), new Vec3(Size.X, Size.Y, WALL));
-        AddWall(root, "WallRight", new Vec3(half.X - WALL * 0.5f, half.Y, 0f), new Vec3(WALL, Size.Y, Size.Z - 2f * WALL));
-        AddWall(root, "WallLeft", new Vec3(-half.X + WALL * 0.5f, half.Y, 0f), new Vec3(WALL, Size.Y, Size.Z - 2f * WALL));
-    }
-
-    private static void AddWall(SceneNode root, string name, Vec3 center, Vec3 size)
-    {
-        var node = new SceneNode(name, root) { LocalPosition = center };
-        node.AddComponent<BoxCollider>().Size = size;
     }
 
     private static BoxCollider BuildIntake(SceneNode root)

@@ -60,7 +60,8 @@ public static class StartBankTemplate
         renderer.SharedMaterials = [BodyMaterial, RimMaterial];
         bank.bankVisualTransform = visual;
 
-        BuildWalls(crate);
+        // The crate turns about its centre, so its walls stand around it.
+        OpenBoxColliders.Build(crate, Size, WALL, bottom: -Size.Y * 0.5f);
         BuildLid(root, bank);
 
         var inner = Size * 0.5f - new Vec3(WALL + KNOB_AREA_MARGIN);
@@ -69,17 +70,6 @@ public static class StartBankTemplate
         bank.knobAreaOffset = new Vec3(0f, WALL + (Size.Y - WALL) * 0.5f, 0f);
         root.SetActive(true);
         return root;
-    }
-
-    /// <summary>The crate's walls around its centre.</summary>
-    private static void BuildWalls(SceneNode crate)
-    {
-        var half = Size * 0.5f;
-        AddBox(crate, "Floor", new Vec3(0f, -half.Y + WALL * 0.5f, 0f), new Vec3(Size.X, WALL, Size.Z));
-        AddBox(crate, "WallBack", new Vec3(0f, 0f, half.Z - WALL * 0.5f), new Vec3(Size.X, Size.Y, WALL));
-        AddBox(crate, "WallFront", new Vec3(0f, 0f, -half.Z + WALL * 0.5f), new Vec3(Size.X, Size.Y, WALL));
-        AddBox(crate, "WallRight", new Vec3(half.X - WALL * 0.5f, 0f, 0f), new Vec3(WALL, Size.Y, Size.Z - 2f * WALL));
-        AddBox(crate, "WallLeft", new Vec3(-half.X + WALL * 0.5f, 0f, 0f), new Vec3(WALL, Size.Y, Size.Z - 2f * WALL));
     }
 
     private static void BuildLid(SceneNode root, StartBank bank)
@@ -99,11 +89,5 @@ public static class StartBankTemplate
 
         bank.capTransform = lid;
         bank.capVisualTransform = lidVisual;
-    }
-
-    private static void AddBox(SceneNode root, string name, Vec3 center, Vec3 size)
-    {
-        var node = new SceneNode(name, root) { LocalPosition = center };
-        node.AddComponent<BoxCollider>().Size = size;
     }
 }
