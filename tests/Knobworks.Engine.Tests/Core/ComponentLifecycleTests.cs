@@ -108,10 +108,9 @@ public class ComponentLifecycleTests
     {
         var world = TestWorld.Create();
         var log = new List<string>();
-        var spawner = new SceneNode("spawner").AddComponent(new SpawnAndKill { Journal = log });
+        new SceneNode("spawner").AddComponent(new SpawnAndKill { Journal = log });
         world.Frame.RunFrames(2);
         Assert.Equal(new[] { "x.Awake", "x.OnEnable", "x.OnDisable", "x.OnDestroy" }, log);
-        Assert.NotNull(spawner);
     }
 
     [Fact]
@@ -143,7 +142,7 @@ public class ComponentLifecycleTests
     [Fact]
     public void Reparent_UnderInactiveParent_DisablesComponent()
     {
-        var world = TestWorld.Create();
+        TestWorld.Create();
         var sleeping = new SceneNode("sleeping");
         sleeping.SetActive(false);
         var node = new SceneNode("node");
@@ -151,7 +150,6 @@ public class ComponentLifecycleTests
         node.AddComponent(new Recorder { Journal = log });
         node.SetParent(sleeping);
         Assert.Equal(new[] { "r.Awake", "r.OnEnable", "r.OnDisable" }, log);
-        Assert.NotNull(world);
     }
 
     [Fact]
