@@ -9,12 +9,12 @@ namespace Knobworks.Game.Tests.Flow;
 
 public sealed class GameSceneTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "knobworks-tests", Guid.NewGuid().ToString("N"));
+    private readonly TempFolder folder = new(isCreated: false);
     private readonly World world = new() { RethrowComponentExceptions = true };
 
     public GameSceneTests()
     {
-        world.Platform.DataFolder = folder;
+        world.Platform.DataFolder = folder.Path;
         PellagoController.ResetState();
         PellagoApp.ResetState();
     }
@@ -26,7 +26,7 @@ public sealed class GameSceneTests : IDisposable
         ChunkTemplateLibrary.Clear();
         Resources.ClearCache();
         PellagoController.ResetState();
-        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        folder.Dispose();
     }
 
     [Fact]

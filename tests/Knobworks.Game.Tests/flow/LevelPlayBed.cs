@@ -24,18 +24,18 @@ internal sealed class LevelPlayBed : IDisposable
     public const float FRAME = 1f / 60f;
 
     private readonly SortingTestBed sorting = new();
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "knobworks-tests", Guid.NewGuid().ToString("N"));
+    private readonly TempFolder folder = new(isCreated: false);
 
     public LevelPlayBed(string? picture = null, bool isOnlyCollect = false, bool isNextLevelOnExit = false)
     {
         PellagoController.ResetState();
         PellagoApp.ResetState();
-        World.Platform.DataFolder = folder;
+        World.Platform.DataFolder = folder.Path;
         World.Platform.ScreenWidth = 540;
         World.Platform.ScreenHeight = 960;
-        Directory.CreateDirectory(folder);
+        Directory.CreateDirectory(folder.Path);
         if (isOnlyCollect)
-            File.WriteAllText(Path.Combine(folder, RemoteConfigurationReader.FILE_NAME), $"{{ \"{RemoteGameSettings.IS_ONLY_COLLECT_KEY}\": 1 }}");
+            File.WriteAllText(Path.Combine(folder.Path, RemoteConfigurationReader.FILE_NAME), $"{{ \"{RemoteGameSettings.IS_ONLY_COLLECT_KEY}\": 1 }}");
 
         LevelTemplate.Register();
         ChunkTemplateLibrary.RegisterPicture(PICTURE_PATH, picture is null ? sorting.Picture : ChunkPicture.Parse(picture, "play.chunk"));
@@ -127,14 +127,7 @@ internal sealed class LevelPlayBed : IDisposable
         PellagoController.ResetState();
         PellagoApp.ResetState();
         sorting.Dispose();
-        try
-        {
-            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
-        }
-        catch (IOException)
-        {
-            // A leftover temporary folder is harmless.
-        }
+        folder.Dispose();
     }
 
     private void RecordState(LevelState state) => States.Add(state);

@@ -20,14 +20,14 @@ internal sealed class LevelTestBed : IDisposable
     public static readonly string[] GameChunkPaths = { "Chunks/Tests/Meadow", "Chunks/Tests/Harbour", "Chunks/Tests/Castle" };
     public const string BONUS_CHUNK_PATH = "Chunks/Tests/Treasure";
 
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "knobworks-tests", Guid.NewGuid().ToString("N"));
+    private readonly TempFolder folder = new(isCreated: false);
 
     public LevelTestBed(int chunksPerLevel = 1, int lastCompletedLevel = 0, bool isBonusNext = false)
     {
         PellagoController.ResetState();
         PellagoApp.ResetState();
         World = new World { RethrowComponentExceptions = true };
-        World.Platform.DataFolder = folder;
+        World.Platform.DataFolder = folder.Path;
         RegisterTemplates();
         ProgressManager.LastCompletedLevel = lastCompletedLevel;
 
@@ -91,7 +91,7 @@ internal sealed class LevelTestBed : IDisposable
     /// <summary>Analytics events written so far, as (name, "level" parameter or -1).</summary>
     public List<(string Name, int Level)> Analytics()
     {
-        var file = Path.Combine(folder, AnalyticsJournal.FILE_NAME);
+        var file = Path.Combine(folder.Path, AnalyticsJournal.FILE_NAME);
         if (!File.Exists(file)) return new List<(string, int)>();
         return File.ReadAllLines(file).Select(line =>
         {
@@ -116,14 +116,7 @@ internal sealed class LevelTestBed : IDisposable
         Resources.UnregisterTemplate(LEVEL_TEMPLATE_PATH);
         PellagoController.ResetState();
         PellagoApp.ResetState();
-        try
-        {
-            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
-        }
-        catch (IOException)
-        {
-            // A leftover temporary folder is harmless.
-        }
+        folder.Dispose();
     }
 
     private static void RegisterTemplates()

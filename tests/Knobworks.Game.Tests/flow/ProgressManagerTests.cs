@@ -5,17 +5,17 @@ namespace Knobworks.Game.Tests.Flow;
 
 public sealed class ProgressManagerTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "knobworks-tests", Guid.NewGuid().ToString("N"));
+    private readonly TempFolder folder = new(isCreated: false);
     private readonly World world = new() { RethrowComponentExceptions = true };
 
     public ProgressManagerTests()
     {
-        world.Platform.DataFolder = folder;
+        world.Platform.DataFolder = folder.Path;
     }
 
     public void Dispose()
     {
-        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        folder.Dispose();
     }
 
     [Fact]
@@ -51,7 +51,7 @@ public sealed class ProgressManagerTests : IDisposable
         world.Frame.RunFrame(1f / 60f);
 
         var relaunched = new World { RethrowComponentExceptions = true };
-        relaunched.Platform.DataFolder = folder;
+        relaunched.Platform.DataFolder = folder.Path;
 
         Assert.Equal(7, ProgressManager.LastCompletedLevel);
     }

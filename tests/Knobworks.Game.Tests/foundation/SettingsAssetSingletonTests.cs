@@ -5,19 +5,19 @@ namespace Knobworks.Game.Tests.Foundation;
 
 public sealed class SettingsAssetSingletonTests : IDisposable
 {
-    private readonly string root = Path.Combine(Path.GetTempPath(), "knobworks-tests", Guid.NewGuid().ToString("N"));
+    private readonly TempFolder root = new(isCreated: false);
     private readonly string previousRoot = Resources.ContentRoot;
 
     public SettingsAssetSingletonTests()
     {
-        Directory.CreateDirectory(Path.Combine(root, Resources.SETTINGS_FOLDER));
-        Resources.ContentRoot = root;
+        Directory.CreateDirectory(Path.Combine(root.Path, Resources.SETTINGS_FOLDER));
+        Resources.ContentRoot = root.Path;
     }
 
     public void Dispose()
     {
         Resources.ContentRoot = previousRoot;
-        Directory.Delete(root, recursive: true);
+        root.Dispose();
     }
 
     [Fact]
@@ -25,7 +25,7 @@ public sealed class SettingsAssetSingletonTests : IDisposable
     {
         Assert.Null(TestTuning.Instance);
 
-        File.WriteAllText(Path.Combine(root, Resources.SETTINGS_FOLDER, "TestTuning.json"), "{\"speed\": 4.5}");
+        File.WriteAllText(Path.Combine(root.Path, Resources.SETTINGS_FOLDER, "TestTuning.json"), "{\"speed\": 4.5}");
 
         Assert.Equal(4.5f, TestTuning.Instance!.speed);
     }
@@ -33,7 +33,7 @@ public sealed class SettingsAssetSingletonTests : IDisposable
     [Fact]
     public void Instance_Loaded_StaysTheSameObject()
     {
-        var file = Path.Combine(root, Resources.SETTINGS_FOLDER, "TestTuning.json");
+        var file = Path.Combine(root.Path, Resources.SETTINGS_FOLDER, "TestTuning.json");
         File.WriteAllText(file, "{\"speed\": 1}");
         var first = TestTuning.Instance;
 

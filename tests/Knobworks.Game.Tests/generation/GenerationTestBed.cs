@@ -14,14 +14,13 @@ namespace Knobworks.Game.Tests.Generation;
 /// </summary>
 internal sealed class GenerationTestBed : IDisposable
 {
-    private readonly string root;
+    private readonly TempFolder root = new();
     private readonly Action<LogEntry> recordLog;
 
     public GenerationTestBed(string? remoteConfigJson = null, bool isReleaseBuild = false)
     {
-        root = Path.Combine(Path.GetTempPath(), "knobworks-tests", Guid.NewGuid().ToString("N"));
-        DataFolder = Path.Combine(root, "data");
-        ContentFolder = Path.Combine(root, "content");
+        DataFolder = root.File("data");
+        ContentFolder = root.File("content");
         Directory.CreateDirectory(DataFolder);
         Directory.CreateDirectory(ContentFolder);
         if (remoteConfigJson is not null) File.WriteAllText(Path.Combine(DataFolder, RemoteConfigurationReader.FILE_NAME), remoteConfigJson);
@@ -134,13 +133,7 @@ internal sealed class GenerationTestBed : IDisposable
         PellagoApp.ResetState();
         OfflinePublisherBackend.HostOptions = new OfflinePublisherOptions();
         Resources.ContentRoot = Resources.DefaultContentRoot;
-        try
-        {
-            Directory.Delete(root, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        root.Dispose();
     }
 
     private World CreateWorld()

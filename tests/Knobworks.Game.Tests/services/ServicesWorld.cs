@@ -9,13 +9,12 @@ internal sealed class ServicesWorld : IDisposable
 {
     public const float FRAME = 1f / 60f;
 
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "knobworks-services-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder folder = new();
 
     public ServicesWorld()
     {
-        Directory.CreateDirectory(folder);
         World = new World { RethrowComponentExceptions = true };
-        World.UseStore(Path.Combine(folder, "settings.json"));
+        World.UseStore(folder.File("settings.json"));
         Audio = new RecordingAudioBackend();
         World.Audio.Backend = Audio;
         Haptics = new RecordingHapticsBackend();
@@ -31,13 +30,6 @@ internal sealed class ServicesWorld : IDisposable
 
     public void Dispose()
     {
-        try
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-        catch (IOException)
-        {
-            // A file still being replaced is left to the system's temp cleaner.
-        }
+        folder.Dispose();
     }
 }

@@ -25,12 +25,12 @@ internal sealed class SortingPhaseTestBed : IDisposable
     };
 
     private readonly SortingTestBed sorting = new();
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "knobworks-tests", Guid.NewGuid().ToString("N"));
+    private readonly TempFolder folder = new(isCreated: false);
     private bool isEntered;
 
     public SortingPhaseTestBed(params int[] groupSizes)
     {
-        World.Platform.DataFolder = folder;
+        World.Platform.DataFolder = folder.Path;
         World.Platform.ScreenWidth = SCREEN;
         World.Platform.ScreenHeight = SCREEN;
         var rig = new SceneNode("CameraRig") { Position = new Vec3(0f, 14f, -8f), EulerAngles = new Vec3(60f, 0f, 0f) };
@@ -181,14 +181,7 @@ internal sealed class SortingPhaseTestBed : IDisposable
         World.DestroyImmediate(Rig.Node);
         World.Frame.RunFrame(FRAME);
         sorting.Dispose();
-        try
-        {
-            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
-        }
-        catch (IOException)
-        {
-            // A journal still held open is removed with the temp folder.
-        }
+        folder.Dispose();
     }
 
     private void RecordBanksCreated(IReadOnlyList<SortingBank> banks)

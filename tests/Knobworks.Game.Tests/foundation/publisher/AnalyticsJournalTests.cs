@@ -4,17 +4,17 @@ namespace Knobworks.Game.Tests.Foundation.Publisher;
 
 public sealed class AnalyticsJournalTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "knobworks-tests", Guid.NewGuid().ToString("N"));
+    private readonly TempFolder folder = new(isCreated: false);
 
     public void Dispose()
     {
-        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        folder.Dispose();
     }
 
     [Fact]
     public void Append_PastTheSizeLimit_MovesTheFullFileAsideAndStartsAFreshOne()
     {
-        var journal = new AnalyticsJournal(folder) { MaxFileBytes = 400 };
+        var journal = new AnalyticsJournal(folder.Path) { MaxFileBytes = 400 };
 
         for (var i = 0; i < 20; i++) journal.Append(new AnalyticsEvent("tick").With("index", i));
 

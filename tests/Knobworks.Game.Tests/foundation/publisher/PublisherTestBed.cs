@@ -18,14 +18,13 @@ internal sealed class PublisherTestBed : IDisposable
     public const float REWARDED_SECONDS = 2f;
     public const float INTERSTITIAL_SECONDS = 1f;
 
-    private readonly string root;
+    private readonly TempFolder root = new();
     private readonly Action<LogEntry> recordLog;
 
     public PublisherTestBed(PublisherSettings? settings = null, IAdPresenter? presenter = null, string? localeJson = null)
     {
-        root = Path.Combine(Path.GetTempPath(), "knobworks-tests", Guid.NewGuid().ToString("N"));
-        DataFolder = Path.Combine(root, "data");
-        ContentFolder = Path.Combine(root, "content");
+        DataFolder = root.File("data");
+        ContentFolder = root.File("content");
         Directory.CreateDirectory(DataFolder);
         Write(Path.Combine(ContentFolder, "locale", "en.json"), localeJson ?? """{ "play": "Play", "level": "Level {0}", "two_lines": "Top\\nBottom" }""");
 
@@ -115,14 +114,7 @@ internal sealed class PublisherTestBed : IDisposable
         PellagoApp.ResetState();
         OfflinePublisherBackend.HostOptions = new OfflinePublisherOptions();
         Resources.ContentRoot = Resources.DefaultContentRoot;
-        try
-        {
-            Directory.Delete(root, recursive: true);
-        }
-        catch (IOException)
-        {
-            // A leftover temporary folder is harmless.
-        }
+        root.Dispose();
     }
 
     private static string Write(string path, string text)

@@ -1,12 +1,17 @@
-namespace Knobworks.Engine.Tests;
+namespace Knobworks.Tests;
 
-/// <summary>A fresh folder under the system's temporary folder, removed with everything in it at disposal.</summary>
+/// <summary>
+/// A fresh folder under the system's temporary folder, removed with everything in it at
+/// disposal. Shared by the test projects so every test's files land in one place and none is
+/// left behind.
+/// </summary>
 internal sealed class TempFolder : IDisposable
 {
-    public TempFolder()
+    /// <param name="isCreated">Create the folder now; without it the code under test must make it.</param>
+    public TempFolder(bool isCreated = true)
     {
         Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "knobworks-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Path);
+        if (isCreated) Directory.CreateDirectory(Path);
     }
 
     public string Path { get; }
@@ -26,11 +31,11 @@ internal sealed class TempFolder : IDisposable
     {
         try
         {
-            Directory.Delete(Path, recursive: true);
+            if (Directory.Exists(Path)) Directory.Delete(Path, recursive: true);
         }
         catch (IOException)
         {
-            // A leftover temporary folder is harmless.
+            // A file still held open is left to the system's temporary-folder cleanup.
         }
     }
 }
