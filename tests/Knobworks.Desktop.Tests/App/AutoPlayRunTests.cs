@@ -5,19 +5,12 @@ namespace Knobworks.Desktop.Tests.App;
 
 public sealed class AutoPlayRunTests : IDisposable
 {
-    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "knobworks-tests", Guid.NewGuid().ToString("N"));
+    private readonly TempFolder dataDir = new(isCreated: false);
 
     public void Dispose()
     {
         OfflinePublisherBackend.HostOptions = new OfflinePublisherOptions();
-        try
-        {
-            Directory.Delete(dataDir, recursive: true);
-        }
-        catch (IOException)
-        {
-            // A leftover temporary folder is harmless.
-        }
+        dataDir.Dispose();
     }
 
     [Theory]
@@ -46,19 +39,19 @@ public sealed class AutoPlayRunTests : IDisposable
     [Fact]
     public void HeadlessRun_AutoPlayOneLevel_EndsWithSuccessAndTheLevelSaved()
     {
-        var report = Path.Combine(dataDir, "report.json");
+        var report = Path.Combine(dataDir.Path, "report.json");
 
-        var exitCode = DesktopApp.Run(new DesktopOptions { Headless = true, Autoplay = true, Levels = 1, DataDir = dataDir, ReportPath = report, Seed = 3 });
+        var exitCode = DesktopApp.Run(new DesktopOptions { Headless = true, Autoplay = true, Levels = 1, DataDir = dataDir.Path, ReportPath = report, Seed = 3 });
 
         Assert.Equal(0, exitCode);
         Assert.Equal(1, RunReport.FromJson(File.ReadAllText(report))!.LevelsWon);
-        Assert.Contains("\"last_completed_level\": 1", File.ReadAllText(Path.Combine(dataDir, "settings.json")));
+        Assert.Contains("\"last_completed_level\": 1", File.ReadAllText(Path.Combine(dataDir.Path, "settings.json")));
     }
 
     [Fact]
     public void HeadlessRun_FramesEndBeforeTheLevels_FailsWithStuckCode()
     {
-        var exitCode = DesktopApp.Run(new DesktopOptions { Headless = true, Autoplay = true, Levels = 2, Frames = 120, DataDir = dataDir, Seed = 3 });
+        var exitCode = DesktopApp.Run(new DesktopOptions { Headless = true, Autoplay = true, Levels = 2, Frames = 120, DataDir = dataDir.Path, Seed = 3 });
 
         Assert.Equal(DesktopApp.STUCK_EXIT_CODE, exitCode);
     }

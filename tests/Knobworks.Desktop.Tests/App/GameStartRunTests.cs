@@ -7,7 +7,7 @@ namespace Knobworks.Desktop.Tests.App;
 
 public sealed class GameStartRunTests : IDisposable
 {
-    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "knobworks-tests", Guid.NewGuid().ToString("N"));
+    private readonly TempFolder dataDir = new(isCreated: false);
     private readonly List<string> warnings = new();
     private readonly Action<LogEntry> recordWarnings;
 
@@ -25,22 +25,15 @@ public sealed class GameStartRunTests : IDisposable
     {
         Log.RemoveListener(recordWarnings);
         OfflinePublisherBackend.HostOptions = new OfflinePublisherOptions();
-        try
-        {
-            Directory.Delete(dataDir, recursive: true);
-        }
-        catch (IOException)
-        {
-            // A leftover temporary folder is harmless.
-        }
+        dataDir.Dispose();
     }
 
     [Fact]
     public void HeadlessRun_WithoutBenchScene_GoesThroughTheSplashWithTheNamedRemoteConfiguration()
     {
-        var remoteConfig = Path.Combine(dataDir, "missing-remote-config.json");
+        var remoteConfig = Path.Combine(dataDir.Path, "missing-remote-config.json");
 
-        var exitCode = DesktopApp.Run(new DesktopOptions { Headless = true, Frames = 300, DataDir = dataDir, RemoteConfigPath = remoteConfig });
+        var exitCode = DesktopApp.Run(new DesktopOptions { Headless = true, Frames = 300, DataDir = dataDir.Path, RemoteConfigPath = remoteConfig });
 
         Assert.Equal(0, exitCode);
         lock (warnings) Assert.Contains(warnings, w => w.Contains(remoteConfig, StringComparison.Ordinal));
@@ -51,16 +44,16 @@ public sealed class GameStartRunTests : IDisposable
     [Fact]
     public void HeadlessRun_OfTheBenchScene_LeavesTheGameAlone()
     {
-        var exitCode = DesktopApp.Run(new DesktopOptions { Headless = true, Frames = 5, DataDir = dataDir, BenchBricks = 0 });
+        var exitCode = DesktopApp.Run(new DesktopOptions { Headless = true, Frames = 5, DataDir = dataDir.Path, BenchBricks = 0 });
 
         Assert.Equal(0, exitCode);
-        Assert.False(File.Exists(Path.Combine(dataDir, AnalyticsJournal.FILE_NAME)));
+        Assert.False(File.Exists(Path.Combine(dataDir.Path, AnalyticsJournal.FILE_NAME)));
         Assert.DoesNotContain(SplashScreen.IS_FIRST_LOADING, StoredSettings());
     }
 
     private string StoredSettings()
     {
-        var path = Path.Combine(dataDir, "settings.json");
+        var path = Path.Combine(dataDir.Path, "settings.json");
         return File.Exists(path) ? File.ReadAllText(path) : "";
     }
 }

@@ -7,18 +7,11 @@ namespace Knobworks.Desktop.Tests.App;
 
 public sealed class ShowcaseRunTests : IDisposable
 {
-    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "knobworks-tests", Guid.NewGuid().ToString("N"));
+    private readonly TempFolder dataDir = new(isCreated: false);
 
     public void Dispose()
     {
-        try
-        {
-            Directory.Delete(dataDir, recursive: true);
-        }
-        catch (IOException)
-        {
-            // A leftover temporary folder is harmless.
-        }
+        dataDir.Dispose();
     }
 
     [Fact]
@@ -46,7 +39,7 @@ public sealed class ShowcaseRunTests : IDisposable
     [Fact]
     public void HeadlessRun_OfTheShowcase_PutsEveryKnobBackIntoThePicture()
     {
-        var exitCode = DesktopApp.Run(new DesktopOptions { Headless = true, Frames = 780, DataDir = dataDir, Seed = 3, ShowcaseChunk = "Chunks/Fruits/Cherry" });
+        var exitCode = DesktopApp.Run(new DesktopOptions { Headless = true, Frames = 780, DataDir = dataDir.Path, Seed = 3, ShowcaseChunk = "Chunks/Fruits/Cherry" });
 
         Assert.Equal(0, exitCode);
         var showcase = World.Current.FindFirstObjectOfType<SortingShowcase>();
