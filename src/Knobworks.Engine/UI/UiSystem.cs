@@ -31,20 +31,20 @@ public sealed class UiSystem : IEngineSystem
     public UiEventSystem? CurrentEventSystem => eventSystems.Count == 0 ? null : eventSystems[^1];
 
     /// <summary>Root canvases in drawing order.</summary>
-    public IReadOnlyList<Canvas> RootCanvases
+    public IReadOnlyList<Canvas> RootCanvases => OrderedRoots();
+
+    // The concrete list, so the per-frame walks enumerate it without boxing an enumerator.
+    private List<Canvas> OrderedRoots()
     {
-        get
+        if (isOrderDirty)
         {
-            if (isOrderDirty)
-            {
-                sortedRoots.Clear();
-                foreach (var c in canvases)
-                    if (c.IsRootCanvas) sortedRoots.Add(c);
-                SortBySortingOrder(sortedRoots);
-                isOrderDirty = false;
-            }
-            return sortedRoots;
+            sortedRoots.Clear();
+            foreach (var c in canvases)
+                if (c.IsRootCanvas) sortedRoots.Add(c);
+            SortBySortingOrder(sortedRoots);
+            isOrderDirty = false;
         }
+        return sortedRoots;
     }
 
     public void EndOfFrame() => RefreshLayout();
@@ -92,7 +92,7 @@ public sealed class UiSystem : IEngineSystem
     {
         // Nodes may have moved between canvases during the frame.
         isOrderDirty = true;
-        foreach (var canvas in RootCanvases)
+        foreach (var canvas in OrderedRoots())
         {
             canvas.PlaceNode();
             RefreshTree(canvas.Node);
@@ -103,7 +103,7 @@ public sealed class UiSystem : IEngineSystem
     public void CollectDrawList(List<UiDrawItem> items)
     {
         items.Clear();
-        foreach (var canvas in RootCanvases)
+        foreach (var canvas in OrderedRoots())
         {
             if (!canvas.IsActiveAndEnabled) continue;
             var toScreen = Matrix3x2.CreateScale(canvas.ScaleFactor);
@@ -172,8 +172,11 @@ public sealed class UiSystem : IEngineSystem
 
     private static void RefreshTree(SceneNode node)
     {
-        foreach (var child in node.Children)
+        // An index loop, as in the draw walk: this runs over every UI node every frame.
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             child.GetComponent<RectTransform>()?.Refresh();
             RefreshTree(child);
         }
