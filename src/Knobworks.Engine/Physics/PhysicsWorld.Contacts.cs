@@ -232,7 +232,7 @@ public sealed partial class PhysicsWorld
 
     private static bool HasHandler<T>(SceneNode node) where T : class
     {
-        foreach (var component in node.Components)
+        foreach (var component in node.ComponentList)
             if (component is T && component.IsActiveAndEnabled) return true;
         return false;
     }

@@ -31,7 +31,7 @@ public sealed class CanvasGroup : Component
         var result = 1f;
         for (var n = node; n is not null; n = n.Parent)
         {
-            foreach (var c in n.Components)
+            foreach (var c in n.ComponentList)
             {
                 if (c is not CanvasGroup group || !group.IsActiveAndEnabled) continue;
                 result *= group.alpha;
@@ -51,7 +51,7 @@ public sealed class CanvasGroup : Component
     {
         for (var n = node; n is not null; n = n.Parent)
         {
-            foreach (var c in n.Components)
+            foreach (var c in n.ComponentList)
             {
                 if (c is not CanvasGroup group || !group.IsActiveAndEnabled) continue;
                 if (!allows(group)) return false;

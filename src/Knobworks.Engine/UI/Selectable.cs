@@ -66,10 +66,10 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         if (Face is { IsDestroyed: false }) Face.VisualOffset = new Vec2(0f, -FaceDepth * pressAmount);
 
         var tint = !IsInteractable() ? DisabledTint : ColorF.Lerp(NormalTint, PressedTint, pressAmount);
-        foreach (var c in Node.Components)
+        foreach (var c in Node.ComponentList)
             if (c is Graphic g) g.Tint = tint;
         if (Face is { IsDestroyed: false } && Face.Node != Node)
-            foreach (var c in Face.Node.Components)
+            foreach (var c in Face.Node.ComponentList)
                 if (c is Graphic g) g.Tint = tint;
     }
 }

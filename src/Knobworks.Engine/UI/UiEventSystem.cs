@@ -161,7 +161,7 @@ public sealed class UiEventSystem : Component
     public static SceneNode? FindReceiver<T>(SceneNode node) where T : class
     {
         for (var n = node; n is not null; n = n.Parent)
-            foreach (var c in n.Components)
+            foreach (var c in n.ComponentList)
                 if (c is T && c.IsActiveAndEnabled) return n;
         return null;
     }
@@ -170,7 +170,7 @@ public sealed class UiEventSystem : Component
     {
         if (node.IsDestroyed || !node.ActiveInHierarchy) return;
         var receivers = new List<Component>();
-        foreach (var c in node.Components)
+        foreach (var c in node.ComponentList)
             if (c is T && c.IsActiveAndEnabled) receivers.Add(c);
         foreach (var receiver in receivers)
         {
