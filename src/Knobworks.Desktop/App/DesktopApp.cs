@@ -34,6 +34,9 @@ internal sealed partial class DesktopApp
         RandomSource.Seed(seed);
         world = new World();
         world.Frame.IsTiming = true;
+        // A seeded run, and the built-in player's headless runs, must repeat exactly; the regular
+        // solver orders its multithreaded work differently from run to run.
+        world.Physics.IsDeterministic = options.Seed is not null || (options.Headless && options.Autoplay);
         var platform = world.Platform;
         platform.ScreenWidth = DEFAULT_WIDTH;
         platform.ScreenHeight = DEFAULT_HEIGHT;
@@ -135,6 +138,8 @@ internal sealed partial class DesktopApp
             Audio = audioName,
             Renderer = rendererName,
             Seed = seed,
+            PhysicsMode = world.Physics.IsDeterministic ? "deterministic" : "regular",
+            StateDigest = StateDigest.Compute(world),
             LevelsWon = autoPlayer?.WonLevels,
         };
         try

@@ -51,6 +51,12 @@ internal sealed record RunReport
 
     public int Seed { get; init; }
 
+    /// <summary>"deterministic" when seeded runs repeat exactly, else "regular".</summary>
+    public string PhysicsMode { get; init; } = "regular";
+
+    /// <summary>Fingerprint of every knob's place and rounded position when the run ended.</summary>
+    public string StateDigest { get; init; } = "";
+
     /// <summary>Levels the built-in player won; absent without --autoplay.</summary>
     public int? LevelsWon { get; init; }
 

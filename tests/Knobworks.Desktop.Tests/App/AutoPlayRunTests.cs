@@ -55,4 +55,28 @@ public sealed class AutoPlayRunTests : IDisposable
 
         Assert.Equal(DesktopApp.STUCK_EXIT_CODE, exitCode);
     }
+    [Theory]
+    [InlineData(1)]
+    [InlineData(5)]
+    [InlineData(9)]
+    public void HeadlessRun_SameSeedTwice_RepeatsFramesAndFinalPositions(int seed)
+    {
+        var first = RunThreeLevels(seed, "first");
+        var second = RunThreeLevels(seed, "second");
+
+        Assert.Equal("deterministic", first.PhysicsMode);
+        Assert.Equal(first.Frames, second.Frames);
+        Assert.Equal(first.StateDigest, second.StateDigest);
+        // A digest that ignored the positions would pass the line above for any two runs.
+        Assert.NotEqual(first.StateDigest, RunThreeLevels(seed + 1, "other").StateDigest);
+    }
+
+    private RunReport RunThreeLevels(int seed, string name)
+    {
+        var folder = Path.Combine(dataDir.Path, name);
+        var report = Path.Combine(dataDir.Path, name + ".json");
+        var exitCode = DesktopApp.Run(new DesktopOptions { Headless = true, Autoplay = true, Levels = 3, DataDir = folder, ReportPath = report, Seed = seed });
+        Assert.Equal(0, exitCode);
+        return RunReport.FromJson(File.ReadAllText(report))!;
+    }
 }
