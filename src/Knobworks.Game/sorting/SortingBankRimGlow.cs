@@ -20,13 +20,21 @@ public sealed class SortingBankRimGlow : Component
     public AnimationInfo fadeAnimationInfo = AnimationInfo.Timed(DEFAULT_FADE_DURATION, AnimationCurve.EaseInOut01());
 
     /// <summary>Brightness of the added light at full glow.</summary>
-    public float glowStrength = 0.6f;
+    public float glowStrength = 0.5f;
 
     /// <summary>How far the light's colour is lifted from the rim's colour towards white.</summary>
-    public float whiteness = 0.4f;
+    public float whiteness = 0.1f;
+
+    /// <summary>While lit the light breathes down by up to this share, so the eye catches it.</summary>
+    public float pulseDepth = 0.35f;
+
+    /// <summary>Seconds of one breath.</summary>
+    public float pulsePeriod = 0.9f;
 
     private bool isLit;
+    private bool isShowingLight;
     private float glow;
+    private float pulseTime;
     private Material? glowingMaterial;
     private ColorF ownEmission;
 
@@ -43,7 +51,17 @@ public sealed class SortingBankRimGlow : Component
         isLit = lit;
         Tweens.Kill(this);
         var info = fadeAnimationInfo;
-        info.Setup(Tweens.To(this, g => g.glow, static (g, v) => g.ApplyGlow(v), lit ? 1f : 0f, info.duration), this);
+        if (lit) pulseTime = 0f;
+        info.Setup(Tweens.To(this, g => g.glow, static (g, v) => g.glow = Math.Clamp(v, 0f, 1f), lit ? 1f : 0f, info.duration), this);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (glow <= 0f && !isShowingLight) return;
+        pulseTime += World.Time.DeltaTime;
+        var breath = isLit ? 1f - pulseDepth * 0.5f * (1f - MathF.Cos(pulseTime * MathF.Tau / MathF.Max(pulsePeriod, 0.01f))) : 1f;
+        ApplyLight(glow * breath);
+        isShowingLight = glow > 0f;
     }
 
     protected override void OnDestroy()
@@ -52,9 +70,8 @@ public sealed class SortingBankRimGlow : Component
         if (glowingMaterial is not null) glowingMaterial.SetColor(Material.EMISSION_COLOR, ownEmission);
     }
 
-    private void ApplyGlow(float value)
+    private void ApplyLight(float amount)
     {
-        glow = Math.Clamp(value, 0f, 1f);
         if (!bank.IsAlive() || !bank.bankMeshRenderer.IsAlive()) return;
         var rim = bank.bankMeshRenderer.MaterialForSubmesh(SortingBank.GROUP_MATERIAL_SLOT);
         if (rim != glowingMaterial)
@@ -64,7 +81,7 @@ public sealed class SortingBankRimGlow : Component
             glowingMaterial = rim;
             ownEmission = rim.HasProperty(Material.EMISSION_COLOR) ? rim.Emission : ColorF.Black;
         }
-        var light = ColorF.Lerp(rim.Color, ColorF.White, whiteness) * (glowStrength * glow);
+        var light = ColorF.Lerp(rim.Color, ColorF.White, whiteness) * (glowStrength * amount);
         rim.SetColor(Material.EMISSION_COLOR, (ownEmission + light) with { A = 1f });
     }
 }
