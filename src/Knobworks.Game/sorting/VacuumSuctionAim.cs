@@ -19,6 +19,9 @@ public sealed class VacuumSuctionAim : Component
     /// <summary>The ring floats this little above the table top so the table never shows through it.</summary>
     public const float RING_LIFT = 0.012f;
 
+    /// <summary>The zone's trigger only follows once it lags by more than this: moving it rebuilds the body's shapes.</summary>
+    private const float ZONE_TRIGGER_TOLERANCE = 0.05f;
+
     public Vacuum? vacuum;
 
     /// <summary>The nozzle's opening, a child of the vacuum's node.</summary>
@@ -35,9 +38,6 @@ public sealed class VacuumSuctionAim : Component
 
     /// <summary>Longest sideways shift of the zone from straight under the mouth.</summary>
     public float maxShift = DEFAULT_MAX_SHIFT;
-
-    /// <summary>Zone triggers are only rebuilt when they lag the zone by more than this, since moving one rebuilds the body's shapes.</summary>
-    private const float ZONE_TRIGGER_TOLERANCE = 0.05f;
 
     private Vec3 restScale = Vec3.One;
 
