@@ -38,5 +38,9 @@ internal sealed record DesktopOptions
     /// <summary>With <see cref="Autoplay"/>: exit after this many won levels.</summary>
     public int? Levels { get; init; }
 
+    /// <summary>Print every option with its meaning and exit.</summary>
     public bool ShowHelp { get; init; }
+
+    /// <summary>Print the program's version and exit.</summary>
+    public bool ShowVersion { get; init; }
 }
