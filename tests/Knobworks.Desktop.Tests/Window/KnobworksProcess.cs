@@ -42,6 +42,15 @@ internal sealed class KnobworksProcess : IDisposable
         kill.WaitForExit();
     }
 
+    public bool HasExited => process.HasExited;
+
+    /// <summary>Ends the program at once, the way a crash or a pulled plug does (SIGKILL): nothing of it runs after this.</summary>
+    public void Kill()
+    {
+        if (!process.HasExited) process.Kill();
+        process.WaitForExit();
+    }
+
     /// <summary>Waits for the program to end on its own; kills it and fails after the timeout.</summary>
     public int WaitForExit(TimeSpan timeout)
     {
