@@ -65,6 +65,7 @@ internal sealed partial class DesktopApp
     private int RunLoop()
     {
         Log.AddListener(WriteLogLine);
+        if (!ImportFromCommandLine()) return IMPORT_FAILED_EXIT_CODE;
         BuildScene();
         var clock = Stopwatch.StartNew();
         var exitCode = options.Headless ? RunHeadless() : RunWindow();

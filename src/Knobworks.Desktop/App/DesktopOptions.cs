@@ -38,5 +38,11 @@ internal sealed record DesktopOptions
     /// <summary>With <see cref="Autoplay"/>: exit after this many won levels.</summary>
     public int? Levels { get; init; }
 
+    /// <summary>A picture to import and play as the first level.</summary>
+    public string? ImportPath { get; init; }
+
+    /// <summary>Cells along the longest side of imported pictures (the command line's and dropped ones).</summary>
+    public int? ImportSize { get; init; }
+
     public bool ShowHelp { get; init; }
 }

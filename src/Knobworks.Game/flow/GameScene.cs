@@ -32,6 +32,7 @@ public static class GameScene
         new("Camera rig", BuildCameraRig),
         new("Level template", RegisterLevelTemplate),
         new("Level manager", BuildLevelManager),
+        new("Imported pictures", context => ImportedLevelStarter.Build(context)),
         new("Next level on exit", BuildNextLevelOnExit),
     ];
 
