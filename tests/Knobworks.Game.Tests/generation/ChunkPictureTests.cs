@@ -87,7 +87,8 @@ public class ChunkPictureTests
         { "name: X\ngroup: A\ngrid:\nr\n", 3, "\"grid:\" must follow a \"palette:\" section" },
         { "group: A\npalette:\nr #E53935\ngrid:\nr\n", 0, "the header has no \"name\"" },
         { "name: X\ngroup: A\npalette:\nr #E53935\n", 5, "no grid" },
-        { "name: X\ngroup: A\npalette:\nr #E53935\ngrid:\n" + new string('r', 33) + "\n", 6, "wider than 32" },
+        { "name: X\ngroup: A\npalette:\nr #E53935\ngrid:\n" + new string('r', ChunkPicture.MAX_SIDE + 1) + "\n", 6, $"wider than {ChunkPicture.MAX_SIDE}" },
+        { "name: X\ngroup: A\npalette:\nr #E53935\ngrid:\n" + string.Concat(Enumerable.Repeat("r\n", ChunkPicture.MAX_SIDE + 1)), 6 + ChunkPicture.MAX_SIDE, $"taller than {ChunkPicture.MAX_SIDE}" },
     };
 
     [Theory]

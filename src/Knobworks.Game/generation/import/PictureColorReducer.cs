@@ -74,7 +74,7 @@ public static class PictureColorReducer
 
     /// <summary>
     /// Gives every cell without a same-coloured side neighbour the colour most common among its
-    /// eight neighbours (the nearer colour to its own breaks a tie). Each pass reads the grid as
+    /// eight neighbours that are not specks themselves (the nearer colour to its own breaks a tie). Each pass reads the grid as
     /// it was before the pass, so the result does not depend on the order cells are visited in;
     /// a few passes clear specks that a first pass turned into new ones.
     /// </summary>
@@ -99,11 +99,12 @@ public static class PictureColorReducer
                         {
                             if (dx == 0 && dy == 0) continue;
                             var g = At(before, column + dx, row + dy);
-                            if (g < 0) continue;
+                            // Only settled neighbours count: two specks side by side must not swap colours.
+                            if (g < 0 || !HasSideNeighbour(before, column + dx, row + dy, g)) continue;
                             counts[g]++;
                             neighbours++;
                         }
-                    // A knob standing alone, with nothing around it, keeps its colour.
+                    // A knob with no settled neighbour (standing alone, or in a checkerboard) keeps its colour.
                     if (neighbours == 0) continue;
                     var best = -1;
                     for (var g = 0; g < counts.Length; g++)
