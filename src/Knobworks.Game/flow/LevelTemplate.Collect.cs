@@ -36,6 +36,11 @@ public static partial class LevelTemplate
         collect.levelState = LevelState.Collect;
         collect.isNeedChangeCameraLocation = true;
         collect.cameraLocation = CollectCameraLocation;
+        // The view is measured from each picture and the screen; the authored one gives its pitch.
+        collect.isNeedFramePicture = true;
+        collect.pictureWidthFraction = 0.8f;
+        collect.winPictureWidthFraction = 0.84f;
+        collect.winCameraPitch = WinCameraLocation.eulerAngles.X;
         collect.changeCameraAnimationInfo = AnimationInfo.Timed(0.9f, AnimationCurve.EaseInOut01());
 
         collect.bankTransform = opening.Bank.Node;
