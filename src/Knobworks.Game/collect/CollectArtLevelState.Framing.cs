@@ -28,6 +28,9 @@ public sealed partial class CollectArtLevelState
     /// <summary>Free ground between the picture's nearest places and the back of the first bank row.</summary>
     public float banksGapToPicture = 0.9f;
 
+    /// <summary>Height of a bank per unit of its width, for keeping its rim in view.</summary>
+    public float bankHeightPerWidth = SortingBankTemplate.Size.Y / SortingBankTemplate.Size.X;
+
     /// <summary>Smallest height of a number's digits on screen, in pixels of a 1080 × 1920 reference screen.</summary>
     public float minNumberHeight = 44f;
 
@@ -56,7 +59,7 @@ public sealed partial class CollectArtLevelState
             var (positions, _) = GetBankPositions(banksCount, bankSize, centerBoxTransform.Position);
             var half = shown * 0.5f;
             foreach (var p in positions)
-                foreach (var corner in BoxCorners(half, shown))
+                foreach (var corner in BoxCorners(half, shown * bankHeightPerWidth))
                     keep.Add(p + corner);
         }
 

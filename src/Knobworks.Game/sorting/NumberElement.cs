@@ -9,7 +9,8 @@ namespace Knobworks.Game.Sorting;
 /// <summary>
 /// The number label over an empty place of the picture: a tinted plate with the group number
 /// on it. Labels come from the object pool and go back to it when their knob lands.
-/// Moments: late frame (sizes the number), destroyed (kills its tweens).
+/// Moments: enabled (hides the number until sized), late frame (sizes and turns the number),
+/// disabled (forgets its fitted size), destroyed (kills its tweens).
 /// </summary>
 public sealed class NumberElement : Component
 {
@@ -104,6 +105,16 @@ public sealed class NumberElement : Component
         var ground = planeMeshRenderer.IsAlive() ? planeMeshRenderer!.Node.Position : Node.Position;
         var lift = number.Size * DIGIT_HEIGHT_PER_SIZE * 0.5f * MathF.Max(cameraNode.Up.Y, 0f);
         numberNode.Position = ground + Vec3.UnitY * (lift + PLATE_CLEARANCE);
+    }
+
+    /// <summary>
+    /// A label spawned in the middle of a frame gets its first late update only in the next
+    /// one; until then its number stays hidden instead of showing at the text's own size over a plate
+    /// that is still popping in from nothing.
+    /// </summary>
+    protected override void OnEnable()
+    {
+        if (numberMesh.IsAlive()) numberMesh!.Size = 0f;
     }
 
     /// <summary>Back in the pool: the next picture fits its numbers afresh.</summary>
