@@ -39,6 +39,12 @@ public sealed partial class CollectArtLevelState : BaseLevelState
     public float delayBetweenWaves = 2f;
     public float addedYOffsetInWaveAnimation = 0.5f;
 
+    /// <summary>How much each knob swells at the top of the wave (share of its size).</summary>
+    public float addedScaleInWaveAnimation;
+
+    /// <summary>How much each knob lights up at the top of the wave (0 none, 1 white light).</summary>
+    public float brighteningInWaveAnimation;
+
     public float delayForShowBanks = 0.5f;
     public AnimationInfo showBankAnimationInfo = new();
     public float showDelayBetweenBanks = 0.3f;
@@ -170,7 +176,8 @@ public sealed partial class CollectArtLevelState : BaseLevelState
         chunk.MoveKnobToPlace(knobInSequenceIndex, () =>
         {
             if (knobInSequenceIndex + 1 != count || !chunk.IsAlive()) return;
-            chunk.PlayWaveAnimation(waveAnimationInfo, addedYOffsetInWaveAnimation, delayBetweenRowsInWaveAnimation, delayBetweenWaves);
+            chunk.PlayWaveAnimation(waveAnimationInfo, addedYOffsetInWaveAnimation, delayBetweenRowsInWaveAnimation, delayBetweenWaves,
+                addedScaleInWaveAnimation, brighteningInWaveAnimation);
         });
     }
 
