@@ -18,7 +18,7 @@ public static class CollectFraming
     public const float VERTICAL_MARGIN = 0.06f;
 
     /// <summary>Share of the screen's half width kept free at the sides, for what must stay in view.</summary>
-    public const float HORIZONTAL_MARGIN = 0.02f;
+    public const float HORIZONTAL_MARGIN = 0.05f;
 
     private const int FIT_ROUNDS = 8;
     private const int CENTRE_STEPS = 40;
