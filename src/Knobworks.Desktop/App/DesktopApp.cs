@@ -5,6 +5,7 @@ using Knobworks.Engine;
 using Knobworks.Engine.Logging;
 using Knobworks.Engine.Storage;
 using Knobworks.Game.Debug;
+using Knobworks.Game.Sorting;
 
 namespace Knobworks.Desktop.App;
 
@@ -136,6 +137,7 @@ internal sealed partial class DesktopApp
             Renderer = rendererName,
             Seed = seed,
             LevelsWon = autoPlayer?.WonLevels,
+            Sorting = RunReport.SortingSection.Of(world.GetSystem<SortingStats>()),
         };
         try
         {

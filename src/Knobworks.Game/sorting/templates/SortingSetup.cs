@@ -62,8 +62,11 @@ public static class SortingSetup
         var vacuum = vacuumNode.GetComponent<Vacuum>()!;
         var halfWidth = TableTemplate.Surface.X * 0.5f - 0.1f;
         vacuum.minMaxXPosition = new MinMaxValue(origin.X - halfWidth, origin.X + halfWidth);
-        // From the middle of the bank row to just short of the far rim.
-        vacuum.minMaxZPosition = new MinMaxValue(origin.Z + BankRowCenter.Z, origin.Z + TableTemplate.Surface.Y * 0.5f - 0.4f);
+        // From where the suction reaches the banks' front walls (so nothing lying in a bank is
+        // out of reach) to just short of the far rim.
+        var bankFront = BankRowCenter.Z - SortingBankTemplate.Size.Z * 0.5f;
+        var nearest = bankFront + vacuum.magnetAreaSize.Z - vacuum.offsetForMagnetArea.Z;
+        vacuum.minMaxZPosition = new MinMaxValue(origin.Z + nearest, origin.Z + TableTemplate.Surface.Y * 0.5f - 0.4f);
         vacuumNode.SetActive(false);
 
         var center = new SceneNode("SortingBankCenterPlace", levelNode) { LocalPosition = BankRowCenter };
@@ -77,6 +80,8 @@ public static class SortingSetup
         border.offsetForBorders = new Vec3(0f, 4f, (front + back) * 0.5f);
         border.borderSize = new Vec3(TableTemplate.Surface.X * 0.5f + TableTemplate.RIM_WIDTH + 0.7f, 5f, (back - front) * 0.5f);
         border.delayForMoveKnobToStartPlace = CheckKnobPlaceModule.DEFAULT_DELAY_FOR_MOVE_KNOB_TO_START_PLACE;
+        // The top of the suction zone: above it nothing can take a knob that came to rest there.
+        border.maxReachHeight = origin.Y + VacuumStartPosition.Y + vacuum.offsetForMagnetArea.Y + vacuum.magnetAreaSize.Y;
 
         var sorting = levelNode.AddComponent<VacuumSortingLevelState>();
         sorting.levelState = LevelState.Sorting;

@@ -24,7 +24,7 @@ public static class VacuumTemplate
     /// <summary>Material slot of the body that shows the group colour.</summary>
     public const int COLOR_MATERIAL_SLOT = 1;
 
-    /// <summary>The storage cell: a little smaller than a full-size knob, so a jar of tumbled knobs looks full.</summary>
+    /// <summary>The largest storage cell; the vacuum makes its cells smaller when a colour has more knobs than these hold.</summary>
     public const float CUBE_SIZE = 0.36f;
 
     /// <summary>Half extents of the storage box inside the jar: three by two by three cells.</summary>
@@ -40,6 +40,9 @@ public static class VacuumTemplate
 
     public const float JAR_RADIUS = 0.78f;
     public const float JAR_HEIGHT = 0.8f;
+
+    /// <summary>The nozzle's round mouth under the jar, where a load pours out.</summary>
+    public static readonly Vec3 MouthOffset = new(0f, -JAR_HEIGHT * 0.5f - 0.85f, 0f);
 
     /// <summary>Radius of the tinted spot on the table under the vacuum, about the suction zone's reach.</summary>
     public const float SPOT_RADIUS = 0.85f;
@@ -92,6 +95,7 @@ public static class VacuumTemplate
         vacuum.cubeSize = CUBE_SIZE;
         vacuum.offsetForBorderArea = Vec3.Zero;
         vacuum.borderAreaSize = StorageHalfSize;
+        vacuum.mouthOffset = MouthOffset;
         vacuum.offsetForMagnetArea = SuctionOffset;
         vacuum.magnetAreaSize = SuctionHalfSize;
         vacuum.knobOnTableLayerMask = Layers.Mask(SortingLayers.KNOB);
