@@ -94,8 +94,9 @@ public sealed class CheckKnobPlaceModule : Component
 
     private void ReturnKnob(Knob knob)
     {
-        if (!knob.IsAlive() || knob.KnobPlace != KnobPlace.OutTable || currentLevel is null) return;
-        SortingStats.Of(World).KnobHandedBack(knob);
+        if (!knob.IsAlive() || currentLevel is null) return;
+        // The level brings back only a knob still waiting off the table; that one is counted.
+        if (knob.KnobPlace == KnobPlace.OutTable) SortingStats.Of(World).KnobHandedBack(knob);
         currentLevel.MoveKnobToStartPlace(knob);
     }
 
