@@ -63,6 +63,7 @@ internal sealed partial class DesktopApp
                 stats.DrawCalls.Add(renderer.Stats.DrawCalls);
                 stats.DrawPrepareMs.Add(renderer.Stats.PrepareMs);
                 if (IsFrameLimitReached && options.ScreenshotPath is { } shot && !SaveScreenshot(shot)) exitCode = 1;
+                else if (options is { ScreenshotEvery: { } every, ScreenshotPath: { } series } && framesRun % every == 0) SaveScreenshot(NumberedPath(series, framesRun));
                 Raylib.EndDrawing();
 
                 var now = frameClock.Elapsed.TotalMilliseconds;
@@ -149,6 +150,10 @@ internal sealed partial class DesktopApp
         var height = (int)(available * 0.85f);
         Raylib.SetWindowSize(height * 9 / 16, height);
     }
+
+    /// <summary>"shot.png" becomes "shot-000120.png" for frame 120.</summary>
+    internal static string NumberedPath(string path, int frame) =>
+        Path.Combine(Path.GetDirectoryName(path) ?? "", $"{Path.GetFileNameWithoutExtension(path)}-{frame:D6}{Path.GetExtension(path)}");
 
     /// <summary>Writes the frame drawn so far as a PNG to exactly <paramref name="path"/>; a failure says why.</summary>
     private static bool SaveScreenshot(string path)

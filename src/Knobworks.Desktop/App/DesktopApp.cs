@@ -5,6 +5,7 @@ using Knobworks.Engine;
 using Knobworks.Engine.Logging;
 using Knobworks.Engine.Storage;
 using Knobworks.Game.Debug;
+using Knobworks.Game.Sorting;
 
 namespace Knobworks.Desktop.App;
 
@@ -149,6 +150,7 @@ internal sealed partial class DesktopApp
             PhysicsMode = world.Physics.IsDeterministic ? "deterministic" : "regular",
             StateDigest = StateDigest.Compute(world),
             LevelsWon = autoPlayer?.WonLevels,
+            Sorting = RunReport.SortingSection.Of(world.GetSystem<SortingStats>()),
         };
         try
         {

@@ -64,7 +64,7 @@ public sealed partial class VacuumSortingLevelState
     {
         if (!isInitialized || !vacuum.IsAlive()) return;
         vacuum.StopMove();
-        if (IsVacuumInReleaseRange) vacuum.DisableSuck();
+        if (IsVacuumInReleaseRange && currentSortingBank.IsAlive()) vacuum.DisableSuck(currentSortingBank);
     }
 
     private static float HorizontalDistance(Vec3 a, Vec3 b) => new Vec2(a.X - b.X, a.Z - b.Z).Length();
