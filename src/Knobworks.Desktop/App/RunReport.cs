@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Knobworks.Game.Sorting;
 
 namespace Knobworks.Desktop.App;
 
@@ -59,6 +60,16 @@ internal sealed record RunReport
 
     /// <summary>Levels the built-in player won; absent without --autoplay.</summary>
     public int? LevelsWon { get; init; }
+
+    /// <summary>How sorting went: totals and one entry per sorting phase played; absent when none was.</summary>
+    public SortingSection? Sorting { get; init; }
+
+    /// <summary>The sorting counts of the run.</summary>
+    public sealed record SortingSection(SortingStats.Counts Total, IReadOnlyList<SortingStats.Counts> Levels)
+    {
+        public static SortingSection? Of(SortingStats? stats) =>
+            stats is null || stats.Levels.Count == 0 ? null : new SortingSection(stats.Total, stats.Levels.ToList());
+    }
 
     private static readonly JsonSerializerOptions Json = new()
     {

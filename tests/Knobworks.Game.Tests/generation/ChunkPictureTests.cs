@@ -103,6 +103,16 @@ public class ChunkPictureTests
     }
 
     [Fact]
+    public void Parse_LargestSideTheChunkFormatAllows_IsTheParsersLimit()
+    {
+        var readme = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "chunks", "README.md"));
+        var square = "name: X\ngroup: A\npalette:\nr #E53935\ngrid:\n" + string.Concat(Enumerable.Repeat(new string('r', ChunkPicture.MAX_SIDE) + "\n", ChunkPicture.MAX_SIDE));
+
+        Assert.Contains($"at most {ChunkPicture.MAX_SIDE} x {ChunkPicture.MAX_SIDE} cells", readme);
+        Assert.Equal(ChunkPicture.MAX_SIDE, ChunkPicture.Parse(square, "square.chunk").Width);
+    }
+
+    [Fact]
     public void Parse_WindowsLineEndings_ReadLikeUnixOnes()
     {
         var picture = ChunkPicture.Parse(TRAFFIC_LIGHT.Replace("\n", "\r\n"), "traffic.chunk");
