@@ -63,6 +63,8 @@ internal sealed partial class DesktopApp
                 stats.DrawCalls.Add(renderer.Stats.DrawCalls);
                 stats.DrawPrepareMs.Add(renderer.Stats.PrepareMs);
                 if (IsFrameLimitReached && options.ScreenshotPath is { } shot && !SaveScreenshot(shot)) exitCode = 1;
+                // Shown only now, so the first thing the window ever presents is this frame.
+                if (framesRun == 1) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
                 Raylib.EndDrawing();
 
                 var now = frameClock.Elapsed.TotalMilliseconds;
@@ -86,11 +88,12 @@ internal sealed partial class DesktopApp
     }
 
     /// <summary>
-    /// Opens the window, with 4x multisampling on a GPU. A first, hidden window asks the driver
+    /// Opens the window hidden, with 4x multisampling on a GPU. A first window asks the driver
     /// what it is: on a software rasteriser (a virtual display) multisampling would quadruple the
-    /// cost of every pixel, so that window is simply shown; on a GPU it is replaced by a
-    /// multisampled one before anything appears. Raylib keeps configuration flags across
-    /// windows, so the second window adds the flag rather than removing one.
+    /// cost of every pixel, so that window is kept; on a GPU it is replaced by a multisampled
+    /// one. Raylib keeps configuration flags across windows, so the second window adds the flag
+    /// rather than removing one. The window stays hidden while audio, fonts and shaders load and
+    /// is shown with its first drawn frame, so it never shows an empty black client area.
     /// </summary>
     private bool OpenWindow()
     {
@@ -107,7 +110,6 @@ internal sealed partial class DesktopApp
             Raylib.InitWindow(DEFAULT_WIDTH, DEFAULT_HEIGHT, TITLE);
             if (!Raylib.IsWindowReady()) return false;
         }
-        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         return true;
     }
 
