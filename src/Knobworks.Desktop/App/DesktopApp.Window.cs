@@ -138,8 +138,19 @@ internal sealed partial class DesktopApp
 
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c >= 32 && System.Text.Rune.IsValid(c)) input.ReportText(char.ConvertFromUtf32(c));
-        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) input.ReportBackspace();
-        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) input.ReportSubmit();
+        // Presses come from raylib's queue: a key pressed and released within one frame never
+        // shows as pressed in its key state, but it is queued.
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            switch ((KeyboardKey)key)
+            {
+                case KeyboardKey.Backspace: input.ReportBackspace(); break;
+                case KeyboardKey.Enter or KeyboardKey.KpEnter: input.ReportSubmit(); break;
+                // The back key: the game decides what it means (it asks whether to quit).
+                case KeyboardKey.Escape: input.ReportBack(); break;
+            }
+        }
+        if (Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) input.ReportBackspace();
     }
 
     /// <summary>Keeps the 9:16 window inside a monitor shorter than the default height.</summary>

@@ -116,17 +116,18 @@ public sealed class MoveBankToTableLevelState : BaseLevelState
     }
 
     /// <summary>
-    /// The lid at <paramref name="t"/> (0 to 1, eased) of its flight: it rises faster than it
-    /// swings out, so its path bends from straight up to sideways, and it tumbles about the
-    /// horizontal axis across its way.
+    /// The lid at <paramref name="t"/> (0 to 1) of its flight: it rises at once and ever slower,
+    /// clearing the knobs, while it swings out and tumbles ever faster, so its path bends from
+    /// straight up to sideways and it leaves the view at its fastest.
     /// </summary>
     private void PlaceCap(float t)
     {
         if (!capTransform.IsAlive()) return;
         var rise = 1f - (1f - t) * (1f - t);
-        capTransform.Position = capFlightStart + Vec3.UnitY * (hideCapYOffset * rise) + capFlightAway * (hideCapSideOffset * t * t);
+        var away = t * t;
+        capTransform.Position = capFlightStart + Vec3.UnitY * (hideCapYOffset * rise) + capFlightAway * (hideCapSideOffset * away);
         var axis = Vec3.Cross(capFlightAway, Vec3.UnitY);
-        var turn = Quat.CreateFromAxisAngle(axis, hideCapTurnAngle * t * MathF.PI / 180f);
+        var turn = Quat.CreateFromAxisAngle(axis, hideCapTurnAngle * away * MathF.PI / 180f);
         capTransform.Rotation = Quat.Normalize(turn * capFlightStartRotation);
     }
 

@@ -102,9 +102,11 @@ public static class OpeningSetup
         pour.cameraLocation = TableCameraLocation;
         pour.changeCameraAnimationInfo = AnimationInfo.Timed(0.9f, AnimationCurve.EaseInOut01());
         pour.capTransform = bank.capTransform;
-        // The lid clears the crate fast and before the crate moves, so no knob is squeezed between
-        // them; it rises little and flies wide, so it stays in view until it leaves at the side.
-        pour.hideCapAnimationInfo = AnimationInfo.Timed(0.65f, AnimationCurve.EaseOut01());
+        // The lid's flight eases each way itself (it rises at once and leaves sideways ever
+        // faster), so its clock runs even. It clears the crate before the crate moves, so no knob
+        // is squeezed between them; it rises little and flies wide, so it stays in view until it
+        // leaves at the side.
+        pour.hideCapAnimationInfo = AnimationInfo.Timed(0.65f, AnimationCurve.Linear01());
         pour.hideCapYOffset = 3f;
         pour.hideCapSideOffset = 8f;
         pour.hideCapTurnAngle = 150f;
