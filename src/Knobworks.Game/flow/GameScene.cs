@@ -4,6 +4,7 @@ using Knobworks.Engine.Rendering;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Generation;
 using Knobworks.Game.Services;
+using Knobworks.Game.UI;
 
 namespace Knobworks.Game.Flow;
 
@@ -33,6 +34,7 @@ public static class GameScene
         new("Level template", RegisterLevelTemplate),
         new("Level manager", BuildLevelManager),
         new("Next level on exit", BuildNextLevelOnExit),
+        new("Quit on back", BuildQuitOnBack),
     ];
 
     /// <summary>A game scene built by <paramref name="steps"/> in their order.</summary>
@@ -95,6 +97,8 @@ public static class GameScene
     }
 
     private static void BuildNextLevelOnExit(GameSceneContext context) => new SceneNode("NextLevelOnExit").AddComponent<NextLevelOnExit>();
+
+    private static void BuildQuitOnBack(GameSceneContext context) => new SceneNode("QuitOnBack").AddComponent<QuitOnBack>();
 
     private static void BuildLevelManager(GameSceneContext context)
     {
