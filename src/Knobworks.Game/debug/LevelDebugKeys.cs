@@ -1,0 +1,33 @@
+using Knobworks.Game.Flow;
+
+namespace Knobworks.Game.Debug;
+
+/// <summary>
+/// What the developer's keys do to the level in play (the host maps the keys): the game has no
+/// natural loss yet, so a loss is reached from here.
+/// </summary>
+public static class LevelDebugKeys
+{
+    /// <summary>Ends the current level as lost: the lose window follows after the loss delay.</summary>
+    public static bool LoseLevel() => Lose(isRevivable: false);
+
+    /// <summary>Ends the current level as lost but far enough to be revived: the revive window follows.</summary>
+    public static bool LoseLevelWithRevive() => Lose(isRevivable: true);
+
+    private static bool Lose(bool isRevivable)
+    {
+        if (!LevelManager.TryGetInstance(out var manager) || manager.CurrentLevel is not Level { IsLevelEnded: false } level) return false;
+        var minChunks = manager.minChunksForRevive;
+        if (isRevivable) manager.minChunksForRevive = 0;
+        else manager.minChunksForRevive = Math.Max(minChunks, level.CurrentChunkIndex + 1);
+        try
+        {
+            level.LoseDebug();
+        }
+        finally
+        {
+            manager.minChunksForRevive = minChunks;
+        }
+        return true;
+    }
+}
