@@ -2,6 +2,7 @@ using Knobworks.Engine;
 using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Foundation.Publisher;
+using Knobworks.Game.UI;
 
 namespace Knobworks.Game.Debug;
 
@@ -9,7 +10,8 @@ namespace Knobworks.Game.Debug;
 /// The built-in player: it plays levels through the pointer alone, as a person with a mouse
 /// would: it taps the start bank, drags its lid open, steers the vacuum over the knobs of the
 /// current colour and lets go over their bank, then taps the right bank for every place of the
-/// picture. It counts won levels and says when play has stopped moving forward.
+/// picture; between levels it taps the end windows' buttons. It counts won (and claimed) levels
+/// and says when play has stopped moving forward.
 /// A world system: it lives with the world, across scene changes, and acts once per frame
 /// after everything else, so what it reports is what the next frame's input sees.
 /// </summary>
@@ -29,6 +31,7 @@ public sealed partial class AutoPlayer : IEngineSystem, IDisposable
         LevelsToWin = levelsToWin;
         StuckSeconds = stuckSeconds;
         LevelManager.OnLevelEnded += LevelManager_OnLevelEnded;
+        BaseEndLevelWindow.OnClaimClicked += BaseEndLevelWindow_OnClaimClicked;
     }
 
     /// <summary>Raised once when the wanted number of levels is won or play is stuck.</summary>
@@ -47,7 +50,8 @@ public sealed partial class AutoPlayer : IEngineSystem, IDisposable
     /// <summary>True when the wanted levels are won, or when play is stuck.</summary>
     public bool IsFinished => IsSucceeded || StuckReason is not null;
 
-    public bool IsSucceeded => LevelsToWin is { } wanted && WonLevels >= wanted;
+    /// <summary>The wanted levels are won and, in a game with end windows, each reward claimed through its window.</summary>
+    public bool IsSucceeded => LevelsToWin is { } wanted && WonLevels >= wanted && (!isClaimNeeded || ClaimedLevels >= wanted);
 
     /// <summary>What the player was waiting for when play stopped moving; null while it moves.</summary>
     public string? StuckReason { get; private set; }
@@ -85,6 +89,7 @@ public sealed partial class AutoPlayer : IEngineSystem, IDisposable
         if (isDisposed) return;
         isDisposed = true;
         LevelManager.OnLevelEnded -= LevelManager_OnLevelEnded;
+        BaseEndLevelWindow.OnClaimClicked -= BaseEndLevelWindow_OnClaimClicked;
         finger.Lift(world.Pointer);
     }
 
@@ -92,12 +97,13 @@ public sealed partial class AutoPlayer : IEngineSystem, IDisposable
     {
         if (isDisposed || !info.isSuccess || info.isPartOfLevel) return;
         WonLevels++;
+        isClaimNeeded = WindowManager.TryGetInstance(out _);
         if (IsSucceeded) Finish();
     }
 
     private void CheckProgress(Level? level, double now)
     {
-        var progress = Progress.Of(level, WonLevels);
+        var progress = Progress.Of(level, WonLevels + ClaimedLevels);
         if (progress != lastProgress || lastProgressTime == 0)
         {
             lastProgress = progress;

@@ -23,6 +23,9 @@ public class BaseMenuWindow : BaseWindow
     public Button? tapticButton;
     public TextLabel? levelText;
 
+    /// <summary>The invitation to tap; it lets the tap through to the level, which starts on it.</summary>
+    public RectTransform? tapToPlay;
+
     /// <summary>The haptics button's icon, dimmed while haptics are off.</summary>
     public Graphic? tapticIcon;
 
