@@ -4,6 +4,7 @@ using Knobworks.Desktop.Input;
 using Knobworks.Desktop.Overlays;
 using Knobworks.Desktop.Rendering;
 using Knobworks.Desktop.Text;
+using Knobworks.Game.Debug;
 using Raylib_cs;
 
 namespace Knobworks.Desktop.App;
@@ -138,6 +139,9 @@ internal sealed partial class DesktopApp
             if (c >= 32 && System.Text.Rune.IsValid(c)) input.ReportText(char.ConvertFromUtf32(c));
         if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) input.ReportBackspace();
         if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) input.ReportSubmit();
+        // Developer keys: the game has no natural loss yet, so these reach the lose and revive windows.
+        if (Raylib.IsKeyPressed(KeyboardKey.F8)) LevelDebugKeys.LoseLevel();
+        if (Raylib.IsKeyPressed(KeyboardKey.F7)) LevelDebugKeys.LoseLevelWithRevive();
     }
 
     /// <summary>Keeps the 9:16 window inside a monitor shorter than the default height.</summary>

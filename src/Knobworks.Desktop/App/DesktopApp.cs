@@ -141,6 +141,8 @@ internal sealed partial class DesktopApp
             PhysicsMode = world.Physics.IsDeterministic ? "deterministic" : "regular",
             StateDigest = StateDigest.Compute(world),
             LevelsWon = autoPlayer?.WonLevels,
+            LevelsClaimed = autoPlayer?.ClaimedLevels,
+            OpenWindows = LevelDebugKeys.OpenWindows(world),
         };
         try
         {

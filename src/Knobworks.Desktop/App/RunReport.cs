@@ -60,6 +60,12 @@ internal sealed record RunReport
     /// <summary>Levels the built-in player won; absent without --autoplay.</summary>
     public int? LevelsWon { get; init; }
 
+    /// <summary>Won levels whose reward the built-in player claimed by tapping the end window; absent without --autoplay.</summary>
+    public int? LevelsClaimed { get; init; }
+
+    /// <summary>The windows open when the run ended, in the order they were shown.</summary>
+    public List<string> OpenWindows { get; init; } = new();
+
     private static readonly JsonSerializerOptions Json = new()
     {
         WriteIndented = true,

@@ -13,7 +13,12 @@ public sealed partial class AutoPlayer
     /// <summary>Won levels whose reward was claimed through an end window.</summary>
     public int ClaimedLevels { get; private set; }
 
+    /// <summary>Seconds the player looks at an end window before tapping it, as a person reads it first.</summary>
+    public const float READ_SECONDS = 1.5f;
+
     private bool isClaimNeeded;
+    private BaseWindow? readWindow;
+    private double readSince;
 
     /// <summary>True when an open window took this frame's decision (a tap, or waiting for it to settle).</summary>
     private bool PlayWindows()
@@ -25,11 +30,11 @@ public sealed partial class AutoPlayer
             {
                 case BaseEndLevelWindow end:
                     Activity = $"claiming on the {end.WindowType} window";
-                    if (end.claimButton?.Button is { } claim && IsTappable(claim)) TapUi(claim.Node);
+                    if (end.claimButton?.Button is { } claim && IsTappable(claim) && HasRead(end)) TapUi(claim.Node);
                     return true;
                 case BaseReviveWindow revive:
                     Activity = "giving up on the revive offer";
-                    if (revive.restartButton is { } restart && IsTappable(restart)) TapUi(restart.Node);
+                    if (revive.restartButton is { } restart && IsTappable(restart) && HasRead(revive)) TapUi(restart.Node);
                     return true;
             }
         }
@@ -43,6 +48,18 @@ public sealed partial class AutoPlayer
             && invitation.IsAlive() && UiCentre(invitation.Node) is { } centre)
             return centre;
         return ScreenPoint(0.5f, 0.45f);
+    }
+
+    /// <summary>True once the window has been in front of the player for <see cref="READ_SECONDS"/>.</summary>
+    private bool HasRead(BaseWindow window)
+    {
+        var now = world.Time.UnscaledTimeSinceStart;
+        if (!ReferenceEquals(readWindow, window))
+        {
+            readWindow = window;
+            readSince = now;
+        }
+        return now - readSince >= READ_SECONDS;
     }
 
     private static bool IsTappable(Selectable control) => control.IsAlive() && control.IsInteractable();
