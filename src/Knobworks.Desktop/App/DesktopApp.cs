@@ -139,7 +139,7 @@ internal sealed partial class DesktopApp
             Renderer = rendererName,
             Seed = seed,
             PhysicsMode = world.Physics.IsDeterministic ? "deterministic" : "regular",
-            StateDigest = StateDigest.Compute(world),
+            StateDigest = autoPlayer?.LastWinDigest ?? StateDigest.Compute(world),
             LevelsWon = autoPlayer?.WonLevels,
             LevelsClaimed = autoPlayer?.ClaimedLevels,
             OpenWindows = LevelDebugKeys.OpenWindows(world),

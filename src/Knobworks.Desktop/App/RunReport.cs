@@ -54,7 +54,7 @@ internal sealed record RunReport
     /// <summary>"deterministic" when seeded runs repeat exactly, else "regular".</summary>
     public string PhysicsMode { get; init; } = "regular";
 
-    /// <summary>Fingerprint of every knob's place and rounded position when the run ended.</summary>
+    /// <summary>Fingerprint of every knob's place and rounded position when the run ended (with --levels: when the last level was won).</summary>
     public string StateDigest { get; init; } = "";
 
     /// <summary>Levels the built-in player won; absent without --autoplay.</summary>

@@ -83,6 +83,14 @@ public sealed partial class AutoPlayer
     {
         if (isDisposed || windowType is not (WindowType.WinScreen or WindowType.BonusScreen)) return;
         ClaimedLevels++;
-        if (IsSucceeded) Finish();
+    }
+
+    /// <summary>
+    /// The run ends on the menu of the level after the last claim: the claim's outcome (progress,
+    /// the next level's pick) is then saved and on screen.
+    /// </summary>
+    private void LevelManager_OnLevelInitialized(Generation.ChunkType chunkType)
+    {
+        if (!isDisposed && isClaimNeeded && IsSucceeded) Finish();
     }
 }

@@ -22,6 +22,9 @@ public static partial class WindowTemplates
         var safe = SafeBox(root);
 
         menu.levelText = Text(safe, "Level", "LEVEL 1", Top, new Vec2(0f, -250f), new Vec2(760f, 170f), 124f, ColorF.White);
+        // The sky behind is pale: a firmer shadow keeps the white title readable.
+        menu.levelText.ShadowColor = Ink.WithAlpha(0.55f);
+        menu.levelText.ShadowOffset = new Vec2(0f, -8f);
         menu.animations.Add(Pop(menu.levelText.Node.Parent!));
 
         var corner = new Vec2(-MENU_BUTTON * 0.5f, -MENU_BUTTON * 0.5f);
