@@ -19,7 +19,7 @@ internal sealed partial class DesktopApp
         if (!OpenWindow())
         {
             Console.Error.WriteLine("knobworks: could not open a window (is a display available? --headless runs without one)");
-            return 1;
+            return CANNOT_START_EXIT_CODE;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(DEFAULT_WIDTH / 3, DEFAULT_HEIGHT / 3);
@@ -154,7 +154,7 @@ internal sealed partial class DesktopApp
         Raylib.SetWindowSize(height * 9 / 16, height);
     }
 
-    /// <summary>Writes the frame drawn so far as a PNG to exactly <paramref name="path"/>.</summary>
+    /// <summary>Writes the frame drawn so far as a PNG to exactly <paramref name="path"/>; a failure says why.</summary>
     private static bool SaveScreenshot(string path)
     {
         try
@@ -162,13 +162,21 @@ internal sealed partial class DesktopApp
             var full = Path.GetFullPath(path);
             var folder = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            // Raylib only answers yes or no; opening the file first lets the system say what is in the way.
+            using (new FileStream(full, FileMode.Create, FileAccess.Write)) { }
             // Text and effects may still sit in rlgl's batch; they belong in the picture.
             Rlgl.DrawRenderBatchActive();
             var image = Raylib.LoadImageFromScreen();
-            var ok = Raylib.ExportImage(image, full);
+            var isRead = image.Width > 0 && image.Height > 0;
+            var ok = isRead && Raylib.ExportImage(image, full);
             Raylib.UnloadImage(image);
-            if (!ok) Console.Error.WriteLine($"knobworks: could not write the screenshot '{full}'");
-            return ok;
+            if (ok) return true;
+            File.Delete(full);
+            var reason = !isRead ? "the frame could not be read back from the screen"
+                : !full.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? $"the window library cannot write '{Path.GetExtension(full)}' images; name the file .png"
+                : "the window library could not encode or write the image";
+            Console.Error.WriteLine($"knobworks: could not write the screenshot '{full}': {reason}");
+            return false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Knobworks.Engine;
 using Knobworks.Engine.Rendering;
 using Knobworks.Game.Collect;
@@ -19,18 +20,21 @@ public sealed partial class AutoPlayer
     /// <summary>Where on the bank's height the player aims a tap, as a share of its rim height.</summary>
     private const float BANK_TAP_HEIGHT = 0.6f;
 
-    /// <summary>Everything that counts as moving forward; play is stuck while none of it changes.</summary>
-    private readonly record struct Progress(object? Level, LevelState State, bool IsStateInitialized, int Placed, int InBanks, int Held, int Won)
+    /// <summary>
+    /// Everything that counts as moving forward; play is stuck while none of it changes. The
+    /// level is known by its identity hash, so the record never keeps a finished level alive.
+    /// </summary>
+    private readonly record struct Progress(int LevelIdentity, LevelState State, bool IsStateInitialized, int Placed, int InBanks, int Held, int Won)
     {
         public static Progress Of(Level? level, int won)
         {
-            if (level is null) return new Progress(null, LevelState.None, false, 0, 0, 0, won);
+            if (level is null) return new Progress(0, LevelState.None, false, 0, 0, 0, won);
             var state = level.CurrentLevelState;
             var placed = state is CollectArtLevelState collect ? collect.CurrentSequenceIndex : 0;
             var inBanks = 0;
             foreach (var bank in level.ExistedBanks)
                 if (bank.IsAlive()) inBanks += bank.KnobsCount;
-            return new Progress(level, state?.LevelState ?? LevelState.None, state?.IsInitialized ?? false, placed, inBanks, HeldKnobs(level), won);
+            return new Progress(RuntimeHelpers.GetHashCode(level), state?.LevelState ?? LevelState.None, state?.IsInitialized ?? false, placed, inBanks, HeldKnobs(level), won);
         }
     }
 

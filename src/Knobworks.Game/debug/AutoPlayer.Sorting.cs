@@ -52,12 +52,14 @@ public sealed partial class AutoPlayer
         }
 
         var vacuumAt = VacuumPosition(vacuum);
-        var knob = NearestKnobOnTable(level, vacuum.CurrentKnobGroupIndex, vacuumAt);
+        // The zone sucks where the mouth is seen, which is not straight under the vacuum.
+        var suctionShift = vacuum.offsetForMagnetArea with { Y = 0f };
+        var knob = NearestKnobOnTable(level, vacuum.CurrentKnobGroupIndex, vacuumAt + suctionShift);
         var isGoingToBank = knob is null;
         Vec3 target;
         if (knob is { } knobAt)
         {
-            target = knobAt;
+            target = knobAt - suctionShift;
         }
         else
         {

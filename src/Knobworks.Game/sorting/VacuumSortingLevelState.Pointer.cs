@@ -25,6 +25,7 @@ public sealed partial class VacuumSortingLevelState
             isMousePressed = false;
             lastDragPosition = null;
         }
+        UpdateReleaseCue();
     }
 
     /// <summary>
@@ -63,8 +64,7 @@ public sealed partial class VacuumSortingLevelState
     {
         if (!isInitialized || !vacuum.IsAlive()) return;
         vacuum.StopMove();
-        if (currentSortingBank.IsAlive() && HorizontalDistance(currentSortingBank.Node.Position, vacuum.Node.Position) <= maxDistanceForStopVacuum)
-            vacuum.DisableSuck();
+        if (IsVacuumInReleaseRange) vacuum.DisableSuck();
     }
 
     private static float HorizontalDistance(Vec3 a, Vec3 b) => new Vec2(a.X - b.X, a.Z - b.Z).Length();

@@ -141,6 +141,7 @@ public sealed partial class VacuumSortingLevelState : BaseLevelState
         ChangeKnobIndex(-1, -1);
         isMousePressed = false;
         lastDragPosition = null;
+        UpdateReleaseCue();
     }
 
     /// <summary>The HUD asks for the bank of <paramref name="slot"/>; a full bank's slot is ignored.</summary>

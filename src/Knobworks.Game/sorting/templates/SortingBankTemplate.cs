@@ -52,6 +52,7 @@ public static class SortingBankTemplate
         renderer.SharedMaterials = [BodyMaterial, RimMaterial];
         bank.bankMeshRenderer = renderer;
         bank.wrongAnimationBankTransform = visual;
+        root.AddComponent<SortingBankRimGlow>().bank = bank;
 
         OpenBoxColliders.Build(root, Size, WALL, bottom: 0f);
         bank.triggerCollider = BuildIntake(root);

@@ -60,10 +60,15 @@ public static class SortingSetup
         var vacuumNode = VacuumTemplate.Build(levelNode);
         vacuumNode.LocalPosition = VacuumStartPosition;
         var vacuum = vacuumNode.GetComponent<Vacuum>()!;
+        // The ring (where it sucks, seen under the mouth) stays on the table: its centre just short
+        // of the side and far rims. Towards the camera the vacuum reaches the middle of the bank row.
         var halfWidth = TableTemplate.Surface.X * 0.5f - 0.1f;
-        vacuum.minMaxXPosition = new MinMaxValue(origin.X - halfWidth, origin.X + halfWidth);
-        // From the middle of the bank row to just short of the far rim.
-        vacuum.minMaxZPosition = new MinMaxValue(origin.Z + BankRowCenter.Z, origin.Z + TableTemplate.Surface.Y * 0.5f - 0.4f);
+        var farRing = origin + new Vec3(halfWidth, 0f, TableTemplate.Surface.Y * 0.5f - 0.4f);
+        var mouthY = origin.Y + VacuumTemplate.HOVER_HEIGHT + VacuumTemplate.MouthPosition.Y;
+        var farMouth = VacuumSuctionAim.MouthInFrontOf(SortingCameraLocation.position, farRing, mouthY) - VacuumTemplate.MouthPosition;
+        var reachX = MathF.Min(halfWidth, farMouth.X - origin.X);
+        vacuum.minMaxXPosition = new MinMaxValue(origin.X - reachX, origin.X + reachX);
+        vacuum.minMaxZPosition = new MinMaxValue(origin.Z + BankRowCenter.Z, farMouth.Z);
         vacuumNode.SetActive(false);
 
         var center = new SceneNode("SortingBankCenterPlace", levelNode) { LocalPosition = BankRowCenter };
