@@ -69,7 +69,7 @@ public static partial class WindowTemplates
 
         var reward = UiBuilder.CreateRect(card, "Reward", Centre, new Vec2(0f, -20f), new Vec2(420f, 120f));
         var coin = UiBuilder.CreateRect(reward.Node, "Coin", new Vec2(0f, 0.5f), new Vec2(60f, 0f), new Vec2(110f, 110f));
-        window.coinImage = UiBuilder.AddImage(coin, SpriteFactory.Coin(), ColorF.White);
+        window.coinImage = UiBuilder.AddImage(coin, GameSprites.Coin(), ColorF.White);
         window.coinImage.RaycastTarget = false;
         window.coinText = Text(reward.Node, "Coins", "+0", new Vec2(0.62f, 0.5f), Vec2.Zero, new Vec2(280f, 120f), 84f);
         window.addedTextInCoins = "+";

@@ -45,12 +45,12 @@ public static partial class WindowTemplates
         dropDown.animationInfo = AnimationInfo.Timed(0.22f, Engine.Tweening.AnimationCurve.Overshoot01(0.1f));
         menu.settingsButtonDropDownAnimation = dropDown;
 
-        var play = Pill(safe, "TapToPlay", Bottom, new Vec2(0f, 360f), new Vec2(640f, 190f), Green, "TAP TO PLAY", SpriteFactory.Icon(UiIcon.Play));
+        var play = Pill(safe, "TapToPlay", Bottom, new Vec2(0f, 360f), new Vec2(640f, 190f), Green, "TAP TO PLAY", GameSprites.Icon(UiIcon.Play));
         menu.tapToPlay = play;
         menu.animations.Add(Pop(play.Node, delay: 0.1f));
         Pulse(play.Node);
         var hand = UiBuilder.CreateRect(play.Node, "Hand", new Vec2(0.8f, 0f), new Vec2(0f, -40f), new Vec2(150f, 150f));
-        UiBuilder.AddImage(hand, SpriteFactory.Hand(), ColorF.White).RaycastTarget = false;
+        UiBuilder.AddImage(hand, GameSprites.Hand(), ColorF.White).RaycastTarget = false;
 
         root.SetActive(true);
         return root;
