@@ -19,6 +19,7 @@ public sealed partial class AutoPlayer
     private bool isClaimNeeded;
     private BaseWindow? readWindow;
     private double readSince;
+    private double lastClaimTime;
 
     /// <summary>True when an open window took this frame's decision (a tap, or waiting for it to settle).</summary>
     private bool PlayWindows()
@@ -83,6 +84,7 @@ public sealed partial class AutoPlayer
     {
         if (isDisposed || windowType is not (WindowType.WinScreen or WindowType.BonusScreen)) return;
         ClaimedLevels++;
+        lastClaimTime = world.Time.UnscaledTimeSinceStart;
     }
 
     /// <summary>

@@ -82,7 +82,7 @@ public sealed partial class AutoPlayer : IEngineSystem, IDisposable
         if (IsFinished)
         {
             // A claim whose next level never comes still ends the run, a moment later.
-            if (!isFinishReported && time.UnscaledTimeSinceStart - lastProgressTime > FINISH_GRACE_SECONDS) Finish();
+            if (!isFinishReported && time.UnscaledTimeSinceStart - lastClaimTime > FINISH_GRACE_SECONDS) Finish();
             return;
         }
         var level = LevelManager.TryGetInstance(out var manager) ? manager.CurrentLevel as Level : null;
