@@ -4,6 +4,7 @@ using Knobworks.Desktop.Input;
 using Knobworks.Desktop.Overlays;
 using Knobworks.Desktop.Rendering;
 using Knobworks.Desktop.Text;
+using Knobworks.Game.Debug;
 using Raylib_cs;
 
 namespace Knobworks.Desktop.App;
@@ -149,6 +150,9 @@ internal sealed partial class DesktopApp
                 case KeyboardKey.Enter or KeyboardKey.KpEnter: input.ReportSubmit(); break;
                 // The back key: the game decides what it means (it asks whether to quit).
                 case KeyboardKey.Escape: input.ReportBack(); break;
+                // Developer keys: the game has no natural loss yet, so these reach the lose and revive windows.
+                case KeyboardKey.F8: LevelDebugKeys.LoseLevel(); break;
+                case KeyboardKey.F7: LevelDebugKeys.LoseLevelWithRevive(); break;
             }
         }
         if (Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) input.ReportBackspace();

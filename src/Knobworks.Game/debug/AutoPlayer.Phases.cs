@@ -50,6 +50,7 @@ public sealed partial class AutoPlayer
             finger.WaitFrames--;
             return;
         }
+        if (!TouchManager.IsInputDisabled && PlayWindows()) return;
         var camera = world.Rendering.MainCamera;
         if (level is null || camera is null || TouchManager.IsInputDisabled || level.IsLevelEnded)
         {
@@ -62,7 +63,7 @@ public sealed partial class AutoPlayer
         {
             case TapToStartBankLevelState { IsInitialized: true }:
                 Activity = "tapping the start bank";
-                finger.Tap(ScreenPoint(0.5f, 0.45f));
+                finger.Tap(StartTapPoint());
                 finger.WaitFrames = RETRY_FRAMES;
                 break;
             case OpenBankLevelState { IsInitialized: true }:

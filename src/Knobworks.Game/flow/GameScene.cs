@@ -33,7 +33,8 @@ public static class GameScene
         new("Camera rig", BuildCameraRig),
         new("Level template", RegisterLevelTemplate),
         new("Level manager", BuildLevelManager),
-        new("Next level on exit", BuildNextLevelOnExit),
+        new("Windows", BuildWindows),
+        new("Game manager", BuildGameManager),
         new("Quit on back", BuildQuitOnBack),
     ];
 
@@ -96,7 +97,11 @@ public static class GameScene
         if (!Resources.HasTemplate(LevelTemplate.PATH)) LevelTemplate.Register();
     }
 
-    private static void BuildNextLevelOnExit(GameSceneContext context) => new SceneNode("NextLevelOnExit").AddComponent<NextLevelOnExit>();
+    /// <summary>The windows' canvas above the level's UI, the window manager with the shipped windows, and the restart cover over them.</summary>
+    private static void BuildWindows(GameSceneContext context) => WindowTemplates.CreateManager();
+
+    private static void BuildGameManager(GameSceneContext context) =>
+        new SceneNode("GameManager").AddComponent<GameManager>().minLevelsForRateUs = GameManager.DEFAULT_MIN_LEVELS_FOR_RATE_US;
 
     private static void BuildQuitOnBack(GameSceneContext context) => new SceneNode("QuitOnBack").AddComponent<QuitOnBack>();
 
