@@ -149,9 +149,11 @@ internal sealed partial class DesktopApp
             Renderer = rendererName,
             Seed = seed,
             PhysicsMode = world.Physics.IsDeterministic ? "deterministic" : "regular",
-            StateDigest = StateDigest.Compute(world),
+            StateDigest = autoPlayer?.LastWinDigest ?? StateDigest.Compute(world),
             LevelsWon = autoPlayer?.WonLevels,
             Sorting = RunReport.SortingSection.Of(world.GetSystem<SortingStats>()),
+            LevelsClaimed = autoPlayer?.ClaimedLevels,
+            OpenWindows = LevelDebugKeys.OpenWindows(world),
         };
         try
         {

@@ -54,6 +54,13 @@ internal sealed class KnobworksProcess : IDisposable
         return process.ExitCode;
     }
 
+    /// <summary>Ends the program at once, as a kill -9 would: no flush, no report.</summary>
+    public void Kill()
+    {
+        process.Kill(entireProcessTree: true);
+        process.WaitForExit();
+    }
+
     public static string Run(string program, params string[] args)
     {
         var info = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
