@@ -3,6 +3,7 @@ using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using System.Reflection;
+using Knobworks.Game.Generation;
 
 namespace Knobworks.Desktop.App;
 
@@ -35,6 +36,8 @@ internal static class CommandLine
             "--seed needs a whole number", "--seed needs a whole number", ReadWholeNumber, (o, v) => o with { Seed = v }),
         Count("--frames", "N", "quit after N frames", 1, int.MaxValue, "--frames needs a whole number of at least 1", (o, v) => o with { Frames = v }),
         Path("--screenshot", "FILE.png", "write the last frame to this PNG (needs the window)", (o, v) => o with { ScreenshotPath = v }),
+        Count("--screenshot-every", "N", "with --screenshot: also a numbered one beside it every N frames", 1, int.MaxValue,
+            "--screenshot-every needs a whole number of frames of at least 1", (o, v) => o with { ScreenshotEvery = v }),
         new FlagOption("--headless", "no window: fixed 1/60 s frames, run as fast as they go", o => o with { Headless = true }),
         Path("--remote-config", "FILE", "remote configuration file for the publisher settings", (o, v) => o with { RemoteConfigPath = v }),
         Path("--report", "FILE.json", "write a JSON report at exit: frame times, draw calls, levels won", (o, v) => o with { ReportPath = v }),
@@ -46,6 +49,11 @@ internal static class CommandLine
             ReadChunkPath, (o, v) => o with { ShowcaseChunk = v }),
         new FlagOption("--autoplay", "the built-in player plays the game through the pointer", o => o with { Autoplay = true }),
         Count("--levels", "N", "with --autoplay: exit after N won levels", 1, int.MaxValue, "--levels needs a whole number of at least 1", (o, v) => o with { Levels = v }),
+        new ValueOption<string>("--import", "PICTURE", "play this picture (PNG, JPEG, BMP, TGA or GIF) first, as a level",
+            "--import needs the path of a picture (PNG, JPEG, BMP, TGA or GIF)", "--import needs the path of a picture (PNG, JPEG, BMP, TGA or GIF)",
+            ReadPath, (o, v) => o with { ImportPath = v }),
+        Count("--import-size", "N", $"cells along the longest side of imported pictures ({PictureImporter.MIN_GRID_SIZE} to {PictureImporter.MAX_GRID_SIZE})", PictureImporter.MIN_GRID_SIZE, PictureImporter.MAX_GRID_SIZE,
+            $"--import-size needs a number of cells from {PictureImporter.MIN_GRID_SIZE} to {PictureImporter.MAX_GRID_SIZE}", (o, v) => o with { ImportSize = v }),
     ];
 
     /// <summary>The one-line summary printed after a command-line error.</summary>
@@ -116,7 +124,9 @@ internal static class CommandLine
         if (scenes > 1) return "--bench-scene, --ui-demo and --showcase each pick a scene; give one";
         if (options.Levels is not null && !options.Autoplay) return "--levels counts the levels the built-in player wins; add --autoplay";
         if (options.Autoplay && scenes > 0) return "--autoplay plays the game; leave out --bench-scene, --showcase and --ui-demo";
+        if (options.ImportPath is not null && scenes > 0) return "--import plays the picture in the game; leave out --bench-scene, --showcase and --ui-demo";
         if (options.Headless && options.ScreenshotPath is not null) return "--screenshot needs a window; leave out --headless";
+        if (options.ScreenshotEvery is not null && options.ScreenshotPath is null) return "--screenshot-every numbers the files after --screenshot FILE.png; add it";
         return null;
     }
 

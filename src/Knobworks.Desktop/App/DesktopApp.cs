@@ -5,6 +5,7 @@ using Knobworks.Engine;
 using Knobworks.Engine.Logging;
 using Knobworks.Engine.Storage;
 using Knobworks.Game.Debug;
+using Knobworks.Game.Sorting;
 
 namespace Knobworks.Desktop.App;
 
@@ -70,6 +71,7 @@ internal sealed partial class DesktopApp
             Console.Error.WriteLine($"knobworks: {problem}");
             return CANNOT_START_EXIT_CODE;
         }
+        if (!ImportFromCommandLine()) return IMPORT_FAILED_EXIT_CODE;
         BuildScene();
         using var termination = ListenForTermination();
         var clock = Stopwatch.StartNew();
@@ -147,8 +149,11 @@ internal sealed partial class DesktopApp
             Renderer = rendererName,
             Seed = seed,
             PhysicsMode = world.Physics.IsDeterministic ? "deterministic" : "regular",
-            StateDigest = StateDigest.Compute(world),
+            StateDigest = autoPlayer?.LastWinDigest ?? StateDigest.Compute(world),
             LevelsWon = autoPlayer?.WonLevels,
+            Sorting = RunReport.SortingSection.Of(world.GetSystem<SortingStats>()),
+            LevelsClaimed = autoPlayer?.ClaimedLevels,
+            OpenWindows = LevelDebugKeys.OpenWindows(world),
         };
         try
         {

@@ -14,7 +14,7 @@ public sealed partial class AutoPlayer
     /// <summary>Frames before a gesture that did not end its phase is tried again.</summary>
     private const int RETRY_FRAMES = 40;
 
-    /// <summary>Frames of a sideways drag over the lid.</summary>
+    /// <summary>Frames of the swipe that opens the lid.</summary>
     private const int LID_DRAG_FRAMES = 24;
 
     /// <summary>Where on the bank's height the player aims a tap, as a share of its rim height.</summary>
@@ -50,6 +50,7 @@ public sealed partial class AutoPlayer
             finger.WaitFrames--;
             return;
         }
+        if (!TouchManager.IsInputDisabled && PlayWindows()) return;
         var camera = world.Rendering.MainCamera;
         if (level is null || camera is null || TouchManager.IsInputDisabled || level.IsLevelEnded)
         {
@@ -62,12 +63,12 @@ public sealed partial class AutoPlayer
         {
             case TapToStartBankLevelState { IsInitialized: true }:
                 Activity = "tapping the start bank";
-                finger.Tap(ScreenPoint(0.5f, 0.45f));
+                finger.Tap(StartTapPoint());
                 finger.WaitFrames = RETRY_FRAMES;
                 break;
-            case OpenBankLevelState { IsInitialized: true } opening:
+            case OpenBankLevelState { IsInitialized: true }:
                 Activity = "dragging the lid open";
-                DragLid(opening);
+                DragLid();
                 break;
             case CollectArtLevelState { IsInitialized: true } collect:
                 Activity = "tapping the bank of the next place";
@@ -79,14 +80,11 @@ public sealed partial class AutoPlayer
         }
     }
 
-    /// <summary>A sideways swipe across most of the screen, in the direction that opens the lid.</summary>
-    private void DragLid(OpenBankLevelState opening)
+    /// <summary>A rightward swipe across most of the screen, well past what opens the lid.</summary>
+    private void DragLid()
     {
         // Until the bank has reached its opening pose the drag does nothing; a swipe too early is tried again.
-        var isRightward = opening.addedFactorByDrag >= 0f;
-        var from = ScreenPoint(isRightward ? 0.15f : 0.85f, 0.4f);
-        var to = ScreenPoint(isRightward ? 0.85f : 0.15f, 0.42f);
-        finger.Drag(from, to, LID_DRAG_FRAMES);
+        finger.Drag(ScreenPoint(0.15f, 0.4f), ScreenPoint(0.85f, 0.42f), LID_DRAG_FRAMES);
         finger.WaitFrames = 8;
     }
 

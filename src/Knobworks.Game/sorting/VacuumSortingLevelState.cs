@@ -115,6 +115,7 @@ public sealed partial class VacuumSortingLevelState : BaseLevelState
         remainingBanks = banks.Skip(slots).ToList();
 
         vacuum = levelData.vacuum;
+        SortingStats.Of(World).BeginLevel(levelData.chunk is { } played ? played.Name : Name);
         ChangeKnobIndex(0, 0);
 
         foreach (var bank in banks)
@@ -192,7 +193,12 @@ public sealed partial class VacuumSortingLevelState : BaseLevelState
             if (vacuum.IsAlive())
             {
                 vacuum.DisableSuck();
-                if (knobGroupBySortingBanks.TryGetValue(bank, out var group)) vacuum.SetCurrentKnobGroupIndex(newKnobIndex, group.material);
+                if (knobGroupBySortingBanks.TryGetValue(bank, out var group))
+                {
+                    vacuum.SetCurrentKnobGroupIndex(newKnobIndex, group.material);
+                    // Room for every knob of the colour still to sort, each in a cell of its own.
+                    vacuum.FitStorage(group.knobs.Count(k => k.IsAlive() && k.KnobPlace != KnobPlace.Bank));
+                }
             }
             currentSortingBank = bank;
         }

@@ -56,6 +56,8 @@ public class CommandLineTests
     [InlineData("knobworks")]
     [InlineData("--frames", "5", "knobworks")]
     [InlineData("--data-dir", "a", "b")]
+    [InlineData("--screenshot-every", "3")]
+    [InlineData("--screenshot", "a.png", "--screenshot-every", "0")]
     public void Parse_UnknownOrMalformed_IsAnError(params string[] args)
     {
         var result = CommandLine.Parse(args);
@@ -143,5 +145,15 @@ public class CommandLineTests
             Console.SetOut(saved);
         }
         Assert.StartsWith(word == "--version" ? "knobworks " : "Description:", captured.ToString());
+    }
+
+    [Fact]
+    public void Parse_ScreenshotEvery_KeepsTheCountAndNumbersFilesBesideTheScreenshot()
+    {
+        var result = CommandLine.Parse(new[] { "--screenshot", "shots/a.png", "--screenshot-every", "4" });
+
+        Assert.True(result.IsValid, result.Error);
+        Assert.Equal(4, result.Options!.ScreenshotEvery);
+        Assert.Equal(Path.Combine("shots", "a-000120.png"), DesktopApp.NumberedPath("shots/a.png", 120));
     }
 }

@@ -44,13 +44,6 @@ internal sealed class KnobworksProcess : IDisposable
 
     public bool HasExited => process.HasExited;
 
-    /// <summary>Ends the program at once, the way a crash or a pulled plug does (SIGKILL): nothing of it runs after this.</summary>
-    public void Kill()
-    {
-        if (!process.HasExited) process.Kill();
-        process.WaitForExit();
-    }
-
     /// <summary>Waits for the program to end on its own; kills it and fails after the timeout.</summary>
     public int WaitForExit(TimeSpan timeout)
     {
@@ -61,6 +54,13 @@ internal sealed class KnobworksProcess : IDisposable
         }
         process.WaitForExit();
         return process.ExitCode;
+    }
+
+    /// <summary>Ends the program at once, as a kill -9 would: no flush, no report.</summary>
+    public void Kill()
+    {
+        process.Kill(entireProcessTree: true);
+        process.WaitForExit();
     }
 
     public static string Run(string program, params string[] args)

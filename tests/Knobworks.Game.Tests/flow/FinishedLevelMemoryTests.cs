@@ -14,7 +14,7 @@ public sealed class FinishedLevelMemoryTests
     [Fact]
     public void FinishedLevels_AfterTheNextLevelsReplacedThem_LeaveNoKnobBankOrColliderAlive()
     {
-        using var bed = new LevelPlayBed(isNextLevelOnExit: true).Start();
+        using var bed = new LevelPlayBed(isWithWindows: true).Start();
         using var player = AutoPlayer.Attach(bed.World, levelsToWin: LEVELS_TO_WIN);
         var finished = new List<WeakReference>();
         var trackedLevels = new HashSet<string>();

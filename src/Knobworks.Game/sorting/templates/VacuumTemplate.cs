@@ -25,7 +25,7 @@ public static partial class VacuumTemplate
     /// <summary>Material slot of the body that shows the group colour.</summary>
     public const int COLOR_MATERIAL_SLOT = 1;
 
-    /// <summary>The storage cell: a little smaller than a full-size knob, so a jar of tumbled knobs looks full.</summary>
+    /// <summary>The largest storage cell; the vacuum makes its cells smaller when a colour has more knobs than these hold.</summary>
     public const float CUBE_SIZE = 0.36f;
 
     /// <summary>Half extents of the storage box inside the jar: three by two by three cells.</summary>
@@ -109,6 +109,7 @@ public static partial class VacuumTemplate
         vacuum.cubeSize = CUBE_SIZE;
         vacuum.offsetForBorderArea = Vec3.Zero;
         vacuum.borderAreaSize = StorageHalfSize;
+        vacuum.mouthOffset = MouthPosition;
         vacuum.offsetForMagnetArea = SuctionOffset;
         vacuum.magnetAreaSize = SuctionHalfSize;
         vacuum.knobOnTableLayerMask = Layers.Mask(SortingLayers.KNOB);
