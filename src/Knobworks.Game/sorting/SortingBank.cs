@@ -116,15 +116,21 @@ public sealed partial class SortingBank : Component, ITriggerHandler
     {
         isFreezing = true;
         foreach (var knob in knobsInBank)
-            if (knob.IsAlive()) knob.DisablePhysics(false);
+            if (IsHolding(knob)) knob.DisablePhysics(false);
     }
 
     public void UnFreeze()
     {
         isFreezing = false;
         foreach (var knob in knobsInBank)
-            if (knob.IsAlive()) knob.EnablePhysics(false);
+            if (IsHolding(knob)) knob.EnablePhysics(false);
     }
+
+    /// <summary>
+    /// The counted knob still lies in this box. Once the collect phase has sent it into the
+    /// picture it stays counted here but is no longer the bank's to move or wake.
+    /// </summary>
+    private bool IsHolding(Knob knob) => knob.IsAlive() && knob.Node.Parent == Node;
 
     protected override void Awake()
     {

@@ -4,13 +4,16 @@ using Knobworks.Game.Flow;
 
 namespace Knobworks.Game.Tests.Flow;
 
-public class TouchManagerTests
+public sealed class TouchManagerTests : IDisposable
 {
+    private readonly World world = new() { RethrowComponentExceptions = true };
     private readonly UiEventSystem eventSystem;
+
+    // A gate left shut by a test would hold the next test's input shut too.
+    public void Dispose() => WorldTeardown.DestroyScenes(world);
 
     public TouchManagerTests()
     {
-        _ = new World { RethrowComponentExceptions = true };
         eventSystem = new SceneNode("EventSystem").AddComponent<UiEventSystem>();
         new SceneNode("TouchManager").AddComponent<TouchManager>();
     }
