@@ -29,4 +29,13 @@ public static class ProgressManager
             OnCoinsCountChanged?.Invoke(value);
         }
     }
+
+    /// <summary>Adds <paramref name="coins"/> to the saved count of <paramref name="world"/> and announces the new total.</summary>
+    public static void AddCoins(World world, int coins)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var total = world.Store.GetInt(COINS_COUNT_KEY) + coins;
+        world.Store.SetInt(COINS_COUNT_KEY, total);
+        OnCoinsCountChanged?.Invoke(total);
+    }
 }

@@ -20,8 +20,18 @@ public static partial class SpriteFactory
         UiIcon.Check => q => Sdf.Union(
             Sdf.Capsule(q, new Vec2(32f, 66f), new Vec2(54f, 42f), 11f),
             Sdf.Capsule(q, new Vec2(54f, 42f), new Vec2(98f, 90f), 11f)),
+        UiIcon.Video => Video,
+        UiIcon.Loading => q => Sdf.Arc(q, new Vec2(64f, 64f), 36f, 10f, 0.4f, 4.6f),
         _ => Lock,
     };
+
+    /// <summary>A film screen with a play mark cut out of it: "watch a video".</summary>
+    private static float Video(Vec2 q)
+    {
+        var screen = Sdf.RoundedBox(q, new Vec2(64f, 64f), new Vec2(44f, 32f), 12f);
+        var play = Sdf.Triangle(q, new Vec2(54f, 48f), new Vec2(54f, 80f), new Vec2(80f, 64f)) - 3f;
+        return Sdf.Subtract(screen, play);
+    }
 
     private static float Gear(Vec2 q)
     {

@@ -11,6 +11,8 @@ public enum UiIcon
     Vibration = 5,
     Check = 6,
     Lock = 7,
+    Video = 8,
+    Loading = 9,
 }
 
 /// <summary>Where a generated arrow points.</summary>

@@ -114,13 +114,5 @@ public sealed partial class OfflinePublisherBackend
     }
 
     /// <summary>Opens the store page; only web addresses are opened, whatever the settings file holds.</summary>
-    private void OpenStorePage()
-    {
-        if (Uri.TryCreate(configuration.RateUsUrl, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp))
-        {
-            world.Platform.OpenUrl(uri.AbsoluteUri);
-            return;
-        }
-        Log.Warning("Rate popup: the store address in the publisher settings is missing or not a web address; nothing opened.");
-    }
+    private void OpenStorePage() => StorePage.TryOpen(world.Platform, configuration.RateUsUrl);
 }
