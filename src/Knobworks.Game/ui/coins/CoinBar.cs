@@ -10,7 +10,7 @@ namespace Knobworks.Game.UI;
 /// <summary>
 /// The coin counter at the top of the screen: it slides in when the flow wants it, shows the
 /// saved coin count as it changes, and bounces each time coins land in it.
-/// Moments used: created (follows the saved count), destroyed.
+/// Moments used: created (follows the saved count), first frame, destroyed.
 /// </summary>
 public class CoinBar : Component
 {
@@ -31,6 +31,7 @@ public class CoinBar : Component
     private readonly object coinCollectedId = new();
     private readonly Action bounceBack;
     private int shownCount;
+    private bool isBeginRead;
 
     public CoinBar()
     {
@@ -56,13 +57,21 @@ public class CoinBar : Component
     public int ShownCount => shownCount;
 
     /// <summary>The bar's anchored x while hidden.</summary>
-    public float BeginXPosition => beginXPosition;
+    public float BeginXPosition
+    {
+        get
+        {
+            ReadBegin();
+            return beginXPosition;
+        }
+    }
 
     /// <summary>Slides the bar in.</summary>
     public void Show()
     {
         Node.SetActive(true);
         World.Tweens.Kill(this);
+        ReadBegin();
         if (rectTransform is null) return;
         showAnimationInfo.Setup(rectTransform.TweenAnchoredPositionX(beginXPosition - xOffset, showAnimationInfo.duration), this);
     }
@@ -71,6 +80,7 @@ public class CoinBar : Component
     public void Hide(bool isImmediately)
     {
         World.Tweens.Kill(this);
+        ReadBegin();
         if (rectTransform is null) return;
         var slide = showAnimationInfo.Setup(rectTransform.TweenAnchoredPositionX(beginXPosition, showAnimationInfo.duration), this);
         if (isImmediately) slide.Complete();
@@ -87,7 +97,13 @@ public class CoinBar : Component
     {
         ProgressManager.OnCoinsCountChanged += ProgressManager_OnCoinsCountChanged;
         ShowSavedCount();
-        if (rectTransform is not null) beginXPosition = rectTransform.AnchoredPosition.X;
+    }
+
+    // A template wires the label and box after adding the bar, so they are read again before the first frame.
+    protected override void Start()
+    {
+        ReadBegin();
+        ShowSavedCount();
     }
 
     protected override void OnDestroy()
@@ -101,6 +117,16 @@ public class CoinBar : Component
     private void ProgressManager_OnCoinsCountChanged(int coins)
     {
         if (!IsDestroyed) ShowSavedCount();
+    }
+
+    /// <summary>The hidden place is where the bar stood when first asked; read once.</summary>
+    private void ReadBegin()
+    {
+        if (isBeginRead) return;
+        rectTransform ??= GetComponent<RectTransform>();
+        if (rectTransform is null) return;
+        beginXPosition = rectTransform.AnchoredPosition.X;
+        isBeginRead = true;
     }
 
     private void ShowSavedCount()

@@ -10,7 +10,7 @@ namespace Knobworks.Game.UI;
 /// request, keeps the open ones in the order they were shown, and hides and destroys them.
 /// It also owns the coin bar and the coin flights, plays the restart transition and offers the
 /// rate-us window once per installation.
-/// Moments used: created (listens for the debug gesture), destroyed.
+/// Moments used: created (listens for the debug gesture), first frame (builds the coin bar), destroyed.
 /// </summary>
 public sealed partial class WindowManager : Singleton<WindowManager>
 {
@@ -49,11 +49,10 @@ public sealed partial class WindowManager : Singleton<WindowManager>
         }
     }
 
-    protected override void Awake()
-    {
-        TouchManager.OnDebug += TouchManager_OnDebug;
-        CreateCoinBar();
-    }
+    protected override void Awake() => TouchManager.OnDebug += TouchManager_OnDebug;
+
+    // The bar is built at the first frame, once whoever made the manager has handed it its template.
+    protected override void Start() => CreateCoinBar();
 
     protected override void OnDestroy()
     {
