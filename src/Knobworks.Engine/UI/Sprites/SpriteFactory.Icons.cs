@@ -25,12 +25,12 @@ public static partial class SpriteFactory
         _ => Lock,
     };
 
-    /// <summary>A film screen with a play mark cut out of it: "watch a video".</summary>
+    /// <summary>A screen outline with a play mark in it: "watch a video".</summary>
     private static float Video(Vec2 q)
     {
-        var screen = Sdf.RoundedBox(q, new Vec2(64f, 64f), new Vec2(44f, 32f), 12f);
-        var play = Sdf.Triangle(q, new Vec2(54f, 48f), new Vec2(54f, 80f), new Vec2(80f, 64f)) - 3f;
-        return Sdf.Subtract(screen, play);
+        var screen = MathF.Abs(Sdf.RoundedBox(q, new Vec2(64f, 64f), new Vec2(46f, 34f), 14f)) - 7f;
+        var play = Sdf.Triangle(q, new Vec2(52f, 46f), new Vec2(52f, 82f), new Vec2(82f, 64f)) - 4f;
+        return Sdf.Union(screen, play);
     }
 
     private static float Gear(Vec2 q)
