@@ -14,11 +14,11 @@ public sealed partial class OfflinePublisherBackend
 
     public bool IsBannerVisible { get; private set; }
 
-    public bool IsRewardedAvailable(string place) => IsInitialized && AreAdsAvailable && currentAd is null;
+    public bool IsRewardedAvailable(string place) => IsInitialized && AreAdsAvailable && IsNetworkReachable && currentAd is null;
 
     public void ShowInterstitial(string place)
     {
-        if (!IsInitialized || !AreAdsAvailable || currentAd is not null) return;
+        if (!IsInitialized || !AreAdsAvailable || !IsNetworkReachable || currentAd is not null) return;
         TrackEvent(new AnalyticsEvent("ad_interstitial_shown").With("place", place));
         StartAd(AdKind.Interstitial, place, configuration.InterstitialSeconds, _ => { });
     }

@@ -7,7 +7,7 @@ namespace Knobworks.Game.UI;
 /// <summary>
 /// A button that offers coins for a rewarded ad: a tap shows the ad, and a watched ad raises
 /// <see cref="OnSuccess"/> with the authored amount. While an ad is on screen the button does
-/// not take a second tap. Moments used: created (wires the button), destroyed.
+/// not take a second tap. Moments used: first frame (wires the button), destroyed.
 /// </summary>
 public sealed class AddCoinsButtonForAds : Component
 {
@@ -26,7 +26,8 @@ public sealed class AddCoinsButtonForAds : Component
 
     public void SetPlacement(string placement) => adsPlacement = placement ?? "";
 
-    protected override void Awake() => button?.OnClick.AddListener(Button_OnClick);
+    // Wired at the first frame: a template hands the button over after adding this component.
+    protected override void Start() => button?.OnClick.AddListener(Button_OnClick);
 
     protected override void OnDestroy() => button?.OnClick.RemoveListener(Button_OnClick);
 

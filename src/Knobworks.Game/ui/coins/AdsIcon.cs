@@ -6,7 +6,7 @@ namespace Knobworks.Game.UI;
 /// <summary>
 /// The little ad mark on a rewarded button: the ad picture while the device is online, and a
 /// turning loading mark while it has no network, back to the ad picture when it returns.
-/// Moments used: enabled, every frame.
+/// Moments used: enabled, first frame, every frame.
 /// </summary>
 public sealed class AdsIcon : Component
 {
@@ -30,6 +30,9 @@ public sealed class AdsIcon : Component
         isLoading = !World.Platform.IsInternetReachable;
         ShowSprite();
     }
+
+    // A template hands the sprites over after adding the icon; they are shown from the first frame.
+    protected override void Start() => ShowSprite();
 
     protected override void Update()
     {
