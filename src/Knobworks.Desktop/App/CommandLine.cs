@@ -1,4 +1,5 @@
 using System.Globalization;
+using Knobworks.Game.Generation;
 
 namespace Knobworks.Desktop.App;
 
@@ -16,8 +17,9 @@ internal readonly record struct ParseResult(DesktopOptions? Options, string? Err
 internal static class CommandLine
 {
     public const string USAGE =
-        "usage: knobworks [--data-dir DIR] [--seed N] [--frames N] [--screenshot FILE.png] [--headless] " +
-        "[--remote-config FILE] [--report FILE.json] [--bench-scene BRICKS] [--ui-demo] [--showcase CHUNK] [--autoplay] [--levels N] [--help]";
+        "usage: knobworks [--data-dir DIR] [--seed N] [--frames N] [--screenshot FILE.png [--screenshot-every N]] [--headless] " +
+        "[--remote-config FILE] [--report FILE.json] [--bench-scene BRICKS] [--ui-demo] [--showcase CHUNK] [--autoplay] [--levels N] " +
+        "[--import PICTURE] [--import-size N] [--help]";
 
     public const int USAGE_EXIT_CODE = 2;
 
@@ -83,11 +85,31 @@ internal static class CommandLine
                     };
                     break;
                 }
+                case "--import":
+                {
+                    if (!TakeValue(args, ref i, inline, out var text) || text.Trim().Length == 0 || text.IndexOf('\0') >= 0)
+                        return Fail("--import needs the path of a picture (PNG, JPEG, BMP, TGA or GIF)");
+                    options = options with { ImportPath = text };
+                    break;
+                }
+                case "--import-size":
+                {
+                    if (!TakeCount(args, ref i, inline, PictureImporter.MIN_GRID_SIZE, out var size) || size > PictureImporter.MAX_GRID_SIZE)
+                        return Fail($"--import-size needs a number of cells from {PictureImporter.MIN_GRID_SIZE} to {PictureImporter.MAX_GRID_SIZE}");
+                    options = options with { ImportSize = size };
+                    break;
+                }
                 case "--seed":
                 {
                     if (!TakeValue(args, ref i, inline, out var text) || !int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
                         return Fail("--seed needs a whole number");
                     options = options with { Seed = seed };
+                    break;
+                }
+                case "--screenshot-every":
+                {
+                    if (!TakeCount(args, ref i, inline, 1, out var every)) return Fail("--screenshot-every needs a whole number of frames of at least 1");
+                    options = options with { ScreenshotEvery = every };
                     break;
                 }
                 case "--frames":
@@ -118,7 +140,9 @@ internal static class CommandLine
         if (scenes > 1) return Fail("--bench-scene, --ui-demo and --showcase each pick a scene; give one");
         if (options.Levels is not null && !options.Autoplay) return Fail("--levels counts the levels the built-in player wins; add --autoplay");
         if (options.Autoplay && scenes > 0) return Fail("--autoplay plays the game; leave out --bench-scene, --showcase and --ui-demo");
+        if (options.ImportPath is not null && scenes > 0) return Fail("--import plays the picture in the game; leave out --bench-scene, --showcase and --ui-demo");
         if (options.Headless && options.ScreenshotPath is not null) return Fail("--screenshot needs a window; leave out --headless");
+        if (options.ScreenshotEvery is not null && options.ScreenshotPath is null) return Fail("--screenshot-every numbers the files after --screenshot FILE.png; add it");
         return new ParseResult(options, null);
     }
 

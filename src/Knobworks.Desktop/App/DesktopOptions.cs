@@ -14,6 +14,9 @@ internal sealed record DesktopOptions
     /// <summary>PNG of the last frame, written to exactly this path.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>Also keep every this many frames a numbered screenshot beside <see cref="ScreenshotPath"/>, for looking at a motion.</summary>
+    public int? ScreenshotEvery { get; init; }
+
     /// <summary>No window: the same frame loop with fixed 1/60 s frames, as fast as it runs.</summary>
     public bool Headless { get; init; }
 
@@ -37,6 +40,12 @@ internal sealed record DesktopOptions
 
     /// <summary>With <see cref="Autoplay"/>: exit after this many won levels.</summary>
     public int? Levels { get; init; }
+
+    /// <summary>A picture to import and play as the first level.</summary>
+    public string? ImportPath { get; init; }
+
+    /// <summary>Cells along the longest side of imported pictures (the command line's and dropped ones).</summary>
+    public int? ImportSize { get; init; }
 
     public bool ShowHelp { get; init; }
 }

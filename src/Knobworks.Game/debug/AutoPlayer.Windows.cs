@@ -19,6 +19,7 @@ public sealed partial class AutoPlayer
     private bool isClaimNeeded;
     private BaseWindow? readWindow;
     private double readSince;
+    private double lastClaimTime;
 
     /// <summary>True when an open window took this frame's decision (a tap, or waiting for it to settle).</summary>
     private bool PlayWindows()
@@ -87,6 +88,15 @@ public sealed partial class AutoPlayer
     {
         if (isDisposed || windowType is not (WindowType.WinScreen or WindowType.BonusScreen)) return;
         ClaimedLevels++;
-        if (IsSucceeded) Finish();
+        lastClaimTime = world.Time.UnscaledTimeSinceStart;
+    }
+
+    /// <summary>
+    /// The run ends on the menu of the level after the last claim: the claim's outcome (progress,
+    /// the next level's pick) is then saved and on screen.
+    /// </summary>
+    private void LevelManager_OnLevelInitialized(Generation.ChunkType chunkType)
+    {
+        if (!isDisposed && isClaimNeeded && IsSucceeded) Finish();
     }
 }

@@ -24,6 +24,10 @@ public sealed partial class AutoPlayer : IEngineSystem, IDisposable
     private Progress lastProgress;
     private double lastProgressTime;
     private bool isDisposed;
+    private bool isFinishReported;
+
+    /// <summary>Seconds after the last claim within which the next level is expected before the run ends anyway.</summary>
+    private const float FINISH_GRACE_SECONDS = 3f;
 
     private AutoPlayer(World world, int? levelsToWin, float stuckSeconds)
     {
@@ -32,6 +36,7 @@ public sealed partial class AutoPlayer : IEngineSystem, IDisposable
         StuckSeconds = stuckSeconds;
         LevelManager.OnLevelEnded += LevelManager_OnLevelEnded;
         BaseEndLevelWindow.OnClaimClicked += BaseEndLevelWindow_OnClaimClicked;
+        LevelManager.OnLevelInitialized += LevelManager_OnLevelInitialized;
     }
 
     /// <summary>Raised once when the wanted number of levels is won or play is stuck.</summary>
@@ -46,6 +51,9 @@ public sealed partial class AutoPlayer : IEngineSystem, IDisposable
     public float StuckSeconds { get; }
 
     public int WonLevels { get; private set; }
+
+    /// <summary>The <see cref="StateDigest"/> of the moment the last wanted level was won; null before.</summary>
+    public string? LastWinDigest { get; private set; }
 
     /// <summary>True when the wanted levels are won, or when play is stuck.</summary>
     public bool IsFinished => IsSucceeded || StuckReason is not null;
@@ -70,7 +78,13 @@ public sealed partial class AutoPlayer : IEngineSystem, IDisposable
 
     public void FrameUpdate(GameTime time)
     {
-        if (isDisposed || IsFinished) return;
+        if (isDisposed) return;
+        if (IsFinished)
+        {
+            // A claim whose next level never comes still ends the run, a moment later.
+            if (!isFinishReported && time.UnscaledTimeSinceStart - lastClaimTime > FINISH_GRACE_SECONDS) Finish();
+            return;
+        }
         var level = LevelManager.TryGetInstance(out var manager) ? manager.CurrentLevel as Level : null;
         CheckProgress(level, time.UnscaledTimeSinceStart);
         if (IsFinished)
@@ -90,6 +104,7 @@ public sealed partial class AutoPlayer : IEngineSystem, IDisposable
         isDisposed = true;
         LevelManager.OnLevelEnded -= LevelManager_OnLevelEnded;
         BaseEndLevelWindow.OnClaimClicked -= BaseEndLevelWindow_OnClaimClicked;
+        LevelManager.OnLevelInitialized -= LevelManager_OnLevelInitialized;
         finger.Lift(world.Pointer);
     }
 
@@ -98,7 +113,9 @@ public sealed partial class AutoPlayer : IEngineSystem, IDisposable
         if (isDisposed || !info.isSuccess || info.isPartOfLevel) return;
         WonLevels++;
         isClaimNeeded = WindowManager.TryGetInstance(out _);
-        if (IsSucceeded) Finish();
+        // Where play left the knobs when the last wanted level was won; the claim then builds the next level from scratch.
+        if (LevelsToWin is { } wanted && WonLevels == wanted) LastWinDigest = StateDigest.Compute(world);
+        if (!isClaimNeeded && IsSucceeded) Finish();
     }
 
     private void CheckProgress(Level? level, double now)
@@ -117,6 +134,8 @@ public sealed partial class AutoPlayer : IEngineSystem, IDisposable
 
     private void Finish()
     {
+        if (isFinishReported) return;
+        isFinishReported = true;
         if (StuckReason is not null) CustomDebug.LogWarning($"Auto-play stopped: {StuckReason}.");
         OnFinished?.Invoke(this);
     }

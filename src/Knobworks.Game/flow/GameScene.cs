@@ -33,8 +33,10 @@ public static class GameScene
         new("Camera rig", BuildCameraRig),
         new("Level template", RegisterLevelTemplate),
         new("Level manager", BuildLevelManager),
+        new("Imported pictures", context => ImportedLevelStarter.Build(context)),
         new("Windows", BuildWindows),
         new("Game manager", BuildGameManager),
+        new("Quit on back", BuildQuitOnBack),
     ];
 
     /// <summary>A game scene built by <paramref name="steps"/> in their order.</summary>
@@ -101,6 +103,8 @@ public static class GameScene
 
     private static void BuildGameManager(GameSceneContext context) =>
         new SceneNode("GameManager").AddComponent<GameManager>().minLevelsForRateUs = GameManager.DEFAULT_MIN_LEVELS_FOR_RATE_US;
+
+    private static void BuildQuitOnBack(GameSceneContext context) => new SceneNode("QuitOnBack").AddComponent<QuitOnBack>();
 
     private static void BuildLevelManager(GameSceneContext context)
     {

@@ -251,7 +251,8 @@ public sealed partial class Level : BaseLevel, IKnobStartPlace
         // The phase stays current (and keeps its per-frame update) so its last animations finish.
         currentLevelState?.Deinitialize();
         completeEffectGenerateInfo.CreateAndPlayEffectNonLooping();
-        CameraManager.Instance.SetCameraToLocation(cameraWinLocation, cameraWinAnimationInfo, null);
+        var winView = currentLevelState is CollectArtLevelState { FramedWinLocation: { } framed } ? framed : cameraWinLocation;
+        CameraManager.Instance.SetCameraToLocation(winView, cameraWinAnimationInfo, null);
         EndLevel(true, coinsForWin, false, true);
         ExitLevel(true, true);
     }

@@ -14,7 +14,8 @@ public sealed class LevelTests
         using var bed = new LevelPlayBed().Start();
         var level = bed.Level;
 
-        Assert.True(level.IsLevelStarted);
+        // The level waits for the player's first tap to start (the menu is up until then).
+        Assert.False(level.IsLevelStarted);
         Assert.Equal(new[] { LevelState.TapToStart }, bed.States);
         Assert.Equal(2, level.ExistedBanks.Count);
         Assert.All(level.ExistedBanks, b => Assert.False(b.Node.ActiveInHierarchy));
@@ -57,6 +58,29 @@ public sealed class LevelTests
         level.CompleteSortingDebug();
         Assert.True(bed.RunUntil(() => level.CurrentLevelState is CollectArtLevelState, maxSeconds: 10f));
         Assert.Equal(new[] { LevelState.TapToStart, LevelState.OpenBank, LevelState.Sorting, LevelState.Collect }, bed.States);
+    }
+
+    [Fact]
+    public void StartTap_FirstTapOnTheClosedBank_StartsTheLevelOnceAndOpensTheBank()
+    {
+        using var bed = new LevelPlayBed().Start();
+        var level = bed.Level;
+        var starts = 0;
+        void Count() => starts++;
+        LevelManager.OnLevelStarted += Count;
+        try
+        {
+            TapController_Click(bed);
+            TapController_Click(bed);
+
+            Assert.True(level.IsLevelStarted);
+            Assert.Equal(1, starts);
+            Assert.Equal(LevelState.OpenBank, level.CurrentLevelState!.LevelState);
+        }
+        finally
+        {
+            LevelManager.OnLevelStarted -= Count;
+        }
     }
 
     [Fact]

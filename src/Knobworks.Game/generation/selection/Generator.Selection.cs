@@ -36,7 +36,8 @@ public sealed partial class Generator
     }
 
     /// <summary>
-    /// The load paths of level <paramref name="levelNumber"/>: the bonus level when
+    /// The load paths of level <paramref name="levelNumber"/>: a picture the player just imported,
+    /// else the bonus level when
     /// <paramref name="isNeedBonusLevel"/>, else the pregenerated level with that number, else
     /// the saved pick for it, else a fresh random pick (which is saved); then the start and end
     /// chunks of the last chunk's group. <paramref name="isTest"/> has no effect.
@@ -48,7 +49,11 @@ public sealed partial class Generator
         var pregenerated = GetPregeneratedChunkPaths(AbTestController.PregeneratedLevelPaths, true, false);
         var levelIndex = levelNumber - 1;
 
-        if (isNeedBonusLevel && bonusChunkPaths.Count > 0)
+        if (TakeImportedLevel() is { } imported)
+        {
+            result = imported;
+        }
+        else if (isNeedBonusLevel && bonusChunkPaths.Count > 0)
         {
             result = new List<string> { RemovePrePathFromPath(BonusPath(bonusLevelIndex, ref isPregenerated)) };
         }
@@ -77,12 +82,19 @@ public sealed partial class Generator
             if (disabled is null) return chunkPathsByGroups;
 
             currentChunkPathsByGroups = chunkPathsByGroups.Select(g => new ChunkPathsByGroup(g.chunkGroup, g.paths ?? new List<string>())).ToList();
+            var skipped = new List<string>();
             foreach (var piece in disabled.Split(','))
             {
-                if (!int.TryParse(piece, out var index) || index <= 0 || index >= allChunks.Count) continue;
+                if (!int.TryParse(piece, out var index) || index <= 0 || index >= allChunks.Count)
+                {
+                    if (piece.Trim().Length > 0) skipped.Add(piece.Trim());
+                    continue;
+                }
                 var path = allChunks[index];
                 foreach (var group in currentChunkPathsByGroups) group.paths.RemoveAll(p => p == path);
             }
+            // Index 0 is never disabled, so the catalogue can never be emptied from afar.
+            if (skipped.Count > 0) Log.Warning($"Remote configuration: disabled_chunks ignores {FewOf(skipped)}: only chunk indices 1..{allChunks.Count - 1} can be disabled.");
             return currentChunkPathsByGroups;
         }
     }
@@ -136,6 +148,7 @@ public sealed partial class Generator
         }
         var pool = ChunkPathsByGroups.Find(g => g.chunkGroup == group)?.paths?.ToList() ?? new List<string>();
         RemovePrePathFromPaths(pool);
+        AddImportedPictures(pool);
         var removed = pool.RemoveSequence(GetExcludedPaths().Keys);
         if (pool.Count < count) pool.AddRange(removed);
 

@@ -33,7 +33,7 @@ public static class KnobBrick
     {
         if (!MeshesByCell.TryGetValue(cellSize, out var mesh))
         {
-            mesh = Meshes.KnobBrick(BodySize(cellSize));
+            mesh = GameMeshes.KnobBrick(BodySize(cellSize));
             MeshesByCell[cellSize] = mesh;
         }
         return mesh;

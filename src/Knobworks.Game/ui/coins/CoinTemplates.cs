@@ -78,7 +78,7 @@ public static class CoinTemplates
         UiBuilder.AddImage(panel, SpriteFactory.RoundedBox(48f, 8f), BarColor, ImageType.Sliced).RaycastTarget = false;
 
         var coin = UiBuilder.CreateRect(node, "Coin", new Vec2(0f, 0.5f), new Vec2(60f, 0f), new Vec2(120f, 120f));
-        UiBuilder.AddImage(coin, SpriteFactory.Coin(), ColorF.White).RaycastTarget = false;
+        UiBuilder.AddImage(coin, GameSprites.Coin(), ColorF.White).RaycastTarget = false;
         bar.coinTransform = coin.Node;
         bar.coinRectTransform = coin;
 
@@ -93,7 +93,7 @@ public static class CoinTemplates
     {
         ArgumentNullException.ThrowIfNull(parent);
         var rect = UiBuilder.CreateRect(parent, "FlyingCoin", new Vec2(0.5f, 0.5f), Vec2.Zero, FlyingCoinSize);
-        UiBuilder.AddImage(rect, SpriteFactory.Coin(), ColorF.White).RaycastTarget = false;
+        UiBuilder.AddImage(rect, GameSprites.Coin(), ColorF.White).RaycastTarget = false;
         var coin = rect.Node.AddComponent<CoinAnimation>();
         coin.minPositionOffset = new Vec3(-50f, -40f, 0f);
         coin.maxPositionOffset = new Vec3(50f, 40f, 0f);
@@ -120,10 +120,10 @@ public static class CoinTemplates
         var badge = UiBuilder.CreateRect(button.Node, "AdsIcon", new Vec2(1f, 1f), new Vec2(-12f, -12f), new Vec2(58f, 58f));
         UiBuilder.AddImage(badge, SpriteFactory.Circle(), Orange).RaycastTarget = false;
         var mark = UiBuilder.CreateRect(badge.Node, "Mark", new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(42f, 42f));
-        var image = UiBuilder.AddImage(mark, SpriteFactory.Icon(UiIcon.Video), ColorF.White);
+        var image = UiBuilder.AddImage(mark, GameSprites.Icon(UiIcon.Video), ColorF.White);
         image.RaycastTarget = false;
         var icon = mark.Node.AddComponent<AdsIcon>();
-        icon.adsSprite = SpriteFactory.Icon(UiIcon.Video);
-        icon.loadingSprite = SpriteFactory.Icon(UiIcon.Loading);
+        icon.adsSprite = GameSprites.Icon(UiIcon.Video);
+        icon.loadingSprite = GameSprites.Icon(UiIcon.Loading);
     }
 }

@@ -96,7 +96,7 @@ internal static class WindowKit
 
     /// <summary>A square icon button, at least the minimum touch size.</summary>
     public static Button IconButton(SceneNode parent, string name, Vec2 anchor, Vec2 position, ColorF color, UiIcon icon, float size = 150f) =>
-        UiBuilder.CreateButton(parent, name, anchor, position, new Vec2(size, size), color, icon: SpriteFactory.Icon(icon), radius: 40f);
+        UiBuilder.CreateButton(parent, name, anchor, position, new Vec2(size, size), color, icon: GameSprites.Icon(icon), radius: 40f);
 
     /// <summary>Pops the node in from nothing with a small overshoot, and shrinks it away.</summary>
     public static ScaleAnimation Pop(SceneNode node, float delay = 0f)

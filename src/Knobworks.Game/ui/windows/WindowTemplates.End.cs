@@ -10,7 +10,7 @@ namespace Knobworks.Game.UI;
 // coloured ribbon, the reward and one big claim button.
 public static partial class WindowTemplates
 {
-    public static readonly Vec2 CardSize = new(900f, 900f);
+    public static readonly Vec2 CardSize = new(900f, 820f);
     public static readonly Vec2 ClaimSize = new(620f, 190f);
 
     public static SceneNode BuildWin(SceneNode? parent)
@@ -67,9 +67,9 @@ public static partial class WindowTemplates
             window.animations.Add(Pop(star.Node, delay: 0.15f + i * 0.08f));
         }
 
-        var reward = UiBuilder.CreateRect(card, "Reward", Centre, new Vec2(0f, -40f), new Vec2(420f, 120f));
+        var reward = UiBuilder.CreateRect(card, "Reward", Centre, new Vec2(0f, -20f), new Vec2(420f, 120f));
         var coin = UiBuilder.CreateRect(reward.Node, "Coin", new Vec2(0f, 0.5f), new Vec2(60f, 0f), new Vec2(110f, 110f));
-        window.coinImage = UiBuilder.AddImage(coin, SpriteFactory.Coin(), ColorF.White);
+        window.coinImage = UiBuilder.AddImage(coin, GameSprites.Coin(), ColorF.White);
         window.coinImage.RaycastTarget = false;
         window.coinText = Text(reward.Node, "Coins", "+0", new Vec2(0.62f, 0.5f), Vec2.Zero, new Vec2(280f, 120f), 84f);
         window.addedTextInCoins = "+";
@@ -94,7 +94,7 @@ public static partial class WindowTemplates
 
     private static ClaimButton Claim(BaseEndLevelWindow window, SceneNode card, ColorF color, string label)
     {
-        var button = UiBuilder.CreateButton(card, "Claim", Bottom, new Vec2(0f, 150f), ClaimSize, color, label, radius: 60f);
+        var button = UiBuilder.CreateButton(card, "Claim", Bottom, new Vec2(0f, 135f), ClaimSize, color, label, radius: 60f);
         button.Node.AddComponent<HapticButton>();
         var claim = button.Node.AddComponent<ClaimButton>();
         claim.button = button;

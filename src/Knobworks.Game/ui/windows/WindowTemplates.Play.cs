@@ -22,6 +22,9 @@ public static partial class WindowTemplates
         var safe = SafeBox(root);
 
         menu.levelText = Text(safe, "Level", "LEVEL 1", Top, new Vec2(0f, -250f), new Vec2(760f, 170f), 124f, ColorF.White);
+        // The sky behind is pale: a firmer shadow keeps the white title readable.
+        menu.levelText.ShadowColor = Ink.WithAlpha(0.55f);
+        menu.levelText.ShadowOffset = new Vec2(0f, -8f);
         menu.animations.Add(Pop(menu.levelText.Node.Parent!));
 
         var corner = new Vec2(-MENU_BUTTON * 0.5f, -MENU_BUTTON * 0.5f);
@@ -42,12 +45,12 @@ public static partial class WindowTemplates
         dropDown.animationInfo = AnimationInfo.Timed(0.22f, Engine.Tweening.AnimationCurve.Overshoot01(0.1f));
         menu.settingsButtonDropDownAnimation = dropDown;
 
-        var play = Pill(safe, "TapToPlay", Bottom, new Vec2(0f, 360f), new Vec2(640f, 190f), Green, "TAP TO PLAY", SpriteFactory.Icon(UiIcon.Play));
+        var play = Pill(safe, "TapToPlay", Bottom, new Vec2(0f, 360f), new Vec2(640f, 190f), Green, "TAP TO PLAY", GameSprites.Icon(UiIcon.Play));
         menu.tapToPlay = play;
         menu.animations.Add(Pop(play.Node, delay: 0.1f));
         Pulse(play.Node);
         var hand = UiBuilder.CreateRect(play.Node, "Hand", new Vec2(0.8f, 0f), new Vec2(0f, -40f), new Vec2(150f, 150f));
-        UiBuilder.AddImage(hand, SpriteFactory.Hand(), ColorF.White).RaycastTarget = false;
+        UiBuilder.AddImage(hand, GameSprites.Hand(), ColorF.White).RaycastTarget = false;
 
         root.SetActive(true);
         return root;

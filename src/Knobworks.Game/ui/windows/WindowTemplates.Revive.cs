@@ -38,7 +38,7 @@ public static partial class WindowTemplates
         revive.animations.Add(Pop(ring.Node, delay: 0.12f));
 
         revive.continueButton = UiBuilder.CreateButton(card, "Continue", Bottom, new Vec2(0f, 250f), ClaimSize, Green, "CONTINUE",
-            SpriteFactory.Icon(UiIcon.Play), radius: 60f);
+            GameSprites.Icon(UiIcon.Play), radius: 60f);
         revive.animations.Add(Pop(revive.continueButton.Node, delay: 0.2f));
         Pulse(revive.continueButton.Node, amount: 0.04f);
 

@@ -1,4 +1,4 @@
-namespace Knobworks.Engine.UI.Sprites;
+namespace Knobworks.Game.UI;
 
 /// <summary>The generated pictograms of the game's buttons.</summary>
 public enum UiIcon
@@ -13,13 +13,4 @@ public enum UiIcon
     Lock = 7,
     Video = 8,
     Loading = 9,
-}
-
-/// <summary>Where a generated arrow points.</summary>
-public enum ArrowDirection
-{
-    Up = 0,
-    Right = 1,
-    Down = 2,
-    Left = 3,
 }
