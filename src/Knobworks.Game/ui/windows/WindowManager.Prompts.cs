@@ -19,7 +19,8 @@ public sealed partial class WindowManager
         }
         var info = new BaseWindowInfo { onHided = _ => callback?.Invoke(true) };
         ShowWindow(WindowType.RateUs, info);
-        PellagoController.ShowRateUsPopup();
+        // The game's window is the request; the publisher's own popup on top of it would ask the player twice.
+        PellagoController.AllowAdsAfterRatingRequest();
         World.Store.SetInt(IS_RATE_US_SHOWED, 1);
     }
 

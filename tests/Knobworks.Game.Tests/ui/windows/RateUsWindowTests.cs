@@ -1,3 +1,5 @@
+using Knobworks.Game.Foundation;
+using Knobworks.Game.Foundation.Publisher;
 using Knobworks.Game.Tests.UI.Coins;
 using Knobworks.Game.UI;
 using Xunit;
@@ -147,6 +149,19 @@ public sealed class RateUsWindowTests
 
         Assert.Equal(new[] { false }, answers);
         Assert.False(second.Windows.IsWindowActive(WindowType.RateUs));
+    }
+
+    [Fact]
+    public void ShowRateUs_FirstTime_AllowsAdsWithoutStackingThePublishersPopupOnTop()
+    {
+        using var bed = new CoinBed();
+        var presenter = (HeadlessAdPresenter)((OfflinePublisherBackend)PellagoApp.Backend).Presenter;
+
+        Open(bed);
+        bed.Seconds(1f);
+
+        Assert.Equal(1, bed.World.Store.GetInt(PellagoController.IS_ADS_AVAILABLE));
+        Assert.Equal(0, presenter.RatePopupCount);
     }
 
     private static (RateUsWindow Window, List<bool> Answers) Open(CoinBed bed)
