@@ -17,11 +17,13 @@ internal sealed class GameFlowBed : IDisposable
     private readonly LevelTestBed levels;
     private readonly OfflinePublisherOptions hostOptions = OfflinePublisherBackend.HostOptions;
 
-    public GameFlowBed(int chunksPerLevel = 1, int lastCompletedLevel = 0, bool isBonusNext = false, int minLevelsForRateUs = 0)
+    public GameFlowBed(int chunksPerLevel = 1, int lastCompletedLevel = 0, bool isBonusNext = false, int minLevelsForRateUs = 0, bool isRateUsOffered = true)
     {
         OfflinePublisherBackend.HostOptions = new OfflinePublisherOptions { AreAdsAvailable = true };
         levels = new LevelTestBed(chunksPerLevel, lastCompletedLevel, isBonusNext);
         levels.World.Store.SetInt("is_ads_available", 1);
+        // The rating request is used up unless a test wants to see it.
+        if (isRateUsOffered) levels.World.Store.SetInt(WindowManager.IS_RATE_US_SHOWED, 1);
         Windows = WindowTemplates.CreateManager();
         Game = new SceneNode("GameManager").AddComponent<GameManager>();
         Game.minLevelsForRateUs = minLevelsForRateUs;
