@@ -47,5 +47,9 @@ internal sealed record DesktopOptions
     /// <summary>Cells along the longest side of imported pictures (the command line's and dropped ones).</summary>
     public int? ImportSize { get; init; }
 
+    /// <summary>Print every option with its meaning and exit.</summary>
     public bool ShowHelp { get; init; }
+
+    /// <summary>Print the program's version and exit.</summary>
+    public bool ShowVersion { get; init; }
 }
