@@ -196,6 +196,7 @@ public sealed partial class Level : BaseLevel, IKnobStartPlace
         existedBanks = existedBanks,
         knobGroupBySortingBanks = knobGroupBySortingBanks,
         vacuum = vacuum,
+        levelNumber = baseLevelInfo?.levelNumber ?? 0,
     };
 
     private void Subscribe()

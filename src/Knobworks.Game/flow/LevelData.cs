@@ -19,4 +19,7 @@ public sealed class LevelData
 
     /// <summary>The tool the player sorts with; null for a level without one.</summary>
     public Vacuum? vacuum;
+
+    /// <summary>The level's number (1 for the first level); 0 when the level was built without one.</summary>
+    public int levelNumber;
 }

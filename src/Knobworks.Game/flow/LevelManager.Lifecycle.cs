@@ -73,6 +73,7 @@ public sealed partial class LevelManager
         info.chunks = instances;
         info.isPregenerated = isPregenerated;
         info.isTest = generator.IsTestLevel;
+        info.levelNumber = levelNumber;
         if (isWithEndChunk && instances.Count > 0)
         {
             info.endChunk = instances[^1];
