@@ -5,6 +5,7 @@ using Knobworks.Game.Collect;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Services;
 using Knobworks.Game.Sorting;
+using Knobworks.Game.UI.Hud;
 
 namespace Knobworks.Game.Flow;
 
@@ -207,6 +208,7 @@ public sealed partial class Level : BaseLevel, IKnobStartPlace
         MoveBankToTableLevelState.OnAllFallen += MoveBankToTableLevelState_OnAllFallen;
         VacuumSortingLevelState.OnAllKnobsCollected += VacuumSortingLevelState_OnAllKnobsCollected;
         CollectArtLevelState.OnArtCollected += CollectArtLevelState_OnArtCollected;
+        SkipButton.OnPress += SkipButton_OnPress;
     }
 
     private void Unsubscribe()
@@ -216,6 +218,13 @@ public sealed partial class Level : BaseLevel, IKnobStartPlace
         MoveBankToTableLevelState.OnAllFallen -= MoveBankToTableLevelState_OnAllFallen;
         VacuumSortingLevelState.OnAllKnobsCollected -= VacuumSortingLevelState_OnAllKnobsCollected;
         CollectArtLevelState.OnArtCollected -= CollectArtLevelState_OnArtCollected;
+        SkipButton.OnPress -= SkipButton_OnPress;
+    }
+
+    /// <summary>The skip ad was watched: the sorting is finished at once.</summary>
+    private void SkipButton_OnPress()
+    {
+        if (IsCurrentPhase<VacuumSortingLevelState>()) CompleteSorting();
     }
 
     /// <summary>The player's first tap starts the level (until then the menu is up) and opens the bank.</summary>

@@ -75,6 +75,7 @@ public sealed partial class VacuumSortingLevelState
         if (percent != 100)
         {
             OnKnobsPercentChanged?.Invoke(slot, percent);
+            ShowChooseColourHintOnce(slot);
             return;
         }
 

@@ -2,6 +2,7 @@ using Knobworks.Engine;
 using Knobworks.Engine.Tweening;
 using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation;
+using Knobworks.Game.UI.Hud;
 
 namespace Knobworks.Game.Sorting;
 
@@ -133,6 +134,7 @@ public sealed partial class VacuumSortingLevelState : BaseLevelState
             var knobs = levelData.chunk is { } chunk ? chunk.AllKnobsSequence.Select(i => i.knob).Where(k => k.IsAlive()) : Enumerable.Empty<Knob>();
             checkKnobPlaceModule.Initialize(knobs);
         }
+        SubscribeToHud();
     }
 
     public override void Deinitialize()
@@ -140,6 +142,7 @@ public sealed partial class VacuumSortingLevelState : BaseLevelState
         base.Deinitialize();
         PellagoController.TrackChunkCompleted(null);
         ChangeKnobIndex(-1, -1);
+        UnsubscribeFromHud();
         isMousePressed = false;
         lastDragPosition = null;
         UpdateReleaseCue();
@@ -167,6 +170,7 @@ public sealed partial class VacuumSortingLevelState : BaseLevelState
         // Only a phase that ran reports its end; tearing down an unused one is not a completed chunk.
         if (isInitialized) Deinitialize();
         Tweens.Kill(this);
+        GameUiController.OnChooseButtonClicked -= GameUiController_OnChooseButtonClicked;
         if (currentLevelData is { } data)
         {
             foreach (var bank in data.existedBanks)

@@ -25,6 +25,10 @@ public sealed class BankColorUiElement : Component
     public Image? unpressedImage;
     public Image? unpressedShadowImage;
 
+    /// <summary>The nodes switched with the selection: each look's face and edge together.</summary>
+    public SceneNode? pressedLook;
+    public SceneNode? unpressedLook;
+
     public TextLabel? percentText;
 
     /// <summary>Added to the bank's screen point: where the button stands from it.</summary>
@@ -101,8 +105,8 @@ public sealed class BankColorUiElement : Component
     {
         if (isSelected == isCurrentSelected) return;
         World.Tweens.Kill(selectAnimationObjectId);
-        pressedImage?.Node.SetActive(isSelected);
-        unpressedImage?.Node.SetActive(!isSelected);
+        (pressedLook ?? pressedImage?.Node)?.SetActive(isSelected);
+        (unpressedLook ?? unpressedImage?.Node)?.SetActive(!isSelected);
         if (upScaleTransformForSelected.IsAlive())
         {
             var info = setSelectedAnimationInfo;

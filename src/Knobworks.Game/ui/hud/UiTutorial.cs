@@ -17,6 +17,9 @@ public sealed class UiTutorial : Component
     public int step;
 
     public List<BaseAnimation> showHideAnimations = new();
+
+    /// <summary>Added to every point of the path: where the gesture goes from the point the phase names.</summary>
+    public Vec2 pathOffset;
     public TutorialHandMotion? handMotion;
 
     private bool isHiding;
@@ -43,7 +46,7 @@ public sealed class UiTutorial : Component
     public void SetPath(IReadOnlyList<Vec2> canvasPoints)
     {
         if (canvasPoints.Count == 0) return;
-        if (RectTransform is { } rect) rect.AnchoredPosition = canvasPoints[0];
+        if (RectTransform is { } rect) rect.AnchoredPosition = canvasPoints[0] + pathOffset;
         handMotion?.SetPoints(canvasPoints, canvasPoints[0]);
     }
 
