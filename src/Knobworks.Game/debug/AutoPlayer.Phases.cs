@@ -58,6 +58,7 @@ public sealed partial class AutoPlayer
             finger.Hold(finger.Position, false);
             return;
         }
+        if (IsWatchingHint()) return;
 
         switch (level.CurrentLevelState)
         {

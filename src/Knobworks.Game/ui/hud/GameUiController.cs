@@ -3,6 +3,7 @@ using Knobworks.Engine.Assets;
 using Knobworks.Engine.Rendering;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Collect;
+using Knobworks.Game.Flow;
 using Knobworks.Game.Services;
 using Knobworks.Game.Sorting;
 
@@ -46,6 +47,7 @@ public sealed partial class GameUiController : Component
         VacuumSortingLevelState.OnNewBankArrived += VacuumSortingLevelState_OnNewBankArrived;
         VacuumSortingLevelState.OnBankHiding += VacuumSortingLevelState_OnBankHiding;
         CollectArtLevelState.OnBanksPlaced += CollectArtLevelState_OnBanksPlaced;
+        LevelManager.OnLevelCreated += LevelManager_OnLevelCreated;
     }
 
     protected override void OnDestroy()
@@ -56,6 +58,30 @@ public sealed partial class GameUiController : Component
         VacuumSortingLevelState.OnNewBankArrived -= VacuumSortingLevelState_OnNewBankArrived;
         VacuumSortingLevelState.OnBankHiding -= VacuumSortingLevelState_OnBankHiding;
         CollectArtLevelState.OnBanksPlaced -= CollectArtLevelState_OnBanksPlaced;
+        LevelManager.OnLevelCreated -= LevelManager_OnLevelCreated;
+    }
+
+    /// <summary>
+    /// The HUD lives with the scene while levels come and go: each new level starts it afresh,
+    /// so its banks get buttons of their own.
+    /// </summary>
+    private void LevelManager_OnLevelCreated(IReadOnlyList<Generation.BaseChunk> chunks) => Clear();
+
+    /// <summary>Removes every colour button and number; the next banks get new ones.</summary>
+    public void Clear()
+    {
+        foreach (var button in ColorButtons)
+        {
+            button.OnChooseButtonClicked -= BankColorUiElement_OnChooseButtonClicked;
+            if (button.IsAlive()) World.Destroy(button.Node);
+        }
+        foreach (var number in BankNumbers)
+            if (number.IsAlive()) World.Destroy(number.Node);
+        existedBankColorUiElements = null;
+        existedBankNumberUiElements = null;
+        currentBankColorUiElement = null;
+        bankOfButton.Clear();
+        bankOfNumber.Clear();
     }
 
     protected override void LateUpdate()

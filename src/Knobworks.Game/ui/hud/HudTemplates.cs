@@ -31,8 +31,11 @@ public static class HudTemplates
     /// <summary>The colour buttons stand this far below the near edge of their bank, clear of its rim.</summary>
     public static readonly Vec2 ButtonOffset = new(0f, -BUTTON_SIZE * 0.5f - 24f);
 
-    /// <summary>The numbers stand this far beyond the bank's edge, clear of its rim.</summary>
-    public static readonly Vec2 NumberOffset = new(0f, NUMBER_SIZE * 0.5f + 16f);
+    /// <summary>
+    /// Taken away from the far rim's screen point (one row, or the near row of two) and added to
+    /// the near edge's (the far row of two): the number stands above or below the bank, clear of its rim.
+    /// </summary>
+    public static readonly Vec2 NumberOffset = new(0f, -(NUMBER_SIZE * 0.5f + 16f));
 
     public static readonly Vec2 LowerLeft = Vec2.Zero;
 
