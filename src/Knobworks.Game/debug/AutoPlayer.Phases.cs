@@ -62,6 +62,11 @@ public sealed partial class AutoPlayer
 
         switch (level.CurrentLevelState)
         {
+            case TapToStartBankLevelState { IsInitialized: true } when !CameraManager.IsCameraOnPlace:
+                // A person looks at the new level until the view settles (and its hint is up).
+                Activity = "waiting for the view to settle";
+                finger.Hold(finger.Position, false);
+                break;
             case TapToStartBankLevelState { IsInitialized: true }:
                 Activity = "tapping the start bank";
                 finger.Tap(StartTapPoint());

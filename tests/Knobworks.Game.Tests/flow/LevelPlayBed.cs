@@ -9,6 +9,7 @@ using Knobworks.Game.Services;
 using Knobworks.Game.Sorting;
 using Knobworks.Game.Tests.Sorting;
 using Knobworks.Game.UI;
+using Knobworks.Game.UI.Hud;
 
 namespace Knobworks.Game.Tests.Flow;
 
@@ -28,7 +29,7 @@ internal sealed class LevelPlayBed : IDisposable
     private readonly SortingTestBed sorting = new();
     private readonly TempFolder folder = new(isCreated: false);
 
-    public LevelPlayBed(string? picture = null, bool isOnlyCollect = false, bool isWithWindows = false)
+    public LevelPlayBed(string? picture = null, bool isOnlyCollect = false, bool isWithWindows = false, bool isWithHud = false)
     {
         PellagoController.ResetState();
         PellagoApp.ResetState();
@@ -77,6 +78,7 @@ internal sealed class LevelPlayBed : IDisposable
             Windows = WindowTemplates.CreateManager();
             Game = new SceneNode("GameManager").AddComponent<GameManager>();
         }
+        if (isWithHud) Hud = HudTemplates.CreateHud(Windows);
 
         Level.OnStateChanged += RecordState;
         LevelManager.OnLevelEnded += RecordEnded;
@@ -91,6 +93,9 @@ internal sealed class LevelPlayBed : IDisposable
     public WindowManager? Windows { get; }
 
     public GameManager? Game { get; }
+
+    /// <summary>The sorting HUD with its hints, when asked for.</summary>
+    public GameUiController? Hud { get; }
 
     public Level Level => (Level)Manager.CurrentLevel!;
 
