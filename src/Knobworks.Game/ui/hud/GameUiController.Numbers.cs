@@ -13,7 +13,7 @@ public sealed partial class GameUiController
     /// <summary>The numbers of the collect phase, bank by bank, once placed.</summary>
     public IReadOnlyList<BankNumberUiElement> BankNumbers => existedBankNumberUiElements ?? (IReadOnlyList<BankNumberUiElement>)Array.Empty<BankNumberUiElement>();
 
-    private void CollectArtLevelState_OnBanksPlaced(List<SortingBank> banks, int maxBanksCountInRow)
+    internal void CollectArtLevelState_OnBanksPlaced(List<SortingBank> banks, int maxBanksCountInRow)
     {
         if (existedBankColorUiElements is { } buttons)
             foreach (var button in buttons)

@@ -104,7 +104,7 @@ public sealed partial class GameUiController : Component
         return new Vec2(viewport.X * canvasSize.X, viewport.Y * canvasSize.Y);
     }
 
-    private void VacuumSortingLevelState_OnBanksCreated(IReadOnlyList<SortingBank> sortingBanks)
+    internal void VacuumSortingLevelState_OnBanksCreated(IReadOnlyList<SortingBank> sortingBanks)
     {
         var banks = sortingBanks.ToList();
         RunWhenCameraOnPlace(() => CreateColorButtons(banks));
@@ -148,7 +148,7 @@ public sealed partial class GameUiController : Component
         if (index >= 0) OnChooseButtonClicked?.Invoke(index);
     }
 
-    private void VacuumSortingLevelState_OnCurrentBankChanged(int index)
+    internal void VacuumSortingLevelState_OnCurrentBankChanged(int index)
     {
         currentBankColorUiElement?.SetSelected(false);
         if (index < 0 || existedBankColorUiElements is not { } buttons || index >= buttons.Count) return;
@@ -156,14 +156,14 @@ public sealed partial class GameUiController : Component
         currentBankColorUiElement.SetSelected(true);
     }
 
-    private void VacuumSortingLevelState_OnKnobsPercentChanged(int index, int percent)
+    internal void VacuumSortingLevelState_OnKnobsPercentChanged(int index, int percent)
     {
         if (existedBankColorUiElements is { } buttons && index >= 0 && index < buttons.Count) buttons[index].SetPercentsCount(percent);
     }
 
-    private void VacuumSortingLevelState_OnNewBankArrived(SortingBank bank, int index) => Dress(index, bank);
+    internal void VacuumSortingLevelState_OnNewBankArrived(SortingBank bank, int index) => Dress(index, bank);
 
-    private void VacuumSortingLevelState_OnBankHiding(int index)
+    internal void VacuumSortingLevelState_OnBankHiding(int index)
     {
         if (existedBankColorUiElements is { } buttons && index >= 0 && index < buttons.Count) buttons[index].Hide();
     }

@@ -50,9 +50,9 @@ public sealed class TutorialUiController : Component
         CollectArtLevelState.OnBanksPlaced -= CollectArtLevelState_OnBanksPlaced;
     }
 
-    private void BaseLevelState_OnNeedTutorialStart(LevelState levelState) => StartHint(levelState, 0);
+    internal void BaseLevelState_OnNeedTutorialStart(LevelState levelState) => StartHint(levelState, 0);
 
-    private void BaseLevelState_OnNeedTutorialStepStart(LevelState levelState, int step) => StartHint(levelState, step);
+    internal void BaseLevelState_OnNeedTutorialStepStart(LevelState levelState, int step) => StartHint(levelState, step);
 
     private void StartHint(LevelState levelState, int step)
     {
@@ -66,12 +66,12 @@ public sealed class TutorialUiController : Component
         hint.Show();
     }
 
-    private void BaseLevelState_OnNeedTutorialEnd(LevelState levelState)
+    internal void BaseLevelState_OnNeedTutorialEnd(LevelState levelState)
     {
         if (CurrentTutorial is { } hint && hint.LevelState == levelState) RemoveCurrent();
     }
 
-    private void CollectArtLevelState_OnBanksPlaced(List<SortingBank> banks, int maxBanksCountInRow)
+    internal void CollectArtLevelState_OnBanksPlaced(List<SortingBank> banks, int maxBanksCountInRow)
     {
         if (CurrentTutorial is not { LevelState: LevelState.Collect } hint || banks.Count == 0 || !banks[0].IsAlive()) return;
         if (MainCamera() is not { } camera) return;
