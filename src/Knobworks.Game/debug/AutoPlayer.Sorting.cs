@@ -58,7 +58,7 @@ public sealed partial class AutoPlayer
         }
 
         // A hint shows the colour buttons: the player tries one once the load is in.
-        if (sorting.ChooseColourHintSlot is var hinted and >= 0 && !finger.IsDown && HeldKnobs(level) == 0)
+        if (sorting.ChooseColourHintSlot is var hinted and >= 0 && IsColourHintOnScreen() && !finger.IsDown && HeldKnobs(level) == 0)
         {
             Activity = "trying the colour button the hint shows";
             ChooseColour(sorting, hinted);
@@ -153,6 +153,9 @@ public sealed partial class AutoPlayer
         }
         finger.WaitFrames = 6;
     }
+
+    private bool IsColourHintOnScreen() =>
+        world.FindFirstObjectOfType<TutorialUiController>()?.CurrentTutorial is { LevelState: LevelState.Sorting, Step: VacuumSortingLevelState.CHOOSE_COLOUR_TUTORIAL_STEP };
 
     /// <summary>Taps the HUD's colour button of <paramref name="slot"/>; a scene without the HUD is asked directly.</summary>
     private void ChooseColour(VacuumSortingLevelState sorting, int slot)
