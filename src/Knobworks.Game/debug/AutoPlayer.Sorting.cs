@@ -1,6 +1,7 @@
 using Knobworks.Engine;
 using Knobworks.Engine.Rendering;
 using Knobworks.Game.Flow;
+using Knobworks.Game.Services;
 using Knobworks.Game.Sorting;
 using Knobworks.Game.UI.Hud;
 
@@ -44,6 +45,13 @@ public sealed partial class AutoPlayer
         {
             Activity = "waiting for the vacuum";
             finger.Hold(finger.Position, false);
+            return true;
+        }
+
+        if (!CameraManager.IsCameraOnPlace && !finger.IsDown)
+        {
+            // The view is still coming round to the table (and the hint with it).
+            Activity = "waiting for the view to settle";
             return true;
         }
 
