@@ -5,40 +5,40 @@ using Knobworks.Engine.Logging;
 namespace Knobworks.Engine.Assets;
 
 // Settings assets: plain classes read from JSON once and shared for the rest of the run.
-public static partial class Resources
+public sealed partial class Resources
 {
-    private static readonly Dictionary<(Type Type, string Key), object> Assets = new();
-    private static readonly HashSet<string> Warned = new(StringComparer.Ordinal);
-    private static readonly List<JsonConverter> ExtraConverters = new();
-    private static JsonSerializerOptions? jsonOptions;
+    private readonly Dictionary<(Type Type, string Key), object> assets = new();
+    private readonly HashSet<string> warned = new(StringComparer.Ordinal);
+    private readonly List<JsonConverter> extraConverters = new();
+    private JsonSerializerOptions? jsonOptions;
 
     /// <summary>
     /// How settings assets are read: public fields and properties, names in any case, comments
     /// and trailing commas allowed, numbers also as text, enums by name or number, unknown
     /// members ignored.
     /// </summary>
-    public static JsonSerializerOptions JsonOptions
+    public JsonSerializerOptions JsonOptions
     {
         get
         {
-            lock (Gate) return jsonOptions ??= CreateJsonOptions();
+            lock (gate) return jsonOptions ??= CreateJsonOptions();
         }
     }
 
     /// <summary>Teaches the asset reader a type (a curve, a colour in hex); forgets loaded assets.</summary>
-    public static void AddJsonConverter(JsonConverter converter)
+    public void AddJsonConverter(JsonConverter converter)
     {
         ArgumentNullException.ThrowIfNull(converter);
-        lock (Gate)
+        lock (gate)
         {
-            ExtraConverters.Add(converter);
+            extraConverters.Add(converter);
             jsonOptions = null;
         }
         ClearCache();
     }
 
     /// <summary>The settings asset named after its type: "&lt;content root&gt;/settings/&lt;TypeName&gt;.json".</summary>
-    public static T? LoadSettingsAsset<T>() where T : class => LoadSettingsAsset<T>(typeof(T).Name);
+    public T? LoadSettingsAsset<T>() where T : class => LoadSettingsAsset<T>(typeof(T).Name);
 
     /// <summary>
     /// The settings asset at the resources path <paramref name="path"/> under the settings
@@ -46,18 +46,18 @@ public static partial class Resources
     /// cached; null when the file is missing, and null with a warning naming the file when it
     /// is not valid JSON for T.
     /// </summary>
-    public static T? LoadSettingsAsset<T>(string path) where T : class => (T?)LoadSettingsAsset(typeof(T), path);
+    public T? LoadSettingsAsset<T>(string path) where T : class => (T?)LoadSettingsAsset(typeof(T), path);
 
     /// <summary>As <see cref="LoadSettingsAsset{T}(string)"/> for a type known at run time; the path defaults to the type's name.</summary>
-    public static object? LoadSettingsAsset(Type type, string? path = null)
+    public object? LoadSettingsAsset(Type type, string? path = null)
     {
         ArgumentNullException.ThrowIfNull(type);
         path ??= type.Name;
         if (string.IsNullOrWhiteSpace(path)) return null;
         var key = AssetKey(path);
-        lock (Gate)
+        lock (gate)
         {
-            if (Assets.TryGetValue((type, key), out var cached)) return cached;
+            if (assets.TryGetValue((type, key), out var cached)) return cached;
         }
         var full = ResolveContentPath(SETTINGS_FOLDER + "/" + key + ".json");
         if (full is null)
@@ -71,13 +71,13 @@ public static partial class Resources
     }
 
     /// <summary>A settings asset read from an explicit file path; cached by that path. Same leniency as <see cref="LoadSettingsAsset{T}(string)"/>.</summary>
-    public static T? LoadSettingsAssetFile<T>(string filePath) where T : class
+    public T? LoadSettingsAssetFile<T>(string filePath) where T : class
     {
         ArgumentException.ThrowIfNullOrEmpty(filePath);
         var full = Path.GetFullPath(filePath);
-        lock (Gate)
+        lock (gate)
         {
-            if (Assets.TryGetValue((typeof(T), full), out var cached)) return (T)cached;
+            if (assets.TryGetValue((typeof(T), full), out var cached)) return (T)cached;
         }
         var asset = (T?)ReadAsset(typeof(T), full);
         if (asset is not null) Remember(typeof(T), full, asset);
@@ -85,26 +85,26 @@ public static partial class Resources
     }
 
     /// <summary>Makes <paramref name="asset"/> the answer for its path (its type name by default), as if it had been loaded; for code-built assets and tests.</summary>
-    public static void SetSettingsAsset<T>(T asset, string? path = null) where T : class
+    public void SetSettingsAsset<T>(T asset, string? path = null) where T : class
     {
         ArgumentNullException.ThrowIfNull(asset);
         Remember(typeof(T), AssetKey(path ?? typeof(T).Name), asset);
     }
 
     /// <summary>Forgets every loaded asset and every warning given, so the next requests read the files again.</summary>
-    public static void ClearCache()
+    public void ClearCache()
     {
-        lock (Gate)
+        lock (gate)
         {
-            Assets.Clear();
-            Warned.Clear();
+            assets.Clear();
+            warned.Clear();
             Version++;
         }
     }
 
-    private static void Remember(Type type, string key, object asset)
+    private void Remember(Type type, string key, object asset)
     {
-        lock (Gate) Assets[(type, key)] = asset;
+        lock (gate) assets[(type, key)] = asset;
     }
 
     /// <summary>The cache key of a resources path: normalised, without the ".json" ending.</summary>
@@ -114,7 +114,7 @@ public static partial class Resources
         return key.EndsWith(".json", StringComparison.OrdinalIgnoreCase) ? key[..^5] : key;
     }
 
-    private static object? ReadAsset(Type type, string fullPath)
+    private object? ReadAsset(Type type, string fullPath)
     {
         if (!File.Exists(fullPath)) return null;
         try
@@ -135,16 +135,16 @@ public static partial class Resources
     }
 
     /// <summary>Logs a warning once per subject until the cache is cleared, so a request repeated every frame does not flood the log.</summary>
-    private static void WarnOnce(string subject, string message)
+    private void WarnOnce(string subject, string message)
     {
-        lock (Gate)
+        lock (gate)
         {
-            if (!Warned.Add(subject)) return;
+            if (!warned.Add(subject)) return;
         }
         Log.Warning(message);
     }
 
-    private static JsonSerializerOptions CreateJsonOptions()
+    private JsonSerializerOptions CreateJsonOptions()
     {
         var options = new JsonSerializerOptions
         {
@@ -155,7 +155,7 @@ public static partial class Resources
             NumberHandling = JsonNumberHandling.AllowReadingFromString | JsonNumberHandling.AllowNamedFloatingPointLiterals,
         };
         options.Converters.Add(new JsonStringEnumConverter());
-        foreach (var c in ExtraConverters) options.Converters.Add(c);
+        foreach (var c in extraConverters) options.Converters.Add(c);
         return options;
     }
 }
