@@ -24,9 +24,9 @@ public class SortingBench
     public void Setup()
     {
         world = new World();
-        EffectTemplates.Register();
-        SortingTemplates.Register();
-        picture = ChunkPicture.Parse(Resources.LoadText(BIGGEST_PICTURE)!, BIGGEST_PICTURE);
+        EffectTemplates.Register(world);
+        SortingTemplates.Register(world);
+        picture = ChunkPicture.Parse(world.Resources.LoadText(BIGGEST_PICTURE)!, BIGGEST_PICTURE);
         builder = new ArtChunkTemplateBuilder();
         labelled = builder.Build(picture, null).GetComponent<Chunk>()!;
         numberMaterials = labelled.AllKnobGroups.Select(g => new Material("Number", g.material.Color)).ToArray();

@@ -20,7 +20,7 @@ public class VacuumBench
     {
         world = new World();
         world.Physics.IsMultiThreaded = false;
-        var parent = new SceneNode("Knobs");
+        var parent = new SceneNode("Knobs", world);
         var red = KnobBrick.CreateMaterial("Red", new ColorF(0.9f, 0.2f, 0.2f));
         for (var i = 0; i < 1000; i++)
         {

@@ -8,7 +8,7 @@ internal static class TestWorld
     public static World Create()
     {
         var world = new World { RethrowComponentExceptions = true };
-        RandomSource.Seed(12345);
+        world.Random.Seed(12345);
         return world;
     }
 }

@@ -25,11 +25,11 @@ public class GenerationBench
         world = new World();
         world.Platform.DataFolder = folder;
         world.UseStore(Path.Combine(folder, "settings.json"));
-        largestPicture = File.ReadAllText(Path.Combine(Resources.ContentRoot, "chunks", "Bonus", "TreasureChest.chunk"));
+        largestPicture = File.ReadAllText(Path.Combine(world.Resources.ContentRoot, "chunks", "Bonus", "TreasureChest.chunk"));
         ChunkTemplateLibrary.LoadAll(out _);
-        generator = Resources.LoadSettingsAsset<Generator>() ?? throw new InvalidOperationException("no Generator.json in the output");
+        generator = world.Resources.LoadSettingsAsset<Generator>() ?? throw new InvalidOperationException("no Generator.json in the output");
         generator.Initialize();
-        var node = new SceneNode("Level generator");
+        var node = new SceneNode("Level generator", world);
         assembly = node.AddComponent<LevelByChunkGenerator>();
         assembly.isNeedCombineMesh = true;
         templates = [ChunkTemplateLibrary.Load("Chunks/Animals/Parrot")];

@@ -31,7 +31,7 @@ internal sealed partial class DesktopApp
     {
         this.options = options;
         seed = options.Seed ?? Environment.TickCount & 0x7FFFFFFF;
-        RandomSource.Seed(seed);
+        world.Random.Seed(seed);
         world = new World();
         world.Frame.IsTiming = true;
         // A seeded run, and the built-in player's headless runs, must repeat exactly; the regular

@@ -33,7 +33,7 @@ internal static class BenchScene
         AddStaticBox("Wall Near", new Vec3(0f, wy, -hz), new Vec3(TABLE_WIDTH, WALL_HEIGHT, WALL_THICKNESS), wall);
         AddStaticBox("Wall Far", new Vec3(0f, wy, hz), new Vec3(TABLE_WIDTH, WALL_HEIGHT, WALL_THICKNESS), wall);
 
-        var sign = new SceneNode("Count") { Position = new Vec3(0f, WALL_HEIGHT + 0.9f, hz) };
+        var sign = new SceneNode("Count", World) { Position = new Vec3(0f, WALL_HEIGHT + 0.9f, hz) };
         var label = sign.AddComponent<TextLabel3D>();
         label.Text = $"{bricks} BRICKS";
         label.Size = 0.8f;
@@ -41,7 +41,7 @@ internal static class BenchScene
         var body = new Vec3(BRICK, BRICK * 0.6f, BRICK);
         var mesh = Meshes.KnobBrick(body);
         var materials = ScenePalette.Bricks.Select(c => new Material("Brick", c) { Smoothness = 0.45f }).ToArray();
-        var parent = new SceneNode("Bricks");
+        var parent = new SceneNode("Bricks", World);
         // Layers spread over the whole table, so the bricks land in a heap a few bricks deep.
         const float spacing = BRICK * 1.3f;
         var perRow = (int)((TABLE_WIDTH - BRICK) / spacing);
@@ -53,11 +53,11 @@ internal static class BenchScene
             var x = i % perRow;
             var z = i / perRow % perColumn;
             var position = new Vec3(
-                (x - (perRow - 1) * 0.5f) * spacing + RandomSource.Range(-0.06f, 0.06f),
+                (x - (perRow - 1) * 0.5f) * spacing + World.Random.Range(-0.06f, 0.06f),
                 1.5f + layer * BRICK * 1.1f,
-                (z - (perColumn - 1) * 0.5f) * spacing + RandomSource.Range(-0.06f, 0.06f));
-            var node = SceneKit.AddMesh($"Brick {i}", mesh, materials[RandomSource.Range(0, materials.Length)], position, parent);
-            node.LocalEulerAngles = new Vec3(RandomSource.Range(-30f, 30f), RandomSource.Range(0f, 360f), RandomSource.Range(-30f, 30f));
+                (z - (perColumn - 1) * 0.5f) * spacing + World.Random.Range(-0.06f, 0.06f));
+            var node = SceneKit.AddMesh($"Brick {i}", mesh, materials[World.Random.Range(0, materials.Length)], position, parent);
+            node.LocalEulerAngles = new Vec3(World.Random.Range(-30f, 30f), World.Random.Range(0f, 360f), World.Random.Range(-30f, 30f));
             node.AddComponent<BoxCollider>().Size = body;
             node.AddComponent<Rigidbody>();
         }

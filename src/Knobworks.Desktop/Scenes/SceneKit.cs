@@ -9,7 +9,7 @@ internal static class SceneKit
     /// <summary>A portrait camera looking forward and down at the table's centre.</summary>
     public static Camera AddCamera(Vec3 position, Vec3 target, float fieldOfView = 50f)
     {
-        var node = new SceneNode("Main Camera") { Tag = Camera.MAIN_CAMERA_TAG, Position = position };
+        var node = new SceneNode("Main Camera", World) { Tag = Camera.MAIN_CAMERA_TAG, Position = position };
         node.LookAt(target);
         var camera = node.AddComponent<Camera>();
         camera.FieldOfView = fieldOfView;
@@ -21,7 +21,7 @@ internal static class SceneKit
     /// <summary>A warm sun from above and in front of the table, slightly from the left.</summary>
     public static DirectionalLight AddSun()
     {
-        var node = new SceneNode("Sun");
+        var node = new SceneNode("Sun", World);
         node.Rotation = SceneNode.EulerAnglesLookRotation(new Vec3(0.35f, -1f, 0.55f), Vec3.UnitY);
         var light = node.AddComponent<DirectionalLight>();
         light.Color = new ColorF(1f, 0.95f, 0.86f);

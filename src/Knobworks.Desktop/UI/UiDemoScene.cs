@@ -28,8 +28,8 @@ internal static class UiDemoScene
         camera.BackgroundColor = ColorF.FromHex("#CFE6FF");
         camera.BackgroundColorBottom = ColorF.FromHex("#FFE3D6");
 
-        var events = new SceneNode("EventSystem").AddComponent<UiEventSystem>();
-        var canvas = UiBuilder.CreateCanvas("Canvas");
+        var events = new SceneNode("EventSystem", World).AddComponent<UiEventSystem>();
+        var canvas = UiBuilder.CreateCanvas("Canvas", World);
         var root = canvas.Node;
 
         BuildTopBar(root);

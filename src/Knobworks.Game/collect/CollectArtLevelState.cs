@@ -150,8 +150,8 @@ public sealed partial class CollectArtLevelState : BaseLevelState
         base.Deinitialize();
         PellagoController.TrackChunkCompleted(null);
         HideBanks();
-        Tweens.Kill(moveArrowObjectId);
-        Tweens.Kill(arrowColorObjectId);
+        World.Tweens.Kill(moveArrowObjectId);
+        World.Tweens.Kill(arrowColorObjectId);
     }
 
     /// <summary>Acts as a tap on the bank of the next knob's group (the debug auto-play).</summary>
@@ -205,9 +205,9 @@ public sealed partial class CollectArtLevelState : BaseLevelState
 
     protected override void OnDestroy()
     {
-        Tweens.Kill(moveArrowObjectId);
-        Tweens.Kill(arrowColorObjectId);
-        Tweens.Kill(this);
+        World.Tweens.Kill(moveArrowObjectId);
+        World.Tweens.Kill(arrowColorObjectId);
+        World.Tweens.Kill(this);
         if (currentLevelData is null) return;
         foreach (var bank in currentLevelData.existedBanks)
             if (bank is not null) bank.OnBankClicked -= Bank_OnBankClicked;
@@ -241,15 +241,15 @@ public sealed partial class CollectArtLevelState : BaseLevelState
         var color = BankOf(entry)?.MainColor ?? ColorF.White;
         if (arrowTransform.IsAlive())
         {
-            Tweens.Kill(moveArrowObjectId);
+            World.Tweens.Kill(moveArrowObjectId);
             moveArrowAnimationInfo.Setup(arrowTransform.TweenPosition(ArrowPositionOver(chunk, entry), moveArrowAnimationInfo.duration), moveArrowObjectId);
         }
         chunk.SetCurrentNumberElement(color, currentSequenceIndex);
         if (arrowMeshRenderer.IsAlive())
         {
-            Tweens.Kill(arrowColorObjectId);
+            World.Tweens.Kill(arrowColorObjectId);
             var material = arrowMeshRenderer.Material;
-            Tweens.To(material, static m => m.Color, static (m, c) => m.Color = c, color, ARROW_COLOR_DURATION)
+            World.Tweens.To(material, static m => m.Color, static (m, c) => m.Color = c, color, ARROW_COLOR_DURATION)
                 .SetId(arrowColorObjectId)
                 .SetTarget(arrowMeshRenderer);
         }

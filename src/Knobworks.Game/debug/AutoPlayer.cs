@@ -67,7 +67,7 @@ public sealed partial class AutoPlayer : IEngineSystem, IDisposable
     public void FrameUpdate(GameTime time)
     {
         if (isDisposed || IsFinished) return;
-        var level = LevelManager.TryGetInstance(out var manager) ? manager.CurrentLevel as Level : null;
+        var level = world.TryGetSingleton<LevelManager>(out var manager) ? manager.CurrentLevel as Level : null;
         CheckProgress(level, time.UnscaledTimeSinceStart);
         if (IsFinished)
         {

@@ -14,8 +14,7 @@ public static class GameStartup
     public static void Start(World world, SceneDefinition? gameScene = null)
     {
         ArgumentNullException.ThrowIfNull(world);
-        world.MakeCurrent();
-        SplashScreenTemplate.Register();
+        SplashScreenTemplate.Register(world);
         FirstScene.Register(world);
         GameScene.Register(world, gameScene ?? GameScene.Definition);
         PellagoApp.Init();

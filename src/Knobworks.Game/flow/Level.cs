@@ -123,9 +123,9 @@ public sealed partial class Level : BaseLevel, IKnobStartPlace
     /// <summary>A fresh offset inside the start box, drawn x, then y, then z.</summary>
     public Vec3 GetRandomPositionOffsetForKnob()
     {
-        var x = RandomSource.Range(-generationCubeSize.X, generationCubeSize.X);
-        var y = RandomSource.Range(-generationCubeSize.Y, generationCubeSize.Y);
-        var z = RandomSource.Range(-generationCubeSize.Z, generationCubeSize.Z);
+        var x = World.Random.Range(-generationCubeSize.X, generationCubeSize.X);
+        var y = World.Random.Range(-generationCubeSize.Y, generationCubeSize.Y);
+        var z = World.Random.Range(-generationCubeSize.Z, generationCubeSize.Z);
         return new Vec3(x, y, z);
     }
 
@@ -139,7 +139,7 @@ public sealed partial class Level : BaseLevel, IKnobStartPlace
     protected override void OnDestroy()
     {
         Unsubscribe();
-        Tweens.Kill(this);
+        World.Tweens.Kill(this);
     }
 
     private Vec3 StartBoxCentre => placeForDetails.IsAlive() ? placeForDetails.Position : Node.Position;
@@ -228,7 +228,7 @@ public sealed partial class Level : BaseLevel, IKnobStartPlace
     }
 
     private bool IsCurrentPhase<TState>() where TState : BaseLevelState =>
-        !IsDestroyed && World.HasCurrent && ReferenceEquals(World.Current, Node.World)
+        !IsDestroyed && GameWorld.IsBound && ReferenceEquals(GameWorld.Current, Node.World)
         && currentLevelState is TState { IsInitialized: true };
 
     /// <summary>The picture is complete: the last phase ends, the win is shown and the level ends and asks to leave.</summary>
@@ -238,7 +238,7 @@ public sealed partial class Level : BaseLevel, IKnobStartPlace
         // The phase stays current (and keeps its per-frame update) so its last animations finish.
         currentLevelState?.Deinitialize();
         completeEffectGenerateInfo.CreateAndPlayEffectNonLooping();
-        CameraManager.Instance.SetCameraToLocation(cameraWinLocation, cameraWinAnimationInfo, null);
+        World.GetSingleton<CameraManager>().SetCameraToLocation(cameraWinLocation, cameraWinAnimationInfo, null);
         EndLevel(true, 0, false, true);
         ExitLevel(true, true);
     }

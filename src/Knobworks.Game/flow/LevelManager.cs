@@ -72,8 +72,8 @@ public sealed partial class LevelManager : Singleton<LevelManager>
 
     protected override void OnDestroy()
     {
-        Tweens.Kill(this);
-        Tweens.Kill(exitDelayId);
+        World.Tweens.Kill(this);
+        World.Tweens.Kill(exitDelayId);
         if (CurrentLevel is { } current) Unbind(current);
         // A replacement cut short must still hand back the input it blocked.
         if (isReplacing) TouchManager.EnableInput(this);

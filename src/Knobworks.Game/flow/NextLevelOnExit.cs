@@ -15,6 +15,6 @@ public sealed class NextLevelOnExit : Component
 
     private static void LevelManager_OnLevelExit(bool isNeedEndWindow, EndedLevelInfo endedLevelInfo)
     {
-        if (LevelManager.TryGetInstance(out var manager)) manager.DestroyAndCreateLevel(false, true);
+        if (World.TryGetSingleton<LevelManager>(out var manager)) manager.DestroyAndCreateLevel(false, true);
     }
 }

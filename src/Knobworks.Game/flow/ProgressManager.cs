@@ -1,4 +1,5 @@
 using Knobworks.Engine;
+using Knobworks.Game.Foundation;
 
 namespace Knobworks.Game.Flow;
 
@@ -16,16 +17,16 @@ public static class ProgressManager
 
     public static int LastCompletedLevel
     {
-        get => World.Current.Store.GetInt(LAST_COMPLETED_LEVEL_KEY);
-        set => World.Current.Store.SetInt(LAST_COMPLETED_LEVEL_KEY, value);
+        get => GameWorld.Current.Store.GetInt(LAST_COMPLETED_LEVEL_KEY);
+        set => GameWorld.Current.Store.SetInt(LAST_COMPLETED_LEVEL_KEY, value);
     }
 
     public static int CoinsCount
     {
-        get => World.Current.Store.GetInt(COINS_COUNT_KEY);
+        get => GameWorld.Current.Store.GetInt(COINS_COUNT_KEY);
         set
         {
-            World.Current.Store.SetInt(COINS_COUNT_KEY, value);
+            GameWorld.Current.Store.SetInt(COINS_COUNT_KEY, value);
             OnCoinsCountChanged?.Invoke(value);
         }
     }

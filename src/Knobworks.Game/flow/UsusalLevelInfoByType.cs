@@ -13,5 +13,5 @@ public sealed class UsusalLevelInfoByType : LevelInfoByType
 
     public override BaseLevelInfo GetLevelInfo(Template levelTemplate) => new();
 
-    public override Template? GetLevelTemplate(int levelNumber) => Resources.LoadTemplate(baseLevel);
+    public override Template? GetLevelTemplate(int levelNumber) => World.Resources.LoadTemplate(baseLevel);
 }

@@ -52,17 +52,17 @@ public static class PellagoApp
     public static string PromoKeyIos => Settings.promoKeyIos;
 
     /// <summary>The settings asset, or defaults when the content folder has none.</summary>
-    public static PublisherSettings Settings => Resources.LoadSettingsAsset<PublisherSettings>() ?? DefaultSettings;
+    public static PublisherSettings Settings => world.Resources.LoadSettingsAsset<PublisherSettings>() ?? DefaultSettings;
 
     /// <summary>
     /// The publisher backend of the current world, started on first use. The start-up
     /// sequence reads its analytics flag here; everything else goes through
     /// <see cref="PellagoController"/> and <see cref="AbTestController"/>.
     /// </summary>
-    public static IPublisherBackend Backend => Start(World.Current);
+    public static IPublisherBackend Backend => Start(GameWorld.Current);
 
     /// <summary>Starts the publisher backend of the current world; later calls do nothing.</summary>
-    public static void Init() => Start(World.Current);
+    public static void Init() => Start(GameWorld.Current);
 
     /// <summary>The record the backend is started with, from the settings and the constants above.</summary>
     public static PublisherConfiguration CreateConfiguration()

@@ -62,7 +62,7 @@ public static partial class PellagoController
         set => Store.SetString(LAST_STARTED_LEVEL_KEY, value);
     }
 
-    private static SettingsStore Store => World.Current.Store;
+    private static SettingsStore Store => GameWorld.Current.Store;
 
     private static IPublisherBackend Backend => PellagoApp.Backend;
 

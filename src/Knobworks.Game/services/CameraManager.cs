@@ -30,7 +30,7 @@ public sealed class CameraManager : Singleton<CameraManager>
     /// </summary>
     public void SetCameraToLocation(Location location, AnimationInfo animationInfo, Action? callback)
     {
-        Tweens.Kill(moveCameraObjectId);
+        World.Tweens.Kill(moveCameraObjectId);
         IsCameraOnPlace = false;
 
         animationInfo.Setup(Node.TweenPosition(location.position, animationInfo.duration), moveCameraObjectId)
@@ -48,7 +48,7 @@ public sealed class CameraManager : Singleton<CameraManager>
 
     protected override void OnDestroy()
     {
-        Tweens.Kill(moveCameraObjectId);
+        World.Tweens.Kill(moveCameraObjectId);
         callbacks.Clear();
         // The move that would have settled the flag is gone with this rig.
         IsCameraOnPlace = true;

@@ -45,7 +45,7 @@ public sealed class EffectGenerateInfo
     public EffectHandler? CreateEffect(Vec3? position = null)
     {
         if (effect.IsNullOrEmpty()) return null;
-        var template = Resources.LoadTemplate(effect);
+        var template = World.Resources.LoadTemplate(effect);
         if (template is null)
         {
             CustomDebug.LogWarning($"No effect template at '{effect}'.");
@@ -79,7 +79,7 @@ public sealed class EffectGenerateInfo
     }
 
     /// <summary>Drops a delayed start that has not happened yet; owners call it when they go away.</summary>
-    public void KillPendingStarts() => Tweens.Kill(this);
+    public void KillPendingStarts() => World.Tweens.Kill(this);
 
     private void PlayWhenDue(EffectHandler handler, Action<EffectHandler> play)
     {
@@ -91,7 +91,7 @@ public sealed class EffectGenerateInfo
             return;
         }
         // The instance is the target: destroying it early drops the start with it.
-        Tweens.Sequence()
+        World.Tweens.Sequence()
             .AppendInterval(delay)
             .AppendCallback(() => play(handler))
             .SetId(this)

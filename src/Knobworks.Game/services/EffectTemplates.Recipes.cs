@@ -16,7 +16,7 @@ public static partial class EffectTemplates
     };
 
     /// <summary>A quick soft puff where a knob lands in the picture; the knob tints it with <see cref="EffectHandler.SetColor"/>.</summary>
-    private static SceneNode BuildKnobPlacePuff(SceneNode? parent)
+    private static SceneNode BuildKnobPlacePuff(World world, SceneNode? parent)
     {
         var root = NewRoot("KnobPlacePuff", parent);
 
@@ -45,7 +45,7 @@ public static partial class EffectTemplates
     }
 
     /// <summary>The reward moment when the picture is complete: a fountain of confetti with a golden flash and sparkles.</summary>
-    private static SceneNode BuildArtCompleteBurst(SceneNode? parent)
+    private static SceneNode BuildArtCompleteBurst(World world, SceneNode? parent)
     {
         var root = NewRoot("ArtCompleteBurst", parent);
 
@@ -90,7 +90,7 @@ public static partial class EffectTemplates
     }
 
     /// <summary>A warm, slowly breathing glow with drifting motes behind the win window; loops until the window removes it.</summary>
-    private static SceneNode BuildWinWindowShine(SceneNode? parent)
+    private static SceneNode BuildWinWindowShine(World world, SceneNode? parent)
     {
         var root = NewRoot("WinWindowShine", parent);
 
@@ -121,7 +121,7 @@ public static partial class EffectTemplates
     }
 
     /// <summary>The game window's celebration when the level is won: confetti raining down across the view.</summary>
-    private static SceneNode BuildGameWindowWin(SceneNode? parent)
+    private static SceneNode BuildGameWindowWin(World world, SceneNode? parent)
     {
         var root = NewRoot("GameWindowWin", parent);
         for (var i = 0; i < ConfettiColors.Length; i += 2)

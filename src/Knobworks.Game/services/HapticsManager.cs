@@ -20,10 +20,10 @@ public sealed class HapticsManager : Singleton<HapticsManager>
     /// <summary>The player's switch, saved. Changing it stops whatever pulse is running.</summary>
     public static bool IsHapticEnable
     {
-        get => World.Current.Store.GetInt(IS_HAPTIC_ENABLED, 1) == 1;
+        get => GameWorld.Current.Store.GetInt(IS_HAPTIC_ENABLED, 1) == 1;
         set
         {
-            var world = World.Current;
+            var world = GameWorld.Current;
             world.Haptics.StopAll();
             world.Haptics.IsEnabled = value;
             world.Store.SetInt(IS_HAPTIC_ENABLED, value ? 1 : 0);
@@ -48,14 +48,14 @@ public sealed class HapticsManager : Singleton<HapticsManager>
     /// <summary>Pulses every <paramref name="delay"/> seconds until <see cref="StopHapticLoop"/> with the same id.</summary>
     public static void HapticLoop(HapticKind hapticType, float delay, object id)
     {
-        Tweens.Sequence()
+        world.Tweens.Sequence()
             .AppendInterval(delay)
             .AppendCallback(() => Haptic(hapticType))
             .SetLoops(-1)
             .SetId(id);
     }
 
-    public static void StopHapticLoop(object id) => Tweens.Kill(id);
+    public static void StopHapticLoop(object id) => world.Tweens.Kill(id);
 
     protected override void Awake()
     {

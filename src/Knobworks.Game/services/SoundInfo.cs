@@ -25,5 +25,5 @@ public sealed class SoundInfo
     public float DrawPitch() => Draw(pitch, isRandomPitch, pitchRandomAmplitude);
 
     private static float Draw(float value, bool isRandom, float amplitude) =>
-        isRandom ? Engine.RandomSource.Range(value - amplitude * 0.5f, value + amplitude * 0.5f) : value;
+        isRandom ? World.Random.Range(value - amplitude * 0.5f, value + amplitude * 0.5f) : value;
 }

@@ -91,7 +91,7 @@ public sealed class SoundManger : Component
 
     protected override void OnDestroy()
     {
-        Tweens.Kill(this);
+        World.Tweens.Kill(this);
         if (instance == this) instance = null;
     }
 
@@ -110,7 +110,7 @@ public sealed class SoundManger : Component
             Restart(channel);
             return;
         }
-        Tweens.Sequence()
+        World.Tweens.Sequence()
             .AppendInterval(delay)
             .AppendCallback(() => Restart(channel))
             .SetUpdate(TweenUpdateMode.Unscaled)

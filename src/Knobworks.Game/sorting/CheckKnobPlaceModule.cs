@@ -33,7 +33,7 @@ public sealed class CheckKnobPlaceModule : Component
     /// <summary>Starts watching <paramref name="knobs"/>; the current level brings the lost ones back.</summary>
     public void Initialize(IEnumerable<Knob> knobs)
     {
-        var level = LevelManager.TryGetInstance(out var manager) ? manager.CurrentLevel as IKnobStartPlace : null;
+        var level = World.TryGetSingleton<LevelManager>(out var manager) ? manager.CurrentLevel as IKnobStartPlace : null;
         Initialize(knobs, level);
     }
 
@@ -72,7 +72,7 @@ public sealed class CheckKnobPlaceModule : Component
             }
             if (place == KnobPlace.OutTable) continue;
             knob.KnobPlace = KnobPlace.OutTable;
-            Tweens.Sequence()
+            World.Tweens.Sequence()
                 .AppendInterval(delayForMoveKnobToStartPlace)
                 .AppendCallback(() => ReturnKnob(knob))
                 .SetId(knob);

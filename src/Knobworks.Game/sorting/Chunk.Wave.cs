@@ -23,7 +23,7 @@ public sealed partial class Chunk
             tween.SetDelay(accumulated + waveAnimationInfo.delay);
             if (i == 0)
             {
-                tween.OnComplete(() => Tweens.Sequence()
+                tween.OnComplete(() => World.Tweens.Sequence()
                     .AppendInterval(delayBetweenWaves)
                     .AppendCallback(() => PlayWaveAnimation(waveAnimationInfo, yOffset, delayBetweenRows, delayBetweenWaves))
                     .SetId(this)
@@ -37,7 +37,7 @@ public sealed partial class Chunk
     {
         var knobs = row.knobs.Where(k => k.IsAlive()).ToArray();
         var rest = knobs.Select(k => k.Node.Position).ToArray();
-        var tween = Tweens.Value(0f, 1f, info.duration, v =>
+        var tween = World.Tweens.Value(0f, 1f, info.duration, v =>
         {
             for (var j = 0; j < knobs.Length; j++)
                 if (knobs[j].IsAlive()) knobs[j].Node.Position = rest[j] + Vec3.UnitY * (yOffset * v);

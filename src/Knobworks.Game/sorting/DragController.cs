@@ -83,7 +83,7 @@ public sealed class DragController : Component, IBeginDragHandler, IDragHandler,
     /// </summary>
     public Vec2 GetDeltaPosition(Vec3 screenPosition)
     {
-        var camera = mainCamera is { IsDestroyed: false } ? mainCamera : Camera.Main;
+        var camera = mainCamera is { IsDestroyed: false } ? mainCamera : World.Rendering.MainCamera;
         if (camera is null) return Vec2.Zero;
         var ray = camera.ScreenPointToRay(new Vec2(screenPosition.X, screenPosition.Y));
         if (!World.Physics.Raycast(ray.Origin, ray.Direction, out var hit, MAX_RAY_DISTANCE, layerMask)) return Vec2.Zero;

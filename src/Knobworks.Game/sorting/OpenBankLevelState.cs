@@ -68,7 +68,7 @@ public sealed class OpenBankLevelState : BaseLevelState
     protected override void OnDestroy()
     {
         DragController.OnProcessDrag -= DragController_OnProcessDrag;
-        Tweens.Kill(this);
+        World.Tweens.Kill(this);
     }
 
     private void BankArrived()

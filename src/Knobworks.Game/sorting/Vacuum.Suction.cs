@@ -38,7 +38,7 @@ public sealed partial class Vacuum
         foreach (var knob in knobsInVacuum)
         {
             if (!knob.IsAlive()) continue;
-            Tweens.Kill(knob.KnobMoveId);
+            World.Tweens.Kill(knob.KnobMoveId);
             knob.Node.SetParent(parent, worldPositionStays: true);
             knob.KnobPlace = KnobPlace.Table;
             knob.EnablePhysics(true);
@@ -89,9 +89,9 @@ public sealed partial class Vacuum
         info.Setup(knob.Node.TweenLocalPosition(cell, info.duration), knob.KnobMoveId);
         HapticsManager.Haptic(HapticKind.Selection);
         SoundManger.Instance?.Play(GameSoundType.KnobSucked);
-        var a = RandomSource.Range(0f, 360f);
-        var b = RandomSource.Range(0f, 360f);
-        var c = RandomSource.Range(0f, 360f);
+        var a = World.Random.Range(0f, 360f);
+        var b = World.Random.Range(0f, 360f);
+        var c = World.Random.Range(0f, 360f);
         info.Setup(knob.Node.TweenRotation(new Vec3(a, b, c), info.duration), knob.KnobMoveId);
         IncrementDividedCubeIndex();
         knobsInVacuum.Add(knob);

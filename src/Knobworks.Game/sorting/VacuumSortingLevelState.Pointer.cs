@@ -35,7 +35,7 @@ public sealed partial class VacuumSortingLevelState
     protected override void FixedUpdate()
     {
         if (!isInitialized || !isMousePressed) return;
-        var camera = CameraManager.Instance.MainCamera ?? Camera.Main;
+        var camera = World.GetSingleton<CameraManager>().MainCamera ?? World.Rendering.MainCamera;
         if (!camera.IsAlive()) return;
         var ray = camera.ScreenPointToRay(World.Pointer.Position);
         if (!World.Physics.Raycast(ray.Origin, ray.Direction, out var hit, MAX_RAY_DISTANCE, layerMaskForMoveRaycast)) return;

@@ -68,8 +68,8 @@ public sealed class EffectLookTests
         var world = new World { RethrowComponentExceptions = true };
         world.Platform.ScreenWidth = WIDTH;
         world.Platform.ScreenHeight = HEIGHT;
-        RandomSource.Seed(7);
-        EffectTemplates.Register();
+        world.Random.Seed(7);
+        EffectTemplates.Register(world);
 
         var camera = SceneKit.AddCamera(new Vec3(0f, 9f, -7f), new Vec3(0f, 0.5f, 0f));
         SceneKit.AddSun();

@@ -9,14 +9,14 @@ public class InstanceBatcherTests
     private static (World World, Camera Camera) Scene()
     {
         var world = new World { RethrowComponentExceptions = true };
-        var cameraNode = new SceneNode("Camera") { Position = new Vec3(0, 10, -10) };
+        var cameraNode = new SceneNode("Camera", world) { Position = new Vec3(0, 10, -10) };
         cameraNode.LookAt(Vec3.Zero);
         return (world, cameraNode.AddComponent<Camera>());
     }
 
     private static MeshRenderer Brick(MeshData mesh, Material material, Vec3 position)
     {
-        var r = new SceneNode("Brick") { Position = position }.AddComponent<MeshRenderer>();
+        var r = new SceneNode("Brick", world) { Position = position }.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
         r.SharedMaterial = material;
         return r;

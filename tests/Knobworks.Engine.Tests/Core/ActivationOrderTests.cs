@@ -24,10 +24,10 @@ public class ActivationOrderTests
     {
         TestWorld.Create();
         var journal = new List<string>();
-        var other = new SceneNode("other");
+        var other = new SceneNode("other", World);
         other.SetActive(false);
         new SceneNode("other child", other).AddComponent<Recorder>().Label = "o";
-        var holder = new SceneNode("holder");
+        var holder = new SceneNode("holder", World);
         holder.SetActive(false);
         holder.AddComponent<ActivatesOnEnable>().Target = other;
         var first = new SceneNode("first", holder).AddComponent<Recorder>();
@@ -51,7 +51,7 @@ public class ActivationOrderTests
     public void Activation_ParentCreationMoment_SeesChildrenAlreadyActive()
     {
         TestWorld.Create();
-        var holder = new SceneNode("holder");
+        var holder = new SceneNode("holder", World);
         holder.SetActive(false);
         var parent = new SceneNode("parent", holder);
         var counter = parent.AddComponent<ChildCounter>();

@@ -98,7 +98,7 @@ public sealed class SettingsStoreTests : IDisposable
     {
         var world = TestWorld.Create();
         var store = world.UseStore(StorePath);
-        new SceneNode("writer").AddComponent<CoinWriter>();
+        new SceneNode("writer", world).AddComponent<CoinWriter>();
         Assert.False(File.Exists(StorePath));
 
         world.Frame.RunFrame(1f / 60f);

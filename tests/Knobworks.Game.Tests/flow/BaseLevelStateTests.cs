@@ -46,7 +46,7 @@ public sealed class BaseLevelStateTests : IDisposable
     }
 
     private static HintedState NewState(LevelState phase) =>
-        new SceneNode(phase.ToString()).AddComponent(new HintedState { levelState = phase });
+        new SceneNode(phase.ToString(), world).AddComponent(new HintedState { levelState = phase });
 
     [Fact]
     public void TutorialEnded_TwiceAfterOneStart_ReportsTheEndOnce()
@@ -92,7 +92,7 @@ public sealed class BaseLevelStateTests : IDisposable
     [InlineData(false, 0)]
     public void Initialize_CameraLocationFlag_MovesTheCameraAndRunsTheArrivalCallback(bool isNeedChangeCameraLocation, int expectedArrivals)
     {
-        var rig = new SceneNode("CameraRig").AddComponent<CameraManager>();
+        var rig = new SceneNode("CameraRig", world).AddComponent<CameraManager>();
         var state = NewState(LevelState.Collect);
         state.isNeedChangeCameraLocation = isNeedChangeCameraLocation;
         state.cameraLocation = new Location(new Vec3(0f, 10f, -4f), new Vec3(60f, 0f, 0f));

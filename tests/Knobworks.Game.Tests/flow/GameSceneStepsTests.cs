@@ -18,7 +18,7 @@ public sealed class GameSceneStepsTests
             new("Input", context =>
             {
                 seen.Add("Input");
-                new SceneNode("EventSystem").AddComponent<UiEventSystem>();
+                new SceneNode("EventSystem", world).AddComponent<UiEventSystem>();
             }),
             new("Uses input", context =>
             {

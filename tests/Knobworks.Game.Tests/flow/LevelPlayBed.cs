@@ -37,14 +37,14 @@ internal sealed class LevelPlayBed : IDisposable
         if (isOnlyCollect)
             File.WriteAllText(Path.Combine(folder.Path, RemoteConfigurationReader.FILE_NAME), $"{{ \"{RemoteGameSettings.IS_ONLY_COLLECT_KEY}\": 1 }}");
 
-        LevelTemplate.Register();
+        LevelTemplate.Register(World);
         ChunkTemplateLibrary.RegisterPicture(PICTURE_PATH, picture is null ? sorting.Picture : ChunkPicture.Parse(picture, "play.chunk"));
 
-        var input = new SceneNode("EventSystem");
+        var input = new SceneNode("EventSystem", World);
         var eventSystem = input.AddComponent<UiEventSystem>();
         input.AddComponent<TouchManager>().mainEventSystem = eventSystem;
 
-        var rig = new SceneNode("CameraRig")
+        var rig = new SceneNode("CameraRig", World)
         {
             Position = GameScene.StartCameraLocation.position,
             EulerAngles = GameScene.StartCameraLocation.eulerAngles,
@@ -54,7 +54,7 @@ internal sealed class LevelPlayBed : IDisposable
         camera.FieldOfView = 50f;
         rig.AddComponent<CameraManager>().mainCamera = camera;
 
-        var node = new SceneNode("LevelManager");
+        var node = new SceneNode("LevelManager", World);
         node.SetActive(false);
         var chunkBuilder = node.AddComponent<LevelByChunkGenerator>();
         chunkBuilder.chunksTransform = new SceneNode("Chunks", node) { LocalPosition = LevelTemplate.PictureOffset };
@@ -70,7 +70,7 @@ internal sealed class LevelPlayBed : IDisposable
         Manager.levelInfoByType = new UsusalLevelInfoByType();
         generator.Initialize();
 
-        if (isNextLevelOnExit) new SceneNode("NextLevelOnExit").AddComponent<NextLevelOnExit>();
+        if (isNextLevelOnExit) new SceneNode("NextLevelOnExit", World).AddComponent<NextLevelOnExit>();
 
         Level.OnStateChanged += RecordState;
         LevelManager.OnLevelEnded += RecordEnded;

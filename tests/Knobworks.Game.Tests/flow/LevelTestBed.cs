@@ -31,10 +31,10 @@ internal sealed class LevelTestBed : IDisposable
         RegisterTemplates();
         ProgressManager.LastCompletedLevel = lastCompletedLevel;
 
-        EventSystem = new SceneNode("EventSystem").AddComponent<UiEventSystem>();
-        new SceneNode("TouchManager").AddComponent<TouchManager>().mainEventSystem = EventSystem;
+        EventSystem = new SceneNode("EventSystem", World).AddComponent<UiEventSystem>();
+        new SceneNode("TouchManager", World).AddComponent<TouchManager>().mainEventSystem = EventSystem;
 
-        var node = new SceneNode("LevelManager");
+        var node = new SceneNode("LevelManager", World);
         node.SetActive(false);
         var chunkBuilder = node.AddComponent<LevelByChunkGenerator>();
         chunkBuilder.chunksTransform = new SceneNode("Chunks", node);
@@ -113,7 +113,7 @@ internal sealed class LevelTestBed : IDisposable
         LevelManager.ChangeGetGeneratedLevelNumberFunc(null);
         LevelManager.ChangeIsNeedIncrementLevelNumberFunc(null);
         ChunkTemplateLibrary.Clear();
-        Resources.UnregisterTemplate(LEVEL_TEMPLATE_PATH);
+        World.Resources.UnregisterTemplate(LEVEL_TEMPLATE_PATH);
         PellagoController.ResetState();
         PellagoApp.ResetState();
         folder.Dispose();
@@ -121,7 +121,7 @@ internal sealed class LevelTestBed : IDisposable
 
     private static void RegisterTemplates()
     {
-        Resources.RegisterTemplate(LEVEL_TEMPLATE_PATH, parent => new SceneNode("Scripted", parent).AddComponent<ScriptedLevel>().Node);
+        World.Resources.RegisterTemplate(LEVEL_TEMPLATE_PATH, parent => new SceneNode("Scripted", parent).AddComponent<ScriptedLevel>().Node);
         foreach (var path in GameChunkPaths) RegisterChunk(path, ChunkType.Game);
         RegisterChunk(BONUS_CHUNK_PATH, ChunkType.Bonus);
     }

@@ -57,7 +57,7 @@ internal sealed class StartupTestBed : IDisposable
 
     public UiEventSystem? GameEventSystem => World.Scenes.GetSceneByName(GameScene.NAME) is null
         ? null
-        : TouchManager.Instance.mainEventSystem;
+        : World.GetSingleton<TouchManager>().mainEventSystem;
 
     public bool IsGameSceneLoaded => World.Scenes.GetSceneByName(GameScene.NAME) is not null;
 
@@ -101,7 +101,7 @@ internal sealed class StartupTestBed : IDisposable
 
     private void AddGameButton()
     {
-        var canvas = UiBuilder.CreateCanvas("Game canvas");
+        var canvas = UiBuilder.CreateCanvas("Game canvas", World);
         var button = UiBuilder.CreateButton(canvas.Node, "Play", new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(600f, 200f), ColorF.Green, "PLAY");
         button.OnClick.AddListener(() => GameButtonClicks++);
     }

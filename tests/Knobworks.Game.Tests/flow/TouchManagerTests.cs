@@ -11,8 +11,8 @@ public class TouchManagerTests
     public TouchManagerTests()
     {
         _ = new World { RethrowComponentExceptions = true };
-        eventSystem = new SceneNode("EventSystem").AddComponent<UiEventSystem>();
-        new SceneNode("TouchManager").AddComponent<TouchManager>();
+        eventSystem = new SceneNode("EventSystem", World).AddComponent<UiEventSystem>();
+        new SceneNode("TouchManager", World).AddComponent<TouchManager>();
     }
 
     [Fact]
@@ -61,7 +61,7 @@ public class TouchManagerTests
     public void DisableInput_WithNoGateInTheScene_CreatesOneThatFindsTheEventSystem()
     {
         var fresh = new World { RethrowComponentExceptions = true };
-        var dispatcher = new SceneNode("EventSystem").AddComponent<UiEventSystem>();
+        var dispatcher = new SceneNode("EventSystem", World).AddComponent<UiEventSystem>();
         var blocker = new object();
 
         TouchManager.DisableInput(blocker);
@@ -76,7 +76,7 @@ public class TouchManagerTests
     public void DisableInput_WithNoEventSystemAnywhere_DoesNothing()
     {
         _ = new World { RethrowComponentExceptions = true };
-        new SceneNode("TouchManager").AddComponent<TouchManager>();
+        new SceneNode("TouchManager", World).AddComponent<TouchManager>();
 
         TouchManager.DisableInput(this);
 

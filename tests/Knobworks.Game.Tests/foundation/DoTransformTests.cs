@@ -9,8 +9,8 @@ public class DoTransformTests
 
     private SceneNode NewNode()
     {
-        world.MakeCurrent();
-        var node = new SceneNode("moved");
+        GameWorld.Bind(world);
+        var node = new SceneNode("moved", world);
         Assert.Same(world, node.World);
         return node;
     }

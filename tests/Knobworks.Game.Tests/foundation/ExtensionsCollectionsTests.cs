@@ -34,7 +34,7 @@ public class ExtensionsCollectionsTests
         var orders = new HashSet<string>();
         for (var seed = 0; seed < 10; seed++)
         {
-            RandomSource.Seed(seed);
+            world.Random.Seed(seed);
             var picked = list.RandomValues(100, false);
             Assert.Equal(list, picked.Order());
             orders.Add(string.Join(",", picked));
@@ -136,10 +136,10 @@ public class ExtensionsCollectionsTests
     public void Contains_FirstMatchIsAbsentOrDestroyed_CountsAsNotFound()
     {
         var world = FoundationFixtures.CreateWorld();
-        var gone = new SceneNode("gone");
+        var gone = new SceneNode("gone", world);
         gone.Destroy();
         world.Frame.RunFrame(1f / 60f);
-        var alive = new SceneNode("alive");
+        var alive = new SceneNode("alive", world);
 
         Assert.False(new List<string?> { null, "x" }.Contains(s => s is null || s == "x"));
         Assert.True(new List<string?> { null, "x" }.Contains(s => s == "x"));
@@ -151,8 +151,8 @@ public class ExtensionsCollectionsTests
     public void DestroyAllFromScene_DestroysEveryNodeAndEmptiesTheList()
     {
         var world = FoundationFixtures.CreateWorld();
-        var first = new SceneNode("a").AddComponent<Marker>();
-        var second = new SceneNode("b").AddComponent<Marker>();
+        var first = new SceneNode("a", world).AddComponent<Marker>();
+        var second = new SceneNode("b", world).AddComponent<Marker>();
         var list = new List<Marker> { first, second, null! };
 
         list.DestroyAllFromScene();

@@ -8,7 +8,7 @@ internal static class FoundationFixtures
     public static World CreateWorld()
     {
         var world = new World { RethrowComponentExceptions = true };
-        RandomSource.Seed(2024);
+        world.Random.Seed(2024);
         return world;
     }
 }

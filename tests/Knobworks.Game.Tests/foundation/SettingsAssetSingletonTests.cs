@@ -6,17 +6,17 @@ namespace Knobworks.Game.Tests.Foundation;
 public sealed class SettingsAssetSingletonTests : IDisposable
 {
     private readonly TempFolder root = new(isCreated: false);
-    private readonly string previousRoot = Resources.ContentRoot;
+    private readonly string previousRoot = World.Resources.ContentRoot;
 
     public SettingsAssetSingletonTests()
     {
         Directory.CreateDirectory(Path.Combine(root.Path, Resources.SETTINGS_FOLDER));
-        Resources.ContentRoot = root.Path;
+        World.Resources.ContentRoot = root.Path;
     }
 
     public void Dispose()
     {
-        Resources.ContentRoot = previousRoot;
+        World.Resources.ContentRoot = previousRoot;
         root.Dispose();
     }
 

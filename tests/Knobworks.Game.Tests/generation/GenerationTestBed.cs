@@ -29,9 +29,9 @@ internal sealed class GenerationTestBed : IDisposable
         PellagoApp.ResetState();
         OfflinePublisherBackend.HostOptions = new OfflinePublisherOptions();
         CustomDebug.ReleaseBuildOverride = isReleaseBuild;
-        Resources.ContentRoot = ContentFolder;
+        world.Resources.ContentRoot = ContentFolder;
         ChunkTemplateLibrary.Clear();
-        RandomSource.Seed(7);
+        world.Random.Seed(7);
 
         recordLog = entry =>
         {
@@ -132,7 +132,7 @@ internal sealed class GenerationTestBed : IDisposable
         PellagoController.ResetState();
         PellagoApp.ResetState();
         OfflinePublisherBackend.HostOptions = new OfflinePublisherOptions();
-        Resources.ContentRoot = Resources.DefaultContentRoot;
+        world.Resources.ContentRoot = Resources.DefaultContentRoot;
         root.Dispose();
     }
 

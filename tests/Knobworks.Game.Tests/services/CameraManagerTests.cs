@@ -12,7 +12,7 @@ public sealed class CameraManagerTests : IDisposable
 
     public CameraManagerTests()
     {
-        rig = new SceneNode("CameraRig").AddComponent<CameraManager>();
+        rig = new SceneNode("CameraRig", world).AddComponent<CameraManager>();
     }
 
     // The settled flag is shared by every rig; destroying this one leaves it settled for the next test.

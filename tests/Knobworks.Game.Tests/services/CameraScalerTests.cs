@@ -22,7 +22,7 @@ public class CameraScalerTests
         var world = new World { RethrowComponentExceptions = true };
         world.Platform.ScreenWidth = 900;
         world.Platform.ScreenHeight = 1950;
-        var holder = new SceneNode("Cameras");
+        var holder = new SceneNode("Cameras", world);
         holder.SetActive(false);
         var near = new SceneNode("Near", holder).AddComponent<Camera>();
         var far = new SceneNode("Far", holder).AddComponent<Camera>();

@@ -9,7 +9,7 @@ public class EffectHandlerTests
 {
     private static EffectHandler BuildLooping(int systems)
     {
-        var root = new SceneNode("Effect");
+        var root = new SceneNode("Effect", world);
         root.SetActive(false);
         var handler = root.AddComponent<EffectHandler>();
         for (var i = 0; i < systems; i++)
@@ -80,7 +80,7 @@ public class EffectHandlerTests
     public void GameEffect_Played_ShowsParticlesAndEndsAsItsKindAsks(string path, bool isLoop)
     {
         var world = new World { RethrowComponentExceptions = true };
-        EffectTemplates.Register();
+        EffectTemplates.Register(world);
         var info = new EffectGenerateInfo(path, isLoop: isLoop, loopAll: isLoop);
 
         var handler = info.CreateAndPlayEffect()!;
@@ -96,9 +96,9 @@ public class EffectHandlerTests
     public void KnobPlacePuff_SetColor_EmitsInTheKnobsColour()
     {
         var world = new World { RethrowComponentExceptions = true };
-        EffectTemplates.Register();
+        EffectTemplates.Register(world);
         var knobColor = ColorF.FromHex("#2E86DE");
-        var handler = Resources.Instantiate<EffectHandler>(EffectTemplates.KNOB_PLACE_PUFF_PATH)!;
+        var handler = world.Resources.Instantiate<EffectHandler>(EffectTemplates.KNOB_PLACE_PUFF_PATH)!;
 
         handler.SetColor(knobColor);
         handler.PlayEffect();

@@ -19,7 +19,7 @@ internal sealed class ServicesWorld : IDisposable
         World.Audio.Backend = Audio;
         Haptics = new RecordingHapticsBackend();
         World.Haptics = Haptics;
-        RandomSource.Seed(7);
+        World.Random.Seed(7);
     }
 
     public World World { get; }

@@ -10,7 +10,7 @@ public class UpdateAnimatorSpeedByPositionTests
     public void Update_MovingOverTheGround_SetsSpeedFromTheFrameDistanceAndKeepsItWhenStopped()
     {
         var world = new World { RethrowComponentExceptions = true };
-        var node = new SceneNode("Walker");
+        var node = new SceneNode("Walker", world);
         var animator = node.AddComponent<AnimationPlayer>();
         var driver = node.AddComponent<UpdateAnimatorSpeedByPosition>();
         driver.animator = animator;

@@ -26,9 +26,9 @@ internal sealed class OpeningTestBed : IDisposable
     {
         World.Platform.ScreenWidth = SCREEN;
         World.Platform.ScreenHeight = SCREEN;
-        Rig = new SceneNode("CameraRig").AddComponent<CameraManager>();
+        Rig = new SceneNode("CameraRig", World).AddComponent<CameraManager>();
         Chunk = chunkFile is null ? sorting.BuildChunk() : BuildContentChunk(chunkFile);
-        Level = new SceneNode("Level");
+        Level = new SceneNode("Level", World);
         Stage = OpeningSetup.Build(Level);
         Chunk.Node.SetParent(Level, worldPositionStays: false);
         Chunk.Node.LocalPosition = new Vec3(0f, 0f, 20f);
@@ -39,10 +39,10 @@ internal sealed class OpeningTestBed : IDisposable
         }
         Data = new LevelData { chunk = Chunk };
 
-        var canvas = UiBuilder.CreateCanvas("Canvas");
+        var canvas = UiBuilder.CreateCanvas("Canvas", World);
         Surface = OpeningSetup.CreateInputSurface(canvas.Node);
         Drag = Surface.GetComponent<DragController>()!;
-        new SceneNode("EventSystem").AddComponent<UiEventSystem>();
+        new SceneNode("EventSystem", World).AddComponent<UiEventSystem>();
 
         if (isFollowingEvents)
         {

@@ -33,14 +33,14 @@ internal sealed class SortingPhaseTestBed : IDisposable
         World.Platform.DataFolder = folder.Path;
         World.Platform.ScreenWidth = SCREEN;
         World.Platform.ScreenHeight = SCREEN;
-        var rig = new SceneNode("CameraRig") { Position = new Vec3(0f, 14f, -8f), EulerAngles = new Vec3(60f, 0f, 0f) };
+        var rig = new SceneNode("CameraRig", World) { Position = new Vec3(0f, 14f, -8f), EulerAngles = new Vec3(60f, 0f, 0f) };
         var cameraNode = new SceneNode("Main Camera", rig) { Tag = Camera.MAIN_CAMERA_TAG };
         Camera = cameraNode.AddComponent<Camera>();
         Camera.FieldOfView = 60f;
         Rig = rig.AddComponent<CameraManager>();
         Rig.mainCamera = Camera;
 
-        Level = new SceneNode("Level");
+        Level = new SceneNode("Level", World);
         TableTemplate.Build(Level);
         Stage = SortingSetup.Build(Level);
         // The camera stays put: no move to wait for.

@@ -20,7 +20,7 @@ public sealed class VacuumTests : IDisposable
     public VacuumTests()
     {
         bed.Floor();
-        knobsParent = new SceneNode("Knobs");
+        knobsParent = new SceneNode("Knobs", World);
         var node = VacuumTemplate.Build(null);
         node.Position = new Vec3(0f, VacuumTemplate.HOVER_HEIGHT, 0f);
         vacuum = node.GetComponent<Vacuum>()!;
@@ -253,7 +253,7 @@ public sealed class VacuumTests : IDisposable
     {
         World.DestroyImmediate(vacuum.Node);
         // Built under an inactive holder, the vacuum is created only when the holder wakes, with these sizes.
-        var holder = new SceneNode("Holder");
+        var holder = new SceneNode("Holder", World);
         holder.SetActive(false);
         var created = VacuumTemplate.Build(holder).GetComponent<Vacuum>()!;
         created.Node.Position = new Vec3(0f, VacuumTemplate.HOVER_HEIGHT, 0f);

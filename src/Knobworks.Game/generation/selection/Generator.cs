@@ -98,7 +98,7 @@ public sealed partial class Generator
     [JsonIgnore]
     public int PregeneratedLevelsCount => pregeneratedChunksPaths.Count;
 
-    private static SettingsStore Store => World.Current.Store;
+    private static SettingsStore Store => GameWorld.Current.Store;
 
     /// <summary>Resets what one run builds: the count override, the pregenerated levels, the filtered catalogue and the bonus levels in force.</summary>
     public void Initialize()

@@ -23,7 +23,7 @@ public static class ChunkTemplateLibrary
     private static readonly HashSet<string> FromPictureFiles = new(StringComparer.OrdinalIgnoreCase);
     private static readonly HashSet<string> Unreadable = new(StringComparer.OrdinalIgnoreCase);
     private static ChunkTemplateBuilder builder = new();
-    private static int contentVersion = Resources.Version;
+    private static int contentVersion = World.Resources.Version;
 
     /// <summary>Builds the node trees of picture chunks; every instance made after it is replaced uses the new one.</summary>
     public static ChunkTemplateBuilder Builder
@@ -40,9 +40,9 @@ public static class ChunkTemplateLibrary
     public static ChunkTemplate? Load(string? loadPath)
     {
         if (string.IsNullOrWhiteSpace(loadPath)) return null;
-        if (contentVersion != Resources.Version)
+        if (contentVersion != World.Resources.Version)
         {
-            contentVersion = Resources.Version;
+            contentVersion = World.Resources.Version;
             ForgetPictureFiles();
         }
         var key = Normalize(loadPath);
@@ -50,9 +50,9 @@ public static class ChunkTemplateLibrary
         if (Unreadable.Contains(key)) return null;
         var contentPath = ContentPathOf(key);
         if (contentPath is null) return null;
-        var text = Resources.LoadText(contentPath);
+        var text = World.Resources.LoadText(contentPath);
         if (text is null) return null;
-        var source = Resources.ResolveContentPath(contentPath) ?? contentPath;
+        var source = World.Resources.ResolveContentPath(contentPath) ?? contentPath;
         var picture = ChunkPicture.TryParse(text, source, out var error);
         if (picture is null)
         {
@@ -78,7 +78,7 @@ public static class ChunkTemplateLibrary
     {
         ArgumentNullException.ThrowIfNull(template);
         var key = Normalize(template.Path);
-        Resources.RegisterTemplate(template.Template);
+        World.Resources.RegisterTemplate(template.Template);
         Templates[key] = template;
         FromPictureFiles.Remove(key);
         Unreadable.Remove(key);
@@ -103,8 +103,8 @@ public static class ChunkTemplateLibrary
                 templates.Add(template);
                 continue;
             }
-            var source = Resources.ResolveContentPath(contentPath) ?? contentPath;
-            var text = Resources.LoadText(contentPath);
+            var source = World.Resources.ResolveContentPath(contentPath) ?? contentPath;
+            var text = World.Resources.LoadText(contentPath);
             if (text is null) problems.Add($"{source}: cannot be read");
             else if (ChunkPicture.TryParse(text, source, out var error) is null) problems.Add(error!.Message);
         }
@@ -113,7 +113,7 @@ public static class ChunkTemplateLibrary
 
     /// <summary>Content paths of every picture file under the chunks folder, sorted.</summary>
     public static List<string> ListPictureFiles() =>
-        Resources.ListContent(CONTENT_FOLDER, "*" + ChunkPicture.FILE_EXTENSION, isRecursive: true);
+        World.Resources.ListContent(CONTENT_FOLDER, "*" + ChunkPicture.FILE_EXTENSION, isRecursive: true);
 
     /// <summary>"chunks/Fruits/Apple.chunk" gives "Chunks/Fruits/Apple"; null for a path outside the chunks folder.</summary>
     public static string? LoadPathOf(string contentPath)
@@ -138,12 +138,12 @@ public static class ChunkTemplateLibrary
     /// <summary>Forgets every template and failure; for tests.</summary>
     internal static void Clear()
     {
-        foreach (var key in Templates.Keys.ToList()) Resources.UnregisterTemplate(key);
+        foreach (var key in Templates.Keys.ToList()) World.Resources.UnregisterTemplate(key);
         Templates.Clear();
         FromPictureFiles.Clear();
         Unreadable.Clear();
         builder = new ChunkTemplateBuilder();
-        contentVersion = Resources.Version;
+        contentVersion = World.Resources.Version;
     }
 
     private static void ForgetPictureFiles()
@@ -156,7 +156,7 @@ public static class ChunkTemplateLibrary
     {
         Templates.Remove(key);
         FromPictureFiles.Remove(key);
-        Resources.UnregisterTemplate(key);
+        World.Resources.UnregisterTemplate(key);
     }
 
     private static string Normalize(string path) => path.Trim().Replace('\\', '/').Trim('/');

@@ -37,9 +37,9 @@ public static class OpeningSetup
     /// <summary>Registers the table, start bank and pose templates; safe to call again.</summary>
     public static void Register()
     {
-        TableTemplate.Register();
-        StartBankTemplate.Register();
-        StartBankPosesTemplate.Register();
+        TableTemplate.Register(World);
+        StartBankTemplate.Register(World);
+        StartBankPosesTemplate.Register(World);
     }
 
     /// <summary>The pieces one level's opening is made of.</summary>

@@ -1,4 +1,5 @@
 using Knobworks.Engine;
+using Knobworks.Game.Foundation;
 
 namespace Knobworks.Game.UI.Animation;
 
@@ -30,7 +31,7 @@ public static class BaseAnimationExtensions
             if (!isImmediately) interval = MathF.Max(interval, animation.HideTime);
             animation.Hide(isImmediately);
         }
-        if (callback is not null) World.Current.Tweens.Sequence().AppendInterval(interval).AppendCallback(callback).SetId(animations);
+        if (callback is not null) GameWorld.Current.Tweens.Sequence().AppendInterval(interval).AppendCallback(callback).SetId(animations);
         return interval;
     }
 }

@@ -30,8 +30,8 @@ internal sealed class PublisherTestBed : IDisposable
 
         PellagoController.ResetState();
         PellagoApp.ResetState();
-        Resources.ContentRoot = ContentFolder;
-        Resources.SetSettingsAsset(settings ?? DefaultSettings());
+        World.Resources.ContentRoot = ContentFolder;
+        World.Resources.SetSettingsAsset(settings ?? DefaultSettings());
         Presenter = presenter ?? new HeadlessAdPresenter();
         OfflinePublisherBackend.HostOptions = new OfflinePublisherOptions { Presenter = Presenter };
 
@@ -113,7 +113,7 @@ internal sealed class PublisherTestBed : IDisposable
         PellagoController.ResetState();
         PellagoApp.ResetState();
         OfflinePublisherBackend.HostOptions = new OfflinePublisherOptions();
-        Resources.ContentRoot = Resources.DefaultContentRoot;
+        World.Resources.ContentRoot = Resources.DefaultContentRoot;
         root.Dispose();
     }
 

@@ -16,8 +16,8 @@ internal sealed class AnimationFixture
     public AnimationFixture()
     {
         World = new World { RethrowComponentExceptions = true };
-        RandomSource.Seed(7);
-        Canvas = UiBuilder.CreateCanvas("Canvas");
+        World.Random.Seed(7);
+        Canvas = UiBuilder.CreateCanvas("Canvas", World);
         Holder = new SceneNode("Holder", Canvas.Node);
         Holder.AddComponent<RectTransform>().Stretch();
         Holder.SetActive(false);
