@@ -1,4 +1,5 @@
 using Knobworks.Engine;
+using Knobworks.Game.Foundation;
 
 namespace Knobworks.Game.Flow;
 

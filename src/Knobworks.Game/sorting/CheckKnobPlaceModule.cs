@@ -1,6 +1,7 @@
 using Knobworks.Engine;
 using Knobworks.Engine.Tweening;
 using Knobworks.Game.Flow;
+using Knobworks.Game.Foundation;
 
 namespace Knobworks.Game.Sorting;
 

@@ -1,6 +1,7 @@
 using Knobworks.Engine;
 using Knobworks.Engine.Rendering;
 using Knobworks.Game.Services;
+using Knobworks.Game.Foundation;
 
 namespace Knobworks.Game.Sorting;
 
