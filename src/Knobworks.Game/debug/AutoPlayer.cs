@@ -90,7 +90,7 @@ public sealed partial class AutoPlayer : IEngineSystem, IDisposable
 
     private void LevelManager_OnLevelEnded(EndedLevelInfo info)
     {
-        if (isDisposed || !info.isSuccess || info.isPartOfLevel) return;
+        if (isDisposed || !GameWorld.IsIn(world) || !info.isSuccess || info.isPartOfLevel) return;
         WonLevels++;
         if (IsSucceeded) Finish();
     }

@@ -47,11 +47,11 @@ public sealed class SortingShowcase : Component
     public int SentCount => nextIndex;
 
     /// <summary>Builds the showcase under a new root node with its camera and light.</summary>
-    public static SortingShowcase Build(string? picturePath = null)
+    public static SortingShowcase Build(World world, string? picturePath = null)
     {
-        EffectTemplates.Register(World);
-        SortingTemplates.Register(World);
-        var root = new SceneNode("SortingShowcase", World);
+        EffectTemplates.Register(world);
+        SortingTemplates.Register(world);
+        var root = new SceneNode("SortingShowcase", world);
         var showcase = root.AddComponent<SortingShowcase>();
         if (!string.IsNullOrWhiteSpace(picturePath)) showcase.picturePath = picturePath;
         return showcase;

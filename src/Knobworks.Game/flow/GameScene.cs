@@ -61,7 +61,7 @@ public static class GameScene
 
     private static void BuildInput(GameSceneContext context)
     {
-        var node = new SceneNode("EventSystem", world);
+        var node = new SceneNode("EventSystem", context.World);
         var eventSystem = node.AddComponent<UiEventSystem>();
         // Named here, so the gate never picks up the splash's own dispatcher from the first scene.
         node.AddComponent<TouchManager>().mainEventSystem = eventSystem;
@@ -70,13 +70,13 @@ public static class GameScene
     /// <summary>One warm sun from above and in front, so every brick shows a lit top and shaded sides.</summary>
     private static void BuildLight(GameSceneContext context)
     {
-        var sun = new SceneNode("Sun", world) { EulerAngles = new Vec3(50f, -30f, 0f) };
+        var sun = new SceneNode("Sun", context.World) { EulerAngles = new Vec3(50f, -30f, 0f) };
         sun.AddComponent<DirectionalLight>();
     }
 
     private static void BuildCameraRig(GameSceneContext context)
     {
-        var rig = new SceneNode("CameraRig", world)
+        var rig = new SceneNode("CameraRig", context.World)
         {
             Position = StartCameraLocation.position,
             EulerAngles = StartCameraLocation.eulerAngles,
@@ -91,21 +91,21 @@ public static class GameScene
     /// <summary>The shipped level template, unless something else already stands at its path.</summary>
     private static void RegisterLevelTemplate(GameSceneContext context)
     {
-        if (!world.Resources.HasTemplate(LevelTemplate.PATH)) LevelTemplate.Register(world);
+        if (!context.World.Resources.HasTemplate(LevelTemplate.PATH)) LevelTemplate.Register(context.World);
     }
 
-    private static void BuildNextLevelOnExit(GameSceneContext context) => new SceneNode("NextLevelOnExit", world).AddComponent<NextLevelOnExit>();
+    private static void BuildNextLevelOnExit(GameSceneContext context) => new SceneNode("NextLevelOnExit", context.World).AddComponent<NextLevelOnExit>();
 
     private static void BuildLevelManager(GameSceneContext context)
     {
-        var node = new SceneNode("LevelManager", world);
+        var node = new SceneNode("LevelManager", context.World);
         var chunks = new SceneNode("Chunks", node) { LocalPosition = LevelTemplate.PictureOffset };
         var chunkBuilder = node.AddComponent<LevelByChunkGenerator>();
         chunkBuilder.chunksTransform = chunks;
 
         var manager = node.AddComponent<LevelManager>();
         manager.levelByChunkGenerator = chunkBuilder;
-        manager.generator = world.Resources.LoadSettingsAsset<Generator>() ?? new Generator();
-        manager.levelInfoByType = world.Resources.LoadSettingsAsset<UsusalLevelInfoByType>(nameof(LevelInfoByType)) ?? new UsusalLevelInfoByType();
+        manager.generator = context.World.Resources.LoadSettingsAsset<Generator>() ?? new Generator();
+        manager.levelInfoByType = context.World.Resources.LoadSettingsAsset<UsusalLevelInfoByType>(nameof(LevelInfoByType)) ?? new UsusalLevelInfoByType();
     }
 }

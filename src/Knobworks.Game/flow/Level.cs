@@ -228,7 +228,7 @@ public sealed partial class Level : BaseLevel, IKnobStartPlace
     }
 
     private bool IsCurrentPhase<TState>() where TState : BaseLevelState =>
-        !IsDestroyed && GameWorld.IsBound && ReferenceEquals(GameWorld.Current, Node.World)
+        !IsDestroyed && GameWorld.IsIn(World)
         && currentLevelState is TState { IsInitialized: true };
 
     /// <summary>The picture is complete: the last phase ends, the win is shown and the level ends and asks to leave.</summary>

@@ -14,8 +14,9 @@ public sealed class NextLevelOnExit : Component
 
     protected override void OnDisable() => LevelManager.OnLevelExit -= LevelManager_OnLevelExit;
 
-    private static void LevelManager_OnLevelExit(bool isNeedEndWindow, EndedLevelInfo endedLevelInfo)
+    private void LevelManager_OnLevelExit(bool isNeedEndWindow, EndedLevelInfo endedLevelInfo)
     {
+        if (!GameWorld.IsIn(World)) return;
         if (World.TryGetSingleton<LevelManager>(out var manager)) manager.DestroyAndCreateLevel(false, true);
     }
 }

@@ -7,7 +7,7 @@ public static partial class Extensions
 {
     /// <summary>Three independent draws in [0, 360]: random Euler angles in degrees.</summary>
     public static Vec3 RandomAngle() =>
-        new(World.Random.Range(0f, 360f), World.Random.Range(0f, 360f), World.Random.Range(0f, 360f));
+        new(GameWorld.Current.Random.Range(0f, 360f), GameWorld.Current.Random.Range(0f, 360f), GameWorld.Current.Random.Range(0f, 360f));
 
     /// <summary>(x, y); z is dropped.</summary>
     public static Vec2 ToVector2(this Vec3 v) => new(v.X, v.Y);

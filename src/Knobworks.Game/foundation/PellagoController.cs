@@ -87,12 +87,4 @@ public static partial class PellagoController
         var text = Backend.GetLocalizedString(key ?? "", [val1, val2, val3, val4, val5]);
         return text.Replace("\\n", "\n", StringComparison.Ordinal);
     }
-
-    /// <summary>Puts the static state back to its start; tests call it between cases.</summary>
-    internal static void ResetState()
-    {
-        OnRewardClose = null;
-        isAdsEnabledInDebug = true;
-        IsFromPellago = true;
-    }
 }

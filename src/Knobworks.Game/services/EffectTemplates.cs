@@ -17,7 +17,7 @@ public static partial class EffectTemplates
     public const string GAME_WINDOW_WIN_PATH = "Effects/GameWindowWin";
 
     /// <summary>Registers (or re-registers) every effect template; safe to call more than once.</summary>
-    public static void Register()
+    public static void Register(World world)
     {
         world.Resources.RegisterTemplate(KNOB_PLACE_PUFF_PATH, BuildKnobPlacePuff);
         world.Resources.RegisterTemplate(ART_COMPLETE_BURST_PATH, BuildArtCompleteBurst);
@@ -45,7 +45,7 @@ public static partial class EffectTemplates
     /// <summary>A child system that waits to be played, emitting <paramref name="burst"/> particles at once per cycle.</summary>
     private static ParticleSystem AddSystem(SceneNode parent, string name, float duration, int burst, float rate = 0f)
     {
-        var node = new SceneNode(name, world, parent);
+        var node = new SceneNode(name, parent);
         var system = node.AddComponent<ParticleSystem>();
         system.PlayOnAwake = false;
         system.Looping = false;

@@ -15,7 +15,7 @@ public static class SoundTemplates
     public const string SOUND_MANAGER_PATH = "Services/SoundManger";
 
     /// <summary>Registers (or re-registers) the sound player template; safe to call more than once.</summary>
-    public static void Register() => world.Resources.RegisterTemplate(SOUND_MANAGER_PATH, Build);
+    public static void Register(World world) => world.Resources.RegisterTemplate(SOUND_MANAGER_PATH, Build);
 
     /// <summary>
     /// The game's sound entries. Pops and plops share the first channel (they belong to
@@ -47,7 +47,7 @@ public static class SoundTemplates
 
     private static AudioSource AddChannel(SceneNode parent, string name, AudioClip? clip)
     {
-        var source = new SceneNode(name, world, parent).AddComponent<AudioSource>();
+        var source = new SceneNode(name, parent).AddComponent<AudioSource>();
         source.Clip = clip;
         return source;
     }

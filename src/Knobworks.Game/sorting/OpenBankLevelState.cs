@@ -86,7 +86,7 @@ public sealed class OpenBankLevelState : BaseLevelState
 
     private void DragController_OnProcessDrag(Vec2 position, Vec2 delta)
     {
-        if (!isInitialized) return;
+        if (!isInitialized || !GameWorld.IsIn(World)) return;
         TutorialEnded();
 
         var previous = currentOpenCapFactor;

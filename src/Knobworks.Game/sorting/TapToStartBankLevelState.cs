@@ -1,4 +1,5 @@
 using Knobworks.Engine;
+using Knobworks.Game.Foundation;
 using Knobworks.Game.Flow;
 
 namespace Knobworks.Game.Sorting;
@@ -63,5 +64,8 @@ public sealed class TapToStartBankLevelState : BaseLevelState
         }
     }
 
-    private void TapController_OnClick() => OnTap?.Invoke();
+    private void TapController_OnClick()
+    {
+        if (GameWorld.IsIn(World)) OnTap?.Invoke();
+    }
 }

@@ -88,7 +88,7 @@ public sealed partial class Vacuum
         var info = moveKnobInVacuumAnimationInfo;
         info.Setup(knob.Node.TweenLocalPosition(cell, info.duration), knob.KnobMoveId);
         HapticsManager.Haptic(HapticKind.Selection);
-        SoundManger.Instance?.Play(GameSoundType.KnobSucked);
+        SoundManger.Of(World)?.Play(GameSoundType.KnobSucked);
         var a = World.Random.Range(0f, 360f);
         var b = World.Random.Range(0f, 360f);
         var c = World.Random.Range(0f, 360f);

@@ -1,6 +1,8 @@
+using System.Runtime.CompilerServices;
 using Knobworks.Engine;
 using Knobworks.Engine.Assets;
 using Knobworks.Engine.Logging;
+using Knobworks.Game.Foundation;
 
 namespace Knobworks.Game.Generation;
 
@@ -9,7 +11,8 @@ namespace Knobworks.Game.Generation;
 /// its path is asked for ("Chunks/Fruits/Apple" reads "chunks/Fruits/Apple.chunk" under the
 /// content root) and registered with <see cref="Resources"/>; templates made in code are
 /// registered directly. A picture that does not read is logged once with its file and line
-/// and gives no template. Main thread only.
+/// and gives no template. Each world keeps its own templates (they live in its resources); the
+/// calls mean the world <see cref="GameWorld"/> binds. Main thread only.
 /// </summary>
 public static class ChunkTemplateLibrary
 {
@@ -19,20 +22,26 @@ public static class ChunkTemplateLibrary
     /// <summary>Folder under the content root that holds the chunk pictures.</summary>
     public const string CONTENT_FOLDER = "chunks";
 
-    private static readonly Dictionary<string, ChunkTemplate> Templates = new(StringComparer.OrdinalIgnoreCase);
-    private static readonly HashSet<string> FromPictureFiles = new(StringComparer.OrdinalIgnoreCase);
-    private static readonly HashSet<string> Unreadable = new(StringComparer.OrdinalIgnoreCase);
-    private static ChunkTemplateBuilder builder = new();
-    private static int contentVersion = World.Resources.Version;
+    private static readonly ConditionalWeakTable<World, Library> Libraries = new();
+
+    private static World World => GameWorld.Current;
+
+    private static Library Of => Libraries.GetValue(World, static w => new Library(w.Resources.Version));
+
+    private static Dictionary<string, ChunkTemplate> Templates => Of.Templates;
+
+    private static HashSet<string> FromPictureFiles => Of.FromPictureFiles;
+
+    private static HashSet<string> Unreadable => Of.Unreadable;
 
     /// <summary>Builds the node trees of picture chunks; every instance made after it is replaced uses the new one.</summary>
     public static ChunkTemplateBuilder Builder
     {
-        get => builder;
+        get => Of.Builder;
         set
         {
             ArgumentNullException.ThrowIfNull(value);
-            builder = value;
+            Of.Builder = value;
         }
     }
 
@@ -40,9 +49,10 @@ public static class ChunkTemplateLibrary
     public static ChunkTemplate? Load(string? loadPath)
     {
         if (string.IsNullOrWhiteSpace(loadPath)) return null;
-        if (contentVersion != World.Resources.Version)
+        var library = Of;
+        if (library.ContentVersion != World.Resources.Version)
         {
-            contentVersion = World.Resources.Version;
+            library.ContentVersion = World.Resources.Version;
             ForgetPictureFiles();
         }
         var key = Normalize(loadPath);
@@ -69,7 +79,8 @@ public static class ChunkTemplateLibrary
     public static ChunkTemplate RegisterPicture(string loadPath, ChunkPicture picture)
     {
         ArgumentNullException.ThrowIfNull(picture);
-        var template = new Template(Normalize(loadPath), parent => builder.Build(picture, parent));
+        var builder = Of.Builder;
+        var template = new Template(Normalize(loadPath), (world, parent) => builder.Build(picture, world, parent));
         return Register(new ChunkTemplate(template, picture.Group, picture.Type, picture.Complexity, picture));
     }
 
@@ -142,8 +153,8 @@ public static class ChunkTemplateLibrary
         Templates.Clear();
         FromPictureFiles.Clear();
         Unreadable.Clear();
-        builder = new ChunkTemplateBuilder();
-        contentVersion = World.Resources.Version;
+        Of.Builder = new ChunkTemplateBuilder();
+        Of.ContentVersion = World.Resources.Version;
     }
 
     private static void ForgetPictureFiles()
@@ -160,4 +171,18 @@ public static class ChunkTemplateLibrary
     }
 
     private static string Normalize(string path) => path.Trim().Replace('\\', '/').Trim('/');
+
+    /// <summary>One world's chunk templates, the ones read from picture files, and the pictures that did not read.</summary>
+    private sealed class Library(int contentVersion)
+    {
+        public Dictionary<string, ChunkTemplate> Templates { get; } = new(StringComparer.OrdinalIgnoreCase);
+
+        public HashSet<string> FromPictureFiles { get; } = new(StringComparer.OrdinalIgnoreCase);
+
+        public HashSet<string> Unreadable { get; } = new(StringComparer.OrdinalIgnoreCase);
+
+        public ChunkTemplateBuilder Builder { get; set; } = new();
+
+        public int ContentVersion { get; set; } = contentVersion;
+    }
 }
