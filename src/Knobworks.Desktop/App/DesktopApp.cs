@@ -31,8 +31,9 @@ internal sealed partial class DesktopApp
     {
         this.options = options;
         seed = options.Seed ?? Environment.TickCount & 0x7FFFFFFF;
-        world.Random.Seed(seed);
-        world = new World();
+        var dataFolder = options.DataDir ?? DefaultDataFolder();
+        Directory.CreateDirectory(dataFolder);
+        world = new World(new WorldOptions { DataFolder = dataFolder, Seed = seed });
         world.Frame.IsTiming = true;
         // A seeded run, and the built-in player's headless runs, must repeat exactly; the regular
         // solver orders its multithreaded work differently from run to run.
@@ -41,10 +42,7 @@ internal sealed partial class DesktopApp
         platform.ScreenWidth = DEFAULT_WIDTH;
         platform.ScreenHeight = DEFAULT_HEIGHT;
         platform.TargetFrameRate = 60;
-        platform.DataFolder = options.DataDir ?? DefaultDataFolder();
-        platform.RemoteConfigPath = options.RemoteConfigPath;
         platform.IsReleaseBuild = !Debugger.IsAttached && IsOptimizedBuild();
-        Directory.CreateDirectory(platform.DataFolder);
     }
 
     public static int Run(DesktopOptions options)
@@ -77,9 +75,9 @@ internal sealed partial class DesktopApp
 
     private void BuildScene()
     {
-        if (options.BenchBricks is { } bricks) BenchScene.Build(bricks);
-        else if (options.ShowcaseChunk is { } chunk) SortingShowcase.Build(chunk);
-        else if (options.UiDemo) UiDemoScene.Build();
+        if (options.BenchBricks is { } bricks) BenchScene.Build(world, bricks);
+        else if (options.ShowcaseChunk is { } chunk) SortingShowcase.Build(world, chunk);
+        else if (options.UiDemo) UiDemoScene.Build(world);
         else
         {
             StartGame();
