@@ -6,17 +6,17 @@ namespace Knobworks.Engine.Tests.Assets;
 public sealed class ResourcesTests : IDisposable
 {
     private readonly TempFolder folder = new();
-    private readonly LogBuffer log = new LogBuffer(100).Listen();
+    private readonly LogBuffer log = new LogBuffer(100).ListenOnThisThread();
+    private readonly World world;
 
     public ResourcesTests()
     {
-        world.Resources.Reset();
+        world = TestWorld.Create();
         world.Resources.ContentRoot = folder.Path;
     }
 
     public void Dispose()
     {
-        world.Resources.Reset();
         log.Dispose();
         folder.Dispose();
     }
@@ -24,7 +24,6 @@ public sealed class ResourcesTests : IDisposable
     [Fact]
     public void LoadTemplate_Missing_GivesNullAndInstantiateWarns()
     {
-        TestWorld.Create();
         var parent = new SceneNode("parent", world);
 
         Assert.Null(world.Resources.LoadTemplate("Chunks/Nope"));
@@ -37,10 +36,9 @@ public sealed class ResourcesTests : IDisposable
     [Fact]
     public void Instantiate_Twice_BuildsTwoFreshTreesUnderTheParent()
     {
-        TestWorld.Create();
-        world.Resources.RegisterTemplate("Chunks/Heart", parent =>
+        world.Resources.RegisterTemplate("Chunks/Heart", (w, parent) =>
         {
-            var root = new SceneNode("Heart", parent);
+            var root = new SceneNode("Heart", w, parent);
             new SceneNode("Knob", root).LocalPosition = new Vec3(1, 2, 3);
             return root;
         });
@@ -64,7 +62,7 @@ public sealed class ResourcesTests : IDisposable
     [InlineData(" /Chunks/Heart/ ")]
     public void LoadTemplate_PathSpelledDifferently_FindsTheSameTemplate(string path)
     {
-        var template = world.Resources.RegisterTemplate("Chunks/Heart", p => new SceneNode("Heart", p));
+        var template = world.Resources.RegisterTemplate("Chunks/Heart", (w, p) => new SceneNode("Heart", w, p));
 
         Assert.Same(template, world.Resources.LoadTemplate(path));
     }
@@ -72,11 +70,10 @@ public sealed class ResourcesTests : IDisposable
     [Fact]
     public void Instantiate_BuilderThrows_LogsRemovesWhatItBuiltAndGivesNull()
     {
-        var world = TestWorld.Create();
         world.RethrowComponentExceptions = false;
-        var template = world.Resources.RegisterTemplate("Broken", parent =>
+        var template = world.Resources.RegisterTemplate("Broken", (w, parent) =>
         {
-            new SceneNode("half built", parent);
+            new SceneNode("half built", w, parent);
             throw new InvalidOperationException("authoring mistake");
         });
         var parent = new SceneNode("parent", world);
@@ -91,7 +88,7 @@ public sealed class ResourcesTests : IDisposable
     public void FindTemplatePaths_Folder_ListsOnlyThatFolderSorted()
     {
         foreach (var path in new[] { "Chunks/B", "Chunks/A", "ChunksExtra/C", "Windows/Win" })
-            world.Resources.RegisterTemplate(path, p => new SceneNode(path, p));
+            world.Resources.RegisterTemplate(path, (w, p) => new SceneNode(path, w, p));
 
         Assert.Equal(new[] { "Chunks/A", "Chunks/B" }, world.Resources.FindTemplatePaths("Chunks"));
     }

@@ -142,7 +142,7 @@ public class ComponentLifecycleTests
     [Fact]
     public void Reparent_UnderInactiveParent_DisablesComponent()
     {
-        TestWorld.Create();
+        var world = TestWorld.Create();
         var sleeping = new SceneNode("sleeping", world);
         sleeping.SetActive(false);
         var node = new SceneNode("node", world);
@@ -231,7 +231,7 @@ public class ComponentLifecycleTests
         {
             if (done) return;
             done = true;
-            var node = new SceneNode("spawned", world);
+            var node = new SceneNode("spawned", World);
             node.AddComponent(new Recorder { Journal = Journal, Label = "x" });
             node.Destroy();
         }

@@ -35,7 +35,7 @@ public class LogSinkTests
     [Fact]
     public void LogBuffer_Listening_RecordsKindMessageAndErrorStackUntilDisposed()
     {
-        var buffer = new LogBuffer(10).Listen();
+        var buffer = new LogBuffer(10).ListenOnThisThread();
         Log.Warning("careful");
         Log.Error("broken");
         buffer.Dispose();

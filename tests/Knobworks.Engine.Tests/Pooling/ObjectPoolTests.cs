@@ -8,16 +8,15 @@ public sealed class ObjectPoolTests : IDisposable
     private const string LABEL = "UI/NumberLabel";
 
     private readonly World world = TestWorld.Create();
-    private readonly LogBuffer log = new LogBuffer(100).Listen();
+    private readonly LogBuffer log = new LogBuffer(100).ListenOnThisThread();
     private int built;
 
     public ObjectPoolTests()
     {
-        world.Resources.Reset();
-        world.Resources.RegisterTemplate(LABEL, parent =>
+        world.Resources.RegisterTemplate(LABEL, (w, parent) =>
         {
             built++;
-            var root = new SceneNode("NumberLabel", parent) { LocalScale = new Vec3(0.5f) };
+            var root = new SceneNode("NumberLabel", w, parent) { LocalScale = new Vec3(0.5f) };
             root.AddComponent<EnableCounter>();
             return root;
         });
@@ -25,7 +24,6 @@ public sealed class ObjectPoolTests : IDisposable
 
     public void Dispose()
     {
-        world.Resources.Reset();
         log.Dispose();
     }
 

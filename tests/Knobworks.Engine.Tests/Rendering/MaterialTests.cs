@@ -8,7 +8,7 @@ public class MaterialTests
     [Fact]
     public void Material_OnOneOfTwoRenderersSharingAMaterial_RecoloursOnlyThatRenderer()
     {
-        TestWorld.Create();
+        var world = TestWorld.Create();
         var shared = new Material("Brick", ColorF.Red);
         var a = new SceneNode("a", world).AddComponent<MeshRenderer>();
         var b = new SceneNode("b", world).AddComponent<MeshRenderer>();
@@ -26,7 +26,7 @@ public class MaterialTests
     [Fact]
     public void Materials_TakenThenChanged_KeepsAffectingTheRenderer()
     {
-        TestWorld.Create();
+        var world = TestWorld.Create();
         var r = new SceneNode("bank", world).AddComponent<MeshRenderer>();
         var body = new Material("Body", ColorF.Gray);
         var rim = new Material("Rim", ColorF.White);

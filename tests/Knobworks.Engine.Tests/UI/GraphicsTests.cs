@@ -36,7 +36,7 @@ public class GraphicsTests
 
     private static Image FilledImage(FillMethod method, int origin, float amount, bool clockwise = true)
     {
-        TestWorld.Create();
+        var world = TestWorld.Create();
         var rect = new SceneNode("img", world).AddComponent<RectTransform>();
         rect.Place(Vec2.Zero, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(200f, 100f));
         var image = rect.Node.AddComponent<Image>();
@@ -103,7 +103,7 @@ public class GraphicsTests
     [Fact]
     public void Sliced_LargeBox_KeepsCornerSizeInCanvasUnits()
     {
-        TestWorld.Create();
+        var world = TestWorld.Create();
         var sprite = SpriteFactory.RoundedBox(30f);
         var rect = new SceneNode("box", world).AddComponent<RectTransform>();
         rect.Place(Vec2.Zero, Vec2.Zero, Vec2.Zero, new Vec2(600f, 300f));
@@ -124,7 +124,7 @@ public class GraphicsTests
     [InlineData("A MUCH LONGER LABEL THAT WILL NOT FIT", 20f, 120f, 20f)]
     public void BestFit_PicksLargestSizeThatFits_WithinMinAndMax(string text, float min, float max, float expectedAtMostOrExact)
     {
-        TestWorld.Create();
+        var world = TestWorld.Create();
         var rect = new SceneNode("label", world).AddComponent<RectTransform>();
         rect.Place(Vec2.Zero, Vec2.Zero, Vec2.Zero, new Vec2(400f, 150f));
         var label = rect.Node.AddComponent<TextLabel>();
@@ -152,7 +152,7 @@ public class GraphicsTests
     [Fact]
     public void Label_Alignment_PlacesLinesInBox()
     {
-        TestWorld.Create();
+        var world = TestWorld.Create();
         var rect = new SceneNode("label", world).AddComponent<RectTransform>();
         rect.Place(Vec2.Zero, Vec2.Zero, Vec2.Zero, new Vec2(400f, 200f));
         var label = rect.Node.AddComponent<TextLabel>();
