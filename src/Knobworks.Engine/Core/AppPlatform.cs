@@ -20,8 +20,12 @@ public sealed class AppPlatform
     /// <summary>Whether this build is a release build (debug tools hidden, debug logging off).</summary>
     public bool IsReleaseBuild { get; set; }
 
-    /// <summary>Where the game keeps its files (settings store, analytics); given by <see cref="WorldOptions.DataFolder"/>.</summary>
-    public string DataFolder { get; internal set; } = "";
+    /// <summary>
+    /// Where the game keeps its files (settings store, analytics); given by
+    /// <see cref="WorldOptions.DataFolder"/>. The store stays where it was opened; files opened
+    /// later (the publisher's journal) follow a change.
+    /// </summary>
+    public string DataFolder { get; set; } = "";
 
     /// <summary>Opens a URL in the player's browser; the host supplies it.</summary>
     public Action<string> OpenUrlHandler { get; set; } = _ => { };

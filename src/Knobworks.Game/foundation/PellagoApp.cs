@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Knobworks.Engine;
 using Knobworks.Engine.Assets;
 using Knobworks.Game.Foundation.Publisher;
@@ -27,6 +28,7 @@ public static class PellagoApp
     public const string APP_SECRET_ENVIRONMENT_VARIABLE = "KNOBWORKS_PUBLISHER_APP_SECRET";
 
     private static readonly PublisherSettings DefaultSettings = new();
+    private static readonly ConditionalWeakTable<World, Func<World, PublisherConfiguration, IPublisherBackend>> Factories = new();
 
     public static string AppKeyAndroid => FromEnvironment(APP_KEY_ENVIRONMENT_VARIABLE) ?? Settings.appKeyAndroid;
 
@@ -67,7 +69,17 @@ public static class PellagoApp
     public static IPublisherBackend Init(World world, Func<World, PublisherConfiguration, IPublisherBackend>? create = null)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return world.GetSystem<IPublisherBackend>() ?? world.AddSystem((create ?? CreateOfflineBackend)(world, CreateConfiguration(world)));
+        if (world.GetSystem<IPublisherBackend>() is { } running) return running;
+        create ??= Factories.TryGetValue(world, out var chosen) ? chosen : CreateOfflineBackend;
+        return world.AddSystem(create(world, CreateConfiguration(world)));
+    }
+
+    /// <summary>Chooses how the backend of <paramref name="world"/> is made when it is first needed (a host or test that starts it later).</summary>
+    public static void SetBackendFactory(World world, Func<World, PublisherConfiguration, IPublisherBackend> create)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(create);
+        Factories.AddOrUpdate(world, create);
     }
 
     /// <summary>The record the backend of <paramref name="world"/> is started with, from its settings and the constants above.</summary>

@@ -22,10 +22,10 @@ public sealed class CollectArtLevelStateTests : IDisposable
     public CollectArtLevelStateTests()
     {
         chunk = sorting.BuildChunk();
-        var node = new SceneNode("Collect", World);
+        var node = new SceneNode("Collect", sorting.World);
         state = node.AddComponent<CollectArtLevelState>();
         state.levelState = LevelState.Collect;
-        state.centerBoxTransform = new SceneNode("Centre", World) { Position = Centre };
+        state.centerBoxTransform = new SceneNode("Centre", sorting.World) { Position = Centre };
         state.showBankAnimationInfo = new() { duration = 0.2f };
         state.hideBankAnimationInfo = new() { duration = 0.2f };
         state.moveArrowAnimationInfo = new() { duration = 0.1f };
@@ -33,7 +33,7 @@ public sealed class CollectArtLevelStateTests : IDisposable
         state.showArrowAnimationInfo = new() { duration = 0.1f };
         state.waveAnimationInfo = new() { duration = 0.4f };
         state.addedYOffsetInWaveAnimation = 1f;
-        arrow = new SceneNode("Arrow", World);
+        arrow = new SceneNode("Arrow", sorting.World);
         arrow.SetActive(false);
         state.arrowTransform = arrow;
         state.arrowMeshRenderer = new SceneNode("ArrowMesh", arrow).AddComponent<MeshRenderer>();

@@ -7,7 +7,7 @@ namespace Knobworks.Game.Tests.Flow;
 
 public sealed class BaseLevelStateTests : IDisposable
 {
-    private readonly World world = new() { RethrowComponentExceptions = true };
+    private readonly World world = GameTestWorld.Create();
     private readonly List<string> tutorial = new();
     private readonly Action<LevelState> onStart;
     private readonly Action<LevelState> onEnd;
@@ -45,7 +45,7 @@ public sealed class BaseLevelStateTests : IDisposable
         public LevelData? Data => currentLevelData;
     }
 
-    private static HintedState NewState(LevelState phase) =>
+    private HintedState NewState(LevelState phase) =>
         new SceneNode(phase.ToString(), world).AddComponent(new HintedState { levelState = phase });
 
     [Fact]

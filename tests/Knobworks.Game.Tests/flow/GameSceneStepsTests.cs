@@ -9,7 +9,7 @@ public sealed class GameSceneStepsTests
     [Fact]
     public void CreateDefinition_ExtraStep_RunsInItsPlaceAndSeesWhatEarlierStepsBuilt()
     {
-        var world = new World { RethrowComponentExceptions = true };
+        var world = GameTestWorld.Create();
         var seen = new List<string>();
         UiEventSystem? foundByLaterStep = null;
         var steps = new List<GameSceneStep>

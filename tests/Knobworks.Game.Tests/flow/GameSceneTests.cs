@@ -10,13 +10,11 @@ namespace Knobworks.Game.Tests.Flow;
 public sealed class GameSceneTests : IDisposable
 {
     private readonly TempFolder folder = new(isCreated: false);
-    private readonly World world = new() { RethrowComponentExceptions = true };
+    private readonly World world;
 
     public GameSceneTests()
     {
-        world.Platform.DataFolder = folder.Path;
-        PellagoController.ResetState();
-        PellagoApp.ResetState();
+        world = GameTestWorld.Create(new WorldOptions { DataFolder = folder.Path });
     }
 
     public void Dispose()
@@ -25,7 +23,6 @@ public sealed class GameSceneTests : IDisposable
         world.Resources.UnregisterTemplate(UsusalLevelInfoByType.LEVEL_TEMPLATE_PATH);
         ChunkTemplateLibrary.Clear();
         world.Resources.ClearCache();
-        PellagoController.ResetState();
         folder.Dispose();
     }
 
@@ -52,8 +49,8 @@ public sealed class GameSceneTests : IDisposable
     [Fact]
     public void Load_WithALevelTemplateRegistered_CreatesTheFirstLevelUnderTheLevelManager()
     {
-        world.Resources.RegisterTemplate(UsusalLevelInfoByType.LEVEL_TEMPLATE_PATH, parent => new SceneNode("Level", parent).AddComponent<BaseLevel>().Node);
-        var template = new Template("Chunks/Tests/Plain", parent => new SceneNode("Plain", parent).AddComponent(new BaseChunk()).Node);
+        world.Resources.RegisterTemplate(UsusalLevelInfoByType.LEVEL_TEMPLATE_PATH, (w, parent) => new SceneNode("Level", w, parent).AddComponent<BaseLevel>().Node);
+        var template = new Template("Chunks/Tests/Plain", (w, parent) => new SceneNode("Plain", w, parent).AddComponent(new BaseChunk()).Node);
         ChunkTemplateLibrary.Register(new ChunkTemplate(template, ChunkGroup.A, ChunkType.Game, ChunkComplexityType.None));
         world.Resources.SetSettingsAsset(new Generator
         {

@@ -28,8 +28,6 @@ internal sealed class LevelPlayBed : IDisposable
 
     public LevelPlayBed(string? picture = null, bool isOnlyCollect = false, bool isNextLevelOnExit = false)
     {
-        PellagoController.ResetState();
-        PellagoApp.ResetState();
         World.Platform.DataFolder = folder.Path;
         World.Platform.ScreenWidth = 540;
         World.Platform.ScreenHeight = 960;
@@ -124,8 +122,6 @@ internal sealed class LevelPlayBed : IDisposable
         LevelManager.OnLevelExit -= RecordExit;
         WorldTeardown.DestroyScenes(World);
         ChunkTemplateLibrary.Clear();
-        PellagoController.ResetState();
-        PellagoApp.ResetState();
         sorting.Dispose();
         folder.Dispose();
     }

@@ -24,10 +24,7 @@ internal sealed class LevelTestBed : IDisposable
 
     public LevelTestBed(int chunksPerLevel = 1, int lastCompletedLevel = 0, bool isBonusNext = false)
     {
-        PellagoController.ResetState();
-        PellagoApp.ResetState();
-        World = new World { RethrowComponentExceptions = true };
-        World.Platform.DataFolder = folder.Path;
+        World = GameTestWorld.Create(new WorldOptions { DataFolder = folder.Path });
         RegisterTemplates();
         ProgressManager.LastCompletedLevel = lastCompletedLevel;
 
@@ -114,21 +111,19 @@ internal sealed class LevelTestBed : IDisposable
         LevelManager.ChangeIsNeedIncrementLevelNumberFunc(null);
         ChunkTemplateLibrary.Clear();
         World.Resources.UnregisterTemplate(LEVEL_TEMPLATE_PATH);
-        PellagoController.ResetState();
-        PellagoApp.ResetState();
         folder.Dispose();
     }
 
-    private static void RegisterTemplates()
+    private void RegisterTemplates()
     {
-        World.Resources.RegisterTemplate(LEVEL_TEMPLATE_PATH, parent => new SceneNode("Scripted", parent).AddComponent<ScriptedLevel>().Node);
+        World.Resources.RegisterTemplate(LEVEL_TEMPLATE_PATH, (w, parent) => new SceneNode("Scripted", w, parent).AddComponent<ScriptedLevel>().Node);
         foreach (var path in GameChunkPaths) RegisterChunk(path, ChunkType.Game);
         RegisterChunk(BONUS_CHUNK_PATH, ChunkType.Bonus);
     }
 
     private static void RegisterChunk(string path, ChunkType type)
     {
-        var template = new Template(path, parent => new SceneNode(path[(path.LastIndexOf('/') + 1)..], parent)
+        var template = new Template(path, (w, parent) => new SceneNode(path[(path.LastIndexOf('/') + 1)..], w, parent)
             .AddComponent(new BaseChunk { chunkType = type, chunkGroup = ChunkGroup.A }).Node);
         ChunkTemplateLibrary.Register(new ChunkTemplate(template, ChunkGroup.A, type, ChunkComplexityType.None));
     }

@@ -67,7 +67,7 @@ public sealed class LevelTests
         TapController_Click(bed);
         var opening = level.CurrentLevelState!;
         // Another start phase, not this level's current one, hears the next tap too.
-        var stray = new SceneNode("Stray", World).AddComponent<TapToStartBankLevelState>();
+        var stray = new SceneNode("Stray", bed.World).AddComponent<TapToStartBankLevelState>();
         stray.Initialize(new LevelData());
 
         TapController_Click(bed);

@@ -6,11 +6,11 @@ namespace Knobworks.Game.Tests.Flow;
 public sealed class ProgressManagerTests : IDisposable
 {
     private readonly TempFolder folder = new(isCreated: false);
-    private readonly World world = new() { RethrowComponentExceptions = true };
+    private readonly World world;
 
     public ProgressManagerTests()
     {
-        world.Platform.DataFolder = folder.Path;
+        world = GameTestWorld.Create(new WorldOptions { DataFolder = folder.Path });
     }
 
     public void Dispose()
@@ -50,8 +50,7 @@ public sealed class ProgressManagerTests : IDisposable
         ProgressManager.LastCompletedLevel = 7;
         world.Frame.RunFrame(1f / 60f);
 
-        var relaunched = new World { RethrowComponentExceptions = true };
-        relaunched.Platform.DataFolder = folder.Path;
+        var relaunched = GameTestWorld.Create(new WorldOptions { DataFolder = folder.Path });
 
         Assert.Equal(7, ProgressManager.LastCompletedLevel);
     }

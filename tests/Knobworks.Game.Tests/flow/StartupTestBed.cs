@@ -25,14 +25,16 @@ internal sealed class StartupTestBed : IDisposable
         settings.initDelaySeconds = sdkInitDelay;
         Publisher = new PublisherTestBed(settings);
         AnalyticsReadyAfter = analyticsReadyAfter;
-        PellagoApp.BackendFactory = (world, configuration) => Backend = new RecordingPublisherBackend(
-            world, new OfflinePublisherBackend(world, configuration, OfflinePublisherBackend.HostOptions))
-        {
-            AnalyticsReadyAfterSeconds = AnalyticsReadyAfter,
-        };
 
-        onEndLoading = () => EndLoadingAt.Add(Now);
-        onGameSceneLoad = () => GameSceneLoadAt.Add(Now);
+        // The splash's events are static: only this bed's world counts.
+        onEndLoading = () =>
+        {
+            if (GameWorld.IsIn(World)) EndLoadingAt.Add(Now);
+        };
+        onGameSceneLoad = () =>
+        {
+            if (GameWorld.IsIn(World)) GameSceneLoadAt.Add(Now);
+        };
         SplashScreen.OnSplashEndLoading += onEndLoading;
         SplashScreen.OnGameSceneLoad += onGameSceneLoad;
     }
@@ -68,7 +70,15 @@ internal sealed class StartupTestBed : IDisposable
     {
         var steps = GameScene.DefaultSteps();
         steps.Add(new GameSceneStep("Test button", _ => AddGameButton()));
-        GameStartup.Start(World, GameScene.CreateDefinition(steps));
+        GameStartup.Start(World, new GameStartOptions
+        {
+            GameScene = GameScene.CreateDefinition(steps),
+            BackendFactory = (world, configuration) => Backend = new RecordingPublisherBackend(
+                world, new OfflinePublisherBackend(world, configuration, Publisher.Options))
+            {
+                AnalyticsReadyAfterSeconds = AnalyticsReadyAfter,
+            },
+        });
         Splash = World.FindFirstObjectOfType<SplashScreen>() ?? throw new InvalidOperationException("No splash on screen.");
         return Splash;
     }

@@ -7,12 +7,13 @@ namespace Knobworks.Game.Tests.Flow;
 public class TouchManagerTests
 {
     private readonly UiEventSystem eventSystem;
+    private readonly World world;
 
     public TouchManagerTests()
     {
-        _ = new World { RethrowComponentExceptions = true };
-        eventSystem = new SceneNode("EventSystem", World).AddComponent<UiEventSystem>();
-        new SceneNode("TouchManager", World).AddComponent<TouchManager>();
+        world = GameTestWorld.Create();
+        eventSystem = new SceneNode("EventSystem", world).AddComponent<UiEventSystem>();
+        new SceneNode("TouchManager", world).AddComponent<TouchManager>();
     }
 
     [Fact]
@@ -60,8 +61,8 @@ public class TouchManagerTests
     [Fact]
     public void DisableInput_WithNoGateInTheScene_CreatesOneThatFindsTheEventSystem()
     {
-        var fresh = new World { RethrowComponentExceptions = true };
-        var dispatcher = new SceneNode("EventSystem", World).AddComponent<UiEventSystem>();
+        var fresh = GameTestWorld.Create();
+        var dispatcher = new SceneNode("EventSystem", fresh).AddComponent<UiEventSystem>();
         var blocker = new object();
 
         TouchManager.DisableInput(blocker);
@@ -75,8 +76,8 @@ public class TouchManagerTests
     [Fact]
     public void DisableInput_WithNoEventSystemAnywhere_DoesNothing()
     {
-        _ = new World { RethrowComponentExceptions = true };
-        new SceneNode("TouchManager", World).AddComponent<TouchManager>();
+        var empty = GameTestWorld.Create();
+        new SceneNode("TouchManager", empty).AddComponent<TouchManager>();
 
         TouchManager.DisableInput(this);
 

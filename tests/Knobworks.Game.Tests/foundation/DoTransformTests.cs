@@ -5,7 +5,7 @@ namespace Knobworks.Game.Tests.Foundation;
 
 public class DoTransformTests
 {
-    private readonly World world = new() { RethrowComponentExceptions = true };
+    private readonly World world = GameTestWorld.Create();
 
     private SceneNode NewNode()
     {

@@ -5,10 +5,7 @@ namespace Knobworks.Game.Tests.Foundation;
 
 public class ExtensionsCollectionsTests
 {
-    public ExtensionsCollectionsTests()
-    {
-        FoundationFixtures.CreateWorld();
-    }
+    private readonly World world = FoundationFixtures.CreateWorld();
 
     [Theory]
     [InlineData(3, false, 3)]

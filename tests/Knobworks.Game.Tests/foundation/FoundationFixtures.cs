@@ -7,7 +7,7 @@ internal static class FoundationFixtures
 {
     public static World CreateWorld()
     {
-        var world = new World { RethrowComponentExceptions = true };
+        var world = GameTestWorld.Create();
         world.Random.Seed(2024);
         return world;
     }

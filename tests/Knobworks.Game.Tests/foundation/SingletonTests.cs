@@ -8,7 +8,7 @@ public class SingletonTests
     [Fact]
     public void Instance_NoneInTheScene_CreatesOneOnANamedNodeOnce()
     {
-        FoundationFixtures.CreateWorld();
+        var world = FoundationFixtures.CreateWorld();
 
         var first = TestService.Instance;
         var second = TestService.Instance;
@@ -80,12 +80,12 @@ public class SingletonTests
     {
         var world = FoundationFixtures.CreateWorld();
 
-        Assert.False(TestService.TryGetInstance(out var none));
+        Assert.False(TestService.TryGet(world, out var none));
         Assert.Null(none);
         Assert.Empty(world.FindObjectsOfType<TestService>(includeInactive: true));
 
         var made = new SceneNode("made", world).AddComponent<TestService>();
-        Assert.True(TestService.TryGetInstance(out var found));
+        Assert.True(TestService.TryGet(world, out var found));
         Assert.Same(made, found);
     }
 

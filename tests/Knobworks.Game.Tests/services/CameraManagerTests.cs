@@ -6,7 +6,7 @@ namespace Knobworks.Game.Tests.Services;
 
 public sealed class CameraManagerTests : IDisposable
 {
-    private readonly World world = new() { RethrowComponentExceptions = true };
+    private readonly World world = GameTestWorld.Create();
     private readonly CameraManager rig;
     private readonly AnimationInfo oneSecond = new() { duration = 1f };
 

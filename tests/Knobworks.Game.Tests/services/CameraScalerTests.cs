@@ -19,7 +19,7 @@ public class CameraScalerTests
     [Fact]
     public void Created_OnAPortraitPhone_WidensEveryListedCamera()
     {
-        var world = new World { RethrowComponentExceptions = true };
+        var world = GameTestWorld.Create();
         world.Platform.ScreenWidth = 900;
         world.Platform.ScreenHeight = 1950;
         var holder = new SceneNode("Cameras", world);

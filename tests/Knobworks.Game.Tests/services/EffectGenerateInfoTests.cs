@@ -9,7 +9,7 @@ public sealed class EffectGenerateInfoTests : IDisposable
 {
     private const string TEST_EFFECT_PATH = "Tests/TwoSystemPuff";
 
-    private readonly World world = new() { RethrowComponentExceptions = true };
+    private readonly World world = GameTestWorld.Create();
 
     public EffectGenerateInfoTests()
     {

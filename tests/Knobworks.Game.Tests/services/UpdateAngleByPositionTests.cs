@@ -9,7 +9,7 @@ public class UpdateAngleByPositionTests
 {
     private static (World World, Rigidbody Body, UpdateAngleByPosition Turner) Build()
     {
-        var world = new World { RethrowComponentExceptions = true };
+        var world = GameTestWorld.Create();
         var node = new SceneNode("Walker", world);
         var body = node.AddComponent<Rigidbody>();
         body.IsKinematic = true;

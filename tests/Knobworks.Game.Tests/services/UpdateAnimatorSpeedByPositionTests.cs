@@ -9,7 +9,7 @@ public class UpdateAnimatorSpeedByPositionTests
     [Fact]
     public void Update_MovingOverTheGround_SetsSpeedFromTheFrameDistanceAndKeepsItWhenStopped()
     {
-        var world = new World { RethrowComponentExceptions = true };
+        var world = GameTestWorld.Create();
         var node = new SceneNode("Walker", world);
         var animator = node.AddComponent<AnimationPlayer>();
         var driver = node.AddComponent<UpdateAnimatorSpeedByPosition>();

@@ -16,7 +16,7 @@ internal sealed class InputScene
 
     public InputScene()
     {
-        World = new World { RethrowComponentExceptions = true };
+        World = GameTestWorld.Create();
         World.Physics.IsMultiThreaded = false;
         World.Physics.IsDeterministic = true;
         World.Platform.ScreenWidth = SCREEN;

@@ -114,14 +114,14 @@ public sealed class MoveBankToTableLevelStateTests : IDisposable
     {
         bed.Enter(state);
         bed.Run(0.3f);
-        Assert.True(World.Tweens.IsTweening(state));
+        Assert.True(bed.World.Tweens.IsTweening(state));
 
         bed.World.Destroy(state);
         bed.Run(OpeningTestBed.FRAME);
         var stoppedAt = state.bankRigidbody!.Position;
         bed.Run(1f);
 
-        Assert.False(World.Tweens.IsTweening(state));
+        Assert.False(bed.World.Tweens.IsTweening(state));
         Assert.True(Vec3.Distance(stoppedAt, state.bankRigidbody.Position) < 1e-3f);
     }
 

@@ -147,7 +147,7 @@ public sealed class OpenBankLevelStateTests : IDisposable
         bed.Run(0.5f);
         DragBy(950f);
 
-        Assert.False(World.Tweens.IsTweening(state));
+        Assert.False(bed.World.Tweens.IsTweening(state));
         AssertNear(stoppedAt, bank.Position);
         Assert.True(Vec3.Distance(state.openBankTransform!.Position, bank.Position) > 0.1f, "the bank went on to the opening pose");
         Assert.Empty(journal);

@@ -7,7 +7,7 @@ namespace Knobworks.Game.Tests.Sorting;
 
 public sealed class OpeningTemplatesTests : IDisposable
 {
-    private readonly World world = new() { RethrowComponentExceptions = true };
+    private readonly World world = GameTestWorld.Create();
 
     public OpeningTemplatesTests() => OpeningSetup.Register(world);
 

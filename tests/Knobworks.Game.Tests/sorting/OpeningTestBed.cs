@@ -130,11 +130,11 @@ internal sealed class OpeningTestBed : IDisposable
         sorting.Dispose();
     }
 
-    private static Chunk BuildContentChunk(string file)
+    private Chunk BuildContentChunk(string file)
     {
         var path = Path.Combine(AppContext.BaseDirectory, "content", "chunks", file);
         var picture = Knobworks.Game.Generation.ChunkPicture.Parse(File.ReadAllText(path), file);
-        return new ArtChunkTemplateBuilder().Build(picture, null).GetComponent<Chunk>()!;
+        return new ArtChunkTemplateBuilder().Build(picture, World, null).GetComponent<Chunk>()!;
     }
 
     private void Level_OnTap()

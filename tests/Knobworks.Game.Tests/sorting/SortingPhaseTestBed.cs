@@ -41,7 +41,7 @@ internal sealed class SortingPhaseTestBed : IDisposable
         Rig.mainCamera = Camera;
 
         Level = new SceneNode("Level", World);
-        TableTemplate.Build(Level);
+        TableTemplate.Build(World, Level);
         Stage = SortingSetup.Build(Level);
         // The camera stays put: no move to wait for.
         Sorting.isNeedChangeCameraLocation = false;

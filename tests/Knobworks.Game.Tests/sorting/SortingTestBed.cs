@@ -46,7 +46,7 @@ internal sealed class SortingTestBed : IDisposable
 
     public SortingTestBed()
     {
-        World = new World { RethrowComponentExceptions = true };
+        World = GameTestWorld.Create();
         World.Physics.IsMultiThreaded = false;
         World.Random.Seed(11);
         World.Resources.ClearCache();
@@ -67,7 +67,7 @@ internal sealed class SortingTestBed : IDisposable
 
     public Chunk BuildChunk()
     {
-        var root = new ArtChunkTemplateBuilder().Build(Picture, null);
+        var root = new ArtChunkTemplateBuilder().Build(Picture, World, null);
         return root.GetComponent<Chunk>()!;
     }
 

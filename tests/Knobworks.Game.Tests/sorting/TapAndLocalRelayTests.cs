@@ -129,7 +129,7 @@ public sealed class TapAndLocalRelayTests : IDisposable
     [InlineData(false)]
     public void LocalRelays_NodeWithoutCollider_EnableAndDisableDoNothing(bool isTrigger)
     {
-        var node = new SceneNode("Bare", World);
+        var node = new SceneNode("Bare", scene.World);
         if (isTrigger)
         {
             var relay = node.AddComponent<LocalTrigger>();

@@ -16,7 +16,7 @@ public sealed class UnderFingerDragTests : IDisposable
 
     public UnderFingerDragTests()
     {
-        var cameraNode = new SceneNode("Camera", World) { Position = new Vec3(0f, 10f, -8f), EulerAngles = new Vec3(50f, 0f, 0f) };
+        var cameraNode = new SceneNode("Camera", scene.World) { Position = new Vec3(0f, 10f, -8f), EulerAngles = new Vec3(50f, 0f, 0f) };
         camera = cameraNode.AddComponent<Camera>();
         // Only the table's middle strip (|x| < 2) is under the finger; the sides are empty space.
         scene.StaticBox("Table", new Vec3(0f, -0.5f, 0f), new Vec3(4f, 1f, 40f), TABLE_LAYER);
@@ -72,7 +72,7 @@ public sealed class UnderFingerDragTests : IDisposable
     [Fact]
     public void SetYPositionToPlane_MeasuresFromTheDragGround()
     {
-        drag.dragGroundObject = new SceneNode("Ground", World) { Position = new Vec3(0f, 1.25f, 0f) };
+        drag.dragGroundObject = new SceneNode("Ground", scene.World) { Position = new Vec3(0f, 1.25f, 0f) };
 
         drag.SetYPositionToPlane(2f);
 

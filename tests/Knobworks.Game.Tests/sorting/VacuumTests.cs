@@ -21,7 +21,7 @@ public sealed class VacuumTests : IDisposable
     {
         bed.Floor();
         knobsParent = new SceneNode("Knobs", World);
-        var node = VacuumTemplate.Build(null);
+        var node = VacuumTemplate.Build(World, null);
         node.Position = new Vec3(0f, VacuumTemplate.HOVER_HEIGHT, 0f);
         vacuum = node.GetComponent<Vacuum>()!;
         vacuum.maxDistance = Vacuum.DEFAULT_MAX_DISTANCE;
@@ -255,7 +255,7 @@ public sealed class VacuumTests : IDisposable
         // Built under an inactive holder, the vacuum is created only when the holder wakes, with these sizes.
         var holder = new SceneNode("Holder", World);
         holder.SetActive(false);
-        var created = VacuumTemplate.Build(holder).GetComponent<Vacuum>()!;
+        var created = VacuumTemplate.Build(World, holder).GetComponent<Vacuum>()!;
         created.Node.Position = new Vec3(0f, VacuumTemplate.HOVER_HEIGHT, 0f);
         created.cubeSize = cubeSize;
         created.borderAreaSize = borderAreaSize;

@@ -26,7 +26,7 @@ public static class ChunkTemplateLibrary
 
     private static World World => GameWorld.Current;
 
-    private static Library Of => Libraries.GetValue(World, static w => new Library(w.Resources.Version));
+    private static Library Of => LibraryOf(World);
 
     private static Dictionary<string, ChunkTemplate> Templates => Of.Templates;
 
@@ -79,8 +79,7 @@ public static class ChunkTemplateLibrary
     public static ChunkTemplate RegisterPicture(string loadPath, ChunkPicture picture)
     {
         ArgumentNullException.ThrowIfNull(picture);
-        var builder = Of.Builder;
-        var template = new Template(Normalize(loadPath), (world, parent) => builder.Build(picture, world, parent));
+        var template = new Template(Normalize(loadPath), (world, parent) => LibraryOf(world).Builder.Build(picture, world, parent));
         return Register(new ChunkTemplate(template, picture.Group, picture.Type, picture.Complexity, picture));
     }
 
@@ -169,6 +168,8 @@ public static class ChunkTemplateLibrary
         FromPictureFiles.Remove(key);
         World.Resources.UnregisterTemplate(key);
     }
+
+    private static Library LibraryOf(World world) => Libraries.GetValue(world, static w => new Library(w.Resources.Version));
 
     private static string Normalize(string path) => path.Trim().Replace('\\', '/').Trim('/');
 

@@ -86,7 +86,7 @@ public sealed class RemoteConfigurationTests : IDisposable
     {
         bed.WriteData(RemoteConfigurationReader.FILE_NAME, """{ "disabled_chunks": "1" }""");
         var named = bed.WriteData("experiment.json", """{ "disabled_chunks": "9" }""");
-        OfflinePublisherBackend.HostOptions.RemoteConfigPath = named;
+        bed.Options.RemoteConfigPath = named;
 
         Assert.Equal("9", PellagoController.DisabledChunks);
     }
@@ -94,7 +94,7 @@ public sealed class RemoteConfigurationTests : IDisposable
     [Fact]
     public void FileNamedByTheHost_Missing_IsAWarning()
     {
-        OfflinePublisherBackend.HostOptions.RemoteConfigPath = Path.Combine(bed.DataFolder, "nowhere.json");
+        bed.Options.RemoteConfigPath = Path.Combine(bed.DataFolder, "nowhere.json");
 
         Assert.Null(PellagoController.DisabledChunks);
         Assert.Single(bed.Warnings(), w => w.Message.Contains("nowhere.json"));

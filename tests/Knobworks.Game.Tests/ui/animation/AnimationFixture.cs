@@ -15,7 +15,7 @@ internal sealed class AnimationFixture
 
     public AnimationFixture()
     {
-        World = new World { RethrowComponentExceptions = true };
+        World = GameTestWorld.Create();
         World.Random.Seed(7);
         Canvas = UiBuilder.CreateCanvas("Canvas", World);
         Holder = new SceneNode("Holder", Canvas.Node);
