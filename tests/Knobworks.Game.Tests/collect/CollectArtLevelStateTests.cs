@@ -1,4 +1,5 @@
 using Knobworks.Engine;
+using Knobworks.Game.Foundation;
 using Knobworks.Engine.Rendering;
 using Knobworks.Game.Collect;
 using Knobworks.Game.Flow;
@@ -197,9 +198,18 @@ public sealed class CollectArtLevelStateTests : IDisposable
 
     private void Run(float seconds) => sorting.World.Frame.RunSeconds(seconds, FRAME);
 
-    private void RecordArtCollected() => events.Add("art collected");
+    private void RecordArtCollected()
+    {
+        if (GameWorld.IsIn(sorting.World)) events.Add("art collected");
+    }
 
-    private void RecordBankClicked(bool isRight) => events.Add($"clicked {isRight}");
+    private void RecordBankClicked(bool isRight)
+    {
+        if (GameWorld.IsIn(sorting.World)) events.Add($"clicked {isRight}");
+    }
 
-    private void RecordBanksPlaced(List<SortingBank> banks, int firstRow) => events.Add($"placed {banks.Count} {firstRow}");
+    private void RecordBanksPlaced(List<SortingBank> banks, int firstRow)
+    {
+        if (GameWorld.IsIn(sorting.World)) events.Add($"placed {banks.Count} {firstRow}");
+    }
 }

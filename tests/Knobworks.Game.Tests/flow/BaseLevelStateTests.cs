@@ -14,8 +14,14 @@ public sealed class BaseLevelStateTests : IDisposable
 
     public BaseLevelStateTests()
     {
-        onStart = s => tutorial.Add($"start {s}");
-        onEnd = s => tutorial.Add($"end {s}");
+        onStart = s =>
+        {
+            if (GameWorld.IsIn(world)) tutorial.Add($"start {s}");
+        };
+        onEnd = s =>
+        {
+            if (GameWorld.IsIn(world)) tutorial.Add($"end {s}");
+        };
         BaseLevelState.OnNeedTutorialStart += onStart;
         BaseLevelState.OnNeedTutorialEnd += onEnd;
     }

@@ -126,9 +126,18 @@ internal sealed class LevelPlayBed : IDisposable
         folder.Dispose();
     }
 
-    private void RecordState(LevelState state) => States.Add(state);
+    private void RecordState(LevelState state)
+    {
+        if (GameWorld.IsIn(World)) States.Add(state);
+    }
 
-    private void RecordEnded(EndedLevelInfo info) => Ended.Add(info);
+    private void RecordEnded(EndedLevelInfo info)
+    {
+        if (GameWorld.IsIn(World)) Ended.Add(info);
+    }
 
-    private void RecordExit(bool isNeedEndWindow, EndedLevelInfo info) => Exits++;
+    private void RecordExit(bool isNeedEndWindow, EndedLevelInfo info)
+    {
+        if (GameWorld.IsIn(World)) Exits++;
+    }
 }

@@ -128,19 +128,32 @@ internal sealed class LevelTestBed : IDisposable
         ChunkTemplateLibrary.Register(new ChunkTemplate(template, ChunkGroup.A, type, ChunkComplexityType.None));
     }
 
-    private void RecordCreated(IReadOnlyList<BaseChunk> chunks) => Announced.Add($"created {chunks.Count}");
+    private void RecordCreated(IReadOnlyList<BaseChunk> chunks)
+    {
+        if (GameWorld.IsIn(World)) Announced.Add($"created {chunks.Count}");
+    }
 
-    private void RecordInitialized(ChunkType type) => Announced.Add($"initialized {type}");
+    private void RecordInitialized(ChunkType type)
+    {
+        if (GameWorld.IsIn(World)) Announced.Add($"initialized {type}");
+    }
 
-    private void RecordStarted() => Announced.Add("started");
+    private void RecordStarted()
+    {
+        if (GameWorld.IsIn(World)) Announced.Add("started");
+    }
 
     private void RecordEnded(EndedLevelInfo info)
     {
+        if (!GameWorld.IsIn(World)) return;
         Ended.Add(info);
         ProgressWhenEnded.Add(ProgressManager.LastCompletedLevel);
     }
 
-    private void RecordExit(bool isNeedEndWindow, EndedLevelInfo info) => Exits.Add((isNeedEndWindow, info, World.Time.TimeSinceStart));
+    private void RecordExit(bool isNeedEndWindow, EndedLevelInfo info)
+    {
+        if (GameWorld.IsIn(World)) Exits.Add((isNeedEndWindow, info, World.Time.TimeSinceStart));
+    }
 }
 
 /// <summary>A level that starts itself when initialised, as the game's level does, and is then driven by the test.</summary>

@@ -1,4 +1,5 @@
 using Knobworks.Engine;
+using Knobworks.Game.Foundation;
 using Knobworks.Game.Flow;
 
 namespace Knobworks.Game.Tests.Flow;
@@ -29,7 +30,10 @@ public sealed class ProgressManagerTests : IDisposable
     public void CoinsCount_Written_IsStoredBeforeListenersHearTheNewTotal()
     {
         var heard = new List<(int Value, int Stored)>();
-        Action<int> listener = v => heard.Add((v, world.Store.GetInt(ProgressManager.COINS_COUNT_KEY)));
+        Action<int> listener = v =>
+        {
+            if (GameWorld.IsIn(world)) heard.Add((v, world.Store.GetInt(ProgressManager.COINS_COUNT_KEY)));
+        };
         ProgressManager.OnCoinsCountChanged += listener;
         try
         {

@@ -1,4 +1,5 @@
 using Knobworks.Engine;
+using Knobworks.Game.Foundation;
 using Knobworks.Engine.Tweening;
 using Knobworks.Game.Flow;
 using Knobworks.Game.Sorting;
@@ -128,5 +129,8 @@ public sealed class MoveBankToTableLevelStateTests : IDisposable
     /// <summary>When the bank is in place: its move's start delay and length.</summary>
     private float Arrival => state.moveBankToTableAnimationInfo.delay + state.moveBankToTableAnimationInfo.duration;
 
-    private void Fallen() => falls++;
+    private void Fallen()
+    {
+        if (GameWorld.IsIn(bed.World)) falls++;
+    }
 }

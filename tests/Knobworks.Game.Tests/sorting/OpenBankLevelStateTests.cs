@@ -1,4 +1,5 @@
 using Knobworks.Engine;
+using Knobworks.Game.Foundation;
 using Knobworks.Engine.Tweening;
 using Knobworks.Game.Sorting;
 
@@ -187,7 +188,13 @@ public sealed class OpenBankLevelStateTests : IDisposable
     private static void AssertNear(Vec3 expected, Vec3 actual, float tolerance = 1e-3f) =>
         Assert.True(Vec3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
 
-    private void Opened() => journal.Add("opened");
+    private void Opened()
+    {
+        if (GameWorld.IsIn(bed.World)) journal.Add("opened");
+    }
 
-    private void Dragged(float factor) => journal.Add($"drag {factor:0.000}");
+    private void Dragged(float factor)
+    {
+        if (GameWorld.IsIn(bed.World)) journal.Add($"drag {factor:0.000}");
+    }
 }

@@ -1,4 +1,5 @@
 using Knobworks.Engine;
+using Knobworks.Game.Foundation;
 using Knobworks.Engine.Physics;
 using Knobworks.Game.Sorting;
 
@@ -146,9 +147,18 @@ public sealed class TapAndLocalRelayTests : IDisposable
         }
     }
 
-    private void Down() => journal.Add("down");
+    private void Down()
+    {
+        if (GameWorld.IsIn(scene.World)) journal.Add("down");
+    }
 
-    private void Up() => journal.Add("up");
+    private void Up()
+    {
+        if (GameWorld.IsIn(scene.World)) journal.Add("up");
+    }
 
-    private void Click() => journal.Add("click");
+    private void Click()
+    {
+        if (GameWorld.IsIn(scene.World)) journal.Add("click");
+    }
 }

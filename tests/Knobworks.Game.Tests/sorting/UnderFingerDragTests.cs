@@ -1,4 +1,5 @@
 using Knobworks.Engine;
+using Knobworks.Game.Foundation;
 using Knobworks.Engine.Rendering;
 using Knobworks.Game.Sorting;
 
@@ -103,5 +104,8 @@ public sealed class UnderFingerDragTests : IDisposable
         return ray.GetPoint(distance);
     }
 
-    private void Record(Vec2 position, Vec2 delta) => steps.Add(delta);
+    private void Record(Vec2 position, Vec2 delta)
+    {
+        if (GameWorld.IsIn(scene.World)) steps.Add(delta);
+    }
 }
