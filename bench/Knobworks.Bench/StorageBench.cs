@@ -26,7 +26,7 @@ public class StorageBench
         store.Flush();
 
         world = new World();
-        world.Resources.RegisterTemplate("Bench/Label", p => new SceneNode("Label", p));
+        world.Resources.RegisterTemplate("Bench/Label", (w, p) => new SceneNode("Label", w, p));
         parent = new SceneNode("parent", world);
         world.Pool.Despawn(world.Pool.Spawn("Bench/Label", parent));
     }

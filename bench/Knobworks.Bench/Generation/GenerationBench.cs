@@ -2,6 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Knobworks.Engine;
 using Knobworks.Engine.Assets;
 using Knobworks.Game.Generation;
+using Knobworks.Game.Foundation;
 
 namespace Knobworks.Bench.Generation;
 
@@ -22,9 +23,8 @@ public class GenerationBench
     {
         folder = Path.Combine(Path.GetTempPath(), "knobworks-bench", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
-        world = new World();
-        world.Platform.DataFolder = folder;
-        world.UseStore(Path.Combine(folder, "settings.json"));
+        world = new World(new WorldOptions { DataFolder = folder });
+        GameWorld.Bind(world);
         largestPicture = File.ReadAllText(Path.Combine(world.Resources.ContentRoot, "chunks", "Bonus", "TreasureChest.chunk"));
         ChunkTemplateLibrary.LoadAll(out _);
         generator = world.Resources.LoadSettingsAsset<Generator>() ?? throw new InvalidOperationException("no Generator.json in the output");

@@ -45,8 +45,12 @@ internal sealed partial class DesktopApp
         platform.IsReleaseBuild = !Debugger.IsAttached && IsOptimizedBuild();
     }
 
-    public static int Run(DesktopOptions options)
+    public static int Run(DesktopOptions options) => Run(options, out _);
+
+    /// <summary>As <see cref="Run(DesktopOptions)"/>, handing back the world that ran (null when none could be made), for tests that look at it afterwards.</summary>
+    internal static int Run(DesktopOptions options, out World? ranWorld)
     {
+        ranWorld = null;
         DesktopApp app;
         try
         {
@@ -57,6 +61,7 @@ internal sealed partial class DesktopApp
             Console.Error.WriteLine($"knobworks: cannot use the data folder: {e.Message}");
             return 1;
         }
+        ranWorld = app.world;
         return app.RunLoop();
     }
 

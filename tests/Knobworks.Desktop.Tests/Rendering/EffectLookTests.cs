@@ -14,6 +14,7 @@ namespace Knobworks.Desktop.Tests.Rendering;
 /// look can be judged by eye; the assertion only demands that the effect visibly changes the frame.
 /// Pictures go to KW_SHOT_DIR (a temporary folder by default). Without a display the test skips itself.
 /// </summary>
+[Collection(DisplayCollection.NAME)]
 public sealed class EffectLookTests
 {
     private const int WIDTH = 540;
@@ -71,9 +72,9 @@ public sealed class EffectLookTests
         world.Random.Seed(7);
         EffectTemplates.Register(world);
 
-        var camera = SceneKit.AddCamera(new Vec3(0f, 9f, -7f), new Vec3(0f, 0.5f, 0f));
-        SceneKit.AddSun();
-        SceneKit.AddMesh("Table", Meshes.Cube(new Vec3(9f, 0.4f, 9f)), new Knobworks.Engine.Rendering.Material("Table", ColorF.FromHex("#9FD8CB")), new Vec3(0f, -0.2f, 0f));
+        var camera = SceneKit.AddCamera(world, new Vec3(0f, 9f, -7f), new Vec3(0f, 0.5f, 0f));
+        SceneKit.AddSun(world);
+        SceneKit.AddMesh(world, "Table", Meshes.Cube(new Vec3(9f, 0.4f, 9f)), new Knobworks.Engine.Rendering.Material("Table", ColorF.FromHex("#9FD8CB")), new Vec3(0f, -0.2f, 0f));
         var isScreenEffect = IsScreenEffect(path);
         var place = isScreenEffect ? camera.Node.Position + camera.Node.Forward * 5f : new Vec3(0f, 0.4f, 0f);
 
