@@ -5,6 +5,7 @@ using Knobworks.Engine;
 using Knobworks.Engine.Logging;
 using Knobworks.Engine.Storage;
 using Knobworks.Game.Debug;
+using Knobworks.Game.Foundation;
 
 namespace Knobworks.Desktop.App;
 
@@ -34,6 +35,8 @@ internal sealed partial class DesktopApp
         var dataFolder = options.DataDir ?? DefaultDataFolder();
         Directory.CreateDirectory(dataFolder);
         world = new World(new WorldOptions { DataFolder = dataFolder, Seed = seed });
+        // The program runs one world on this thread; the game's static entry points mean it.
+        GameWorld.Bind(world);
         world.Frame.IsTiming = true;
         // A seeded run, and the built-in player's headless runs, must repeat exactly; the regular
         // solver orders its multithreaded work differently from run to run.

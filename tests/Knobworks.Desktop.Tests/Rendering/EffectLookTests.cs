@@ -6,6 +6,7 @@ using Knobworks.Engine;
 using Knobworks.Engine.Rendering;
 using Knobworks.Game.Services;
 using Raylib_cs;
+using Knobworks.Game.Foundation;
 
 namespace Knobworks.Desktop.Tests.Rendering;
 
@@ -70,6 +71,7 @@ public sealed class EffectLookTests
         world.Platform.ScreenWidth = WIDTH;
         world.Platform.ScreenHeight = HEIGHT;
         world.Random.Seed(7);
+        GameWorld.Bind(world);
         EffectTemplates.Register(world);
 
         var camera = SceneKit.AddCamera(world, new Vec3(0f, 9f, -7f), new Vec3(0f, 0.5f, 0f));
