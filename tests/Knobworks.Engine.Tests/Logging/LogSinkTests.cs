@@ -47,6 +47,19 @@ public class LogSinkTests
         Assert.Contains(nameof(LogBuffer_Listening_RecordsKindMessageAndErrorStackUntilDisposed), entries[1].StackTrace);
     }
 
+    [Fact]
+    public void LogBuffer_ListeningOnThisThread_KeepsNothingThatOtherThreadsLog()
+    {
+        using var buffer = new LogBuffer(10).ListenOnThisThread();
+
+        var other = new Thread(() => Log.Warning("from beside"));
+        other.Start();
+        other.Join();
+        Log.Warning("from here");
+
+        Assert.Equal(new[] { "from here" }, buffer.Snapshot().Select(e => e.Message));
+    }
+
     [Theory]
     [InlineData(LogKind.Log, "I hello", false)]
     [InlineData(LogKind.Warning, "W hello", false)]
