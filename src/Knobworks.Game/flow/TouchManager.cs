@@ -22,7 +22,7 @@ public sealed class TouchManager : Singleton<TouchManager>
     public static event Action? OnDebug;
 
     /// <summary>True while at least one blocker holds the gate of the bound world.</summary>
-    public static bool IsInputDisabled => TryGet(GameWorld.Current, out var gate) && gate.disableObjects.Count > 0;
+    public static bool IsInputDisabled => GameWorld.IsBound && TryGet(GameWorld.Current, out var gate) && gate.disableObjects.Count > 0;
 
     protected override void Awake()
     {
