@@ -2,6 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Knobworks.Engine;
 using Knobworks.Engine.UI;
 using Knobworks.Engine.UI.Sprites;
+using Knobworks.Game.UI;
 
 namespace Knobworks.Bench;
 
@@ -28,7 +29,7 @@ public class UiBench
         for (var i = 0; i < 12; i++)
         {
             var position = new Vec2((i % 2 == 0 ? -1f : 1f) * 220f, -150f - i / 2 * 180f);
-            UiBuilder.CreateButton(card.Node, $"Button{i}", new Vec2(0.5f, 1f), position, new Vec2(420f, 150f), ColorF.Green, "BUTTON", SpriteFactory.Icon(UiIcon.Play));
+            UiBuilder.CreateButton(card.Node, $"Button{i}", new Vec2(0.5f, 1f), position, new Vec2(420f, 150f), ColorF.Green, "BUTTON", GameSprites.Icon(UiIcon.Play));
         }
         UiBuilder.CreateBar(card.Node, "Bar", new Vec2(0.5f, 0f), new Vec2(0f, 100f), new Vec2(600f, 60f), ColorF.Green, 0.4f);
         var timer = UiBuilder.CreateRect(card.Node, "Timer", new Vec2(0.5f, 0f), new Vec2(300f, 200f), new Vec2(200f, 200f));

@@ -16,7 +16,7 @@ internal readonly record struct ParseResult(DesktopOptions? Options, string? Err
 internal static class CommandLine
 {
     public const string USAGE =
-        "usage: knobworks [--data-dir DIR] [--seed N] [--frames N] [--screenshot FILE.png] [--headless] " +
+        "usage: knobworks [--data-dir DIR] [--seed N] [--frames N] [--screenshot FILE.png [--screenshot-every N]] [--headless] " +
         "[--remote-config FILE] [--report FILE.json] [--bench-scene BRICKS] [--ui-demo] [--showcase CHUNK] [--autoplay] [--levels N] [--help]";
 
     public const int USAGE_EXIT_CODE = 2;
@@ -90,6 +90,12 @@ internal static class CommandLine
                     options = options with { Seed = seed };
                     break;
                 }
+                case "--screenshot-every":
+                {
+                    if (!TakeCount(args, ref i, inline, 1, out var every)) return Fail("--screenshot-every needs a whole number of frames of at least 1");
+                    options = options with { ScreenshotEvery = every };
+                    break;
+                }
                 case "--frames":
                 {
                     if (!TakeCount(args, ref i, inline, 1, out var frames)) return Fail("--frames needs a whole number of at least 1");
@@ -119,6 +125,7 @@ internal static class CommandLine
         if (options.Levels is not null && !options.Autoplay) return Fail("--levels counts the levels the built-in player wins; add --autoplay");
         if (options.Autoplay && scenes > 0) return Fail("--autoplay plays the game; leave out --bench-scene, --showcase and --ui-demo");
         if (options.Headless && options.ScreenshotPath is not null) return Fail("--screenshot needs a window; leave out --headless");
+        if (options.ScreenshotEvery is not null && options.ScreenshotPath is null) return Fail("--screenshot-every numbers the files after --screenshot FILE.png; add it");
         return new ParseResult(options, null);
     }
 

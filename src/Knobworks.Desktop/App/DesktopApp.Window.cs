@@ -4,6 +4,7 @@ using Knobworks.Desktop.Input;
 using Knobworks.Desktop.Overlays;
 using Knobworks.Desktop.Rendering;
 using Knobworks.Desktop.Text;
+using Knobworks.Game.Debug;
 using Raylib_cs;
 
 namespace Knobworks.Desktop.App;
@@ -18,7 +19,7 @@ internal sealed partial class DesktopApp
         if (!OpenWindow())
         {
             Console.Error.WriteLine("knobworks: could not open a window (is a display available? --headless runs without one)");
-            return 1;
+            return CANNOT_START_EXIT_CODE;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(DEFAULT_WIDTH / 3, DEFAULT_HEIGHT / 3);
@@ -63,6 +64,9 @@ internal sealed partial class DesktopApp
                 stats.DrawCalls.Add(renderer.Stats.DrawCalls);
                 stats.DrawPrepareMs.Add(renderer.Stats.PrepareMs);
                 if (IsFrameLimitReached && options.ScreenshotPath is { } shot && !SaveScreenshot(shot)) exitCode = 1;
+                else if (options is { ScreenshotEvery: { } every, ScreenshotPath: { } series } && framesRun % every == 0) SaveScreenshot(NumberedPath(series, framesRun));
+                // Shown only now, so the first thing the window ever presents is this frame.
+                if (framesRun == 1) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
                 Raylib.EndDrawing();
 
                 var now = frameClock.Elapsed.TotalMilliseconds;
@@ -86,11 +90,12 @@ internal sealed partial class DesktopApp
     }
 
     /// <summary>
-    /// Opens the window, with 4x multisampling on a GPU. A first, hidden window asks the driver
+    /// Opens the window hidden, with 4x multisampling on a GPU. A first window asks the driver
     /// what it is: on a software rasteriser (a virtual display) multisampling would quadruple the
-    /// cost of every pixel, so that window is simply shown; on a GPU it is replaced by a
-    /// multisampled one before anything appears. Raylib keeps configuration flags across
-    /// windows, so the second window adds the flag rather than removing one.
+    /// cost of every pixel, so that window is kept; on a GPU it is replaced by a multisampled
+    /// one. Raylib keeps configuration flags across windows, so the second window adds the flag
+    /// rather than removing one. The window stays hidden while audio, fonts and shaders load and
+    /// is shown with its first drawn frame, so it never shows an empty black client area.
     /// </summary>
     private bool OpenWindow()
     {
@@ -107,7 +112,6 @@ internal sealed partial class DesktopApp
             Raylib.InitWindow(DEFAULT_WIDTH, DEFAULT_HEIGHT, TITLE);
             if (!Raylib.IsWindowReady()) return false;
         }
-        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         return true;
     }
 
@@ -136,8 +140,22 @@ internal sealed partial class DesktopApp
 
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c >= 32 && System.Text.Rune.IsValid(c)) input.ReportText(char.ConvertFromUtf32(c));
-        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) input.ReportBackspace();
-        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) input.ReportSubmit();
+        // Presses come from raylib's queue: a key pressed and released within one frame never
+        // shows as pressed in its key state, but it is queued.
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            switch ((KeyboardKey)key)
+            {
+                case KeyboardKey.Backspace: input.ReportBackspace(); break;
+                case KeyboardKey.Enter or KeyboardKey.KpEnter: input.ReportSubmit(); break;
+                // The back key: the game decides what it means (it asks whether to quit).
+                case KeyboardKey.Escape: input.ReportBack(); break;
+                // Developer keys: the game has no natural loss yet, so these reach the lose and revive windows.
+                case KeyboardKey.F8: LevelDebugKeys.LoseLevel(); break;
+                case KeyboardKey.F7: LevelDebugKeys.LoseLevelWithRevive(); break;
+            }
+        }
+        if (Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) input.ReportBackspace();
     }
 
     /// <summary>Keeps the 9:16 window inside a monitor shorter than the default height.</summary>
@@ -150,7 +168,11 @@ internal sealed partial class DesktopApp
         Raylib.SetWindowSize(height * 9 / 16, height);
     }
 
-    /// <summary>Writes the frame drawn so far as a PNG to exactly <paramref name="path"/>.</summary>
+    /// <summary>"shot.png" becomes "shot-000120.png" for frame 120.</summary>
+    internal static string NumberedPath(string path, int frame) =>
+        Path.Combine(Path.GetDirectoryName(path) ?? "", $"{Path.GetFileNameWithoutExtension(path)}-{frame:D6}{Path.GetExtension(path)}");
+
+    /// <summary>Writes the frame drawn so far as a PNG to exactly <paramref name="path"/>; a failure says why.</summary>
     private static bool SaveScreenshot(string path)
     {
         try
@@ -158,13 +180,21 @@ internal sealed partial class DesktopApp
             var full = Path.GetFullPath(path);
             var folder = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            // Raylib only answers yes or no; opening the file first lets the system say what is in the way.
+            using (new FileStream(full, FileMode.Create, FileAccess.Write)) { }
             // Text and effects may still sit in rlgl's batch; they belong in the picture.
             Rlgl.DrawRenderBatchActive();
             var image = Raylib.LoadImageFromScreen();
-            var ok = Raylib.ExportImage(image, full);
+            var isRead = image.Width > 0 && image.Height > 0;
+            var ok = isRead && Raylib.ExportImage(image, full);
             Raylib.UnloadImage(image);
-            if (!ok) Console.Error.WriteLine($"knobworks: could not write the screenshot '{full}'");
-            return ok;
+            if (ok) return true;
+            File.Delete(full);
+            var reason = !isRead ? "the frame could not be read back from the screen"
+                : !full.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? $"the window library cannot write '{Path.GetExtension(full)}' images; name the file .png"
+                : "the window library could not encode or write the image";
+            Console.Error.WriteLine($"knobworks: could not write the screenshot '{full}': {reason}");
+            return false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

@@ -6,6 +6,7 @@ using Knobworks.Engine.Logging;
 using Knobworks.Engine.Storage;
 using Knobworks.Game.Debug;
 using Knobworks.Game.Foundation;
+using Knobworks.Game.Sorting;
 
 namespace Knobworks.Desktop.App;
 
@@ -34,7 +35,7 @@ internal sealed partial class DesktopApp
         seed = options.Seed ?? Environment.TickCount & 0x7FFFFFFF;
         var dataFolder = options.DataDir ?? DefaultDataFolder();
         Directory.CreateDirectory(dataFolder);
-        world = new World(new WorldOptions { DataFolder = dataFolder, Seed = seed });
+        world = new World(new WorldOptions { DataFolder = dataFolder, Seed = seed, ContentRoot = options.ContentRoot });
         // The program runs one world on this thread; the game's static entry points mean it.
         GameWorld.Bind(world);
         world.Frame.IsTiming = true;
@@ -71,12 +72,18 @@ internal sealed partial class DesktopApp
     private int RunLoop()
     {
         Log.AddListener(WriteLogLine);
+        if (FindStartProblem() is { } problem)
+        {
+            Console.Error.WriteLine($"knobworks: {problem}");
+            return CANNOT_START_EXIT_CODE;
+        }
         BuildScene();
+        using var termination = ListenForTermination();
         var clock = Stopwatch.StartNew();
         var exitCode = options.Headless ? RunHeadless() : RunWindow();
         clock.Stop();
         exitCode = FinishAutoPlay(exitCode);
-        FlushPlayerSettings();
+        if (!FlushPlayerSettings()) exitCode = exitCode == 0 ? 1 : exitCode;
         if (options.ReportPath is { } path && !WriteReport(path, clock.Elapsed.TotalSeconds)) exitCode = exitCode == 0 ? 1 : exitCode;
         return exitCode;
     }
@@ -112,11 +119,12 @@ internal sealed partial class DesktopApp
     /// writes at the end of every frame it changed in; this is the last chance for a change made
     /// after the final frame.
     /// </summary>
-    private void FlushPlayerSettings()
+    private bool FlushPlayerSettings()
     {
-        // Only a store something opened has anything to write; asking for world.Store would open one.
-        var store = world.GetSystem<SettingsStore>();
-        if (store is not null && !store.Flush()) Console.Error.WriteLine($"knobworks: the settings could not be saved to '{store.FilePath}'");
+        var store = world.Store;
+        if (store.Flush()) return true;
+        Console.Error.WriteLine($"knobworks: error: the settings could not be saved to '{store.FilePath}'; this run's progress is lost (is the data folder writable?)");
+        return false;
     }
 
     private bool WriteReport(string path, double wallSeconds)
@@ -145,8 +153,11 @@ internal sealed partial class DesktopApp
             Renderer = rendererName,
             Seed = seed,
             PhysicsMode = world.Physics.IsDeterministic ? "deterministic" : "regular",
-            StateDigest = StateDigest.Compute(world),
+            StateDigest = autoPlayer?.LastWinDigest ?? StateDigest.Compute(world),
             LevelsWon = autoPlayer?.WonLevels,
+            Sorting = RunReport.SortingSection.Of(world.GetSystem<SortingStats>()),
+            LevelsClaimed = autoPlayer?.ClaimedLevels,
+            OpenWindows = LevelDebugKeys.OpenWindows(world),
         };
         try
         {

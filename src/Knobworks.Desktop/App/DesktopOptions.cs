@@ -14,11 +14,17 @@ internal sealed record DesktopOptions
     /// <summary>PNG of the last frame, written to exactly this path.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>Also keep every this many frames a numbered screenshot beside <see cref="ScreenshotPath"/>, for looking at a motion.</summary>
+    public int? ScreenshotEvery { get; init; }
+
     /// <summary>No window: the same frame loop with fixed 1/60 s frames, as fast as it runs.</summary>
     public bool Headless { get; init; }
 
     /// <summary>Remote configuration file for the publisher backend.</summary>
     public string? RemoteConfigPath { get; init; }
+
+    /// <summary>Where the authored content is read from; null = the "content" folder next to the program (tests point elsewhere).</summary>
+    public string? ContentRoot { get; init; }
 
     /// <summary>JSON run report written at exit.</summary>
     public string? ReportPath { get; init; }

@@ -1,17 +1,17 @@
 namespace Knobworks.Desktop.App;
 
-/// <summary>Per-frame timings of a run, summarised as median and 99th percentile for the report.</summary>
+/// <summary>Per-frame timings of a run, in bounded memory, summarised as median and 99th percentile for the report.</summary>
 internal sealed class FrameStats
 {
-    public List<double> FrameMs { get; } = new();
+    public SampleSeries FrameMs { get; } = new();
 
-    public List<double> UpdateMs { get; } = new();
+    public SampleSeries UpdateMs { get; } = new();
 
-    public List<double> PhysicsMs { get; } = new();
+    public SampleSeries PhysicsMs { get; } = new();
 
-    public List<double> DrawMs { get; } = new();
+    public SampleSeries DrawMs { get; } = new();
 
-    public List<double> DrawCalls { get; } = new();
+    public SampleSeries DrawCalls { get; } = new();
 
     public int Presses { get; set; }
 
@@ -20,7 +20,7 @@ internal sealed class FrameStats
     /// <summary>Characters typed, as the engine's pointer received them.</summary>
     public int TypedCharacters { get; set; }
 
-    public List<double> DrawPrepareMs { get; } = new();
+    public SampleSeries DrawPrepareMs { get; } = new();
 
     /// <summary>The value below which <paramref name="fraction"/> of the samples lie (nearest rank); 0 for no samples.</summary>
     public static double Percentile(IReadOnlyList<double> samples, double fraction)
@@ -32,10 +32,10 @@ internal sealed class FrameStats
         return sorted[Math.Clamp(rank, 0, sorted.Length - 1)];
     }
 
-    public static Summary Summarise(IReadOnlyList<double> samples) => new(
-        Math.Round(Percentile(samples, 0.5), 3),
-        Math.Round(Percentile(samples, 0.99), 3),
-        Math.Round(samples.Count == 0 ? 0 : samples.Max(), 3));
+    public static Summary Summarise(SampleSeries series) => new(
+        Math.Round(Percentile(series.Kept, 0.5), 3),
+        Math.Round(Percentile(series.Kept, 0.99), 3),
+        Math.Round(series.Count == 0 ? 0 : series.Max, 3));
 
     /// <summary>Median, 99th percentile and maximum of a series.</summary>
     internal readonly record struct Summary(double Median, double P99, double Max);

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Knobworks.Game.Sorting;
 
 namespace Knobworks.Desktop.App;
 
@@ -54,11 +55,27 @@ internal sealed record RunReport
     /// <summary>"deterministic" when seeded runs repeat exactly, else "regular".</summary>
     public string PhysicsMode { get; init; } = "regular";
 
-    /// <summary>Fingerprint of every knob's place and rounded position when the run ended.</summary>
+    /// <summary>Fingerprint of every knob's place and rounded position when the run ended (with --levels: when the last level was won).</summary>
     public string StateDigest { get; init; } = "";
 
     /// <summary>Levels the built-in player won; absent without --autoplay.</summary>
     public int? LevelsWon { get; init; }
+
+    /// <summary>How sorting went: totals and one entry per sorting phase played; absent when none was.</summary>
+    public SortingSection? Sorting { get; init; }
+
+    /// <summary>The sorting counts of the run.</summary>
+    public sealed record SortingSection(SortingStats.Counts Total, IReadOnlyList<SortingStats.Counts> Levels)
+    {
+        public static SortingSection? Of(SortingStats? stats) =>
+            stats is null || stats.Levels.Count == 0 ? null : new SortingSection(stats.Total, stats.Levels.ToList());
+    }
+
+    /// <summary>Won levels whose reward the built-in player claimed by tapping the end window; absent without --autoplay.</summary>
+    public int? LevelsClaimed { get; init; }
+
+    /// <summary>The windows open when the run ended, in the order they were shown.</summary>
+    public List<string> OpenWindows { get; init; } = new();
 
     private static readonly JsonSerializerOptions Json = new()
     {

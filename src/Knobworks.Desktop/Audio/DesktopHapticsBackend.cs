@@ -1,6 +1,7 @@
 using Knobworks.Engine;
 using Knobworks.Engine.Audio;
 using Knobworks.Engine.Haptics;
+using Knobworks.Game.Services;
 
 namespace Knobworks.Desktop.Audio;
 
@@ -28,7 +29,7 @@ internal sealed class DesktopHapticsBackend : RecordingHapticsBackend
     {
         base.Pulse(kind);
         if (!IsEnabled || !IsTickSoundOn || (uint)kind >= (uint)Weights.Length) return;
-        var clip = ticks[kind] ??= SoundSynth.Tick(Weights[kind], $"Tick{kind}");
+        var clip = ticks[kind] ??= GameSounds.Tick(Weights[kind], $"Tick{kind}");
         world.Audio.Play(clip, 0.35f, 1f, false);
     }
 }

@@ -8,11 +8,11 @@ namespace Knobworks.Desktop.Rendering;
 
 /// <summary>
 /// Draws <see cref="TextLabel3D"/>s: billboards as screen text at their projected size (always
-/// crisp), and labels facing their node's direction as textured glyph quads in the scene.
+/// crisp), and labels facing their node's direction as textured glyph quads in the scene, from
+/// one mipmapped atlas so they stay smooth at any distance.
 /// </summary>
 internal sealed unsafe class LabelRenderer
 {
-    private const float WORLD_GLYPH_PIXELS = 64f;
     private const float MIN_SCREEN_SIZE = 3f;
 
     private readonly TextService text;
@@ -62,7 +62,7 @@ internal sealed unsafe class LabelRenderer
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.DisableDepthTest();
             }
-            var font = text.FontFor(WORLD_GLYPH_PIXELS / text.PixelDensity);
+            var font = text.WorldFont();
             var node = label.Node;
             var shadowOffset = -node.Up * (label.Size * 0.05f) + node.Forward * (label.Size * 0.01f);
             if (label.ShadowColor.A > 0f) DrawGlyphs(font, label, node.Position + shadowOffset, label.ShadowColor.ToRaylib());

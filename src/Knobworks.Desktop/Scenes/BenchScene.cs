@@ -1,6 +1,7 @@
 using Knobworks.Engine;
 using Knobworks.Engine.Physics;
 using Knobworks.Engine.Rendering;
+using Knobworks.Game.Services;
 
 namespace Knobworks.Desktop.Scenes;
 
@@ -39,7 +40,7 @@ internal static class BenchScene
         label.Size = 0.8f;
 
         var body = new Vec3(BRICK, BRICK * 0.6f, BRICK);
-        var mesh = Meshes.KnobBrick(body);
+        var mesh = GameMeshes.KnobBrick(body);
         var materials = ScenePalette.Bricks.Select(c => new Material("Brick", c) { Smoothness = 0.45f }).ToArray();
         var parent = new SceneNode("Bricks", world);
         // Layers spread over the whole table, so the bricks land in a heap a few bricks deep.

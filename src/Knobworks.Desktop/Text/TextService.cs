@@ -16,8 +16,12 @@ internal sealed class TextService : IDisposable
 {
     private static readonly int[] Codepoints = BuildCodepoints();
     private static readonly int[] Rungs = { 8, 10, 12, 14, 16, 18, 20, 24, 28, 32, 36, 40, 48, 56, 64, 72, 80, 96, 112, 128, 160, 192, 224, 256 };
+    /// <summary>Atlas size of the text drawn in the scene: large enough for a number filling a big share of the window.</summary>
+    public const int WORLD_ATLAS_PIXELS = 128;
+
     private readonly Dictionary<int, Font> fonts = new();
     private readonly byte[]? ttf;
+    private Font? worldFont;
 
     public TextService(byte[]? ttf)
     {
@@ -45,6 +49,26 @@ internal sealed class TextService : IDisposable
         if (fonts.TryGetValue(pixels, out var font)) return font;
         font = Load(pixels);
         fonts[pixels] = font;
+        return font;
+    }
+
+    /// <summary>
+    /// The font for text in the scene, seen at every distance: one large atlas with mipmaps and
+    /// trilinear filtering, so labels are drawn smooth from a few to a few hundred pixels tall
+    /// and all of them from one texture (one batch).
+    /// </summary>
+    public Font WorldFont()
+    {
+        if (worldFont is { } cached) return cached;
+        var font = Load(WORLD_ATLAS_PIXELS);
+        if (ttf is not null && font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
+        {
+            var texture = font.Texture;
+            Raylib.GenTextureMipmaps(ref texture);
+            Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+            font.Texture = texture;
+        }
+        worldFont = font;
         return font;
     }
 
@@ -105,5 +129,7 @@ internal sealed class TextService : IDisposable
         foreach (var font in fonts.Values)
             if (font.Texture.Id != fallback) Raylib.UnloadFont(font);
         fonts.Clear();
+        if (worldFont is { } world && world.Texture.Id != fallback) Raylib.UnloadFont(world);
+        worldFont = null;
     }
 }

@@ -4,6 +4,7 @@ using Knobworks.Engine.Tweening;
 using Knobworks.Engine.UI;
 using Knobworks.Engine.UI.Sprites;
 using Knobworks.Game.Foundation;
+using Knobworks.Game.UI;
 using Knobworks.Game.UI.Animation;
 
 namespace Knobworks.Desktop.UI;
@@ -48,14 +49,14 @@ internal static class UiDemoScene
     private static void BuildTopBar(SceneNode root)
     {
         var top = new Vec2(0.5f, 1f);
-        UiBuilder.CreateButton(root, "Settings", new Vec2(0f, 1f), new Vec2(120f, -120f), new Vec2(150f, 150f), Sky, icon: SpriteFactory.Icon(UiIcon.Gear));
+        UiBuilder.CreateButton(root, "Settings", new Vec2(0f, 1f), new Vec2(120f, -120f), new Vec2(150f, 150f), Sky, icon: GameSprites.Icon(UiIcon.Gear));
 
         var title = UiBuilder.CreateRect(root, "Title", top, new Vec2(-40f, -120f), new Vec2(460f, 130f));
         UiBuilder.AddLabel(title.Node, "Text", "LEVEL 12", 84f).ShadowOffset = new Vec2(0f, -6f);
 
         var bar = UiBuilder.CreatePanel(root, "CoinBar", new Vec2(1f, 1f), new Vec2(-170f, -120f), new Vec2(260f, 110f), new ColorF(0.16f, 0.2f, 0.42f, 0.55f), 55f, 0f);
         var coin = UiBuilder.CreateRect(bar.Node, "Coin", new Vec2(0f, 0.5f), new Vec2(45f, 0f), new Vec2(110f, 110f));
-        UiBuilder.AddImage(coin, SpriteFactory.Coin(), ColorF.White);
+        UiBuilder.AddImage(coin, GameSprites.Coin(), ColorF.White);
         var count = UiBuilder.AddLabel(bar.Node, "Count", "1,250", 58f);
         count.RectTransform.Stretch(left: 110f, right: 24f);
     }
@@ -65,7 +66,7 @@ internal static class UiDemoScene
         var top = new Vec2(0.5f, 1f);
         Header(card, "BUTTONS", -80f);
 
-        var play = UiBuilder.CreateButton(card, "Play", top, new Vec2(-220f, -210f), new Vec2(420f, 160f), Green, "PLAY", SpriteFactory.Icon(UiIcon.Play));
+        var play = UiBuilder.CreateButton(card, "Play", top, new Vec2(-220f, -210f), new Vec2(420f, 160f), Green, "PLAY", GameSprites.Icon(UiIcon.Play));
         var pulse = play.Node.AddComponent<LoopScaleButtonAnimation>();
         pulse.animationInfo = new AnimationInfo
         {
@@ -74,18 +75,18 @@ internal static class UiDemoScene
         };
         UiBuilder.CreateButton(card, "Claim", top, new Vec2(220f, -210f), new Vec2(420f, 160f), Orange, "CLAIM");
 
-        var locked = UiBuilder.CreateButton(card, "Locked", top, new Vec2(-220f, -400f), new Vec2(420f, 160f), Purple, "LOCKED", SpriteFactory.Icon(UiIcon.Lock));
+        var locked = UiBuilder.CreateButton(card, "Locked", top, new Vec2(-220f, -400f), new Vec2(420f, 160f), Purple, "LOCKED", GameSprites.Icon(UiIcon.Lock));
         locked.Interactable = false;
         var icons = new[] { UiIcon.Restart, UiIcon.Close, UiIcon.Sound, UiIcon.Vibration };
         for (var i = 0; i < icons.Length; i++)
         {
             var color = i == 1 ? Pink : Sky;
-            UiBuilder.CreateButton(card, icons[i].ToString(), top, new Vec2(50f + i * 120f, -400f), new Vec2(108f, 120f), color, icon: SpriteFactory.Icon(icons[i]), radius: 28f);
+            UiBuilder.CreateButton(card, icons[i].ToString(), top, new Vec2(50f + i * 120f, -400f), new Vec2(108f, 120f), color, icon: GameSprites.Icon(icons[i]), radius: 28f);
         }
 
         // The tutorial hand points at the play button and sways.
         var hand = UiBuilder.CreateRect(card, "Hand", top, new Vec2(-90f, -330f), new Vec2(150f, 150f));
-        var handImage = UiBuilder.AddImage(hand, SpriteFactory.Hand(), ColorF.White);
+        var handImage = UiBuilder.AddImage(hand, GameSprites.Hand(), ColorF.White);
         handImage.RaycastTarget = false;
         hand.Node.LocalEulerAngles = new Vec3(0f, 0f, 24f);
         var sway = hand.Node.AddComponent<LoopLocalMoveUiAnimation>();
@@ -157,7 +158,7 @@ internal static class UiDemoScene
             (SpriteFactory.Star(), ColorF.FromHex("#FFC83D")),
             (SpriteFactory.Star(), ColorF.FromHex("#FFC83D")),
             (SpriteFactory.Star(), new ColorF(0.6f, 0.62f, 0.75f, 0.6f)),
-            (SpriteFactory.Coin(), ColorF.White),
+            (GameSprites.Coin(), ColorF.White),
             (SpriteFactory.Arrow(ArrowDirection.Up), Sky),
             (SpriteFactory.Arrow(ArrowDirection.Right), Sky),
             (SpriteFactory.Circle(), Pink),

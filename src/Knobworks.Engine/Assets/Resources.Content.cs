@@ -1,4 +1,5 @@
 using Knobworks.Engine.Logging;
+using Knobworks.Engine.Storage;
 
 namespace Knobworks.Engine.Assets;
 
@@ -7,6 +8,9 @@ public sealed partial class Resources
 {
     /// <summary>Folder under the content root that holds the settings assets.</summary>
     public const string SETTINGS_FOLDER = "settings";
+
+    /// <summary>Cap of one authored file; every picture, table and settings asset is far smaller.</summary>
+    public const int MAX_CONTENT_FILE_BYTES = 4 << 20;
 
     private string contentRoot;
 
@@ -56,16 +60,10 @@ public sealed partial class Resources
             if (!string.IsNullOrWhiteSpace(path)) WarnOnce(path, $"Content path '{path}' is outside the content folder; ignored.");
             return null;
         }
-        if (!File.Exists(full)) return null;
-        try
-        {
-            return File.ReadAllText(full);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            WarnOnce(full, $"Content file '{full}' could not be read: {e.Message}");
-            return null;
-        }
+        var file = SafeFile.ReadBytes(full, MAX_CONTENT_FILE_BYTES);
+        if (file.IsOk) return file.Text;
+        if (file.Status != FileReadStatus.Missing) WarnOnce(full, $"Content file '{full}' cannot be read: {file.Problem}");
+        return null;
     }
 
     /// <summary>

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Knobworks.Engine.Logging;
+using Knobworks.Engine.Storage;
 
 namespace Knobworks.Engine.Assets;
 
@@ -116,22 +117,58 @@ public sealed partial class Resources
 
     private object? ReadAsset(Type type, string fullPath)
     {
-        if (!File.Exists(fullPath)) return null;
+        var asset = ReadAsset(type, fullPath, out var problem);
+        if (problem is not null) WarnOnce(fullPath, problem);
+        return asset;
+    }
+
+    /// <summary>The asset in the file, or null with the reason (null reason: no file); the reason names the file and, for bad JSON, its line.</summary>
+    private object? ReadAsset(Type type, string fullPath, out string? problem)
+    {
+        problem = null;
+        var file = SafeFile.ReadBytes(fullPath, MAX_CONTENT_FILE_BYTES);
+        if (file.Status == FileReadStatus.Missing) return null;
+        if (!file.IsOk)
+        {
+            problem = $"Settings asset '{fullPath}' cannot be read: {file.Problem}";
+            return null;
+        }
         try
         {
-            var asset = JsonSerializer.Deserialize(File.ReadAllBytes(fullPath), type, JsonOptions);
-            if (asset is null) WarnOnce(fullPath, $"Settings asset '{fullPath}' holds no {type.Name}; using none.");
+            var asset = JsonSerializer.Deserialize(file.Bytes, type, JsonOptions);
+            if (asset is null) problem = $"Settings asset '{fullPath}' holds no {type.Name}; using none.";
             return asset;
         }
         catch (JsonException e)
         {
-            WarnOnce(fullPath, $"Settings asset '{fullPath}' is not valid for {type.Name}: {e.Message}");
+            var where = e.LineNumber is { } line ? $"{fullPath}:{line + 1}" : fullPath;
+            problem = $"Settings asset '{where}' is not valid for {type.Name}: {e.Message}";
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or InvalidOperationException)
+        catch (Exception e) when (e is NotSupportedException or InvalidOperationException)
         {
-            WarnOnce(fullPath, $"Settings asset '{fullPath}' could not be read as {type.Name}: {e.Message}");
+            problem = $"Settings asset '{fullPath}' could not be read as {type.Name}: {e.Message}";
         }
         return null;
+    }
+
+    /// <summary>
+    /// Whether the settings asset at <paramref name="path"/> reads: null when it does, else what
+    /// is wrong, naming the file (and line for bad JSON), or that the file is missing. For start-up
+    /// checks of content the game cannot run without.
+    /// </summary>
+    public string? SettingsAssetProblem(Type type, string? path = null)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        var key = AssetKey(path ?? type.Name);
+        lock (gate)
+        {
+            if (assets.ContainsKey((type, key))) return null;
+        }
+        var full = ResolveContentPath(SETTINGS_FOLDER + "/" + key + ".json");
+        if (full is null) return $"Settings asset path '{key}' is outside the content folder.";
+        var asset = ReadAsset(type, full, out var problem);
+        if (asset is not null) return null;
+        return problem ?? $"Settings asset '{full}' is missing.";
     }
 
     /// <summary>Logs a warning once per subject until the cache is cleared, so a request repeated every frame does not flood the log.</summary>

@@ -39,9 +39,13 @@ public sealed class PointerInput
     /// <summary>Enter pressed this frame.</summary>
     public bool Submitted { get; private set; }
 
+    /// <summary>The back key (Escape on the desktop) pressed this frame.</summary>
+    public bool BackPressed { get; private set; }
+
     private string typedBuffer = "";
     private int backspaceBuffer;
     private bool submitBuffer;
+    private bool backBuffer;
 
     // ---- Host side: raw events, in the order they arrived. ----
 
@@ -66,6 +70,8 @@ public sealed class PointerInput
     public void ReportBackspace() => backspaceBuffer++;
 
     public void ReportSubmit() => submitBuffer = true;
+
+    public void ReportBack() => backBuffer = true;
 
     /// <summary>Turns the raw events since the last frame into this frame's state.</summary>
     public void BeginFrame()
@@ -114,6 +120,8 @@ public sealed class PointerInput
         backspaceBuffer = 0;
         Submitted = submitBuffer;
         submitBuffer = false;
+        BackPressed = backBuffer;
+        backBuffer = false;
     }
 
     /// <summary>Moves the pointer and sets its state at once; for the built-in player and tests.</summary>

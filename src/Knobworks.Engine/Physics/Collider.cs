@@ -8,7 +8,7 @@ namespace Knobworks.Engine.Physics;
 /// collider is static. Moving the collider's node under another body moves the collider to that
 /// body at the next physics step. Its layer is the node's layer. A disabled collider, or one on
 /// an inactive node, never collides and is never hit or found by a query.
-/// Moments: enabled (joins the simulation), disabled (leaves it).
+/// Moments: enabled (joins the simulation), disabled (leaves it), destroyed (forgets its ignored pairs).
 /// </summary>
 public abstract class Collider : Component
 {
@@ -25,7 +25,7 @@ public abstract class Collider : Component
     internal int activeShapeContacts;
     internal bool isRegistered;
     internal bool isPending;
-    internal int ignoredPartners;
+    internal List<Collider>? ignoredPartners;
     internal int queryStamp;
     internal List<Collider>? overlaps;
 
@@ -60,6 +60,9 @@ public abstract class Collider : Component
     }
 
     protected internal override void OnDisable() => physics?.RemoveCollider(this);
+
+    /// <summary>A disabled collider keeps its ignored pairs; a destroyed one lets them go.</summary>
+    protected internal override void OnDestroy() => physics?.ForgetIgnoredPairs(this);
 
     /// <summary>Call after changing the geometry of the collider so the simulation rebuilds its shapes.</summary>
     private protected void MarkShapeChanged() => physics?.OnColliderShapeChanged(this);

@@ -123,6 +123,9 @@ public sealed partial class PhysicsWorld
             before.Clear();
             before.AddRange(now);
         }
+        // The scratch lists would otherwise hold the last colliders found after their level is gone.
+        overlapScratch.Clear();
+        proxyScratch.Clear();
     }
 
     private void MergeDifferences(Collider trigger, List<Collider> before, List<Collider> now)

@@ -57,8 +57,8 @@ public sealed partial class PhysicsWorld
         if (ignore)
         {
             if (!ignoredPairs.TryAdd(key, (a, b))) return;
-            a.ignoredPartners++;
-            b.ignoredPartners++;
+            (a.ignoredPartners ??= new List<Collider>()).Add(b);
+            (b.ignoredPartners ??= new List<Collider>()).Add(a);
             ReleaseContacts(a);
             ReleaseContacts(b);
             // Leaving silently: an ignored pair reports nothing, not even its end.
@@ -67,10 +67,28 @@ public sealed partial class PhysicsWorld
         }
         else if (ignoredPairs.Remove(key))
         {
-            a.ignoredPartners--;
-            b.ignoredPartners--;
+            a.ignoredPartners!.Remove(b);
+            b.ignoredPartners!.Remove(a);
         }
     }
+
+    /// <summary>
+    /// Drops every pair a destroyed collider was set apart in; the pairs would otherwise keep it,
+    /// its node and everything that node holds alive for the rest of the run.
+    /// </summary>
+    internal void ForgetIgnoredPairs(Collider c)
+    {
+        if (c.ignoredPartners is not { Count: > 0 } partners) return;
+        foreach (var other in partners)
+        {
+            ignoredPairs.Remove(PairKey(c, other));
+            other.ignoredPartners?.Remove(c);
+        }
+        partners.Clear();
+    }
+
+    /// <summary>Pairs set apart now; for diagnostics and tests.</summary>
+    internal int IgnoredPairCount => ignoredPairs.Count;
 
     /// <summary>Whether <see cref="IgnoreCollision"/> set the pair apart.</summary>
     public bool IsCollisionIgnored(Collider a, Collider b) =>
@@ -94,7 +112,7 @@ public sealed partial class PhysicsWorld
     {
         if (!ignoreTrigger && (a.IsTrigger || b.IsTrigger)) return false;
         if (!LayersCollide(a.layer, b.layer)) return false;
-        return a.ignoredPartners == 0 || b.ignoredPartners == 0 || !ignoredPairs.ContainsKey(PairKey(a, b));
+        return a.ignoredPartners is not { Count: > 0 } || b.ignoredPartners is not { Count: > 0 } || !ignoredPairs.ContainsKey(PairKey(a, b));
     }
 
     /// <summary>

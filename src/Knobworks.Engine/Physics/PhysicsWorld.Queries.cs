@@ -118,6 +118,8 @@ public sealed partial class PhysicsWorld
             c.queryStamp = stamp;
             results.Add(c);
         }
+        // Held until the next query, the proxies would keep a finished level's colliders alive.
+        queryProxies.Clear();
         if (includeTriggers) OverlapTriggers(bounds, query, queryRotation, queryCenter, layerMask, results);
         results.Sort(static (a, b) => a.id.CompareTo(b.id));
         return results.Count;

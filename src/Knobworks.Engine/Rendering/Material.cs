@@ -4,7 +4,7 @@ namespace Knobworks.Engine.Rendering;
 /// Surface description of a renderer: a main colour, named colour properties (shader
 /// properties such as "_EmissionColor") and a render queue. Renderers share materials until
 /// one asks for its own instance (<see cref="MeshRenderer.Material"/>), so recolouring one
-/// brick never recolours its siblings.
+/// object never recolours its siblings.
 /// </summary>
 public sealed class Material
 {

@@ -1,11 +1,11 @@
 namespace Knobworks.Engine.Rendering;
 
 /// <summary>
-/// Collects vertices and triangles for the procedural meshes. Every face is given in the order a
+/// Collects vertices and triangles for procedural meshes. Every face is given in the order a
 /// viewer outside sees as counter-clockwise, which in this left-handed world means the face
 /// normal is Cross(c - a, b - a).
 /// </summary>
-internal sealed class MeshBuilder
+public sealed class MeshBuilder
 {
     private readonly List<Vec3> vertices = new();
     private readonly List<Vec3> normals = new();
@@ -20,6 +20,7 @@ internal sealed class MeshBuilder
         currentSubmesh = index;
     }
 
+    /// <summary>Adds one vertex and returns its index for <see cref="AddTriangle"/>.</summary>
     public int AddVertex(Vec3 position, Vec3 normal, Vec2 uv)
     {
         vertices.Add(position);
@@ -28,6 +29,7 @@ internal sealed class MeshBuilder
         return vertices.Count - 1;
     }
 
+    /// <summary>Adds a triangle of three vertex indices to the current submesh, counter-clockwise seen from its front.</summary>
     public void AddTriangle(int a, int b, int c)
     {
         var list = submeshes[currentSubmesh];
@@ -142,6 +144,7 @@ internal sealed class MeshBuilder
         }
     }
 
+    /// <summary>The mesh of everything added so far; submesh 0 first, further submeshes as extras.</summary>
     public MeshData Build(string name)
     {
         var mesh = new MeshData(vertices.ToArray(), submeshes[0].ToArray(), normals.ToArray(), uvs.ToArray(), name);

@@ -1,14 +1,13 @@
 namespace Knobworks.Engine.Rendering;
 
 /// <summary>
-/// The game's procedural meshes. All are centred on their origin unless stated, sized in metres,
+/// Procedural meshes of simple shapes. All are centred on their origin unless stated, sized in metres,
 /// with faces counter-clockwise seen from outside. Each call builds a new mesh; callers that draw
 /// many equal objects should share one instance so the renderer can batch them.
 /// </summary>
 public static class Meshes
 {
     private const int ROUND_SEGMENTS = 16;
-    private const int STUD_SEGMENTS = 12;
 
     /// <summary>A box of the given size (a unit cube by default).</summary>
     public static MeshData Cube(Vec3? size = null)
@@ -16,20 +15,6 @@ public static class Meshes
         var b = new MeshBuilder();
         b.AddBox(Vec3.Zero, size ?? Vec3.One);
         return b.Build("Cube");
-    }
-
-    /// <summary>
-    /// A knob brick: a box body centred on the origin with a round stud on its top face, so a box
-    /// collider of <paramref name="body"/> fits the body exactly.
-    /// </summary>
-    public static MeshData KnobBrick(Vec3? body = null, float studRadiusFraction = 0.3f, float studHeightFraction = 0.36f)
-    {
-        var size = body ?? new Vec3(1f, 0.6f, 1f);
-        var b = new MeshBuilder();
-        b.AddBox(Vec3.Zero, size);
-        var radius = MathF.Min(size.X, size.Z) * studRadiusFraction;
-        b.AddCylinder(new Vec3(0, size.Y * 0.5f, 0), radius, size.Y * studHeightFraction, STUD_SEGMENTS, withBottom: false);
-        return b.Build("KnobBrick");
     }
 
     /// <summary>An upright cylinder centred on the origin.</summary>

@@ -11,7 +11,7 @@ public enum LabelFacing
 }
 
 /// <summary>
-/// A line of text placed in the 3D scene (numbers over bricks, signs), drawn by the host with the
+/// A line of text placed in the 3D scene (numbers over objects, signs), drawn by the host with the
 /// UI font. Moments: enabled (joins the drawn set), disabled (leaves it).
 /// </summary>
 public sealed class TextLabel3D : Component

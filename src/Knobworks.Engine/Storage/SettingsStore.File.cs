@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Knobworks.Engine.Logging;
@@ -11,7 +10,12 @@ public sealed partial class SettingsStore
 {
     private const int FILE_VERSION = 1;
     private const string TEMP_SUFFIX = ".tmp";
-    private const string CORRUPT_SUFFIX = ".corrupt-";
+    private const string INTS_SECTION = "ints";
+    private const string FLOATS_SECTION = "floats";
+    private const string TEXTS_SECTION = "texts";
+
+    /// <summary>Far more than any player's progress; a larger file is not this store's.</summary>
+    private const int MAX_FILE_BYTES = 16 << 20;
 
     private static readonly JsonSerializerOptions FileOptions = new()
     {
@@ -64,50 +68,46 @@ public sealed partial class SettingsStore
     internal void CommitTempFile() => File.Move(TempFilePath, FilePath, overwrite: true);
 
     /// <summary>
-    /// Reads the file. A file that cannot be read is moved aside with a warning and the store
-    /// starts empty. A temporary file left by a save that never completed is only used when
-    /// there is no readable file: the last completed save wins.
+    /// Reads the file. A file that cannot be read at all is moved aside with a warning and the
+    /// store starts empty; a value of the wrong type or out of range costs that value only. A
+    /// complete temporary file that parses is the newest save (a kill came between its flush and
+    /// its rename): it wins over the older file and takes its place. One that does not parse is
+    /// a save that never finished and is discarded.
     /// </summary>
     private void Load()
     {
         values.Clear();
-        var main = TryRead(FilePath, out var mainData, out var mainProblem);
-        var hasTemp = File.Exists(TempFilePath);
+        var main = TryRead(FilePath, out var mainValues, out var mainProblem);
+        var temp = TryRead(TempFilePath, out var tempValues, out _);
 
-        if (main == ReadResult.Ok)
+        if (temp == ReadResult.Ok)
         {
-            Apply(mainData!);
-            if (hasTemp && TryDelete(TempFilePath)) Log.Info($"Discarded an unfinished settings save next to '{FilePath}'.");
-            return;
-        }
-
-        if (main == ReadResult.Bad)
-        {
-            var aside = MoveAside(FilePath);
-            Log.Warning(aside is null
-                ? $"Settings file '{FilePath}' is unreadable ({mainProblem}) and could not be moved aside; starting from defaults."
-                : $"Settings file '{FilePath}' is unreadable ({mainProblem}); moved it to '{aside}' and starting from defaults.");
-        }
-
-        if (!hasTemp) return;
-        if (TryRead(TempFilePath, out var tempData, out _) == ReadResult.Ok)
-        {
-            Apply(tempData!);
+            if (main == ReadResult.Bad) MoveAsideWithWarning(mainProblem);
+            Apply(tempValues!);
             try
             {
                 CommitTempFile();
-                Log.Warning($"Recovered settings from an unfinished save at '{TempFilePath}'.");
+                Log.Warning($"Recovered the newest settings from an unfinished save at '{TempFilePath}'.");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 // The values are in memory; the next save writes them properly.
                 IsDirty = true;
             }
+            return;
         }
-        else
-        {
-            TryDelete(TempFilePath);
-        }
+        if (temp == ReadResult.Bad && TryDelete(TempFilePath)) Log.Info($"Discarded an unfinished settings save next to '{FilePath}'.");
+
+        if (main == ReadResult.Ok) Apply(mainValues!);
+        else if (main == ReadResult.Bad) MoveAsideWithWarning(mainProblem);
+    }
+
+    private void MoveAsideWithWarning(string problem)
+    {
+        var aside = SafeFile.MoveAside(FilePath);
+        Log.Warning(aside is null
+            ? $"Settings file '{FilePath}' is unreadable ({problem}) and could not be moved aside; starting from defaults."
+            : $"Settings file '{FilePath}' is unreadable ({problem}); moved it to '{aside}' and starting from defaults.");
     }
 
     private enum ReadResult
@@ -117,37 +117,103 @@ public sealed partial class SettingsStore
         Bad,
     }
 
-    private static ReadResult TryRead(string path, out StoreFile? data, out string problem)
+    private ReadResult TryRead(string path, out List<(string Key, StoredValue Value)>? read, out string problem)
     {
-        data = null;
-        problem = "";
-        if (!File.Exists(path)) return ReadResult.Missing;
+        read = null;
+        var file = SafeFile.ReadBytes(path, MAX_FILE_BYTES);
+        problem = file.Problem;
+        if (file.Status == FileReadStatus.Missing) return ReadResult.Missing;
+        if (!file.IsOk) return ReadResult.Bad;
         try
         {
-            var bytes = File.ReadAllBytes(path);
-            data = JsonSerializer.Deserialize<StoreFile>(bytes, FileOptions);
-            if (data is not null) return ReadResult.Ok;
-            problem = "no settings object";
+            using var document = JsonDocument.Parse(file.Bytes, new JsonDocumentOptions { MaxDepth = 16 });
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                problem = "not a settings object";
+                return ReadResult.Bad;
+            }
+            read = ReadValues(path, document.RootElement);
+            return ReadResult.Ok;
         }
         catch (JsonException e)
         {
             problem = e.Message;
+            return ReadResult.Bad;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            problem = e.Message;
-        }
-        return ReadResult.Bad;
     }
 
-    private void Apply(StoreFile file)
+    /// <summary>Every usable value of the file's sections; each unusable one is left out with a warning naming it.</summary>
+    private static List<(string Key, StoredValue Value)> ReadValues(string path, JsonElement root)
     {
-        if (file.ints is not null)
-            foreach (var (k, v) in file.ints) values[k] = StoredValue.Of(v);
-        if (file.floats is not null)
-            foreach (var (k, v) in file.floats) values[k] = StoredValue.Of(v);
-        if (file.texts is not null)
-            foreach (var (k, v) in file.texts) values[k] = StoredValue.Of(v ?? "");
+        var read = new List<(string, StoredValue)>();
+        foreach (var section in root.EnumerateObject())
+        {
+            var kind = section.Name switch
+            {
+                INTS_SECTION => StoredKind.Int,
+                FLOATS_SECTION => StoredKind.Float,
+                TEXTS_SECTION => StoredKind.Text,
+                _ => (StoredKind?)null,
+            };
+            if (kind is null || section.Value.ValueKind == JsonValueKind.Null) continue;
+            if (section.Value.ValueKind != JsonValueKind.Object)
+            {
+                Log.Warning($"Settings file '{path}': \"{section.Name}\" is not a group of values; its values are lost.");
+                continue;
+            }
+            foreach (var entry in section.Value.EnumerateObject())
+            {
+                if (TryReadValue(kind.Value, entry.Value, out var value)) read.Add((entry.Name, value));
+                else Log.Warning($"Settings file '{path}': {section.Name} value \"{entry.Name}\" is unusable ({entry.Value.GetRawText()}); that value is dropped.");
+            }
+        }
+        return read;
+    }
+
+    private static bool TryReadValue(StoredKind kind, JsonElement element, out StoredValue value)
+    {
+        value = default;
+        switch (kind)
+        {
+            case StoredKind.Int:
+                if (element.ValueKind != JsonValueKind.Number || !element.TryGetInt32(out var i)) return false;
+                value = StoredValue.Of(i);
+                return true;
+            case StoredKind.Float:
+                if (!TryReadFloat(element, out var f)) return false;
+                value = StoredValue.Of(f);
+                return true;
+            default:
+                if (element.ValueKind == JsonValueKind.Null) value = StoredValue.Of("");
+                else if (element.ValueKind == JsonValueKind.String) value = StoredValue.Of(element.GetString()!);
+                else return false;
+                return true;
+        }
+    }
+
+    /// <summary>A number within float range, or one of the named values the store writes for NaN and the infinities.</summary>
+    private static bool TryReadFloat(JsonElement element, out float value)
+    {
+        value = 0f;
+        if (element.ValueKind == JsonValueKind.String)
+        {
+            switch (element.GetString())
+            {
+                case "NaN": value = float.NaN; return true;
+                case "Infinity": value = float.PositiveInfinity; return true;
+                case "-Infinity": value = float.NegativeInfinity; return true;
+                default: return false;
+            }
+        }
+        if (element.ValueKind != JsonValueKind.Number || !element.TryGetDouble(out var d)) return false;
+        if (!double.IsFinite(d) || Math.Abs(d) > float.MaxValue) return false;
+        value = (float)d;
+        return true;
+    }
+
+    private void Apply(List<(string Key, StoredValue Value)> read)
+    {
+        foreach (var (key, value) in read) values[key] = value;
     }
 
     private StoreFile ToFile()
@@ -163,23 +229,6 @@ public sealed partial class SettingsStore
             }
         }
         return file;
-    }
-
-    /// <summary>Renames an unreadable file to "name.corrupt-timestamp" so nothing is lost; null when that failed.</summary>
-    private static string? MoveAside(string path)
-    {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
-        var target = path + CORRUPT_SUFFIX + stamp;
-        for (var n = 1; File.Exists(target); n++) target = $"{path}{CORRUPT_SUFFIX}{stamp}-{n}";
-        try
-        {
-            File.Move(path, target);
-            return target;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
     }
 
     private static bool TryDelete(string path)

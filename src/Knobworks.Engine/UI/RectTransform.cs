@@ -6,7 +6,7 @@ namespace Knobworks.Engine.UI;
 /// The layout box of a UI node, in canvas units (y up). Its size comes from the parent's box
 /// and the anchors plus <see cref="SizeDelta"/>; its pivot sits at <see cref="AnchoredPosition"/>
 /// from the anchor reference point. The node's local position is kept in step so that world
-/// positions of UI nodes are screen pixels; a node moved through its transform (a flying coin)
+/// positions of UI nodes are screen pixels; a node moved through its transform (a flying icon)
 /// carries its anchored position along. Rotation and scale come from the node itself.
 /// Moments: created (syncs the node position).
 /// </summary>

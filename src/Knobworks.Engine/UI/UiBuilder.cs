@@ -129,7 +129,7 @@ public static class UiBuilder
         var boxRect = CreateRect(rect.Node, "Box", new Vec2(0f, 0.5f), new Vec2(60f, 0f), new Vec2(110f, 110f));
         AddImage(boxRect, SpriteFactory.RoundedBox(28f, 8f), ColorF.White, ImageType.Sliced);
         var checkRect = CreateRect(boxRect.Node, "Check", new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(84f, 84f));
-        var check = AddImage(checkRect, SpriteFactory.Icon(UiIcon.Check), color);
+        var check = AddImage(checkRect, SpriteFactory.CheckMark(), color);
         check.RaycastTarget = false;
 
         var text = AddLabel(rect.Node, "Label", label, 56f, labelColor ?? Ink);

@@ -154,7 +154,10 @@ public sealed class UiEventSystem : Component
     private Graphic? HitTest(Vec2 position)
     {
         World.Ui.Raycast(position, hits);
-        return hits.Count > 0 ? hits[0] : null;
+        var top = hits.Count > 0 ? hits[0] : null;
+        // Held until the next pointer event, the list would keep a destroyed screen's graphics alive.
+        hits.Clear();
+        return top;
     }
 
     /// <summary>The nearest node from <paramref name="node"/> upwards with an enabled component implementing T.</summary>

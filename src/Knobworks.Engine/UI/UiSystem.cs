@@ -127,6 +127,8 @@ public sealed class UiSystem : IEngineSystem
             var local = Vector2.Transform(screenPoint, toLocal);
             if (item.Graphic.RectTransform.Rect.Contains(local)) hits.Add(item.Graphic);
         }
+        // Kept until the next raycast, the items would hold on to graphics of destroyed screens.
+        hitBuffer.Clear();
     }
 
     /// <summary>The top-most graphic under a screen point that accepts the pointer, or null.</summary>

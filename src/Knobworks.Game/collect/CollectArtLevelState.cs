@@ -39,6 +39,12 @@ public sealed partial class CollectArtLevelState : BaseLevelState
     public float delayBetweenWaves = 2f;
     public float addedYOffsetInWaveAnimation = 0.5f;
 
+    /// <summary>How much each knob swells at the top of the wave (share of its size).</summary>
+    public float addedScaleInWaveAnimation;
+
+    /// <summary>How much each knob lights up at the top of the wave (0 none, 1 white light).</summary>
+    public float brighteningInWaveAnimation;
+
     public float delayForShowBanks = 0.5f;
     public AnimationInfo showBankAnimationInfo = new();
     public float showDelayBetweenBanks = 0.3f;
@@ -97,6 +103,9 @@ public sealed partial class CollectArtLevelState : BaseLevelState
 
     public override void Initialize(LevelData levelData)
     {
+        ArgumentNullException.ThrowIfNull(levelData);
+        // Before the base starts the camera on its way to this phase's view.
+        if (isNeedFramePicture && levelData.chunk.IsAlive()) FramePicture(levelData.chunk, levelData.existedBanks);
         base.Initialize(levelData);
         var isOnlyCollect = AbTestController.IsOnlyCollect;
         PellagoController.TrackChunkStarted(TRACKED_NAME, isOnlyCollect ? 0 : 1);
@@ -110,11 +119,8 @@ public sealed partial class CollectArtLevelState : BaseLevelState
         }
         currentSequenceIndex = 0;
 
-        if (arrowTransform.IsAlive())
-        {
-            arrowTransform.LocalScale = Vec3.Zero;
-            showArrowAnimationInfo.Setup(arrowTransform.TweenLocalScale(1f, showArrowAnimationInfo.duration), this);
-        }
+        // Hidden until the table has gone: an arrow over the table would point at nothing.
+        if (arrowTransform.IsAlive()) arrowTransform.LocalScale = Vec3.Zero;
         PellagoController.ShowInterstitial(INTERSTITIAL_PLACE);
         if (levelData.vacuum.IsAlive()) levelData.vacuum.Hide();
 
@@ -130,17 +136,17 @@ public sealed partial class CollectArtLevelState : BaseLevelState
         {
             if (deskTransform.IsAlive()) deskTransform.SetActive(false);
             if (bankTransform.IsAlive()) bankTransform.SetActive(false);
-            ShowNumbers(chunk, color);
+            ShowPlaces(chunk);
         }
         else if (deskTransform.IsAlive())
         {
             var desk = deskTransform;
             moveDeskAnimationInfo.Setup(desk.TweenPositionX(desk.Position.X + X_DELTA_FOR_MOVING_DESK, moveDeskAnimationInfo.duration), this)
-                .OnComplete(() => ShowNumbers(chunk, BankOf(allKnobsSequence[Math.Min(currentSequenceIndex, allKnobsSequence.Count - 1)])?.MainColor ?? color));
+                .OnComplete(() => ShowPlaces(chunk));
         }
         else
         {
-            ShowNumbers(chunk, color);
+            ShowPlaces(chunk);
         }
         PlaceBanks();
     }
@@ -170,7 +176,8 @@ public sealed partial class CollectArtLevelState : BaseLevelState
         chunk.MoveKnobToPlace(knobInSequenceIndex, () =>
         {
             if (knobInSequenceIndex + 1 != count || !chunk.IsAlive()) return;
-            chunk.PlayWaveAnimation(waveAnimationInfo, addedYOffsetInWaveAnimation, delayBetweenRowsInWaveAnimation, delayBetweenWaves);
+            chunk.PlayWaveAnimation(waveAnimationInfo, addedYOffsetInWaveAnimation, delayBetweenRowsInWaveAnimation, delayBetweenWaves,
+                addedScaleInWaveAnimation, brighteningInWaveAnimation);
         });
     }
 
@@ -255,11 +262,19 @@ public sealed partial class CollectArtLevelState : BaseLevelState
         }
     }
 
-    private void ShowNumbers(Chunk chunk, ColorF color)
+    /// <summary>Once the picture's ground is clear: the number of every empty place, and the arrow over the next one.</summary>
+    private void ShowPlaces(Chunk chunk)
     {
         if (!chunk.IsAlive()) return;
         chunk.GenerateNumberElements(numbersMaterials);
+        FitNumbers(chunk);
         chunk.ShowNumberElements();
-        chunk.SetCurrentNumberElement(color, currentSequenceIndex);
+        if (currentSequenceIndex >= allKnobsSequence.Count) return;
+        var entry = allKnobsSequence[currentSequenceIndex];
+        chunk.SetCurrentNumberElement(BankOf(entry)?.MainColor ?? ColorF.White, currentSequenceIndex);
+        if (!arrowTransform.IsAlive()) return;
+        World.Tweens.Kill(moveArrowObjectId);
+        arrowTransform.Position = ArrowPositionOver(chunk, entry);
+        showArrowAnimationInfo.Setup(arrowTransform.TweenLocalScale(1f, showArrowAnimationInfo.duration), this);
     }
 }

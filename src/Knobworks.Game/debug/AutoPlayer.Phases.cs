@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Knobworks.Engine;
 using Knobworks.Engine.Rendering;
 using Knobworks.Game.Collect;
@@ -13,24 +14,27 @@ public sealed partial class AutoPlayer
     /// <summary>Frames before a gesture that did not end its phase is tried again.</summary>
     private const int RETRY_FRAMES = 40;
 
-    /// <summary>Frames of a sideways drag over the lid.</summary>
+    /// <summary>Frames of the swipe that opens the lid.</summary>
     private const int LID_DRAG_FRAMES = 24;
 
     /// <summary>Where on the bank's height the player aims a tap, as a share of its rim height.</summary>
     private const float BANK_TAP_HEIGHT = 0.6f;
 
-    /// <summary>Everything that counts as moving forward; play is stuck while none of it changes.</summary>
-    private readonly record struct Progress(object? Level, LevelState State, bool IsStateInitialized, int Placed, int InBanks, int Held, int Won)
+    /// <summary>
+    /// Everything that counts as moving forward; play is stuck while none of it changes. The
+    /// level is known by its identity hash, so the record never keeps a finished level alive.
+    /// </summary>
+    private readonly record struct Progress(int LevelIdentity, LevelState State, bool IsStateInitialized, int Placed, int InBanks, int Held, int Won)
     {
         public static Progress Of(Level? level, int won)
         {
-            if (level is null) return new Progress(null, LevelState.None, false, 0, 0, 0, won);
+            if (level is null) return new Progress(0, LevelState.None, false, 0, 0, 0, won);
             var state = level.CurrentLevelState;
             var placed = state is CollectArtLevelState collect ? collect.CurrentSequenceIndex : 0;
             var inBanks = 0;
             foreach (var bank in level.ExistedBanks)
                 if (bank.IsAlive()) inBanks += bank.KnobsCount;
-            return new Progress(level, state?.LevelState ?? LevelState.None, state?.IsInitialized ?? false, placed, inBanks, HeldKnobs(level), won);
+            return new Progress(RuntimeHelpers.GetHashCode(level), state?.LevelState ?? LevelState.None, state?.IsInitialized ?? false, placed, inBanks, HeldKnobs(level), won);
         }
     }
 
@@ -46,6 +50,7 @@ public sealed partial class AutoPlayer
             finger.WaitFrames--;
             return;
         }
+        if (!TouchManager.IsInputDisabled && PlayWindows()) return;
         var camera = world.Rendering.MainCamera;
         if (level is null || camera is null || TouchManager.IsInputDisabled || level.IsLevelEnded)
         {
@@ -58,12 +63,12 @@ public sealed partial class AutoPlayer
         {
             case TapToStartBankLevelState { IsInitialized: true }:
                 Activity = "tapping the start bank";
-                finger.Tap(ScreenPoint(0.5f, 0.45f));
+                finger.Tap(StartTapPoint());
                 finger.WaitFrames = RETRY_FRAMES;
                 break;
-            case OpenBankLevelState { IsInitialized: true } opening:
+            case OpenBankLevelState { IsInitialized: true }:
                 Activity = "dragging the lid open";
-                DragLid(opening);
+                DragLid();
                 break;
             case CollectArtLevelState { IsInitialized: true } collect:
                 Activity = "tapping the bank of the next place";
@@ -75,14 +80,11 @@ public sealed partial class AutoPlayer
         }
     }
 
-    /// <summary>A sideways swipe across most of the screen, in the direction that opens the lid.</summary>
-    private void DragLid(OpenBankLevelState opening)
+    /// <summary>A rightward swipe across most of the screen, well past what opens the lid.</summary>
+    private void DragLid()
     {
         // Until the bank has reached its opening pose the drag does nothing; a swipe too early is tried again.
-        var isRightward = opening.addedFactorByDrag >= 0f;
-        var from = ScreenPoint(isRightward ? 0.15f : 0.85f, 0.4f);
-        var to = ScreenPoint(isRightward ? 0.85f : 0.15f, 0.42f);
-        finger.Drag(from, to, LID_DRAG_FRAMES);
+        finger.Drag(ScreenPoint(0.15f, 0.4f), ScreenPoint(0.85f, 0.42f), LID_DRAG_FRAMES);
         finger.WaitFrames = 8;
     }
 

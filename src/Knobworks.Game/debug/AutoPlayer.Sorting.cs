@@ -25,7 +25,7 @@ public sealed partial class AutoPlayer
     private Vec3 fingerOnTable;
 
     private static int HeldKnobs(Level level) =>
-        level.CurrentLevelData?.vacuum is { } vacuum && vacuum.IsAlive() ? vacuum.KnobsInVacuum.Count : 0;
+        level.CurrentLevelData?.vacuum is { } vacuum && vacuum.IsAlive() ? vacuum.KnobsInVacuum.Count + vacuum.PouringCount : 0;
 
     /// <summary>Plays the sorting phase when it is current; false when it is not.</summary>
     private bool PlaySorting(Level level, Camera camera, GameTime time)
@@ -51,13 +51,23 @@ public sealed partial class AutoPlayer
             return true;
         }
 
+        if (vacuum.IsPouring)
+        {
+            Activity = "watching the load pour out";
+            finger.Hold(finger.Position, false);
+            return true;
+        }
+
         var vacuumAt = VacuumPosition(vacuum);
-        var knob = NearestKnobOnTable(level, vacuum.CurrentKnobGroupIndex, vacuumAt);
+        // The zone sucks where the mouth is seen, which is not straight under the vacuum.
+        var suctionShift = vacuum.offsetForMagnetArea with { Y = 0f };
+        // A full vacuum takes no more: off to the bank first.
+        var knob = vacuum.IsStorageFull ? null : NearestKnobOnTable(level, vacuum.CurrentKnobGroupIndex, vacuumAt + suctionShift);
         var isGoingToBank = knob is null;
         Vec3 target;
         if (knob is { } knobAt)
         {
-            target = knobAt;
+            target = knobAt - suctionShift;
         }
         else
         {

@@ -2,6 +2,7 @@ using Knobworks.Engine;
 using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Foundation.Publisher;
+using Knobworks.Game.UI;
 
 namespace Knobworks.Game.Debug;
 
@@ -9,7 +10,8 @@ namespace Knobworks.Game.Debug;
 /// The built-in player: it plays levels through the pointer alone, as a person with a mouse
 /// would: it taps the start bank, drags its lid open, steers the vacuum over the knobs of the
 /// current colour and lets go over their bank, then taps the right bank for every place of the
-/// picture. It counts won levels and says when play has stopped moving forward.
+/// picture; between levels it taps the end windows' buttons. It counts won (and claimed) levels
+/// and says when play has stopped moving forward.
 /// A world system: it lives with the world, across scene changes, and acts once per frame
 /// after everything else, so what it reports is what the next frame's input sees.
 /// </summary>
@@ -22,6 +24,10 @@ public sealed partial class AutoPlayer : IEngineSystem, IDisposable
     private Progress lastProgress;
     private double lastProgressTime;
     private bool isDisposed;
+    private bool isFinishReported;
+
+    /// <summary>Seconds after the last claim within which the next level is expected before the run ends anyway.</summary>
+    private const float FINISH_GRACE_SECONDS = 3f;
 
     private AutoPlayer(World world, int? levelsToWin, float stuckSeconds)
     {
@@ -29,6 +35,8 @@ public sealed partial class AutoPlayer : IEngineSystem, IDisposable
         LevelsToWin = levelsToWin;
         StuckSeconds = stuckSeconds;
         LevelManager.OnLevelEnded += LevelManager_OnLevelEnded;
+        BaseEndLevelWindow.OnClaimClicked += BaseEndLevelWindow_OnClaimClicked;
+        LevelManager.OnLevelInitialized += LevelManager_OnLevelInitialized;
     }
 
     /// <summary>Raised once when the wanted number of levels is won or play is stuck.</summary>
@@ -44,10 +52,14 @@ public sealed partial class AutoPlayer : IEngineSystem, IDisposable
 
     public int WonLevels { get; private set; }
 
+    /// <summary>The <see cref="StateDigest"/> of the moment the last wanted level was won; null before.</summary>
+    public string? LastWinDigest { get; private set; }
+
     /// <summary>True when the wanted levels are won, or when play is stuck.</summary>
     public bool IsFinished => IsSucceeded || StuckReason is not null;
 
-    public bool IsSucceeded => LevelsToWin is { } wanted && WonLevels >= wanted;
+    /// <summary>The wanted levels are won and, in a game with end windows, each reward claimed through its window.</summary>
+    public bool IsSucceeded => LevelsToWin is { } wanted && WonLevels >= wanted && (!isClaimNeeded || ClaimedLevels >= wanted);
 
     /// <summary>What the player was waiting for when play stopped moving; null while it moves.</summary>
     public string? StuckReason { get; private set; }
@@ -66,7 +78,13 @@ public sealed partial class AutoPlayer : IEngineSystem, IDisposable
 
     public void FrameUpdate(GameTime time)
     {
-        if (isDisposed || IsFinished) return;
+        if (isDisposed) return;
+        if (IsFinished)
+        {
+            // A claim whose next level never comes still ends the run, a moment later.
+            if (!isFinishReported && time.UnscaledTimeSinceStart - lastClaimTime > FINISH_GRACE_SECONDS) Finish();
+            return;
+        }
         var level = world.TryGetSingleton<LevelManager>(out var manager) ? manager.CurrentLevel as Level : null;
         CheckProgress(level, time.UnscaledTimeSinceStart);
         if (IsFinished)
@@ -85,6 +103,8 @@ public sealed partial class AutoPlayer : IEngineSystem, IDisposable
         if (isDisposed) return;
         isDisposed = true;
         LevelManager.OnLevelEnded -= LevelManager_OnLevelEnded;
+        BaseEndLevelWindow.OnClaimClicked -= BaseEndLevelWindow_OnClaimClicked;
+        LevelManager.OnLevelInitialized -= LevelManager_OnLevelInitialized;
         finger.Lift(world.Pointer);
     }
 
@@ -92,12 +112,15 @@ public sealed partial class AutoPlayer : IEngineSystem, IDisposable
     {
         if (isDisposed || !GameWorld.IsIn(world) || !info.isSuccess || info.isPartOfLevel) return;
         WonLevels++;
-        if (IsSucceeded) Finish();
+        isClaimNeeded = world.TryGetSingleton<WindowManager>(out _);
+        // Where play left the knobs when the last wanted level was won; the claim then builds the next level from scratch.
+        if (LevelsToWin is { } wanted && WonLevels == wanted) LastWinDigest = StateDigest.Compute(world);
+        if (!isClaimNeeded && IsSucceeded) Finish();
     }
 
     private void CheckProgress(Level? level, double now)
     {
-        var progress = Progress.Of(level, WonLevels);
+        var progress = Progress.Of(level, WonLevels + ClaimedLevels);
         if (progress != lastProgress || lastProgressTime == 0)
         {
             lastProgress = progress;
@@ -111,6 +134,8 @@ public sealed partial class AutoPlayer : IEngineSystem, IDisposable
 
     private void Finish()
     {
+        if (isFinishReported) return;
+        isFinishReported = true;
         if (StuckReason is not null) CustomDebug.LogWarning($"Auto-play stopped: {StuckReason}.");
         OnFinished?.Invoke(this);
     }

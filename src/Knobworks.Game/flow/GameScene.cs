@@ -4,6 +4,7 @@ using Knobworks.Engine.Rendering;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Generation;
 using Knobworks.Game.Services;
+using Knobworks.Game.UI;
 
 namespace Knobworks.Game.Flow;
 
@@ -32,7 +33,9 @@ public static class GameScene
         new("Camera rig", BuildCameraRig),
         new("Level template", RegisterLevelTemplate),
         new("Level manager", BuildLevelManager),
-        new("Next level on exit", BuildNextLevelOnExit),
+        new("Windows", BuildWindows),
+        new("Game manager", BuildGameManager),
+        new("Quit on back", BuildQuitOnBack),
     ];
 
     /// <summary>A game scene built by <paramref name="steps"/> in their order.</summary>
@@ -94,7 +97,13 @@ public static class GameScene
         if (!context.World.Resources.HasTemplate(LevelTemplate.PATH)) LevelTemplate.Register(context.World);
     }
 
-    private static void BuildNextLevelOnExit(GameSceneContext context) => new SceneNode("NextLevelOnExit", context.World).AddComponent<NextLevelOnExit>();
+    /// <summary>The windows' canvas above the level's UI, the window manager with the shipped windows, and the restart cover over them.</summary>
+    private static void BuildWindows(GameSceneContext context) => WindowTemplates.CreateManager(context.World);
+
+    private static void BuildGameManager(GameSceneContext context) =>
+        new SceneNode("GameManager", context.World).AddComponent<GameManager>().minLevelsForRateUs = GameManager.DEFAULT_MIN_LEVELS_FOR_RATE_US;
+
+    private static void BuildQuitOnBack(GameSceneContext context) => new SceneNode("QuitOnBack", context.World).AddComponent<QuitOnBack>();
 
     private static void BuildLevelManager(GameSceneContext context)
     {

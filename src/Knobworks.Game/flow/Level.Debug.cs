@@ -27,4 +27,13 @@ public sealed partial class Level
             })
             .SetId(this);
     }
+
+    /// <summary>Ends the level as lost and asks to leave, as a loss in play would; started first when the player has not tapped yet.</summary>
+    public void LoseDebug()
+    {
+        if (isLevelEnded) return;
+        StartLevel(true, true);
+        EndLevel(false, 0, false, true);
+        ExitLevel(true, true);
+    }
 }

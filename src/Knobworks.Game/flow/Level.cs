@@ -71,7 +71,6 @@ public sealed partial class Level : BaseLevel, IKnobStartPlace
         if (chunk is null) CustomDebug.LogWarning($"{Name}: the level has no art chunk; there is nothing to sort.");
         if (vacuum.IsAlive()) vacuum.Node.SetActive(false);
         PellagoController.ShowBanner();
-        StartLevel(true, true);
 
         CreateBanks();
         ScatterKnobs();
@@ -82,6 +81,8 @@ public sealed partial class Level : BaseLevel, IKnobStartPlace
         {
             foreach (var bank in existedBanks) bank.SetKnobsInBank(knobGroupBySortingBanks[bank].knobs);
             firstState = LevelState.Collect;
+            // Without a start tap to wait for, the level starts at once.
+            StartLevel(true, true);
         }
         ChangeLevelState(firstState);
     }
@@ -210,7 +211,13 @@ public sealed partial class Level : BaseLevel, IKnobStartPlace
         CollectArtLevelState.OnArtCollected -= CollectArtLevelState_OnArtCollected;
     }
 
-    private void TapToStartBankLevelState_OnTap() => MoveOnFrom<TapToStartBankLevelState>(LevelState.OpenBank);
+    /// <summary>The player's first tap starts the level (until then the menu is up) and opens the bank.</summary>
+    private void TapToStartBankLevelState_OnTap()
+    {
+        if (!IsCurrentPhase<TapToStartBankLevelState>()) return;
+        StartLevel(true, true);
+        ChangeLevelState(LevelState.OpenBank);
+    }
 
     private void OpenBankLevelState_OnBankOpened() => MoveOnFrom<OpenBankLevelState>(LevelState.MoveBankToTable);
 
@@ -238,7 +245,8 @@ public sealed partial class Level : BaseLevel, IKnobStartPlace
         // The phase stays current (and keeps its per-frame update) so its last animations finish.
         currentLevelState?.Deinitialize();
         completeEffectGenerateInfo.CreateAndPlayEffectNonLooping();
-        World.GetSingleton<CameraManager>().SetCameraToLocation(cameraWinLocation, cameraWinAnimationInfo, null);
+        var winView = currentLevelState is CollectArtLevelState { FramedWinLocation: { } framed } ? framed : cameraWinLocation;
+        World.GetSingleton<CameraManager>().SetCameraToLocation(winView, cameraWinAnimationInfo, null);
         EndLevel(true, 0, false, true);
         ExitLevel(true, true);
     }

@@ -36,6 +36,11 @@ public static partial class LevelTemplate
         collect.levelState = LevelState.Collect;
         collect.isNeedChangeCameraLocation = true;
         collect.cameraLocation = CollectCameraLocation;
+        // The view is measured from each picture and the screen; the authored one gives its pitch.
+        collect.isNeedFramePicture = true;
+        collect.pictureWidthFraction = 0.8f;
+        collect.winPictureWidthFraction = 0.84f;
+        collect.winCameraPitch = WinCameraLocation.eulerAngles.X;
         collect.changeCameraAnimationInfo = AnimationInfo.Timed(0.9f, AnimationCurve.EaseInOut01());
 
         collect.bankTransform = opening.Bank.Node;
@@ -59,11 +64,14 @@ public static partial class LevelTemplate
 
         collect.numbersMaterials = Enumerable.Repeat(NumberElementTemplate.PlateMaterial, NUMBER_MATERIALS_COUNT).ToList();
 
-        // A generous wave: each row hops well clear of the picture, rows follow each other closely.
-        collect.waveAnimationInfo = AnimationInfo.Timed(0.5f, AnimationCurve.Bump01());
-        collect.addedYOffsetInWaveAnimation = 0.7f;
-        collect.delayBetweenRowsInWaveAnimation = 0.05f;
-        collect.delayBetweenWaves = 1.4f;
+        // The reward: each row leaps well clear of the picture, swells and lights up, and the rows
+        // follow each other slowly enough that the wave is seen rolling over the picture.
+        collect.waveAnimationInfo = AnimationInfo.Timed(0.6f, AnimationCurve.Bump01());
+        collect.addedYOffsetInWaveAnimation = 1.2f;
+        collect.addedScaleInWaveAnimation = 0.3f;
+        collect.brighteningInWaveAnimation = 0.45f;
+        collect.delayBetweenRowsInWaveAnimation = 0.08f;
+        collect.delayBetweenWaves = 1.2f;
 
         BuildArrow(root, collect);
         return collect;

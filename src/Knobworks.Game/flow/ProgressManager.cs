@@ -1,33 +1,59 @@
 using Knobworks.Engine;
+using Knobworks.Engine.Logging;
 using Knobworks.Game.Foundation;
 
 namespace Knobworks.Game.Flow;
 
 /// <summary>
 /// The two counters the player keeps between runs: the last level won and the coins. Both live
-/// in the world's settings store, so every read sees what the last write left.
+/// in the world's settings store, so every read sees what the last write left. A stored value
+/// outside its range (a hand-edited or damaged file) is clamped on reading, with one log line,
+/// and the clamped value is stored, so it never reaches play and never overflows.
 /// </summary>
 public static class ProgressManager
 {
     public const string LAST_COMPLETED_LEVEL_KEY = "last_completed_level";
     public const string COINS_COUNT_KEY = "coins_count";
 
+    /// <summary>Highest level number kept; far beyond any player, low enough that counting on never overflows.</summary>
+    public const int MAX_LEVEL = 1_000_000;
+
+    /// <summary>Most coins kept, for the same reason.</summary>
+    public const int MAX_COINS = 1_000_000_000;
+
     /// <summary>Raised with the new total after every write of <see cref="CoinsCount"/>.</summary>
     public static event Action<int>? OnCoinsCountChanged;
 
     public static int LastCompletedLevel
     {
-        get => GameWorld.Current.Store.GetInt(LAST_COMPLETED_LEVEL_KEY);
-        set => GameWorld.Current.Store.SetInt(LAST_COMPLETED_LEVEL_KEY, value);
+        get => ReadInRange(LAST_COMPLETED_LEVEL_KEY, MAX_LEVEL);
+        set => GameWorld.Current.Store.SetInt(LAST_COMPLETED_LEVEL_KEY, InRange(LAST_COMPLETED_LEVEL_KEY, value, MAX_LEVEL));
     }
 
     public static int CoinsCount
     {
-        get => GameWorld.Current.Store.GetInt(COINS_COUNT_KEY);
+        get => ReadInRange(COINS_COUNT_KEY, MAX_COINS);
         set
         {
-            GameWorld.Current.Store.SetInt(COINS_COUNT_KEY, value);
-            OnCoinsCountChanged?.Invoke(value);
+            var coins = InRange(COINS_COUNT_KEY, value, MAX_COINS);
+            GameWorld.Current.Store.SetInt(COINS_COUNT_KEY, coins);
+            OnCoinsCountChanged?.Invoke(coins);
         }
+    }
+
+    private static int ReadInRange(string key, int max)
+    {
+        var store = GameWorld.Current.Store;
+        var stored = store.GetInt(key);
+        var value = InRange(key, stored, max);
+        if (value != stored) store.SetInt(key, value);
+        return value;
+    }
+
+    private static int InRange(string key, int value, int max)
+    {
+        var clamped = Math.Clamp(value, 0, max);
+        if (clamped != value) Log.Warning($"Saved progress: {key} {value} is outside 0..{max}; using {clamped}.");
+        return clamped;
     }
 }

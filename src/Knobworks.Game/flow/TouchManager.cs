@@ -31,6 +31,10 @@ public sealed class TouchManager : Singleton<TouchManager>
         if (!mainEventSystem.IsAlive()) mainEventSystem = World.FindFirstObjectOfType<UiEventSystem>();
     }
 
+    // The blockers belong to the gate: a gate that goes (its scene ends) leaves none behind to
+    // hold the next gate shut, as a new gate starts with none.
+    protected override void OnDestroy() => disableObjects.Clear();
+
     public static void DisableInput(object who)
     {
         ArgumentNullException.ThrowIfNull(who);

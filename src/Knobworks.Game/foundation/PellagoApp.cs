@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using Knobworks.Engine;
 using Knobworks.Engine.Assets;
+using Knobworks.Engine.Logging;
 using Knobworks.Game.Foundation.Publisher;
 
 namespace Knobworks.Game.Foundation;
@@ -26,6 +27,12 @@ public static class PellagoApp
 
     public const string APP_KEY_ENVIRONMENT_VARIABLE = "KNOBWORKS_PUBLISHER_APP_KEY";
     public const string APP_SECRET_ENVIRONMENT_VARIABLE = "KNOBWORKS_PUBLISHER_APP_SECRET";
+
+    /// <summary>Longest start-up delay the settings may ask for; a longer one would only look like a hang.</summary>
+    public const float MAX_INIT_DELAY_SECONDS = 10f;
+
+    /// <summary>Longest placeholder ad the settings may ask for.</summary>
+    public const float MAX_AD_SECONDS = 60f;
 
     private static readonly PublisherSettings DefaultSettings = new();
     private static readonly ConditionalWeakTable<World, Func<World, PublisherConfiguration, IPublisherBackend>> Factories = new();
@@ -96,15 +103,32 @@ public static class PellagoApp
             AnalyticsSegmentOverride = settings.analyticsSegmentOverride,
             NotificationsEnabled = NOTIFICATIONS_ENABLED,
             IsConsentRequired = settings.isConsentRequired,
-            InitDelaySeconds = settings.initDelaySeconds,
+            InitDelaySeconds = SaneSeconds(nameof(settings.initDelaySeconds), settings.initDelaySeconds, MAX_INIT_DELAY_SECONDS, new PublisherSettings().initDelaySeconds),
             AreAdsAvailable = settings.areAdsAvailable,
-            InterstitialSeconds = settings.interstitialSeconds,
-            RewardedSeconds = settings.rewardedSeconds,
+            InterstitialSeconds = SaneSeconds(nameof(settings.interstitialSeconds), settings.interstitialSeconds, MAX_AD_SECONDS, new PublisherSettings().interstitialSeconds),
+            RewardedSeconds = SaneSeconds(nameof(settings.rewardedSeconds), settings.rewardedSeconds, MAX_AD_SECONDS, new PublisherSettings().rewardedSeconds),
         };
     }
 
     private static IPublisherBackend CreateOfflineBackend(World world, PublisherConfiguration configuration) =>
         new OfflinePublisherBackend(world, configuration);
+
+    /// <summary>
+    /// A duration from the settings within 0..<paramref name="max"/> seconds: a value outside is
+    /// clamped and one that is not a number takes the default, each with a log line, so a typing
+    /// mistake never keeps the splash or an ad up for ever.
+    /// </summary>
+    private static float SaneSeconds(string name, float value, float max, float fallback)
+    {
+        if (float.IsNaN(value))
+        {
+            Log.Warning($"Publisher settings: {name} is not a number; using {fallback} s.");
+            return fallback;
+        }
+        var clamped = Math.Clamp(value, 0f, max);
+        if (clamped != value) Log.Warning($"Publisher settings: {name} {value} is outside 0..{max} s; using {clamped} s.");
+        return clamped;
+    }
 
     private static string? FromEnvironment(string name)
     {

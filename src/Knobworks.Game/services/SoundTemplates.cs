@@ -24,12 +24,12 @@ public static class SoundTemplates
     /// </summary>
     public static SoundInfo[] CreateSoundList() => new[]
     {
-        new SoundInfo { soundType = GameSoundType.ButtonPress, audioClip = SoundSynth.Click(), volume = 0.6f, isRandomPitch = true, pitchRandomAmplitude = 0.08f },
-        new SoundInfo { soundType = GameSoundType.KnobSucked, audioClip = SoundSynth.Pop(), volume = 0.5f, isRandomPitch = true, pitchRandomAmplitude = 0.2f },
-        new SoundInfo { soundType = GameSoundType.KnobPlaced, audioClip = SoundSynth.Plop(), volume = 0.6f, isRandomPitch = true, pitchRandomAmplitude = 0.1f },
-        new SoundInfo { soundType = GameSoundType.RightBank, audioClip = SoundSynth.Chord(), isSecondChenal = true, volume = 0.65f },
-        new SoundInfo { soundType = GameSoundType.WrongBank, audioClip = SoundSynth.Buzz(), isSecondChenal = true, volume = 0.55f },
-        new SoundInfo { soundType = GameSoundType.Win, audioClip = SoundSynth.Fanfare(), isSecondChenal = true, volume = 0.7f, delay = 0.15f },
+        new SoundInfo { soundType = GameSoundType.ButtonPress, audioClip = GameSounds.Click(), volume = 0.6f, isRandomPitch = true, pitchRandomAmplitude = 0.08f },
+        new SoundInfo { soundType = GameSoundType.KnobSucked, audioClip = GameSounds.Pop(), volume = 0.5f, isRandomPitch = true, pitchRandomAmplitude = 0.2f },
+        new SoundInfo { soundType = GameSoundType.KnobPlaced, audioClip = GameSounds.Plop(), volume = 0.6f, isRandomPitch = true, pitchRandomAmplitude = 0.1f },
+        new SoundInfo { soundType = GameSoundType.RightBank, audioClip = GameSounds.Chord(), isSecondChenal = true, volume = 0.65f },
+        new SoundInfo { soundType = GameSoundType.WrongBank, audioClip = GameSounds.Buzz(), isSecondChenal = true, volume = 0.55f },
+        new SoundInfo { soundType = GameSoundType.Win, audioClip = GameSounds.Fanfare(), isSecondChenal = true, volume = 0.7f, delay = 0.15f },
     };
 
     private static SceneNode Build(World world, SceneNode? parent)
@@ -39,7 +39,7 @@ public static class SoundTemplates
         var manager = root.AddComponent<SoundManger>();
         manager.audioSource1 = AddChannel(root, "Effects1", null);
         manager.audioSource2 = AddChannel(root, "Effects2", null);
-        manager.audioSourceButton = AddChannel(root, "Button", SoundSynth.Click());
+        manager.audioSourceButton = AddChannel(root, "Button", GameSounds.Click());
         manager.soundList = CreateSoundList();
         root.SetActive(true);
         return root;

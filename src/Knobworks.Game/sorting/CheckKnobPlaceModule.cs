@@ -25,6 +25,18 @@ public sealed class CheckKnobPlaceModule : Component
     /// <summary>Half extents of the border box.</summary>
     public Vec3 borderSize = new(5f);
 
+    /// <summary>
+    /// World height above which the vacuum cannot take a knob. A knob that comes to rest up
+    /// there (on a heap, on a wall) for <see cref="delayForMoveKnobToStartPlace"/> seconds is
+    /// flown back like a lost one, so no knob is ever out of everyone's reach.
+    /// </summary>
+    public float maxReachHeight = float.PositiveInfinity;
+
+    /// <summary>Speed below which a knob counts as lying still, world units per second.</summary>
+    public const float RESTING_SPEED = 0.05f;
+
+    private readonly Dictionary<Knob, float> strandedSeconds = new();
+
     private List<Knob>? allKnobs;
     private IKnobStartPlace? currentLevel;
 
@@ -69,6 +81,7 @@ public sealed class CheckKnobPlaceModule : Component
             {
                 // Back in time: the pending return will find it on the table and do nothing.
                 if (place == KnobPlace.OutTable) knob.KnobPlace = KnobPlace.Table;
+                else CheckReach(knob);
                 continue;
             }
             if (place == KnobPlace.OutTable) continue;
@@ -82,6 +95,28 @@ public sealed class CheckKnobPlaceModule : Component
 
     private void ReturnKnob(Knob knob)
     {
-        if (knob.IsAlive()) currentLevel?.MoveKnobToStartPlace(knob);
+        if (!knob.IsAlive() || currentLevel is null) return;
+        // The level brings back only a knob still waiting off the table; that one is counted.
+        if (knob.KnobPlace == KnobPlace.OutTable) SortingStats.Of(World).KnobHandedBack(knob);
+        currentLevel.MoveKnobToStartPlace(knob);
+    }
+
+    /// <summary>A knob lying still above the vacuum's reach for the whole delay is flown back at once.</summary>
+    private void CheckReach(Knob knob)
+    {
+        var body = knob.MainRigidBody;
+        var isStranded = knob.Node.Position.Y > maxReachHeight && body.IsAlive() && !body.IsKinematic && body.Velocity.Length() < RESTING_SPEED;
+        if (!isStranded)
+        {
+            strandedSeconds.Remove(knob);
+            return;
+        }
+        var seconds = strandedSeconds.GetValueOrDefault(knob) + Time.DeltaTime;
+        strandedSeconds[knob] = seconds;
+        if (seconds < delayForMoveKnobToStartPlace || currentLevel is null) return;
+        strandedSeconds.Remove(knob);
+        SortingStats.Of(World).KnobStrandedHandedBack(knob);
+        knob.KnobPlace = KnobPlace.OutTable;
+        currentLevel.MoveKnobToStartPlace(knob);
     }
 }

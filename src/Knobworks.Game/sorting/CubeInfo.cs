@@ -20,6 +20,9 @@ public sealed class CubeInfo
         this.zCount = zCount;
     }
 
+    /// <summary>Cells in the whole box.</summary>
+    public int CellCount => xCount * yCount * zCount;
+
     /// <summary>Puts the cursor back at the first cell.</summary>
     public void ResetCursor()
     {

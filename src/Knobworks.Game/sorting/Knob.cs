@@ -26,6 +26,7 @@ public sealed class Knob : Component
     public EffectGenerateInfo? placeKnobEffectGenerateInfo;
 
     private KnobPlace knobPlace = KnobPlace.Table;
+    private StrayKnobOutline? strayOutline;
 
     public Vec2 Size => size;
 
@@ -55,6 +56,17 @@ public sealed class Knob : Component
             if (value == KnobPlace.OutTable) World.Tweens.Kill(KnobMoveId);
             knobPlace = value;
         }
+    }
+
+    /// <summary>The brick lies in a bank of another colour and is pointed out.</summary>
+    public bool IsStray => strayOutline.IsAlive() && strayOutline.Node.ActiveSelf;
+
+    /// <summary>Points the brick out with a blinking outline (it lies in a bank of another colour), or stops.</summary>
+    public void SetStray(bool isStray)
+    {
+        if (!isStray && strayOutline is null) return;
+        strayOutline ??= StrayKnobOutline.Create(this);
+        if (strayOutline.IsAlive() && strayOutline.Node.ActiveSelf != isStray) strayOutline.Show(isStray);
     }
 
     /// <summary>The colour the brick is drawn in now.</summary>

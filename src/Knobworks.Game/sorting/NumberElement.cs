@@ -9,11 +9,15 @@ namespace Knobworks.Game.Sorting;
 /// <summary>
 /// The number label over an empty place of the picture: a tinted plate with the group number
 /// on it. Labels come from the object pool and go back to it when their knob lands.
-/// Moments: late frame (sizes the number), destroyed (kills its tweens).
+/// Moments: enabled (hides the number until sized), late frame (sizes and turns the number),
+/// disabled (forgets its fitted size), destroyed (kills its tweens).
 /// </summary>
 public sealed class NumberElement : Component
 {
     public const float DEFAULT_ALPHA_VALUE = 0.8f;
+
+    /// <summary>Height of the number's lowest ink above its plate, so the two never fight for the same pixels.</summary>
+    public const float PLATE_CLEARANCE = 0.02f;
 
     /// <summary>Alpha of the plate while it shows the current colour.</summary>
     public float alphaValue = DEFAULT_ALPHA_VALUE;
@@ -29,12 +33,36 @@ public sealed class NumberElement : Component
     /// <summary>Height of the number per unit of the label's x scale, so the number shrinks and grows with the label.</summary>
     public float numberSizePerScale = 0.6f;
 
+    /// <summary>
+    /// Share of the text size a digit's ink covers in the UI font (the rest of a line is room
+    /// above and below); the ink is centred on the line.
+    /// </summary>
+    public const float DIGIT_HEIGHT_PER_SIZE = 0.58f;
+
+    /// <summary>Turn the number square to the camera every frame, standing on its plate, instead of lying flat.</summary>
+    public bool isFacingCamera;
+
+    private float minimumSizePerScale;
+
+    /// <summary>The number's size in world units now (it follows the label's scale).</summary>
+    public float NumberSize => numberMesh.IsAlive() ? numberMesh!.Size : 0f;
+
     /// <summary>Shows <paramref name="number"/> and draws the plate with <paramref name="material"/> (shared).</summary>
     public void SetNumberAndMainMaterial(int number, Material material)
     {
         ArgumentNullException.ThrowIfNull(material);
         if (numberMesh.IsAlive()) numberMesh!.Text = number.ToString(CultureInfo.InvariantCulture);
         if (planeMeshRenderer.IsAlive()) planeMeshRenderer!.SharedMaterial = material;
+    }
+
+    /// <summary>
+    /// Makes the number at least <paramref name="size"/> world units tall while the label has its
+    /// present scale (it still shrinks and grows with the label's pops).
+    /// </summary>
+    public void SetMinimumNumberSize(float size)
+    {
+        var scale = Node.LossyScale.X;
+        minimumSizePerScale = scale > 1e-6f ? size / scale : 0f;
     }
 
     /// <summary>Fades the plate's own material to <paramref name="color"/> at <see cref="alphaValue"/>.</summary>
@@ -58,8 +86,39 @@ public sealed class NumberElement : Component
     /// <summary>Text is sized in metres, not by its node; follow the label's scale (pops, hides) here.</summary>
     protected override void LateUpdate()
     {
-        if (numberMesh.IsAlive()) numberMesh!.Size = numberSizePerScale * Node.LossyScale.X;
+        if (!numberMesh.IsAlive()) return;
+        numberMesh!.Size = MathF.Max(numberSizePerScale, minimumSizePerScale) * Node.LossyScale.X;
+        if (isFacingCamera) FaceCamera(numberMesh);
     }
+
+    /// <summary>
+    /// Flat on the picture, a number is foreshortened to a sliver by the slanted view; square to
+    /// the camera it reads at its full height. Lifted so its ink stays above the plate.
+    /// </summary>
+    private void FaceCamera(TextLabel3D number)
+    {
+        var camera = World.Rendering.MainCamera;
+        if (!camera.IsAlive()) return;
+        var cameraNode = camera.Node;
+        var numberNode = number.Node;
+        numberNode.Rotation = cameraNode.Rotation;
+        var ground = planeMeshRenderer.IsAlive() ? planeMeshRenderer!.Node.Position : Node.Position;
+        var lift = number.Size * DIGIT_HEIGHT_PER_SIZE * 0.5f * MathF.Max(cameraNode.Up.Y, 0f);
+        numberNode.Position = ground + Vec3.UnitY * (lift + PLATE_CLEARANCE);
+    }
+
+    /// <summary>
+    /// A label spawned in the middle of a frame gets its first late update only in the next
+    /// one; until then its number stays hidden instead of showing at the text's own size over a plate
+    /// that is still popping in from nothing.
+    /// </summary>
+    protected override void OnEnable()
+    {
+        if (numberMesh.IsAlive()) numberMesh!.Size = 0f;
+    }
+
+    /// <summary>Back in the pool: the next picture fits its numbers afresh.</summary>
+    protected override void OnDisable() => minimumSizePerScale = 0f;
 
     protected override void OnDestroy() => World.Tweens.Kill(this);
 }

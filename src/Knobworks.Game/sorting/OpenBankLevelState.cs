@@ -6,9 +6,13 @@ using Knobworks.Game.Foundation;
 namespace Knobworks.Game.Sorting;
 
 /// <summary>
-/// The second phase: the start bank moves to its opening pose, then sideways drags lift and
-/// twist its lid; once the open factor reaches <see cref="factorForAutoComplete"/> the bank
-/// counts as opened (<see cref="OnBankOpened"/>). Moments used: destroyed.
+/// The second phase: the start bank moves to its opening pose, then a drag lifts and twists its
+/// lid; once the open factor reaches <see cref="factorForAutoComplete"/> the bank counts as
+/// opened (<see cref="OnBankOpened"/>). Any pull that a hand would lift a lid with opens it:
+/// left, right or up. A drag lifts the lid from where the previous one left it by how far the
+/// finger has got from where this drag began, measured in window widths whatever the window's
+/// shape, so going back lowers it again; a downward drag lifts nothing.
+/// Moments used: destroyed.
 /// </summary>
 public sealed class OpenBankLevelState : BaseLevelState
 {
@@ -17,10 +21,10 @@ public sealed class OpenBankLevelState : BaseLevelState
     /// <summary>How far the lid rises at factor 1.</summary>
     public float maxCapOffset = 0.6f;
 
-    /// <summary>Open factor per unit of horizontal drag step; its sign picks the opening direction.</summary>
+    /// <summary>Open factor per window width of drag in an opening direction (left, right or up).</summary>
     public float addedFactorByDrag = 1f;
 
-    /// <summary>Degrees of lid yaw per unit of factor change.</summary>
+    /// <summary>Degrees of lid yaw per unit of factor change, turning towards the side of the drag.</summary>
     public float addedEulerAngleByDrag = 90f;
 
     public float factorForAutoComplete = 0.9f;
@@ -33,6 +37,18 @@ public sealed class OpenBankLevelState : BaseLevelState
     public Vec3 capCurrentEulerAngles;
 
     private bool isBankOpenedRaised;
+
+    /// <summary>Where the finger has got in this drag, in window widths (x right, y up).</summary>
+    private Vec2 dragOffset;
+
+    /// <summary>The open factor this drag started from.</summary>
+    private float dragStartFactor;
+
+    /// <summary>
+    /// The way the finger pulled the lid open, in screen terms (x right, y up, unit length):
+    /// the lid flies off that way. Rightward until a drag has opened it.
+    /// </summary>
+    public Vec2 OpenDirection { get; private set; } = Vec2.UnitX;
 
     /// <summary>The drag has opened the bank far enough.</summary>
     public static event Action? OnBankOpened;
@@ -47,7 +63,8 @@ public sealed class OpenBankLevelState : BaseLevelState
         base.Initialize(levelData);
         currentOpenCapFactor = 0f;
         isBankOpenedRaised = false;
-        DragController.OnProcessDrag -= DragController_OnProcessDrag;
+        OpenDirection = Vec2.UnitX;
+        Unsubscribe();
 
         if (!bankTransform.IsAlive() || !openBankTransform.IsAlive())
         {
@@ -62,13 +79,26 @@ public sealed class OpenBankLevelState : BaseLevelState
     public override void Deinitialize()
     {
         base.Deinitialize();
-        DragController.OnProcessDrag -= DragController_OnProcessDrag;
+        Unsubscribe();
     }
 
     protected override void OnDestroy()
     {
-        DragController.OnProcessDrag -= DragController_OnProcessDrag;
+        Unsubscribe();
         World.Tweens.Kill(this);
+    }
+
+    /// <summary>
+    /// How far a drag that got to <paramref name="offset"/> (window widths, y up) has pulled the
+    /// lid: its distance in the upper half-plane, less what it went down, never below 0. A
+    /// sideways or upward pull counts in full, a pull 45° below the horizon counts for nothing,
+    /// and the measure has no jump in between.
+    /// </summary>
+    public static float OpeningReach(Vec2 offset)
+    {
+        var up = MathF.Max(offset.Y, 0f);
+        var down = MathF.Max(-offset.Y, 0f);
+        return MathF.Max(0f, new Vec2(offset.X, up).Length() - down);
     }
 
     private void BankArrived()
@@ -80,8 +110,27 @@ public sealed class OpenBankLevelState : BaseLevelState
             capStartPosition = capVisualTransform.Position;
             capCurrentEulerAngles = capVisualTransform.EulerAngles;
         }
-        DragController.OnProcessDrag -= DragController_OnProcessDrag;
+        BeginDrag();
+        Unsubscribe();
+        DragController.OnDragBegin += DragController_OnDragBegin;
         DragController.OnProcessDrag += DragController_OnProcessDrag;
+    }
+
+    private void Unsubscribe()
+    {
+        DragController.OnDragBegin -= DragController_OnDragBegin;
+        DragController.OnProcessDrag -= DragController_OnProcessDrag;
+    }
+
+    private void DragController_OnDragBegin(Vec2 position)
+    {
+        if (GameWorld.IsIn(World)) BeginDrag();
+    }
+
+    private void BeginDrag()
+    {
+        dragOffset = Vec2.Zero;
+        dragStartFactor = currentOpenCapFactor;
     }
 
     private void DragController_OnProcessDrag(Vec2 position, Vec2 delta)
@@ -89,8 +138,10 @@ public sealed class OpenBankLevelState : BaseLevelState
         if (!isInitialized || !GameWorld.IsIn(World)) return;
         TutorialEnded();
 
+        // Steps come as shares of the window's width and height; a height share counts in widths.
+        dragOffset += new Vec2(delta.X, delta.Y * HeightInWidths());
         var previous = currentOpenCapFactor;
-        var factor = previous + addedFactorByDrag * delta.X;
+        var factor = dragStartFactor + MathF.Abs(addedFactorByDrag) * OpeningReach(dragOffset);
         if (factor >= factorForAutoComplete)
         {
             factor = 1f;
@@ -98,6 +149,7 @@ public sealed class OpenBankLevelState : BaseLevelState
             if (!isBankOpenedRaised)
             {
                 isBankOpenedRaised = true;
+                if (dragOffset.LengthSquared() > 0f) OpenDirection = Vec2.Normalize(dragOffset);
                 OnBankOpened?.Invoke();
             }
         }
@@ -110,7 +162,15 @@ public sealed class OpenBankLevelState : BaseLevelState
 
         if (!capVisualTransform.IsAlive()) return;
         capVisualTransform.Position = capStartPosition + new Vec3(0f, maxCapOffset * factor, 0f);
-        capCurrentEulerAngles.Y += (previous - factor) * addedEulerAngleByDrag;
+        // The lid turns towards the side it is pulled to, and not at all when pulled straight up.
+        var sideShare = dragOffset.LengthSquared() > 0f ? dragOffset.X / dragOffset.Length() : 0f;
+        capCurrentEulerAngles.Y += (previous - factor) * addedEulerAngleByDrag * sideShare;
         capVisualTransform.EulerAngles = capCurrentEulerAngles;
+    }
+
+    private float HeightInWidths()
+    {
+        var platform = World.Platform;
+        return platform.ScreenWidth > 0 ? platform.ScreenHeight / (float)platform.ScreenWidth : 1f;
     }
 }

@@ -10,7 +10,8 @@ public sealed partial class SortingBank
     /// <summary>
     /// A knob of this bank's group that enters the intake is counted once: it becomes
     /// <see cref="KnobPlace.Bank"/>, joins the bank's node, loses any pending flight and is no
-    /// longer seen by the intake. A knob of another group is reported and left alone.
+    /// longer seen by the intake. A knob of another group is reported, pointed out while it lies
+    /// inside, and otherwise left alone (the vacuum may take it out again).
     /// </summary>
     public void OnTriggerEnter(Collider other)
     {
@@ -22,6 +23,8 @@ public sealed partial class SortingBank
         if (knob is null || knobsInBank.Contains(knob)) return;
         if (knob.GroupIndex != BankIndex)
         {
+            // A knob counted by another bank only passes by (banks slide past each other in and out of their slots).
+            if (knob.KnobPlace != KnobPlace.Bank) AddStray(knob);
             OnWrongKnobFallen?.Invoke(knob);
             return;
         }
@@ -31,6 +34,8 @@ public sealed partial class SortingBank
         // A return flight to the table may be pending or under way (its id is the knob).
         World.Tweens.Kill(knob);
         if (triggerCollider.IsAlive()) World.Physics.IgnoreCollision(triggerCollider, other);
+        knob.SetStray(false);
+        SortingStats.Of(World).KnobBanked(knob);
         OnKnobInBank?.Invoke(this, knobsInBank.Count);
     }
 

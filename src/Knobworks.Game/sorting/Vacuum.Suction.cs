@@ -17,6 +17,8 @@ public sealed partial class Vacuum
     /// </summary>
     public void UpdateVacuum()
     {
+        // A load on its way out goes first; new knobs would take the cells it still fills.
+        if (pouring.Count > 0) return;
         var center = Node.Position + offsetForMagnetArea;
         World.Physics.OverlapBox(center, magnetAreaSize, Quat.Identity, overlapResults, knobOnTableLayerMask);
         foreach (var collider in overlapResults)
@@ -26,25 +28,11 @@ public sealed partial class Vacuum
             // A held knob hangs under the vacuum itself; released knobs must never go back there.
             if (knob.Node.Parent != Node) lastParent = knob.Node.Parent;
             if (knobsInVacuum.Contains(knob)) continue;
+            // Full: the rest wait on the table rather than share a cell with a held knob.
+            if (IsStorageFull) break;
             Capture(knob);
         }
         overlapResults.Clear();
-    }
-
-    /// <summary>Lets every held knob go where it is (into the bank when the vacuum is above it) and empties the grid.</summary>
-    public void DisableSuck()
-    {
-        var parent = lastParent.IsAlive() ? lastParent : null;
-        foreach (var knob in knobsInVacuum)
-        {
-            if (!knob.IsAlive()) continue;
-            World.Tweens.Kill(knob.KnobMoveId);
-            knob.Node.SetParent(parent, worldPositionStays: true);
-            knob.KnobPlace = KnobPlace.Table;
-            knob.EnablePhysics(true);
-        }
-        knobsInVacuum.Clear();
-        cubeInfo.ResetCursor();
     }
 
     /// <summary>
@@ -53,7 +41,7 @@ public sealed partial class Vacuum
     /// </summary>
     public Vec3 GetDividedBoxPosition(int x, int y, int z)
     {
-        var s = cubeSize;
+        var s = CellSize;
         var o = offsetForBorderArea;
         var b = borderAreaSize;
         return new Vec3(
@@ -64,7 +52,7 @@ public sealed partial class Vacuum
 
     /// <summary>
     /// Moves the cursor on: along x, then the next row along z, then the next layer down; after
-    /// the last cell it starts again at the top and new knobs share cells with older ones.
+    /// the last cell it starts again at the top (captures stop before that: a full vacuum takes no more).
     /// </summary>
     public void IncrementDividedCubeIndex()
     {
@@ -84,9 +72,13 @@ public sealed partial class Vacuum
     {
         knob.DisablePhysics(true);
         var cell = GetDividedBoxPosition(cubeInfo.currentX, cubeInfo.currentY, cubeInfo.currentZ);
+        tableScales[knob] = knob.Node.LocalScale;
         knob.Node.SetParent(Node, worldPositionStays: true);
         var info = moveKnobInVacuumAnimationInfo;
         info.Setup(knob.Node.TweenLocalPosition(cell, info.duration), knob.KnobMoveId);
+        // Shrunk to its cell, so no two held knobs overlap however they are turned.
+        info.Setup(knob.Node.TweenLocalScale(HeldScale(knob), info.duration), knob.KnobMoveId);
+        knob.SetStray(false);
         HapticsManager.Haptic(HapticKind.Selection);
         SoundManger.Of(World)?.Play(GameSoundType.KnobSucked);
         var a = World.Random.Range(0f, 360f);
@@ -96,5 +88,6 @@ public sealed partial class Vacuum
         IncrementDividedCubeIndex();
         knobsInVacuum.Add(knob);
         knob.KnobPlace = KnobPlace.Vacuum;
+        SortingStats.Of(World).KnobCaptured(knob);
     }
 }

@@ -120,11 +120,12 @@ public sealed partial class Vacuum : Component
 
     protected override void Awake()
     {
-        cubeInfo = new CubeInfo(CellCount(borderAreaSize.X), CellCount(borderAreaSize.Y), CellCount(borderAreaSize.Z));
+        cubeInfo = new CubeInfo(CellCount(borderAreaSize.X, cubeSize), CellCount(borderAreaSize.Y, cubeSize), CellCount(borderAreaSize.Z, cubeSize));
     }
 
     protected override void Update()
     {
+        if (pouring.Count > 0) StepPour(Time.DeltaTime);
         if (isVacuumActive) UpdateVacuum();
     }
 
@@ -133,16 +134,18 @@ public sealed partial class Vacuum : Component
         World.Tweens.Kill(this);
         World.Tweens.Kill(changeColorObjectId);
         foreach (var knob in knobsInVacuum) World.Tweens.Kill(knob.KnobMoveId);
+        // Knobs still on their way out are let go where they are, so none is left hanging.
+        while (pouring.Count > 0) FinishPour(pouring[^1]);
     }
 
     /// <summary>
-    /// Whole cells along one axis of the box (truncated); a box smaller than a cell still holds
-    /// one. The small allowance keeps a box of exactly three cells from counting two when the
-    /// division lands a hair below 3.
+    /// Whole cells of <paramref name="size"/> along one axis of the box (truncated); a box
+    /// smaller than a cell still holds one. The small allowance keeps a box of exactly three
+    /// cells from counting two when the division lands a hair below 3.
     /// </summary>
-    private int CellCount(float halfExtent)
+    private static int CellCount(float halfExtent, float size)
     {
-        if (!(cubeSize > 0f) || !float.IsFinite(halfExtent)) return 1;
-        return Math.Max(1, (int)(halfExtent * 2f / cubeSize + CELL_COUNT_ALLOWANCE));
+        if (!(size > 0f) || !float.IsFinite(halfExtent)) return 1;
+        return Math.Max(1, (int)(halfExtent * 2f / size + CELL_COUNT_ALLOWANCE));
     }
 }

@@ -1,5 +1,6 @@
 using Knobworks.Engine;
 using Knobworks.Engine.Rendering;
+using Knobworks.Game.Flow;
 using Knobworks.Game.Services;
 using Knobworks.Game.Foundation;
 
@@ -15,7 +16,8 @@ public sealed partial class VacuumSortingLevelState
     {
         base.UpdateState(deltaTime);
         var pointer = World.Pointer;
-        if (pointer.WentDown && !isMousePressed)
+        // While the input gate is shut (a dialog is up, a level is replaced) no new press steers the vacuum.
+        if (pointer.WentDown && !isMousePressed && !TouchManager.IsInputDisabled)
         {
             DragBegin();
             isMousePressed = true;
@@ -26,6 +28,7 @@ public sealed partial class VacuumSortingLevelState
             isMousePressed = false;
             lastDragPosition = null;
         }
+        UpdateReleaseCue();
     }
 
     /// <summary>
@@ -64,8 +67,7 @@ public sealed partial class VacuumSortingLevelState
     {
         if (!isInitialized || !vacuum.IsAlive()) return;
         vacuum.StopMove();
-        if (currentSortingBank.IsAlive() && HorizontalDistance(currentSortingBank.Node.Position, vacuum.Node.Position) <= maxDistanceForStopVacuum)
-            vacuum.DisableSuck();
+        if (IsVacuumInReleaseRange && currentSortingBank.IsAlive()) vacuum.DisableSuck(currentSortingBank);
     }
 
     private static float HorizontalDistance(Vec3 a, Vec3 b) => new Vec2(a.X - b.X, a.Z - b.Z).Length();

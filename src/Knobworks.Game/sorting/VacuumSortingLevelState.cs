@@ -115,6 +115,7 @@ public sealed partial class VacuumSortingLevelState : BaseLevelState
         remainingBanks = banks.Skip(slots).ToList();
 
         vacuum = levelData.vacuum;
+        SortingStats.Of(World).BeginLevel(levelData.chunk is { } played ? played.Name : Name);
         ChangeKnobIndex(0, 0);
 
         foreach (var bank in banks)
@@ -141,6 +142,7 @@ public sealed partial class VacuumSortingLevelState : BaseLevelState
         ChangeKnobIndex(-1, -1);
         isMousePressed = false;
         lastDragPosition = null;
+        UpdateReleaseCue();
     }
 
     /// <summary>The HUD asks for the bank of <paramref name="slot"/>; a full bank's slot is ignored.</summary>
@@ -191,7 +193,12 @@ public sealed partial class VacuumSortingLevelState : BaseLevelState
             if (vacuum.IsAlive())
             {
                 vacuum.DisableSuck();
-                if (knobGroupBySortingBanks.TryGetValue(bank, out var group)) vacuum.SetCurrentKnobGroupIndex(newKnobIndex, group.material);
+                if (knobGroupBySortingBanks.TryGetValue(bank, out var group))
+                {
+                    vacuum.SetCurrentKnobGroupIndex(newKnobIndex, group.material);
+                    // Room for every knob of the colour still to sort, each in a cell of its own.
+                    vacuum.FitStorage(group.knobs.Count(k => k.IsAlive() && k.KnobPlace != KnobPlace.Bank));
+                }
             }
             currentSortingBank = bank;
         }

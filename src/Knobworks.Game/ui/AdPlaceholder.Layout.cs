@@ -27,7 +27,7 @@ public sealed partial class AdPlaceholder
         var badgeText = UiBuilder.AddLabel(badge.Node, "Text", "AD", 48f, Ink);
         badgeText.ShadowColor = ColorF.Clear;
 
-        var close = UiBuilder.CreateButton(screen, "Close", new Vec2(1f, 1f), new Vec2(-126f, -120f), new Vec2(136f, 136f), CloseColor, icon: SpriteFactory.Icon(UiIcon.Close), radius: 68f);
+        var close = UiBuilder.CreateButton(screen, "Close", new Vec2(1f, 1f), new Vec2(-126f, -120f), new Vec2(136f, 136f), CloseColor, icon: GameSprites.Icon(UiIcon.Close), radius: 68f);
 
         var titleBox = UiBuilder.CreateRect(screen, "Title", new Vec2(0.5f, 0.5f), new Vec2(0f, 430f), new Vec2(900f, 300f));
         UiBuilder.AddLabel(titleBox.Node, "Text", TITLE, 280f);
@@ -51,7 +51,7 @@ public sealed partial class AdPlaceholder
         ring.RaycastTarget = false;
         var seconds = UiBuilder.AddLabel(dial.Node, "Seconds", "", 170f);
         var markRect = UiBuilder.CreateRect(dial.Node, "Watched", new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(200f, 200f));
-        var mark = UiBuilder.AddImage(markRect, SpriteFactory.Icon(UiIcon.Check), Accent);
+        var mark = UiBuilder.AddImage(markRect, GameSprites.Icon(UiIcon.Check), Accent);
         mark.RaycastTarget = false;
         mark.Enabled = false;
 

@@ -6,8 +6,8 @@ using Knobworks.Engine.UI.Sprites;
 namespace Knobworks.Game.UI;
 
 /// <summary>
-/// Base of the publisher's small dialogs: a dimmed screen with a white card that pops in, and
-/// that fades away once answered. A dialog torn down unanswered (its scene unloaded) answers
+/// Base of the small dialogs (the publisher's and the game's own): a dimmed screen with a white
+/// card that pops in, and that fades away once answered. A dialog torn down unanswered (its scene unloaded) answers
 /// "no", so whoever asked always hears back.
 /// Moments used: first frame, destroyed.
 /// </summary>
@@ -30,9 +30,9 @@ public abstract class PlaceholderPopup : Component
     public bool IsDismissing => isDismissing;
 
     /// <summary>A dimmed overlay with an empty card of <paramref name="size"/> in the middle; the caller fills the card.</summary>
-    protected static (PublisherOverlay Overlay, RectTransform Card) CreateCard(string name, Vec2 size)
+    protected static (PublisherOverlay Overlay, RectTransform Card) CreateCard(string name, Vec2 size, int sortingOrder = UiAdPresenter.POPUP_SORTING_ORDER)
     {
-        var overlay = PublisherOverlay.Create(name, UiAdPresenter.POPUP_SORTING_ORDER, null, Dim);
+        var overlay = PublisherOverlay.Create(name, sortingOrder, null, Dim);
         var panel = UiBuilder.CreatePanel(overlay.Root, "Card", new Vec2(0.5f, 0.5f), Vec2.Zero, size, Card, radius: 56f, shadow: 24f);
         return (overlay, panel.RectTransform);
     }

@@ -2,6 +2,7 @@ using Knobworks.Desktop.App;
 
 namespace Knobworks.Desktop.Tests.App;
 
+[Collection(SharedProcessCollection.NAME)]
 public class CommandLineTests
 {
     [Fact]
@@ -50,6 +51,8 @@ public class CommandLineTests
     [InlineData("--headless=yes")]
     [InlineData("--frames", "5", "--frames", "6")]
     [InlineData("--headless", "--screenshot", "a.png")]
+    [InlineData("--screenshot-every", "3")]
+    [InlineData("--screenshot", "a.png", "--screenshot-every", "0")]
     public void Parse_UnknownOrMalformed_IsAnError(params string[] args)
     {
         var result = CommandLine.Parse(args);
@@ -73,5 +76,15 @@ public class CommandLineTests
         }
         Assert.Contains("usage: knobworks", captured.ToString());
         Assert.Contains("--frames", captured.ToString());
+    }
+
+    [Fact]
+    public void Parse_ScreenshotEvery_KeepsTheCountAndNumbersFilesBesideTheScreenshot()
+    {
+        var result = CommandLine.Parse(new[] { "--screenshot", "shots/a.png", "--screenshot-every", "4" });
+
+        Assert.True(result.IsValid, result.Error);
+        Assert.Equal(4, result.Options!.ScreenshotEvery);
+        Assert.Equal(Path.Combine("shots", "a-000120.png"), DesktopApp.NumberedPath("shots/a.png", 120));
     }
 }

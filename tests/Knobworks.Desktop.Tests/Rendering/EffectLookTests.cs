@@ -15,7 +15,7 @@ namespace Knobworks.Desktop.Tests.Rendering;
 /// look can be judged by eye; the assertion only demands that the effect visibly changes the frame.
 /// Pictures go to KW_SHOT_DIR (a temporary folder by default). Without a display the test skips itself.
 /// </summary>
-[Collection(DisplayCollection.NAME)]
+[Collection(SharedProcessCollection.NAME)]
 public sealed class EffectLookTests
 {
     private const int WIDTH = 540;

@@ -1,6 +1,7 @@
 using Knobworks.Desktop.Rendering;
 using Knobworks.Engine;
 using Knobworks.Engine.Rendering;
+using Knobworks.Game.Services;
 
 namespace Knobworks.Desktop.Tests.Rendering;
 
@@ -26,7 +27,7 @@ public class InstanceBatcherTests
     public void Collect_HundredsOfBricksInTwoColours_MakeTwoBatches()
     {
         var (world, camera) = Scene();
-        var mesh = Meshes.KnobBrick();
+        var mesh = GameMeshes.KnobBrick();
         var red = new Material("Red", ColorF.Red);
         var blue = new Material("Blue", ColorF.Blue);
         for (var i = 0; i < 500; i++) Brick(world, mesh, i % 2 == 0 ? red : blue, new Vec3(i % 20 * 0.3f - 3f, 0, i / 20 * 0.3f - 3f));

@@ -6,7 +6,7 @@ using Raylib_cs;
 
 namespace Knobworks.Desktop.Tests.UI;
 
-[Collection(DisplayCollection.NAME)]
+[Collection(SharedProcessCollection.NAME)]
 public class UiDrawingTests
 {
     /// <summary>

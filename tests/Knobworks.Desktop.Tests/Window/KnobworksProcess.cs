@@ -9,9 +9,21 @@ internal sealed class KnobworksProcess : IDisposable
     private readonly Process process;
 
     public KnobworksProcess(params string[] args)
+        : this(new Dictionary<string, string?>(), args)
+    {
+    }
+
+    /// <param name="environment">Variables to set for the program; a null value removes the variable.</param>
+    /// <param name="args">The command line.</param>
+    public KnobworksProcess(IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
         var program = typeof(DesktopApp).Assembly.Location;
         var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var (name, value) in environment)
+        {
+            if (value is null) info.Environment.Remove(name);
+            else info.Environment[name] = value;
+        }
         info.ArgumentList.Add(program);
         foreach (var a in args) info.ArgumentList.Add(a);
         process = Process.Start(info) ?? throw new InvalidOperationException("could not start knobworks");
@@ -23,6 +35,13 @@ internal sealed class KnobworksProcess : IDisposable
 
     public List<string> Errors { get; } = new();
 
+    /// <summary>Asks the program to end the way a system shutdown or a service manager does (SIGTERM).</summary>
+    public void Terminate()
+    {
+        using var kill = Process.Start("kill", ["-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        kill.WaitForExit();
+    }
+
     /// <summary>Waits for the program to end on its own; kills it and fails after the timeout.</summary>
     public int WaitForExit(TimeSpan timeout)
     {
@@ -33,6 +52,13 @@ internal sealed class KnobworksProcess : IDisposable
         }
         process.WaitForExit();
         return process.ExitCode;
+    }
+
+    /// <summary>Ends the program at once, as a kill -9 would: no flush, no report.</summary>
+    public void Kill()
+    {
+        process.Kill(entireProcessTree: true);
+        process.WaitForExit();
     }
 
     public static string Run(string program, params string[] args)

@@ -3,7 +3,7 @@ using Raylib_cs;
 
 namespace Knobworks.Desktop.Tests.Window;
 
-[Collection(DisplayCollection.NAME)]
+[Collection(SharedProcessCollection.NAME)]
 public class WindowSmokeTests
 {
     [DisplayFact]

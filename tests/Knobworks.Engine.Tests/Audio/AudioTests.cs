@@ -34,7 +34,7 @@ public class AudioTests
     public void Play_LoopingClip_PlaysUntilStopped()
     {
         var (world, _, source) = Setup();
-        source.Clip = SoundSynth.Click();
+        source.Clip = SoundSynth.Tone(1900f, 0.045f);
         source.Loop = true;
         source.Play();
         world.Frame.RunSeconds(1f);
@@ -47,7 +47,7 @@ public class AudioTests
     public void PlayOneShot_RapidRepeats_AreSoftenedThenRecover()
     {
         var (world, backend, source) = Setup();
-        var pop = SoundSynth.Pop();
+        var pop = SoundSynth.Tone(660f, 0.09f);
         source.PlayOneShot(pop);
         source.PlayOneShot(pop);
         source.PlayOneShot(pop);
@@ -75,7 +75,7 @@ public class AudioTests
     public void DisablingTheNode_StopsItsSounds()
     {
         var (_, _, source) = Setup();
-        source.Clip = SoundSynth.Fanfare();
+        source.Clip = SoundSynth.Tone(523.25f, 1.4f);
         source.Play();
         source.Node.SetActive(false);
         Assert.False(source.IsPlaying);
@@ -83,14 +83,18 @@ public class AudioTests
 
     public static IEnumerable<object[]> Sounds()
     {
-        yield return new object[] { SoundSynth.Click() };
-        yield return new object[] { SoundSynth.Pop() };
-        yield return new object[] { SoundSynth.Plop() };
-        yield return new object[] { SoundSynth.Chord() };
-        yield return new object[] { SoundSynth.Buzz() };
-        yield return new object[] { SoundSynth.Fanfare() };
-        yield return new object[] { SoundSynth.Tick(1f) };
         yield return new object[] { SoundSynth.Tone(220f, 0.3f) };
+        yield return new object[] { SoundSynth.Tone(1500f, 0.03f, level: 0.1f) };
+        yield return new object[] { Mixed(0.2f, into => SoundSynth.AddSweep(into, 420f, 900f, 0.28f, 0.2f, decay: 20f)) };
+        // A partial that runs past the end of its buffer is cut short and must still fade out.
+        yield return new object[] { Mixed(0.1f, into => SoundSynth.AddPartial(into, 440f, 0.3f, 0.05f, 0.5f, decay: 1f)) };
+    }
+
+    private static AudioClip Mixed(float seconds, Action<float[]> mix)
+    {
+        var samples = new float[SoundSynth.Frames(seconds)];
+        mix(samples);
+        return new AudioClip("Mixed", samples);
     }
 
     [Theory]

@@ -26,4 +26,20 @@ public class PointerInputTests
         }
         Assert.Equal(expected, string.Join(' ', seen));
     }
+
+    [Fact]
+    public void BeginFrame_BackReportedBetweenFrames_PressedForExactlyTheNextFrame()
+    {
+        var p = new PointerInput();
+        p.ReportBack();
+
+        var seen = new List<bool>();
+        for (var i = 0; i < 3; i++)
+        {
+            p.BeginFrame();
+            seen.Add(p.BackPressed);
+        }
+
+        Assert.Equal(new[] { true, false, false }, seen);
+    }
 }

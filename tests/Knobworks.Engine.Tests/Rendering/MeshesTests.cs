@@ -42,15 +42,6 @@ public class MeshesTests
     }
 
     [Fact]
-    public void KnobBrick_Body_IsCentredWithTheStudAboveIt()
-    {
-        var mesh = Meshes.KnobBrick(new Vec3(1f, 0.6f, 1f));
-        Assert.Equal(-0.3f, mesh.Bounds.Min.Y, 4);
-        Assert.True(mesh.Bounds.Max.Y > 0.3f);
-        Assert.Equal(0.5f, mesh.Bounds.Max.X, 4);
-    }
-
-    [Fact]
     public void OpenBox_Floor_FacesUpAndNoTrianglesCloseTheTop()
     {
         var size = new Vec3(2f, 1f, 2f);

@@ -122,20 +122,35 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void Open_CrashBetweenWriteAndRename_LastCompletedSaveWinsAndTempIsRemoved()
+    public void Open_CompleteTempNextToOlderFile_TheTempIsTheNewestSaveAndReplacesTheFile()
     {
         var store = new SettingsStore(StorePath);
-        store.SetInt("last_completed_level", 4);
+        store.SetInt("last_completed_level", 15);
         store.Flush();
-        store.SetInt("last_completed_level", 5);
+        store.SetInt("last_completed_level", 16);
+        // Killed after the temporary file reached the disk, before the rename.
         store.WriteTempFile();
-        Assert.True(File.Exists(store.TempFilePath));
 
         var reopened = new SettingsStore(StorePath);
 
-        Assert.Equal(4, reopened.GetInt("last_completed_level"));
+        Assert.Equal(16, reopened.GetInt("last_completed_level"));
         Assert.False(File.Exists(reopened.TempFilePath));
+        Assert.Equal(16, new SettingsStore(StorePath).GetInt("last_completed_level"));
         Assert.Empty(Directory.GetFiles(folder.Path, "*.corrupt-*"));
+    }
+
+    [Fact]
+    public void Open_CompleteTempNextToUnreadableFile_KeepsTheTempAndMovesTheBadFileAside()
+    {
+        var store = new SettingsStore(StorePath);
+        store.SetInt("coins_count", 8);
+        store.WriteTempFile();
+        File.WriteAllText(StorePath, "{ broken");
+
+        var reopened = new SettingsStore(StorePath);
+
+        Assert.Equal(8, reopened.GetInt("coins_count"));
+        Assert.Single(Directory.GetFiles(folder.Path, "settings.json.corrupt-*"));
     }
 
     [Fact]
@@ -172,8 +187,8 @@ public sealed class SettingsStoreTests : IDisposable
     [InlineData("not json at all")]
     [InlineData("null")]
     [InlineData("[1, 2, 3]")]
-    [InlineData("{\"ints\":{\"coins_count\":\"lots\"}}")]
     [InlineData("{\"ints\":{}} trailing")]
+    [InlineData("\"ints\"")]
     public void Open_UnreadableFile_MovesItAsideWarnsAndStartsFromDefaults(string contents)
     {
         File.WriteAllText(StorePath, contents);
@@ -189,6 +204,49 @@ public sealed class SettingsStoreTests : IDisposable
         store.SetInt("coins_count", 1);
         Assert.True(store.Flush());
         Assert.Equal(1, new SettingsStore(StorePath).GetInt("coins_count"));
+    }
+
+    [Theory]
+    [InlineData("\"ints\":{\"last_completed_level\":\"15\",\"coins_count\":7}", "last_completed_level")]
+    [InlineData("\"ints\":{\"last_completed_level\":null,\"coins_count\":7}", "last_completed_level")]
+    [InlineData("\"ints\":{\"last_completed_level\":2147483648,\"coins_count\":7}", "last_completed_level")]
+    [InlineData("\"ints\":{\"last_completed_level\":1.5,\"coins_count\":7}", "last_completed_level")]
+    [InlineData("\"ints\":{\"coins_count\":7},\"floats\":{\"volume\":1e40}", "volume")]
+    [InlineData("\"ints\":{\"coins_count\":7},\"floats\":{\"volume\":\"loud\"}", "volume")]
+    [InlineData("\"ints\":{\"coins_count\":7},\"texts\":{\"last_started_level\":[1]}", "last_started_level")]
+    [InlineData("\"ints\":{\"coins_count\":7},\"texts\":5", "texts")]
+    public void Open_OneUnusableValue_CostsOnlyThatValueWithOneWarningNamingIt(string sections, string badName)
+    {
+        File.WriteAllText(StorePath, "{\"version\":1," + sections + "}");
+
+        var store = new SettingsStore(StorePath);
+
+        Assert.Equal(7, store.GetInt("coins_count"));
+        Assert.False(store.HasKey(badName));
+        Assert.Single(log.Snapshot(), e => e.Kind == LogKind.Warning && e.Message.Contains(badName) && e.Message.Contains(StorePath));
+        Assert.Empty(Directory.GetFiles(folder.Path, "settings.json.corrupt-*"));
+    }
+
+    [Fact]
+    public void Open_ByteOrderMarkBeforeValidJson_ReadsTheFile()
+    {
+        File.WriteAllBytes(StorePath, [0xEF, 0xBB, 0xBF, .. "{\"version\":1,\"ints\":{\"coins_count\":7}}"u8]);
+
+        var store = new SettingsStore(StorePath);
+
+        Assert.Equal(7, store.GetInt("coins_count"));
+        Assert.Empty(Directory.GetFiles(folder.Path, "settings.json.corrupt-*"));
+    }
+
+    [Fact]
+    public void Open_FileLargerThanAnyStore_IsMovedAsideWithoutReadingItWhole()
+    {
+        using (var stream = File.Create(StorePath)) stream.SetLength(64L << 20);
+
+        var store = new SettingsStore(StorePath);
+
+        Assert.Equal(0, store.Count);
+        Assert.Single(Directory.GetFiles(folder.Path, "settings.json.corrupt-*"));
     }
 
     [Fact]

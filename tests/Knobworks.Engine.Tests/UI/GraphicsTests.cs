@@ -168,32 +168,18 @@ public class GraphicsTests
 
     [Theory]
     [MemberData(nameof(AllSprites))]
-    public void GeneratedSprite_HasClearCornersAndSolidCentre(string name, Func<Sprite> make)
-    {
-        var sprite = make();
-        Assert.Equal(sprite.Width * sprite.Height * 4, sprite.Pixels.Length);
-        Assert.Equal(0, sprite.GetPixel(0, 0).A);
-        var solid = 0;
-        for (var i = 3; i < sprite.Pixels.Length; i += 4)
-            if (sprite.Pixels[i] == 255) solid++;
-        Assert.True(solid > sprite.Width * sprite.Height / 20, $"{name} is nearly empty");
-        Assert.Same(sprite, make());
-    }
+    public void GeneratedSprite_HasClearCornersAndSolidCentre(string name, Func<Sprite> make) =>
+        GeneratedSpriteChecks.AssertClearCornersAndSolidCentre(name, make);
 
-    public static TheoryData<string, Func<Sprite>> AllSprites()
+    public static TheoryData<string, Func<Sprite>> AllSprites() => new()
     {
-        var data = new TheoryData<string, Func<Sprite>>
-        {
-            { "box", () => SpriteFactory.RoundedBox(40f, 16f) },
-            { "raised", () => SpriteFactory.RaisedBox(40f, 14f, twoTone: true) },
-            { "circle", SpriteFactory.Circle },
-            { "ring", () => SpriteFactory.Ring(0.2f) },
-            { "star", SpriteFactory.Star },
-            { "coin", SpriteFactory.Coin },
-            { "hand", SpriteFactory.Hand },
-            { "arrow", () => SpriteFactory.Arrow(ArrowDirection.Left) },
-        };
-        foreach (var icon in Enum.GetValues<UiIcon>()) data.Add(icon.ToString(), () => SpriteFactory.Icon(icon));
-        return data;
-    }
+        { "box", () => SpriteFactory.RoundedBox(40f, 16f) },
+        { "raised", () => SpriteFactory.RaisedBox(40f, 14f, twoTone: true) },
+        { "circle", SpriteFactory.Circle },
+        { "ring", () => SpriteFactory.Ring(0.2f) },
+        { "star", SpriteFactory.Star },
+        { "arrow", () => SpriteFactory.Arrow(ArrowDirection.Left) },
+        { "check", SpriteFactory.CheckMark },
+        { "generated", () => SpriteFactory.Generated("test.disc", 64, c => c.Fill(q => Sdf.Circle(q, c.Centre, 30f), ColorF.White)) },
+    };
 }

@@ -148,6 +148,48 @@ public sealed class CollectArtLevelStateTests : IDisposable
     }
 
     [Fact]
+    public void Initialize_TableStillThere_ArrowAndNumbersWaitUntilItHasLeft()
+    {
+        var desk = LeavingDesk();
+        var data = Data(chunk.AllKnobGroups.Count);
+        var deskGone = desk.Position.X + CollectArtLevelState.X_DELTA_FOR_MOVING_DESK;
+
+        state.Initialize(data);
+        while (desk.Position.X < deskGone - 1e-3f)
+        {
+            Assert.Equal(Vec3.Zero, arrow.LocalScale);
+            Assert.Empty(chunk.GeneratedNumberElements);
+            sorting.World.Frame.RunFrame(FRAME);
+        }
+        Run(state.showArrowAnimationInfo.duration + 0.1f);
+
+        Assert.Equal(Vec3.One, arrow.LocalScale);
+        Assert.Equal(state.AllKnobsSequence.Count, chunk.GeneratedNumberElements.Count);
+    }
+
+    [Fact]
+    public void Numbers_PoppingIn_NeverShowBeforeOrBiggerThanTheirPlates()
+    {
+        LeavingDesk();
+        state.Initialize(Data(chunk.AllKnobGroups.Count));
+        var seen = new List<(NumberElement Label, float Number, float Plate)>();
+        for (var t = 0f; t < 2f; t += FRAME)
+        {
+            sorting.World.Frame.RunFrame(FRAME);
+            foreach (var label in chunk.GeneratedNumberElements)
+                seen.Add((label, label.NumberSize, label.planeMeshRenderer!.Node.LossyScale.X));
+        }
+
+        Assert.NotEmpty(seen);
+        foreach (var (label, number, plate) in seen)
+        {
+            var restRatio = label.NumberSize / label.planeMeshRenderer!.Node.LossyScale.X;
+            Assert.True(plate > 0f || number == 0f, $"{label.Name} shows a number {number} over no plate");
+            Assert.True(plate <= 0f || number / plate <= restRatio * 1.01f, $"{label.Name}'s number {number} outgrows its plate {plate}");
+        }
+    }
+
+    [Fact]
     public void BankClicked_AfterDeinitialize_IsIgnored()
     {
         var data = StartWithTinyPicture();
@@ -161,6 +203,15 @@ public sealed class CollectArtLevelStateTests : IDisposable
         Assert.Empty(events);
         Assert.Equal(KnobPlace.Bank, state.AllKnobsSequence[0].knob.KnobPlace);
         Assert.NotSame(chunk.LevelParent, state.AllKnobsSequence[0].knob.Node.Parent);
+    }
+
+    /// <summary>A table the state slides out of the way, as in a level that was sorted first.</summary>
+    private SceneNode LeavingDesk()
+    {
+        var desk = new SceneNode("Desk", sorting.World) { Position = new Vec3(0.5f, 0f, 0f) };
+        state.deskTransform = desk;
+        state.moveDeskAnimationInfo = new() { duration = 0.4f };
+        return desk;
     }
 
     /// <summary>Banks for every group of the tiny picture, filled, and the state started with its banks in place.</summary>

@@ -43,7 +43,7 @@ public sealed class AutoPlayEndToEndTests
     [Fact]
     public void AutoPlayer_LevelsAfterEachOther_CountsEveryWin()
     {
-        using var bed = new LevelPlayBed(isNextLevelOnExit: true).Start();
+        using var bed = new LevelPlayBed(isWithWindows: true).Start();
         using var player = AutoPlayer.Attach(bed.World, levelsToWin: 2);
 
         Assert.True(bed.RunUntil(() => player.IsFinished, maxSeconds: 150f), $"the player did not finish; last: {player.Activity}");

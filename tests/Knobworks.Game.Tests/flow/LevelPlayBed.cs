@@ -8,6 +8,7 @@ using Knobworks.Game.Generation;
 using Knobworks.Game.Services;
 using Knobworks.Game.Sorting;
 using Knobworks.Game.Tests.Sorting;
+using Knobworks.Game.UI;
 
 namespace Knobworks.Game.Tests.Flow;
 
@@ -16,6 +17,7 @@ namespace Knobworks.Game.Tests.Flow;
 /// manager that builds the shipped level template around one small picture (the 3×3 two-colour
 /// picture of <see cref="SortingTestBed.TINY"/> unless another is given). Its own data folder
 /// holds the store, the analytics and, for the only-collect variant, the remote configuration.
+/// With windows it also holds the window manager and the game manager of the real scene.
 /// Disposing it destroys the scene at once, so no level keeps listening to the static events.
 /// </summary>
 internal sealed class LevelPlayBed : IDisposable
@@ -26,7 +28,7 @@ internal sealed class LevelPlayBed : IDisposable
     private readonly SortingTestBed sorting = new();
     private readonly TempFolder folder = new(isCreated: false);
 
-    public LevelPlayBed(string? picture = null, bool isOnlyCollect = false, bool isNextLevelOnExit = false)
+    public LevelPlayBed(string? picture = null, bool isOnlyCollect = false, bool isWithWindows = false)
     {
         World.Platform.DataFolder = folder.Path;
         World.Platform.ScreenWidth = 540;
@@ -68,7 +70,11 @@ internal sealed class LevelPlayBed : IDisposable
         Manager.levelInfoByType = new UsusalLevelInfoByType();
         generator.Initialize();
 
-        if (isNextLevelOnExit) new SceneNode("NextLevelOnExit", World).AddComponent<NextLevelOnExit>();
+        if (isWithWindows)
+        {
+            Windows = WindowTemplates.CreateManager(World);
+            Game = new SceneNode("GameManager", World).AddComponent<GameManager>();
+        }
 
         Level.OnStateChanged += RecordState;
         LevelManager.OnLevelEnded += RecordEnded;
@@ -78,6 +84,11 @@ internal sealed class LevelPlayBed : IDisposable
     public World World => sorting.World;
 
     public LevelManager Manager { get; }
+
+    /// <summary>The window manager and game manager of a bed made with windows; null otherwise.</summary>
+    public WindowManager? Windows { get; }
+
+    public GameManager? Game { get; }
 
     public Level Level => (Level)Manager.CurrentLevel!;
 

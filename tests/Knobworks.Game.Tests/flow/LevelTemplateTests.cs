@@ -43,11 +43,21 @@ public sealed class LevelTemplateTests : IDisposable
         var sortingState = level.allLevelStates.OfType<VacuumSortingLevelState>().Single();
         var rowFront = sortingState.sortingBankCenterPlace!.Position.Z - SortingBankTemplate.Size.Z * 0.5f;
         var reach = vacuum.magnetAreaSize;
+        // The zone sucks where the sorting camera sees the mouth, not straight under the vacuum.
+        var near = ZoneCentreSeenFromSortingCamera(vacuum, vacuum.minMaxXPosition.minValue, vacuum.minMaxZPosition.minValue, sortingState);
+        var far = ZoneCentreSeenFromSortingCamera(vacuum, vacuum.minMaxXPosition.maxValue, vacuum.minMaxZPosition.maxValue, sortingState);
 
-        Assert.True(vacuum.minMaxZPosition.minValue - reach.Z <= rowFront, "knobs on a bank's front wall are out of the vacuum's reach");
-        Assert.True(vacuum.minMaxZPosition.maxValue + reach.Z >= TableTemplate.Surface.Y * 0.5f);
-        Assert.True(vacuum.minMaxXPosition.maxValue + reach.X >= TableTemplate.Surface.X * 0.5f);
-        Assert.True(vacuum.minMaxXPosition.minValue - reach.X <= -TableTemplate.Surface.X * 0.5f);
+        Assert.True(near.Z - reach.Z <= rowFront, "knobs on a bank's front wall are out of the vacuum's reach");
+        Assert.True(far.Z + reach.Z >= TableTemplate.Surface.Y * 0.5f);
+        Assert.True(far.X + reach.X >= TableTemplate.Surface.X * 0.5f);
+        Assert.True(near.X - reach.X <= -TableTemplate.Surface.X * 0.5f);
+    }
+
+    private static Vec3 ZoneCentreSeenFromSortingCamera(Vacuum vacuum, float x, float z, VacuumSortingLevelState sortingState)
+    {
+        var root = new Vec3(x, vacuum.Node.Position.Y, z);
+        var aim = vacuum.Node.GetComponent<VacuumSuctionAim>()!;
+        return VacuumSuctionAim.GroundPointBehind(sortingState.cameraLocation.position, root + aim.mouth!.LocalPosition, root.Y - aim.groundDepth);
     }
 
     [Theory]

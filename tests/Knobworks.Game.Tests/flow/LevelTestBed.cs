@@ -100,6 +100,20 @@ internal sealed class LevelTestBed : IDisposable
         }).ToList();
     }
 
+    /// <summary>Analytics events written so far, as (name, "place" parameter or "").</summary>
+    public List<(string Name, string Place)> AnalyticsWithPlaces()
+    {
+        var file = Path.Combine(folder.Path, AnalyticsJournal.FILE_NAME);
+        if (!File.Exists(file)) return new List<(string, string)>();
+        return File.ReadAllLines(file).Select(line =>
+        {
+            using var document = System.Text.Json.JsonDocument.Parse(line);
+            var root = document.RootElement;
+            var place = root.GetProperty("parameters").TryGetProperty("place", out var p) ? p.GetString() ?? "" : "";
+            return (root.GetProperty("name").GetString()!, place);
+        }).ToList();
+    }
+
     public void Dispose()
     {
         LevelManager.OnLevelCreated -= RecordCreated;

@@ -3,6 +3,7 @@ using Knobworks.Game.Collect;
 using Knobworks.Game.Flow;
 using Knobworks.Game.Sorting;
 using Xunit;
+using Knobworks.Game.Foundation;
 
 namespace Knobworks.Game.Tests.Flow;
 
@@ -14,7 +15,8 @@ public sealed class LevelTests
         using var bed = new LevelPlayBed().Start();
         var level = bed.Level;
 
-        Assert.True(level.IsLevelStarted);
+        // The level waits for the player's first tap to start (the menu is up until then).
+        Assert.False(level.IsLevelStarted);
         Assert.Equal(new[] { LevelState.TapToStart }, bed.States);
         Assert.Equal(2, level.ExistedBanks.Count);
         Assert.All(level.ExistedBanks, b => Assert.False(b.Node.ActiveInHierarchy));
@@ -57,6 +59,32 @@ public sealed class LevelTests
         level.CompleteSortingDebug();
         Assert.True(bed.RunUntil(() => level.CurrentLevelState is CollectArtLevelState, maxSeconds: 10f));
         Assert.Equal(new[] { LevelState.TapToStart, LevelState.OpenBank, LevelState.Sorting, LevelState.Collect }, bed.States);
+    }
+
+    [Fact]
+    public void StartTap_FirstTapOnTheClosedBank_StartsTheLevelOnceAndOpensTheBank()
+    {
+        using var bed = new LevelPlayBed().Start();
+        var level = bed.Level;
+        var starts = 0;
+        void Count()
+        {
+            if (GameWorld.IsIn(bed.World)) starts++;
+        }
+        LevelManager.OnLevelStarted += Count;
+        try
+        {
+            TapController_Click(bed);
+            TapController_Click(bed);
+
+            Assert.True(level.IsLevelStarted);
+            Assert.Equal(1, starts);
+            Assert.Equal(LevelState.OpenBank, level.CurrentLevelState!.LevelState);
+        }
+        finally
+        {
+            LevelManager.OnLevelStarted -= Count;
+        }
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using Knobworks.Engine;
-using Knobworks.Game.Foundation;
+using Knobworks.Engine.Logging;
 using Knobworks.Game.Flow;
+using Knobworks.Game.Foundation;
 
 namespace Knobworks.Game.Tests.Flow;
 
@@ -58,4 +59,41 @@ public sealed class ProgressManagerTests : IDisposable
 
         Assert.Equal(7, ProgressManager.LastCompletedLevel);
     }
+
+    [Theory]
+    [InlineData(ProgressManager.LAST_COMPLETED_LEVEL_KEY, -5, 0)]
+    [InlineData(ProgressManager.LAST_COMPLETED_LEVEL_KEY, int.MinValue, 0)]
+    [InlineData(ProgressManager.LAST_COMPLETED_LEVEL_KEY, int.MaxValue, ProgressManager.MAX_LEVEL)]
+    [InlineData(ProgressManager.COINS_COUNT_KEY, -1, 0)]
+    [InlineData(ProgressManager.COINS_COUNT_KEY, int.MaxValue, ProgressManager.MAX_COINS)]
+    public void Counter_StoredOutsideItsRange_IsClampedOnceWithOneLogLine(string key, int stored, int expected)
+    {
+        using var log = new LogBuffer(50).ListenOnThisThread();
+        world.Store.SetInt(key, stored);
+
+        var first = Read(key);
+        var second = Read(key);
+
+        Assert.Equal(expected, first);
+        Assert.Equal(expected, second);
+        Assert.Equal(expected, world.Store.GetInt(key));
+        Assert.Single(log.Snapshot(), e => e.Kind == LogKind.Warning && e.Message.Contains(key));
+    }
+
+    [Theory]
+    [InlineData(ProgressManager.LAST_COMPLETED_LEVEL_KEY)]
+    [InlineData(ProgressManager.COINS_COUNT_KEY)]
+    public void Counter_CountedOnFromTheLargestStoredValue_NeverGoesBackwards(string key)
+    {
+        world.Store.SetInt(key, int.MaxValue);
+        var before = Read(key);
+
+        if (key == ProgressManager.COINS_COUNT_KEY) ProgressManager.CoinsCount += 1;
+        else ProgressManager.LastCompletedLevel += 1;
+
+        Assert.True(Read(key) >= before, $"{key} went from {before} to {Read(key)}");
+    }
+
+    private static int Read(string key) =>
+        key == ProgressManager.COINS_COUNT_KEY ? ProgressManager.CoinsCount : ProgressManager.LastCompletedLevel;
 }

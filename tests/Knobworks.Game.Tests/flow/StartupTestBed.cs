@@ -55,7 +55,8 @@ internal sealed class StartupTestBed : IDisposable
 
     public int GameButtonClicks { get; private set; }
 
-    public Button? GameButton => World.FindFirstObjectOfType<Button>();
+    /// <summary>The test's own button in the game scene (the scene's windows have buttons of their own).</summary>
+    public Button? GameButton { get; private set; }
 
     public UiEventSystem? GameEventSystem => World.Scenes.GetSceneByName(GameScene.NAME) is null
         ? null
@@ -113,6 +114,7 @@ internal sealed class StartupTestBed : IDisposable
     {
         var canvas = UiBuilder.CreateCanvas("Game canvas", World);
         var button = UiBuilder.CreateButton(canvas.Node, "Play", new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(600f, 200f), ColorF.Green, "PLAY");
+        GameButton = button;
         button.OnClick.AddListener(() => GameButtonClicks++);
     }
 }

@@ -83,4 +83,15 @@ public class TouchManagerTests
 
         Assert.False(TouchManager.IsInputDisabled);
     }
+
+    [Fact]
+    public void Gate_DestroyedWhileShut_LeavesNoBlockerBehind()
+    {
+        TouchManager.DisableInput(new object());
+        var gate = TouchManager.Instance;
+
+        gate.Node.World.DestroyImmediate(gate.Node);
+
+        Assert.False(TouchManager.IsInputDisabled);
+    }
 }

@@ -87,7 +87,8 @@ public class ChunkPictureTests
         { "name: X\ngroup: A\ngrid:\nr\n", 3, "\"grid:\" must follow a \"palette:\" section" },
         { "group: A\npalette:\nr #E53935\ngrid:\nr\n", 0, "the header has no \"name\"" },
         { "name: X\ngroup: A\npalette:\nr #E53935\n", 5, "no grid" },
-        { "name: X\ngroup: A\npalette:\nr #E53935\ngrid:\n" + new string('r', 33) + "\n", 6, "wider than 32" },
+        { "name: X\ngroup: A\npalette:\nr #E53935\ngrid:\n" + new string('r', ChunkPicture.MAX_SIDE + 1) + "\n", 6, $"wider than {ChunkPicture.MAX_SIDE}" },
+        { "name: X\ngroup: A\npalette:\nr #E53935\ngrid:\n" + string.Concat(Enumerable.Repeat("r\n", ChunkPicture.MAX_SIDE + 1)), 6 + ChunkPicture.MAX_SIDE, $"taller than {ChunkPicture.MAX_SIDE}" },
     };
 
     [Theory]
@@ -99,6 +100,16 @@ public class ChunkPictureTests
         Assert.Equal(line, error.LineNumber);
         Assert.Contains(problem, error.Problem, StringComparison.Ordinal);
         Assert.StartsWith(line > 0 ? $"bad.chunk:{line}: " : "bad.chunk: ", error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Parse_LargestSideTheChunkFormatAllows_IsTheParsersLimit()
+    {
+        var readme = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "chunks", "README.md"));
+        var square = "name: X\ngroup: A\npalette:\nr #E53935\ngrid:\n" + string.Concat(Enumerable.Repeat(new string('r', ChunkPicture.MAX_SIDE) + "\n", ChunkPicture.MAX_SIDE));
+
+        Assert.Contains($"at most {ChunkPicture.MAX_SIDE} x {ChunkPicture.MAX_SIDE} cells", readme);
+        Assert.Equal(ChunkPicture.MAX_SIDE, ChunkPicture.Parse(square, "square.chunk").Width);
     }
 
     [Fact]

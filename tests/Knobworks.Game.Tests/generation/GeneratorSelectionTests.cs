@@ -1,5 +1,7 @@
 using Knobworks.Engine;
+using Knobworks.Engine.Logging;
 using Knobworks.Engine.Tweening;
+using Knobworks.Game.Foundation;
 using Knobworks.Game.Generation;
 using static Knobworks.Game.Tests.Generation.GenerationTestBed;
 
@@ -234,5 +236,28 @@ public class GeneratorSelectionTests : IDisposable
 
         Assert.Equal(["Chunks/T/StartB", bonus, "Chunks/T/EndB"], paths.Select(t => t!.Path));
         Assert.True(withStart && withEnd);
+    }
+
+    [Theory]
+    [InlineData("disabled_chunks", "0,3,x,99", true)]
+    [InlineData("disabled_chunks", "1,3", false)]
+    [InlineData("pregenerated_bonus_levels", "2;3", true)]
+    [InlineData("pregenerated_bonus_levels", "2;0", false)]
+    [InlineData("pregenerated_levels", "1,99;x;2", true)]
+    [InlineData("pregenerated_levels", "1,2;3", false)]
+    public void RemoteIndexLists_WithPiecesOutOfRange_SayWhatWasLeftOutInOneLogLine(string key, string remote, bool isWarned)
+    {
+        bed.Dispose();
+        bed = new GenerationTestBed($$"""{ "{{key}}": "{{remote}}" }""");
+        var generator = TinyGenerator();
+        AddBonusChunks(generator, 3);
+        using var log = new LogBuffer(50).ListenOnThisThread();
+
+        generator.Initialize();
+        _ = generator.ChunkPathsByGroups;
+        _ = generator.ChunkPathsByGroups;
+        generator.GetPregeneratedChunkPaths(AbTestController.PregeneratedLevelPaths, isNeedRemovePrePath: true, isForce: false);
+
+        Assert.Equal(isWarned ? 1 : 0, log.Snapshot().Count(e => e.Kind == LogKind.Warning && e.Message.Contains(key + " ")));
     }
 }

@@ -10,7 +10,7 @@ public sealed class SoundMangerTests : IDisposable
 {
     private static readonly AudioClip First = SoundSynth.Tone(440f, 0.3f, name: "First");
     private static readonly AudioClip Second = SoundSynth.Tone(660f, 0.3f, name: "Second");
-    private static readonly AudioClip ButtonClip = SoundSynth.Click();
+    private static readonly AudioClip ButtonClip = GameSounds.Click();
 
     private readonly ServicesWorld bed = new();
     private readonly SoundManger sounds;

@@ -67,10 +67,10 @@ public sealed class ChunkTemplateTests : IDisposable
     [InlineData(20, 1f)]
     [InlineData(SortingBankTemplate.COMFORTABLE_KNOB_COUNT, 1f)]
     [InlineData(64, 0.7592f)]
-    [InlineData(1000, 0.6f)]
+    [InlineData(ChunkPicture.MAX_SIDE * ChunkPicture.MAX_SIDE, ArtChunkTemplateBuilder.MIN_KNOB_SCALE_ON_TABLE)]
     public void KnobScaleOnTable_ShrinksKnobsOfBigGroupsSoTheyFitTheBank(int biggestGroup, float scale)
     {
-        var width = 32;
+        var width = ChunkPicture.MAX_SIDE;
         var rows = Enumerable.Range(0, (biggestGroup + width - 1) / width)
             .Select(r => new string('r', Math.Min(width, biggestGroup - r * width)).PadRight(width, '.'));
         var text = "name: Big\ngroup: A\ntype: Game\ncomplexity: Easy\n\npalette:\nr #E53935\n\ngrid:\n" + string.Join("\n", rows);

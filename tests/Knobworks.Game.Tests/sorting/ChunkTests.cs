@@ -198,6 +198,35 @@ public sealed class ChunkTests : IDisposable
     }
 
     [Fact]
+    public void PlayWaveAnimation_WithSwellAndGlow_LightsEachRowAtItsCrestOnlyAndSettles()
+    {
+        var restScale = chunk.Rows.Select(r => r.knobs.Select(k => k.Node.LocalScale).ToArray()).ToArray();
+        var info = new AnimationInfo { duration = 0.4f, curve = AnimationCurve.Bump01() };
+
+        chunk.PlayWaveAnimation(info, 1f, 0.3f, 1f, scaleBoost: 0.3f, brightening: 0.5f);
+        bed.World.Frame.RunSeconds(0.2f);
+
+        // The last row is at its crest; the first has not started.
+        var crest = chunk.Rows[2].knobs[0];
+        var waiting = chunk.Rows[0].knobs[0];
+        Assert.True(crest.Node.LocalScale.X > restScale[2][0].X * 1.2f, "the crest does not swell");
+        Assert.True(Glow(crest) > 0.4f, "the crest does not light up");
+        Assert.Equal(restScale[0][0], waiting.Node.LocalScale);
+        Assert.True(Glow(waiting) < 1e-3f, "a row lights up before the wave reaches it");
+        Assert.True(Glow(chunk.Rows[2].knobs[^1]) > 0.4f && Glow(chunk.Rows[1].knobs[0]) < Glow(crest), "the glow does not run row by row");
+
+        bed.World.Frame.RunSeconds(0.9f);
+        for (var r = 0; r < 3; r++)
+        {
+            for (var j = 0; j < restScale[r].Length; j++)
+            {
+                AssertNear(restScale[r][j], chunk.Rows[r].knobs[j].Node.LocalScale);
+                Assert.True(Glow(chunk.Rows[r].knobs[j]) < 1e-3f, $"row {r} keeps glowing after the wave");
+            }
+        }
+    }
+
+    [Fact]
     public void Destroy_DuringTheWave_StopsItWithTheChunk()
     {
         chunk.PlayWaveAnimation(new AnimationInfo { duration = 0.4f, curve = AnimationCurve.Bump01() }, 1f, 0.3f, 1f);
@@ -219,6 +248,8 @@ public sealed class ChunkTests : IDisposable
     {
         Assert.Equal(isSimilar, chunk.IsColorSimilar(new ColorB(r1, g1, b1, a1), new ColorB(r2, g2, b2, a2)));
     }
+
+    private static float Glow(Knob knob) => knob.MeshRenderer.SharedMaterial.Emission.R;
 
     private static void AssertNear(Vec3 expected, Vec3 actual, float tolerance = 1e-3f) =>
         Assert.True(Vec3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");

@@ -6,8 +6,8 @@ using Knobworks.Game.Sorting;
 namespace Knobworks.Game.Tests.Sorting;
 
 /// <summary>
-/// The drag surface here turns one pixel of horizontal drag into 0.001 of open factor, with
-/// no opening nudge and no jitter filter, so steps read as factors.
+/// The drag surface here turns one pixel of drag on the 1000 × 1000 screen into 0.001 of open
+/// factor, with no opening nudge and no jitter filter, so steps read as factors.
 /// </summary>
 public sealed class OpenBankLevelStateTests : IDisposable
 {
@@ -62,45 +62,83 @@ public sealed class OpenBankLevelStateTests : IDisposable
     }
 
     [Fact]
-    public void Drag_TheOtherWayFromClosed_StaysAtZeroAndStillReportsTheStep()
+    public void Drag_DownwardsFromClosed_StaysAtZeroAndStillReportsEachStep()
     {
         EnterAndArrive();
 
-        DragBy(-40f, -60f);
+        Gesture(new Vec2(0f, -40f), new Vec2(0f, -60f));
 
         Assert.Equal(0f, state.currentOpenCapFactor);
         Assert.DoesNotContain("opened", journal);
         Assert.All(journal, j => Assert.Equal("drag 0.000", j));
-        Assert.Equal(4, journal.Count); // the drag's opening step, the upward step and the two moves
+        Assert.Equal(3, journal.Count); // the drag's opening step and the two moves
         AssertNear(state.capStartPosition, state.capVisualTransform!.Position);
     }
 
     [Theory]
-    [InlineData(100f, 0.1f)]
-    [InlineData(400f, 0.4f)]
-    [InlineData(899f, 0.899f)]
-    public void Drag_Sideways_LiftsAndTurnsTheLidWithTheFactor(float pixels, float factor)
+    [InlineData(100f, 1f, 0.1f)]
+    [InlineData(400f, 1f, 0.4f)]
+    [InlineData(899f, 1f, 0.899f)]
+    [InlineData(400f, -1f, 0.4f)]
+    [InlineData(899f, -1f, 0.899f)]
+    public void Drag_Sideways_LiftsAndTurnsTheLidTowardsTheDragWithTheFactor(float pixels, float side, float factor)
     {
         EnterAndArrive();
 
-        DragBy(pixels * 0.5f, pixels * 0.5f);
+        Gesture(new Vec2(side * pixels * 0.5f, 0f), new Vec2(side * pixels * 0.5f, 0f));
 
         Assert.Equal(factor, state.currentOpenCapFactor, 3);
         AssertNear(state.capStartPosition + new Vec3(0f, 0.8f * factor, 0f), state.capVisualTransform!.Position);
-        Assert.Equal(-100f * factor, NormalisedYaw(state.capVisualTransform.EulerAngles.Y - startYaw), 1);
+        Assert.Equal(-100f * factor * side, NormalisedYaw(state.capVisualTransform.EulerAngles.Y - startYaw), 1);
         Assert.DoesNotContain("opened", journal);
     }
 
     [Fact]
-    public void Drag_BackAfterOpeningPartly_LowersTheLidAgain()
+    public void Drag_Upwards_LiftsTheLidWithoutTurningIt()
     {
         EnterAndArrive();
-        DragBy(300f);
-        DragBy(-200f);
+
+        Gesture(new Vec2(0f, 200f), new Vec2(0f, 200f));
+
+        Assert.Equal(0.4f, state.currentOpenCapFactor, 3);
+        AssertNear(state.capStartPosition + new Vec3(0f, 0.8f * 0.4f, 0f), state.capVisualTransform!.Position);
+        Assert.Equal(0f, NormalisedYaw(state.capVisualTransform.EulerAngles.Y - startYaw), 1);
+    }
+
+    [Fact]
+    public void Drag_UpwardsOnAWideWindow_CountsInWindowWidths()
+    {
+        bed.World.Platform.ScreenHeight = OpeningTestBed.SCREEN * 3 / 5;
+        EnterAndArrive();
+
+        Gesture(new Vec2(0f, 100f), new Vec2(0f, 100f));
+
+        Assert.Equal(0.2f, state.currentOpenCapFactor, 3);
+    }
+
+    [Fact]
+    public void Drag_BackWithinTheSameDrag_LowersTheLidAgain()
+    {
+        EnterAndArrive();
+
+        Gesture(new Vec2(300f, 0f), new Vec2(-200f, 0f));
 
         Assert.Equal(0.1f, state.currentOpenCapFactor, 3);
         AssertNear(state.capStartPosition + new Vec3(0f, 0.08f, 0f), state.capVisualTransform!.Position);
         Assert.Equal(-10f, NormalisedYaw(state.capVisualTransform.EulerAngles.Y - startYaw), 1);
+    }
+
+    [Theory]
+    [InlineData(200f)]
+    [InlineData(-200f)]
+    public void Drag_ANewDrag_LiftsOnFromWhereTheLastOneLeftTheLid(float secondPixels)
+    {
+        EnterAndArrive();
+
+        Gesture(new Vec2(300f, 0f));
+        Gesture(new Vec2(secondPixels, 0f));
+
+        Assert.Equal(0.5f, state.currentOpenCapFactor, 3);
     }
 
     [Fact]
@@ -108,10 +146,24 @@ public sealed class OpenBankLevelStateTests : IDisposable
     {
         EnterAndArrive();
 
-        DragBy(950f);
+        Gesture(new Vec2(950f, 0f));
 
-        Assert.Equal(new[] { "drag 0.000", "drag 0.000", "opened", "drag 1.000" }, journal);
+        Assert.Equal(new[] { "drag 0.000", "opened", "drag 1.000" }, journal);
         AssertNear(state.capStartPosition + new Vec3(0f, 0.8f, 0f), state.capVisualTransform!.Position);
+    }
+
+    [Theory]
+    [InlineData(-1f, 0f)]
+    [InlineData(0f, 1f)]
+    [InlineData(0.6f, 0.8f)]
+    public void Drag_Opening_RemembersTheWayTheLidWasPulled(float x, float y)
+    {
+        EnterAndArrive();
+
+        Gesture(new Vec2(x, y) * 950f);
+
+        Assert.Contains("opened", journal);
+        Assert.True(Vec2.Distance(new Vec2(x, y), state.OpenDirection) < 1e-3f, $"pulled {state.OpenDirection}");
     }
 
     [Fact]
@@ -119,9 +171,38 @@ public sealed class OpenBankLevelStateTests : IDisposable
     {
         EnterAndArrive();
 
-        DragBy(500f, 500f, 200f);
+        Gesture(new Vec2(500f, 0f), new Vec2(500f, 0f), new Vec2(200f, 0f));
 
         Assert.Equal(1, journal.Count(j => j == "opened"));
+    }
+
+    [Theory]
+    [InlineData(1f, 0f, 1f)]
+    [InlineData(-1f, 0f, 1f)]
+    [InlineData(0f, 1f, 1f)]
+    [InlineData(0.6f, 0.8f, 1f)]
+    [InlineData(0f, -1f, 0f)]
+    [InlineData(1f, -1f, 0f)]
+    [InlineData(-1f, -1f, 0f)]
+    public void OpeningReach_Direction_FullSidewaysAndUpNoneFromDiagonallyDownOn(float x, float y, float reachPerLength)
+    {
+        var direction = Vec2.Normalize(new Vec2(x, y));
+
+        Assert.Equal(reachPerLength * 0.4f, OpenBankLevelState.OpeningReach(direction * 0.4f), 4);
+    }
+
+    [Fact]
+    public void OpeningReach_TurningFromSidewaysToDown_ShrinksSteadily()
+    {
+        var last = float.MaxValue;
+        for (var degrees = 0; degrees <= 45; degrees += 5)
+        {
+            var radians = degrees * MathF.PI / 180f;
+            var reach = OpenBankLevelState.OpeningReach(new Vec2(MathF.Cos(radians), -MathF.Sin(radians)));
+            Assert.True(reach < last, $"{reach} at {degrees}° is not below {last}");
+            last = reach;
+        }
+        Assert.Equal(0f, last, 4);
     }
 
     [Fact]
@@ -130,7 +211,7 @@ public sealed class OpenBankLevelStateTests : IDisposable
         EnterAndArrive();
         state.Deinitialize();
 
-        DragBy(500f);
+        Gesture(new Vec2(500f, 0f));
 
         Assert.Empty(journal);
     }
@@ -146,7 +227,7 @@ public sealed class OpenBankLevelStateTests : IDisposable
         bed.Run(OpeningTestBed.FRAME);
         var stoppedAt = bank.Position;
         bed.Run(0.5f);
-        DragBy(950f);
+        Gesture(new Vec2(950f, 0f));
 
         Assert.False(bed.World.Tweens.IsTweening(state));
         AssertNear(stoppedAt, bank.Position);
@@ -161,17 +242,14 @@ public sealed class OpenBankLevelStateTests : IDisposable
         startYaw = state.capVisualTransform!.EulerAngles.Y;
     }
 
-    /// <summary>One gesture: press, then each horizontal step one frame apart, then release.</summary>
-    private void DragBy(params float[] stepsInPixels)
+    /// <summary>One gesture: press, then each step (pixels, y up) one frame apart, then release. The first step starts the drag.</summary>
+    private void Gesture(params Vec2[] stepsInPixels)
     {
         var p = Start;
         bed.Down(p);
-        // Past the drag threshold vertically first, so only the listed steps move sideways.
-        p += new Vec2(0f, 20f);
-        bed.MoveTo(p);
-        foreach (var dx in stepsInPixels)
+        foreach (var step in stepsInPixels)
         {
-            p += new Vec2(dx, 0f);
+            p += step;
             bed.MoveTo(p);
         }
         bed.Up(p);

@@ -322,4 +322,63 @@ public sealed class SortingBankTests : IDisposable
         Assert.True(tallest > rest.Y * 1.1f);
         Assert.Equal(rest, visual.LocalScale);
     }
+
+    [Fact]
+    public void PlayWrongAnimation_TemplateShake_SwingsTheBankByAShareOfItsWidthFlashesRedAndSettles()
+    {
+        var rest = bank.Node.Position;
+        var restColor = bank.BodyColor;
+        var width = bank.BankXSize * bank.Node.LossyScale.X;
+        float widest = 0f, reddest = 0f;
+
+        bank.PlayWrongAnimation();
+        for (var i = 0; i < 60; i++)
+        {
+            bed.World.Frame.RunFrame(1f / 60f);
+            widest = MathF.Max(widest, MathF.Abs(bank.Node.Position.X - rest.X));
+            reddest = MathF.Max(reddest, RedShift(bank.BodyColor) - RedShift(restColor));
+        }
+
+        Assert.True(widest >= width * 0.06f, $"the shake swings {widest:0.000} of a {width:0.00} wide bank");
+        Assert.True(reddest >= 0.4f, $"the flash turns the body only {reddest:0.00} redder");
+        Assert.True(Vec3.Distance(rest, bank.Node.Position) < 1e-4f, "the bank is left off its place");
+        Assert.Equal(restColor, bank.BodyColor);
+    }
+
+    [Fact]
+    public void PlayWrongAnimation_HeldBank_RestartsWithoutWalkingOffItsPlace()
+    {
+        var rest = bank.Node.Position;
+        for (var press = 0; press < 5; press++)
+        {
+            bank.PlayWrongAnimation();
+            bed.World.Frame.RunSeconds(0.07f);
+        }
+        bed.World.Frame.RunSeconds(1f);
+
+        Assert.True(Vec3.Distance(rest, bank.Node.Position) < 1e-4f, $"the bank ended at {bank.Node.Position}, not {rest}");
+    }
+
+    [Fact]
+    public void PlayNormalAnimation_TemplatePulse_SwellsTheWholeBankAndLeavesItsColour()
+    {
+        var visual = bank.wrongAnimationBankTransform;
+        var rest = visual.LocalScale;
+        var restColor = bank.BodyColor;
+        var widest = 0f;
+
+        bank.PlayNormalAnimation();
+        for (var i = 0; i < 30; i++)
+        {
+            bed.World.Frame.RunFrame(1f / 60f);
+            widest = MathF.Max(widest, MathF.Min(visual.LocalScale.X / rest.X, visual.LocalScale.Z / rest.Z));
+        }
+
+        Assert.True(widest > 1.1f, $"the pulse widens the bank only {widest:0.000} times");
+        Assert.Equal(rest, visual.LocalScale);
+        Assert.Equal(restColor, bank.BodyColor);
+    }
+
+    /// <summary>How much red stands out over the other two channels.</summary>
+    private static float RedShift(ColorF c) => c.R - (c.G + c.B) * 0.5f;
 }

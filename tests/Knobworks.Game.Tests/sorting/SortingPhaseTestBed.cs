@@ -161,11 +161,11 @@ internal sealed class SortingPhaseTestBed : IDisposable
 
     public void Fill(SortingBank bank) => Fill(bank, Groups[bank.BankIndex].knobs.Count);
 
-    /// <summary>Puts a knob of group <paramref name="group"/> right under the vacuum's mouth, lying still.</summary>
+    /// <summary>Puts a knob of group <paramref name="group"/> in the middle of the suction zone, lying still.</summary>
     public Knob PutUnderVacuum(int group, int index = 0)
     {
         var knob = Groups[group].knobs[index];
-        var p = Vacuum.Node.Position;
+        var p = Vacuum.Node.Position + Vacuum.offsetForMagnetArea;
         knob.Node.Position = new Vec3(p.X, 0.2f, p.Z);
         return knob;
     }

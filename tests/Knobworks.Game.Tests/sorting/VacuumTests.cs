@@ -110,7 +110,7 @@ public sealed class VacuumTests : IDisposable
     }
 
     [Fact]
-    public void Capture_TwoByOneByTwoGrid_FillsRowsAlongXThenZAndWrapsToTheFirstCell()
+    public void Capture_TwoByOneByTwoGrid_FillsRowsAlongXThenZAndRefusesAKnobWhenEveryCellIsTaken()
     {
         var small = CreateVacuum(cubeSize: 0.5f, borderAreaSize: new Vec3(0.5f, 0.25f, 0.5f));
         Assert.Equal((2, 1, 2), (small.CubeInfo.xCount, small.CubeInfo.yCount, small.CubeInfo.zCount));
@@ -119,15 +119,34 @@ public sealed class VacuumTests : IDisposable
         small.StartMoveVacuum();
         World.Frame.RunSeconds(small.moveKnobInVacuumAnimationInfo.duration + 0.1f);
 
-        Assert.Equal(knobs, small.KnobsInVacuum);
-        var expected = new[] { (0, 0, 0), (1, 0, 0), (0, 0, 1), (1, 0, 1), (0, 0, 0) };
-        for (var i = 0; i < knobs.Count; i++)
+        // Four cells, four knobs: the fifth stays on the table instead of sharing a cell.
+        Assert.Equal(knobs.Take(4), small.KnobsInVacuum);
+        Assert.True(small.IsStorageFull);
+        Assert.Equal(KnobPlace.Table, knobs[4].KnobPlace);
+        var expected = new[] { (0, 0, 0), (1, 0, 0), (0, 0, 1), (1, 0, 1) };
+        for (var i = 0; i < expected.Length; i++)
         {
             var (x, y, z) = expected[i];
             AssertClose(small.GetDividedBoxPosition(x, y, z), knobs[i].Node.LocalPosition);
         }
         // Low x, top y, low z.
         AssertClose(new Vec3(-0.25f, 0f, -0.25f), small.GetDividedBoxPosition(0, 0, 0));
+        // The cursor itself still wraps to the first cell after the last.
+        Assert.Equal((0, 0, 0), (small.CubeInfo.currentX, small.CubeInfo.currentY, small.CubeInfo.currentZ));
+    }
+
+    [Theory]
+    [InlineData(18, 0.36f)]
+    [InlineData(25, 0.27f)]
+    [InlineData(144, 0.18f)]
+    public void FitStorage_ForACountOfKnobs_TakesTheLargestCellOfWhichTheBoxHoldsThatMany(int knobs, float expectedCell)
+    {
+        var sized = CreateVacuum(cubeSize: 0.36f, borderAreaSize: new Vec3(0.54f, 0.36f, 0.54f));
+
+        sized.FitStorage(knobs);
+
+        Assert.True(sized.CubeInfo.CellCount >= knobs);
+        Assert.Equal(expectedCell, sized.CellSize, 3);
     }
 
     [Theory]

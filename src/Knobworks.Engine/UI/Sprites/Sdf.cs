@@ -4,8 +4,9 @@ namespace Knobworks.Engine.UI.Sprites;
 /// Signed distances to simple 2D shapes (negative inside), in the units of the point, and the
 /// ways to combine them. Shapes are drawn by turning distance into anti-aliased coverage.
 /// </summary>
-internal static class Sdf
+public static class Sdf
 {
+    /// <summary>A disc.</summary>
     public static float Circle(Vec2 p, Vec2 centre, float radius) => Vec2.Distance(p, centre) - radius;
 
     /// <summary>A box of the given half size with rounded corners of <paramref name="radius"/>.</summary>
@@ -76,12 +77,16 @@ internal static class Sdf
         return inside ? -d : d;
     }
 
+    /// <summary>The distance from a point to the segment from a to b.</summary>
     public static float SegmentDistance(Vec2 p, Vec2 a, Vec2 b) => Capsule(p, a, b, 0f);
 
+    /// <summary>Both shapes.</summary>
     public static float Union(float a, float b) => MathF.Min(a, b);
 
+    /// <summary>The first shape with the second cut out of it.</summary>
     public static float Subtract(float a, float cut) => MathF.Max(a, -cut);
 
+    /// <summary>Where both shapes overlap.</summary>
     public static float Intersect(float a, float b) => MathF.Max(a, b);
 
     /// <summary>Rotates a point about a centre by an angle in radians (anticlockwise).</summary>

@@ -3,19 +3,20 @@ using System.Collections.Concurrent;
 namespace Knobworks.Engine.UI.Sprites;
 
 /// <summary>
-/// The game's generated pictures: rounded boxes (nine-sliced, with an optional soft shadow
-/// outside the box or a darker bottom edge), circles, rings, stars, coins, a pointing hand,
-/// arrows and button icons. Shapes are drawn from distance functions with anti-aliased edges at
-/// two pixels per canvas unit or more, so they stay crisp at the sizes the screens use. Each
-/// picture is made once per set of parameters and shared; its key names those parameters.
-/// Shapes are white unless they have colours of their own (coins), so an image's colour tints them.
+/// Generated pictures of simple shapes: rounded boxes (nine-sliced, with an optional soft shadow
+/// outside the box or a darker bottom edge), circles, rings, stars, arrows and a check mark.
+/// Shapes are drawn from distance functions with anti-aliased edges at two pixels per canvas unit
+/// or more, so they stay crisp at the sizes the screens use. Each picture is made once per set of
+/// parameters and shared; its key names those parameters. Shapes are white, so an image's colour
+/// tints them. <see cref="Generated"/> draws and caches any other shape the same way.
 /// </summary>
-public static partial class SpriteFactory
+public static class SpriteFactory
 {
     /// <summary>Pixels per canvas unit of nine-sliced boxes.</summary>
     public const float BOX_PIXELS_PER_UNIT = 2f;
 
-    private const int SHAPE_SIZE = 128;
+    /// <summary>Side in pixels of the square shape sprites (128: about two pixels per canvas unit at icon sizes).</summary>
+    public const int SHAPE_SIZE = 128;
 
     private static readonly ConcurrentDictionary<string, Sprite> Cache = new();
 
@@ -49,65 +50,29 @@ public static partial class SpriteFactory
     }
 
     /// <summary>A white disc filling the sprite.</summary>
-    public static Sprite Circle() => Cache.GetOrAdd("kw.circle", k => Shape(k, SHAPE_SIZE, (p, c) => c.Fill(q => Sdf.Circle(q, Mid(c), c.Width * 0.5f - 2f), ColorF.White)));
+    public static Sprite Circle() => Generated("kw.circle", SHAPE_SIZE, c => c.Fill(q => Sdf.Circle(q, c.Centre, c.Width * 0.5f - 2f), ColorF.White));
 
     /// <summary>A white ring whose thickness is the given share of its radius.</summary>
     public static Sprite Ring(float thickness = 0.18f)
     {
         thickness = Math.Clamp(thickness, 0.02f, 1f);
-        return Cache.GetOrAdd($"kw.ring.{thickness:0.###}", k => Shape(k, SHAPE_SIZE, (p, c) =>
+        return Generated($"kw.ring.{thickness:0.###}", SHAPE_SIZE, c =>
         {
             var outer = c.Width * 0.5f - 2f;
             var half = outer * thickness * 0.5f;
-            c.Fill(q => MathF.Abs(Sdf.Circle(q, Mid(c), outer - half)) - half, ColorF.White);
-        }));
+            c.Fill(q => MathF.Abs(Sdf.Circle(q, c.Centre, outer - half)) - half, ColorF.White);
+        });
     }
 
     /// <summary>A white five-pointed star with softly rounded tips.</summary>
-    public static Sprite Star() => Cache.GetOrAdd("kw.star", k => Shape(k, SHAPE_SIZE, (p, c) =>
-        c.Fill(q => Sdf.Star(q, Mid(c) + new Vec2(0f, -4f), 58f, 26f, 5) - 3f, ColorF.White)));
-
-    /// <summary>A gold coin with a rim, an embossed star and a shine.</summary>
-    public static Sprite Coin() => Cache.GetOrAdd("kw.coin", k => Shape(k, SHAPE_SIZE, (p, c) =>
-    {
-        var m = Mid(c);
-        var rim = new ColorF(0.86f, 0.52f, 0.07f);
-        var face = new ColorF(1f, 0.78f, 0.18f);
-        var emboss = new ColorF(1f, 0.9f, 0.5f);
-        c.Fill(q => Sdf.Circle(q, m, 62f), rim);
-        c.Fill(q => Sdf.Circle(q, m + new Vec2(0f, 3f), 53f), q => ColorF.Lerp(face, new ColorF(1f, 0.86f, 0.32f), (q.Y - 10f) / 110f));
-        c.Fill(q => MathF.Abs(Sdf.Circle(q, m + new Vec2(0f, 3f), 44f)) - 2f, rim.WithAlpha(0.55f));
-        c.Fill(q => Sdf.Star(q, m + new Vec2(0f, 1f), 30f, 13f, 5) - 2f, emboss);
-        c.Fill(q => Sdf.Arc(q, m + new Vec2(0f, 3f), 47f, 3f, 1.9f, 0.9f), ColorF.White.WithAlpha(0.7f));
-    }));
-
-    /// <summary>A white glove with a dark outline, its index finger pointing up (the tutorial hand).</summary>
-    public static Sprite Hand() => Cache.GetOrAdd("kw.hand", k => Shape(k, 160, (p, c) =>
-    {
-        float Glove(Vec2 q)
-        {
-            var palm = Sdf.RoundedBox(q, new Vec2(86f, 58f), new Vec2(36f, 34f), 20f);
-            var index = Sdf.Capsule(q, new Vec2(70f, 70f), new Vec2(70f, 138f), 13f);
-            var thumb = Sdf.Capsule(q, new Vec2(52f, 52f), new Vec2(34f, 84f), 12f);
-            var knuckle1 = Sdf.Circle(q, new Vec2(96f, 88f), 13f);
-            var knuckle2 = Sdf.Circle(q, new Vec2(114f, 80f), 12f);
-            return Sdf.Union(Sdf.Union(palm, index), Sdf.Union(thumb, Sdf.Union(knuckle1, knuckle2)));
-        }
-        var outline = new ColorF(0.16f, 0.16f, 0.26f);
-        var cuff = new ColorF(0.55f, 0.78f, 1f);
-        c.Fill(q => Sdf.RoundedBox(q, new Vec2(88f, 20f), new Vec2(34f, 14f), 8f) - 5f, outline);
-        c.Fill(q => Glove(q) - 5f, outline);
-        c.Fill(Glove, ColorF.White);
-        c.Fill(q => Sdf.RoundedBox(q, new Vec2(88f, 20f), new Vec2(34f, 14f), 8f), cuff);
-        c.Fill(q => Sdf.Capsule(q, new Vec2(84f, 86f), new Vec2(84f, 76f), 2f), outline.WithAlpha(0.6f));
-        c.Fill(q => Sdf.Capsule(q, new Vec2(104f, 80f), new Vec2(104f, 72f), 2f), outline.WithAlpha(0.6f));
-    }));
+    public static Sprite Star() => Generated("kw.star", SHAPE_SIZE, c =>
+        c.Fill(q => Sdf.Star(q, c.Centre + new Vec2(0f, -4f), 58f, 26f, 5) - 3f, ColorF.White));
 
     /// <summary>A white arrow with a round-cornered head.</summary>
     public static Sprite Arrow(ArrowDirection direction = ArrowDirection.Up) =>
-        Cache.GetOrAdd($"kw.arrow.{direction}", k => Shape(k, SHAPE_SIZE, (p, c) =>
+        Generated($"kw.arrow.{direction}", SHAPE_SIZE, c =>
         {
-            var m = Mid(c);
+            var m = c.Centre;
             var turn = -(int)direction * MathF.PI * 0.5f;
             c.Fill(q =>
             {
@@ -116,17 +81,25 @@ public static partial class SpriteFactory
                 var head = Sdf.Triangle(r, new Vec2(26f, 68f), new Vec2(102f, 68f), new Vec2(64f, 110f)) - 5f;
                 return Sdf.Union(shaft, head);
             }, ColorF.White);
-        }));
+        });
 
-    /// <summary>Runs <paramref name="draw"/> on a square painter and wraps the result as a sprite.</summary>
-    private static Sprite Shape(string key, int size, Action<Vec2, SpritePainter> draw)
-    {
-        var painter = new SpritePainter(size, size);
-        draw(Vec2.Zero, painter);
-        return new Sprite(key, size, size, painter.ToBytes()) { PixelsPerUnit = size / 100f };
-    }
+    /// <summary>A white tick, drawn on the square of <see cref="SHAPE_SIZE"/> pixels.</summary>
+    public static Sprite CheckMark() => Generated("kw.check", SHAPE_SIZE, c => c.Fill(q => Sdf.Union(
+        Sdf.Capsule(q, new Vec2(32f, 66f), new Vec2(54f, 42f), 11f),
+        Sdf.Capsule(q, new Vec2(54f, 42f), new Vec2(98f, 90f), 11f)), ColorF.White));
 
-    private static Vec2 Mid(SpritePainter c) => new(c.Width * 0.5f, c.Height * 0.5f);
+    /// <summary>
+    /// The square sprite of <paramref name="size"/> pixels known by <paramref name="key"/>, drawn by
+    /// <paramref name="draw"/> on first use and shared after that; a square spans 100 canvas units
+    /// at its natural size. Keys start with the drawing's kind and name its parameters.
+    /// </summary>
+    public static Sprite Generated(string key, int size, Action<SpritePainter> draw) =>
+        Cache.GetOrAdd(key, static (k, job) =>
+        {
+            var painter = new SpritePainter(job.Size, job.Size);
+            job.Draw(painter);
+            return new Sprite(k, job.Size, job.Size, painter.ToBytes()) { PixelsPerUnit = job.Size / 100f };
+        }, (Size: size, Draw: draw));
 
     private static Sprite MakeBox(string key, float radius, float shadowSize, float edge, bool twoTone)
     {

@@ -5,10 +5,11 @@ namespace Knobworks.Engine.UI.Sprites;
 /// origin at the lower-left corner, y up) are composited one over the other with one pixel of
 /// anti-aliasing, or blurred for soft shadows. Sampled at pixel centres.
 /// </summary>
-internal sealed class SpritePainter
+public sealed class SpritePainter
 {
     private readonly float[] rgba; // premultiplied
 
+    /// <summary>A clear raster of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
     public SpritePainter(int width, int height)
     {
         Width = width;
@@ -19,6 +20,9 @@ internal sealed class SpritePainter
     public int Width { get; }
 
     public int Height { get; }
+
+    /// <summary>The middle of the raster, in pixels.</summary>
+    public Vec2 Centre => new(Width * 0.5f, Height * 0.5f);
 
     /// <summary>Paints a shape in a solid colour.</summary>
     public void Fill(Func<Vec2, float> distance, ColorF color) => Paint(distance, _ => color, 0.5f);

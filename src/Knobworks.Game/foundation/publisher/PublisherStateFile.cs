@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Knobworks.Engine.Logging;
+using Knobworks.Engine.Storage;
 
 namespace Knobworks.Game.Foundation.Publisher;
 
@@ -55,10 +56,12 @@ public sealed class PublisherStateFile
 
     private void Load()
     {
-        if (!File.Exists(FilePath)) return;
+        var file = SafeFile.ReadBytes(FilePath);
+        if (file.Status == FileReadStatus.Missing) return;
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllBytes(FilePath));
+            if (!file.IsOk) throw new IOException(file.Problem);
+            using var document = JsonDocument.Parse(file.Bytes);
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new JsonException("not a JSON object");
             if (root.TryGetProperty("tutorial_steps", out var steps) && steps.ValueKind == JsonValueKind.Array)
@@ -70,16 +73,10 @@ public sealed class PublisherStateFile
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
-            var aside = FilePath + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-            try
-            {
-                File.Move(FilePath, aside, overwrite: true);
-                Log.Warning($"Publisher state '{FilePath}' is unreadable ({e.Message}); moved it to '{aside}' and starting afresh.");
-            }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
-            {
-                Log.Warning($"Publisher state '{FilePath}' is unreadable ({e.Message}); starting afresh.");
-            }
+            var aside = SafeFile.MoveAside(FilePath);
+            Log.Warning(aside is null
+                ? $"Publisher state '{FilePath}' is unreadable ({e.Message}); starting afresh."
+                : $"Publisher state '{FilePath}' is unreadable ({e.Message}); moved it to '{aside}' and starting afresh.");
             reportedTutorialSteps.Clear();
             stepOrder.Clear();
             Consent = ConsentAnswer.Unknown;

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Knobworks.Engine.Logging;
+using Knobworks.Engine.Storage;
 
 namespace Knobworks.Game.Foundation.Publisher;
 
@@ -21,29 +22,23 @@ public static class RemoteConfigurationReader
     public static RemoteGameSettings Read(string path, bool isExplicit)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
-        string text;
-        try
+        var file = SafeFile.ReadBytes(path, MAX_FILE_BYTES);
+        switch (file.Status)
         {
-            var info = new FileInfo(path);
-            if (!info.Exists)
+            case FileReadStatus.Ok:
+                break;
+            case FileReadStatus.Missing:
             {
                 var message = $"Remote configuration: no file at '{path}'; remote values read as absent.";
                 if (isExplicit) Log.Warning(message);
                 else Log.Info(message);
                 return RemoteGameSettings.Empty;
             }
-            if (info.Length > MAX_FILE_BYTES)
-            {
-                Log.Warning($"Remote configuration '{path}' is larger than {MAX_FILE_BYTES} bytes; ignored, remote values read as absent.");
+            default:
+                Log.Warning($"Remote configuration '{path}' cannot be read ({file.Problem}); remote values read as absent.");
                 return RemoteGameSettings.Empty;
-            }
-            text = File.ReadAllText(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Log.Warning($"Remote configuration '{path}' could not be read ({e.Message}); remote values read as absent.");
-            return RemoteGameSettings.Empty;
-        }
+        var text = file.Text;
 
         var settings = Parse(text, out var problems);
         if (problems.Count > 0) Log.Warning($"Remote configuration '{path}': {string.Join("; ", problems)}.");
@@ -77,7 +72,7 @@ public static class RemoteConfigurationReader
             {
                 PregeneratedLevels = ReadText(root, RemoteGameSettings.PREGENERATED_LEVELS_KEY, problems),
                 PregeneratedBonusLevels = ReadText(root, RemoteGameSettings.PREGENERATED_BONUS_LEVELS_KEY, problems),
-                LevelsBetweenBonusLevel = ReadInt(root, RemoteGameSettings.LEVELS_BETWEEN_BONUS_LEVEL_KEY, problems),
+                LevelsBetweenBonusLevel = ReadCount(root, RemoteGameSettings.LEVELS_BETWEEN_BONUS_LEVEL_KEY, problems),
                 DisabledChunks = ReadText(root, RemoteGameSettings.DISABLED_CHUNKS_KEY, problems),
                 IsOnlyCollect = ReadInt(root, RemoteGameSettings.IS_ONLY_COLLECT_KEY, problems),
             };
@@ -98,6 +93,15 @@ public static class RemoteConfigurationReader
         if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var number)) return number;
         var found = value.ValueKind == JsonValueKind.Number ? "a number that is not a whole 32-bit value" : Describe(value.ValueKind);
         problems.Add($"\"{key}\" should be a whole number but is {found}; read as 0");
+        return 0;
+    }
+
+    /// <summary>A count: a negative one is nonsense and reads as absent (0).</summary>
+    private static int ReadCount(JsonElement root, string key, List<string> problems)
+    {
+        var value = ReadInt(root, key, problems);
+        if (value >= 0) return value;
+        problems.Add($"\"{key}\" is {value}, below 0; read as 0");
         return 0;
     }
 

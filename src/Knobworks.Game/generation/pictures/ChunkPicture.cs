@@ -25,8 +25,8 @@ public sealed partial class ChunkPicture
 
     public const int DEFAULT_MARGIN = 1;
 
-    /// <summary>Largest width and height accepted; far beyond any picture a player could finish.</summary>
-    public const int MAX_SIDE = 32;
+    /// <summary>Largest width and height accepted, as the chunk format promises: larger pictures do not fit the table.</summary>
+    public const int MAX_SIDE = 16;
 
     /// <summary>Most colours one picture may use (there are as many banks as colours).</summary>
     public const int MAX_COLORS = 12;

@@ -93,16 +93,22 @@ public sealed partial class Generator
     private List<PregeneratedChunksPaths> ParseRemoteLevels(string info)
     {
         var levels = new List<PregeneratedChunksPaths>();
+        var skipped = new List<string>();
         foreach (var levelPiece in info.Split(';'))
         {
             var paths = new List<string>();
             foreach (var indexPiece in levelPiece.Split(','))
             {
-                if (!int.TryParse(indexPiece, out var index) || index < 0 || index >= allChunks.Count) continue;
+                if (!int.TryParse(indexPiece, out var index) || index < 0 || index >= allChunks.Count)
+                {
+                    if (indexPiece.Trim().Length > 0) skipped.Add(indexPiece.Trim());
+                    continue;
+                }
                 paths.Add(allChunks[index]);
             }
             if (paths.Count > 0) levels.Add(new PregeneratedChunksPaths(paths));
         }
+        LogSkippedRemoteIndices("pregenerated_levels", skipped, allChunks.Count);
         return levels;
     }
 

@@ -77,12 +77,19 @@ public sealed partial class Generator
             if (disabled is null) return chunkPathsByGroups;
 
             currentChunkPathsByGroups = chunkPathsByGroups.Select(g => new ChunkPathsByGroup(g.chunkGroup, g.paths ?? new List<string>())).ToList();
+            var skipped = new List<string>();
             foreach (var piece in disabled.Split(','))
             {
-                if (!int.TryParse(piece, out var index) || index <= 0 || index >= allChunks.Count) continue;
+                if (!int.TryParse(piece, out var index) || index <= 0 || index >= allChunks.Count)
+                {
+                    if (piece.Trim().Length > 0) skipped.Add(piece.Trim());
+                    continue;
+                }
                 var path = allChunks[index];
                 foreach (var group in currentChunkPathsByGroups) group.paths.RemoveAll(p => p == path);
             }
+            // Index 0 is never disabled, so the catalogue can never be emptied from afar.
+            if (skipped.Count > 0) Log.Warning($"Remote configuration: disabled_chunks ignores {FewOf(skipped)}: only chunk indices 1..{allChunks.Count - 1} can be disabled.");
             return currentChunkPathsByGroups;
         }
     }

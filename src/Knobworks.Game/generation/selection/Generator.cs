@@ -1,5 +1,6 @@
 using System.Text.Json.Serialization;
 using Knobworks.Engine;
+using Knobworks.Engine.Logging;
 using Knobworks.Engine.Storage;
 using Knobworks.Game.Foundation;
 
@@ -123,13 +124,23 @@ public sealed partial class Generator
         var text = PellagoController.PregeneratedBonusLevels;
         if (string.IsNullOrEmpty(text)) return null;
         var indices = text.TryGetNumbersByString(';', out var isAllSuccess);
-        if (!isAllSuccess) return null;
-        var levels = new List<string>(indices.Count);
-        foreach (var i in indices)
+        var isInRange = indices.TrueForAll(i => i >= 0 && i < bonusChunkPaths.Count);
+        if (!isAllSuccess || !isInRange)
         {
-            if (i < 0 || i >= bonusChunkPaths.Count) return null;
-            levels.Add(bonusChunkPaths[i]);
+            Log.Warning($"Remote configuration: pregenerated_bonus_levels \"{(text.Length > 60 ? text[..60] + "..." : text)}\" is not a list of bonus indices 0..{bonusChunkPaths.Count - 1}; using the authored bonus levels.");
+            return null;
         }
-        return levels;
+        return indices.ConvertAll(i => bonusChunkPaths[i]);
     }
+
+    /// <summary>One log line for the pieces of a remote index list that were left out.</summary>
+    private static void LogSkippedRemoteIndices(string key, List<string> skipped, int count)
+    {
+        if (skipped.Count == 0) return;
+        Log.Warning($"Remote configuration: {key} skips {FewOf(skipped)}: not chunk indices 0..{count - 1}.");
+    }
+
+    /// <summary>The first few pieces for a log line; a remote list can be long.</summary>
+    private static string FewOf(List<string> pieces) =>
+        string.Join(", ", pieces.Take(5)) + (pieces.Count > 5 ? $" and {pieces.Count - 5} more" : "");
 }

@@ -41,7 +41,7 @@ public static class NumberElementTemplate
         plateRenderer.SharedMaterial = PlateMaterial;
         label.planeMeshRenderer = plateRenderer;
 
-        // Turned to lie face up, its top towards the far edge of the picture, so it reads from the player's side.
+        // Lies face up until its first frame turns it square to the camera (see NumberElement).
         var number = new SceneNode("Number", root)
         {
             LocalPosition = new Vec3(0f, -PlateDrop + 0.01f, 0f),
@@ -52,6 +52,8 @@ public static class NumberElementTemplate
         text.Color = new ColorF(0.22f, 0.22f, 0.28f);
         text.ShadowColor = ColorF.Clear;
         label.numberMesh = text;
+        label.isFacingCamera = true;
+        label.numberSizePerScale = 1f;
 
         label.changeColorAnimationInfo = new AnimationInfo { duration = 0.25f, curve = AnimationCurve.EaseInOut01() };
         label.hideAnimationInfo = new AnimationInfo { duration = 0.2f, curve = AnimationCurve.EaseInOut01() };

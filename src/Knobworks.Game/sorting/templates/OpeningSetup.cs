@@ -14,8 +14,14 @@ namespace Knobworks.Game.Sorting;
 /// </summary>
 public static class OpeningSetup
 {
-    /// <summary>Horizontal open factor per screen width of drag: a swipe over about half the screen opens the lid.</summary>
-    public const float ADDED_FACTOR_BY_DRAG = 1.8f;
+    /// <summary>Share of the window's width a drag (left, right or up) covers to open the lid.</summary>
+    public const float OPEN_DRAG_WIDTH_SHARE = 1f / 3f;
+
+    /// <summary>Open factor at which the bank counts as opened.</summary>
+    public const float FACTOR_FOR_AUTO_COMPLETE = 0.9f;
+
+    /// <summary>Open factor per window width of drag, so that <see cref="OPEN_DRAG_WIDTH_SHARE"/> of it opens the lid.</summary>
+    public const float ADDED_FACTOR_BY_DRAG = FACTOR_FOR_AUTO_COMPLETE / OPEN_DRAG_WIDTH_SHARE;
 
     /// <summary>A step shorter than this share of the screen is a resting finger's jitter.</summary>
     public const float MIN_DRAG_FOR_ACTIVE = 0.0015f;
@@ -85,7 +91,7 @@ public static class OpeningSetup
         opening.maxCapOffset = 0.9f;
         opening.addedFactorByDrag = ADDED_FACTOR_BY_DRAG;
         opening.addedEulerAngleByDrag = 70f;
-        opening.factorForAutoComplete = 0.9f;
+        opening.factorForAutoComplete = FACTOR_FOR_AUTO_COMPLETE;
         opening.openBankTransform = open;
         opening.moveBankToOpenAnimationInfo = AnimationInfo.Timed(0.45f, AnimationCurve.EaseOut01());
         opening.bankTransform = bankNode;
@@ -96,9 +102,15 @@ public static class OpeningSetup
         pour.cameraLocation = TableCameraLocation;
         pour.changeCameraAnimationInfo = AnimationInfo.Timed(0.9f, AnimationCurve.EaseInOut01());
         pour.capTransform = bank.capTransform;
-        // The lid clears the crate fast and before the crate moves, so no knob is squeezed between them.
-        pour.hideCapAnimationInfo = AnimationInfo.Timed(0.5f, AnimationCurve.EaseOut01());
-        pour.hideCapYOffset = 9f;
+        // The lid's flight eases each way itself (it rises at once and leaves sideways ever
+        // faster), so its clock runs even. It clears the crate before the crate moves, so no knob
+        // is squeezed between them; it rises little and flies wide, so it stays in view until it
+        // leaves at the side.
+        pour.hideCapAnimationInfo = AnimationInfo.Timed(0.65f, AnimationCurve.Linear01());
+        pour.hideCapYOffset = 3f;
+        pour.hideCapSideOffset = 8f;
+        pour.hideCapTurnAngle = 150f;
+        pour.openBankLevelState = opening;
         pour.bankRigidbody = bank.bankRigidbody;
         pour.moveBankToTableAnimationInfo = AnimationInfo.Timed(1.7f, AnimationCurve.EaseInOut01(), delay: 0.2f);
         pour.endBankTransform = end;

@@ -60,10 +60,19 @@ public static class SortingSetup
         var vacuumNode = VacuumTemplate.Build(levelNode.World, levelNode);
         vacuumNode.LocalPosition = VacuumStartPosition;
         var vacuum = vacuumNode.GetComponent<Vacuum>()!;
+        // The ring (where it sucks, seen under the mouth) stays on the table: its centre just short
+        // of the side and far rims. Towards the camera the vacuum reaches the middle of the bank row.
         var halfWidth = TableTemplate.Surface.X * 0.5f - 0.1f;
-        vacuum.minMaxXPosition = new MinMaxValue(origin.X - halfWidth, origin.X + halfWidth);
-        // From the middle of the bank row to just short of the far rim.
-        vacuum.minMaxZPosition = new MinMaxValue(origin.Z + BankRowCenter.Z, origin.Z + TableTemplate.Surface.Y * 0.5f - 0.4f);
+        var farRing = origin + new Vec3(halfWidth, 0f, TableTemplate.Surface.Y * 0.5f - 0.4f);
+        var mouthY = origin.Y + VacuumTemplate.HOVER_HEIGHT + VacuumTemplate.MouthPosition.Y;
+        var farMouth = VacuumSuctionAim.MouthInFrontOf(SortingCameraLocation.position, farRing, mouthY) - VacuumTemplate.MouthPosition;
+        var reachX = MathF.Min(halfWidth, farMouth.X - origin.X);
+        vacuum.minMaxXPosition = new MinMaxValue(origin.X - reachX, origin.X + reachX);
+        // From where the suction reaches the banks' front walls (so nothing lying in a bank is
+        // out of reach) to where the ring still lies on the table's far side.
+        var bankFront = BankRowCenter.Z - SortingBankTemplate.Size.Z * 0.5f;
+        var nearest = MathF.Min(BankRowCenter.Z, bankFront + vacuum.magnetAreaSize.Z - vacuum.offsetForMagnetArea.Z);
+        vacuum.minMaxZPosition = new MinMaxValue(origin.Z + nearest, farMouth.Z);
         vacuumNode.SetActive(false);
 
         var center = new SceneNode("SortingBankCenterPlace", levelNode) { LocalPosition = BankRowCenter };
@@ -77,6 +86,8 @@ public static class SortingSetup
         border.offsetForBorders = new Vec3(0f, 4f, (front + back) * 0.5f);
         border.borderSize = new Vec3(TableTemplate.Surface.X * 0.5f + TableTemplate.RIM_WIDTH + 0.7f, 5f, (back - front) * 0.5f);
         border.delayForMoveKnobToStartPlace = CheckKnobPlaceModule.DEFAULT_DELAY_FOR_MOVE_KNOB_TO_START_PLACE;
+        // The top of the suction zone: above it nothing can take a knob that came to rest there.
+        border.maxReachHeight = origin.Y + VacuumStartPosition.Y + vacuum.offsetForMagnetArea.Y + vacuum.magnetAreaSize.Y;
 
         var sorting = levelNode.AddComponent<VacuumSortingLevelState>();
         sorting.levelState = LevelState.Sorting;

@@ -167,4 +167,36 @@ public sealed class PublisherBackendTests : IDisposable
 
         Assert.Single(bed.Warnings(), w => w.Message.Contains("Analytics"));
     }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(1e30f)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(-4f)]
+    public void InitDelay_NonsenseInTheSettings_IsClampedWithOneLogLineAndTheBackendStillComesUp(float delay)
+    {
+        var settings = PublisherTestBed.DefaultSettings();
+        settings.initDelaySeconds = delay;
+        using var nonsense = new PublisherTestBed(settings);
+        _ = nonsense.Backend;
+
+        nonsense.World.Frame.RunSeconds(PellagoApp.MAX_INIT_DELAY_SECONDS + 0.1f);
+
+        Assert.True(PellagoController.IsInitialized);
+        Assert.Single(nonsense.Warnings(), w => w.Message.Contains(nameof(PublisherSettings.initDelaySeconds)));
+    }
+
+    [Fact]
+    public void StateFile_DamagedTwiceWithinOneSecond_KeepsBothDamagedCopies()
+    {
+        bed.WriteData(PublisherStateFile.FILE_NAME, "{ first damaged");
+        PublisherStateFile.Open(bed.DataFolder);
+        bed.WriteData(PublisherStateFile.FILE_NAME, "{ second damaged");
+        PublisherStateFile.Open(bed.DataFolder);
+
+        var copies = Directory.GetFiles(bed.DataFolder, PublisherStateFile.FILE_NAME + ".corrupt-*").Select(File.ReadAllText).ToList();
+        Assert.Equal(2, copies.Count);
+        Assert.Contains("{ first damaged", copies);
+        Assert.Contains("{ second damaged", copies);
+    }
 }

@@ -50,6 +50,8 @@ public sealed class RemoteConfigurationTests : IDisposable
         { """{ "levels_between_bonus_level": 2.5, "is_only_collect": 1 }""", null, 0, null, 1, true },
         { """{ "levels_between_bonus_level": 99999999999, "is_only_collect": true }""", null, 0, null, 0, true },
         { """{ "disabled_chunks": { "x": 1 }, "pregenerated_levels": "1:a" }""", "1:a", 0, null, 0, true },
+        { """{ "levels_between_bonus_level": -3, "disabled_chunks": "2" }""", null, 0, "2", 0, true },
+        { "\uFEFF{ \"levels_between_bonus_level\": 6 }", null, 6, null, 0, false },
     };
 
     [Theory]
@@ -98,5 +100,30 @@ public sealed class RemoteConfigurationTests : IDisposable
 
         Assert.Null(PellagoController.DisabledChunks);
         Assert.Single(bed.Warnings(), w => w.Message.Contains("nowhere.json"));
+    }
+
+    [Theory]
+    [InlineData("/dev/zero")]
+    [InlineData("/dev/urandom")]
+    public void FileNamedByTheHost_EndlessDevice_IsRefusedAtOnceAsUnreadable(string device)
+    {
+        if (!File.Exists(device)) return;
+        bed.Options.RemoteConfigPath = device;
+
+        Assert.Null(PellagoController.DisabledChunks);
+        Assert.Single(bed.Warnings(), w => w.Message.Contains(device) && w.Message.Contains("cannot be read"));
+    }
+
+    [Fact]
+    public void FileNamedByTheHost_ThatCannotBeRead_SaysSoRatherThanThatThereIsNoFile()
+    {
+        var folder = Path.Combine(bed.DataFolder, "a-folder.json");
+        Directory.CreateDirectory(folder);
+        bed.Options.RemoteConfigPath = folder;
+
+        Assert.Null(PellagoController.DisabledChunks);
+        var warning = Assert.Single(bed.Warnings(), w => w.Message.Contains(folder));
+        Assert.Contains("cannot be read", warning.Message);
+        Assert.DoesNotContain("no file", warning.Message);
     }
 }

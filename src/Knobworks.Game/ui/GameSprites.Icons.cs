@@ -1,11 +1,16 @@
-namespace Knobworks.Engine.UI.Sprites;
+using Knobworks.Engine;
+using Knobworks.Engine.UI;
+using Knobworks.Engine.UI.Sprites;
+
+namespace Knobworks.Game.UI;
 
 // The button pictograms, drawn on a 128-pixel square with the centre at (64, 64).
-public static partial class SpriteFactory
+public static partial class GameSprites
 {
     /// <summary>A white pictogram for a button.</summary>
-    public static Sprite Icon(UiIcon icon) => Cache.GetOrAdd($"kw.icon.{icon}", k => Shape(k, SHAPE_SIZE, (p, c) =>
-        c.Fill(IconShape(icon), ColorF.White)));
+    public static Sprite Icon(UiIcon icon) => icon == UiIcon.Check
+        ? SpriteFactory.CheckMark()
+        : SpriteFactory.Generated($"kw.icon.{icon}", SpriteFactory.SHAPE_SIZE, c => c.Fill(IconShape(icon), ColorF.White));
 
     private static Func<Vec2, float> IconShape(UiIcon icon) => icon switch
     {
@@ -17,9 +22,6 @@ public static partial class SpriteFactory
             Sdf.Capsule(q, new Vec2(38f, 90f), new Vec2(90f, 38f), 11f)),
         UiIcon.Sound => Sound,
         UiIcon.Vibration => Vibration,
-        UiIcon.Check => q => Sdf.Union(
-            Sdf.Capsule(q, new Vec2(32f, 66f), new Vec2(54f, 42f), 11f),
-            Sdf.Capsule(q, new Vec2(54f, 42f), new Vec2(98f, 90f), 11f)),
         _ => Lock,
     };
 

@@ -1,4 +1,4 @@
-namespace Knobworks.Engine.UI.Sprites;
+namespace Knobworks.Game.UI;
 
 /// <summary>The generated pictograms of the game's buttons.</summary>
 public enum UiIcon
@@ -11,13 +11,4 @@ public enum UiIcon
     Vibration = 5,
     Check = 6,
     Lock = 7,
-}
-
-/// <summary>Where a generated arrow points.</summary>
-public enum ArrowDirection
-{
-    Up = 0,
-    Right = 1,
-    Down = 2,
-    Left = 3,
 }

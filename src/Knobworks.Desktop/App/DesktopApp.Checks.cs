@@ -1,0 +1,56 @@
+using System.Runtime.InteropServices;
+using Knobworks.Game.Generation;
+
+namespace Knobworks.Desktop.App;
+
+// What must hold before anything starts, and the way out when the system asks the program to end.
+internal sealed partial class DesktopApp
+{
+    /// <summary>Exit code of a run that could not start: no display for the window, a missing chunk, broken content.</summary>
+    public const int CANNOT_START_EXIT_CODE = 2;
+
+    /// <summary>Null when the chosen scene can start; otherwise the message saying why not.</summary>
+    private string? FindStartProblem()
+    {
+        if (!options.Headless && IsDisplayMissing(Environment.GetEnvironmentVariable))
+            return "could not open a window: no display is available (DISPLAY and WAYLAND_DISPLAY are not set); --headless runs without one";
+        if (options.BenchBricks is not null || options.UiDemo) return null;
+        if (options.ShowcaseChunk is { } chunk)
+        {
+            return ChunkTemplateLibrary.Load(chunk) is null
+                ? $"--showcase: there is no readable chunk picture '{chunk}' (expected {ChunkTemplateLibrary.ContentPathOf(chunk)} in the content folder)"
+                : null;
+        }
+        return AuthoredContentCheck.FindStartProblem(world) is { } problem ? $"cannot start the game: {problem}" : null;
+    }
+
+    /// <summary>
+    /// On Linux a window needs an X11 or Wayland display; without one the window library does not
+    /// fail cleanly but takes the process down, so the program asks before opening one.
+    /// </summary>
+    internal static bool IsDisplayMissing(Func<string, string?> environment) =>
+        OperatingSystem.IsLinux()
+        && string.IsNullOrEmpty(environment("DISPLAY"))
+        && string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"));
+
+    /// <summary>
+    /// SIGTERM ends the frame loop instead of the process, so the settings are flushed and the
+    /// report written as on any other way out. The handler runs on another thread; it only raises
+    /// the quit flag the loop reads each frame.
+    /// </summary>
+    private PosixSignalRegistration? ListenForTermination()
+    {
+        try
+        {
+            return PosixSignalRegistration.Create(PosixSignal.SIGTERM, context =>
+            {
+                context.Cancel = true;
+                world.Platform.Quit();
+            });
+        }
+        catch (Exception e) when (e is PlatformNotSupportedException or IOException)
+        {
+            return null;
+        }
+    }
+}

@@ -1,0 +1,133 @@
+using Knobworks.Engine;
+using Knobworks.Engine.Rendering;
+using Knobworks.Engine.UI;
+using Knobworks.Game.Services;
+using Knobworks.Game.Sorting;
+using Knobworks.Game.Foundation;
+
+namespace Knobworks.Game.Collect;
+
+// The views of this phase, measured from the picture: pictures run from a handful of knobs to
+// sixteen across, so one authored camera place shows a small one tiny and a big one cramped.
+public sealed partial class CollectArtLevelState
+{
+    /// <summary>Field of view assumed when the scene has no camera to ask (degrees, vertical).</summary>
+    public const float FALLBACK_FIELD_OF_VIEW = 50f;
+
+    /// <summary>Derive the camera places and the banks' centre from the picture (else the authored ones stay).</summary>
+    public bool isNeedFramePicture;
+
+    /// <summary>Share of the screen's width the picture's middle row spans while collecting.</summary>
+    public float pictureWidthFraction = 0.8f;
+
+    /// <summary>Share of the screen's width the finished picture spans in the win view.</summary>
+    public float winPictureWidthFraction = 0.84f;
+
+    /// <summary>Downward pitch of the win view in degrees; the collect view keeps the pitch of <see cref="BaseLevelState.cameraLocation"/>.</summary>
+    public float winCameraPitch = 62f;
+
+    /// <summary>Free ground between the picture's nearest places and the back of the first bank row.</summary>
+    public float banksGapToPicture = 0.9f;
+
+    /// <summary>Height of a bank per unit of its width, for keeping its rim in view.</summary>
+    public float bankHeightPerWidth = SortingBankTemplate.Size.Y / SortingBankTemplate.Size.X;
+
+    /// <summary>Smallest height of a number's digits on screen, in pixels of a 1080 × 1920 reference screen.</summary>
+    public float minNumberHeight = 44f;
+
+    /// <summary>The view of the finished picture, once framed; null while the authored one stands.</summary>
+    public Location? FramedWinLocation { get; private set; }
+
+    /// <summary>
+    /// Puts the bank layout just in front of the picture and derives the collect and win views
+    /// from the picture's size, the layout and the camera's field of view and aspect.
+    /// </summary>
+    private void FramePicture(Chunk chunk, List<SortingBank> banks)
+    {
+        var picture = CollectFraming.PictureBounds(chunk);
+        var (fieldOfView, aspect) = CameraShape();
+        var banksCount = banks.Count;
+        var bankSize = banksCount > 0 && banks[0].IsAlive() ? banks[0].BankXSize : 0f;
+
+        var keep = new List<Vec3>();
+        if (banksCount > 0 && bankSize > 0f && centerBoxTransform.IsAlive())
+        {
+            var shown = bankSize * sortingBankScale.X;
+            var (probe, _) = GetBankPositions(banksCount, bankSize, Vec3.Zero);
+            var backmost = probe.Max(p => p.Z);
+            var centre = centerBoxTransform.Position;
+            centerBoxTransform.Position = new Vec3(picture.Center.X, centre.Y, picture.Min.Z - banksGapToPicture - shown * 0.5f - backmost);
+            var (positions, _) = GetBankPositions(banksCount, bankSize, centerBoxTransform.Position);
+            var half = shown * 0.5f;
+            foreach (var p in positions)
+                foreach (var corner in BoxCorners(half, shown * bankHeightPerWidth))
+                    keep.Add(p + corner);
+        }
+
+        cameraLocation = CollectFraming.Frame(picture, keep.ToArray(), cameraLocation.eulerAngles.X, fieldOfView, aspect, pictureWidthFraction);
+        FramedWinLocation = CollectFraming.Frame(picture, ReadOnlySpan<Vec3>.Empty, winCameraPitch, fieldOfView, aspect, winPictureWidthFraction);
+    }
+
+    /// <summary>
+    /// Gives every number one world size, the one at which the number farthest from this
+    /// phase's view is still <see cref="minNumberHeight"/> reference pixels tall. Labels at full scale.
+    /// </summary>
+    private void FitNumbers(Chunk chunk)
+    {
+        var labels = chunk.GeneratedNumberElements;
+        if (labels.Count == 0 || minNumberHeight <= 0f) return;
+        var (fieldOfView, _) = CameraShape();
+        var view = ViewOfThisPhase();
+        var forward = Vec3.Transform(Vec3.UnitZ, EulerAngles.ToQuaternion(view.eulerAngles));
+        var tanV = MathF.Tan(fieldOfView * MathF.PI / 360f);
+        var referencePerPixel = ReferencePixelsPerPixel(World.Platform.ScreenWidth, World.Platform.ScreenHeight);
+        var pixelHeight = Math.Max(1, World.Platform.ScreenHeight);
+        var size = 0f;
+        foreach (var label in labels)
+        {
+            if (!label.IsAlive()) continue;
+            var depth = MathF.Max(Vec3.Dot(label.Node.Position - view.position, forward), 0.1f);
+            var referencePerMetre = pixelHeight / (2f * depth * tanV) * referencePerPixel;
+            size = MathF.Max(size, minNumberHeight / (referencePerMetre * NumberElement.DIGIT_HEIGHT_PER_SIZE));
+        }
+        foreach (var label in labels)
+            if (label.IsAlive()) label.SetMinimumNumberSize(size);
+    }
+
+    /// <summary>
+    /// Reference pixels per screen pixel, blending the width and height ratios to 1080 × 1920
+    /// half and half on a log scale, as the UI canvases do.
+    /// </summary>
+    public static float ReferencePixelsPerPixel(int screenWidth, int screenHeight)
+    {
+        var reference = CanvasScaler.DefaultReferenceResolution;
+        var factor = MathF.Sqrt(Math.Max(1, screenWidth) / reference.X * (Math.Max(1, screenHeight) / reference.Y));
+        return 1f / factor;
+    }
+
+    /// <summary>Where the camera stands for this phase: its own view when it moves there, else where the camera is.</summary>
+    private Location ViewOfThisPhase()
+    {
+        if (isNeedChangeCameraLocation) return cameraLocation;
+        var camera = World.Rendering.MainCamera;
+        return camera.IsAlive() ? new Location(camera.Node.Position, camera.Node.EulerAngles) : cameraLocation;
+    }
+
+    /// <summary>The level camera's field of view and aspect, as the screen has made them.</summary>
+    private (float FieldOfView, float Aspect) CameraShape()
+    {
+        var camera = World.TryGetSingleton<CameraManager>(out var rig) && rig.MainCamera.IsAlive() ? rig.MainCamera : World.Rendering.MainCamera;
+        if (camera.IsAlive()) return (camera.FieldOfView, camera.Aspect);
+        var platform = World.Platform;
+        var aspect = platform.ScreenHeight > 0 ? platform.ScreenWidth / (float)platform.ScreenHeight : 9f / 16f;
+        return (FALLBACK_FIELD_OF_VIEW, aspect);
+    }
+
+    private static IEnumerable<Vec3> BoxCorners(float half, float height)
+    {
+        foreach (var y in new[] { 0f, height })
+            foreach (var x in new[] { -half, half })
+                foreach (var z in new[] { -half, half })
+                    yield return new Vec3(x, y, z);
+    }
+}

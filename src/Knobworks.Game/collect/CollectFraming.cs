@@ -1,0 +1,123 @@
+using Knobworks.Engine;
+using Knobworks.Engine.Rendering;
+using Knobworks.Game.Services;
+using Knobworks.Game.Sorting;
+
+namespace Knobworks.Game.Collect;
+
+/// <summary>
+/// Where the camera stands to show a picture: pitched down by a fixed angle, centred on the
+/// picture across, at the distance at which the picture's middle row spans a given share of the
+/// screen's width, and shifted up or down so that the picture and everything that must stay in
+/// view (the banks) sit centred between the screen's top and bottom. When they do not fit, the
+/// camera backs off until they do: seeing every bank matters more than the picture's size.
+/// </summary>
+public static class CollectFraming
+{
+    /// <summary>Share of the screen's half height kept free at the top and the bottom.</summary>
+    public const float VERTICAL_MARGIN = 0.06f;
+
+    /// <summary>Share of the screen's half width kept free at the sides, for what must stay in view.</summary>
+    public const float HORIZONTAL_MARGIN = 0.05f;
+
+    private const int FIT_ROUNDS = 8;
+    private const int CENTRE_STEPS = 40;
+
+    /// <summary>The world box of the picture's places, each widened by its knob's footprint; empty (zero) without places.</summary>
+    public static Bounds PictureBounds(Chunk chunk)
+    {
+        ArgumentNullException.ThrowIfNull(chunk);
+        var sequence = chunk.AllKnobsSequence;
+        var parent = chunk.LevelParent.IsAlive() ? chunk.LevelParent : chunk.Node;
+        Bounds? box = null;
+        foreach (var entry in sequence)
+        {
+            var centre = parent.TransformPoint(entry.location.position);
+            var footprint = entry.knob.IsAlive() ? entry.knob.Size : Vec2.Zero;
+            var half = new Vec3(footprint.X * 0.5f, 0f, footprint.Y * 0.5f);
+            var place = new Bounds(centre - half, centre + half);
+            box = box is { } b ? b.Encapsulate(place) : place;
+        }
+        return box ?? new Bounds(chunk.Node.Position, chunk.Node.Position);
+    }
+
+    /// <summary>
+    /// The camera placement that shows <paramref name="picture"/> at <paramref name="widthFraction"/>
+    /// of the screen's width with every point of <paramref name="keepInView"/> on screen, for a
+    /// camera of <paramref name="verticalFieldOfView"/> degrees on a screen of <paramref name="aspect"/> (width over height).
+    /// </summary>
+    public static Location Frame(Bounds picture, ReadOnlySpan<Vec3> keepInView, float pitchDegrees, float verticalFieldOfView, float aspect, float widthFraction)
+    {
+        var rotation = new Vec3(pitchDegrees, 0f, 0f);
+        var q = EulerAngles.ToQuaternion(rotation);
+        var forward = Vec3.Transform(Vec3.UnitZ, q);
+        var up = Vec3.Transform(Vec3.UnitY, q);
+        var tanV = MathF.Tan(verticalFieldOfView * MathF.PI / 360f);
+        var tanH = tanV * MathF.Max(aspect, 1e-3f);
+        var centre = new Vec3(picture.Center.X, picture.Max.Y, picture.Center.Z);
+        var halfWidth = MathF.Max(picture.Extents.X, 1e-3f);
+
+        Span<Vec3> points = stackalloc Vec3[4 + keepInView.Length];
+        points[0] = new Vec3(picture.Min.X, picture.Max.Y, picture.Min.Z);
+        points[1] = new Vec3(picture.Max.X, picture.Max.Y, picture.Min.Z);
+        points[2] = new Vec3(picture.Min.X, picture.Max.Y, picture.Max.Z);
+        points[3] = new Vec3(picture.Max.X, picture.Max.Y, picture.Max.Z);
+        keepInView.CopyTo(points[4..]);
+
+        var distance = halfWidth / (MathF.Max(widthFraction, 0.05f) * tanH);
+        var position = centre - forward * distance;
+        for (var round = 0; round < FIT_ROUNDS; round++)
+        {
+            position = CentredVertically(centre - forward * distance, forward, up, tanV, points);
+            var overflow = Overflow(position, forward, up, tanV, tanH, points);
+            if (overflow <= 1f) break;
+            distance *= overflow;
+        }
+        return new Location(position, rotation);
+    }
+
+    /// <summary>The camera moved along its up axis (depths unchanged) until the highest and lowest points sit symmetrically on screen.</summary>
+    private static Vec3 CentredVertically(Vec3 position, Vec3 forward, Vec3 up, float tanV, ReadOnlySpan<Vec3> points)
+    {
+        // The sum of the top and bottom screen heights falls as the camera rises: halve the bracket.
+        float low = -200f, high = 200f;
+        for (var i = 0; i < CENTRE_STEPS; i++)
+        {
+            var mid = (low + high) * 0.5f;
+            var (top, bottom) = VerticalSpan(position + up * mid, forward, up, tanV, points);
+            if (top + bottom > 0f) low = mid;
+            else high = mid;
+        }
+        return position + up * ((low + high) * 0.5f);
+    }
+
+    private static (float Top, float Bottom) VerticalSpan(Vec3 position, Vec3 forward, Vec3 up, float tanV, ReadOnlySpan<Vec3> points)
+    {
+        float top = float.MinValue, bottom = float.MaxValue;
+        foreach (var p in points)
+        {
+            var d = p - position;
+            var depth = MathF.Max(Vec3.Dot(d, forward), 1e-3f);
+            var y = Vec3.Dot(d, up) / (depth * tanV);
+            top = MathF.Max(top, y);
+            bottom = MathF.Min(bottom, y);
+        }
+        return (top, bottom);
+    }
+
+    /// <summary>How many times too big the points are for the screen less its margins (1 or less: they fit).</summary>
+    private static float Overflow(Vec3 position, Vec3 forward, Vec3 up, float tanV, float tanH, ReadOnlySpan<Vec3> points)
+    {
+        var right = Vec3.Normalize(Vec3.Cross(up, forward));
+        var worst = 0f;
+        foreach (var p in points)
+        {
+            var d = p - position;
+            var depth = MathF.Max(Vec3.Dot(d, forward), 1e-3f);
+            var y = MathF.Abs(Vec3.Dot(d, up)) / (depth * tanV) / (1f - VERTICAL_MARGIN);
+            var x = MathF.Abs(Vec3.Dot(d, right)) / (depth * tanH) / (1f - HORIZONTAL_MARGIN);
+            worst = MathF.Max(worst, MathF.Max(x, y));
+        }
+        return worst;
+    }
+}

@@ -1,0 +1,87 @@
+using Knobworks.Engine;
+using Knobworks.Engine.Rendering;
+using Knobworks.Engine.Tweening;
+using Knobworks.Game.Foundation;
+
+namespace Knobworks.Game.Sorting;
+
+/// <summary>
+/// Lights a bank's coloured rim from within, fading in and out, while letting go of the
+/// vacuum would drop its load into this bank. The light is the rim's own colour lifted
+/// towards white, added on top of whatever glow the group's material already has.
+/// Moments used: destroyed (stops the fade, puts the rim's own glow back).
+/// </summary>
+public sealed class SortingBankRimGlow : Component
+{
+    public const float DEFAULT_FADE_DURATION = 0.16f;
+
+    public SortingBank? bank;
+
+    public AnimationInfo fadeAnimationInfo = AnimationInfo.Timed(DEFAULT_FADE_DURATION, AnimationCurve.EaseInOut01());
+
+    /// <summary>Brightness of the added light at full glow.</summary>
+    public float glowStrength = 0.5f;
+
+    /// <summary>How far the light's colour is lifted from the rim's colour towards white.</summary>
+    public float whiteness = 0.1f;
+
+    /// <summary>While lit the light breathes down by up to this share, so the eye catches it.</summary>
+    public float pulseDepth = 0.35f;
+
+    /// <summary>Seconds of one breath.</summary>
+    public float pulsePeriod = 0.9f;
+
+    private bool isLit;
+    private bool isShowingLight;
+    private float glow;
+    private float pulseTime;
+    private Material? glowingMaterial;
+    private ColorF ownEmission;
+
+    /// <summary>The rim is lit or fading in.</summary>
+    public bool IsLit => isLit;
+
+    /// <summary>How lit the rim is now, 0 (its own look) to 1 (fully lit).</summary>
+    public float Glow => glow;
+
+    /// <summary>Fades the rim's light in or out; asking for what it already does changes nothing.</summary>
+    public void SetLit(bool lit)
+    {
+        if (lit == isLit) return;
+        isLit = lit;
+        World.Tweens.Kill(this);
+        var info = fadeAnimationInfo;
+        if (lit) pulseTime = 0f;
+        info.Setup(World.Tweens.To(this, g => g.glow, static (g, v) => g.glow = Math.Clamp(v, 0f, 1f), lit ? 1f : 0f, info.duration), this);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (glow <= 0f && !isShowingLight) return;
+        pulseTime += World.Time.DeltaTime;
+        var breath = isLit ? 1f - pulseDepth * 0.5f * (1f - MathF.Cos(pulseTime * MathF.Tau / MathF.Max(pulsePeriod, 0.01f))) : 1f;
+        ApplyLight(glow * breath);
+        isShowingLight = glow > 0f;
+    }
+
+    protected override void OnDestroy()
+    {
+        World.Tweens.Kill(this);
+        if (glowingMaterial is not null) glowingMaterial.SetColor(Material.EMISSION_COLOR, ownEmission);
+    }
+
+    private void ApplyLight(float amount)
+    {
+        if (!bank.IsAlive() || !bank.bankMeshRenderer.IsAlive()) return;
+        var rim = bank.bankMeshRenderer.MaterialForSubmesh(SortingBank.GROUP_MATERIAL_SLOT);
+        if (rim != glowingMaterial)
+        {
+            // The bank took a new group's material: give the old one its glow back, learn the new one's.
+            glowingMaterial?.SetColor(Material.EMISSION_COLOR, ownEmission);
+            glowingMaterial = rim;
+            ownEmission = rim.HasProperty(Material.EMISSION_COLOR) ? rim.Emission : ColorF.Black;
+        }
+        var light = ColorF.Lerp(rim.Color, ColorF.White, whiteness) * (glowStrength * amount);
+        rim.SetColor(Material.EMISSION_COLOR, (ownEmission + light) with { A = 1f });
+    }
+}

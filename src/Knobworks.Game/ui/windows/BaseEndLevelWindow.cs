@@ -1,0 +1,91 @@
+using Knobworks.Engine;
+using Knobworks.Engine.UI;
+using Knobworks.Game.Services;
+
+namespace Knobworks.Game.UI;
+
+/// <summary>
+/// Base of the win, bonus and lose windows: the reward counter, a shine behind the window while
+/// it is open, and the claim button, which answers one tap only and then tells the flow through
+/// <see cref="OnClaimClicked"/>. Without a coin flight to wait for the claim is reported at once.
+/// Moments used: created (wires the button, starts the shine), destroyed (removes the shine).
+/// </summary>
+public class BaseEndLevelWindow : BaseWindow
+{
+    public static Vec3 CoinBarWorldPosition { get; } = Vec3.Zero;
+
+    public ClaimButton? claimButton;
+    public TextLabel? coinText;
+    public bool isNeedUseCoinTextInAnimation;
+    public string addedTextInCoins = "+";
+    public Image? coinImage;
+    public SceneNode? coinAnimationStartTransform;
+    public EffectGenerateInfo shineEffectGenerateInfo = new();
+    public bool isUiAnimation;
+
+    protected int screenReward;
+    protected EffectHandler? currentEffect;
+    protected SceneNode? currentCoinAnimationStartTransform;
+
+    private bool isClaimed;
+
+    /// <summary>Arguments: the window's type and the reward of its info.</summary>
+    public static event Action<WindowType, int>? OnClaimClicked;
+
+    /// <summary>The coins the counter still shows.</summary>
+    public int ScreenReward => screenReward;
+
+    public bool IsClaimed => isClaimed;
+
+    protected int CoinsCount => currentWindowInfo is EndLevelInfo info ? info.coinsCount : 0;
+
+    public override void Show(BaseWindowInfo? screenInfo)
+    {
+        base.Show(screenInfo);
+        screenReward = CoinsCount;
+        if (coinText.IsAlive()) coinText.Text = addedTextInCoins + screenReward;
+        // A level that pays nothing shows no counter rather than a reward of nothing.
+        ShowCounter(screenReward > 0);
+    }
+
+    public override void Hide(Action? onComplete, bool isNeedDestroy)
+    {
+        // The shine dies out with the window rather than vanishing under it.
+        if (currentEffect.IsAlive()) currentEffect.StopEffect();
+        base.Hide(onComplete, isNeedDestroy);
+    }
+
+    protected override void Awake()
+    {
+        if (claimButton?.Button is { } button) button.OnClick.AddListener(ClaimButton_OnClick);
+        currentEffect = ViewEffects.PlayInView(World, shineEffectGenerateInfo);
+        currentCoinAnimationStartTransform = coinAnimationStartTransform;
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (claimButton?.Button is { } button) button.OnClick.RemoveListener(ClaimButton_OnClick);
+        shineEffectGenerateInfo.KillPendingStarts();
+        if (currentEffect.IsAlive()) currentEffect.Node.Destroy();
+        currentEffect = null;
+    }
+
+    /// <summary>Tells the flow that the reward was taken.</summary>
+    protected virtual void ClaimAll() => OnClaimClicked?.Invoke(windowType, CoinsCount);
+
+    protected virtual void ClaimButton_OnClick()
+    {
+        if (isClaimed) return;
+        isClaimed = true;
+        if (claimButton?.Button is { } button) button.Interactable = false;
+        // Coins fly only once the game has a coin controller; until then the reward is claimed at once.
+        ClaimAll();
+    }
+
+    private void ShowCounter(bool isShown)
+    {
+        if (coinText.IsAlive()) coinText.Enabled = isShown;
+        if (coinImage.IsAlive()) coinImage.Enabled = isShown;
+    }
+}

@@ -1,0 +1,74 @@
+using Knobworks.Engine;
+using Knobworks.Engine.UI;
+using Knobworks.Game.Flow;
+using Knobworks.Game.Generation;
+using Knobworks.Game.Services;
+using Knobworks.Game.Foundation;
+
+namespace Knobworks.Game.UI;
+
+/// <summary>
+/// The window over a level in play: the level's number and a restart button. A tap on restart
+/// plays the full-screen transition (when asked to) and tells the flow through <see cref="OnRestart"/>;
+/// once the level has ended the button no longer answers. A won level gets a shower of confetti.
+/// Moments used: created (listens to the level manager), destroyed.
+/// </summary>
+public class BaseGameWindow : BaseWindow
+{
+    public const string LEVEL_TEXT = "LEVEL {0}";
+    public const string BONUS_LEVEL_TEXT = "BONUS LEVEL";
+
+    public EffectGenerateInfo winEffectGenerationInfo = new();
+    public Button? restartButton;
+    public TextLabel? levelText;
+    public float restartTime;
+    public bool isImmediate;
+    public bool isNeedUseTransition;
+
+    /// <summary>Arguments: the pause before the level is rebuilt, and whether it goes without its exit animation.</summary>
+    public static event Action<float, bool>? OnRestart;
+
+    public override void Show(BaseWindowInfo? screenInfo)
+    {
+        base.Show(screenInfo);
+        if (!levelText.IsAlive()) return;
+        var isBonus = World.TryGetSingleton<LevelManager>(out var manager) && manager.CurrentLevel?.ChunkType == ChunkType.Bonus;
+        levelText.Text = isBonus ? BONUS_LEVEL_TEXT : string.Format(LEVEL_TEXT, ProgressManager.LastCompletedLevel + 1);
+    }
+
+    protected override void Awake()
+    {
+        LevelManager.OnLevelExit += LevelManager_OnLevelExit;
+        LevelManager.OnLevelEnded += LevelManager_OnLevelEnded;
+        restartButton?.OnClick.AddListener(RestartButton_OnClick);
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        LevelManager.OnLevelExit -= LevelManager_OnLevelExit;
+        LevelManager.OnLevelEnded -= LevelManager_OnLevelEnded;
+        restartButton?.OnClick.RemoveListener(RestartButton_OnClick);
+    }
+
+    protected virtual void LevelManager_OnLevelEnded(EndedLevelInfo endedLevelInfo)
+    {
+        if (GameWorld.IsIn(World) && restartButton.IsAlive()) restartButton.Interactable = false;
+    }
+
+    protected virtual void RestartButton_OnClick()
+    {
+        if (isNeedUseTransition && World.TryGetSingleton<WindowManager>(out var manager)) manager.PlayTransition();
+        OnRestart?.Invoke(restartTime, isImmediate);
+    }
+
+    private void LevelManager_OnLevelExit(bool isNeedShowWindow, EndedLevelInfo endedLevelInfo)
+    {
+        if (endedLevelInfo.isSuccess && GameWorld.IsIn(World)) ViewEffects.PlayInView(World, winEffectGenerationInfo);
+    }
+}
+
+/// <summary>The game window of the shipped game; everything it does is its base's.</summary>
+public sealed class GameWindow : BaseGameWindow
+{
+}

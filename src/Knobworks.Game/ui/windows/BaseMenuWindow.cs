@@ -1,0 +1,103 @@
+using Knobworks.Engine;
+using Knobworks.Engine.UI;
+using Knobworks.Game.Flow;
+using Knobworks.Game.Foundation;
+using Knobworks.Game.Services;
+using Knobworks.Game.UI.Animation;
+
+namespace Knobworks.Game.UI;
+
+/// <summary>
+/// The screen before a level: its number, the invitation to tap (the tap itself goes through to
+/// the level, which starts on it) and the settings button, which drops down the haptics switch
+/// and, when the publisher asks for it, the privacy button.
+/// Moments used: created (wires the buttons), destroyed.
+/// </summary>
+public class BaseMenuWindow : BaseWindow
+{
+    public const string LEVEL_TEXT = "LEVEL {0}";
+
+    public DropDownAnimation? settingsButtonDropDownAnimation;
+    public Button? settingsButton;
+    public Button? gdprButton;
+    public Button? tapticButton;
+    public TextLabel? levelText;
+
+    /// <summary>The invitation to tap; it lets the tap through to the level, which starts on it.</summary>
+    public RectTransform? tapToPlay;
+
+    /// <summary>The haptics button's icon, dimmed while haptics are off.</summary>
+    public Graphic? tapticIcon;
+
+    public bool isSettingsButtonPressed;
+
+    /// <summary>Declared for a shop; the game has none, so it is never raised.</summary>
+#pragma warning disable CS0067
+    public static event Action? OnShop;
+#pragma warning restore CS0067
+
+    public bool IsNeedShowGDPR => gdprButton is not null && PellagoController.IsNeedShowGdpr;
+
+    public bool IsSettingsOpen => isSettingsButtonPressed;
+
+    protected override void Awake()
+    {
+        settingsButton?.OnClick.AddListener(SettingsButton_OnClick);
+        tapticButton?.OnClick.AddListener(TapticButton_OnClick);
+        gdprButton?.OnClick.AddListener(GdprButton_OnClick);
+        if (gdprButton.IsAlive()) gdprButton.Node.SetActive(IsNeedShowGDPR);
+        if (levelText.IsAlive()) levelText.Text = string.Format(LEVEL_TEXT, ProgressManager.LastCompletedLevel + 1);
+        ShowTapticState();
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        settingsButton?.OnClick.RemoveListener(SettingsButton_OnClick);
+        tapticButton?.OnClick.RemoveListener(TapticButton_OnClick);
+        gdprButton?.OnClick.RemoveListener(GdprButton_OnClick);
+    }
+
+    protected virtual void SettingsButton_OnClick()
+    {
+        if (isSettingsButtonPressed)
+        {
+            settingsButtonDropDownAnimation?.HideAnimation();
+        }
+        else
+        {
+            var items = new List<RectTransform>();
+            var isGdprShown = IsNeedShowGDPR;
+            if (isGdprShown && gdprButton.IsAlive()) items.Add(gdprButton.GetComponent<RectTransform>()!);
+            if (tapticButton.IsAlive()) items.Add(tapticButton.GetComponent<RectTransform>()!);
+            SetSettingsInteractable(false);
+            if (settingsButtonDropDownAnimation.IsAlive()) settingsButtonDropDownAnimation.ShowAnimation(items, () => SetSettingsInteractable(true));
+            else SetSettingsInteractable(true);
+        }
+        isSettingsButtonPressed = !isSettingsButtonPressed;
+    }
+
+    private void SetSettingsInteractable(bool isInteractable)
+    {
+        if (tapticButton.IsAlive()) tapticButton.Interactable = isInteractable;
+        if (gdprButton.IsAlive()) gdprButton.Interactable = isInteractable;
+    }
+
+    private void TapticButton_OnClick()
+    {
+        HapticsManager.IsHapticEnable = !HapticsManager.IsHapticEnable;
+        ShowTapticState();
+    }
+
+    private static void GdprButton_OnClick() => PellagoController.RevokeGdprConsent();
+
+    private void ShowTapticState()
+    {
+        if (tapticIcon.IsAlive()) tapticIcon.Color = tapticIcon.Color.WithAlpha(HapticsManager.IsHapticEnable ? 1f : 0.35f);
+    }
+}
+
+/// <summary>The menu window of the shipped game.</summary>
+public sealed class MenuWindow : BaseMenuWindow
+{
+}

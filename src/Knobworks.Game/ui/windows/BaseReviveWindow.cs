@@ -1,0 +1,166 @@
+using Knobworks.Engine;
+using Knobworks.Engine.Tweening;
+using Knobworks.Engine.UI;
+using Knobworks.Game.Foundation;
+
+namespace Knobworks.Game.UI;
+
+/// <summary>
+/// The offer to go on after a lost level: continue through a rewarded ad, or restart. A
+/// countdown ring runs down over <see cref="timerTime"/> seconds and restarts the level when it
+/// ends; the restart button appears a moment after the window opens. While the ad is on screen
+/// the countdown waits, so the ad's answer always finds the offer still open. The window closes
+/// itself.
+/// Moments used: first frame (wires the buttons), enabled (hides the restart option for a while), destroyed.
+/// </summary>
+public class BaseReviveWindow : BaseWindow
+{
+    public const string REWARDED_PLACE = "ad_rewarded_revive";
+
+    /// <summary>Seconds before the way out without an ad appears.</summary>
+    public const float RESTART_OPTION_DELAY = 1.6f;
+
+    public const float RESTART_TEXT_FADE = 0.8f;
+
+    public Button? restartButton;
+    public TextLabel? restartText;
+    public float restartTextAlfa = 1f;
+    public Button? continueButton;
+    public Button? continueCircleButton;
+    public TextLabel? percentText;
+    public TextLabel? timerText;
+    public Image? timerImage;
+    public Image? timerShadowImage;
+    public float timerTime = 5f;
+
+    private float timerValue = 1f;
+    private Tween countdown;
+    private bool isWaitingForAd;
+    private bool isClosed;
+    private string? percentFormat;
+
+    /// <summary>The player gave up, or the countdown ran out.</summary>
+    public static event Action? OnRestart;
+
+    /// <summary>The revive ad was watched to the end.</summary>
+    public static event Action? OnReborn;
+
+    /// <summary>The share of the countdown still to run, 1 to 0.</summary>
+    public float TimerValue => timerValue;
+
+    public bool IsWaitingForAd => isWaitingForAd;
+
+    public override void Show(BaseWindowInfo? screenInfo)
+    {
+        base.Show(screenInfo);
+        if (currentWindowInfo is ReviveWindowInfo info && percentText.IsAlive())
+        {
+            percentFormat ??= percentText.Text;
+            percentText.Text = string.Format(percentFormat, (int)(info.percent * 100f));
+        }
+        StartCountdown(1f);
+    }
+
+    public override void Hide(Action? onComplete, bool isNeedDestroy)
+    {
+        isClosed = isNeedDestroy;
+        base.Hide(onComplete, isNeedDestroy);
+    }
+
+    protected override void Start()
+    {
+        restartButton?.OnClick.AddListener(RestartButton_OnClick);
+        continueButton?.OnClick.AddListener(Continue);
+        continueCircleButton?.OnClick.AddListener(Continue);
+    }
+
+    protected override void OnEnable()
+    {
+        if (restartButton.IsAlive()) restartButton.Interactable = false;
+        After(RESTART_OPTION_DELAY, ShowRestartOption);
+    }
+
+    protected override void OnDestroy()
+    {
+        isClosed = true;
+        base.OnDestroy();
+        restartButton?.OnClick.RemoveListener(RestartButton_OnClick);
+        continueButton?.OnClick.RemoveListener(Continue);
+        continueCircleButton?.OnClick.RemoveListener(Continue);
+    }
+
+    private void ShowRestartOption()
+    {
+        if (!restartButton.IsAlive()) return;
+        restartButton.Interactable = true;
+        restartButton.Node.SetActive(true);
+        if (restartText.IsAlive())
+            restartText.TweenAlpha(restartTextAlfa, RESTART_TEXT_FADE).SetId(this).SetUpdate(TweenUpdateMode.Unscaled);
+    }
+
+    private void StartCountdown(float from)
+    {
+        countdown.Kill();
+        ShowTimer(from);
+        countdown = World.Tweens.Value(from, 0f, timerTime * from, ShowTimer)
+            .SetEase(Ease.Linear)
+            .SetId(this)
+            .SetUpdate(TweenUpdateMode.Unscaled)
+            .OnComplete(CountdownEnded);
+    }
+
+    private void ShowTimer(float value)
+    {
+        timerValue = value;
+        if (timerImage.IsAlive()) timerImage.FillAmount = value;
+        if (timerShadowImage.IsAlive()) timerShadowImage.FillAmount = value;
+        if (timerText.IsAlive()) timerText.Text = ((int)(timerTime * value)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    private void CountdownEnded() => Restart();
+
+    private void RestartButton_OnClick()
+    {
+        if (isClosed || isWaitingForAd) return;
+        Restart();
+    }
+
+    private void Restart()
+    {
+        if (isClosed) return;
+        isClosed = true;
+        OnRestart?.Invoke();
+        Hide(null, true);
+    }
+
+    private void Continue()
+    {
+        if (isClosed || isWaitingForAd) return;
+        isWaitingForAd = true;
+        countdown.Kill();
+        PellagoController.ShowRewarded(REWARDED_PLACE, RewardClosed);
+    }
+
+    private void RewardClosed(bool isSuccess)
+    {
+        isWaitingForAd = false;
+        if (isClosed) return;
+        if (!isSuccess)
+        {
+            // Nothing is lost: the countdown goes on from where it stood and the player may try again.
+            StartCountdown(timerValue);
+            return;
+        }
+        World.Tweens.Kill(this);
+        isClosed = true;
+        OnReborn?.Invoke();
+        if (continueButton.IsAlive()) continueButton.Interactable = false;
+        if (continueCircleButton.IsAlive()) continueCircleButton.Interactable = false;
+        Hide(null, true);
+    }
+}
+
+/// <summary>The revive window of the shipped game.</summary>
+public sealed class ReviveWindow : BaseReviveWindow
+{
+}

@@ -1,0 +1,152 @@
+using Knobworks.Engine;
+using Knobworks.Engine.Tweening;
+using Knobworks.Engine.UI;
+using Knobworks.Engine.UI.Sprites;
+using Knobworks.Game.Foundation;
+using Knobworks.Game.UI.Animation;
+
+namespace Knobworks.Game.UI;
+
+/// <summary>
+/// The pieces the window templates are built from, in the game's look: a full-screen root,
+/// a safe-area box, a dimmed backdrop, white cards, bold labels, and the pop, fade and slide
+/// animations every window uses (on unscaled time, so they run while the game is paused).
+/// </summary>
+internal static class WindowKit
+{
+    public const float POP_SECONDS = 0.3f;
+    public const float FADE_SECONDS = 0.2f;
+    public const float OUT_SECONDS = 0.18f;
+
+    public static readonly ColorF Dim = new(0.06f, 0.07f, 0.18f, 0.5f);
+    public static readonly ColorF Sky = ColorF.FromHex("#3FA9F5");
+    public static readonly ColorF Green = ColorF.FromHex("#4CC94C");
+    public static readonly ColorF Orange = ColorF.FromHex("#FF9F1C");
+    public static readonly ColorF Red = ColorF.FromHex("#FF5A5F");
+    public static readonly ColorF Gold = ColorF.FromHex("#FFC83D");
+    public static readonly ColorF Purple = ColorF.FromHex("#9B6BFF");
+    public static readonly ColorF Grey = ColorF.FromHex("#A3A8C3");
+    public static readonly ColorF Ink = ColorF.FromHex("#2C3170");
+
+    public static readonly Vec2 Centre = new(0.5f, 0.5f);
+    public static readonly Vec2 Top = new(0.5f, 1f);
+    public static readonly Vec2 Bottom = new(0.5f, 0f);
+    public static readonly Vec2 TopLeft = new(0f, 1f);
+    public static readonly Vec2 TopRight = new(1f, 1f);
+
+    /// <summary>The window's root: a dormant box over the whole canvas carrying the window component.</summary>
+    public static (SceneNode Root, T Window) Root<T>(World world, SceneNode? parent, string name, WindowType type) where T : BaseWindow, new()
+    {
+        var root = new SceneNode(name, world, parent);
+        root.SetActive(false);
+        root.AddComponent<RectTransform>().Stretch();
+        var window = root.AddComponent<T>();
+        window.windowType = type;
+        return (root, window);
+    }
+
+    /// <summary>A box inside the safe area, 40 units in from every edge.</summary>
+    public static SceneNode SafeBox(SceneNode root)
+    {
+        var rect = UiBuilder.CreateStretched(root, "Safe");
+        rect.Node.AddComponent<SafeAreaFitter>();
+        return rect.Node;
+    }
+
+    /// <summary>A full-screen dim that fades in and keeps taps from reaching the level underneath.</summary>
+    public static Image Backdrop(BaseWindow window, SceneNode root, ColorF color)
+    {
+        var image = UiBuilder.AddImage(UiBuilder.CreateStretched(root, "Backdrop"), null, color);
+        image.RaycastTarget = true;
+        window.animations.Add(Fade(image.Node, color.A));
+        return image;
+    }
+
+    public static Image Card(SceneNode parent, Vec2 position, Vec2 size, ColorF color) =>
+        UiBuilder.CreatePanel(parent, "Card", Centre, position, size, color, radius: 64f, shadow: 26f);
+
+    /// <summary>A bold label in its own box; dark ink without a shadow unless <paramref name="color"/> is given.</summary>
+    public static TextLabel Text(SceneNode parent, string name, string text, Vec2 anchor, Vec2 position, Vec2 size, float fontSize, ColorF? color = null)
+    {
+        var box = UiBuilder.CreateRect(parent, name, anchor, position, size);
+        var label = UiBuilder.AddLabel(box.Node, "Text", text, fontSize, color ?? Ink);
+        if (color is null) label.ShadowColor = ColorF.Clear;
+        return label;
+    }
+
+    /// <summary>A pill that looks like a button but lets taps through (the level underneath takes them).</summary>
+    public static RectTransform Pill(SceneNode parent, string name, Vec2 anchor, Vec2 position, Vec2 size, ColorF color, string label, Sprite? icon)
+    {
+        var rect = UiBuilder.CreateRect(parent, name, anchor, position, size);
+        var radius = size.Y * 0.5f;
+        UiBuilder.AddImage(rect, SpriteFactory.RoundedBox(radius, 10f), UiBuilder.Darker(color), ImageType.Sliced).RaycastTarget = false;
+        var face = UiBuilder.CreateStretched(rect.Node, "Face");
+        face.Stretch(bottom: UiBuilder.BUTTON_EDGE);
+        UiBuilder.AddImage(face, SpriteFactory.RoundedBox(radius), color, ImageType.Sliced).RaycastTarget = false;
+        var text = UiBuilder.AddLabel(face.Node, "Label", label, (size.Y - UiBuilder.BUTTON_EDGE) * 0.42f);
+        text.RectTransform.Stretch(left: icon is null ? 30f : size.Y * 0.8f, right: 30f);
+        if (icon is not null)
+        {
+            var iconSize = (size.Y - UiBuilder.BUTTON_EDGE) * 0.6f;
+            var iconRect = UiBuilder.CreateRect(face.Node, "Icon", new Vec2(0f, 0.5f), new Vec2(size.Y * 0.5f, 0f), new Vec2(iconSize, iconSize));
+            UiBuilder.AddImage(iconRect, icon, ColorF.White).RaycastTarget = false;
+        }
+        return rect;
+    }
+
+    /// <summary>A square icon button, at least the minimum touch size.</summary>
+    public static Button IconButton(SceneNode parent, string name, Vec2 anchor, Vec2 position, ColorF color, UiIcon icon, float size = 150f) =>
+        UiBuilder.CreateButton(parent, name, anchor, position, new Vec2(size, size), color, icon: GameSprites.Icon(icon), radius: 40f);
+
+    /// <summary>Pops the node in from nothing with a small overshoot, and shrinks it away.</summary>
+    public static ScaleAnimation Pop(SceneNode node, float delay = 0f)
+    {
+        var pop = node.AddComponent<ScaleAnimation>();
+        pop.setInBegin = true;
+        pop.beginScale = 0f;
+        pop.endScale = 1f;
+        pop.showUiAnimationInfo = Unscaled(AnimationInfo.Timed(POP_SECONDS, AnimationCurve.Overshoot01(0.12f), delay));
+        pop.hideUiAnimationInfo = Unscaled(AnimationInfo.Timed(OUT_SECONDS, AnimationCurve.EaseIn01()));
+        return pop;
+    }
+
+    /// <summary>Fades the node's own graphic from clear to <paramref name="alpha"/>, and out again.</summary>
+    public static FadeAnimation Fade(SceneNode node, float alpha, float delay = 0f, bool isWithChildren = false)
+    {
+        var fade = node.AddComponent<FadeAnimation>();
+        fade.setInBegin = true;
+        fade.beginAlpha = 0f;
+        fade.endAlpha = alpha;
+        fade.canChangeChildren = isWithChildren;
+        fade.showUiAnimationInfo = Unscaled(AnimationInfo.Timed(FADE_SECONDS, AnimationCurve.EaseOut01(), delay));
+        fade.hideUiAnimationInfo = Unscaled(AnimationInfo.Timed(OUT_SECONDS, AnimationCurve.EaseIn01()));
+        return fade;
+    }
+
+    /// <summary>Slides the node in from <paramref name="offset"/> away (ease out, a little overshoot) and back out.</summary>
+    public static LocalMoveAnimation Slide(SceneNode node, Vec2 offset, float delay = 0f)
+    {
+        var slide = node.AddComponent<LocalMoveAnimation>();
+        slide.setInBegin = true;
+        slide.offset = offset;
+        slide.showUiAnimationInfo = Unscaled(AnimationInfo.Timed(POP_SECONDS, AnimationCurve.Overshoot01(0.08f), delay));
+        slide.hideUiAnimationInfo = Unscaled(AnimationInfo.Timed(OUT_SECONDS, AnimationCurve.EaseIn01()));
+        return slide;
+    }
+
+    /// <summary>A gentle endless pulse, started when the node's show ends.</summary>
+    public static LoopScaleButtonAnimation Pulse(SceneNode node, float amount = 0.05f, float seconds = 1.1f)
+    {
+        var pulse = node.AddComponent<LoopScaleButtonAnimation>();
+        pulse.beginScale = 1f;
+        pulse.animationInfo = AnimationInfo.Timed(seconds, new AnimationCurve(
+            new Keyframe(0f, 1f), new Keyframe(0.5f, 1f + amount), new Keyframe(1f, 1f)));
+        return pulse;
+    }
+
+    private static AnimationInfo Unscaled(AnimationInfo info)
+    {
+        info.isNeedIgnoreTimeScale = true;
+        return info;
+    }
+}

@@ -1,0 +1,36 @@
+using Knobworks.Engine.Assets;
+using Knobworks.Engine.UI;
+using Knobworks.Engine;
+
+namespace Knobworks.Game.UI;
+
+/// <summary>The shipped window templates, one per kind of window the game opens.</summary>
+public static partial class WindowTemplates
+{
+    public const string FOLDER = "Windows/";
+
+    /// <summary>The windows' canvas, its window manager holding the shipped windows, and the restart cover over them.</summary>
+    public static WindowManager CreateManager(World world)
+    {
+        var canvas = UiBuilder.CreateCanvas("WindowCanvas", world, null, WindowManager.SORTING_ORDER);
+        var windows = UiBuilder.CreateStretched(canvas.Node, "Windows");
+        var manager = canvas.Node.AddComponent<WindowManager>();
+        manager.canvas = canvas;
+        manager.canvasRectTransform = canvas.RectTransform;
+        manager.windowTransform = windows.Node;
+        manager.windowTemplates = CreateAll();
+        manager.transition = BuildTransition(canvas.Node);
+        return manager;
+    }
+
+    /// <summary>A fresh list of the shipped window templates for a window manager.</summary>
+    public static List<WindowTemplate> CreateAll() =>
+    [
+        new(WindowType.MenuScreen, new Template(FOLDER + "Menu", BuildMenu)),
+        new(WindowType.GameScreen, new Template(FOLDER + "Game", BuildGame)),
+        new(WindowType.WinScreen, new Template(FOLDER + "Win", BuildWin)),
+        new(WindowType.BonusScreen, new Template(FOLDER + "Bonus", BuildBonus)),
+        new(WindowType.LoseScreen, new Template(FOLDER + "Lose", BuildLose)),
+        new(WindowType.ReviveScreen, new Template(FOLDER + "Revive", BuildRevive)),
+    ];
+}
