@@ -10,13 +10,18 @@ public static class Program
         if (!parsed.IsValid)
         {
             Console.Error.WriteLine($"knobworks: {parsed.Error}");
-            Console.Error.WriteLine(CommandLine.USAGE);
+            Console.Error.WriteLine(CommandLine.Usage);
             return CommandLine.USAGE_EXIT_CODE;
         }
         var options = parsed.Options!;
         if (options.ShowHelp)
         {
-            Console.WriteLine(CommandLine.USAGE);
+            Console.Write(CommandLine.HelpText());
+            return 0;
+        }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine(CommandLine.VersionText());
             return 0;
         }
         return DesktopApp.Run(options);

@@ -1,157 +1,158 @@
+using System.CommandLine;
+using System.CommandLine.Help;
+using System.CommandLine.Parsing;
 using System.Globalization;
+using System.Reflection;
+using Knobworks.Game.Generation;
 
 namespace Knobworks.Desktop.App;
 
 /// <summary>The outcome of parsing: options, or a message saying what was wrong.</summary>
-internal readonly record struct ParseResult(DesktopOptions? Options, string? Error)
+internal readonly record struct CommandLineResult(DesktopOptions? Options, string? Error)
 {
     public bool IsValid => Options is not null;
 }
 
 /// <summary>
-/// Parses the program's command line. Options take their value as the next word or after '=';
-/// an unknown, repeated, or malformed option is an error (the program then prints
-/// <see cref="USAGE"/> and exits with code 2).
+/// The program's command line. Options take their value as the next word or after '='; an
+/// unknown, repeated or malformed option is an error (the program then prints <see cref="Usage"/>
+/// and exits with <see cref="USAGE_EXIT_CODE"/>). Every option is one row of <see cref="CreateTable"/>.
 /// </summary>
 internal static class CommandLine
 {
-    public const string USAGE =
-        "usage: knobworks [--data-dir DIR] [--seed N] [--frames N] [--screenshot FILE.png [--screenshot-every N]] [--headless] " +
-        "[--remote-config FILE] [--report FILE.json] [--bench-scene BRICKS] [--ui-demo] [--showcase CHUNK] [--autoplay] [--levels N] [--help]";
-
     public const int USAGE_EXIT_CODE = 2;
 
-    public static ParseResult Parse(IReadOnlyList<string> args)
-    {
-        var options = new DesktopOptions();
-        var seen = new HashSet<string>(StringComparer.Ordinal);
-        for (var i = 0; i < args.Count; i++)
-        {
-            var word = args[i];
-            string name;
-            string? inline = null;
-            var eq = word.IndexOf('=');
-            if (word.StartsWith("--", StringComparison.Ordinal) && eq > 2)
-            {
-                name = word[..eq];
-                inline = word[(eq + 1)..];
-            }
-            else
-            {
-                name = word;
-            }
-            if (name is "-h") name = "--help";
-            if (!seen.Add(name)) return Fail($"{name} is given more than once");
+    private const string PROGRAM = "knobworks";
+    private const int HELP_WIDTH = 100;
 
-            switch (name)
+    // The words are taken as given: no "@file" expansion, no bundling of short options.
+    private static readonly ParserConfiguration Configuration = new() { EnablePosixBundling = false, ResponseFileTokenReplacer = null };
+
+    /// <summary>Every option, one row each: name, value name, meaning, messages, where it goes.</summary>
+    private static CommandLineOption[] CreateTable() =>
+    [
+        Path("--data-dir", "DIR", "folder for the settings store and other player files", (o, v) => o with { DataDir = v }),
+        new ValueOption<int>("--seed", "N", "seed for everything random in the run, so a seeded run repeats",
+            "--seed needs a whole number", "--seed needs a whole number", ReadWholeNumber, (o, v) => o with { Seed = v }),
+        Count("--frames", "N", "quit after N frames", 1, int.MaxValue, "--frames needs a whole number of at least 1", (o, v) => o with { Frames = v }),
+        Path("--screenshot", "FILE.png", "write the last frame to this PNG (needs the window)", (o, v) => o with { ScreenshotPath = v }),
+        Count("--screenshot-every", "N", "with --screenshot: also a numbered one beside it every N frames", 1, int.MaxValue,
+            "--screenshot-every needs a whole number of frames of at least 1", (o, v) => o with { ScreenshotEvery = v }),
+        new FlagOption("--headless", "no window: fixed 1/60 s frames, run as fast as they go", o => o with { Headless = true }),
+        Path("--remote-config", "FILE", "remote configuration file for the publisher settings", (o, v) => o with { RemoteConfigPath = v }),
+        Path("--report", "FILE.json", "write a JSON report at exit: frame times, draw calls, levels won", (o, v) => o with { ReportPath = v }),
+        Count("--bench-scene", "BRICKS", "pour this many bricks onto a walled table instead of the game", 0, 20000,
+            "--bench-scene needs a number of bricks from 0 to 20000", (o, v) => o with { BenchBricks = v }),
+        new FlagOption("--ui-demo", "show every UI piece on one screen instead of the game", o => o with { UiDemo = true }),
+        new ValueOption<string>("--showcase", "CHUNK", "sort one chunk picture back into place, e.g. Chunks/Fruits/Cherry",
+            "--showcase needs a chunk path such as Chunks/Fruits/Cherry", "--showcase needs a chunk path such as Chunks/Fruits/Cherry",
+            ReadChunkPath, (o, v) => o with { ShowcaseChunk = v }),
+        new FlagOption("--autoplay", "the built-in player plays the game through the pointer", o => o with { Autoplay = true }),
+        Count("--levels", "N", "with --autoplay: exit after N won levels", 1, int.MaxValue, "--levels needs a whole number of at least 1", (o, v) => o with { Levels = v }),
+        new ValueOption<string>("--import", "PICTURE", "play this picture (PNG, JPEG, BMP, TGA or GIF) first, as a level",
+            "--import needs the path of a picture (PNG, JPEG, BMP, TGA or GIF)", "--import needs the path of a picture (PNG, JPEG, BMP, TGA or GIF)",
+            ReadPath, (o, v) => o with { ImportPath = v }),
+        Count("--import-size", "N", $"cells along the longest side of imported pictures ({PictureImporter.MIN_GRID_SIZE} to {PictureImporter.MAX_GRID_SIZE})", PictureImporter.MIN_GRID_SIZE, PictureImporter.MAX_GRID_SIZE,
+            $"--import-size needs a number of cells from {PictureImporter.MIN_GRID_SIZE} to {PictureImporter.MAX_GRID_SIZE}", (o, v) => o with { ImportSize = v }),
+    ];
+
+    /// <summary>The one-line summary printed after a command-line error.</summary>
+    public static string Usage =>
+        $"usage: {PROGRAM} {string.Join(' ', CreateTable().Select(e => e.Usage))} [--help] [--version]";
+
+    public static CommandLineResult Parse(IReadOnlyList<string> args)
+    {
+        var table = CreateTable();
+        var command = CreateCommand(table, out var help, out var version);
+
+        foreach (var word in args)
+        {
+            foreach (var entry in table)
             {
-                case "--help":
-                    if (inline is not null) return Fail("--help takes no value");
-                    options = options with { ShowHelp = true };
-                    break;
-                case "--ui-demo":
-                    if (inline is not null) return Fail("--ui-demo takes no value");
-                    options = options with { UiDemo = true };
-                    break;
-                case "--autoplay":
-                    if (inline is not null) return Fail("--autoplay takes no value");
-                    options = options with { Autoplay = true };
-                    break;
-                case "--levels":
-                {
-                    if (!TakeCount(args, ref i, inline, 1, out var levels)) return Fail("--levels needs a whole number of at least 1");
-                    options = options with { Levels = levels };
-                    break;
-                }
-                case "--headless":
-                    if (inline is not null) return Fail("--headless takes no value");
-                    options = options with { Headless = true };
-                    break;
-                case "--data-dir":
-                case "--screenshot":
-                case "--remote-config":
-                case "--report":
-                {
-                    if (!TakeValue(args, ref i, inline, out var text)) return Fail($"{name} needs a value");
-                    if (text.Trim().Length == 0 || text.IndexOf('\0') >= 0) return Fail($"{name} needs a path");
-                    options = name switch
-                    {
-                        "--data-dir" => options with { DataDir = text },
-                        "--screenshot" => options with { ScreenshotPath = text },
-                        "--remote-config" => options with { RemoteConfigPath = text },
-                        _ => options with { ReportPath = text },
-                    };
-                    break;
-                }
-                case "--seed":
-                {
-                    if (!TakeValue(args, ref i, inline, out var text) || !int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
-                        return Fail("--seed needs a whole number");
-                    options = options with { Seed = seed };
-                    break;
-                }
-                case "--screenshot-every":
-                {
-                    if (!TakeCount(args, ref i, inline, 1, out var every)) return Fail("--screenshot-every needs a whole number of frames of at least 1");
-                    options = options with { ScreenshotEvery = every };
-                    break;
-                }
-                case "--frames":
-                {
-                    if (!TakeCount(args, ref i, inline, 1, out var frames)) return Fail("--frames needs a whole number of at least 1");
-                    options = options with { Frames = frames };
-                    break;
-                }
-                case "--bench-scene":
-                {
-                    if (!TakeCount(args, ref i, inline, 0, out var bricks) || bricks > 20000)
-                        return Fail("--bench-scene needs a number of bricks from 0 to 20000");
-                    options = options with { BenchBricks = bricks };
-                    break;
-                }
-                case "--showcase":
-                {
-                    if (!TakeValue(args, ref i, inline, out var chunk) || !chunk.StartsWith("Chunks/", StringComparison.OrdinalIgnoreCase))
-                        return Fail("--showcase needs a chunk path such as Chunks/Fruits/Cherry");
-                    options = options with { ShowcaseChunk = chunk };
-                    break;
-                }
-                default:
-                    return Fail($"unknown option '{word}'");
+                if (entry.CheckWord(word) is { } message) return Fail(message);
             }
         }
+        // The library drops a first word that names the program; given here, a user's own such word stays an unknown one.
+        var parsed = command.Parse([PROGRAM, .. args], Configuration);
+        if (parsed.Errors.FirstOrDefault(e => e.SymbolResult is not CommandResult) is { } error) return Fail(error.Message);
+        if (parsed.UnmatchedTokens.Count > 0) return Fail($"unknown option '{parsed.UnmatchedTokens[0]}'");
+
+        var options = new DesktopOptions
+        {
+            ShowHelp = parsed.GetResult(help) is not null,
+            ShowVersion = parsed.GetResult(version) is not null,
+        };
+        foreach (var entry in table) options = entry.Apply(parsed, options);
+        return Check(options) is { } conflict ? Fail(conflict) : new CommandLineResult(options, null);
+    }
+
+    /// <summary>Every option with its meaning, as <c>--help</c> prints it.</summary>
+    public static string HelpText()
+    {
+        var command = CreateCommand(CreateTable(), out var help, out _);
+        if (help.Action is HelpAction action) action.MaxWidth = HELP_WIDTH;
+        var output = new StringWriter(CultureInfo.InvariantCulture);
+        command.Parse(["--help"], Configuration).Invoke(new InvocationConfiguration { Output = output });
+        return output.ToString();
+    }
+
+    /// <summary>The program's name and version, as <c>--version</c> prints it.</summary>
+    public static string VersionText()
+    {
+        var assembly = typeof(CommandLine).Assembly;
+        var version = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
+                      ?? assembly.GetName().Version?.ToString()
+                      ?? "unknown";
+        return $"{PROGRAM} {version}";
+    }
+
+    private static Command CreateCommand(CommandLineOption[] table, out HelpOption help, out VersionOption version)
+    {
+        var command = new Command(PROGRAM, "A 3D puzzle game: pour the knobs, sort them by colour, send them back into the picture.");
+        foreach (var entry in table) command.Add(entry.Option);
+        help = new HelpOption { Description = "print every option with its meaning and exit" };
+        version = new VersionOption { Description = "print the program's version and exit" };
+        command.Add(help);
+        command.Add(version);
+        return command;
+    }
+
+    /// <summary>Rules between options, checked once each option has read its own value.</summary>
+    private static string? Check(DesktopOptions options)
+    {
         var scenes = (options.BenchBricks is null ? 0 : 1) + (options.ShowcaseChunk is null ? 0 : 1) + (options.UiDemo ? 1 : 0);
-        if (scenes > 1) return Fail("--bench-scene, --ui-demo and --showcase each pick a scene; give one");
-        if (options.Levels is not null && !options.Autoplay) return Fail("--levels counts the levels the built-in player wins; add --autoplay");
-        if (options.Autoplay && scenes > 0) return Fail("--autoplay plays the game; leave out --bench-scene, --showcase and --ui-demo");
-        if (options.Headless && options.ScreenshotPath is not null) return Fail("--screenshot needs a window; leave out --headless");
-        if (options.ScreenshotEvery is not null && options.ScreenshotPath is null) return Fail("--screenshot-every numbers the files after --screenshot FILE.png; add it");
-        return new ParseResult(options, null);
+        if (scenes > 1) return "--bench-scene, --ui-demo and --showcase each pick a scene; give one";
+        if (options.Levels is not null && !options.Autoplay) return "--levels counts the levels the built-in player wins; add --autoplay";
+        if (options.Autoplay && scenes > 0) return "--autoplay plays the game; leave out --bench-scene, --showcase and --ui-demo";
+        if (options.ImportPath is not null && scenes > 0) return "--import plays the picture in the game; leave out --bench-scene, --showcase and --ui-demo";
+        if (options.Headless && options.ScreenshotPath is not null) return "--screenshot needs a window; leave out --headless";
+        if (options.ScreenshotEvery is not null && options.ScreenshotPath is null) return "--screenshot-every numbers the files after --screenshot FILE.png; add it";
+        return null;
     }
 
-    private static bool TakeValue(IReadOnlyList<string> args, ref int i, string? inline, out string value)
+    private static ValueOption<string> Path(string name, string valueName, string meaning, Func<DesktopOptions, string, DesktopOptions> apply) =>
+        new(name, valueName, meaning, $"{name} needs a value", $"{name} needs a path", ReadPath, apply);
+
+    private static ValueOption<int> Count(string name, string valueName, string meaning, int min, int max, string message, Func<DesktopOptions, int, DesktopOptions> apply) =>
+        new(name, valueName, meaning, message, message, (string word, out int value) => ReadCount(word, min, max, out value), apply);
+
+    private static bool ReadPath(string word, out string value)
     {
-        if (inline is not null)
-        {
-            value = inline;
-            return true;
-        }
-        if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
-        {
-            value = args[++i];
-            return true;
-        }
-        value = "";
-        return false;
+        value = word;
+        return word.Trim().Length > 0 && !word.Contains('\0', StringComparison.Ordinal);
     }
 
-    private static bool TakeCount(IReadOnlyList<string> args, ref int i, string? inline, int min, out int value)
+    private static bool ReadWholeNumber(string word, out int value) =>
+        int.TryParse(word, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
+
+    private static bool ReadCount(string word, int min, int max, out int value) =>
+        int.TryParse(word, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= min && value <= max;
+
+    private static bool ReadChunkPath(string word, out string value)
     {
-        value = 0;
-        return TakeValue(args, ref i, inline, out var text)
-               && int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value)
-               && value >= min;
+        value = word;
+        return word.StartsWith("Chunks/", StringComparison.OrdinalIgnoreCase);
     }
 
-    private static ParseResult Fail(string message) => new(null, message);
+    private static CommandLineResult Fail(string message) => new(null, message);
 }

@@ -52,6 +52,7 @@ internal sealed partial class DesktopApp
                 world.Platform.ScreenHeight = screen.PixelHeight;
                 // The built-in player owns the pointer; the mouse must not fight it.
                 if (autoPlayer is null) FeedInput(screen, pointer, rawButtons, rawEvents);
+                ReceiveDroppedFiles();
 
                 var delta = framesRun == 0 ? HEADLESS_FRAME : Raylib.GetFrameTime();
                 StepWorld(delta);

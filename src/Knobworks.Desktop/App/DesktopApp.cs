@@ -77,6 +77,7 @@ internal sealed partial class DesktopApp
             Console.Error.WriteLine($"knobworks: {problem}");
             return CANNOT_START_EXIT_CODE;
         }
+        if (!ImportFromCommandLine()) return IMPORT_FAILED_EXIT_CODE;
         BuildScene();
         using var termination = ListenForTermination();
         var clock = Stopwatch.StartNew();

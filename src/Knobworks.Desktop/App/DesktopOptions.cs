@@ -44,5 +44,15 @@ internal sealed record DesktopOptions
     /// <summary>With <see cref="Autoplay"/>: exit after this many won levels.</summary>
     public int? Levels { get; init; }
 
+    /// <summary>A picture to import and play as the first level.</summary>
+    public string? ImportPath { get; init; }
+
+    /// <summary>Cells along the longest side of imported pictures (the command line's and dropped ones).</summary>
+    public int? ImportSize { get; init; }
+
+    /// <summary>Print every option with its meaning and exit.</summary>
     public bool ShowHelp { get; init; }
+
+    /// <summary>Print the program's version and exit.</summary>
+    public bool ShowVersion { get; init; }
 }

@@ -33,6 +33,7 @@ public static class GameScene
         new("Camera rig", BuildCameraRig),
         new("Level template", RegisterLevelTemplate),
         new("Level manager", BuildLevelManager),
+        new("Imported pictures", context => ImportedLevelStarter.Build(context)),
         new("Windows", BuildWindows),
         new("Game manager", BuildGameManager),
         new("Quit on back", BuildQuitOnBack),

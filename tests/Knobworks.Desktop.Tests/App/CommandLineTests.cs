@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Knobworks.Desktop.App;
 
 namespace Knobworks.Desktop.Tests.App;
@@ -51,6 +52,11 @@ public class CommandLineTests
     [InlineData("--headless=yes")]
     [InlineData("--frames", "5", "--frames", "6")]
     [InlineData("--headless", "--screenshot", "a.png")]
+    [InlineData("--headless", "yes")]
+    [InlineData("--headless", "--headless")]
+    [InlineData("knobworks")]
+    [InlineData("--frames", "5", "knobworks")]
+    [InlineData("--data-dir", "a", "b")]
     [InlineData("--screenshot-every", "3")]
     [InlineData("--screenshot", "a.png", "--screenshot-every", "0")]
     public void Parse_UnknownOrMalformed_IsAnError(params string[] args)
@@ -76,6 +82,70 @@ public class CommandLineTests
         }
         Assert.Contains("usage: knobworks", captured.ToString());
         Assert.Contains("--frames", captured.ToString());
+    }
+
+    [Theory]
+    [InlineData(new[] { "--bogus" }, "unknown option '--bogus'")]
+    [InlineData(new[] { "--headless=yes" }, "--headless takes no value")]
+    [InlineData(new[] { "--ui-demo:1" }, "--ui-demo takes no value")]
+    [InlineData(new[] { "--seed", "1", "--seed=2" }, "--seed is given more than once")]
+    [InlineData(new[] { "--report" }, "--report needs a value")]
+    [InlineData(new[] { "--report", " " }, "--report needs a path")]
+    [InlineData(new[] { "--bench-scene", "20001" }, "from 0 to 20000")]
+    public void Parse_Malformed_SaysWhichOptionAndWhy(string[] args, string message)
+    {
+        var result = CommandLine.Parse(args);
+
+        Assert.False(result.IsValid);
+        Assert.Contains(message, result.Error);
+    }
+
+    [Theory]
+    [InlineData("--data-dir", "@folder")]
+    [InlineData("--data-dir=a=b", null)]
+    [InlineData("--seed", "-5")]
+    public void Parse_ValuesThatLookSpecial_AreTakenAsGiven(string word, string? value)
+    {
+        var result = CommandLine.Parse(value is null ? [word] : [word, value]);
+
+        Assert.True(result.IsValid, result.Error);
+        if (word == "--seed") Assert.Equal(-5, result.Options!.Seed);
+        else Assert.Equal(value ?? "a=b", result.Options!.DataDir);
+    }
+
+    [Fact]
+    public void HelpText_ListsEveryOptionOfTheUsageLine_WithItsMeaning()
+    {
+        var help = CommandLine.HelpText();
+        var names = Regex.Matches(CommandLine.Usage, @"\[(--[a-z-]+)").Select(m => m.Groups[1].Value).ToList();
+
+        Assert.Contains("--frames", names);
+        Assert.All(names, name =>
+        {
+            // "  --frames <N>   quit after N frames": the name, perhaps its value, then words saying what it does.
+            var row = Regex.Match(help, $@"^\s+(?:-\S+, )*{Regex.Escape(name)}(?: <[^>]+>)?\s{{2,}}(\w.*)$", RegexOptions.Multiline);
+            Assert.True(row.Success, $"{name} has no line with its meaning in --help:\n{help}");
+        });
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("--version")]
+    public void Main_HelpOrVersion_PrintsAndExitsWithZero(string word)
+    {
+        var saved = Console.Out;
+        var captured = new StringWriter();
+        Console.SetOut(captured);
+        try
+        {
+            Assert.Equal(0, Program.Main([word]));
+        }
+        finally
+        {
+            Console.SetOut(saved);
+        }
+        Assert.StartsWith(word == "--version" ? "knobworks " : "Description:", captured.ToString());
     }
 
     [Fact]

@@ -42,6 +42,8 @@ internal sealed class KnobworksProcess : IDisposable
         kill.WaitForExit();
     }
 
+    public bool HasExited => process.HasExited;
+
     /// <summary>Waits for the program to end on its own; kills it and fails after the timeout.</summary>
     public int WaitForExit(TimeSpan timeout)
     {

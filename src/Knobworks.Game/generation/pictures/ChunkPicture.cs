@@ -25,8 +25,12 @@ public sealed partial class ChunkPicture
 
     public const int DEFAULT_MARGIN = 1;
 
-    /// <summary>Largest width and height accepted, as the chunk format promises: larger pictures do not fit the table.</summary>
-    public const int MAX_SIDE = 16;
+    /// <summary>
+    /// Largest width and height accepted: the biggest picture a player may import (2,500 knobs).
+    /// Pictures above 16 cells a side get cells small enough to cover no more of the table than
+    /// 16 cells of the default size (see <see cref="PictureImporter.GROUND_SIDE"/>).
+    /// </summary>
+    public const int MAX_SIDE = 50;
 
     /// <summary>Most colours one picture may use (there are as many banks as colours).</summary>
     public const int MAX_COLORS = 12;

@@ -120,7 +120,11 @@ public sealed partial class Generator
         try
         {
             var level = JsonSerializer.Deserialize<PregeneratedChunksPaths>(piece, CompactJson);
-            return new PregeneratedChunksPaths(level.Paths.Where(p => !string.IsNullOrEmpty(p)).ToList());
+            var paths = level.Paths.Where(p => !string.IsNullOrEmpty(p)).ToList();
+            if (paths.Count > 0) return new PregeneratedChunksPaths(paths);
+            // A level of no chunks would start with nothing to play.
+            Log.Warning("Generator: a stored pregenerated level names no chunk and is skipped.");
+            return null;
         }
         catch (JsonException e)
         {

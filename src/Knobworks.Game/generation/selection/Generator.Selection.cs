@@ -36,7 +36,8 @@ public sealed partial class Generator
     }
 
     /// <summary>
-    /// The load paths of level <paramref name="levelNumber"/>: the bonus level when
+    /// The load paths of level <paramref name="levelNumber"/>: a picture the player just imported,
+    /// else the bonus level when
     /// <paramref name="isNeedBonusLevel"/>, else the pregenerated level with that number, else
     /// the saved pick for it, else a fresh random pick (which is saved); then the start and end
     /// chunks of the last chunk's group. <paramref name="isTest"/> has no effect.
@@ -48,7 +49,11 @@ public sealed partial class Generator
         var pregenerated = GetPregeneratedChunkPaths(AbTestController.PregeneratedLevelPaths, true, false);
         var levelIndex = levelNumber - 1;
 
-        if (isNeedBonusLevel && bonusChunkPaths.Count > 0)
+        if (TakeImportedLevel() is { } imported)
+        {
+            result = imported;
+        }
+        else if (isNeedBonusLevel && bonusChunkPaths.Count > 0)
         {
             result = new List<string> { RemovePrePathFromPath(BonusPath(bonusLevelIndex, ref isPregenerated)) };
         }
@@ -143,6 +148,7 @@ public sealed partial class Generator
         }
         var pool = ChunkPathsByGroups.Find(g => g.chunkGroup == group)?.paths?.ToList() ?? new List<string>();
         RemovePrePathFromPaths(pool);
+        AddImportedPictures(pool);
         var removed = pool.RemoveSequence(GetExcludedPaths().Keys);
         if (pool.Count < count) pool.AddRange(removed);
 

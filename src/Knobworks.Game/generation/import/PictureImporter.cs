@@ -1,0 +1,113 @@
+using System.Text;
+using Knobworks.Engine;
+
+namespace Knobworks.Game.Generation;
+
+/// <summary>
+/// Makes a chunk picture out of an image: shrunk to a grid whose longest side is the import
+/// size, transparent cells left empty, colours reduced to a few well-apart knob colours, lone
+/// specks merged into their neighbours, the empty border cut away. The cell is chosen so the
+/// picture covers the same ground as the largest catalogue picture: a bigger grid gets smaller
+/// knobs, and the table, the banks and the camera views keep everything in sight.
+/// </summary>
+public static class PictureImporter
+{
+    public const int DEFAULT_GRID_SIZE = 24;
+
+    public const int MIN_GRID_SIZE = 2;
+
+    public const int MAX_GRID_SIZE = ChunkPicture.MAX_SIDE;
+
+    /// <summary>The longest side of an imported picture on the ground, as that of a 16-cell catalogue picture.</summary>
+    public const float GROUND_SIDE = 16 * ChunkPicture.DEFAULT_CELL_SIZE;
+
+    /// <summary>Grid characters of the palette colours, in <see cref="KnobPalette.All"/> order.</summary>
+    private const string SYMBOLS = "roylgtsbpkwdn";
+
+    /// <summary>The picture made from the image in <paramref name="bytes"/>, named <paramref name="name"/>, or null and a reason.</summary>
+    public static ChunkPicture? TryImport(byte[] bytes, string name, int gridSize, out string? problem)
+    {
+        ArgumentNullException.ThrowIfNull(bytes);
+        ArgumentNullException.ThrowIfNull(name);
+        var image = PictureDecoder.TryDecode(bytes, out problem);
+        if (image is null) return null;
+        return TryImport(image, name, gridSize, out problem);
+    }
+
+    /// <summary>The picture made from decoded pixels, or null and a reason.</summary>
+    public static ChunkPicture? TryImport(RgbaImage image, string name, int gridSize, out string? problem)
+    {
+        ArgumentNullException.ThrowIfNull(image);
+        problem = null;
+        var size = Math.Clamp(gridSize, MIN_GRID_SIZE, MAX_GRID_SIZE);
+        var cells = PictureCellSampler.Sample(image, size);
+        var groups = PictureColorReducer.Reduce(cells);
+        var rows = GridRows(groups);
+        if (rows is null)
+        {
+            problem = "the picture is fully transparent, so it has nothing to make knobs of";
+            return null;
+        }
+        var used = UsedColors(rows);
+        var longest = Math.Max(rows.Count, rows[0].Length);
+        var cell = MathF.Min(ChunkPicture.DEFAULT_CELL_SIZE, MathF.Round(GROUND_SIDE / longest, 3));
+        var knobs = rows.Sum(r => r.Count(c => c != ChunkPicture.EMPTY));
+        var text = ChunkPicture.FormatText(name, ChunkGroup.A, ChunkType.Game, ComplexityOf(knobs), cell, ChunkPicture.DEFAULT_MARGIN, used, rows);
+        var picture = ChunkPicture.TryParse(text, name, out var error);
+        if (picture is null) problem = $"the picture could not be built ({error!.Problem})";
+        return picture;
+    }
+
+    /// <summary>The grid's rows with the empty border cut away; null when no cell has a knob.</summary>
+    private static List<string>? GridRows(int[,] groups)
+    {
+        var height = groups.GetLength(0);
+        var width = groups.GetLength(1);
+        int top = height, bottom = -1, left = width, right = -1;
+        for (var row = 0; row < height; row++)
+            for (var column = 0; column < width; column++)
+            {
+                if (groups[row, column] < 0) continue;
+                top = Math.Min(top, row);
+                bottom = Math.Max(bottom, row);
+                left = Math.Min(left, column);
+                right = Math.Max(right, column);
+            }
+        if (bottom < 0) return null;
+        var rows = new List<string>(bottom - top + 1);
+        var line = new StringBuilder(right - left + 1);
+        for (var row = top; row <= bottom; row++)
+        {
+            line.Clear();
+            for (var column = left; column <= right; column++)
+            {
+                var g = groups[row, column];
+                line.Append(g < 0 ? ChunkPicture.EMPTY : SYMBOLS[g]);
+            }
+            rows.Add(line.ToString());
+        }
+        return rows;
+    }
+
+    /// <summary>The palette of the colours the rows use, the largest group first (bank order).</summary>
+    private static List<(char Symbol, ColorB Color)> UsedColors(List<string> rows)
+    {
+        var counts = new int[SYMBOLS.Length];
+        foreach (var row in rows)
+            foreach (var c in row)
+                if (c != ChunkPicture.EMPTY) counts[SYMBOLS.IndexOf(c)]++;
+        return Enumerable.Range(0, counts.Length)
+            .Where(i => counts[i] > 0)
+            .OrderByDescending(i => counts[i])
+            .ThenBy(i => i)
+            .Select(i => (SYMBOLS[i], KnobPalette.All[i].Color))
+            .ToList();
+    }
+
+    private static ChunkComplexityType ComplexityOf(int knobs) => knobs switch
+    {
+        <= 150 => ChunkComplexityType.Easy,
+        <= 600 => ChunkComplexityType.Medium,
+        _ => ChunkComplexityType.Hard,
+    };
+}
