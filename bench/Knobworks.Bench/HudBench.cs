@@ -35,21 +35,21 @@ public class HudBench
         world.Platform.DataFolder = Path.Combine(Path.GetTempPath(), "knobworks-bench-hud");
         world.Platform.ScreenWidth = 1080;
         world.Platform.ScreenHeight = 1920;
-        EffectTemplates.Register();
-        SortingTemplates.Register();
-        new SceneNode("TouchManager").AddComponent<TouchManager>().mainEventSystem = new SceneNode("EventSystem").AddComponent<UiEventSystem>();
-        var rig = new SceneNode("CameraRig") { Position = new Vec3(0f, 14f, -10.5f), EulerAngles = new Vec3(55f, 0f, 0f) };
+        EffectTemplates.Register(world);
+        SortingTemplates.Register(world);
+        new SceneNode("TouchManager", world).AddComponent<TouchManager>().mainEventSystem = new SceneNode("EventSystem", world).AddComponent<UiEventSystem>();
+        var rig = new SceneNode("CameraRig", world) { Position = new Vec3(0f, 14f, -10.5f), EulerAngles = new Vec3(55f, 0f, 0f) };
         camera = new SceneNode("Main Camera", rig) { Tag = Camera.MAIN_CAMERA_TAG }.AddComponent<Camera>();
         rig.AddComponent<CameraManager>().mainCamera = camera;
         for (var i = 0; i < BANKS; i++)
         {
-            var bank = Resources.Instantiate<SortingBank>(SortingBankTemplate.PATH)!;
+            var bank = world.Resources.Instantiate<SortingBank>(SortingBankTemplate.PATH)!;
             bank.SetBankIndex(i, new Material("Bank", ColorF.FromHex(i % 2 == 0 ? "#FF5A5F" : "#3FA9F5")), null);
             banks.Add(bank);
         }
         if (IsWithHud)
         {
-            var hud = HudTemplates.CreateHud(null);
+            var hud = HudTemplates.CreateHud(world, null);
             world.Frame.RunFrames(2);
             hud.VacuumSortingLevelState_OnBanksCreated(banks);
         }

@@ -2,6 +2,7 @@ using Knobworks.Engine;
 using Knobworks.Engine.Tweening;
 using Knobworks.Game.UI;
 using Knobworks.Game.UI.Hud;
+using Knobworks.Game.Foundation;
 
 namespace Knobworks.Game.Sorting;
 
@@ -56,11 +57,12 @@ public sealed partial class VacuumSortingLevelState
         GameUiController.OnChooseButtonClicked -= GameUiController_OnChooseButtonClicked;
         chooseColourHintSlot = -1;
         World.Tweens.Kill(skipButtonTimerId);
-        if (WindowManager.TryGetInstance(out var windows)) windows.HideSkipButton(isImmediately: false);
+        if (World.TryGetSingleton<WindowManager>(out var windows)) windows.HideSkipButton(isImmediately: false);
     }
 
     private void GameUiController_OnChooseButtonClicked(int slot)
     {
+        if (!GameWorld.IsIn(World)) return;
         OnChooseButtonClicked(slot);
         if (chooseColourHintSlot < 0) return;
         chooseColourHintSlot = -1;
@@ -98,8 +100,8 @@ public sealed partial class VacuumSortingLevelState
         return best;
     }
 
-    private static void ShowSkipButton()
+    private void ShowSkipButton()
     {
-        if (WindowManager.TryGetInstance(out var windows)) windows.ShowSkipButton();
+        if (World.TryGetSingleton<WindowManager>(out var windows)) windows.ShowSkipButton();
     }
 }

@@ -15,6 +15,7 @@ public sealed partial class GameUiController
 
     internal void CollectArtLevelState_OnBanksPlaced(List<SortingBank> banks, int maxBanksCountInRow)
     {
+        if (!IsOwnWorld) return;
         if (existedBankColorUiElements is { } buttons)
             foreach (var button in buttons)
                 if (button.IsAlive()) button.Hide();

@@ -6,6 +6,7 @@ using Knobworks.Game.Collect;
 using Knobworks.Game.Flow;
 using Knobworks.Game.Services;
 using Knobworks.Game.Sorting;
+using Knobworks.Game.Foundation;
 
 namespace Knobworks.Game.UI.Hud;
 
@@ -65,7 +66,13 @@ public sealed partial class GameUiController : Component
     /// The HUD lives with the scene while levels come and go: each new level starts it afresh,
     /// so its banks get buttons of their own.
     /// </summary>
-    private void LevelManager_OnLevelCreated(IReadOnlyList<Generation.BaseChunk> chunks) => Clear();
+    private void LevelManager_OnLevelCreated(IReadOnlyList<Generation.BaseChunk> chunks)
+    {
+        if (IsOwnWorld) Clear();
+    }
+
+    /// <summary>The events are static and may come from a level of another world; only this world's count.</summary>
+    private bool IsOwnWorld => !IsDestroyed && GameWorld.IsIn(World);
 
     /// <summary>Removes every colour button and number; the next banks get new ones.</summary>
     public void Clear()
@@ -106,6 +113,7 @@ public sealed partial class GameUiController : Component
 
     internal void VacuumSortingLevelState_OnBanksCreated(IReadOnlyList<SortingBank> sortingBanks)
     {
+        if (!IsOwnWorld) return;
         var banks = sortingBanks.ToList();
         RunWhenCameraOnPlace(() => CreateColorButtons(banks));
     }
@@ -150,6 +158,7 @@ public sealed partial class GameUiController : Component
 
     internal void VacuumSortingLevelState_OnCurrentBankChanged(int index)
     {
+        if (!IsOwnWorld) return;
         currentBankColorUiElement?.SetSelected(false);
         if (index < 0 || existedBankColorUiElements is not { } buttons || index >= buttons.Count) return;
         currentBankColorUiElement = buttons[index];
@@ -158,14 +167,17 @@ public sealed partial class GameUiController : Component
 
     internal void VacuumSortingLevelState_OnKnobsPercentChanged(int index, int percent)
     {
-        if (existedBankColorUiElements is { } buttons && index >= 0 && index < buttons.Count) buttons[index].SetPercentsCount(percent);
+        if (IsOwnWorld && existedBankColorUiElements is { } buttons && index >= 0 && index < buttons.Count) buttons[index].SetPercentsCount(percent);
     }
 
-    internal void VacuumSortingLevelState_OnNewBankArrived(SortingBank bank, int index) => Dress(index, bank);
+    internal void VacuumSortingLevelState_OnNewBankArrived(SortingBank bank, int index)
+    {
+        if (IsOwnWorld) Dress(index, bank);
+    }
 
     internal void VacuumSortingLevelState_OnBankHiding(int index)
     {
-        if (existedBankColorUiElements is { } buttons && index >= 0 && index < buttons.Count) buttons[index].Hide();
+        if (IsOwnWorld && existedBankColorUiElements is { } buttons && index >= 0 && index < buttons.Count) buttons[index].Hide();
     }
 
     private Vec3 ButtonPoint(SortingBank bank)
@@ -176,16 +188,16 @@ public sealed partial class GameUiController : Component
 
     private void RunWhenCameraOnPlace(Action step)
     {
-        if (CameraManager.IsCameraOnPlace || !CameraManager.TryGetInstance(out var cameraManager)) step();
+        if (CameraManager.IsCameraOnPlace || !World.TryGetSingleton<CameraManager>(out var cameraManager)) step();
         else cameraManager.AddCameraCallback(step);
     }
 
     private Camera? MainCamera() =>
-        CameraManager.TryGetInstance(out var cameraManager) && cameraManager.MainCamera is { } camera && camera.IsAlive() ? camera : null;
+        World.TryGetSingleton<CameraManager>(out var cameraManager) && cameraManager.MainCamera is { } camera && camera.IsAlive() ? camera : null;
 
     private Vec2 CanvasSize()
     {
         if (canvasRectTransform is not null) return canvasRectTransform.Size;
-        return WindowManager.TryGetInstance(out var windows) && windows.CanvasRectTransform is { } rect ? rect.Size : Vec2.One;
+        return World.TryGetSingleton<WindowManager>(out var windows) && windows.CanvasRectTransform is { } rect ? rect.Size : Vec2.One;
     }
 }

@@ -40,9 +40,9 @@ public static class HudTemplates
     public static readonly Vec2 LowerLeft = Vec2.Zero;
 
     /// <summary>The HUD's canvas with its controller, hints and skip button; the window manager, when given, gets the skip button.</summary>
-    public static GameUiController CreateHud(WindowManager? windows)
+    public static GameUiController CreateHud(World world, WindowManager? windows)
     {
-        var canvas = UiBuilder.CreateCanvas("HudCanvas", null, SORTING_ORDER);
+        var canvas = UiBuilder.CreateCanvas("HudCanvas", world, null, SORTING_ORDER);
         var buttons = UiBuilder.CreateStretched(canvas.Node, "ColourButtons");
         var hud = buttons.Node.AddComponent<GameUiController>();
         hud.canvasRectTransform = canvas.RectTransform;
@@ -70,7 +70,7 @@ public static class HudTemplates
         Hint(LevelState.Collect, 0, "TapFirstBank", Vec2.Zero),
     ];
 
-    public static SceneNode BuildColorButton(SceneNode? parent)
+    public static SceneNode BuildColorButton(World world, SceneNode? parent)
     {
         var rect = UiBuilder.CreateRect(parent!, "BankColor", LowerLeft, Vec2.Zero, new Vec2(BUTTON_SIZE, BUTTON_SIZE));
         rect.Node.SetActive(false);
@@ -102,7 +102,7 @@ public static class HudTemplates
         return rect.Node;
     }
 
-    public static SceneNode BuildNumber(SceneNode? parent)
+    public static SceneNode BuildNumber(World world, SceneNode? parent)
     {
         var rect = UiBuilder.CreateRect(parent!, "BankNumber", LowerLeft, Vec2.Zero, new Vec2(NUMBER_SIZE, NUMBER_SIZE));
         rect.Node.SetActive(false);
@@ -134,7 +134,7 @@ public static class HudTemplates
     }
 
     private static TutorialTemplate Hint(LevelState state, int step, string name, Vec2 offset) =>
-        new(state, step, new Template(FOLDER + "Hint" + name, parent => BuildHint(parent, name, state, step, offset)));
+        new(state, step, new Template(FOLDER + "Hint" + name, (world, parent) => BuildHint(parent, name, state, step, offset)));
 
     private static SceneNode BuildHint(SceneNode? parent, string name, LevelState state, int step, Vec2 offset)
     {

@@ -6,6 +6,7 @@ using Knobworks.Game.Collect;
 using Knobworks.Game.Flow;
 using Knobworks.Game.Services;
 using Knobworks.Game.Sorting;
+using Knobworks.Game.Foundation;
 
 namespace Knobworks.Game.UI.Hud;
 
@@ -56,6 +57,7 @@ public sealed class TutorialUiController : Component
 
     private void StartHint(LevelState levelState, int step)
     {
+        if (!IsOwnWorld) return;
         var template = FindTemplate(levelState, step);
         RemoveCurrent();
         if (template is null) return;
@@ -68,17 +70,20 @@ public sealed class TutorialUiController : Component
 
     internal void BaseLevelState_OnNeedTutorialEnd(LevelState levelState)
     {
-        if (CurrentTutorial is { } hint && hint.LevelState == levelState) RemoveCurrent();
+        if (IsOwnWorld && CurrentTutorial is { } hint && hint.LevelState == levelState) RemoveCurrent();
     }
 
     internal void CollectArtLevelState_OnBanksPlaced(List<SortingBank> banks, int maxBanksCountInRow)
     {
-        if (CurrentTutorial is not { LevelState: LevelState.Collect } hint || banks.Count == 0 || !banks[0].IsAlive()) return;
+        if (!IsOwnWorld || CurrentTutorial is not { LevelState: LevelState.Collect } hint || banks.Count == 0 || !banks[0].IsAlive()) return;
         if (MainCamera() is not { } camera) return;
         canvasPath.Clear();
         canvasPath.Add(GameUiController.ScreenPosition(camera, CanvasSize(), banks[0].Node.Position) + fingerCollectOffset);
         hint.SetPath(canvasPath);
     }
+
+    /// <summary>The events are static and may come from a phase of another world; only this world's count.</summary>
+    private bool IsOwnWorld => !IsDestroyed && GameWorld.IsIn(World);
 
     private void RemoveCurrent()
     {
@@ -96,7 +101,7 @@ public sealed class TutorialUiController : Component
     /// <summary>Lays the hand's path on the points the current phase names for this hint.</summary>
     private void PlaceOnGesture(UiTutorial hint, LevelState levelState, int step)
     {
-        if (!LevelManager.TryGetInstance(out var manager) || manager.CurrentLevel is not Level level) return;
+        if (!World.TryGetSingleton<LevelManager>(out var manager) || manager.CurrentLevel is not Level level) return;
         if (level.CurrentLevelState is not { } state || state.LevelState != levelState || MainCamera() is not { } camera) return;
         worldPath.Clear();
         state.GetTutorialPath(step, worldPath);
@@ -107,12 +112,12 @@ public sealed class TutorialUiController : Component
         hint.SetPath(canvasPath);
     }
 
-    private static Camera? MainCamera() =>
-        CameraManager.TryGetInstance(out var cameraManager) && cameraManager.MainCamera is { } camera && camera.IsAlive() ? camera : null;
+    private Camera? MainCamera() =>
+        World.TryGetSingleton<CameraManager>(out var cameraManager) && cameraManager.MainCamera is { } camera && camera.IsAlive() ? camera : null;
 
     private Vec2 CanvasSize()
     {
         if (canvasRectTransform is not null) return canvasRectTransform.Size;
-        return WindowManager.TryGetInstance(out var windows) && windows.CanvasRectTransform is { } rect ? rect.Size : Vec2.One;
+        return World.TryGetSingleton<WindowManager>(out var windows) && windows.CanvasRectTransform is { } rect ? rect.Size : Vec2.One;
     }
 }

@@ -96,7 +96,10 @@ public sealed class GameUiControllerTests : IDisposable
         banks[2].SetKnobsInBank(bed.Chunk.AllKnobGroups[2 % bed.Chunk.AllKnobGroups.Count].knobs);
         bed.Seconds(0.5f);
         var raised = new List<int>();
-        void Record(int slot) => raised.Add(slot);
+        void Record(int slot)
+        {
+            if (GameWorld.IsIn(bed.World)) raised.Add(slot);
+        }
         GameUiController.OnChooseButtonClicked += Record;
         try
         {
@@ -137,7 +140,10 @@ public sealed class GameUiControllerTests : IDisposable
         var skip = bed.World.FindFirstObjectOfType<SkipButton>(includeInactive: true)!;
         ((OfflinePublisherBackend)PellagoApp.Backend).AreAdsAvailable = false;
         var pressed = 0;
-        void Record() => pressed++;
+        void Record()
+        {
+            if (GameWorld.IsIn(bed.World)) pressed++;
+        }
         SkipButton.OnPress += Record;
         try
         {

@@ -24,18 +24,16 @@ internal sealed class HudBed : IDisposable
 
     public HudBed()
     {
-        PellagoController.ResetState();
-        PellagoApp.ResetState();
         World.Platform.DataFolder = folder.Path;
         World.Platform.ScreenWidth = 1080;
         World.Platform.ScreenHeight = 1920;
-        new SceneNode("TouchManager").AddComponent<TouchManager>().mainEventSystem = new SceneNode("EventSystem").AddComponent<UiEventSystem>();
-        var rig = new SceneNode("CameraRig") { Position = new Vec3(0f, 12f, -12f), EulerAngles = new Vec3(45f, 0f, 0f) };
+        new SceneNode("TouchManager", World).AddComponent<TouchManager>().mainEventSystem = new SceneNode("EventSystem", World).AddComponent<UiEventSystem>();
+        var rig = new SceneNode("CameraRig", World) { Position = new Vec3(0f, 12f, -12f), EulerAngles = new Vec3(45f, 0f, 0f) };
         Camera = new SceneNode("Main Camera", rig) { Tag = Camera.MAIN_CAMERA_TAG }.AddComponent<Camera>();
         Camera.FieldOfView = 50f;
         CameraManager = rig.AddComponent<CameraManager>();
         CameraManager.mainCamera = Camera;
-        Hud = HudTemplates.CreateHud(null);
+        Hud = HudTemplates.CreateHud(World, null);
         Tutorial = World.FindFirstObjectOfType<TutorialUiController>()!;
         Chunk = sorting.BuildChunk();
         Seconds(0.1f);
@@ -81,8 +79,6 @@ internal sealed class HudBed : IDisposable
     {
         WorldTeardown.DestroyScenes(World);
         sorting.Dispose();
-        PellagoController.ResetState();
-        PellagoApp.ResetState();
         folder.Dispose();
     }
 }

@@ -1,5 +1,6 @@
 using Knobworks.Game.Debug;
 using Knobworks.Game.Flow;
+using Knobworks.Game.Foundation;
 using Knobworks.Game.Tests.Flow;
 using Knobworks.Game.UI.Hud;
 
@@ -50,9 +51,21 @@ public sealed class HudEndToEndTests : IDisposable
 
     private int LevelNumber => bed.Level.CurrentLevelData?.levelNumber ?? 0;
 
-    private void RecordStart(LevelState state) => hints.Add((LevelNumber, state, 0));
+    // The events are static: tests running beside this one raise them too.
+    private bool IsOwn => GameWorld.IsIn(bed.World);
 
-    private void RecordStep(LevelState state, int step) => hints.Add((LevelNumber, state, step));
+    private void RecordStart(LevelState state)
+    {
+        if (IsOwn) hints.Add((LevelNumber, state, 0));
+    }
 
-    private void RecordChoice(int slot) => hudChoices++;
+    private void RecordStep(LevelState state, int step)
+    {
+        if (IsOwn) hints.Add((LevelNumber, state, step));
+    }
+
+    private void RecordChoice(int slot)
+    {
+        if (IsOwn) hudChoices++;
+    }
 }
