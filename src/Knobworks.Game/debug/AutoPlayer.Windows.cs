@@ -57,8 +57,8 @@ public sealed partial class AutoPlayer
         return ScreenPoint(0.5f, 0.45f);
     }
 
-    /// <summary>Seconds the player watches a new hint's hand before doing the gesture, as a new player would.</summary>
-    public const float HINT_WATCH_SECONDS = 1.2f;
+    /// <summary>Seconds the player watches a new hint before doing the gesture, as a new player would: about one round of its hand.</summary>
+    public const float HINT_WATCH_SECONDS = 3f;
 
     private UiTutorial? watchedHint;
     private double watchedSince;
