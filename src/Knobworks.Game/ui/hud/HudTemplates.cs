@@ -123,13 +123,14 @@ public static class HudTemplates
     {
         var size = new Vec2(300f, 140f);
         var button = UiBuilder.CreateButton(canvas, "Skip", new Vec2(1f, 0.5f), new Vec2(size.X * 0.5f + 10f, 160f), size, Purple, "SKIP", GameSprites.Icon(UiIcon.Video), radius: 40f);
+        // Dormant until first shown, so the skip button wakes with its references in place.
+        button.Node.SetActive(false);
         var skip = button.Node.AddComponent<SkipButton>();
         skip.button = button;
         skip.rectTransform = button.GetComponent<RectTransform>();
         // In from past the edge to 40 units inside the safe margin.
         skip.xOffset = -(size.X + 10f + 40f);
         skip.showAnimationInfo = AnimationInfo.Timed(0.35f, AnimationCurve.Overshoot01(0.1f));
-        button.Node.SetActive(false);
         return skip;
     }
 

@@ -177,4 +177,39 @@ public sealed class GameUiControllerTests : IDisposable
         Assert.Equal(rest, skip.rectTransform.AnchoredPosition.X, 2);
         Assert.True(skip.button.Interactable);
     }
+
+    [Fact]
+    public void SkipButton_AdWatchedToTheEnd_RaisesOnce()
+    {
+        var skip = bed.World.FindFirstObjectOfType<SkipButton>(includeInactive: true)!;
+        PellagoApp.Init(bed.World);
+        var backend = (OfflinePublisherBackend)PellagoApp.Backend;
+        for (var t = 0f; t < 10f && !backend.IsInitialized; t += HudBed.FRAME) bed.Seconds(HudBed.FRAME);
+        var pressed = 0;
+        void Record()
+        {
+            if (GameWorld.IsIn(bed.World)) pressed++;
+        }
+        SkipButton.OnPress += Record;
+        try
+        {
+            skip.Show();
+            bed.Seconds(1f);
+            UiTaps.Tap(skip.button!);
+            Assert.Equal(0, pressed);
+            for (var t = 0f; t < 10f && pressed == 0; t += HudBed.FRAME)
+            {
+                // The player closes the ad once its countdown is over.
+                if (backend.CurrentAd is { IsCountdownFinished: true } ad) ad.Close();
+                bed.Seconds(HudBed.FRAME);
+            }
+            bed.Seconds(1f);
+        }
+        finally
+        {
+            SkipButton.OnPress -= Record;
+        }
+
+        Assert.Equal(1, pressed);
+    }
 }
