@@ -4,6 +4,7 @@ using Knobworks.Engine.Assets;
 using Knobworks.Engine.Rendering;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Flow;
+using Knobworks.Game.Foundation;
 using Knobworks.Game.Services;
 using Knobworks.Game.Sorting;
 using Knobworks.Game.UI.Hud;
@@ -32,6 +33,7 @@ public class HudBench
     public void Setup()
     {
         world = new World();
+        GameWorld.Bind(world);
         world.Platform.DataFolder = Path.Combine(Path.GetTempPath(), "knobworks-bench-hud");
         world.Platform.ScreenWidth = 1080;
         world.Platform.ScreenHeight = 1920;
