@@ -91,8 +91,8 @@ public sealed class OpenBankLevelState : BaseLevelState
         worldPoints.Add(lid + TutorialSwipe);
     }
 
-    /// <summary>How far the hint's hand pulls the lid in the world: to the right and a little up.</summary>
-    public static readonly Vec3 TutorialSwipe = new(2.6f, 0.6f, 0f);
+    /// <summary>How far the hint's hand pulls the lid in the world: to the right and a little up, ending inside the screen.</summary>
+    public static readonly Vec3 TutorialSwipe = new(1.7f, 0.5f, 0f);
 
     protected override void OnDestroy()
     {
