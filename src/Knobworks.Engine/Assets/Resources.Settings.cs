@@ -2,6 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using Knobworks.Engine.Logging;
 using Knobworks.Engine.Storage;
+using Knobworks.Engine.Tweening;
 
 namespace Knobworks.Engine.Assets;
 
@@ -15,8 +16,8 @@ public sealed partial class Resources
 
     /// <summary>
     /// How settings assets are read: public fields and properties, names in any case, comments
-    /// and trailing commas allowed, numbers also as text, enums by name or number, unknown
-    /// members ignored.
+    /// and trailing commas allowed, numbers also as text, enums by name or number, vectors as
+    /// [x, y, z], colours as hex, curves by preset name or keys, unknown members ignored.
     /// </summary>
     public JsonSerializerOptions JsonOptions
     {
@@ -192,6 +193,9 @@ public sealed partial class Resources
             NumberHandling = JsonNumberHandling.AllowReadingFromString | JsonNumberHandling.AllowNamedFloatingPointLiterals,
         };
         options.Converters.Add(new JsonStringEnumConverter());
+        options.Converters.Add(new Vec3JsonConverter());
+        options.Converters.Add(new ColorFJsonConverter());
+        options.Converters.Add(new AnimationCurveJsonConverter());
         foreach (var c in extraConverters) options.Converters.Add(c);
         return options;
     }

@@ -52,23 +52,22 @@ public static partial class LevelTemplate
         root.SetActive(false);
         var level = root.AddComponent<Level>();
 
+        var tuning = LevelTuning.Required(world);
         var opening = OpeningSetup.Build(root);
-        TuneOpening(opening);
         var sorting = SortingSetup.Build(root);
-        TuneSorting(sorting);
+        ReachOverBankRow(sorting);
 
         level.vacuum = sorting.Vacuum;
         level.sortingBankTemplate = world.Resources.LoadTemplate(SortingBankTemplate.PATH);
         level.placeForDetails = new SceneNode("PlaceForDetails", root) { LocalPosition = StartBoxCentre };
         level.generationCubeSize = StartBoxSize;
-        level.moveKnobToStartPosition = AnimationInfo.Timed(0.6f, AnimationCurve.EaseInOut01());
-        var effectPlace = new SceneNode("CompleteEffectPlace", root) { LocalPosition = PictureOffset + new Vec3(0f, 0.6f, 0f) };
-        // The burst waits for the last knob to land, so the picture is whole when it goes off.
-        level.completeEffectGenerateInfo = new EffectGenerateInfo(EffectTemplates.ART_COMPLETE_BURST_PATH, effectPlace, delay: 0.45f);
-        level.cameraWinLocation = WinCameraLocation;
-        level.cameraWinAnimationInfo = AnimationInfo.Timed(1f, AnimationCurve.EaseInOut01(), delay: 0.35f);
+        level.moveKnobToStartPosition = tuning.moveKnobToStartPosition;
+        var effectPlace = new SceneNode("CompleteEffectPlace", root) { LocalPosition = PictureOffset + new Vec3(0f, tuning.completeEffectHeight, 0f) };
+        level.completeEffectGenerateInfo = new EffectGenerateInfo(EffectTemplates.ART_COMPLETE_BURST_PATH, effectPlace, delay: tuning.completeEffectDelay);
+        level.cameraWinLocation = tuning.winCamera.ToLocation();
+        level.cameraWinAnimationInfo = tuning.cameraWin;
 
-        var collect = BuildCollect(root, opening);
+        var collect = BuildCollect(root, opening, tuning);
 
         level.allLevelStates.Add(opening.TapToStart);
         level.allLevelStates.Add(opening.OpenBank);
@@ -83,16 +82,8 @@ public static partial class LevelTemplate
         return root;
     }
 
-    private static void TuneOpening(OpeningSetup.Stage opening)
+    private static void ReachOverBankRow(SortingSetup.Stage sorting)
     {
-        opening.TapToStart.cameraLocation = BankCameraLocation;
-        opening.OpenBank.cameraLocation = BankCameraLocation;
-        opening.MoveBankToTable.cameraLocation = TableCameraLocation;
-    }
-
-    private static void TuneSorting(SortingSetup.Stage sorting)
-    {
-        sorting.Sorting.cameraLocation = TableCameraLocation;
         // Knobs that miss a bank come to rest on its walls or in a neighbour; the vacuum must
         // reach over the whole bank row to pick them up again, or the level could not be finished.
         var vacuum = sorting.Vacuum;

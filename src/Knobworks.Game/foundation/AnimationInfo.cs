@@ -12,8 +12,9 @@ public sealed class AnimationInfo
     [JsonInclude] public bool isRandomDelay;
     [JsonInclude] public MinMaxValue minMaxDelay;
     [JsonInclude] public float delay;
-    [JsonInclude] public float duration = 0.2f;
-    [JsonInclude] public AnimationCurve curve = AnimationCurve.Linear01();
+    // An authored animation always says how long and how: a file that forgets either is an error, not a silent default.
+    [JsonInclude, JsonRequired] public float duration = 0.2f;
+    [JsonInclude, JsonRequired] public AnimationCurve curve = AnimationCurve.Linear01();
     [JsonInclude] public bool isNeedIgnoreTimeScale;
 
     /// <summary>An animation of a fixed length and curve, started after a fixed delay.</summary>

@@ -10,7 +10,8 @@ namespace Knobworks.Game.Sorting;
 /// <summary>
 /// Puts the opening of a level together: the table, the start bank on its start pose, the
 /// three opening phases on the level's node wired to them, and the input surface that the
-/// phases listen to. The tuning lives here, next to the layout it was tuned for.
+/// phases listen to. Durations, views and offsets are read from <see cref="OpeningTuning"/>;
+/// the pour is watched from the sorting view (<see cref="SortingTuning"/>).
 /// </summary>
 public static class OpeningSetup
 {
@@ -33,12 +34,6 @@ public static class OpeningSetup
     public const float MAX_Y_FOR_FALLEN_KNOB = 1.4f;
 
     public const float MAX_TIME_FOR_POUR = 3.5f;
-
-    /// <summary>The camera over the start bank while it waits for a tap and is opened.</summary>
-    public static readonly Location BankCameraLocation = new(new Vec3(0f, 10.5f, -8.8f), new Vec3(45f, 0f, 0f));
-
-    /// <summary>The camera over the whole table while the knobs pour.</summary>
-    public static readonly Location TableCameraLocation = new(new Vec3(0f, 14f, -10.5f), new Vec3(55f, 0f, 0f));
 
     /// <summary>Registers the table, start bank and pose templates; safe to call again.</summary>
     public static void Register(World world)
@@ -64,6 +59,8 @@ public static class OpeningSetup
     public static Stage Build(SceneNode levelNode)
     {
         ArgumentNullException.ThrowIfNull(levelNode);
+        var tuning = OpeningTuning.Required(levelNode.World);
+        var bankCamera = tuning.bankCamera.ToLocation();
         var table = TableTemplate.Build(levelNode.World, levelNode);
         var poses = StartBankPosesTemplate.Build(levelNode.World, levelNode);
         var bankNode = StartBankTemplate.Build(levelNode.World, levelNode);
@@ -75,8 +72,8 @@ public static class OpeningSetup
         var tap = levelNode.AddComponent<TapToStartBankLevelState>();
         tap.levelState = LevelState.TapToStart;
         tap.isNeedChangeCameraLocation = true;
-        tap.cameraLocation = BankCameraLocation;
-        tap.changeCameraAnimationInfo = AnimationInfo.Timed(0.8f, AnimationCurve.EaseInOut01());
+        tap.cameraLocation = bankCamera;
+        tap.changeCameraAnimationInfo = tuning.tapCameraMove;
         tap.bankTransform = bankNode;
         tap.bankVisualTransform = bank.bankVisualTransform;
         tap.bankSize = bank.knobAreaSize;
@@ -85,40 +82,35 @@ public static class OpeningSetup
         var opening = levelNode.AddComponent<OpenBankLevelState>();
         opening.levelState = LevelState.OpenBank;
         opening.isNeedChangeCameraLocation = true;
-        opening.cameraLocation = BankCameraLocation;
-        opening.changeCameraAnimationInfo = AnimationInfo.Timed(0.5f, AnimationCurve.EaseInOut01());
+        opening.cameraLocation = bankCamera;
+        opening.changeCameraAnimationInfo = tuning.openCameraMove;
         opening.capVisualTransform = bank.capVisualTransform;
-        opening.maxCapOffset = 0.9f;
+        opening.maxCapOffset = tuning.maxCapOffset;
         opening.addedFactorByDrag = ADDED_FACTOR_BY_DRAG;
-        opening.addedEulerAngleByDrag = 70f;
+        opening.addedEulerAngleByDrag = tuning.addedEulerAngleByDrag;
         opening.factorForAutoComplete = FACTOR_FOR_AUTO_COMPLETE;
         opening.openBankTransform = open;
-        opening.moveBankToOpenAnimationInfo = AnimationInfo.Timed(0.45f, AnimationCurve.EaseOut01());
+        opening.moveBankToOpenAnimationInfo = tuning.moveBankToOpen;
         opening.bankTransform = bankNode;
 
         var pour = levelNode.AddComponent<MoveBankToTableLevelState>();
         pour.levelState = LevelState.MoveBankToTable;
         pour.isNeedChangeCameraLocation = true;
-        pour.cameraLocation = TableCameraLocation;
-        pour.changeCameraAnimationInfo = AnimationInfo.Timed(0.9f, AnimationCurve.EaseInOut01());
+        pour.cameraLocation = SortingTuning.Required(levelNode.World).sortingCamera.ToLocation();
+        pour.changeCameraAnimationInfo = tuning.pourCameraMove;
         pour.capTransform = bank.capTransform;
-        // The lid's flight eases each way itself (it rises at once and leaves sideways ever
-        // faster), so its clock runs even. It clears the crate before the crate moves, so no knob
-        // is squeezed between them; it rises little and flies wide, so it stays in view until it
-        // leaves at the side.
-        pour.hideCapAnimationInfo = AnimationInfo.Timed(0.65f, AnimationCurve.Linear01());
-        pour.hideCapYOffset = 3f;
-        pour.hideCapSideOffset = 8f;
-        pour.hideCapTurnAngle = 150f;
+        pour.hideCapAnimationInfo = tuning.hideCap;
+        pour.hideCapYOffset = tuning.hideCapYOffset;
+        pour.hideCapSideOffset = tuning.hideCapSideOffset;
+        pour.hideCapTurnAngle = tuning.hideCapTurnAngle;
         pour.openBankLevelState = opening;
         pour.bankRigidbody = bank.bankRigidbody;
-        pour.moveBankToTableAnimationInfo = AnimationInfo.Timed(1.7f, AnimationCurve.EaseInOut01(), delay: 0.2f);
+        pour.moveBankToTableAnimationInfo = tuning.moveBankToTable;
         pour.endBankTransform = end;
         pour.maxYPositionForFallenKnob = MAX_Y_FOR_FALLEN_KNOB;
         pour.maxTimeForState = MAX_TIME_FOR_POUR;
-        // Eased at both ends: a crate that stopped dead at speed would throw whatever is left in it.
-        pour.hideBankAnimationInfo = AnimationInfo.Timed(1f, AnimationCurve.EaseInOut01());
-        pour.addedYOffsetForHideBank = 12f;
+        pour.hideBankAnimationInfo = tuning.hideBank;
+        pour.addedYOffsetForHideBank = tuning.addedYOffsetForHideBank;
 
         return new Stage(table, poses, bank, tap, opening, pour);
     }

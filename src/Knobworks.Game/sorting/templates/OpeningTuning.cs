@@ -1,0 +1,34 @@
+using System.Text.Json.Serialization;
+using Knobworks.Game.Foundation;
+using Knobworks.Game.Services;
+
+namespace Knobworks.Game.Sorting;
+
+/// <summary>
+/// The authored tuning of a level's opening ("settings/OpeningTuning.json"): the view over the
+/// start bank, the lid's drag and flight, and the pour of the crate onto the table.
+/// </summary>
+[TuningAsset]
+public sealed class OpeningTuning : SettingsAssetSingleton<OpeningTuning>
+{
+    [JsonInclude, JsonRequired] public CameraView bankCamera = null!;
+
+    [JsonInclude, JsonRequired] public AnimationInfo tapCameraMove = null!;
+    [JsonInclude, JsonRequired] public AnimationInfo openCameraMove = null!;
+    [JsonInclude, JsonRequired] public AnimationInfo pourCameraMove = null!;
+
+    /// <summary>How far the lid slides at a full drag.</summary>
+    [JsonInclude, JsonRequired] public float maxCapOffset;
+
+    /// <summary>Degrees the lid tips per window width of drag.</summary>
+    [JsonInclude, JsonRequired] public float addedEulerAngleByDrag;
+    [JsonInclude, JsonRequired] public AnimationInfo moveBankToOpen = null!;
+
+    [JsonInclude, JsonRequired] public AnimationInfo hideCap = null!;
+    [JsonInclude, JsonRequired] public float hideCapYOffset;
+    [JsonInclude, JsonRequired] public float hideCapSideOffset;
+    [JsonInclude, JsonRequired] public float hideCapTurnAngle;
+    [JsonInclude, JsonRequired] public AnimationInfo moveBankToTable = null!;
+    [JsonInclude, JsonRequired] public AnimationInfo hideBank = null!;
+    [JsonInclude, JsonRequired] public float addedYOffsetForHideBank;
+}
