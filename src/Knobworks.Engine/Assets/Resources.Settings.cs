@@ -17,7 +17,8 @@ public sealed partial class Resources
     /// <summary>
     /// How settings assets are read: public fields and properties, names in any case, comments
     /// and trailing commas allowed, numbers also as text, enums by name or number, vectors as
-    /// [x, y, z], colours as hex, curves by preset name or keys, unknown members ignored.
+    /// [x, y, z], ranges as [min, max], colours as hex, curves by preset name or keys, unknown
+    /// members ignored.
     /// </summary>
     public JsonSerializerOptions JsonOptions
     {
@@ -196,6 +197,7 @@ public sealed partial class Resources
         options.Converters.Add(new Vec3JsonConverter());
         options.Converters.Add(new ColorFJsonConverter());
         options.Converters.Add(new AnimationCurveJsonConverter());
+        options.Converters.Add(new Rendering.FloatRangeJsonConverter());
         foreach (var c in extraConverters) options.Converters.Add(c);
         return options;
     }

@@ -3,7 +3,10 @@ using System.Text.Json.Serialization;
 
 namespace Knobworks.Engine;
 
-/// <summary>Reads a colour as hex text ("#RRGGBB" or "#RRGGBBAA") or as <c>{"r":..,"g":..,"b":..,"a":..}</c> in 0..1; writes the object.</summary>
+/// <summary>
+/// Reads a colour as hex text ("#RRGGBB" or "#RRGGBBAA"), as <c>{"r":..,"g":..,"b":..,"a":..}</c>
+/// in 0..1, or as a hex colour with its own alpha, <c>{"hex":"#FFE59A","a":0.34}</c>; writes the channels.
+/// </summary>
 public sealed class ColorFJsonConverter : JsonConverter<ColorF>
 {
     public override ColorF Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
@@ -19,6 +22,13 @@ public sealed class ColorFJsonConverter : JsonConverter<ColorF>
         {
             var name = reader.GetString()!.ToLowerInvariant();
             reader.Read();
+            if (name == "hex")
+            {
+                var text = reader.GetString() ?? "";
+                if (!ColorF.TryParseHex(text, out var hex)) throw new JsonException($"Not a colour: '{text}' (expected #RRGGBB or #RRGGBBAA).");
+                (r, g, b, a) = (hex.R, hex.G, hex.B, hex.A);
+                continue;
+            }
             var value = reader.GetSingle();
             switch (name)
             {

@@ -6,7 +6,9 @@ using Knobworks.Engine.Assets;
 using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Generation;
+using Knobworks.Game.Services;
 using Knobworks.Game.Sorting;
+using Knobworks.Engine.Rendering;
 using Knobworks.Tests;
 
 namespace Knobworks.Game.Tests.Generation;
@@ -112,6 +114,24 @@ public sealed class TuningAssetTests : IDisposable
 
         var collect = level.Node.GetComponent<Knobworks.Game.Collect.CollectArtLevelState>()!;
         Assert.Equal(changed, collect.waveAnimationInfo.duration);
+        WorldTeardown.DestroyScenes(world);
+    }
+
+    [Fact]
+    public void EffectTemplate_ColourChangedInTheContentFolder_BuildsWithTheNewColour()
+    {
+        CopyShippedSettings();
+        var file = content.File(Path.Combine("settings", nameof(EffectRecipes) + ".json"));
+        var json = ReadJson(file);
+        json["knobPlacePuff"]![1]!["startColor"] = "#102030";
+        File.WriteAllText(file, json.ToJsonString());
+        var world = GameTestWorld.Create(new WorldOptions { ContentRoot = content.Path });
+        EffectTemplates.Register(world);
+
+        var effect = world.Resources.LoadTemplate(EffectTemplates.KNOB_PLACE_PUFF_PATH)!.Instantiate(world)!;
+
+        var sparks = effect.GetComponentsInChildren<ParticleSystem>(includeInactive: true)[1];
+        Assert.Equal(ColorF.FromHex("#102030"), sparks.StartColor);
         WorldTeardown.DestroyScenes(world);
     }
 
