@@ -12,6 +12,15 @@ namespace Knobworks.Game.Flow;
 [TuningAsset]
 public sealed class LevelTuning : SettingsAssetSingleton<LevelTuning>
 {
+    /// <summary>Where the knobs start and where lost ones come back to, from the table top's centre.</summary>
+    [JsonInclude, JsonRequired] public Vec3 startBoxCentre;
+
+    /// <summary>Half extents of the start box.</summary>
+    [JsonInclude, JsonRequired] public Vec3 startBoxHalfSize;
+
+    /// <summary>How far inside the bank row's front edge the vacuum may go: its suction zone then covers the front walls.</summary>
+    [JsonInclude, JsonRequired] public float vacuumReachInsideRow;
+
     [JsonInclude, JsonRequired] public AnimationInfo moveKnobToStartPosition = null!;
 
     /// <summary>Height of the win burst above the picture's ground.</summary>

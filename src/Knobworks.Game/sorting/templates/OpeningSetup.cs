@@ -15,26 +15,6 @@ namespace Knobworks.Game.Sorting;
 /// </summary>
 public static class OpeningSetup
 {
-    /// <summary>Share of the window's width a drag (left, right or up) covers to open the lid.</summary>
-    public const float OPEN_DRAG_WIDTH_SHARE = 1f / 3f;
-
-    /// <summary>Open factor at which the bank counts as opened.</summary>
-    public const float FACTOR_FOR_AUTO_COMPLETE = 0.9f;
-
-    /// <summary>Open factor per window width of drag, so that <see cref="OPEN_DRAG_WIDTH_SHARE"/> of it opens the lid.</summary>
-    public const float ADDED_FACTOR_BY_DRAG = FACTOR_FOR_AUTO_COMPLETE / OPEN_DRAG_WIDTH_SHARE;
-
-    /// <summary>A step shorter than this share of the screen is a resting finger's jitter.</summary>
-    public const float MIN_DRAG_FOR_ACTIVE = 0.0015f;
-
-    /// <summary>The nudge a drag begins with, as a share of the screen.</summary>
-    public const float DEFAULT_Z_OFFSET = 0.015f;
-
-    /// <summary>Knobs lower than this (the table top is at 0; a full heap reaches about 1.2) have come down.</summary>
-    public const float MAX_Y_FOR_FALLEN_KNOB = 1.4f;
-
-    public const float MAX_TIME_FOR_POUR = 3.5f;
-
     /// <summary>Registers the table, start bank and pose templates; safe to call again.</summary>
     public static void Register(World world)
     {
@@ -86,9 +66,10 @@ public static class OpeningSetup
         opening.changeCameraAnimationInfo = tuning.openCameraMove;
         opening.capVisualTransform = bank.capVisualTransform;
         opening.maxCapOffset = tuning.maxCapOffset;
-        opening.addedFactorByDrag = ADDED_FACTOR_BY_DRAG;
+        // Open factor per window width of drag, so that the authored share of it opens the lid.
+        opening.addedFactorByDrag = tuning.factorForAutoComplete / tuning.openDragWidthShare;
         opening.addedEulerAngleByDrag = tuning.addedEulerAngleByDrag;
-        opening.factorForAutoComplete = FACTOR_FOR_AUTO_COMPLETE;
+        opening.factorForAutoComplete = tuning.factorForAutoComplete;
         opening.openBankTransform = open;
         opening.moveBankToOpenAnimationInfo = tuning.moveBankToOpen;
         opening.bankTransform = bankNode;
@@ -107,8 +88,8 @@ public static class OpeningSetup
         pour.bankRigidbody = bank.bankRigidbody;
         pour.moveBankToTableAnimationInfo = tuning.moveBankToTable;
         pour.endBankTransform = end;
-        pour.maxYPositionForFallenKnob = MAX_Y_FOR_FALLEN_KNOB;
-        pour.maxTimeForState = MAX_TIME_FOR_POUR;
+        pour.maxYPositionForFallenKnob = tuning.maxYForFallenKnob;
+        pour.maxTimeForState = tuning.maxTimeForPour;
         pour.hideBankAnimationInfo = tuning.hideBank;
         pour.addedYOffsetForHideBank = tuning.addedYOffsetForHideBank;
 
@@ -132,8 +113,9 @@ public static class OpeningSetup
         rect.Node.AddComponent<TapController>();
         var drag = rect.Node.AddComponent<DragController>();
         drag.usualSensor = Vec2.One;
-        drag.minDragForActive = MIN_DRAG_FOR_ACTIVE;
-        drag.defaultZOffset = DEFAULT_Z_OFFSET;
+        var tuning = OpeningTuning.Required(canvasNode.World);
+        drag.minDragForActive = tuning.minDragForActive;
+        drag.defaultZOffset = tuning.dragStartNudge;
         drag.layerMask = Layers.Mask(TableTemplate.LAYER);
         rect.Node.SetActive(true);
         return rect.Node;
