@@ -21,6 +21,9 @@ public sealed class AnimationInfo
     public static AnimationInfo Timed(float duration, AnimationCurve curve, float delay = 0f) =>
         new() { duration = duration, curve = curve, delay = delay };
 
+    /// <summary>A copy to change without touching this one (an authored animation is shared by everything built from it).</summary>
+    public AnimationInfo Copy() => (AnimationInfo)MemberwiseClone();
+
     /// <summary>
     /// Applies, in this order: the start delay (a fresh draw from <see cref="minMaxDelay"/> when
     /// <see cref="isRandomDelay"/>), the curve as ease, the id, and unscaled time when
