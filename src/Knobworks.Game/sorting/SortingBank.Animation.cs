@@ -120,8 +120,8 @@ public sealed partial class SortingBank
         foreach (var knob in knobsInBank)
         {
             if (!knob.IsAlive()) continue;
-            if (isOn) knob.EnablePhysics(false);
-            else knob.DisablePhysics(false);
+            if (isOn) knob.WakeInBank();
+            else knob.HoldInBank();
         }
     }
 

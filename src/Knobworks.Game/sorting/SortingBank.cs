@@ -116,14 +116,14 @@ public sealed partial class SortingBank : Component, ITriggerHandler
     {
         isFreezing = true;
         foreach (var knob in knobsInBank)
-            if (knob.IsAlive()) knob.DisablePhysics(false);
+            if (knob.IsAlive()) knob.HoldInBank();
     }
 
     public void UnFreeze()
     {
         isFreezing = false;
         foreach (var knob in knobsInBank)
-            if (knob.IsAlive()) knob.EnablePhysics(false);
+            if (knob.IsAlive()) knob.WakeInBank();
     }
 
     protected override void Awake()
