@@ -79,7 +79,8 @@ public sealed partial class Knob
     {
         ArgumentNullException.ThrowIfNull(heldScale);
         ArgumentNullException.ThrowIfNull(info);
-        if (knobPlace == KnobPlace.Bank || motion == KnobMotion.Collected) return;
+        // A knob in a bank, in the picture or still being poured out is not the vacuum's to take.
+        if (knobPlace == KnobPlace.Bank || motion == KnobMotion.Collected || carrier is not null) return;
         Stop();
         SetMotion(KnobMotion.Flying);
         Node.SetParent(vacuum, worldPositionStays: true);
@@ -117,7 +118,7 @@ public sealed partial class Knob
 
     /// <summary>
     /// Counted by its bank: it becomes <see cref="KnobPlace.Bank"/> for good, joins
-    /// <paramref name="bank"/> and loses any pending flight; its physics stays as it is.
+    /// <paramref name="bank"/> and loses any pending flight; lying or held, it stays so.
     /// </summary>
     public void EnterBank(SceneNode bank)
     {
@@ -125,6 +126,8 @@ public sealed partial class Knob
         Stop();
         knobPlace = KnobPlace.Bank;
         Node.SetParent(bank, worldPositionStays: true);
+        // A flight that entering has ended leaves it to fall in, not hanging where it stopped.
+        if (motion == KnobMotion.Flying) SetMotion(KnobMotion.Lying);
     }
 
     /// <summary>Kept still by its bank (kinematic, colliders stay on); only a knob lying in a bank is held.</summary>
@@ -155,12 +158,13 @@ public sealed partial class Knob
         });
     }
 
-    /// <summary>Found outside the table's border: <see cref="KnobPlace.OutTable"/>, waiting to be brought back.</summary>
+    /// <summary>
+    /// Found outside the table's border: <see cref="KnobPlace.OutTable"/>, waiting to be brought
+    /// back. Whatever it is doing goes on (a pour still sets it free; an earlier wait still runs).
+    /// </summary>
     public void MarkOffTable()
     {
-        if (knobPlace != KnobPlace.Table) return;
-        Stop();
-        knobPlace = KnobPlace.OutTable;
+        if (knobPlace == KnobPlace.Table) knobPlace = KnobPlace.OutTable;
     }
 
     /// <summary>Marked off the table, and <paramref name="onWaited"/> runs after <paramref name="delay"/> seconds unless the knob does something else first.</summary>
@@ -171,23 +175,23 @@ public sealed partial class Knob
         World.Tweens.Sequence().AppendInterval(delay).AppendCallback(onWaited).SetId(moveId);
     }
 
-    /// <summary>Came back inside the border in time: on the table again, nothing pending.</summary>
+    /// <summary>Came back inside the border in time: on the table again. A wait still pending finds it there and does nothing.</summary>
     public void BackOnTable()
     {
-        if (knobPlace != KnobPlace.OutTable) return;
-        Stop();
-        knobPlace = KnobPlace.Table;
+        if (knobPlace == KnobPlace.OutTable) knobPlace = KnobPlace.Table;
     }
 
     /// <summary>
     /// A knob waiting off the table flies to <paramref name="target"/> (world) and lies on the
-    /// table again there. Any other knob is left alone.
+    /// table again there; a carrier lets go of it. Any other knob is left alone.
     /// </summary>
     public void FlyToTable(Vec3 target, AnimationInfo info)
     {
         ArgumentNullException.ThrowIfNull(info);
         if (knobPlace != KnobPlace.OutTable) return;
-        Stop();
+        // Off the table only waits run under the knob's id; a later one finds it flying or back
+        // and does nothing, or brings it back once more if it is off the table again by then.
+        carrier = null;
         knobPlace = KnobPlace.FlyToTable;
         SetMotion(KnobMotion.Flying);
         info.Setup(Node.TweenPosition(target, info.duration), moveId).OnComplete(() =>

@@ -166,7 +166,7 @@ public sealed class VacuumTests : IDisposable
         var redKnob = LyingKnob(0, new Vec3(0.2f, 0.2f, 0f));
         var blueKnob = LyingKnob(1, new Vec3(-0.2f, 0.2f, 0f));
         var banked = LyingKnob(0, new Vec3(0f, 0.2f, 0.3f));
-        banked.KnobPlace = KnobPlace.Bank;
+        var bank = banked.PutIn(KnobPlace.Bank).Node.Parent;
         var farRed = LyingKnob(0, new Vec3(3f, 0.2f, 0f));
 
         vacuum.StartMoveVacuum();
@@ -179,7 +179,7 @@ public sealed class VacuumTests : IDisposable
         Assert.Same(vacuum.Node, redKnob.Node.Parent);
         Assert.Equal(KnobPlace.Table, blueKnob.KnobPlace);
         Assert.Equal(KnobPlace.Table, farRed.KnobPlace);
-        Assert.Same(knobsParent, banked.Node.Parent);
+        Assert.Same(bank, banked.Node.Parent);
     }
 
     [Fact]
@@ -291,7 +291,7 @@ public sealed class VacuumTests : IDisposable
     {
         var knob = KnobBrick.Create(knobsParent, "Knob" + knobsParent.Children.Count, 0.5f, group == 0 ? red : blue, group);
         knob.Node.Position = position;
-        knob.EnablePhysics(true);
+        knob.Drop();
         return knob;
     }
 
