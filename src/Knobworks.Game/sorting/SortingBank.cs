@@ -119,6 +119,13 @@ public sealed partial class SortingBank : Component, ITriggerHandler
             if (knob.IsAlive()) knob.HoldInBank();
     }
 
+    /// <summary>
+    /// Takes presses again but keeps the knobs held where they lie, riding the bank's own
+    /// animations: the collect phase only ever lifts the top knob out, so nothing inside needs
+    /// simulating, and a heap of hundreds shaken by every press would never sleep.
+    /// </summary>
+    public void UnFreezeHoldingKnobs() => isFreezing = false;
+
     public void UnFreeze()
     {
         isFreezing = false;

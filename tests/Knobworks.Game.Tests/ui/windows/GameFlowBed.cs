@@ -17,12 +17,14 @@ internal sealed class GameFlowBed : IDisposable
 
     private readonly LevelTestBed levels;
 
-    public GameFlowBed(int chunksPerLevel = 1, int lastCompletedLevel = 0, bool isBonusNext = false, int minLevelsForRateUs = 0)
+    public GameFlowBed(int chunksPerLevel = 1, int lastCompletedLevel = 0, bool isBonusNext = false, int minLevelsForRateUs = 0, bool isRateUsOffered = true)
     {
         levels = new LevelTestBed(chunksPerLevel, lastCompletedLevel, isBonusNext);
         PellagoApp.SetBackendFactory(levels.World, (world, configuration) =>
             new OfflinePublisherBackend(world, configuration, new OfflinePublisherOptions { AreAdsAvailable = true }));
         levels.World.Store.SetInt("is_ads_available", 1);
+        // The rating request is used up unless a test wants to see it.
+        if (isRateUsOffered) levels.World.Store.SetInt(WindowManager.IS_RATE_US_SHOWED, 1);
         Windows = WindowTemplates.CreateManager(levels.World);
         Game = new SceneNode("GameManager", World).AddComponent<GameManager>();
         Game.minLevelsForRateUs = minLevelsForRateUs;
