@@ -219,6 +219,33 @@ public sealed class VacuumTests : IDisposable
     }
 
     [Fact]
+    public void DisableSuck_KnobFlownBackWhileItIsPoured_TheFlightAloneMovesItAndLandsIt()
+    {
+        var knob = LyingKnob(0, new Vec3(0.2f, 0.2f, 0f));
+        vacuum.StartMoveVacuum();
+        World.Frame.RunSeconds(0.1f);
+        vacuum.StopMove();
+        vacuum.pourFlightDuration = 5f;
+        vacuum.DisableSuck();
+        World.Frame.RunSeconds(0.1f);
+        Assert.True(knob.IsCarriedBy(vacuum));
+
+        // Found off the table mid-pour (as the border check may) and flown back by the level.
+        var target = new Vec3(-2f, 3f, 1f);
+        knob.MarkOffTable();
+        knob.FlyToTable(target, AnimationInfo.Timed(1f, AnimationCurve.Linear01()));
+        World.Frame.RunSeconds(0.9f);
+
+        Assert.False(knob.IsCarriedBy(vacuum));
+        Assert.False(vacuum.IsPouring);
+        Assert.True(knob.MainRigidBody.IsKinematic);
+        World.Frame.RunSeconds(0.2f);
+        Assert.True(Vec3.Distance(target, knob.Node.Position) < 0.1f, $"landed at {knob.Node.Position}, not {target}");
+        Assert.Equal(KnobPlace.Table, knob.KnobPlace);
+        Assert.False(knob.MainRigidBody.IsKinematic);
+    }
+
+    [Fact]
     public void DisableSuck_WithNothingHeld_OnlyResetsTheGrid()
     {
         vacuum.IncrementDividedCubeIndex();
