@@ -7,6 +7,7 @@ using Knobworks.Game.Foundation.Publisher;
 using Knobworks.Game.Generation;
 using Knobworks.Game.Services;
 using Knobworks.Game.Sorting;
+using Knobworks.Game.Sorting.Phases;
 using Knobworks.Game.Tests.Sorting;
 using Knobworks.Game.UI;
 
