@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Running;
+using Knobworks.Bench.Game;
 using Knobworks.Bench.Physics;
 
 namespace Knobworks.Bench;
@@ -10,6 +11,11 @@ public static class Program
         if (args.Length > 0 && args[0] == "physics")
         {
             PhysicsPourRun.Run(args[1..]);
+            return;
+        }
+        if (args.Length > 0 && args[0] == "game")
+        {
+            BigPictureRun.Run(args[1..]);
             return;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -37,6 +37,9 @@ internal sealed class InstanceBatcher
 
     public IReadOnlyList<TransparentDraw> Transparent => transparent;
 
+    /// <summary>Scratch for the transforms of one run of equal blended surfaces.</summary>
+    public List<Matrix4x4> TransparentRun { get; } = new();
+
     public void Collect(RenderWorld scene, Camera camera)
     {
         foreach (var b in opaque) b.Transforms.Clear();

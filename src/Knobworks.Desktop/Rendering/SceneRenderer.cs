@@ -76,10 +76,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
             Raylib.BeginBlendMode(BlendMode.Alpha);
-            foreach (var draw in batcher.Transparent)
+            // Back to front, but neighbours in that order with the same surface go as one draw:
+            // a picture's number plates are a few draws instead of one each.
+            var run = batcher.TransparentRun;
+            var transparent = batcher.Transparent;
+            for (var first = 0; first < transparent.Count;)
             {
-                var one = draw.Transform;
-                DrawInstances(draw.Key, new ReadOnlySpan<Matrix4x4>(&one, 1));
+                var key = transparent[first].Key;
+                var end = first + 1;
+                while (end < transparent.Count && transparent[end].Key == key) end++;
+                run.Clear();
+                for (var i = first; i < end; i++) run.Add(transparent[i].Transform);
+                DrawInstances(key, CollectionsMarshal.AsSpan(run));
+                first = end;
             }
             Raylib.EndBlendMode();
             Rlgl.EnableDepthMask();

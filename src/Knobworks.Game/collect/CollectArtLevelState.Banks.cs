@@ -65,7 +65,7 @@ public sealed partial class CollectArtLevelState
             var isLast = i == banks.Count - 1;
             showBankAnimationInfo.Setup(bank.Node.TweenPosition(positions[i], showBankAnimationInfo.duration), this).OnComplete(() =>
             {
-                if (bank.IsAlive()) bank.UnFreeze();
+                if (bank.IsAlive()) bank.UnFreezeHoldingKnobs();
                 if (!isLast) return;
                 TutorialStarted();
                 OnBanksPlaced?.Invoke(banks, banksCountInFirstRow);

@@ -36,6 +36,11 @@ public sealed partial class CollectArtLevelState
     /// <summary>Smallest height of a number's digits on screen, in pixels of a 1080 × 1920 reference screen.</summary>
     public float minNumberHeight = 44f;
 
+    private bool areNumbersCrowded;
+
+    /// <summary>Whether the places are too small for every one to show its number (then only the current one does).</summary>
+    public bool AreNumbersCrowded => areNumbersCrowded;
+
     /// <summary>The view of the finished picture, once framed; null while the authored one stands.</summary>
     public Location? FramedWinLocation { get; private set; }
 
@@ -91,8 +96,26 @@ public sealed partial class CollectArtLevelState
             var referencePerMetre = pixelHeight / (2f * depth * tanV) * referencePerPixel;
             size = MathF.Max(size, minNumberHeight / (referencePerMetre * NumberElement.DIGIT_HEIGHT_PER_SIZE));
         }
+        // A big picture's places are too small for a readable number each: the numbers would run
+        // into a grey carpet. Then only the place to fill next shows its number.
+        var narrowest = float.MaxValue;
         foreach (var label in labels)
-            if (label.IsAlive()) label.SetMinimumNumberSize(size);
+            if (label.IsAlive()) narrowest = MathF.Min(narrowest, label.PlateWidth);
+        areNumbersCrowded = size * NumberElement.DIGIT_WIDTH_PER_SIZE > narrowest;
+        foreach (var label in labels)
+        {
+            if (!label.IsAlive()) continue;
+            label.SetMinimumNumberSize(size);
+            label.IsNumberShown = !areNumbersCrowded;
+        }
+    }
+
+    /// <summary>With crowded numbers, the current place's label is the one that shows its number.</summary>
+    private void ShowCurrentNumber(Chunk chunk)
+    {
+        if (!areNumbersCrowded) return;
+        var labels = chunk.GeneratedNumberElements;
+        if (currentSequenceIndex < labels.Count && labels[currentSequenceIndex].IsAlive()) labels[currentSequenceIndex].IsNumberShown = true;
     }
 
     /// <summary>

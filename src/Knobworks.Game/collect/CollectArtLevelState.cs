@@ -253,6 +253,7 @@ public sealed partial class CollectArtLevelState : BaseLevelState
             moveArrowAnimationInfo.Setup(arrowTransform.TweenPosition(ArrowPositionOver(chunk, entry), moveArrowAnimationInfo.duration), moveArrowObjectId);
         }
         chunk.SetCurrentNumberElement(color, currentSequenceIndex);
+        ShowCurrentNumber(chunk);
         if (arrowMeshRenderer.IsAlive())
         {
             World.Tweens.Kill(arrowColorObjectId);
@@ -273,6 +274,7 @@ public sealed partial class CollectArtLevelState : BaseLevelState
         if (currentSequenceIndex >= allKnobsSequence.Count) return;
         var entry = allKnobsSequence[currentSequenceIndex];
         chunk.SetCurrentNumberElement(BankOf(entry)?.MainColor ?? ColorF.White, currentSequenceIndex);
+        ShowCurrentNumber(chunk);
         if (!arrowTransform.IsAlive()) return;
         World.Tweens.Kill(moveArrowObjectId);
         arrowTransform.Position = ArrowPositionOver(chunk, entry);

@@ -8,7 +8,7 @@ namespace Knobworks.Game.Debug;
 
 // The windows between levels: the player taps the claim button of an end window, and gives up
 // on a revive offer once its restart button appears (continuing needs an ad and a level that
-// can go on). The menu's invitation is where it taps to start.
+// can go on), and puts a rating request off for later. The menu's invitation is where it taps to start.
 public sealed partial class AutoPlayer
 {
     /// <summary>Won levels whose reward was claimed through an end window.</summary>
@@ -33,6 +33,10 @@ public sealed partial class AutoPlayer
                 case BaseEndLevelWindow end:
                     Activity = $"claiming on the {end.WindowType} window";
                     if (end.claimButton?.Button is { } claim && IsTappable(claim) && HasRead(end)) TapUi(claim.Node);
+                    return true;
+                case RateUsWindow rate:
+                    Activity = "declining the rating request";
+                    if (rate.laterButton is { } later && IsTappable(later) && HasRead(rate)) TapUi(later.Node);
                     return true;
                 case BaseReviveWindow revive:
                     Activity = "giving up on the revive offer";

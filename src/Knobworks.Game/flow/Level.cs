@@ -19,7 +19,13 @@ namespace Knobworks.Game.Flow;
 /// </summary>
 public sealed partial class Level : BaseLevel, IKnobStartPlace
 {
+    /// <summary>The coins a finished picture pays unless the level template says otherwise.</summary>
+    public const int DEFAULT_COINS_FOR_WIN = 25;
+
     public Location cameraWinLocation;
+
+    /// <summary>Coins paid for completing this level's picture.</summary>
+    public int coinsForWin = DEFAULT_COINS_FOR_WIN;
     public AnimationInfo cameraWinAnimationInfo = new();
 
     /// <summary>The phase components of this level, one per phase.</summary>
@@ -256,7 +262,7 @@ public sealed partial class Level : BaseLevel, IKnobStartPlace
         completeEffectGenerateInfo.CreateAndPlayEffectNonLooping();
         var winView = currentLevelState is CollectArtLevelState { FramedWinLocation: { } framed } ? framed : cameraWinLocation;
         World.GetSingleton<CameraManager>().SetCameraToLocation(winView, cameraWinAnimationInfo, null);
-        EndLevel(true, 0, false, true);
+        EndLevel(true, coinsForWin, false, true);
         ExitLevel(true, true);
     }
 }

@@ -41,6 +41,15 @@ public static class ProgressManager
         }
     }
 
+    /// <summary>Adds <paramref name="coins"/> to the saved count of <paramref name="world"/> and announces the new total.</summary>
+    public static void AddCoins(World world, int coins)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var total = InRange(COINS_COUNT_KEY, (int)Math.Clamp((long)world.Store.GetInt(COINS_COUNT_KEY) + coins, int.MinValue, int.MaxValue), MAX_COINS);
+        world.Store.SetInt(COINS_COUNT_KEY, total);
+        OnCoinsCountChanged?.Invoke(total);
+    }
+
     private static int ReadInRange(string key, int max)
     {
         var store = GameWorld.Current.Store;

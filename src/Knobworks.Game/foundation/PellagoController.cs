@@ -71,10 +71,13 @@ public static partial class PellagoController
     /// <summary>Allows interstitials and the banner from now on, then shows the publisher's rate popup.</summary>
     public static bool ShowRateUsPopup()
     {
-        Store.SetInt(IS_ADS_AVAILABLE, 1);
+        AllowAdsAfterRatingRequest();
         Backend.ShowRatePopup();
         return true;
     }
+
+    /// <summary>Allows interstitials and the banner from now on: the player has been asked for a rating by the game's own window.</summary>
+    public static void AllowAdsAfterRatingRequest() => Store.SetInt(IS_ADS_AVAILABLE, 1);
 
     public static void RevokeGdprConsent() => Backend.RevokeGdprConsent();
 

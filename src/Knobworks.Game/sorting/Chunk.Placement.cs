@@ -22,6 +22,7 @@ public sealed partial class Chunk
             return;
         }
         var entry = snakeSequence[sequenceIndex];
+        TakeTopKnobOfItsBank(sequenceIndex);
         var knob = entry.knob;
         var target = entry.location;
         knob.DisablePhysics(true);
@@ -45,6 +46,34 @@ public sealed partial class Chunk
                 callback?.Invoke();
             });
         });
+    }
+
+    /// <summary>
+    /// Knobs of one group look alike, so the place takes the one lying highest in the bank: a
+    /// knob pulled from the bottom of a heap would wake the whole heap, and with hundreds of
+    /// knobs in a bank the heaps would never come to rest. The knob it replaces goes to the
+    /// later place that it had.
+    /// </summary>
+    private void TakeTopKnobOfItsBank(int sequenceIndex)
+    {
+        var entry = snakeSequence[sequenceIndex];
+        var own = entry.knob;
+        if (own.KnobPlace != KnobPlace.Bank) return;
+        var bank = own.Node.Parent;
+        var best = sequenceIndex;
+        var highest = own.Node.Position.Y;
+        for (var i = sequenceIndex + 1; i < snakeSequence.Count; i++)
+        {
+            var other = snakeSequence[i];
+            if (other.knobGroupIndex != entry.knobGroupIndex || !other.knob.IsAlive() || other.knob.KnobPlace != KnobPlace.Bank || other.knob.Node.Parent != bank) continue;
+            var y = other.knob.Node.Position.Y;
+            if (y <= highest) continue;
+            highest = y;
+            best = i;
+        }
+        if (best == sequenceIndex) return;
+        entry.knob = snakeSequence[best].knob;
+        snakeSequence[best].knob = own;
     }
 
     private void ReturnNumberElement(int sequenceIndex)

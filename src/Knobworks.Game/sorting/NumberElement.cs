@@ -39,6 +39,9 @@ public sealed class NumberElement : Component
     /// </summary>
     public const float DIGIT_HEIGHT_PER_SIZE = 0.58f;
 
+    /// <summary>Width of a digit's ink per unit of text size in the UI font (a single digit; groups run 1 to 7).</summary>
+    public const float DIGIT_WIDTH_PER_SIZE = 0.5f;
+
     /// <summary>Turn the number square to the camera every frame, standing on its plate, instead of lying flat.</summary>
     public bool isFacingCamera;
 
@@ -54,6 +57,22 @@ public sealed class NumberElement : Component
         if (numberMesh.IsAlive()) numberMesh!.Text = number.ToString(CultureInfo.InvariantCulture);
         if (planeMeshRenderer.IsAlive()) planeMeshRenderer!.SharedMaterial = material;
     }
+
+    /// <summary>
+    /// Whether the number is drawn; the plate stays either way. Off where a readable number
+    /// would be wider than its place and run into its neighbours'.
+    /// </summary>
+    public bool IsNumberShown
+    {
+        get => numberMesh.IsAlive() && numberMesh!.Enabled;
+        set
+        {
+            if (numberMesh.IsAlive()) numberMesh!.Enabled = value;
+        }
+    }
+
+    /// <summary>World width of the plate at the label's present scale.</summary>
+    public float PlateWidth => planeMeshRenderer.IsAlive() ? planeMeshRenderer!.Node.LossyScale.X : Node.LossyScale.X;
 
     /// <summary>
     /// Makes the number at least <paramref name="size"/> world units tall while the label has its
@@ -86,7 +105,7 @@ public sealed class NumberElement : Component
     /// <summary>Text is sized in metres, not by its node; follow the label's scale (pops, hides) here.</summary>
     protected override void LateUpdate()
     {
-        if (!numberMesh.IsAlive()) return;
+        if (!IsNumberShown) return;
         numberMesh!.Size = MathF.Max(numberSizePerScale, minimumSizePerScale) * Node.LossyScale.X;
         if (isFacingCamera) FaceCamera(numberMesh);
     }
@@ -117,8 +136,12 @@ public sealed class NumberElement : Component
         if (numberMesh.IsAlive()) numberMesh!.Size = 0f;
     }
 
-    /// <summary>Back in the pool: the next picture fits its numbers afresh.</summary>
-    protected override void OnDisable() => minimumSizePerScale = 0f;
+    /// <summary>Back in the pool: the next picture fits and shows its numbers afresh.</summary>
+    protected override void OnDisable()
+    {
+        minimumSizePerScale = 0f;
+        IsNumberShown = true;
+    }
 
     protected override void OnDestroy() => World.Tweens.Kill(this);
 }

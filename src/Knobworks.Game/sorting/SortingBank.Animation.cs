@@ -119,7 +119,7 @@ public sealed partial class SortingBank
     {
         foreach (var knob in knobsInBank)
         {
-            if (!knob.IsAlive()) continue;
+            if (!IsHolding(knob)) continue;
             if (isOn) knob.EnablePhysics(false);
             else knob.DisablePhysics(false);
         }

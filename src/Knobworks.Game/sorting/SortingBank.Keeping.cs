@@ -93,7 +93,7 @@ public sealed partial class SortingBank
         foreach (var knob in knobsInBank)
         {
             // Knobs the collect phase has taken, or that are flying, are not lying anywhere.
-            if (!knob.IsAlive() || knob.Node.Parent != Node || !knob.MainRigidBody.IsAlive() || knob.MainRigidBody.IsKinematic) continue;
+            if (!IsHolding(knob) || !knob.MainRigidBody.IsAlive() || knob.MainRigidBody.IsKinematic) continue;
             if (IsOverInside(knob.Node.Position))
             {
                 outsideSeconds.Remove(knob);

@@ -116,15 +116,28 @@ public sealed partial class SortingBank : Component, ITriggerHandler
     {
         isFreezing = true;
         foreach (var knob in knobsInBank)
-            if (knob.IsAlive()) knob.DisablePhysics(false);
+            if (IsHolding(knob)) knob.DisablePhysics(false);
     }
+
+    /// <summary>
+    /// Takes presses again but keeps the knobs held where they lie, riding the bank's own
+    /// animations: the collect phase only ever lifts the top knob out, so nothing inside needs
+    /// simulating, and a heap of hundreds shaken by every press would never sleep.
+    /// </summary>
+    public void UnFreezeHoldingKnobs() => isFreezing = false;
 
     public void UnFreeze()
     {
         isFreezing = false;
         foreach (var knob in knobsInBank)
-            if (knob.IsAlive()) knob.EnablePhysics(false);
+            if (IsHolding(knob)) knob.EnablePhysics(false);
     }
+
+    /// <summary>
+    /// The counted knob still lies in this box. Once the collect phase has sent it into the
+    /// picture it stays counted here but is no longer the bank's to move or wake.
+    /// </summary>
+    private bool IsHolding(Knob knob) => knob.IsAlive() && knob.Node.Parent == Node;
 
     protected override void Awake()
     {

@@ -22,8 +22,18 @@ public static partial class GameSprites
             Sdf.Capsule(q, new Vec2(38f, 90f), new Vec2(90f, 38f), 11f)),
         UiIcon.Sound => Sound,
         UiIcon.Vibration => Vibration,
+        UiIcon.Video => Video,
+        UiIcon.Loading => q => Sdf.Arc(q, new Vec2(64f, 64f), 36f, 10f, 0.4f, 4.6f),
         _ => Lock,
     };
+
+    /// <summary>A screen outline with a play mark in it: "watch a video".</summary>
+    private static float Video(Vec2 q)
+    {
+        var screen = MathF.Abs(Sdf.RoundedBox(q, new Vec2(64f, 64f), new Vec2(46f, 34f), 14f)) - 7f;
+        var play = Sdf.Triangle(q, new Vec2(52f, 46f), new Vec2(52f, 82f), new Vec2(82f, 64f)) - 4f;
+        return Sdf.Union(screen, play);
+    }
 
     private static float Gear(Vec2 q)
     {

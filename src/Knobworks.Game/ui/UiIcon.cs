@@ -11,4 +11,6 @@ public enum UiIcon
     Vibration = 5,
     Check = 6,
     Lock = 7,
+    Video = 8,
+    Loading = 9,
 }

@@ -49,20 +49,41 @@ public sealed class ImportRunTests : IDisposable
         Assert.False(Directory.Exists(Path.Combine(dataDir.Path, ImportedPictures.FOLDER)));
     }
 
-    [Fact]
-    public void HeadlessRun_ImportAndAutoPlay_WinsTheImportedLevel()
+    /// <summary>
+    /// A 6 x 3 two-colour flag, and a photo-like landscape shrunk to 24 cells. Bigger pictures
+    /// (50 cells, 2,500 knobs) take minutes here: the benchmark's "game" run plays those.
+    /// </summary>
+    [Theory]
+    [InlineData("flag", 24)]
+    [InlineData("landscape", 24)]
+    public void HeadlessRun_ImportAndAutoPlay_WinsTheImportedLevel(string kind, int gridSize)
     {
-        var path = sources.File("tiny.bmp");
-        // A 6 x 3 two-colour flag, written as a 24-bit BMP by hand: rows bottom-up, padded to 4 bytes.
-        File.WriteAllBytes(path, Bmp(6, 3, (x, _) => x < 3 ? ((byte)0x35, (byte)0x39, (byte)0xE5) : ((byte)0xF7, (byte)0xC3, (byte)0x4F)));
+        var path = sources.File(kind + ".bmp");
+        var (width, height) = kind == "flag" ? (6, 3) : (240, 240);
+        File.WriteAllBytes(path, Bmp(width, height, kind == "flag" ? Flag : Landscape));
         var report = Path.Combine(dataDir.Path, "report.json");
 
-        var exitCode = DesktopApp.Run(new DesktopOptions { Headless = true, Autoplay = true, Levels = 1, DataDir = dataDir.Path, ReportPath = report, Seed = 3, ImportPath = path });
+        var exitCode = DesktopApp.Run(new DesktopOptions { Headless = true, Autoplay = true, Levels = 1, DataDir = dataDir.Path, ReportPath = report, Seed = 3, ImportPath = path, ImportSize = gridSize });
 
         Assert.Equal(0, exitCode);
         Assert.Equal(1, RunReport.FromJson(File.ReadAllText(report))!.LevelsWon);
         var saved = Assert.Single(Directory.GetFiles(Path.Combine(dataDir.Path, ImportedPictures.FOLDER)));
-        Assert.Equal(6 * 3, ChunkPicture.Parse(File.ReadAllText(saved), saved).KnobCount);
+        var picture = ChunkPicture.Parse(File.ReadAllText(saved), saved);
+        Assert.Equal(Math.Min(width, gridSize), picture.Width);
+        Assert.True(picture.KnobCount > 0);
+    }
+
+    private static (byte B, byte G, byte R) Flag(int x, int y) => x < 3 ? ((byte)0x35, (byte)0x39, (byte)0xE5) : ((byte)0xF7, (byte)0xC3, (byte)0x4F);
+
+    /// <summary>Sky shading into the horizon, a sun, rolling green hills and a red house: many colours to reduce.</summary>
+    private static (byte B, byte G, byte R) Landscape(int x, int y)
+    {
+        float u = x / 240f, v = y / 240f;
+        if (u is > 0.2f and < 0.4f && v is > 0.45f and < 0.75f) return (40, 40, 200);
+        var hill = 0.65f + 0.08f * MathF.Sin(u * 9f);
+        if (v > hill) return (50, (byte)(150 - 150 * (v - hill)), (byte)(40 + 60 * u));
+        if ((u - 0.7f) * (u - 0.7f) + (v - 0.25f) * (v - 0.25f) < 0.015f) return (60, 220, 250);
+        return ((byte)(230 - 40 * v), (byte)(140 + 80 * v), (byte)(80 + 100 * v));
     }
 
     private static byte[] Bmp(int width, int height, Func<int, int, (byte B, byte G, byte R)> paint)

@@ -128,6 +128,26 @@ public sealed class CollectArtLevelStateTests : IDisposable
     }
 
     [Fact]
+    public void BankClicked_WrongTapOnABankWhoseKnobIsAlreadyPlaced_LeavesThePlacedKnobInItsPlace()
+    {
+        var data = StartWithTinyPicture();
+        var first = state.AllKnobsSequence[0];
+        var bank = data.existedBanks[first.knobGroupIndex];
+        // Place knobs until the picture asks for the other colour, so this bank's next tap is wrong.
+        while (state.AllKnobsSequence[state.CurrentSequenceIndex].knobGroupIndex == first.knobGroupIndex)
+        {
+            state.Bank_OnBankClicked(bank);
+            Run(1f);
+        }
+
+        state.Bank_OnBankClicked(bank);
+        Run(1.5f);
+
+        Assert.True(first.knob.MainRigidBody.IsKinematic);
+        Assert.True(Vec3.Distance(first.location.position, first.knob.Node.LocalPosition) < 1e-3f);
+    }
+
+    [Fact]
     public void BankClicked_LastRightTap_AnnouncesTheArtFirstAndWavesOnlyOnceTheKnobHasLanded()
     {
         var data = StartWithTinyPicture();

@@ -70,11 +70,39 @@ public sealed class CollectViewTests
             var top = camera.WorldToScreenPoint(number.Position + half);
             var bottom = camera.WorldToScreenPoint(number.Position - half);
             var height = (top.Y - bottom.Y) * referencePerPixel;
+            Assert.True(label.IsNumberShown, $"{label.Name} hides its number on a catalogue picture");
             Assert.True(height >= MIN_NUMBER_REFERENCE_PIXELS, $"{label.Name} at {number.Position} is {height:0.0} reference pixels tall");
             Assert.True(Vec3.Dot(number.Forward, camera.Node.Forward) > 0.999f, $"{label.Name} does not face the camera");
             var plate = label.planeMeshRenderer!.Node.Position.Y;
             Assert.True(number.Position.Y - half.Y > plate, $"{label.Name} dips into its plate");
         }
+    }
+
+    [Fact]
+    public void Numbers_PictureTooBigForAReadableNumberEach_OnlyThePlaceToFillNextShowsOne()
+    {
+        using var bed = new LevelPlayBed(Striped(40, 40), isOnlyCollect: true).Start();
+        bed.Seconds(3f);
+        var collect = Assert.IsType<CollectArtLevelState>(bed.Level.CurrentLevelState);
+        var labels = bed.Level.Chunk!.GeneratedNumberElements;
+
+        Assert.True(collect.AreNumbersCrowded);
+        Assert.Equal([collect.CurrentSequenceIndex], ShownNumbers(labels));
+
+        collect.ForceCollectCurrentKnob();
+        bed.Frames(2);
+
+        Assert.Equal([collect.CurrentSequenceIndex], ShownNumbers(labels).Where(i => i >= collect.CurrentSequenceIndex));
+    }
+
+    private static int[] ShownNumbers(IReadOnlyList<NumberElement> labels) =>
+        Enumerable.Range(0, labels.Count).Where(i => labels[i].IsAlive() && labels[i].Node.ActiveInHierarchy && labels[i].IsNumberShown).ToArray();
+
+    /// <summary>A square picture of two colours in vertical stripes, as the importer makes big ones.</summary>
+    private static string Striped(int width, int height)
+    {
+        var row = string.Concat(Enumerable.Range(0, width).Select(x => x % 8 < 4 ? 'r' : 'b'));
+        return $"name: Striped\ngroup: A\ntype: Game\ncomplexity: Easy\n\npalette:\nr #E53935\nb #1E88E5\n\ngrid:\n{string.Join("\n", Enumerable.Repeat(row, height))}\n";
     }
 
     /// <summary>A level of the picture at <paramref name="path"/> started in the collect phase, its camera and banks arrived.</summary>

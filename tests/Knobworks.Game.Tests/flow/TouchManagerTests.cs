@@ -4,10 +4,13 @@ using Knobworks.Game.Flow;
 
 namespace Knobworks.Game.Tests.Flow;
 
-public class TouchManagerTests
+public sealed class TouchManagerTests : IDisposable
 {
     private readonly UiEventSystem eventSystem;
     private readonly World world;
+
+    // A gate left shut by a test would hold the next test's input shut too.
+    public void Dispose() => WorldTeardown.DestroyScenes(world);
 
     public TouchManagerTests()
     {

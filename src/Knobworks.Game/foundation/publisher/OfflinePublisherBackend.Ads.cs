@@ -14,11 +14,11 @@ public sealed partial class OfflinePublisherBackend
 
     public bool IsBannerVisible { get; private set; }
 
-    public bool IsRewardedAvailable(string place) => IsInitialized && AreAdsAvailable && currentAd is null;
+    public bool IsRewardedAvailable(string place) => IsInitialized && AreAdsAvailable && IsNetworkReachable && currentAd is null;
 
     public void ShowInterstitial(string place)
     {
-        if (!IsInitialized || !AreAdsAvailable || currentAd is not null) return;
+        if (!IsInitialized || !AreAdsAvailable || !IsNetworkReachable || currentAd is not null) return;
         TrackEvent(new AnalyticsEvent("ad_interstitial_shown").With("place", place));
         StartAd(AdKind.Interstitial, place, configuration.InterstitialSeconds, _ => { });
     }
@@ -114,13 +114,5 @@ public sealed partial class OfflinePublisherBackend
     }
 
     /// <summary>Opens the store page; only web addresses are opened, whatever the settings file holds.</summary>
-    private void OpenStorePage()
-    {
-        if (Uri.TryCreate(configuration.RateUsUrl, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp))
-        {
-            world.Platform.OpenUrl(uri.AbsoluteUri);
-            return;
-        }
-        Log.Warning("Rate popup: the store address in the publisher settings is missing or not a web address; nothing opened.");
-    }
+    private void OpenStorePage() => StorePage.TryOpen(world.Platform, configuration.RateUsUrl);
 }

@@ -36,6 +36,7 @@ public sealed partial class OfflinePublisherBackend : IPublisherBackend
         state = PublisherStateFile.Open(dataFolder);
         RemoteConfigPath = options.RemoteConfigPath ?? Path.Combine(dataFolder, RemoteConfigurationReader.FILE_NAME);
         GameSettings = RemoteConfigurationReader.Read(RemoteConfigPath, isExplicit: options.RemoteConfigPath is not null);
+        if (GameSettings.IsNetworkOffline == 1) IsNetworkReachable = false;
         locale = LocaleTable.Load(string.IsNullOrWhiteSpace(configuration.ForcedLanguage) ? LocaleTable.FALLBACK_LANGUAGE : configuration.ForcedLanguage);
 
         Log.Info($"Publisher backend starting offline: {configuration}.");
@@ -59,6 +60,16 @@ public sealed partial class OfflinePublisherBackend : IPublisherBackend
 
     /// <summary>False makes every ad unavailable: no interstitial or banner, and a rewarded request fails at once.</summary>
     public bool AreAdsAvailable { get; set; }
+
+    /// <summary>
+    /// Whether the device has a network, as this backend pretends it: false (remote value
+    /// "is_network_offline" 1, or set here) tells the game there is none and makes every ad unavailable.
+    /// </summary>
+    public bool IsNetworkReachable
+    {
+        get => world.Platform.IsInternetReachable;
+        set => world.Platform.IsInternetReachable = value;
+    }
 
     public bool IsNeedShowGdpr => IsInitialized && configuration.IsConsentRequired;
 

@@ -75,6 +75,7 @@ public static class RemoteConfigurationReader
                 LevelsBetweenBonusLevel = ReadCount(root, RemoteGameSettings.LEVELS_BETWEEN_BONUS_LEVEL_KEY, problems),
                 DisabledChunks = ReadText(root, RemoteGameSettings.DISABLED_CHUNKS_KEY, problems),
                 IsOnlyCollect = ReadInt(root, RemoteGameSettings.IS_ONLY_COLLECT_KEY, problems),
+                IsNetworkOffline = ReadInt(root, RemoteGameSettings.IS_NETWORK_OFFLINE_KEY, problems),
             };
         }
     }

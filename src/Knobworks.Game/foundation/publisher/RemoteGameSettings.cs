@@ -11,6 +11,7 @@ public sealed record RemoteGameSettings
     public const string LEVELS_BETWEEN_BONUS_LEVEL_KEY = "levels_between_bonus_level";
     public const string DISABLED_CHUNKS_KEY = "disabled_chunks";
     public const string IS_ONLY_COLLECT_KEY = "is_only_collect";
+    public const string IS_NETWORK_OFFLINE_KEY = "is_network_offline";
 
     public static readonly RemoteGameSettings Empty = new();
 
@@ -23,4 +24,7 @@ public sealed record RemoteGameSettings
     public string? DisabledChunks { get; init; }
 
     public int IsOnlyCollect { get; init; }
+
+    /// <summary>1 makes the offline publisher report the device as having no network (to try the game without one).</summary>
+    public int IsNetworkOffline { get; init; }
 }

@@ -10,7 +10,7 @@ namespace Knobworks.Game.Generation;
 /// pictures saved by earlier runs, the one to play next, and the messages the player should
 /// see about them. Imported pictures play under "Pictures/NAME" and join the random levels.
 /// </summary>
-public sealed class ImportedPictures : IEngineSystem
+public sealed partial class ImportedPictures : IEngineSystem
 {
     /// <summary>Folder under the data folder that holds imported pictures.</summary>
     public const string FOLDER = "pictures";
@@ -93,7 +93,7 @@ public sealed class ImportedPictures : IEngineSystem
         Array.Sort(files, StringComparer.Ordinal);
         foreach (var file in files)
         {
-            var bytes = PictureFileReader.TryRead(file, out var problem);
+            var bytes = ReadSourceFile(file, out var problem);
             var picture = bytes is null ? null : ChunkPicture.TryParse(Encoding.UTF8.GetString(bytes), file, out var error) ?? Fail(error!.Message, out problem);
             if (picture is null)
             {
@@ -134,7 +134,7 @@ public sealed class ImportedPictures : IEngineSystem
 
     private PictureImportResult ImportCore(string sourcePath, int gridSize)
     {
-        var bytes = PictureFileReader.TryRead(sourcePath, out var problem);
+        var bytes = ReadSourceFile(sourcePath, out var problem);
         if (bytes is null) return Refused(sourcePath, problem!);
         var baseName = SafeNameOf(sourcePath);
         var picture = PictureImporter.TryImport(bytes, baseName, gridSize, out problem);

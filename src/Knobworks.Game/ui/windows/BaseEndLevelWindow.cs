@@ -1,13 +1,14 @@
 using Knobworks.Engine;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Services;
+using Knobworks.Game.Foundation;
 
 namespace Knobworks.Game.UI;
 
 /// <summary>
 /// Base of the win, bonus and lose windows: the reward counter, a shine behind the window while
 /// it is open, and the claim button, which answers one tap only and then tells the flow through
-/// <see cref="OnClaimClicked"/>. Without a coin flight to wait for the claim is reported at once.
+/// <see cref="OnClaimClicked"/> once the reward's coins have flown into the coin bar.
 /// Moments used: created (wires the button, starts the shine), destroyed (removes the shine).
 /// </summary>
 public class BaseEndLevelWindow : BaseWindow
@@ -26,6 +27,7 @@ public class BaseEndLevelWindow : BaseWindow
     protected int screenReward;
     protected EffectHandler? currentEffect;
     protected SceneNode? currentCoinAnimationStartTransform;
+    protected CoinAnimationInfo? currentCoinAnimationInfo;
 
     private bool isClaimed;
 
@@ -79,8 +81,40 @@ public class BaseEndLevelWindow : BaseWindow
         if (isClaimed) return;
         isClaimed = true;
         if (claimButton?.Button is { } button) button.Interactable = false;
-        // Coins fly only once the game has a coin controller; until then the reward is claimed at once.
-        ClaimAll();
+        // A reward of nothing has no counter and no coins to fly: it is claimed at once.
+        if (coinText.IsAlive() && CoinsCount > 0) StartCoinsAnimations(ClaimWhileOpen);
+        else ClaimAll();
+    }
+
+    /// <summary>Pays the reward as a coin flight into the coin bar; <paramref name="callback"/> runs when the flight is over.</summary>
+    protected void StartCoinsAnimations(Action callback)
+    {
+        screenReward = CoinsCount;
+        var start = isUiAnimation && currentCoinAnimationStartTransform.IsAlive() ? currentCoinAnimationStartTransform.Position : CoinBarWorldPosition;
+        var callbacks = new CoinAnimationCallbacks { onInitialized = CountDown, animationEnded = callback };
+        World.GetSingleton<WindowManager>().StartCoinAnimation(start, screenReward, callbacks, isUiAnimation, currentCoinAnimationInfo, isCoins: true);
+    }
+
+    /// <summary>The counter gives each coin its share as the coin appears; at nothing left the counter and the shine go.</summary>
+    private void CountDown(int share)
+    {
+        if (!isUiAnimation || IsDestroyed) return;
+        screenReward -= share;
+        if (coinText.IsAlive() && isNeedUseCoinTextInAnimation) coinText.Text = addedTextInCoins + screenReward;
+        if (screenReward > 0) return;
+        ShowCounter(false);
+        if (currentEffect.IsAlive())
+        {
+            currentEffect.StopEffect();
+            currentEffect.Node.Destroy();
+        }
+        currentEffect = null;
+    }
+
+    /// <summary>A flight that ends after the window has gone claims nothing: the flow has moved on already.</summary>
+    private void ClaimWhileOpen()
+    {
+        if (!IsDestroyed) ClaimAll();
     }
 
     private void ShowCounter(bool isShown)

@@ -2,12 +2,9 @@ using Knobworks.Game.Foundation;
 
 namespace Knobworks.Game.UI;
 
-// The one-time rate-us prompt, and the coin bar and skip button, which the game does not have yet.
+// The one-time rate-us prompt, and the skip button, which the game does not have yet.
 public sealed partial class WindowManager
 {
-    /// <summary>True between <see cref="ShowCoinBar"/> and <see cref="HideCoinBar"/> while a coin bar exists; there is none yet.</summary>
-    public bool IsCoinBarShown { get; private set; }
-
     /// <summary>
     /// Offers the rate-us window once per installation. <paramref name="callback"/> hears true
     /// when the window was shown and has closed again, and false, at once, when it was not shown:
@@ -22,19 +19,12 @@ public sealed partial class WindowManager
         }
         var info = new BaseWindowInfo { onHided = _ => callback?.Invoke(true) };
         ShowWindow(WindowType.RateUs, info);
-        PellagoController.ShowRateUsPopup();
+        // The game's window is the request; the publisher's own popup on top of it would ask the player twice.
+        PellagoController.AllowAdsAfterRatingRequest();
         World.Store.SetInt(IS_RATE_US_SHOWED, 1);
     }
 
-    // Without a coin bar or skip button these do nothing; the flow calls them all the same.
-    public void ShowCoinBar()
-    {
-    }
-
-    public void HideCoinBar(bool isImmediately)
-    {
-    }
-
+    // Without a skip button these do nothing; the flow may call them all the same.
     public void ShowSkipButton()
     {
     }
@@ -42,7 +32,4 @@ public sealed partial class WindowManager
     public void HideSkipButton(bool isImmediately)
     {
     }
-
-    /// <summary>False while the game has no coin controller: the end windows then claim without a coin flight.</summary>
-    public bool CanFlyCoins => false;
 }

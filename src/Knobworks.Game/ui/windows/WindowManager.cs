@@ -8,8 +8,9 @@ namespace Knobworks.Game.UI;
 /// <summary>
 /// The only place windows are made and removed: it builds a window from its template on
 /// request, keeps the open ones in the order they were shown, and hides and destroys them.
-/// It also plays the restart transition and offers the rate-us window once per installation.
-/// Moments used: created (listens for the debug gesture), destroyed.
+/// It also owns the coin bar and the coin flights, plays the restart transition and offers the
+/// rate-us window once per installation.
+/// Moments used: created (listens for the debug gesture), first frame (builds the coin bar), destroyed.
 /// </summary>
 public sealed partial class WindowManager : Singleton<WindowManager>
 {
@@ -50,7 +51,14 @@ public sealed partial class WindowManager : Singleton<WindowManager>
 
     protected override void Awake() => TouchManager.OnDebug += TouchManager_OnDebug;
 
-    protected override void OnDestroy() => TouchManager.OnDebug -= TouchManager_OnDebug;
+    // The bar is built at the first frame, once whoever made the manager has handed it its template.
+    protected override void Start() => CreateCoinBar();
+
+    protected override void OnDestroy()
+    {
+        TouchManager.OnDebug -= TouchManager_OnDebug;
+        DestroyCoinBar();
+    }
 
     /// <summary>
     /// Builds and shows the window of <paramref name="windowType"/>. Without a template for it,

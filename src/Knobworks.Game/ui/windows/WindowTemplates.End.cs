@@ -73,7 +73,9 @@ public static partial class WindowTemplates
         window.coinImage.RaycastTarget = false;
         window.coinText = Text(reward.Node, "Coins", "+0", new Vec2(0.62f, 0.5f), Vec2.Zero, new Vec2(280f, 120f), 84f);
         window.addedTextInCoins = "+";
-        window.coinAnimationStartTransform = reward.Node;
+        window.coinAnimationStartTransform = coin.Node;
+        window.isUiAnimation = true;
+        window.isNeedUseCoinTextInAnimation = true;
         window.animations.Add(Pop(reward.Node, delay: 0.2f));
         return card;
     }

@@ -9,7 +9,7 @@ public static partial class WindowTemplates
 {
     public const string FOLDER = "Windows/";
 
-    /// <summary>The windows' canvas, its window manager holding the shipped windows, and the restart cover over them.</summary>
+    /// <summary>The windows' canvas, its window manager holding the shipped windows, the coin bar and coin flights above them, and the restart cover over all.</summary>
     public static WindowManager CreateManager(World world)
     {
         var canvas = UiBuilder.CreateCanvas("WindowCanvas", world, null, WindowManager.SORTING_ORDER);
@@ -19,6 +19,7 @@ public static partial class WindowTemplates
         manager.canvasRectTransform = canvas.RectTransform;
         manager.windowTransform = windows.Node;
         manager.windowTemplates = CreateAll();
+        CoinTemplates.AddTo(manager, canvas.Node);
         manager.transition = BuildTransition(canvas.Node);
         return manager;
     }
@@ -32,5 +33,6 @@ public static partial class WindowTemplates
         new(WindowType.BonusScreen, new Template(FOLDER + "Bonus", BuildBonus)),
         new(WindowType.LoseScreen, new Template(FOLDER + "Lose", BuildLose)),
         new(WindowType.ReviveScreen, new Template(FOLDER + "Revive", BuildRevive)),
+        new(WindowType.RateUs, new Template(FOLDER + "RateUs", BuildRateUs)),
     ];
 }

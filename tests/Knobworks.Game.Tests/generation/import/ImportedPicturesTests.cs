@@ -89,9 +89,9 @@ public class ImportedPicturesTests : IDisposable
     public void FileAboveTheCap_IsRefusedWithoutBeingRead()
     {
         var path = sources.File("huge.png");
-        using (var stream = File.Create(path)) stream.SetLength(PictureFileReader.MAX_BYTES + 1);
+        using (var stream = File.Create(path)) stream.SetLength(ImportedPictures.MAX_FILE_BYTES + 1);
 
-        var bytes = PictureFileReader.TryRead(path, out var problem);
+        var bytes = ImportedPictures.ReadSourceFile(path, out var problem);
 
         Assert.Null(bytes);
         Assert.Contains("50 MB", problem);
@@ -101,9 +101,9 @@ public class ImportedPicturesTests : IDisposable
     public void FileAtTheCap_IsRead()
     {
         var path = sources.File("big.bin");
-        using (var stream = File.Create(path)) stream.SetLength(PictureFileReader.MAX_BYTES);
+        using (var stream = File.Create(path)) stream.SetLength(ImportedPictures.MAX_FILE_BYTES);
 
-        Assert.NotNull(PictureFileReader.TryRead(path, out _));
+        Assert.NotNull(ImportedPictures.ReadSourceFile(path, out _));
     }
 
     [Fact]

@@ -24,6 +24,8 @@ public sealed class EndWindowTests
             var claim = window.claimButton!.Button!;
             UiTaps.Tap(claim);
             UiTaps.Tap(claim);
+            // The claim is told once the reward's coins have flown into the bar.
+            bed.Seconds(3f);
 
             Assert.Equal(new[] { (WindowType.WinScreen, 25) }, claims);
             Assert.False(claim.Interactable);

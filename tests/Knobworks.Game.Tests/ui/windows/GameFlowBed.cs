@@ -17,7 +17,7 @@ internal sealed class GameFlowBed : IDisposable
 
     private readonly LevelTestBed levels;
 
-    public GameFlowBed(int chunksPerLevel = 1, int lastCompletedLevel = 0, bool isBonusNext = false, int minLevelsForRateUs = 0)
+    public GameFlowBed(int chunksPerLevel = 1, int lastCompletedLevel = 0, bool isBonusNext = false, int minLevelsForRateUs = 0, bool isRateUsOffered = true)
     {
         levels = new LevelTestBed(chunksPerLevel, lastCompletedLevel, isBonusNext, scene => scene
             .Keep(GameSceneBuilder.WINDOWS, GameSceneBuilder.GAME_MANAGER)
@@ -26,6 +26,8 @@ internal sealed class GameFlowBed : IDisposable
                 PellagoApp.SetBackendFactory(context.World, (world, configuration) =>
                     new OfflinePublisherBackend(world, configuration, new OfflinePublisherOptions { AreAdsAvailable = true }));
                 context.World.Store.SetInt("is_ads_available", 1);
+                // The rating request is used up unless a test wants to see it.
+                if (isRateUsOffered) context.World.Store.SetInt(WindowManager.IS_RATE_US_SHOWED, 1);
             }, before: GameSceneBuilder.WINDOWS));
         Windows = World.GetSingleton<WindowManager>();
         Game = World.GetSingleton<GameManager>();

@@ -80,7 +80,7 @@ public sealed class GameManagerTests
     [Fact]
     public void LevelWon_RateUsWindowShown_NoInterstitialWithTheEndWindow()
     {
-        using var bed = new GameFlowBed(minLevelsForRateUs: 0).Start();
+        using var bed = new GameFlowBed(minLevelsForRateUs: 0, isRateUsOffered: false).Start();
         bed.Windows.windowTemplates.Add(new WindowTemplate(WindowType.RateUs, new Template("Tests/RateUs", (world, parent) =>
         {
             var root = new SceneNode("RateUs", world, parent);
@@ -121,7 +121,7 @@ public sealed class GameManagerTests
 
         claim.OnClick.Invoke();
         claim.OnClick.Invoke();
-        bed.Seconds(1f);
+        bed.Seconds(3f);
 
         Assert.NotSame(won, bed.Manager.CurrentLevel);
         Assert.Equal(new[] { 1, 2 }, bed.Analytics().Where(e => e.Name == "level_started").Select(e => e.Level));

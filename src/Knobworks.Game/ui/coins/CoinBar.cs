@@ -1,0 +1,139 @@
+using System.Numerics;
+using Knobworks.Engine;
+using Knobworks.Engine.Tweening;
+using Knobworks.Engine.UI;
+using Knobworks.Game.Flow;
+using Knobworks.Game.Foundation;
+
+namespace Knobworks.Game.UI;
+
+/// <summary>
+/// The coin counter at the top of the screen: it slides in when the flow wants it, shows the
+/// saved coin count as it changes, and bounces each time coins land in it.
+/// Moments used: created (follows the saved count), first frame, destroyed.
+/// </summary>
+public class CoinBar : Component
+{
+    public const float DEFAULT_END_SCALE = 1.2f;
+
+    public TextLabel? coinText;
+    public SceneNode? coinTransform;
+    public float endScale = DEFAULT_END_SCALE;
+    public AnimationInfo bounceAnimationInfo = new();
+    public AnimationInfo bounceHideAnimationInfo = new();
+    public AnimationInfo showAnimationInfo = new();
+    public RectTransform? rectTransform;
+    public RectTransform? coinRectTransform;
+    public float xOffset;
+
+    protected float beginXPosition;
+
+    private readonly object coinCollectedId = new();
+    private readonly Action bounceBack;
+    private int shownCount;
+    private bool isBeginRead;
+
+    public CoinBar()
+    {
+        bounceBack = BounceBack;
+    }
+
+    /// <summary>The world position of the coin icon; for the UI this is its screen position in pixels.</summary>
+    public Vec3 CoinPosition => coinTransform.IsAlive() ? coinTransform.Position : Node.Position;
+
+    /// <summary>Where the coin icon is on the screen, in pixels from the lower-left corner (z is 0).</summary>
+    public Vec3 CoinScreenPosition
+    {
+        get
+        {
+            var icon = coinRectTransform.IsAlive() ? coinRectTransform.Node : coinTransform ?? Node;
+            if (World.Ui.LocalToScreen(icon) is { } toScreen)
+                return new Vec3(Vector2.Transform(Vec2.Zero, toScreen), 0f);
+            return new Vec3(CoinPosition.X, CoinPosition.Y, 0f);
+        }
+    }
+
+    /// <summary>The count the label shows.</summary>
+    public int ShownCount => shownCount;
+
+    /// <summary>The bar's anchored x while hidden.</summary>
+    public float BeginXPosition
+    {
+        get
+        {
+            ReadBegin();
+            return beginXPosition;
+        }
+    }
+
+    /// <summary>Slides the bar in.</summary>
+    public void Show()
+    {
+        Node.SetActive(true);
+        World.Tweens.Kill(this);
+        ReadBegin();
+        if (rectTransform is null) return;
+        showAnimationInfo.Setup(rectTransform.TweenAnchoredPositionX(beginXPosition - xOffset, showAnimationInfo.duration), this);
+    }
+
+    /// <summary>Slides the bar back out, or puts it out at once with <paramref name="isImmediately"/>.</summary>
+    public void Hide(bool isImmediately)
+    {
+        World.Tweens.Kill(this);
+        ReadBegin();
+        if (rectTransform is null) return;
+        var slide = showAnimationInfo.Setup(rectTransform.TweenAnchoredPositionX(beginXPosition, showAnimationInfo.duration), this);
+        if (isImmediately) slide.Complete();
+    }
+
+    /// <summary>Bounces the bar: up to <see cref="endScale"/> and back, restarted from the current scale by every landing.</summary>
+    public void CoinCollected()
+    {
+        World.Tweens.Kill(coinCollectedId);
+        bounceAnimationInfo.Setup(Node.TweenLocalScale(endScale, bounceAnimationInfo.duration), coinCollectedId).OnComplete(bounceBack);
+    }
+
+    protected override void Awake()
+    {
+        ProgressManager.OnCoinsCountChanged += ProgressManager_OnCoinsCountChanged;
+        ShowSavedCount();
+    }
+
+    // A template wires the label and box after adding the bar, so they are read again before the first frame.
+    protected override void Start()
+    {
+        ReadBegin();
+        ShowSavedCount();
+    }
+
+    protected override void OnDestroy()
+    {
+        ProgressManager.OnCoinsCountChanged -= ProgressManager_OnCoinsCountChanged;
+        World.Tweens.Kill(this);
+        World.Tweens.Kill(coinCollectedId);
+    }
+
+    // The event is static and may come from another world, so the bar reads its own world's count.
+    private void ProgressManager_OnCoinsCountChanged(int coins)
+    {
+        if (!IsDestroyed) ShowSavedCount();
+    }
+
+    /// <summary>The hidden place is where the bar stood when first asked; read once.</summary>
+    private void ReadBegin()
+    {
+        if (isBeginRead) return;
+        rectTransform ??= GetComponent<RectTransform>();
+        if (rectTransform is null) return;
+        beginXPosition = rectTransform.AnchoredPosition.X;
+        isBeginRead = true;
+    }
+
+    private void ShowSavedCount()
+    {
+        shownCount = World.Store.GetInt(ProgressManager.COINS_COUNT_KEY);
+        if (coinText.IsAlive()) coinText.Text = shownCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    private void BounceBack() => bounceHideAnimationInfo.Setup(Node.TweenLocalScale(1f, bounceHideAnimationInfo.duration), coinCollectedId);
+}

@@ -1,0 +1,129 @@
+using Knobworks.Engine;
+using Knobworks.Engine.Assets;
+using Knobworks.Engine.Tweening;
+using Knobworks.Engine.UI;
+using Knobworks.Engine.UI.Sprites;
+using Knobworks.Game.Foundation;
+using Knobworks.Game.Services;
+using static Knobworks.Game.UI.WindowKit;
+
+namespace Knobworks.Game.UI;
+
+/// <summary>
+/// The shipped coin pieces: the bar in the top-right corner (coin, count and a "+" that pays
+/// coins for an ad), the flying coin, and the controller whose flights pop the coins up, hop
+/// them aside and send them one after another into the bar.
+/// </summary>
+public static class CoinTemplates
+{
+    public const string COIN_BAR_PATH = "Coins/CoinBar";
+    public const string FLYING_COIN_PATH = "Coins/FlyingCoin";
+
+    /// <summary>Coins a watched ad pays through the bar's "+" button.</summary>
+    public const int ADS_COINS_REWARD = 50;
+
+    public static readonly Vec2 BarSize = new(380f, 120f);
+    public static readonly Vec2 FlyingCoinSize = new(110f, 110f);
+
+    /// <summary>Where the bar waits off screen, and how far it slides in (its right edge then 20 units in from the safe box's).</summary>
+    public const float HIDDEN_X = 230f;
+    public const float SLIDE_IN = 440f;
+
+    private static readonly ColorF BarColor = new(0.14f, 0.17f, 0.4f, 0.62f);
+
+    public static Template CoinBar { get; } = new(COIN_BAR_PATH, BuildCoinBar);
+
+    public static Template FlyingCoin { get; } = new(FLYING_COIN_PATH, BuildFlyingCoin);
+
+    /// <summary>The coin bar's parent (the safe box of the screen) and the coin controller above it, wired to <paramref name="manager"/>.</summary>
+    public static void AddTo(WindowManager manager, SceneNode canvas)
+    {
+        manager.coinBarTransform = SafeBox(canvas);
+        manager.coinBarTemplate = CoinBar;
+        var controllerRect = UiBuilder.CreateStretched(canvas, "Coins");
+        var controller = controllerRect.Node.AddComponent<CoinController>();
+        controller.animationCoinTemplate = FlyingCoin;
+        controller.coinAnimationInfo = Flight();
+        manager.coinController = controller;
+    }
+
+    /// <summary>Ten coins, 0.05 s apart; each pops and hops for 0.35 s, waits, and flies 0.6 s along a bent path.</summary>
+    public static CoinAnimationInfo Flight() => new()
+    {
+        animationsCoinsCount = 10,
+        minBezieOffset = new Vec3(-320f, -120f, 0f),
+        maxBezieOffset = new Vec3(320f, 260f, 0f),
+        moveAnimationInfo = AnimationInfo.Timed(0.6f, AnimationCurve.EaseInOut01()),
+        startMoveAnimationInfo = AnimationInfo.Timed(0.35f, AnimationCurve.EaseOut01()),
+        delayAfterAnimation = 0.35f,
+        delayForStartFly = 0.4f,
+        delayBetweenCoins = 0.05f,
+        normalScale = 1f,
+    };
+
+    public static SceneNode BuildCoinBar(World world, SceneNode? parent)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var rect = UiBuilder.CreateRect(parent, "CoinBar", TopRight, Vec2.Zero, BarSize);
+        rect.Place(TopRight, new Vec2(0.5f, 0.5f), new Vec2(HIDDEN_X, -BarSize.Y * 0.5f - 20f), BarSize);
+        var node = rect.Node;
+        var bar = node.AddComponent<CoinBar>();
+        bar.rectTransform = rect;
+        bar.xOffset = SLIDE_IN;
+        bar.showAnimationInfo = AnimationInfo.Timed(0.35f, AnimationCurve.Overshoot01(0.08f));
+        bar.bounceAnimationInfo = AnimationInfo.Timed(0.07f, AnimationCurve.EaseOut01());
+        bar.bounceHideAnimationInfo = AnimationInfo.Timed(0.16f, AnimationCurve.Overshoot01(0.1f));
+
+        var panel = UiBuilder.CreateRect(node, "Panel", new Vec2(0.5f, 0.5f), new Vec2(20f, 0f), new Vec2(BarSize.X - 40f, 96f));
+        UiBuilder.AddImage(panel, SpriteFactory.RoundedBox(48f, 8f), BarColor, ImageType.Sliced).RaycastTarget = false;
+
+        var coin = UiBuilder.CreateRect(node, "Coin", new Vec2(0f, 0.5f), new Vec2(60f, 0f), new Vec2(120f, 120f));
+        UiBuilder.AddImage(coin, GameSprites.Coin(), ColorF.White).RaycastTarget = false;
+        bar.coinTransform = coin.Node;
+        bar.coinRectTransform = coin;
+
+        var count = UiBuilder.CreateRect(node, "Count", new Vec2(0.5f, 0.5f), new Vec2(-5f, 2f), new Vec2(170f, 90f));
+        bar.coinText = UiBuilder.AddLabel(count.Node, "Text", "0", 64f);
+
+        AddAdsButton(node);
+        return node;
+    }
+
+    public static SceneNode BuildFlyingCoin(World world, SceneNode? parent)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var rect = UiBuilder.CreateRect(parent, "FlyingCoin", new Vec2(0.5f, 0.5f), Vec2.Zero, FlyingCoinSize);
+        UiBuilder.AddImage(rect, GameSprites.Coin(), ColorF.White).RaycastTarget = false;
+        var coin = rect.Node.AddComponent<CoinAnimation>();
+        coin.minPositionOffset = new Vec3(-50f, -40f, 0f);
+        coin.maxPositionOffset = new Vec3(50f, 40f, 0f);
+        coin.minOffset = new Vec3(-230f, 40f, 0f);
+        coin.maxOffset = new Vec3(230f, 230f, 0f);
+        coin.scaleAnimationInfo = AnimationInfo.Timed(0.25f, AnimationCurve.Overshoot01(0.2f));
+        return rect.Node;
+    }
+
+    /// <summary>A round green "+" at the bar's right end with the ad mark on its shoulder.</summary>
+    private static void AddAdsButton(SceneNode bar)
+    {
+        var button = UiBuilder.CreateButton(bar, "AddCoins", new Vec2(1f, 0.5f), new Vec2(-50f, 0f), new Vec2(120f, 120f), Green, "+", radius: 60f);
+        button.Node.AddComponent<HapticButton>();
+        if (button.Node.FindDeep("Label")?.GetComponent<TextLabel>() is { } plus)
+        {
+            plus.RectTransform.Stretch();
+            plus.MaxSize = plus.FontSize = 88f;
+        }
+        var ads = button.Node.AddComponent<AddCoinsButtonForAds>();
+        ads.button = button;
+        ads.addCoinsCount = ADS_COINS_REWARD;
+
+        var badge = UiBuilder.CreateRect(button.Node, "AdsIcon", new Vec2(1f, 1f), new Vec2(-12f, -12f), new Vec2(58f, 58f));
+        UiBuilder.AddImage(badge, SpriteFactory.Circle(), Orange).RaycastTarget = false;
+        var mark = UiBuilder.CreateRect(badge.Node, "Mark", new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(42f, 42f));
+        var image = UiBuilder.AddImage(mark, GameSprites.Icon(UiIcon.Video), ColorF.White);
+        image.RaycastTarget = false;
+        var icon = mark.Node.AddComponent<AdsIcon>();
+        icon.adsSprite = GameSprites.Icon(UiIcon.Video);
+        icon.loadingSprite = GameSprites.Icon(UiIcon.Loading);
+    }
+}

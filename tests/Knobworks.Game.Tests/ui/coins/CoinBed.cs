@@ -1,0 +1,80 @@
+using Knobworks.Engine;
+using Knobworks.Engine.UI;
+using Knobworks.Game.Flow;
+using Knobworks.Game.Foundation;
+using Knobworks.Game.UI;
+
+namespace Knobworks.Game.Tests.UI.Coins;
+
+/// <summary>
+/// A world with an input gate and the shipped window manager (windows, coin bar, coin flights),
+/// on its own data folder. A second bed on the same folder is the next run of the game.
+/// </summary>
+internal sealed class CoinBed : IDisposable
+{
+    public const float FRAME = 1f / 60f;
+
+    private readonly TempFolder? ownFolder;
+
+    public CoinBed(string? dataFolder = null, int savedCoins = 0)
+    {
+        if (dataFolder is null) ownFolder = new TempFolder(isCreated: false);
+        DataFolder = dataFolder ?? ownFolder!.Path;
+        World = GameTestWorld.Create(new WorldOptions { DataFolder = DataFolder });
+        if (savedCoins != 0) World.Store.SetInt(ProgressManager.COINS_COUNT_KEY, savedCoins);
+        new SceneNode("TouchManager", World).AddComponent<TouchManager>().mainEventSystem = new SceneNode("EventSystem", World).AddComponent<UiEventSystem>();
+        Windows = WindowTemplates.CreateManager(World);
+        Seconds(0.1f);
+    }
+
+    public string DataFolder { get; }
+
+    public World World { get; }
+
+    public WindowManager Windows { get; }
+
+    public CoinController Controller => Windows.coinController!;
+
+    public CoinBar Bar => Windows.CurrentCoinBar!;
+
+    public int SavedCoins => World.Store.GetInt(ProgressManager.COINS_COUNT_KEY);
+
+    public int Owed => CoinWallet.Owed(World);
+
+    /// <summary>Pays <paramref name="reward"/> as a flight from the middle of the screen into the bar.</summary>
+    public CoinAnimationCallbacks Fly(int reward, bool isCoins = true, CoinAnimationInfo? info = null)
+    {
+        var callbacks = new CoinAnimationCallbacks();
+        Windows.StartCoinAnimation(new Vec3(540f, 900f, 0f), reward, callbacks, isUiAnimation: true, info, isCoins: isCoins);
+        return callbacks;
+    }
+
+    public void Seconds(float seconds)
+    {
+        for (var t = 0f; t < seconds - 1e-4f; t += FRAME) World.Frame.RunFrame(FRAME);
+    }
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds, at most <paramref name="maxSeconds"/>.</summary>
+    public bool RunUntil(Func<bool> condition, float maxSeconds = 10f)
+    {
+        for (var t = 0f; t < maxSeconds; t += FRAME)
+        {
+            if (condition()) return true;
+            World.Frame.RunFrame(FRAME);
+        }
+        return condition();
+    }
+
+    /// <summary>Ends this run as a player closing the game would: the scenes go, the store is written.</summary>
+    public void Close()
+    {
+        WorldTeardown.DestroyScenes(World);
+        World.Store.Flush();
+    }
+
+    public void Dispose()
+    {
+        WorldTeardown.DestroyScenes(World);
+        ownFolder?.Dispose();
+    }
+}
