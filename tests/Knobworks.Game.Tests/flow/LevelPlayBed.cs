@@ -1,11 +1,8 @@
 using Knobworks.Engine;
-using Knobworks.Engine.Rendering;
-using Knobworks.Engine.UI;
 using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Foundation.Publisher;
 using Knobworks.Game.Generation;
-using Knobworks.Game.Services;
 using Knobworks.Game.Sorting;
 using Knobworks.Game.Sorting.Phases;
 using Knobworks.Game.Tests.Sorting;

@@ -1,5 +1,3 @@
-using Knobworks.Engine;
-
 namespace Knobworks.Game.Sorting.Phases;
 
 /// <summary>
@@ -11,12 +9,4 @@ public interface IInputGate
 {
     /// <summary>True while at least one blocker holds the gate shut.</summary>
     bool IsInputDisabled { get; }
-}
-
-/// <summary>Finds the input gate of a world.</summary>
-public static class InputGates
-{
-    /// <summary>True when <paramref name="world"/> has a gate and it is shut; a world without one lets input through.</summary>
-    public static bool IsInputDisabled(this World world) =>
-        world.FindFirstObjectOfType<IInputGate>() is { IsInputDisabled: true };
 }
