@@ -250,7 +250,7 @@ public sealed partial class Level : BaseLevel, IKnobStartPlace
             return;
         }
         // The player's first tap starts the level (until then the menu is up).
-        if (phase.LevelState == LevelState.TapToStart) StartLevel(true, true);
+        if (phase.LevelState == LevelState.TapToStart) StartLevel(isNeedInvokeEvent: true, isNeedTrackEvent: true);
         ChangeLevelState(next);
     }
 
