@@ -7,6 +7,7 @@ using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Services;
 using Knobworks.Game.Sorting;
+using Knobworks.Game.Sorting.Phases;
 using Knobworks.Game.UI.Hud;
 
 namespace Knobworks.Bench;

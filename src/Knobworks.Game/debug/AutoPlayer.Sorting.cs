@@ -3,6 +3,7 @@ using Knobworks.Engine.Rendering;
 using Knobworks.Game.Flow;
 using Knobworks.Game.Services;
 using Knobworks.Game.Sorting;
+using Knobworks.Game.Sorting.Phases;
 using Knobworks.Game.UI.Hud;
 
 namespace Knobworks.Game.Debug;

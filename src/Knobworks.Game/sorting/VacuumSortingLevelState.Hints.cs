@@ -1,8 +1,9 @@
 using Knobworks.Engine;
 using Knobworks.Engine.Tweening;
+using Knobworks.Game.Foundation;
+using Knobworks.Game.Sorting.Phases;
 using Knobworks.Game.UI;
 using Knobworks.Game.UI.Hud;
-using Knobworks.Game.Foundation;
 
 namespace Knobworks.Game.Sorting;
 

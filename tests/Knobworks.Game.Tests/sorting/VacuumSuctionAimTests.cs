@@ -73,7 +73,7 @@ public sealed class VacuumSuctionAimTests
         var knobs = new[] { bed.Groups[0].knobs[0], bed.Groups[0].knobs[1] };
         knobs[0].Node.Position = underMouth;
         knobs[1].Node.Position = farHalf;
-        foreach (var knob in knobs) knob.EnablePhysics(true);
+        foreach (var knob in knobs) knob.Drop();
 
         bed.Press(bed.ScreenOf(bed.Vacuum.Node.Position with { Y = 0f }));
         bed.Run(0.2f);
@@ -114,8 +114,9 @@ public sealed class VacuumSuctionAimTests
         var bed = new SortingPhaseTestBed(2, 2);
         bed.World.Platform.ScreenWidth = 540;
         bed.World.Platform.ScreenHeight = 960;
-        bed.Rig.Node.Position = SortingSetup.SortingCameraLocation.position;
-        bed.Rig.Node.EulerAngles = SortingSetup.SortingCameraLocation.eulerAngles;
+        var view = SortingTuning.Required(bed.World).sortingCamera;
+        bed.Rig.Node.Position = view.position;
+        bed.Rig.Node.EulerAngles = view.eulerAngles;
         bed.Camera.FieldOfView = 50f;
         bed.EnterAndSettle();
         return bed;

@@ -6,6 +6,7 @@ using Knobworks.Engine.UI.Sprites;
 using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Sorting;
+using Knobworks.Game.Sorting.Phases;
 using static Knobworks.Game.UI.WindowKit;
 
 namespace Knobworks.Game.UI.Hud;

@@ -4,9 +4,10 @@ using Knobworks.Engine.Rendering;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Collect;
 using Knobworks.Game.Flow;
+using Knobworks.Game.Foundation;
 using Knobworks.Game.Services;
 using Knobworks.Game.Sorting;
-using Knobworks.Game.Foundation;
+using Knobworks.Game.Sorting.Phases;
 
 namespace Knobworks.Game.UI.Hud;
 

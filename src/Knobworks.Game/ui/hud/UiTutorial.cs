@@ -1,6 +1,7 @@
 using Knobworks.Engine;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Flow;
+using Knobworks.Game.Sorting.Phases;
 using Knobworks.Game.UI.Animation;
 
 namespace Knobworks.Game.UI.Hud;

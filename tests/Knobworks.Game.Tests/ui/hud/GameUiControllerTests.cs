@@ -1,8 +1,9 @@
 using Knobworks.Engine;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Foundation.Publisher;
-using Knobworks.Game.Tests.Foundation.Publisher;
 using Knobworks.Game.Sorting;
+using Knobworks.Game.Sorting.Phases;
+using Knobworks.Game.Tests.Foundation.Publisher;
 using Knobworks.Game.UI.Hud;
 
 namespace Knobworks.Game.Tests.UI.Hud;

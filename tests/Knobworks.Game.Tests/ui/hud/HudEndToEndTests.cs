@@ -1,6 +1,7 @@
 using Knobworks.Game.Debug;
 using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation;
+using Knobworks.Game.Sorting.Phases;
 using Knobworks.Game.Tests.Flow;
 using Knobworks.Game.UI.Hud;
 

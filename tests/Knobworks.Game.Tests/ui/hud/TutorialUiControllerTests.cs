@@ -1,5 +1,6 @@
 using Knobworks.Engine;
 using Knobworks.Game.Flow;
+using Knobworks.Game.Sorting.Phases;
 using Knobworks.Game.UI.Hud;
 
 namespace Knobworks.Game.Tests.UI.Hud;
