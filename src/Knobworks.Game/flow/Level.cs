@@ -6,7 +6,6 @@ using Knobworks.Game.Foundation;
 using Knobworks.Game.Services;
 using Knobworks.Game.Sorting;
 using Knobworks.Game.Sorting.Phases;
-using Knobworks.Game.UI.Hud;
 
 namespace Knobworks.Game.Flow;
 
@@ -120,9 +119,11 @@ public sealed partial class Level : BaseLevel, IKnobStartPlace
             CustomDebug.LogWarning($"{Name}: no phase component for {levelState}; staying in {currentLevelState?.LevelState ?? LevelState.None}.");
             return;
         }
+        var left = currentLevelState;
         currentLevelState?.Deinitialize();
         currentLevelState = next;
         next.Initialize(currentLevelData ?? CreateLevelData());
+        UpdateSkipButton(left, next);
         OnStateChanged?.Invoke(levelState);
     }
 
@@ -220,21 +221,14 @@ public sealed partial class Level : BaseLevel, IKnobStartPlace
             phases[state] = (phase, next);
             phase.Finished += Phase_Finished;
         }
-        SkipButton.OnPress -= SkipButton_OnPress;
-        SkipButton.OnPress += SkipButton_OnPress;
+        SubscribeToHud();
     }
 
     private void ClearPhaseTable()
     {
         foreach (var (phase, _) in phases.Values) phase.Finished -= Phase_Finished;
         phases.Clear();
-        SkipButton.OnPress -= SkipButton_OnPress;
-    }
-
-    /// <summary>The skip ad was watched while this level sorts: the sorting is finished at once.</summary>
-    private void SkipButton_OnPress()
-    {
-        if (!IsDestroyed && GameWorld.IsIn(World) && currentLevelState is VacuumSortingLevelState { IsInitialized: true }) CompleteSorting();
+        UnsubscribeFromHud();
     }
 
     /// <summary>

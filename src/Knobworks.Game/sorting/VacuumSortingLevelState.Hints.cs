@@ -2,13 +2,11 @@ using Knobworks.Engine;
 using Knobworks.Engine.Tweening;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Sorting.Phases;
-using Knobworks.Game.UI;
-using Knobworks.Game.UI.Hud;
 
 namespace Knobworks.Game.Sorting;
 
-// What the HUD adds to sorting: colour choices from its buttons, the hint that shows them once
-// the first knobs are in, and the skip button after a while in the phase.
+// What the HUD adds to sorting: colour choices from its buttons (the level forwards them), the
+// hint that shows them once the first knobs are in, and how long sorting runs before a skip is offered.
 public sealed partial class VacuumSortingLevelState
 {
     /// <summary>The hint of the phase's second gesture: tapping a colour button.</summary>
@@ -16,10 +14,9 @@ public sealed partial class VacuumSortingLevelState
 
     public const float DEFAULT_SKIP_BUTTON_DELAY = 45f;
 
-    /// <summary>Seconds of sorting before the skip button comes in; 0 or less never shows it.</summary>
+    /// <summary>Seconds of sorting before the level brings the skip button in; 0 or less never shows it.</summary>
     public float skipButtonDelay = DEFAULT_SKIP_BUTTON_DELAY;
 
-    private readonly object skipButtonTimerId = new();
     private bool isChooseColourHintShown;
     private int chooseColourHintSlot = -1;
 
@@ -42,32 +39,19 @@ public sealed partial class VacuumSortingLevelState
         worldPoints.Add(currentSortingBank.Node.Position with { Y = from.Y });
     }
 
-    private void SubscribeToHud()
+    /// <summary>A colour button of the HUD was tapped: as <see cref="OnChooseButtonClicked"/>, and the colour hint has been followed.</summary>
+    public void ChooseFromHud(int slot)
     {
-        GameUiController.OnChooseButtonClicked -= GameUiController_OnChooseButtonClicked;
-        GameUiController.OnChooseButtonClicked += GameUiController_OnChooseButtonClicked;
-        isChooseColourHintShown = false;
-        chooseColourHintSlot = -1;
-        World.Tweens.Kill(skipButtonTimerId);
-        if (skipButtonDelay > 0f)
-            World.Tweens.Sequence().AppendInterval(skipButtonDelay).AppendCallback(ShowSkipButton).SetId(skipButtonTimerId);
-    }
-
-    private void UnsubscribeFromHud()
-    {
-        GameUiController.OnChooseButtonClicked -= GameUiController_OnChooseButtonClicked;
-        chooseColourHintSlot = -1;
-        World.Tweens.Kill(skipButtonTimerId);
-        if (World.TryGetSingleton<WindowManager>(out var windows)) windows.HideSkipButton(isImmediately: false);
-    }
-
-    private void GameUiController_OnChooseButtonClicked(int slot)
-    {
-        if (!GameWorld.IsIn(World)) return;
         OnChooseButtonClicked(slot);
         if (chooseColourHintSlot < 0) return;
         chooseColourHintSlot = -1;
         TutorialEnded();
+    }
+
+    private void ResetHints()
+    {
+        isChooseColourHintShown = false;
+        chooseColourHintSlot = -1;
     }
 
     /// <summary>After the first knobs are in, once per level, the hint shows that another colour is a tap away.</summary>
@@ -101,8 +85,4 @@ public sealed partial class VacuumSortingLevelState
         return best;
     }
 
-    private void ShowSkipButton()
-    {
-        if (World.TryGetSingleton<WindowManager>(out var windows)) windows.ShowSkipButton();
-    }
 }

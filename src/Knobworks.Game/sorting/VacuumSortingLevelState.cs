@@ -2,7 +2,6 @@ using Knobworks.Engine;
 using Knobworks.Engine.Tweening;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Sorting.Phases;
-using Knobworks.Game.UI.Hud;
 
 namespace Knobworks.Game.Sorting;
 
@@ -134,7 +133,7 @@ public sealed partial class VacuumSortingLevelState : BaseLevelState
             var knobs = levelData.chunk is { } chunk ? chunk.AllKnobsSequence.Select(i => i.knob).Where(k => k.IsAlive()) : Enumerable.Empty<Knob>();
             checkKnobPlaceModule.Initialize(knobs, levelData.startPlace);
         }
-        SubscribeToHud();
+        ResetHints();
     }
 
     public override void Deinitialize()
@@ -142,7 +141,7 @@ public sealed partial class VacuumSortingLevelState : BaseLevelState
         base.Deinitialize();
         PellagoController.TrackChunkCompleted(null);
         ChangeKnobIndex(-1, -1);
-        UnsubscribeFromHud();
+        ResetHints();
         isMousePressed = false;
         lastDragPosition = null;
         UpdateReleaseCue();
@@ -170,7 +169,6 @@ public sealed partial class VacuumSortingLevelState : BaseLevelState
         // Only a phase that ran reports its end; tearing down an unused one is not a completed chunk.
         if (isInitialized) Deinitialize();
         World.Tweens.Kill(this);
-        GameUiController.OnChooseButtonClicked -= GameUiController_OnChooseButtonClicked;
         if (currentLevelData is { } data)
         {
             foreach (var bank in data.existedBanks)
