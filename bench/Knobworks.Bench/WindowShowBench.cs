@@ -44,18 +44,18 @@ public class WindowShowBench
         world.Platform.DataFolder = Path.Combine(Path.GetTempPath(), "knobworks-bench-windows");
         world.Platform.ScreenWidth = 540;
         world.Platform.ScreenHeight = 960;
-        EffectTemplates.Register();
-        SortingTemplates.Register();
-        new SceneNode("TouchManager").AddComponent<TouchManager>().mainEventSystem = new SceneNode("EventSystem").AddComponent<UiEventSystem>();
-        var camera = new SceneNode("Main Camera") { Tag = Camera.MAIN_CAMERA_TAG, Position = new Vec3(0f, 14f, -8f), EulerAngles = new Vec3(60f, 0f, 0f) };
+        EffectTemplates.Register(world);
+        SortingTemplates.Register(world);
+        new SceneNode("TouchManager", world).AddComponent<TouchManager>().mainEventSystem = new SceneNode("EventSystem", world).AddComponent<UiEventSystem>();
+        var camera = new SceneNode("Main Camera", world) { Tag = Camera.MAIN_CAMERA_TAG, Position = new Vec3(0f, 14f, -8f), EulerAngles = new Vec3(60f, 0f, 0f) };
         camera.AddComponent<Camera>();
 
-        var level = new SceneNode("Level");
-        TableTemplate.Build(level);
+        var level = new SceneNode("Level", world);
+        TableTemplate.Build(world, level);
         if (IsTableFull) FillTable(level);
         OpeningSetup.CreateInputSurface(UiBuilder.CreateCanvas("LevelCanvas", level, sortingOrder: -10).Node);
 
-        windows = WindowTemplates.CreateManager();
+        windows = WindowTemplates.CreateManager(world);
         world.Frame.RunFrames(2);
         windows.ShowWindow(WindowType.GameScreen, null);
         // The knobs come to rest and the game window's own show is over.
@@ -109,8 +109,8 @@ public class WindowShowBench
 
     private void FillTable(SceneNode level)
     {
-        var picture = ChunkPicture.Parse(Resources.LoadText(BIGGEST_PICTURE)!, BIGGEST_PICTURE);
-        var chunk = new ArtChunkTemplateBuilder().Build(picture, level).GetComponent<Chunk>()!;
+        var picture = ChunkPicture.Parse(world.Resources.LoadText(BIGGEST_PICTURE)!, BIGGEST_PICTURE);
+        var chunk = new ArtChunkTemplateBuilder().Build(picture, world, level).GetComponent<Chunk>()!;
         var random = new Random(7);
         foreach (var entry in chunk.AllKnobsSequence)
         {

@@ -10,12 +10,14 @@ internal sealed partial class DesktopApp
 {
     private void StartGame()
     {
-        OfflinePublisherBackend.HostOptions = new OfflinePublisherOptions
+        GameStartup.Start(world, new GameStartOptions
         {
-            RemoteConfigPath = options.RemoteConfigPath,
-            // Headless runs have no screen to show ads on: they close themselves when watched.
-            Presenter = options.Headless ? new HeadlessAdPresenter() : new UiAdPresenter(),
-        };
-        GameStartup.Start(world);
+            Publisher = new OfflinePublisherOptions
+            {
+                RemoteConfigPath = options.RemoteConfigPath,
+                // Headless runs have no screen to show ads on: they close themselves when watched.
+                Presenter = options.Headless ? new HeadlessAdPresenter() : new UiAdPresenter(),
+            },
+        });
     }
 }

@@ -146,9 +146,9 @@ public sealed partial class Level : BaseLevel, IKnobStartPlace
     /// <summary>A fresh offset inside the start box, drawn x, then y, then z.</summary>
     public Vec3 GetRandomPositionOffsetForKnob()
     {
-        var x = RandomSource.Range(-generationCubeSize.X, generationCubeSize.X);
-        var y = RandomSource.Range(-generationCubeSize.Y, generationCubeSize.Y);
-        var z = RandomSource.Range(-generationCubeSize.Z, generationCubeSize.Z);
+        var x = World.Random.Range(-generationCubeSize.X, generationCubeSize.X);
+        var y = World.Random.Range(-generationCubeSize.Y, generationCubeSize.Y);
+        var z = World.Random.Range(-generationCubeSize.Z, generationCubeSize.Z);
         return new Vec3(x, y, z);
     }
 
@@ -162,7 +162,7 @@ public sealed partial class Level : BaseLevel, IKnobStartPlace
     protected override void OnDestroy()
     {
         Unsubscribe();
-        Tweens.Kill(this);
+        World.Tweens.Kill(this);
     }
 
     private Vec3 StartBoxCentre => placeForDetails.IsAlive() ? placeForDetails.Position : Node.Position;
@@ -257,7 +257,7 @@ public sealed partial class Level : BaseLevel, IKnobStartPlace
     }
 
     private bool IsCurrentPhase<TState>() where TState : BaseLevelState =>
-        !IsDestroyed && World.HasCurrent && ReferenceEquals(World.Current, Node.World)
+        !IsDestroyed && GameWorld.IsIn(World)
         && currentLevelState is TState { IsInitialized: true };
 
     /// <summary>The picture is complete: the last phase ends, the win is shown and the level ends and asks to leave.</summary>
@@ -268,7 +268,7 @@ public sealed partial class Level : BaseLevel, IKnobStartPlace
         currentLevelState?.Deinitialize();
         completeEffectGenerateInfo.CreateAndPlayEffectNonLooping();
         var winView = currentLevelState is CollectArtLevelState { FramedWinLocation: { } framed } ? framed : cameraWinLocation;
-        CameraManager.Instance.SetCameraToLocation(winView, cameraWinAnimationInfo, null);
+        World.GetSingleton<CameraManager>().SetCameraToLocation(winView, cameraWinAnimationInfo, null);
         EndLevel(true, coinsForWin, false, true);
         ExitLevel(true, true);
     }

@@ -1,6 +1,7 @@
 using Knobworks.Engine;
 using Knobworks.Engine.Tweening;
 using Knobworks.Game.Flow;
+using Knobworks.Game.Foundation;
 
 namespace Knobworks.Game.Sorting;
 
@@ -45,7 +46,7 @@ public sealed class CheckKnobPlaceModule : Component
     /// <summary>Starts watching <paramref name="knobs"/>; the current level brings the lost ones back.</summary>
     public void Initialize(IEnumerable<Knob> knobs)
     {
-        var level = LevelManager.TryGetInstance(out var manager) ? manager.CurrentLevel as IKnobStartPlace : null;
+        var level = World.TryGetSingleton<LevelManager>(out var manager) ? manager.CurrentLevel as IKnobStartPlace : null;
         Initialize(knobs, level);
     }
 
@@ -85,7 +86,7 @@ public sealed class CheckKnobPlaceModule : Component
             }
             if (place == KnobPlace.OutTable) continue;
             knob.KnobPlace = KnobPlace.OutTable;
-            Tweens.Sequence()
+            World.Tweens.Sequence()
                 .AppendInterval(delayForMoveKnobToStartPlace)
                 .AppendCallback(() => ReturnKnob(knob))
                 .SetId(knob);

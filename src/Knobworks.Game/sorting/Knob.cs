@@ -53,7 +53,7 @@ public sealed class Knob : Component
         set
         {
             if (knobPlace == KnobPlace.Bank) return;
-            if (value == KnobPlace.OutTable) Tweens.Kill(KnobMoveId);
+            if (value == KnobPlace.OutTable) World.Tweens.Kill(KnobMoveId);
             knobPlace = value;
         }
     }

@@ -32,7 +32,7 @@ public sealed partial class SortingBank
         knobsInBank.Add(knob);
         knob.Node.SetParent(Node, worldPositionStays: true);
         // A return flight to the table may be pending or under way (its id is the knob).
-        Tweens.Kill(knob);
+        World.Tweens.Kill(knob);
         if (triggerCollider.IsAlive()) World.Physics.IgnoreCollision(triggerCollider, other);
         knob.SetStray(false);
         SortingStats.Of(World).KnobBanked(knob);
@@ -57,9 +57,9 @@ public sealed partial class SortingBank
                 foreach (var collider in knob.Colliders)
                     if (collider.IsAlive()) World.Physics.IgnoreCollision(triggerCollider, collider);
             }
-            var x = RandomSource.Range(-size.X, size.X);
-            var y = RandomSource.Range(-size.Y, size.Y);
-            var z = RandomSource.Range(-size.Z, size.Z);
+            var x = World.Random.Range(-size.X, size.X);
+            var y = World.Random.Range(-size.Y, size.Y);
+            var z = World.Random.Range(-size.Z, size.Z);
             knob.Node.LocalPosition = soringBankAreaOffset + new Vec3(x, y, z);
         }
         OnKnobInBank?.Invoke(this, knobsInBank.Count);

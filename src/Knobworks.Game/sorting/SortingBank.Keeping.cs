@@ -112,8 +112,8 @@ public sealed partial class SortingBank
         outsideSeconds.Remove(knob);
         knob.DisablePhysics(true);
         var half = pourAreaHalfSize;
-        var target = pourAreaOffset + new Vec3(RandomSource.Range(-half.X, half.X), 0f, RandomSource.Range(-half.Y, half.Y));
-        Tweens.Kill(knob);
+        var target = pourAreaOffset + new Vec3(World.Random.Range(-half.X, half.X), 0f, World.Random.Range(-half.Y, half.Y));
+        World.Tweens.Kill(knob);
         knob.Node.TweenLocalPosition(target, putBackDuration).SetEase(Ease.OutQuad).SetId(knob).OnComplete(() =>
         {
             // Frozen meanwhile, or taken by the collect phase: whoever holds it now decides.

@@ -156,7 +156,7 @@ public sealed partial class SortingBank : Component, ITriggerHandler
             tapColliderArea.OnDown -= TapColliderArea_OnDown;
             tapColliderArea.OnUp -= TapColliderArea_OnUp;
         }
-        Tweens.Kill(tempId);
-        Tweens.Kill(this);
+        World.Tweens.Kill(tempId);
+        World.Tweens.Kill(this);
     }
 }

@@ -68,7 +68,7 @@ public sealed partial class Vacuum
             {
                 var knob = knobsInVacuum[count - 1 - i];
                 if (!knob.IsAlive()) continue;
-                Tweens.Kill(knob.KnobMoveId);
+                World.Tweens.Kill(knob.KnobMoveId);
                 var scale = tableScales.Remove(knob, out var s) ? s : knob.Node.LocalScale;
                 pouring.Add(new PouringKnob(knob, parent, scale, points[i % points.Count], start + i * interval));
             }
@@ -160,7 +160,7 @@ public sealed partial class Vacuum
         node.SetParent(entry.Parent, worldPositionStays: true);
         entry.FromScale = node.LocalScale;
         // It lands lying flat, turned about the upright only, so neighbouring drops keep apart.
-        entry.ToRotation = EulerAngles.ToQuaternion(new Vec3(0f, RandomSource.Range(0f, 360f), 0f));
+        entry.ToRotation = EulerAngles.ToQuaternion(new Vec3(0f, World.Random.Range(0f, 360f), 0f));
         entry.IsStarted = true;
         entry.Knob.KnobPlace = KnobPlace.Table;
         SortingStats.Of(World).KnobReleased(entry.Knob);

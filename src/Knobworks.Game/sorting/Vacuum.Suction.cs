@@ -80,10 +80,10 @@ public sealed partial class Vacuum
         info.Setup(knob.Node.TweenLocalScale(HeldScale(knob), info.duration), knob.KnobMoveId);
         knob.SetStray(false);
         HapticsManager.Haptic(HapticKind.Selection);
-        SoundManger.Instance?.Play(GameSoundType.KnobSucked);
-        var a = RandomSource.Range(0f, 360f);
-        var b = RandomSource.Range(0f, 360f);
-        var c = RandomSource.Range(0f, 360f);
+        SoundManger.Of(World)?.Play(GameSoundType.KnobSucked);
+        var a = World.Random.Range(0f, 360f);
+        var b = World.Random.Range(0f, 360f);
+        var c = World.Random.Range(0f, 360f);
         info.Setup(knob.Node.TweenRotation(new Vec3(a, b, c), info.duration), knob.KnobMoveId);
         IncrementDividedCubeIndex();
         knobsInVacuum.Add(knob);

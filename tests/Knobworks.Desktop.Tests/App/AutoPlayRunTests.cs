@@ -9,7 +9,6 @@ public sealed class AutoPlayRunTests : IDisposable
 
     public void Dispose()
     {
-        OfflinePublisherBackend.HostOptions = new OfflinePublisherOptions();
         dataDir.Dispose();
     }
 

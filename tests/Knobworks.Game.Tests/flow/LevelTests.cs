@@ -3,6 +3,7 @@ using Knobworks.Game.Collect;
 using Knobworks.Game.Flow;
 using Knobworks.Game.Sorting;
 using Xunit;
+using Knobworks.Game.Foundation;
 
 namespace Knobworks.Game.Tests.Flow;
 
@@ -66,7 +67,10 @@ public sealed class LevelTests
         using var bed = new LevelPlayBed().Start();
         var level = bed.Level;
         var starts = 0;
-        void Count() => starts++;
+        void Count()
+        {
+            if (GameWorld.IsIn(bed.World)) starts++;
+        }
         LevelManager.OnLevelStarted += Count;
         try
         {
@@ -91,7 +95,7 @@ public sealed class LevelTests
         TapController_Click(bed);
         var opening = level.CurrentLevelState!;
         // Another start phase, not this level's current one, hears the next tap too.
-        var stray = new SceneNode("Stray").AddComponent<TapToStartBankLevelState>();
+        var stray = new SceneNode("Stray", bed.World).AddComponent<TapToStartBankLevelState>();
         stray.Initialize(new LevelData());
 
         TapController_Click(bed);

@@ -17,13 +17,13 @@ public sealed class CheckKnobPlaceModuleTests : IDisposable
 
     public CheckKnobPlaceModuleTests()
     {
-        var node = new SceneNode("Level") { Position = new Vec3(1f, 0f, 0f) };
+        var node = new SceneNode("Level", World) { Position = new Vec3(1f, 0f, 0f) };
         module = node.AddComponent<CheckKnobPlaceModule>();
         module.offsetForBorders = new Vec3(0f, 1f, 0f);
         module.borderSize = new Vec3(2f, 1f, 2f);
         module.delayForMoveKnobToStartPlace = DELAY;
         // Held still, so only the test moves it.
-        knob = KnobBrick.Create(new SceneNode("Knobs"), "Knob", 0.5f, red, 0);
+        knob = KnobBrick.Create(new SceneNode("Knobs", World), "Knob", 0.5f, red, 0);
         knob.Node.Position = new Vec3(1f, 0.5f, 0f);
         module.Initialize(new[] { knob }, startPlace);
     }

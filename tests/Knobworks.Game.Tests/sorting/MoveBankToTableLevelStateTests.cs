@@ -1,4 +1,5 @@
 using Knobworks.Engine;
+using Knobworks.Game.Foundation;
 using Knobworks.Engine.Tweening;
 using Knobworks.Game.Flow;
 using Knobworks.Game.Sorting;
@@ -114,19 +115,22 @@ public sealed class MoveBankToTableLevelStateTests : IDisposable
     {
         bed.Enter(state);
         bed.Run(0.3f);
-        Assert.True(Tweens.IsTweening(state));
+        Assert.True(bed.World.Tweens.IsTweening(state));
 
         bed.World.Destroy(state);
         bed.Run(OpeningTestBed.FRAME);
         var stoppedAt = state.bankRigidbody!.Position;
         bed.Run(1f);
 
-        Assert.False(Tweens.IsTweening(state));
+        Assert.False(bed.World.Tweens.IsTweening(state));
         Assert.True(Vec3.Distance(stoppedAt, state.bankRigidbody.Position) < 1e-3f);
     }
 
     /// <summary>When the bank is in place: its move's start delay and length.</summary>
     private float Arrival => state.moveBankToTableAnimationInfo.delay + state.moveBankToTableAnimationInfo.duration;
 
-    private void Fallen() => falls++;
+    private void Fallen()
+    {
+        if (GameWorld.IsIn(bed.World)) falls++;
+    }
 }

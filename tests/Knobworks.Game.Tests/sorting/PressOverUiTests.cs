@@ -27,7 +27,7 @@ public sealed class PressOverUiTests
     {
         using var bed = new SortingPhaseTestBed(3, 3);
         bed.EnterAndSettle();
-        Build(cover);
+        Build(bed.World, cover);
         var finger = bed.ScreenOf(bed.Vacuum.Node.Position with { Y = 0f });
 
         bed.Press(finger);
@@ -47,7 +47,7 @@ public sealed class PressOverUiTests
     {
         using var bed = new SortingPhaseTestBed(3, 3);
         bed.EnterAndSettle();
-        Build(cover);
+        Build(bed.World, cover);
         var bank = bed.Banks[0];
         var area = bank.tapColliderArea!;
         var finger = bed.ScreenOf(area.Node.Position);
@@ -57,10 +57,10 @@ public sealed class PressOverUiTests
         Assert.Equal(expected, area.IsPressed);
     }
 
-    private static void Build(Cover cover)
+    private static void Build(World world, Cover cover)
     {
         if (cover == Cover.None) return;
-        var canvas = UiBuilder.CreateCanvas("Windows", sortingOrder: 100);
+        var canvas = UiBuilder.CreateCanvas("Windows", world, sortingOrder: 100);
         if (cover is Cover.SceneSurface or Cover.ButtonOverSceneSurface) OpeningSetup.CreateInputSurface(canvas.Node);
         if (cover == Cover.Panel)
         {

@@ -58,7 +58,7 @@ public sealed class SortingBankTests : IDisposable
     public void Intake_KnobOfItsGroupFallsIn_CountedOnceKeptAndItsReturnFlightCancelled()
     {
         var knob = SortingTestBed.Release(RedKnob(), AboveBank);
-        var returnFlight = Tweens.Sequence().AppendInterval(3f).AppendCallback(() => knob.KnobPlace = KnobPlace.Table).SetId(knob);
+        var returnFlight = bed.World.Tweens.Sequence().AppendInterval(3f).AppendCallback(() => knob.KnobPlace = KnobPlace.Table).SetId(knob);
 
         bed.World.Frame.RunSeconds(1.5f);
 
@@ -97,8 +97,8 @@ public sealed class SortingBankTests : IDisposable
     [Fact]
     public void Intake_ColliderWithoutABodyOrATrigger_Ignored()
     {
-        var wall = new SceneNode("TableEdge").AddComponent<BoxCollider>();
-        var otherTrigger = new SceneNode("Sensor").AddComponent<BoxCollider>();
+        var wall = new SceneNode("TableEdge", bed.World).AddComponent<BoxCollider>();
+        var otherTrigger = new SceneNode("Sensor", bed.World).AddComponent<BoxCollider>();
         otherTrigger.IsTrigger = true;
 
         bank.OnTriggerEnter(wall);
@@ -137,7 +137,7 @@ public sealed class SortingBankTests : IDisposable
     [Fact]
     public void SetKnobsInBank_AGroupOfTheSizeItIsMadeFor_AllSettleInsideTheBank()
     {
-        var holder = new SceneNode("Spare knobs") { Position = new Vec3(0f, 0f, 20f) };
+        var holder = new SceneNode("Spare knobs", bed.World) { Position = new Vec3(0f, 0f, 20f) };
         var knobs = Enumerable.Range(0, SortingBankTemplate.COMFORTABLE_KNOB_COUNT)
             .Select(i => KnobBrick.Create(holder, $"Knob {i}", 0.5f, chunk.AllKnobGroups[0].material, 0))
             .ToList();
@@ -180,7 +180,7 @@ public sealed class SortingBankTests : IDisposable
     {
         var camera = bed.Camera();
         var centre = bank.Node.Position + new Vec3(0f, 0.6f, 0f);
-        var gate = new SceneNode("EventSystem");
+        var gate = new SceneNode("EventSystem", bed.World);
         gate.AddComponent<TouchManager>().mainEventSystem = gate.AddComponent<UiEventSystem>();
         var blocker = new object();
 

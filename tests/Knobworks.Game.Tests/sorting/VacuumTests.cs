@@ -20,8 +20,8 @@ public sealed class VacuumTests : IDisposable
     public VacuumTests()
     {
         bed.Floor();
-        knobsParent = new SceneNode("Knobs");
-        var node = VacuumTemplate.Build(null);
+        knobsParent = new SceneNode("Knobs", World);
+        var node = VacuumTemplate.Build(World, null);
         node.Position = new Vec3(0f, VacuumTemplate.HOVER_HEIGHT, 0f);
         vacuum = node.GetComponent<Vacuum>()!;
         vacuum.maxDistance = Vacuum.DEFAULT_MAX_DISTANCE;
@@ -272,9 +272,9 @@ public sealed class VacuumTests : IDisposable
     {
         World.DestroyImmediate(vacuum.Node);
         // Built under an inactive holder, the vacuum is created only when the holder wakes, with these sizes.
-        var holder = new SceneNode("Holder");
+        var holder = new SceneNode("Holder", World);
         holder.SetActive(false);
-        var created = VacuumTemplate.Build(holder).GetComponent<Vacuum>()!;
+        var created = VacuumTemplate.Build(World, holder).GetComponent<Vacuum>()!;
         created.Node.Position = new Vec3(0f, VacuumTemplate.HOVER_HEIGHT, 0f);
         created.cubeSize = cubeSize;
         created.borderAreaSize = borderAreaSize;

@@ -16,9 +16,9 @@ public static partial class WindowTemplates
     /// <summary>The stars a lost level did not earn: there, so the card reads like the win card, but unlit.</summary>
     private static readonly ColorF UnearnedStar = ColorF.FromHex("#DDE1EC");
 
-    public static SceneNode BuildWin(SceneNode? parent)
+    public static SceneNode BuildWin(World world, SceneNode? parent)
     {
-        var (root, win) = Root<WinWindow>(parent, "WinWindow", WindowType.WinScreen);
+        var (root, win) = Root<WinWindow>(world, parent, "WinWindow", WindowType.WinScreen);
         var card = EndCard(win, root, Gold, "COMPLETE!", stars: 3);
         (win.winText, win.shadowWinText) = Title(card, "LEVEL 1");
         win.shineEffectGenerateInfo = new EffectGenerateInfo(EffectTemplates.WIN_WINDOW_SHINE_PATH, isLoop: true, loopAll: true);
@@ -27,9 +27,9 @@ public static partial class WindowTemplates
         return root;
     }
 
-    public static SceneNode BuildBonus(SceneNode? parent)
+    public static SceneNode BuildBonus(World world, SceneNode? parent)
     {
-        var (root, bonus) = Root<BonusWindow>(parent, "BonusWindow", WindowType.BonusScreen);
+        var (root, bonus) = Root<BonusWindow>(world, parent, "BonusWindow", WindowType.BonusScreen);
         var card = EndCard(bonus, root, Purple, "BONUS COMPLETE!", stars: 3);
         Title(card, "BONUS");
         bonus.shineEffectGenerateInfo = new EffectGenerateInfo(EffectTemplates.WIN_WINDOW_SHINE_PATH, isLoop: true, loopAll: true);
@@ -38,9 +38,9 @@ public static partial class WindowTemplates
         return root;
     }
 
-    public static SceneNode BuildLose(SceneNode? parent)
+    public static SceneNode BuildLose(World world, SceneNode? parent)
     {
-        var (root, lose) = Root<LoseWindow>(parent, "LoseWindow", WindowType.LoseScreen);
+        var (root, lose) = Root<LoseWindow>(world, parent, "LoseWindow", WindowType.LoseScreen);
         var card = EndCard(lose, root, Red, "DON'T GIVE UP!", stars: 3, starColor: UnearnedStar);
         (lose.loseText, _) = Title(card, "LEVEL FAILED");
         lose.claimButton = Claim(lose, card, Orange, "TRY AGAIN");
