@@ -4,6 +4,7 @@ using Knobworks.Engine.Assets;
 using Knobworks.Engine.Rendering;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Flow;
+using Knobworks.Game.Foundation;
 using Knobworks.Game.Generation;
 using Knobworks.Game.Services;
 using Knobworks.Game.Sorting;
@@ -41,9 +42,12 @@ public class WindowShowBench
     public void Setup()
     {
         world = new World();
+        GameWorld.Bind(world);
         world.Platform.DataFolder = Path.Combine(Path.GetTempPath(), "knobworks-bench-windows");
         world.Platform.ScreenWidth = 540;
         world.Platform.ScreenHeight = 960;
+        // One thread for the solver: its scheduling noise would hide the UI's share of the frame.
+        world.Physics.IsMultiThreaded = false;
         EffectTemplates.Register(world);
         SortingTemplates.Register(world);
         new SceneNode("TouchManager", world).AddComponent<TouchManager>().mainEventSystem = new SceneNode("EventSystem", world).AddComponent<UiEventSystem>();
