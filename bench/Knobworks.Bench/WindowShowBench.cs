@@ -118,12 +118,10 @@ public class WindowShowBench
         var random = new Random(7);
         foreach (var entry in chunk.AllKnobsSequence)
         {
-            var knob = entry.knob;
-            knob.Node.Position = new Vec3(
+            entry.knob.Scatter(new Vec3(
                 (float)(random.NextDouble() - 0.5) * (TableTemplate.Surface.X - 1f),
                 0.4f + (float)random.NextDouble() * 1.5f,
-                (float)(random.NextDouble() - 0.5) * (TableTemplate.Surface.Y - 1f));
-            knob.EnablePhysics(true);
+                (float)(random.NextDouble() - 0.5) * (TableTemplate.Surface.Y - 1f)));
         }
     }
 }

@@ -1,6 +1,5 @@
 using Knobworks.Engine;
 using Knobworks.Engine.Tweening;
-using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation;
 
 namespace Knobworks.Game.Sorting;
@@ -9,7 +8,7 @@ namespace Knobworks.Game.Sorting;
 /// Watches the knobs against a box around the table. A knob lying on the table that is found
 /// outside is marked <see cref="KnobPlace.OutTable"/>; if it is still outside
 /// <see cref="delayForMoveKnobToStartPlace"/> seconds later the level flies it back. A knob that
-/// lands in its bank meanwhile is safe: the bank kills the pending return (its id is the knob).
+/// lands in its bank meanwhile is safe: entering the bank ends the pending return.
 /// Moments used: every frame.
 /// </summary>
 public sealed class CheckKnobPlaceModule : Component
@@ -40,15 +39,8 @@ public sealed class CheckKnobPlaceModule : Component
     private List<Knob>? allKnobs;
     private IKnobStartPlace? currentLevel;
 
-    /// <summary>The knobs being watched; null until <see cref="Initialize(IEnumerable{Knob})"/>.</summary>
+    /// <summary>The knobs being watched; null until <see cref="Initialize"/>.</summary>
     public IReadOnlyList<Knob>? AllKnobs => allKnobs;
-
-    /// <summary>Starts watching <paramref name="knobs"/>; the current level brings the lost ones back.</summary>
-    public void Initialize(IEnumerable<Knob> knobs)
-    {
-        var level = World.TryGetSingleton<LevelManager>(out var manager) ? manager.CurrentLevel as IKnobStartPlace : null;
-        Initialize(knobs, level);
-    }
 
     /// <summary>Starts watching <paramref name="knobs"/>; <paramref name="startPlace"/> (may be null) brings the lost ones back.</summary>
     public void Initialize(IEnumerable<Knob> knobs, IKnobStartPlace? startPlace)
@@ -80,16 +72,12 @@ public sealed class CheckKnobPlaceModule : Component
             if (IsInside(knob.Node.Position))
             {
                 // Back in time: the pending return will find it on the table and do nothing.
-                if (place == KnobPlace.OutTable) knob.KnobPlace = KnobPlace.Table;
+                if (place == KnobPlace.OutTable) knob.BackOnTable();
                 else CheckReach(knob);
                 continue;
             }
             if (place == KnobPlace.OutTable) continue;
-            knob.KnobPlace = KnobPlace.OutTable;
-            World.Tweens.Sequence()
-                .AppendInterval(delayForMoveKnobToStartPlace)
-                .AppendCallback(() => ReturnKnob(knob))
-                .SetId(knob);
+            knob.WaitOffTable(delayForMoveKnobToStartPlace, () => ReturnKnob(knob));
         }
     }
 
@@ -116,7 +104,7 @@ public sealed class CheckKnobPlaceModule : Component
         if (seconds < delayForMoveKnobToStartPlace || currentLevel is null) return;
         strandedSeconds.Remove(knob);
         SortingStats.Of(World).KnobStrandedHandedBack(knob);
-        knob.KnobPlace = KnobPlace.OutTable;
+        knob.MarkOffTable();
         currentLevel.MoveKnobToStartPlace(knob);
     }
 }

@@ -1,7 +1,7 @@
 using Knobworks.Engine;
 using Knobworks.Engine.Physics;
 using Knobworks.Engine.Rendering;
-using Knobworks.Game.Flow;
+using Knobworks.Game.Sorting.Phases;
 
 namespace Knobworks.Game.Sorting;
 
@@ -39,7 +39,7 @@ public sealed class TapColliderArea : Component
         }
         // The input gate holds presses back while a window changes or a level is replaced; a
         // press on the UI drawn over the area belongs to the UI.
-        if (pointer.WentDown && !TouchManager.IsInputDisabled && IsUnderPointer(pointer.Position)
+        if (pointer.WentDown && !World.IsInputDisabled() && IsUnderPointer(pointer.Position)
             && SceneInputSurface.IsSceneUnder(World, pointer.Position))
         {
             isPressed = true;

@@ -1,6 +1,6 @@
 using Knobworks.Engine;
 using Knobworks.Game.Foundation;
-using Knobworks.Game.Flow;
+using Knobworks.Game.Sorting.Phases;
 
 namespace Knobworks.Game.Sorting;
 
@@ -59,13 +59,15 @@ public sealed class TapToStartBankLevelState : BaseLevelState
             var x = World.Random.Range(-bankSize.X, bankSize.X);
             var y = World.Random.Range(-bankSize.Y, bankSize.Y);
             var z = World.Random.Range(-bankSize.Z, bankSize.Z);
-            knob.Node.Position = centre + new Vec3(x, y, z);
-            if (bankVisualTransform.IsAlive()) knob.Node.SetParent(bankVisualTransform, worldPositionStays: true);
+            knob.PutInStartBank(centre + new Vec3(x, y, z), bankVisualTransform.IsAlive() ? bankVisualTransform : null);
         }
     }
 
     private void TapController_OnClick()
     {
-        if (GameWorld.IsIn(World)) OnTap?.Invoke();
+        // The tap controller's event is static: a tap in another world is not this phase's.
+        if (!GameWorld.IsIn(World)) return;
+        OnTap?.Invoke();
+        Finish();
     }
 }

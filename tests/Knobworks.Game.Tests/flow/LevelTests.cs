@@ -2,6 +2,8 @@ using Knobworks.Engine;
 using Knobworks.Game.Collect;
 using Knobworks.Game.Flow;
 using Knobworks.Game.Sorting;
+using Knobworks.Game.Sorting.Phases;
+using Knobworks.Game.Tests.Sorting;
 using Xunit;
 using Knobworks.Game.Foundation;
 
@@ -33,7 +35,8 @@ public sealed class LevelTests
         using var bed = new LevelPlayBed().Start();
         var level = bed.Level;
         var tapToStart = level.CurrentLevelState!;
-        level.allLevelStates.RemoveAll(s => s.LevelState == LevelState.OpenBank);
+        bed.World.Destroy(level.allLevelStates.Find(s => s.LevelState == LevelState.OpenBank)!);
+        bed.Frames(1);
 
         level.ChangeLevelState(LevelState.OpenBank);
         bed.Frames(1);
@@ -106,6 +109,24 @@ public sealed class LevelTests
     }
 
     [Fact]
+    public void PhaseEnd_OfThisLevelsOwnPhaseNoLongerCurrent_ChangesNothing()
+    {
+        using var bed = new LevelPlayBed().Start();
+        var level = bed.Level;
+        var tapToStart = level.CurrentLevelState!;
+        TapController_Click(bed);
+        var opening = level.CurrentLevelState!;
+        // The start phase, already left, is woken by hand and hears the next tap.
+        tapToStart.Initialize(level.CurrentLevelData!);
+
+        TapController_Click(bed);
+
+        Assert.Same(opening, level.CurrentLevelState);
+        Assert.True(opening.IsInitialized);
+        Assert.Equal(new[] { LevelState.TapToStart, LevelState.OpenBank }, bed.States);
+    }
+
+    [Fact]
     public void Initialize_OnlyCollect_StartsInCollectWithEveryBankHoldingItsWholeGroup()
     {
         using var bed = new LevelPlayBed(isOnlyCollect: true).Start();
@@ -150,16 +171,18 @@ public sealed class LevelTests
     {
         using var bed = new LevelPlayBed().Start();
         var knob = bed.Level.AllKnobs[0];
-        knob.KnobPlace = place;
+        knob.PutIn(place);
+        // Held still, so only the level could move it.
+        knob.MainRigidBody.IsKinematic = true;
         var before = knob.Node.Position;
-        knob.DisablePhysics(false);
+        var colliders = knob.Colliders.Select(c => c.Enabled).ToArray();
 
         bed.Level.MoveKnobToStartPlace(knob);
         bed.Seconds(1f);
 
         Assert.Equal(place, knob.KnobPlace);
         Assert.Equal(before, knob.Node.Position);
-        Assert.True(knob.Colliders.All(c => c.Enabled));
+        Assert.Equal(colliders, knob.Colliders.Select(c => c.Enabled));
     }
 
     [Fact]
@@ -169,7 +192,7 @@ public sealed class LevelTests
         var level = bed.Level;
         var knob = level.AllKnobs[0];
         knob.Node.Position = new Vec3(15f, -3f, 0f);
-        knob.KnobPlace = KnobPlace.OutTable;
+        knob.PutIn(KnobPlace.OutTable);
 
         level.MoveKnobToStartPlace(knob);
 
@@ -191,7 +214,7 @@ public sealed class LevelTests
         using var bed = new LevelPlayBed().Start();
         var level = bed.Level;
         var knob = level.AllKnobs[0];
-        knob.KnobPlace = KnobPlace.OutTable;
+        knob.PutIn(KnobPlace.OutTable);
         level.MoveKnobToStartPlace(knob);
         bed.Seconds(level.moveKnobToStartPosition.duration * 0.5f);
 

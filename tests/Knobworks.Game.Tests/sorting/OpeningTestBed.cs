@@ -4,6 +4,7 @@ using Knobworks.Engine.UI;
 using Knobworks.Game.Flow;
 using Knobworks.Game.Services;
 using Knobworks.Game.Sorting;
+using Knobworks.Game.Sorting.Phases;
 
 namespace Knobworks.Game.Tests.Sorting;
 
@@ -36,7 +37,7 @@ internal sealed class OpeningTestBed : IDisposable
         foreach (var info in Chunk.AllKnobsSequence)
         {
             info.knob.Node.LocalScale = new Vec3(Chunk.KnobScaleOnTable);
-            info.knob.EnablePhysics(false);
+            info.knob.Drop();
         }
         Data = new LevelData { chunk = Chunk };
 
