@@ -14,7 +14,8 @@ internal sealed partial class DesktopApp
         {
             RemoteConfigPath = options.RemoteConfigPath,
             // Headless runs have no screen to show ads on: they close themselves when watched.
-            Presenter = options.Headless ? new HeadlessAdPresenter() : new UiAdPresenter(),
+            // A replay uses the presenter its record was made with, so a window's ads play the same headless.
+            Presenter = IsWindowAdPresenter ? new UiAdPresenter() : new HeadlessAdPresenter(),
         };
         GameStartup.Start(world);
     }
