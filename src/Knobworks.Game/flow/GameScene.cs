@@ -37,6 +37,7 @@ public static class GameScene
         new("Windows", BuildWindows),
         new("Game manager", BuildGameManager),
         new("Quit on back", BuildQuitOnBack),
+        new("Debug tools", Debug.DebugTools.Build),
     ];
 
     /// <summary>A game scene built by <paramref name="steps"/> in their order.</summary>
