@@ -28,6 +28,8 @@ public static class GameScene
     /// <summary>The shipped steps, in the order they run.</summary>
     public static List<GameSceneStep> DefaultSteps() =>
     [
+        // First, so the log console records what the other steps' components log as they wake.
+        new("Debug tools", Debug.DebugTools.Build),
         new("Input", BuildInput),
         new("Light", BuildLight),
         new("Camera rig", BuildCameraRig),
@@ -37,7 +39,6 @@ public static class GameScene
         new("Windows", BuildWindows),
         new("Game manager", BuildGameManager),
         new("Quit on back", BuildQuitOnBack),
-        new("Debug tools", Debug.DebugTools.Build),
     ];
 
     /// <summary>A game scene built by <paramref name="steps"/> in their order.</summary>

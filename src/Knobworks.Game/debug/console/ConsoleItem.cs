@@ -21,6 +21,9 @@ public sealed class ConsoleItem : Component, IPointerDownHandler
     public TextLabel? messageText;
     public TextLabel? stacktraceText;
     public TextLabel? countText;
+
+    /// <summary>The badge behind the count; shown only for folded repeats.</summary>
+    public SceneNode? countBadge;
     public LogRecord? currentLog;
 
     /// <summary>Raised with the entry's stack trace and its cut message when the row is pressed.</summary>
@@ -34,6 +37,7 @@ public sealed class ConsoleItem : Component, IPointerDownHandler
         if (messageText is not null) messageText.Text = log.GetTruncatedMessage() ?? "";
         if (stacktraceText is not null) stacktraceText.Text = log.GetTruncatedStackTrace() ?? "";
         if (countText is not null) countText.Text = log.duplicateCount > 1 ? log.duplicateCount.ToString(CultureInfo.InvariantCulture) : "";
+        countBadge?.SetActive(log.duplicateCount > 1);
     }
 
     public static ColorF MarkerColor(LogType type) => type switch

@@ -42,7 +42,7 @@ public static class ConsoleWindowTemplate
 
         var title = Text(card, "Title", "CONSOLE", TopLeft, new Vec2(260f, -80f), new Vec2(440f, 100f), 72f, ColorF.White);
         title.Alignment = TextAlignment.MiddleLeft;
-        window.closeButton = IconButton(card, "Close", TopRight, new Vec2(-80f, -80f), Red, UiIcon.Close, size: 120f);
+        window.closeButton = IconButton(card, "Close", TopRight, new Vec2(-100f, -90f), Red, UiIcon.Close, size: 120f);
 
         var list = UiBuilder.CreateRect(card, "List", TopLeft, new Vec2(40f + LIST_WIDTH * 0.5f, -170f - LIST_HEIGHT * 0.5f), new Vec2(LIST_WIDTH, LIST_HEIGHT));
         // The list's ground takes the drags that scroll it, also between rows.
@@ -96,6 +96,7 @@ public static class ConsoleWindowTemplate
         item.stacktraceText = Line(root, "StackTrace", 26f, Faint, top: 64f);
 
         var count = UiBuilder.CreatePanel(root, "Count", new Vec2(1f, 0.5f), new Vec2(-60f, 0f), new Vec2(90f, 60f), Gold, radius: 30f, shadow: 0f);
+        item.countBadge = count.Node;
         item.countText = UiBuilder.AddLabel(count.Node, "Text", "", 36f, Ink);
         item.countText.ShadowColor = ColorF.Clear;
         root.SetActive(true);

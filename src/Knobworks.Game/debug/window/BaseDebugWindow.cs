@@ -1,5 +1,6 @@
 using System.Globalization;
 using Knobworks.Engine.Assets;
+using Knobworks.Engine.Logging;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation;
@@ -108,6 +109,7 @@ public class BaseDebugWindow : BaseWindow
     {
         if (!TryReadWholeNumber(newLevelNumber, out var level)) return;
         ProgressManager.LastCompletedLevel = level - 1;
+        Log.Info($"Debug window: the next level is {level}.");
         OnSetLevel?.Invoke();
         Close();
         ReloadGameScene();
@@ -115,12 +117,16 @@ public class BaseDebugWindow : BaseWindow
 
     private void SetGeneratorButton_OnClick()
     {
-        if (TryReadWholeNumber(newGeneratorNumber, out var number)) SetGenerator(number);
+        if (!TryReadWholeNumber(newGeneratorNumber, out var number)) return;
+        SetGenerator(number);
+        Log.Info($"Debug window: pregenerated-levels set {number}.");
     }
 
     private void AddCoinsButton_OnClick()
     {
-        if (TryReadWholeNumber(addCoinsInputField, out var coins)) ProgressManager.AddCoins(World, coins);
+        if (!TryReadWholeNumber(addCoinsInputField, out var coins)) return;
+        ProgressManager.AddCoins(World, coins);
+        Log.Info($"Debug window: added {coins} coins.");
     }
 
     private void ResetPrefs_OnClick()
@@ -130,6 +136,7 @@ public class BaseDebugWindow : BaseWindow
         var generatorChoice = store.GetString(AbTestController.CURRENT_TEST_GENERATOR_STRING_KEY);
         var testLevel = store.GetInt(IS_ON_DEVICE_TEST_LEVEL);
         store.DeleteAll();
+        Log.Info("Debug window: every saved value was reset.");
         store.SetString(AbTestController.CURRENT_TEST_GENERATOR_STRING_KEY, generatorChoice);
         store.SetInt(IS_ON_DEVICE_TEST_LEVEL, testLevel);
         Close();
