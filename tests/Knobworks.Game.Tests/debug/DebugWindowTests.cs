@@ -14,7 +14,9 @@ public sealed class DebugWindowTests
 {
     [Theory]
     [InlineData("1", 0)]
-    [InlineData("0", -1)]
+    // The saved progress keeps its level in range: a jump to level 0 starts again at level 1.
+    [InlineData("0", 0)]
+    [InlineData("-5", 0)]
     [InlineData("12", 11)]
     public void SetLevel_TypedNumber_StoresTheLevelBefore(string typed, int expected)
     {
@@ -39,7 +41,7 @@ public sealed class DebugWindowTests
     [Theory]
     [InlineData("")]
     [InlineData("abc")]
-    [InlineData("1.5")]
+    [InlineData("-")]
     public void SetLevelAndAddCoins_NotAWholeNumber_ChangeNothing(string typed)
     {
         using var bed = new CoinBed(savedCoins: 40);

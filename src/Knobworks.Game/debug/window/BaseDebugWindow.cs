@@ -55,7 +55,15 @@ public class BaseDebugWindow : BaseWindow
     }
 
     /// <summary>Rebuilds the whole game scene with its singletons (over the next frames, outside the click that asked).</summary>
-    public virtual void ReloadGameScene() => World.Scenes.LoadSceneAsync(SAMPLE_SCENE_NAME, isAdditive: false);
+    public virtual void ReloadGameScene()
+    {
+        if (World.Scenes.FindDefinition(SAMPLE_SCENE_NAME) is null)
+        {
+            Log.Warning($"Debug window: there is no scene {SAMPLE_SCENE_NAME} to reload.");
+            return;
+        }
+        World.Scenes.LoadSceneAsync(SAMPLE_SCENE_NAME, isAdditive: false);
+    }
 
     /// <summary>Hides and destroys the window.</summary>
     protected void Close() => Hide(null, true);
