@@ -55,7 +55,7 @@ internal static class CommandLine
         Count("--import-size", "N", $"cells along the longest side of imported pictures ({PictureImporter.MIN_GRID_SIZE} to {PictureImporter.MAX_GRID_SIZE})", PictureImporter.MIN_GRID_SIZE, PictureImporter.MAX_GRID_SIZE,
             $"--import-size needs a number of cells from {PictureImporter.MIN_GRID_SIZE} to {PictureImporter.MAX_GRID_SIZE}", (o, v) => o with { ImportSize = v }),
         Path("--record", "FILE", "write this run's input and the state it ends in to FILE, for a replay", (o, v) => o with { RecordPath = v }),
-        Path("--replay", "FILE", "play a record back (in the window or --headless) and check it ends as recorded", (o, v) => o with { ReplayPath = v }),
+        Path("--replay", "FILE", "play a record back (window or --headless), check it ends as recorded", (o, v) => o with { ReplayPath = v }),
     ];
 
     /// <summary>The one-line summary printed after a command-line error.</summary>

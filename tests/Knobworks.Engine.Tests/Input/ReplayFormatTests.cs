@@ -38,10 +38,22 @@ public sealed class ReplayFormatTests
             Assert.Equal(Header.Settings, record.Header.Settings);
             Assert.Equal(Header.Options, record.Header.Options);
             Assert.Equal(frames.Length, record.FrameCount);
+            InputEvent? lastPosition = null;
             for (var i = 0; i < frames.Length; i++)
             {
                 Assert.Equal(frames[i].Delta, record.Deltas[i]);
-                Assert.Equal(frames[i].Events, record.EventsBefore(i).ToArray());
+                // A position equal to the last one is left out: reporting it again changes nothing.
+                var expected = new List<InputEvent>();
+                foreach (var e in frames[i].Events)
+                {
+                    if (e.Kind == InputEventKind.Position)
+                    {
+                        if (e == lastPosition) continue;
+                        lastPosition = e;
+                    }
+                    expected.Add(e);
+                }
+                Assert.Equal(expected, record.EventsBefore(i).ToArray());
             }
             Assert.Equal(new[] { "level 3", "coins 10" }, record.Digest);
         }, iter: 300);
@@ -120,6 +132,14 @@ public sealed class ReplayFormatTests
         var one = Write(Frames(1), []).Length;
         var hundred = Write(Frames(100), []).Length;
         Assert.Equal(99, hundred - one);
+    }
+
+    [Fact]
+    public void Writer_PositionThatDidNotMove_IsLeftOut()
+    {
+        var still = Enumerable.Range(0, 50).Select(_ => (1f / 60f, new[] { new InputEvent(InputEventKind.Position, 5f, 6f) })).ToArray();
+        var record = ReplayReader.Read(Write(still, []));
+        Assert.Single(record.Events);
     }
 
     [Fact]

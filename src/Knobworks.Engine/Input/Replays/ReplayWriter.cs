@@ -17,6 +17,7 @@ public sealed class ReplayWriter : IInputRecorder, IDisposable
     private readonly byte[] buffer = new byte[BUFFER_BYTES];
     private int used;
     private float lastDelta = float.NaN;
+    private long lastPosition = -1;
     private bool isFinished;
     private long written;
 
@@ -48,6 +49,13 @@ public sealed class ReplayWriter : IInputRecorder, IDisposable
     public void Record(in InputEvent inputEvent)
     {
         if (isFinished) return;
+        if (inputEvent.Kind == InputEventKind.Position)
+        {
+            // The host reports the position every frame; one that did not move changes nothing.
+            var bits = ((long)BitConverter.SingleToInt32Bits(inputEvent.X) << 32) | (uint)BitConverter.SingleToInt32Bits(inputEvent.Y);
+            if (bits == lastPosition) return;
+            lastPosition = bits;
+        }
         WriteByte((byte)inputEvent.Kind);
         switch (inputEvent.Kind)
         {
