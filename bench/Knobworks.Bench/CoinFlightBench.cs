@@ -27,8 +27,8 @@ public class CoinFlightBench
     {
         world = new World();
         world.Platform.DataFolder = Path.Combine(Path.GetTempPath(), "knobworks-bench-coins");
-        new SceneNode("TouchManager").AddComponent<TouchManager>().mainEventSystem = new SceneNode("EventSystem").AddComponent<UiEventSystem>();
-        windows = WindowTemplates.CreateManager();
+        new SceneNode("TouchManager", world).AddComponent<TouchManager>().mainEventSystem = new SceneNode("EventSystem", world).AddComponent<UiEventSystem>();
+        windows = WindowTemplates.CreateManager(world);
         info = CoinTemplates.Flight();
         info.animationsCoinsCount = COINS;
         info.delayBetweenCoins = 0f;

@@ -5,6 +5,7 @@ using Knobworks.Engine.Rendering;
 using Knobworks.Game.Generation;
 using Knobworks.Game.Services;
 using Knobworks.Game.Sorting;
+using Knobworks.Game.Foundation;
 
 namespace Knobworks.Bench;
 
@@ -24,11 +25,12 @@ public class SortingBench
     public void Setup()
     {
         world = new World();
-        EffectTemplates.Register();
-        SortingTemplates.Register();
-        picture = ChunkPicture.Parse(Resources.LoadText(BIGGEST_PICTURE)!, BIGGEST_PICTURE);
+        GameWorld.Bind(world);
+        EffectTemplates.Register(world);
+        SortingTemplates.Register(world);
+        picture = ChunkPicture.Parse(world.Resources.LoadText(BIGGEST_PICTURE)!, BIGGEST_PICTURE);
         builder = new ArtChunkTemplateBuilder();
-        labelled = builder.Build(picture, null).GetComponent<Chunk>()!;
+        labelled = builder.Build(picture, world, null).GetComponent<Chunk>()!;
         numberMaterials = labelled.AllKnobGroups.Select(g => new Material("Number", g.material.Color)).ToArray();
         labelled.GenerateNumberElements(numberMaterials);
         ReturnLabels();
@@ -38,7 +40,7 @@ public class SortingBench
     [Benchmark]
     public int BuildAndDestroyBiggestChunk()
     {
-        var root = builder.Build(picture, null);
+        var root = builder.Build(picture, world, null);
         var count = root.GetComponent<Chunk>()!.AllKnobsSequence.Count;
         world.DestroyImmediate(root);
         return count;

@@ -26,8 +26,8 @@ public class StorageBench
         store.Flush();
 
         world = new World();
-        Resources.RegisterTemplate("Bench/Label", p => new SceneNode("Label", p));
-        parent = new SceneNode("parent");
+        world.Resources.RegisterTemplate("Bench/Label", (w, p) => new SceneNode("Label", w, p));
+        parent = new SceneNode("parent", world);
         world.Pool.Despawn(world.Pool.Spawn("Bench/Label", parent));
     }
 

@@ -24,7 +24,7 @@ public class UiBench
         world = new World();
         world.Platform.ScreenWidth = 1080;
         world.Platform.ScreenHeight = 1920;
-        var canvas = UiBuilder.CreateCanvas("Canvas");
+        var canvas = UiBuilder.CreateCanvas("Canvas", world);
         var card = UiBuilder.CreatePanel(canvas.Node, "Card", new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(980f, 1300f), ColorF.White);
         for (var i = 0; i < 12; i++)
         {
@@ -36,7 +36,7 @@ public class UiBench
         var radial = UiBuilder.AddImage(timer, SpriteFactory.Ring(), ColorF.Red, ImageType.Filled);
         radial.FillMethod = FillMethod.Radial360;
         radial.FillAmount = 0.7f;
-        new SceneNode("EventSystem").AddComponent<UiEventSystem>();
+        new SceneNode("EventSystem", world).AddComponent<UiEventSystem>();
         world.Frame.RunFrames(2);
     }
 

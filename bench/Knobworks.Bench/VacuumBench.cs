@@ -2,6 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Knobworks.Engine;
 using Knobworks.Engine.Physics;
 using Knobworks.Game.Sorting;
+using Knobworks.Game.Foundation;
 
 namespace Knobworks.Bench;
 
@@ -19,15 +20,16 @@ public class VacuumBench
     public void Setup()
     {
         world = new World();
+        GameWorld.Bind(world);
         world.Physics.IsMultiThreaded = false;
-        var parent = new SceneNode("Knobs");
+        var parent = new SceneNode("Knobs", world);
         var red = KnobBrick.CreateMaterial("Red", new ColorF(0.9f, 0.2f, 0.2f));
         for (var i = 0; i < 1000; i++)
         {
             var knob = KnobBrick.Create(parent, "Knob" + i, 0.5f, red, 1);
             knob.Node.Position = new Vec3(i % 40 * 0.55f - 11f, 0.15f, i / 40 * 0.55f - 7f);
         }
-        var node = VacuumTemplate.Build(null);
+        var node = VacuumTemplate.Build(world, null);
         node.Position = new Vec3(0f, VacuumTemplate.HOVER_HEIGHT, 0f);
         vacuum = node.GetComponent<Vacuum>()!;
         vacuum.SetCurrentKnobGroupIndex(0, red);

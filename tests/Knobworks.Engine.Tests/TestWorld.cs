@@ -5,10 +5,10 @@ namespace Knobworks.Engine.Tests;
 /// <summary>Shared builders for engine tests: a fresh world that rethrows component failures.</summary>
 internal static class TestWorld
 {
-    public static World Create()
+    public static World Create(WorldOptions? options = null)
     {
-        var world = new World { RethrowComponentExceptions = true };
-        RandomSource.Seed(12345);
+        var world = new World(options) { RethrowComponentExceptions = true };
+        world.Random.Seed(12345);
         return world;
     }
 }

@@ -1,4 +1,5 @@
 using Knobworks.Engine;
+using Knobworks.Game.Foundation;
 
 namespace Knobworks.Game.Tests;
 
@@ -11,7 +12,7 @@ internal static class WorldTeardown
 {
     public static void DestroyScenes(World world)
     {
-        world.MakeCurrent();
+        GameWorld.Bind(world);
         foreach (var scene in world.Scenes.LoadedScenes.ToArray()) world.Scenes.UnloadScene(scene);
     }
 }

@@ -39,16 +39,14 @@ internal static class BigPictureRun
 
     private static void Measure(string picture, int size, string folder, bool isDeterministic)
     {
-        var world = new World();
+        var world = new World(new WorldOptions { DataFolder = folder });
         world.Frame.IsTiming = true;
         world.Physics.IsDeterministic = isDeterministic;
         world.Platform.ScreenWidth = 540;
         world.Platform.ScreenHeight = 960;
-        world.Platform.DataFolder = folder;
         var imported = ImportedPictures.Of(world).Import(picture, size);
         if (!imported.IsSuccess) throw new InvalidOperationException(imported.Message);
-        OfflinePublisherBackend.HostOptions = new OfflinePublisherOptions { Presenter = new HeadlessAdPresenter() };
-        GameStartup.Start(world);
+        GameStartup.Start(world, new GameStartOptions { Publisher = new OfflinePublisherOptions { Presenter = new HeadlessAdPresenter() } });
         var player = AutoPlayer.Attach(world, levelsToWin: 1);
         var finished = false;
         player.OnFinished += _ => finished = true;

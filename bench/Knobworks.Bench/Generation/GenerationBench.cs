@@ -2,6 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Knobworks.Engine;
 using Knobworks.Engine.Assets;
 using Knobworks.Game.Generation;
+using Knobworks.Game.Foundation;
 
 namespace Knobworks.Bench.Generation;
 
@@ -22,14 +23,13 @@ public class GenerationBench
     {
         folder = Path.Combine(Path.GetTempPath(), "knobworks-bench", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
-        world = new World();
-        world.Platform.DataFolder = folder;
-        world.UseStore(Path.Combine(folder, "settings.json"));
-        largestPicture = File.ReadAllText(Path.Combine(Resources.ContentRoot, "chunks", "Bonus", "TreasureChest.chunk"));
+        world = new World(new WorldOptions { DataFolder = folder });
+        GameWorld.Bind(world);
+        largestPicture = File.ReadAllText(Path.Combine(world.Resources.ContentRoot, "chunks", "Bonus", "TreasureChest.chunk"));
         ChunkTemplateLibrary.LoadAll(out _);
-        generator = Resources.LoadSettingsAsset<Generator>() ?? throw new InvalidOperationException("no Generator.json in the output");
+        generator = world.Resources.LoadSettingsAsset<Generator>() ?? throw new InvalidOperationException("no Generator.json in the output");
         generator.Initialize();
-        var node = new SceneNode("Level generator");
+        var node = new SceneNode("Level generator", world);
         assembly = node.AddComponent<LevelByChunkGenerator>();
         assembly.isNeedCombineMesh = true;
         templates = [ChunkTemplateLibrary.Load("Chunks/Animals/Parrot")];

@@ -22,14 +22,14 @@ internal sealed class BridgePour
         world.Physics.SimulationStepsPerFixedStep = PourLayout.StepsPerTick;
         world.Physics.SolverIterations = PourLayout.Iterations.Solver;
         world.Physics.RelaxationIterations = PourLayout.Iterations.Relaxation;
-        var table = new SceneNode("Table");
+        var table = new SceneNode("Table", world);
         foreach (var (center, size) in PourLayout.TableBoxes())
         {
             var part = new SceneNode("TablePart", table) { Position = center };
             part.AddComponent<BoxCollider>().Size = size;
         }
 
-        var boxNode = new SceneNode("Box") { Position = PourLayout.BoxCenter };
+        var boxNode = new SceneNode("Box", world) { Position = PourLayout.BoxCenter };
         box = boxNode.AddComponent<Rigidbody>();
         box.IsKinematic = true;
         foreach (var (center, size) in PourLayout.BoxParts())
@@ -38,7 +38,7 @@ internal sealed class BridgePour
             part.AddComponent<BoxCollider>().Size = size;
         }
 
-        var parent = new SceneNode("Bricks");
+        var parent = new SceneNode("Bricks", world);
         foreach (var (position, rotation) in PourLayout.Bricks(count, seed))
         {
             var node = new SceneNode("Brick", parent);

@@ -21,7 +21,7 @@ public class TweenFrameBenchmarks
         var curve = AnimationCurve.Overshoot01();
         for (var i = 0; i < TWEEN_COUNT; i++)
         {
-            var node = new SceneNode($"knob {i}");
+            var node = new SceneNode($"knob {i}", world);
             var tween = node.TweenLocalPosition(new Vec3(i % 100, 1f, i / 100), 0.5f + i % 7 * 0.1f).SetLoops(-1, LoopType.Yoyo);
             if (i % 6 == 0) tween.SetEase(curve);
             else tween.SetEase(Eases[i % Eases.Length]);

@@ -24,7 +24,7 @@ public class TweenSceneTreeBenchmarks
     public void Setup()
     {
         world = new World();
-        var root = new SceneNode("level");
+        var root = new SceneNode("level", world);
         for (var g = 0; g < GROUPS; g++)
         {
             var group = new SceneNode($"group {g}", root) { LocalPosition = new Vec3(g, 0f, 0f) };

@@ -21,7 +21,7 @@ internal sealed partial class DesktopApp
                 ? $"--showcase: there is no readable chunk picture '{chunk}' (expected {ChunkTemplateLibrary.ContentPathOf(chunk)} in the content folder)"
                 : null;
         }
-        return AuthoredContentCheck.FindStartProblem() is { } problem ? $"cannot start the game: {problem}" : null;
+        return AuthoredContentCheck.FindStartProblem(world) is { } problem ? $"cannot start the game: {problem}" : null;
     }
 
     /// <summary>

@@ -10,13 +10,15 @@ internal sealed partial class DesktopApp
 {
     private void StartGame()
     {
-        OfflinePublisherBackend.HostOptions = new OfflinePublisherOptions
+        GameStartup.Start(world, new GameStartOptions
         {
-            RemoteConfigPath = options.RemoteConfigPath,
-            // Headless runs have no screen to show ads on: they close themselves when watched.
-            // A replay uses the presenter its record was made with, so a window's ads play the same headless.
-            Presenter = IsWindowAdPresenter ? new UiAdPresenter() : new HeadlessAdPresenter(),
-        };
-        GameStartup.Start(world);
+            Publisher = new OfflinePublisherOptions
+            {
+                RemoteConfigPath = options.RemoteConfigPath,
+                // Headless runs have no screen to show ads on: they close themselves when watched.
+                // A replay uses the presenter its record was made with, so a window's ads play the same headless.
+                Presenter = IsWindowAdPresenter ? new UiAdPresenter() : new HeadlessAdPresenter(),
+            },
+        });
     }
 }

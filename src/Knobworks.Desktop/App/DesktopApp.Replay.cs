@@ -41,7 +41,7 @@ internal sealed partial class DesktopApp
             Console.Error.WriteLine($"knobworks: cannot replay '{path}': {e.Message}");
             return false;
         }
-        if (record.Header.ContentVersion != ContentVersion())
+        if (record.Header.ContentVersion != ContentVersion(options.ContentRoot))
             Console.Error.WriteLine("knobworks: warning: the record was made with other game content; the replay may go differently");
         // A replay plays in a folder of its own, starting from the saved settings the record carries.
         var folder = Path.Combine(Path.GetTempPath(), $"knobworks-replay-{Environment.ProcessId}-{Guid.NewGuid():N}");
@@ -67,7 +67,7 @@ internal sealed partial class DesktopApp
         var header = new ReplayHeader
         {
             Seed = seed,
-            ContentVersion = ContentVersion(),
+            ContentVersion = ContentVersion(world.Resources.ContentRoot),
             Options =
             [
                 new("mode", options.Headless ? "headless" : "window"),
@@ -193,9 +193,9 @@ internal sealed partial class DesktopApp
     }
 
     /// <summary>A fingerprint of the content folder: every file's path and bytes.</summary>
-    private static string ContentVersion()
+    private static string ContentVersion(string? contentRoot)
     {
-        var root = Resources.ContentRoot;
+        var root = contentRoot ?? Resources.DefaultContentRoot;
         if (!Directory.Exists(root)) return "none";
         using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
         var files = Directory.GetFiles(root, "*", SearchOption.AllDirectories);

@@ -6,6 +6,7 @@ using Knobworks.Engine.Input.Replays;
 using Knobworks.Engine.Logging;
 using Knobworks.Engine.Storage;
 using Knobworks.Game.Debug;
+using Knobworks.Game.Foundation;
 using Knobworks.Game.Sorting;
 
 namespace Knobworks.Desktop.App;
@@ -34,8 +35,11 @@ internal sealed partial class DesktopApp
         this.options = options;
         this.replay = replay;
         seed = options.Seed ?? Environment.TickCount & 0x7FFFFFFF;
-        RandomSource.Seed(seed);
-        world = new World();
+        var dataFolder = options.DataDir ?? DefaultDataFolder();
+        Directory.CreateDirectory(dataFolder);
+        world = new World(new WorldOptions { DataFolder = dataFolder, Seed = seed, ContentRoot = options.ContentRoot });
+        // The program runs one world on this thread; the game's static entry points mean it.
+        GameWorld.Bind(world);
         world.Frame.IsTiming = true;
         // A seeded run, and the built-in player's headless runs, must repeat exactly; the regular
         // solver orders its multithreaded work differently from run to run.
@@ -45,14 +49,15 @@ internal sealed partial class DesktopApp
         platform.ScreenWidth = DEFAULT_WIDTH;
         platform.ScreenHeight = DEFAULT_HEIGHT;
         platform.TargetFrameRate = 60;
-        platform.DataFolder = options.DataDir ?? DefaultDataFolder();
-        platform.RemoteConfigPath = options.RemoteConfigPath;
         platform.IsReleaseBuild = !Debugger.IsAttached && IsOptimizedBuild();
-        Directory.CreateDirectory(platform.DataFolder);
     }
 
-    public static int Run(DesktopOptions options)
+    public static int Run(DesktopOptions options) => Run(options, out _);
+
+    /// <summary>As <see cref="Run(DesktopOptions)"/>, handing back the world that ran (null when none could be made), for tests that look at it afterwards.</summary>
+    internal static int Run(DesktopOptions options, out World? ranWorld)
     {
+        ranWorld = null;
         if (!TryPrepareReplay(ref options, out var replay)) return REPLAY_UNREADABLE_EXIT_CODE;
         DesktopApp app;
         try
@@ -64,6 +69,7 @@ internal sealed partial class DesktopApp
             Console.Error.WriteLine($"knobworks: cannot use the data folder: {e.Message}");
             return 1;
         }
+        ranWorld = app.world;
         return app.RunLoop();
     }
 
@@ -92,9 +98,9 @@ internal sealed partial class DesktopApp
 
     private void BuildScene()
     {
-        if (options.BenchBricks is { } bricks) BenchScene.Build(bricks);
-        else if (options.ShowcaseChunk is { } chunk) SortingShowcase.Build(chunk);
-        else if (options.UiDemo) UiDemoScene.Build();
+        if (options.BenchBricks is { } bricks) BenchScene.Build(world, bricks);
+        else if (options.ShowcaseChunk is { } chunk) SortingShowcase.Build(world, chunk);
+        else if (options.UiDemo) UiDemoScene.Build(world);
         else
         {
             StartGame();
@@ -123,9 +129,8 @@ internal sealed partial class DesktopApp
     /// </summary>
     private bool FlushPlayerSettings()
     {
-        // Only a store something opened has anything to write; asking for world.Store would open one.
-        var store = world.GetSystem<SettingsStore>();
-        if (store is null || store.Flush()) return true;
+        var store = world.Store;
+        if (store.Flush()) return true;
         Console.Error.WriteLine($"knobworks: error: the settings could not be saved to '{store.FilePath}'; this run's progress is lost (is the data folder writable?)");
         return false;
     }

@@ -23,6 +23,9 @@ internal sealed record DesktopOptions
     /// <summary>Remote configuration file for the publisher backend.</summary>
     public string? RemoteConfigPath { get; init; }
 
+    /// <summary>Where the authored content is read from; null = the "content" folder next to the program (tests point elsewhere).</summary>
+    public string? ContentRoot { get; init; }
+
     /// <summary>JSON run report written at exit.</summary>
     public string? ReportPath { get; init; }
 

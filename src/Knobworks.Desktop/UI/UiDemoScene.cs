@@ -23,14 +23,14 @@ internal static class UiDemoScene
     private static readonly ColorF Pink = ColorF.FromHex("#FF6FA8");
     private static readonly ColorF Ink = ColorF.FromHex("#2A2F4F");
 
-    public static void Build()
+    public static void Build(World world)
     {
-        var camera = SceneKit.AddCamera(new Vec3(0f, 5f, -5f), Vec3.Zero);
+        var camera = SceneKit.AddCamera(world, new Vec3(0f, 5f, -5f), Vec3.Zero);
         camera.BackgroundColor = ColorF.FromHex("#CFE6FF");
         camera.BackgroundColorBottom = ColorF.FromHex("#FFE3D6");
 
-        var events = new SceneNode("EventSystem").AddComponent<UiEventSystem>();
-        var canvas = UiBuilder.CreateCanvas("Canvas");
+        var events = new SceneNode("EventSystem", world).AddComponent<UiEventSystem>();
+        var canvas = UiBuilder.CreateCanvas("Canvas", world);
         var root = canvas.Node;
 
         BuildTopBar(root);

@@ -4,7 +4,7 @@ using Knobworks.Engine.Storage;
 namespace Knobworks.Engine.Assets;
 
 // Authored files under the content root: settings assets, chunk pictures, locale tables.
-public static partial class Resources
+public sealed partial class Resources
 {
     /// <summary>Folder under the content root that holds the settings assets.</summary>
     public const string SETTINGS_FOLDER = "settings";
@@ -12,7 +12,7 @@ public static partial class Resources
     /// <summary>Cap of one authored file; every picture, table and settings asset is far smaller.</summary>
     public const int MAX_CONTENT_FILE_BYTES = 4 << 20;
 
-    private static string contentRoot = DefaultContentRoot;
+    private string contentRoot;
 
     /// <summary>The "content" folder next to the program.</summary>
     public static string DefaultContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
@@ -21,26 +21,26 @@ public static partial class Resources
     /// The folder that content paths are relative to. Changing it forgets every loaded asset,
     /// so the next request reads from the new place.
     /// </summary>
-    public static string ContentRoot
+    public string ContentRoot
     {
-        get { lock (Gate) return contentRoot; }
+        get { lock (gate) return contentRoot; }
         set
         {
             ArgumentException.ThrowIfNullOrEmpty(value);
-            lock (Gate) contentRoot = Path.GetFullPath(value);
+            lock (gate) contentRoot = Path.GetFullPath(value);
             ClearCache();
         }
     }
 
     /// <summary>Goes up whenever loaded assets are forgotten; holders of an asset compare it to know when to ask again.</summary>
-    public static int Version { get; private set; }
+    public int Version { get; private set; }
 
     /// <summary>
     /// The full file path of a content path such as "chunks/heart.txt", or null when the path
     /// is empty, absolute or climbs out of the content root (content paths can come from
     /// remote configuration, so they never reach other files).
     /// </summary>
-    public static string? ResolveContentPath(string? path)
+    public string? ResolveContentPath(string? path)
     {
         if (string.IsNullOrWhiteSpace(path)) return null;
         var relative = NormalizePath(path);
@@ -52,7 +52,7 @@ public static partial class Resources
     }
 
     /// <summary>The text of the content file at <paramref name="path"/>; null when it is missing, unreadable or outside the content root.</summary>
-    public static string? LoadText(string? path)
+    public string? LoadText(string? path)
     {
         var full = ResolveContentPath(path);
         if (full is null)
@@ -70,7 +70,7 @@ public static partial class Resources
     /// Content paths (relative to the content root, with forward slashes, sorted) of the files
     /// in <paramref name="folder"/> that match <paramref name="searchPattern"/>; empty when the folder is missing.
     /// </summary>
-    public static List<string> ListContent(string folder, string searchPattern = "*", bool isRecursive = false)
+    public List<string> ListContent(string folder, string searchPattern = "*", bool isRecursive = false)
     {
         var root = ContentRoot;
         var full = NormalizePath(folder).Length == 0 ? root : ResolveContentPath(folder);

@@ -6,40 +6,40 @@ using Knobworks.Engine.Storage;
 namespace Knobworks.Engine.Assets;
 
 // Settings assets: plain classes read from JSON once and shared for the rest of the run.
-public static partial class Resources
+public sealed partial class Resources
 {
-    private static readonly Dictionary<(Type Type, string Key), object> Assets = new();
-    private static readonly HashSet<string> Warned = new(StringComparer.Ordinal);
-    private static readonly List<JsonConverter> ExtraConverters = new();
-    private static JsonSerializerOptions? jsonOptions;
+    private readonly Dictionary<(Type Type, string Key), object> assets = new();
+    private readonly HashSet<string> warned = new(StringComparer.Ordinal);
+    private readonly List<JsonConverter> extraConverters = new();
+    private JsonSerializerOptions? jsonOptions;
 
     /// <summary>
     /// How settings assets are read: public fields and properties, names in any case, comments
     /// and trailing commas allowed, numbers also as text, enums by name or number, unknown
     /// members ignored.
     /// </summary>
-    public static JsonSerializerOptions JsonOptions
+    public JsonSerializerOptions JsonOptions
     {
         get
         {
-            lock (Gate) return jsonOptions ??= CreateJsonOptions();
+            lock (gate) return jsonOptions ??= CreateJsonOptions();
         }
     }
 
     /// <summary>Teaches the asset reader a type (a curve, a colour in hex); forgets loaded assets.</summary>
-    public static void AddJsonConverter(JsonConverter converter)
+    public void AddJsonConverter(JsonConverter converter)
     {
         ArgumentNullException.ThrowIfNull(converter);
-        lock (Gate)
+        lock (gate)
         {
-            ExtraConverters.Add(converter);
+            extraConverters.Add(converter);
             jsonOptions = null;
         }
         ClearCache();
     }
 
     /// <summary>The settings asset named after its type: "&lt;content root&gt;/settings/&lt;TypeName&gt;.json".</summary>
-    public static T? LoadSettingsAsset<T>() where T : class => LoadSettingsAsset<T>(typeof(T).Name);
+    public T? LoadSettingsAsset<T>() where T : class => LoadSettingsAsset<T>(typeof(T).Name);
 
     /// <summary>
     /// The settings asset at the resources path <paramref name="path"/> under the settings
@@ -47,18 +47,18 @@ public static partial class Resources
     /// cached; null when the file is missing, and null with a warning naming the file when it
     /// is not valid JSON for T.
     /// </summary>
-    public static T? LoadSettingsAsset<T>(string path) where T : class => (T?)LoadSettingsAsset(typeof(T), path);
+    public T? LoadSettingsAsset<T>(string path) where T : class => (T?)LoadSettingsAsset(typeof(T), path);
 
     /// <summary>As <see cref="LoadSettingsAsset{T}(string)"/> for a type known at run time; the path defaults to the type's name.</summary>
-    public static object? LoadSettingsAsset(Type type, string? path = null)
+    public object? LoadSettingsAsset(Type type, string? path = null)
     {
         ArgumentNullException.ThrowIfNull(type);
         path ??= type.Name;
         if (string.IsNullOrWhiteSpace(path)) return null;
         var key = AssetKey(path);
-        lock (Gate)
+        lock (gate)
         {
-            if (Assets.TryGetValue((type, key), out var cached)) return cached;
+            if (assets.TryGetValue((type, key), out var cached)) return cached;
         }
         var full = ResolveContentPath(SETTINGS_FOLDER + "/" + key + ".json");
         if (full is null)
@@ -72,13 +72,13 @@ public static partial class Resources
     }
 
     /// <summary>A settings asset read from an explicit file path; cached by that path. Same leniency as <see cref="LoadSettingsAsset{T}(string)"/>.</summary>
-    public static T? LoadSettingsAssetFile<T>(string filePath) where T : class
+    public T? LoadSettingsAssetFile<T>(string filePath) where T : class
     {
         ArgumentException.ThrowIfNullOrEmpty(filePath);
         var full = Path.GetFullPath(filePath);
-        lock (Gate)
+        lock (gate)
         {
-            if (Assets.TryGetValue((typeof(T), full), out var cached)) return (T)cached;
+            if (assets.TryGetValue((typeof(T), full), out var cached)) return (T)cached;
         }
         var asset = (T?)ReadAsset(typeof(T), full);
         if (asset is not null) Remember(typeof(T), full, asset);
@@ -86,26 +86,26 @@ public static partial class Resources
     }
 
     /// <summary>Makes <paramref name="asset"/> the answer for its path (its type name by default), as if it had been loaded; for code-built assets and tests.</summary>
-    public static void SetSettingsAsset<T>(T asset, string? path = null) where T : class
+    public void SetSettingsAsset<T>(T asset, string? path = null) where T : class
     {
         ArgumentNullException.ThrowIfNull(asset);
         Remember(typeof(T), AssetKey(path ?? typeof(T).Name), asset);
     }
 
     /// <summary>Forgets every loaded asset and every warning given, so the next requests read the files again.</summary>
-    public static void ClearCache()
+    public void ClearCache()
     {
-        lock (Gate)
+        lock (gate)
         {
-            Assets.Clear();
-            Warned.Clear();
+            assets.Clear();
+            warned.Clear();
             Version++;
         }
     }
 
-    private static void Remember(Type type, string key, object asset)
+    private void Remember(Type type, string key, object asset)
     {
-        lock (Gate) Assets[(type, key)] = asset;
+        lock (gate) assets[(type, key)] = asset;
     }
 
     /// <summary>The cache key of a resources path: normalised, without the ".json" ending.</summary>
@@ -115,7 +115,7 @@ public static partial class Resources
         return key.EndsWith(".json", StringComparison.OrdinalIgnoreCase) ? key[..^5] : key;
     }
 
-    private static object? ReadAsset(Type type, string fullPath)
+    private object? ReadAsset(Type type, string fullPath)
     {
         var asset = ReadAsset(type, fullPath, out var problem);
         if (problem is not null) WarnOnce(fullPath, problem);
@@ -123,7 +123,7 @@ public static partial class Resources
     }
 
     /// <summary>The asset in the file, or null with the reason (null reason: no file); the reason names the file and, for bad JSON, its line.</summary>
-    private static object? ReadAsset(Type type, string fullPath, out string? problem)
+    private object? ReadAsset(Type type, string fullPath, out string? problem)
     {
         problem = null;
         var file = SafeFile.ReadBytes(fullPath, MAX_CONTENT_FILE_BYTES);
@@ -156,13 +156,13 @@ public static partial class Resources
     /// is wrong, naming the file (and line for bad JSON), or that the file is missing. For start-up
     /// checks of content the game cannot run without.
     /// </summary>
-    public static string? SettingsAssetProblem(Type type, string? path = null)
+    public string? SettingsAssetProblem(Type type, string? path = null)
     {
         ArgumentNullException.ThrowIfNull(type);
         var key = AssetKey(path ?? type.Name);
-        lock (Gate)
+        lock (gate)
         {
-            if (Assets.ContainsKey((type, key))) return null;
+            if (assets.ContainsKey((type, key))) return null;
         }
         var full = ResolveContentPath(SETTINGS_FOLDER + "/" + key + ".json");
         if (full is null) return $"Settings asset path '{key}' is outside the content folder.";
@@ -172,16 +172,16 @@ public static partial class Resources
     }
 
     /// <summary>Logs a warning once per subject until the cache is cleared, so a request repeated every frame does not flood the log.</summary>
-    private static void WarnOnce(string subject, string message)
+    private void WarnOnce(string subject, string message)
     {
-        lock (Gate)
+        lock (gate)
         {
-            if (!Warned.Add(subject)) return;
+            if (!warned.Add(subject)) return;
         }
         Log.Warning(message);
     }
 
-    private static JsonSerializerOptions CreateJsonOptions()
+    private JsonSerializerOptions CreateJsonOptions()
     {
         var options = new JsonSerializerOptions
         {
@@ -192,7 +192,7 @@ public static partial class Resources
             NumberHandling = JsonNumberHandling.AllowReadingFromString | JsonNumberHandling.AllowNamedFloatingPointLiterals,
         };
         options.Converters.Add(new JsonStringEnumConverter());
-        foreach (var c in ExtraConverters) options.Converters.Add(c);
+        foreach (var c in extraConverters) options.Converters.Add(c);
         return options;
     }
 }

@@ -3,51 +3,58 @@ using Knobworks.Engine.Logging;
 namespace Knobworks.Engine.Assets;
 
 /// <summary>
-/// Resolves resources paths: templates (node-tree builders registered by code), settings
+/// A world's resources (<see cref="World.Resources"/>). Resolves resources paths: templates (node-tree builders registered by code), settings
 /// assets (JSON files under <see cref="ContentRoot"/>/settings) and other authored text under
 /// <see cref="ContentRoot"/>. Lookups are lenient: what is missing gives null, what is broken
 /// is logged and gives null; nothing here throws at a caller for bad content.
 /// Template paths are compared without regard to case and to the slash direction.
 /// </summary>
-public static partial class Resources
+public sealed partial class Resources
 {
-    private static readonly Lock Gate = new();
-    private static readonly Dictionary<string, Template> Templates = new(StringComparer.OrdinalIgnoreCase);
+    private readonly World world;
+    private readonly Lock gate = new();
+    private readonly Dictionary<string, Template> templates = new(StringComparer.OrdinalIgnoreCase);
+
+    internal Resources(World world, string? contentRoot)
+    {
+        this.world = world;
+        this.contentRoot = Path.GetFullPath(contentRoot ?? DefaultContentRoot);
+    }
 
     /// <summary>Registers (or replaces) the template known by <paramref name="path"/>.</summary>
-    public static Template RegisterTemplate(string path, Func<SceneNode?, SceneNode> build) =>
+    public Template RegisterTemplate(string path, Func<World, SceneNode?, SceneNode> build) =>
         RegisterTemplate(new Template(NormalizePath(path), build));
 
     /// <summary>Registers (or replaces) a template under its own path.</summary>
-    public static Template RegisterTemplate(Template template)
+    public Template RegisterTemplate(Template template)
     {
         ArgumentNullException.ThrowIfNull(template);
-        lock (Gate) Templates[NormalizePath(template.Path)] = template;
+        lock (gate) templates[NormalizePath(template.Path)] = template;
         return template;
     }
 
-    public static bool UnregisterTemplate(string path)
+    public bool UnregisterTemplate(string path)
     {
-        lock (Gate) return Templates.Remove(NormalizePath(path));
+        lock (gate) return templates.Remove(NormalizePath(path));
     }
 
     /// <summary>The template known by <paramref name="path"/>, or null when there is none.</summary>
-    public static Template? LoadTemplate(string? path)
+    public Template? LoadTemplate(string? path)
     {
         if (string.IsNullOrWhiteSpace(path)) return null;
-        lock (Gate) return Templates.GetValueOrDefault(NormalizePath(path));
+        lock (gate) return templates.GetValueOrDefault(NormalizePath(path));
     }
 
-    public static bool HasTemplate(string? path) => LoadTemplate(path) is not null;
+    public bool HasTemplate(string? path) => LoadTemplate(path) is not null;
 
     /// <summary>Paths of the templates registered under <paramref name="folder"/> (all of them for ""), sorted.</summary>
-    public static List<string> FindTemplatePaths(string folder = "")
+    public List<string> FindTemplatePaths(string folder = "")
     {
         var prefix = NormalizePath(folder);
         if (prefix.Length > 0) prefix += "/";
-        lock (Gate)
+        lock (gate)
         {
-            var found = Templates.Values.Select(t => t.Path)
+            var found = templates.Values.Select(t => t.Path)
                 .Where(p => NormalizePath(p).StartsWith(prefix, StringComparison.OrdinalIgnoreCase)).ToList();
             found.Sort(StringComparer.Ordinal);
             return found;
@@ -55,32 +62,20 @@ public static partial class Resources
     }
 
     /// <summary>
-    /// Builds a fresh instance of the template at <paramref name="path"/> under
-    /// <paramref name="parent"/>; null, with a warning, when there is no such template.
+    /// Builds a fresh instance of the template at <paramref name="path"/> in this world, under
+    /// <paramref name="parent"/> (null: a root); null, with a warning, when there is no such template.
     /// </summary>
-    public static SceneNode? Instantiate(string path, SceneNode? parent = null)
+    public SceneNode? Instantiate(string path, SceneNode? parent = null)
     {
         var template = LoadTemplate(path);
-        if (template is not null) return template.Instantiate(parent);
+        if (template is not null) return template.Instantiate(world, parent);
         Log.Warning($"No template at '{path}'.");
         return null;
     }
 
     /// <summary>As <see cref="Instantiate(string, SceneNode?)"/>, returning the component of type T on the new root.</summary>
-    public static T? Instantiate<T>(string path, SceneNode? parent = null) where T : class =>
+    public T? Instantiate<T>(string path, SceneNode? parent = null) where T : class =>
         Instantiate(path, parent)?.GetComponent<T>();
-
-    /// <summary>Forgets every template, asset and cached text and returns to the default content root; for tests.</summary>
-    internal static void Reset()
-    {
-        lock (Gate)
-        {
-            Templates.Clear();
-            ExtraConverters.Clear();
-            jsonOptions = null;
-        }
-        ContentRoot = DefaultContentRoot;
-    }
 
     /// <summary>Trims blanks and slashes and turns backslashes into slashes.</summary>
     internal static string NormalizePath(string path)

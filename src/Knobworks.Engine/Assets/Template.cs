@@ -8,11 +8,11 @@ namespace Knobworks.Engine.Assets;
 /// </summary>
 public sealed class Template
 {
-    private readonly Func<SceneNode?, SceneNode> build;
+    private readonly Func<World, SceneNode?, SceneNode> build;
 
     /// <param name="path">The resources path the template is known by, e.g. "Chunks/Heart".</param>
-    /// <param name="build">Builds the tree under the parent it is given (null: a root of the active scene) and returns its root.</param>
-    public Template(string path, Func<SceneNode?, SceneNode> build)
+    /// <param name="build">Builds the tree in the world it is given, under the parent it is given (null: a root of the world's scene for new nodes), and returns its root.</param>
+    public Template(string path, Func<World, SceneNode?, SceneNode> build)
     {
         ArgumentNullException.ThrowIfNull(path);
         ArgumentNullException.ThrowIfNull(build);
@@ -22,19 +22,23 @@ public sealed class Template
 
     public string Path { get; }
 
+    /// <summary>Builds a new instance under <paramref name="parent"/>, in the parent's world; see <see cref="Instantiate(World, SceneNode?)"/>.</summary>
+    public SceneNode? Instantiate(SceneNode parent) => Instantiate(parent.World, parent);
+
     /// <summary>
-    /// Builds a new instance under <paramref name="parent"/> and returns its root. A builder
-    /// that fails is logged with the template's path, whatever it built is removed and null is
-    /// returned; worlds that rethrow component failures (tests) rethrow it instead.
+    /// Builds a new instance in <paramref name="world"/> under <paramref name="parent"/> (null: a
+    /// root) and returns its root. A builder that fails is logged with the template's path,
+    /// whatever it built is removed and null is returned; worlds that rethrow component failures
+    /// (tests) rethrow it instead.
     /// </summary>
-    public SceneNode? Instantiate(SceneNode? parent = null)
+    public SceneNode? Instantiate(World world, SceneNode? parent = null)
     {
-        var world = parent?.World ?? World.Current;
+        ArgumentNullException.ThrowIfNull(world);
         var siblingsBefore = parent is null ? world.Scenes.ActiveScene.RootNodes.Count : parent.ChildCount;
         SceneNode root;
         try
         {
-            root = build(parent) ?? throw new InvalidOperationException("the builder returned no root node");
+            root = build(world, parent) ?? throw new InvalidOperationException("the builder returned no root node");
         }
         catch (Exception e) when (!world.RethrowComponentExceptions)
         {
@@ -46,8 +50,11 @@ public sealed class Template
         return root;
     }
 
-    /// <summary>Builds a new instance and returns the component of type T on its root, or null.</summary>
-    public T? Instantiate<T>(SceneNode? parent = null) where T : class => Instantiate(parent)?.GetComponent<T>();
+    /// <summary>Builds a new instance under <paramref name="parent"/> and returns the component of type T on its root, or null.</summary>
+    public T? Instantiate<T>(SceneNode parent) where T : class => Instantiate(parent)?.GetComponent<T>();
+
+    /// <summary>Builds a new instance in <paramref name="world"/> and returns the component of type T on its root, or null.</summary>
+    public T? Instantiate<T>(World world, SceneNode? parent = null) where T : class => Instantiate(world, parent)?.GetComponent<T>();
 
     public override string ToString() => Path;
 

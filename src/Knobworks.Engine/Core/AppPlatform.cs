@@ -20,11 +20,12 @@ public sealed class AppPlatform
     /// <summary>Whether this build is a release build (debug tools hidden, debug logging off).</summary>
     public bool IsReleaseBuild { get; set; }
 
-    /// <summary>Where the game keeps its files (settings store, analytics); set by the host.</summary>
-    public string DataFolder { get; set; } = Path.Combine(Path.GetTempPath(), "knobworks");
-
-    /// <summary>A remote-configuration file given on the command line, for the publisher backend; null for the default.</summary>
-    public string? RemoteConfigPath { get; set; }
+    /// <summary>
+    /// Where the game keeps its files (settings store, analytics); given by
+    /// <see cref="WorldOptions.DataFolder"/>. The store stays where it was opened; files opened
+    /// later (the publisher's journal) follow a change.
+    /// </summary>
+    public string DataFolder { get; set; } = "";
 
     /// <summary>Opens a URL in the player's browser; the host supplies it.</summary>
     public Action<string> OpenUrlHandler { get; set; } = _ => { };

@@ -37,10 +37,13 @@ public sealed class FrameDriver
 
     public bool IsTiming { get; set; }
 
+    /// <summary>Raised at the start of every frame, before input and physics; hosts and games hang per-frame set-up here.</summary>
+    public event Action? OnFrameStart;
+
     /// <summary>Runs one frame that lasted <paramref name="unscaledDelta"/> real seconds.</summary>
     public void RunFrame(float unscaledDelta)
     {
-        world.MakeCurrent();
+        OnFrameStart?.Invoke();
         var time = world.Time;
         time.BeginFrame(unscaledDelta);
         world.Pointer.BeginFrame();

@@ -1,18 +1,25 @@
 namespace Knobworks.Engine;
 
 /// <summary>
-/// The game's one global random source. Integer draws are in [min, max), float draws in
-/// [min, max]. Seedable, and independent of the runtime's own generator so that a seed
-/// replays the same on every machine.
+/// A world's random source (<see cref="World.Random"/>). Integer draws are in [min, max), float
+/// draws in [min, max]. Seedable, and independent of the runtime's own generator so that a seed
+/// replays the same on every machine. Main thread only, like the world it belongs to.
 /// </summary>
-public static class RandomSource
+public sealed class RandomSource
 {
-    private static ulong state = 0x9E3779B97F4A7C15UL;
+    private ulong state = 0x9E3779B97F4A7C15UL;
+
+    /// <summary>An unseeded source: it starts from the same fixed state every time.</summary>
+    public RandomSource()
+    {
+    }
+
+    public RandomSource(int seed) => Seed(seed);
 
     /// <summary>The seed given last, for reports.</summary>
-    public static int LastSeed { get; private set; }
+    public int LastSeed { get; private set; }
 
-    public static void Seed(int seed)
+    public void Seed(int seed)
     {
         LastSeed = seed;
         state = Mix((ulong)(uint)seed + 0x9E3779B97F4A7C15UL);
@@ -20,7 +27,7 @@ public static class RandomSource
     }
 
     /// <summary>Integer in [min, max); returns min when max &lt;= min.</summary>
-    public static int Range(int min, int max)
+    public int Range(int min, int max)
     {
         if (max <= min) return min;
         var span = (ulong)((long)max - min);
@@ -28,12 +35,12 @@ public static class RandomSource
     }
 
     /// <summary>Float in [min, max], both bounds reachable.</summary>
-    public static float Range(float min, float max) => min + (max - min) * Value;
+    public float Range(float min, float max) => min + (max - min) * Value;
 
     /// <summary>Float in [0, 1], both bounds reachable.</summary>
-    public static float Value => (NextUInt64() >> 40) / (float)((1UL << 24) - 1);
+    public float Value => (NextUInt64() >> 40) / (float)((1UL << 24) - 1);
 
-    private static ulong NextUInt64()
+    private ulong NextUInt64()
     {
         // xorshift64*: small, fast and identical everywhere.
         state ^= state >> 12;

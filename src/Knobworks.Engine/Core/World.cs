@@ -1,36 +1,46 @@
-using Knobworks.Engine.Routines;
+using Knobworks.Engine.Assets;
+using Knobworks.Engine.Audio;
 using Knobworks.Engine.Logging;
+using Knobworks.Engine.Physics;
+using Knobworks.Engine.Pooling;
+using Knobworks.Engine.Routines;
+using Knobworks.Engine.Storage;
+using Knobworks.Engine.Tweening;
+using Knobworks.Engine.UI;
 
 namespace Knobworks.Engine;
 
 /// <summary>
-/// One running game: scenes, time, component lifecycle, routines, tweens and the systems the
-/// frame driver advances. Code that needs "the" world (new nodes, singletons) reaches it
-/// through <see cref="Current"/>; tests make a fresh world per test.
+/// One running game: scenes, time, component lifecycle, routines, and the services it owns
+/// (physics, tweens, UI, audio, pool, storage, resources, random source), all made here when
+/// the world is made. Nothing is shared between worlds, so two worlds (two tests) can run side
+/// by side; components reach every service through their own <see cref="Component.World"/>.
 /// </summary>
 public sealed partial class World
 {
-    private static World? current;
     private readonly List<SceneNode> destroyQueue = new();
     private readonly List<Component> componentDestroyQueue = new();
     private readonly List<IEngineSystem> systems = new();
 
-    public World()
+    /// <param name="options">Where the world keeps its files, its content root and its random seed; defaults when null.</param>
+    public World(WorldOptions? options = null)
     {
+        options ??= new WorldOptions();
         Time = new GameTime();
         Scenes = new SceneManager(this);
         Lifecycle = new ComponentLifecycle(this);
         Routines = new RoutineRunner(this);
         Frame = new FrameDriver(this);
-        current = this;
+        Platform.DataFolder = options.DataFolder ?? WorldOptions.NewPrivateDataFolder();
+        Random = options.Seed is { } seed ? new RandomSource(seed) : new RandomSource();
+        Resources = new Resources(this, options.ContentRoot);
+        Pool = new ObjectPool(this);
+        Physics = AddSystem(new PhysicsWorld(this));
+        Tweens = AddSystem(new TweenEngine(this));
+        Ui = AddSystem(new UiSystem(this));
+        Audio = AddSystem(new AudioOutput(this));
+        Store = AddSystem(new SettingsStore(options.StorePath ?? Path.Combine(Platform.DataFolder, SettingsStore.DEFAULT_FILE_NAME)));
     }
-
-    /// <summary>The world that new nodes join. Set by constructing a world or by <see cref="MakeCurrent"/>.</summary>
-    public static World Current => current ?? throw new InvalidOperationException("No world exists yet.");
-
-    public static bool HasCurrent => current is not null;
-
-    public void MakeCurrent() => current = this;
 
     public GameTime Time { get; }
 
@@ -53,11 +63,15 @@ public sealed partial class World
 
     public IReadOnlyList<IEngineSystem> Systems => systems;
 
-    /// <summary>Adds a system the frame driver advances (physics, tweens, storage); kept ordered by <see cref="IEngineSystem.Order"/>.</summary>
+    /// <summary>
+    /// Adds a system the frame driver advances (physics, tweens, storage); kept ordered by
+    /// <see cref="IEngineSystem.Order"/>, and systems of one order in the order they were added.
+    /// </summary>
     public T AddSystem<T>(T system) where T : IEngineSystem
     {
-        systems.Add(system);
-        systems.Sort((a, b) => a.Order.CompareTo(b.Order));
+        var at = systems.Count;
+        while (at > 0 && systems[at - 1].Order > system.Order) at--;
+        systems.Insert(at, system);
         return system;
     }
 

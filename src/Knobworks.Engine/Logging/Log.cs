@@ -10,11 +10,17 @@ public enum LogKind
     Exception,
 }
 
-/// <summary>One logged message with its kind and where it came from.</summary>
-public readonly record struct LogEntry(LogKind Kind, string Message, string StackTrace, DateTime TimeUtc);
+/// <summary>One logged message with its kind, where it came from and the thread that logged it.</summary>
+public readonly record struct LogEntry(LogKind Kind, string Message, string StackTrace, DateTime TimeUtc)
+{
+    /// <summary>The managed thread that made the entry (the platform's log may call from any thread).</summary>
+    public int ThreadId { get; init; } = Environment.CurrentManagedThreadId;
+}
 
 /// <summary>
-/// The engine's log: callable from any thread. Listeners (the console writer, the in-game log
+/// The engine's log: callable from any thread, and one per process, as the platform's log is.
+/// A listener that wants only what one thread logs (a test among tests running side by side)
+/// filters on <see cref="LogEntry.ThreadId"/>; <see cref="LogBuffer.ListenOnThisThread"/> does. Listeners (the console writer, the in-game log
 /// console) receive every entry on the thread that logged it and must do their own locking.
 /// </summary>
 public static class Log

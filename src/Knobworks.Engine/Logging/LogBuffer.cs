@@ -8,7 +8,7 @@ public sealed class LogBuffer : IDisposable
 {
     private readonly Lock gate = new();
     private readonly LogEntry[] ring;
-    private readonly Action<LogEntry> listener;
+    private Action<LogEntry> listener;
     private int start;
     private int count;
     private long totalAdded;
@@ -44,6 +44,24 @@ public sealed class LogBuffer : IDisposable
         }
         Log.AddListener(listener);
         return this;
+    }
+
+    /// <summary>
+    /// As <see cref="Listen"/>, keeping only what the calling thread logs: a test that reads the
+    /// log does not see the lines of the tests that run beside it.
+    /// </summary>
+    public LogBuffer ListenOnThisThread()
+    {
+        var thread = Environment.CurrentManagedThreadId;
+        lock (gate)
+        {
+            if (isListening) return this;
+            listener = entry =>
+            {
+                if (entry.ThreadId == thread) Add(entry);
+            };
+        }
+        return Listen();
     }
 
     /// <summary>Adds one entry, pushing out the oldest when full.</summary>

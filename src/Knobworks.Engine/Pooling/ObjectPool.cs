@@ -137,7 +137,7 @@ public sealed class ObjectPool
     {
         if (string.IsNullOrWhiteSpace(poolName)) return null;
         if (pools.TryGetValue(poolName, out var pool)) return pool;
-        var template = Resources.LoadTemplate(poolName);
+        var template = world.Resources.LoadTemplate(poolName);
         if (template is not null) return AddPool(poolName, template);
         if (warnedNames.Add(poolName)) Log.Warning($"No pool or template named '{poolName}'; nothing spawned.");
         return null;
@@ -152,7 +152,7 @@ public sealed class ObjectPool
 
     private SceneNode? Build(Pool pool, SceneNode? parent)
     {
-        var instance = pool.Template.Instantiate(parent);
+        var instance = pool.Template.Instantiate(world, parent);
         if (instance is null) return null;
         owners[instance] = pool;
         pool.Poses[instance] = new Pose(instance.LocalPosition, instance.LocalRotation, instance.LocalScale);
@@ -164,11 +164,11 @@ public sealed class ObjectPool
     {
         if (!root.IsAlive() || root.IsDestroyPending)
         {
-            root = new SceneNode(ROOT_NAME, null, world);
+            root = new SceneNode(ROOT_NAME, world);
             root.SetActive(false);
         }
         if (!pool.Node.IsAlive() || pool.Node.IsDestroyPending || pool.Node.Parent != root)
-            pool.Node = new SceneNode(pool.Name, root, world);
+            pool.Node = new SceneNode(pool.Name, root);
         return pool.Node;
     }
 

@@ -12,9 +12,6 @@ public sealed partial class Camera : Component
 
     private float fieldOfView = 60f;
 
-    /// <summary>The main camera of the current world (see <see cref="RenderWorld.MainCamera"/>), or null.</summary>
-    public static Camera? Main => World.HasCurrent ? World.Current.Rendering.MainCamera : null;
-
     /// <summary>Vertical field of view, degrees, kept within 1..179.</summary>
     public float FieldOfView
     {

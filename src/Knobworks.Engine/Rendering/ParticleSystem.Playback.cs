@@ -211,7 +211,7 @@ public sealed partial class ParticleSystem
         return new Vec3(r * MathF.Cos(a), z, r * MathF.Sin(a));
     }
 
-    private float NextFloat() => (float)random.NextDouble();
+    private float NextFloat() => (float)(random ??= new Random(World.Rendering.NextParticleSeed() * 7919)).NextDouble();
 
     /// <summary>The world position of a particle of this system.</summary>
     public Vec3 WorldPosition(in Particle p) =>

@@ -9,8 +9,9 @@ namespace Knobworks.Engine.Rendering;
 /// </summary>
 public sealed partial class ParticleSystem : Component
 {
-    private static int seedCounter = 1;
-    private readonly Random random = new(Interlocked.Increment(ref seedCounter) * 7919);
+    // Seeded from a count kept by the world, not drawn from its random source: particles must
+    // never shift the game's draws, and each system still gets a sequence of its own.
+    private Random? random;
 
     /// <summary>Seconds of one emission cycle.</summary>
     public float Duration { get; set; } = 1f;

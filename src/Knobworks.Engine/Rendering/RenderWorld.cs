@@ -6,6 +6,8 @@ namespace Knobworks.Engine.Rendering;
 /// </summary>
 public sealed class RenderWorld
 {
+    private int particleSeeds = 1;
+
     public RegisteredSet<Camera> Cameras { get; } = new();
 
     public RegisteredSet<DirectionalLight> Lights { get; } = new();
@@ -54,4 +56,7 @@ public sealed class RenderWorld
             return best;
         }
     }
+
+    /// <summary>The seed of the next particle system's own sequence; counts up per world, so a world's particles repeat run to run.</summary>
+    internal int NextParticleSeed() => ++particleSeeds;
 }

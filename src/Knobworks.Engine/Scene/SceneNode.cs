@@ -2,7 +2,8 @@ namespace Knobworks.Engine;
 
 /// <summary>
 /// An object of the scene tree: a name, an active flag, a layer, a transform, children and
-/// components. New nodes without a parent go into the world's active scene.
+/// components. A node is made in a world: under a parent (and so in the parent's world), or as a
+/// root of its world's scene for new nodes.
 /// </summary>
 public sealed partial class SceneNode : IEngineObject
 {
@@ -15,13 +16,18 @@ public sealed partial class SceneNode : IEngineObject
     internal bool isDestroyPending;
     internal bool activeInHierarchyCache;
 
-    public SceneNode(string name = "Node", SceneNode? parent = null)
-        : this(name, parent, parent?.World ?? World.Current)
+    /// <summary>A new child of <paramref name="parent"/>, in the parent's world.</summary>
+    public SceneNode(string name, SceneNode parent)
+        : this(name, parent.World, parent)
     {
     }
 
-    internal SceneNode(string name, SceneNode? parent, World world)
+    /// <summary>A new node of <paramref name="world"/>: under <paramref name="parent"/> when given (a node of the same world), else a root of the scene for new nodes.</summary>
+    public SceneNode(string name, World world, SceneNode? parent = null)
     {
+        ArgumentNullException.ThrowIfNull(world);
+        if (parent is not null && parent.World != world)
+            throw new ArgumentException($"Node '{name}' cannot hang under '{parent.Name}' of another world.", nameof(parent));
         Name = name;
         World = world;
         if (parent is not null)

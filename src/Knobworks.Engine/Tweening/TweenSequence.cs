@@ -2,7 +2,7 @@ namespace Knobworks.Engine.Tweening;
 
 /// <summary>
 /// A handle to a chain of tweens, intervals and callbacks on one timeline; reads as a sentence:
-/// <c>Tweens.Sequence().AppendInterval(0.3f).AppendCallback(Next).SetId(this)</c>.
+/// <c>World.Tweens.Sequence().AppendInterval(0.3f).AppendCallback(Next).SetId(this)</c>.
 /// Tweens put into a sequence belong to it: they play, finish, are killed and completed with it,
 /// and their own handles can no longer kill or complete them. Like <see cref="Tween"/>, a handle
 /// does nothing once its sequence has ended.

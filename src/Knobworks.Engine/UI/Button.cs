@@ -6,7 +6,9 @@ namespace Knobworks.Engine.UI;
 /// </summary>
 public sealed class Button : Selectable, IPointerClickHandler
 {
-    public UiEvent OnClick { get; } = new();
+    public UiEvent OnClick { get; }
+
+    public Button() => OnClick = new(this);
 
     public void OnPointerClick(PointerEventData eventData)
     {

@@ -40,9 +40,15 @@ public sealed class TextInput : Selectable, IPointerClickHandler, ISelectHandler
     /// <summary>Shown while the text is empty and the field is not focused.</summary>
     public Graphic? Placeholder { get; set; }
 
-    public UiEvent<string> OnValueChanged { get; } = new();
+    public UiEvent<string> OnValueChanged { get; }
 
-    public UiEvent<string> OnEndEdit { get; } = new();
+    public UiEvent<string> OnEndEdit { get; }
+
+    public TextInput()
+    {
+        OnValueChanged = new(this);
+        OnEndEdit = new(this);
+    }
 
     public bool IsFocused { get; private set; }
 

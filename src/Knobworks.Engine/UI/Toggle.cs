@@ -9,7 +9,9 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 {
     private bool isOn;
 
-    public UiEvent<bool> OnValueChanged { get; } = new();
+    public UiEvent<bool> OnValueChanged { get; }
+
+    public Toggle() => OnValueChanged = new(this);
 
     /// <summary>Shown while on.</summary>
     public Graphic? Checkmark { get; set; }

@@ -17,10 +17,14 @@ public static class UiBuilder
     /// <summary>Dark text on light panels.</summary>
     public static readonly ColorF Ink = new(0.16f, 0.18f, 0.31f);
 
-    /// <summary>A root canvas scaled from 1080 × 1920, with its own node.</summary>
-    public static Canvas CreateCanvas(string name, SceneNode? parent = null, int sortingOrder = 0)
+    /// <summary>A canvas scaled from 1080 × 1920 on its own node under <paramref name="parent"/>.</summary>
+    public static Canvas CreateCanvas(string name, SceneNode parent, int sortingOrder = 0) =>
+        CreateCanvas(name, parent.World, parent, sortingOrder);
+
+    /// <summary>A canvas scaled from 1080 × 1920 on its own node of <paramref name="world"/>: a root, or under <paramref name="parent"/>.</summary>
+    public static Canvas CreateCanvas(string name, World world, SceneNode? parent = null, int sortingOrder = 0)
     {
-        var node = new SceneNode(name, parent);
+        var node = new SceneNode(name, world, parent);
         var scaler = node.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = CanvasScaler.DefaultReferenceResolution;
         node.AddComponent<RectTransform>();

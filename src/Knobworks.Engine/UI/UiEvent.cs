@@ -10,6 +10,10 @@ namespace Knobworks.Engine.UI;
 public sealed class UiEvent
 {
     private readonly List<Action> listeners = new();
+    private readonly Component? owner;
+
+    /// <param name="owner">The control that raises it; its world decides whether failures are rethrown.</param>
+    public UiEvent(Component? owner = null) => this.owner = owner;
 
     public int ListenerCount => listeners.Count;
 
@@ -21,7 +25,7 @@ public sealed class UiEvent
 
     public void Invoke()
     {
-        foreach (var listener in listeners.ToArray()) UiEventCalls.Run(listener);
+        foreach (var listener in listeners.ToArray()) UiEventCalls.Run(owner, listener);
     }
 }
 
@@ -29,6 +33,10 @@ public sealed class UiEvent
 public sealed class UiEvent<T>
 {
     private readonly List<Action<T>> listeners = new();
+    private readonly Component? owner;
+
+    /// <param name="owner">The control that raises it; its world decides whether failures are rethrown.</param>
+    public UiEvent(Component? owner = null) => this.owner = owner;
 
     public int ListenerCount => listeners.Count;
 
@@ -40,15 +48,15 @@ public sealed class UiEvent<T>
 
     public void Invoke(T value)
     {
-        foreach (var listener in listeners.ToArray()) UiEventCalls.Run(() => listener(value));
+        foreach (var listener in listeners.ToArray()) UiEventCalls.Run(owner, () => listener(value));
     }
 }
 
 internal static class UiEventCalls
 {
-    public static void Run(Action call)
+    public static void Run(Component? owner, Action call)
     {
-        if (World.HasCurrent && World.Current.RethrowComponentExceptions)
+        if (owner?.Node is { } node && node.World.RethrowComponentExceptions)
         {
             call();
             return;

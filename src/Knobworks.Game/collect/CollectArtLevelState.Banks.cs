@@ -56,7 +56,7 @@ public sealed partial class CollectArtLevelState
         {
             var bank = banks[i];
             if (!bank.IsAlive()) continue;
-            Tweens.Kill(bank);
+            World.Tweens.Kill(bank);
             bank.Freeze();
             bank.Node.SetActive(true);
             bank.Node.Position = positions[i] - Vec3.UnitZ * BANK_TRAVEL;

@@ -3,6 +3,7 @@ using Knobworks.Engine.Rendering;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Services;
 using Knobworks.Game.Sorting;
+using Knobworks.Game.Foundation;
 
 namespace Knobworks.Game.Collect;
 
@@ -138,7 +139,7 @@ public sealed partial class CollectArtLevelState
     /// <summary>The level camera's field of view and aspect, as the screen has made them.</summary>
     private (float FieldOfView, float Aspect) CameraShape()
     {
-        var camera = CameraManager.TryGetInstance(out var rig) && rig.MainCamera.IsAlive() ? rig.MainCamera : World.Rendering.MainCamera;
+        var camera = World.TryGetSingleton<CameraManager>(out var rig) && rig.MainCamera.IsAlive() ? rig.MainCamera : World.Rendering.MainCamera;
         if (camera.IsAlive()) return (camera.FieldOfView, camera.Aspect);
         var platform = World.Platform;
         var aspect = platform.ScreenHeight > 0 ? platform.ScreenWidth / (float)platform.ScreenHeight : 9f / 16f;

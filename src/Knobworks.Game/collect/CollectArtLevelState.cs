@@ -156,8 +156,8 @@ public sealed partial class CollectArtLevelState : BaseLevelState
         base.Deinitialize();
         PellagoController.TrackChunkCompleted(null);
         HideBanks();
-        Tweens.Kill(moveArrowObjectId);
-        Tweens.Kill(arrowColorObjectId);
+        World.Tweens.Kill(moveArrowObjectId);
+        World.Tweens.Kill(arrowColorObjectId);
     }
 
     /// <summary>Acts as a tap on the bank of the next knob's group (the debug auto-play).</summary>
@@ -212,9 +212,9 @@ public sealed partial class CollectArtLevelState : BaseLevelState
 
     protected override void OnDestroy()
     {
-        Tweens.Kill(moveArrowObjectId);
-        Tweens.Kill(arrowColorObjectId);
-        Tweens.Kill(this);
+        World.Tweens.Kill(moveArrowObjectId);
+        World.Tweens.Kill(arrowColorObjectId);
+        World.Tweens.Kill(this);
         if (currentLevelData is null) return;
         foreach (var bank in currentLevelData.existedBanks)
             if (bank is not null) bank.OnBankClicked -= Bank_OnBankClicked;
@@ -248,16 +248,16 @@ public sealed partial class CollectArtLevelState : BaseLevelState
         var color = BankOf(entry)?.MainColor ?? ColorF.White;
         if (arrowTransform.IsAlive())
         {
-            Tweens.Kill(moveArrowObjectId);
+            World.Tweens.Kill(moveArrowObjectId);
             moveArrowAnimationInfo.Setup(arrowTransform.TweenPosition(ArrowPositionOver(chunk, entry), moveArrowAnimationInfo.duration), moveArrowObjectId);
         }
         chunk.SetCurrentNumberElement(color, currentSequenceIndex);
         ShowCurrentNumber(chunk);
         if (arrowMeshRenderer.IsAlive())
         {
-            Tweens.Kill(arrowColorObjectId);
+            World.Tweens.Kill(arrowColorObjectId);
             var material = arrowMeshRenderer.Material;
-            Tweens.To(material, static m => m.Color, static (m, c) => m.Color = c, color, ARROW_COLOR_DURATION)
+            World.Tweens.To(material, static m => m.Color, static (m, c) => m.Color = c, color, ARROW_COLOR_DURATION)
                 .SetId(arrowColorObjectId)
                 .SetTarget(arrowMeshRenderer);
         }
@@ -275,7 +275,7 @@ public sealed partial class CollectArtLevelState : BaseLevelState
         chunk.SetCurrentNumberElement(BankOf(entry)?.MainColor ?? ColorF.White, currentSequenceIndex);
         ShowCurrentNumber(chunk);
         if (!arrowTransform.IsAlive()) return;
-        Tweens.Kill(moveArrowObjectId);
+        World.Tweens.Kill(moveArrowObjectId);
         arrowTransform.Position = ArrowPositionOver(chunk, entry);
         showArrowAnimationInfo.Setup(arrowTransform.TweenLocalScale(1f, showArrowAnimationInfo.duration), this);
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Knobworks.Engine;
 using Knobworks.Engine.UI;
 using Knobworks.Game.UI;
+using Knobworks.Game.Foundation;
 
 namespace Knobworks.Game.Debug;
 
@@ -24,7 +25,7 @@ public sealed partial class AutoPlayer
     /// <summary>True when an open window took this frame's decision (a tap, or waiting for it to settle).</summary>
     private bool PlayWindows()
     {
-        if (!WindowManager.TryGetInstance(out var windows)) return false;
+        if (!world.TryGetSingleton<WindowManager>(out var windows)) return false;
         for (var i = windows.ActiveWindows.Count - 1; i >= 0; i--)
         {
             switch (windows.ActiveWindows[i])
@@ -49,7 +50,7 @@ public sealed partial class AutoPlayer
     /// <summary>Where a person would tap to start: the menu's invitation when it is up, else the middle of the screen.</summary>
     private Vec2 StartTapPoint()
     {
-        if (WindowManager.TryGetInstance(out var windows) && windows.FindActive(WindowType.MenuScreen) is BaseMenuWindow { tapToPlay: { } invitation }
+        if (world.TryGetSingleton<WindowManager>(out var windows) && windows.FindActive(WindowType.MenuScreen) is BaseMenuWindow { tapToPlay: { } invitation }
             && invitation.IsAlive() && UiCentre(invitation.Node) is { } centre)
             return centre;
         return ScreenPoint(0.5f, 0.45f);
@@ -86,7 +87,7 @@ public sealed partial class AutoPlayer
 
     private void BaseEndLevelWindow_OnClaimClicked(WindowType windowType, int coinsCount)
     {
-        if (isDisposed || windowType is not (WindowType.WinScreen or WindowType.BonusScreen)) return;
+        if (isDisposed || !GameWorld.IsIn(world) || windowType is not (WindowType.WinScreen or WindowType.BonusScreen)) return;
         ClaimedLevels++;
         lastClaimTime = world.Time.UnscaledTimeSinceStart;
     }
@@ -97,6 +98,6 @@ public sealed partial class AutoPlayer
     /// </summary>
     private void LevelManager_OnLevelInitialized(Generation.ChunkType chunkType)
     {
-        if (!isDisposed && isClaimNeeded && IsSucceeded) Finish();
+        if (!isDisposed && GameWorld.IsIn(world) && isClaimNeeded && IsSucceeded) Finish();
     }
 }

@@ -85,7 +85,7 @@ public sealed partial class AutoPlayer : IEngineSystem, IDisposable
             if (!isFinishReported && time.UnscaledTimeSinceStart - lastClaimTime > FINISH_GRACE_SECONDS) Finish();
             return;
         }
-        var level = LevelManager.TryGetInstance(out var manager) ? manager.CurrentLevel as Level : null;
+        var level = world.TryGetSingleton<LevelManager>(out var manager) ? manager.CurrentLevel as Level : null;
         CheckProgress(level, time.UnscaledTimeSinceStart);
         if (IsFinished)
         {
@@ -110,9 +110,9 @@ public sealed partial class AutoPlayer : IEngineSystem, IDisposable
 
     private void LevelManager_OnLevelEnded(EndedLevelInfo info)
     {
-        if (isDisposed || !info.isSuccess || info.isPartOfLevel) return;
+        if (isDisposed || !GameWorld.IsIn(world) || !info.isSuccess || info.isPartOfLevel) return;
         WonLevels++;
-        isClaimNeeded = WindowManager.TryGetInstance(out _);
+        isClaimNeeded = world.TryGetSingleton<WindowManager>(out _);
         // Where play left the knobs when the last wanted level was won; the claim then builds the next level from scratch.
         if (LevelsToWin is { } wanted && WonLevels == wanted) LastWinDigest = StateDigest.Compute(world);
         if (!isClaimNeeded && IsSucceeded) Finish();

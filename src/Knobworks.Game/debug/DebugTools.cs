@@ -12,7 +12,7 @@ public static class DebugTools
 
     public static void Build(GameSceneContext context)
     {
-        var node = new SceneNode("DebugTools");
+        var node = new SceneNode("DebugTools", context.World);
         node.AddComponent<LogConsole>();
         node.AddComponent<DebugTapGesture>();
 

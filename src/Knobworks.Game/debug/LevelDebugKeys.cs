@@ -1,6 +1,7 @@
 using Knobworks.Engine;
 using Knobworks.Game.Flow;
 using Knobworks.Game.UI;
+using Knobworks.Game.Foundation;
 
 namespace Knobworks.Game.Debug;
 
@@ -25,7 +26,7 @@ public static class LevelDebugKeys
 
     private static bool Lose(bool isRevivable)
     {
-        if (!LevelManager.TryGetInstance(out var manager) || manager.CurrentLevel is not Level { IsLevelEnded: false } level) return false;
+        if (!GameWorld.Current.TryGetSingleton<LevelManager>(out var manager) || manager.CurrentLevel is not Level { IsLevelEnded: false } level) return false;
         var minChunks = manager.minChunksForRevive;
         if (isRevivable) manager.minChunksForRevive = 0;
         else manager.minChunksForRevive = Math.Max(minChunks, level.CurrentChunkIndex + 1);

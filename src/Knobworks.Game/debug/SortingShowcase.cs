@@ -47,11 +47,11 @@ public sealed class SortingShowcase : Component
     public int SentCount => nextIndex;
 
     /// <summary>Builds the showcase under a new root node with its camera and light.</summary>
-    public static SortingShowcase Build(string? picturePath = null)
+    public static SortingShowcase Build(World world, string? picturePath = null)
     {
-        EffectTemplates.Register();
-        SortingTemplates.Register();
-        var root = new SceneNode("SortingShowcase");
+        EffectTemplates.Register(world);
+        SortingTemplates.Register(world);
+        var root = new SceneNode("SortingShowcase", world);
         var showcase = root.AddComponent<SortingShowcase>();
         if (!string.IsNullOrWhiteSpace(picturePath)) showcase.picturePath = picturePath;
         return showcase;
@@ -102,7 +102,7 @@ public sealed class SortingShowcase : Component
         var step = SortingBankTemplate.Size.X * bankScale + bankGap;
         for (var i = 0; i < count; i++)
         {
-            var bank = Resources.Instantiate<SortingBank>(SortingBankTemplate.PATH, Node)!;
+            var bank = World.Resources.Instantiate<SortingBank>(SortingBankTemplate.PATH, Node)!;
             bank.Node.LocalScale = new Vec3(bankScale);
             bank.Node.Position = new Vec3((i - (count - 1) * 0.5f) * step, 0f, -3.9f);
             var group = art.AllKnobGroups[i];
@@ -110,9 +110,9 @@ public sealed class SortingShowcase : Component
             foreach (var knob in group.knobs)
             {
                 knob.GroupIndex = i;
-                knob.Node.SetParent(art.Node, worldPositionStays: true);
+                knob.SettleOnTable(art.Node);
                 knob.Node.LocalScale = new Vec3(art.KnobScaleOnTable);
-                knob.EnablePhysics(true);
+                knob.Drop();
             }
             bank.SetKnobsInBank(group.knobs);
             banks.Add(bank);

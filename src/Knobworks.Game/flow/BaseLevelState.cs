@@ -39,7 +39,7 @@ public class BaseLevelState : Component
         currentLevelData = levelData;
         isInitialized = true;
         if (isNeedChangeCameraLocation)
-            CameraManager.Instance.SetCameraToLocation(cameraLocation, changeCameraAnimationInfo, cameraMovedCalllback);
+            World.GetSingleton<CameraManager>().SetCameraToLocation(cameraLocation, changeCameraAnimationInfo, cameraMovedCalllback);
     }
 
     /// <summary>Called once per frame while current, with the frame's scaled time step in seconds.</summary>

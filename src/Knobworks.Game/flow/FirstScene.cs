@@ -21,5 +21,5 @@ public static class FirstScene
     }
 
     private static void Build(Scene scene) =>
-        new SceneNode(nameof(SplashScreenController)).AddComponent<SplashScreenController>();
+        new SceneNode(nameof(SplashScreenController), scene.World).AddComponent<SplashScreenController>();
 }

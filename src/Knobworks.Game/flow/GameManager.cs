@@ -58,7 +58,7 @@ public sealed class GameManager : Singleton<GameManager>
         World.Tweens.Kill(this);
     }
 
-    private static WindowManager Windows => WindowManager.Instance;
+    private WindowManager Windows => World.GetSingleton<WindowManager>();
 
     private void LevelManager_OnLevelCreated(IReadOnlyList<BaseChunk> chunks)
     {
@@ -126,11 +126,11 @@ public sealed class GameManager : Singleton<GameManager>
                 else
                 {
                     windowInfo.onShowed?.Invoke();
-                    LevelManager.Instance.DestroyAndCreateLevel(false, true);
+                    World.GetSingleton<LevelManager>().DestroyAndCreateLevel(false, true);
                 }
                 return;
             }
-            LevelManager.Instance.ContinueLevel();
+            World.GetSingleton<LevelManager>().ContinueLevel();
             PellagoController.ShowInterstitial(INTERSTITIAL_LEVEL_FAILED);
         });
     }
@@ -138,7 +138,7 @@ public sealed class GameManager : Singleton<GameManager>
     private void BaseEndLevelWindow_OnClaimClicked(WindowType windowType, int coinsCount)
     {
         if (!IsMine()) return;
-        LevelManager.Instance.DestroyAndCreateLevel(false, !currentEndedLevelInfo.isPartOfLevel);
+        World.GetSingleton<LevelManager>().DestroyAndCreateLevel(false, !currentEndedLevelInfo.isPartOfLevel);
     }
 
     private void BaseGameWindow_OnRestart(float restartTime, bool isImmediate)
@@ -150,7 +150,7 @@ public sealed class GameManager : Singleton<GameManager>
             .AppendCallback(() =>
             {
                 Windows.Hide(WindowType.GameScreen, null);
-                LevelManager.Instance.DestroyAndCreateLevel(isImmediate, true);
+                World.GetSingleton<LevelManager>().DestroyAndCreateLevel(isImmediate, true);
                 World.Time.TimeScale = 1f;
             })
             .SetId(this)
@@ -159,18 +159,18 @@ public sealed class GameManager : Singleton<GameManager>
 
     private void BaseReviveWindow_OnReborn()
     {
-        if (IsMine()) LevelManager.Instance.ContinueLevel();
+        if (IsMine()) World.GetSingleton<LevelManager>().ContinueLevel();
     }
 
     private void BaseReviveWindow_OnRestart()
     {
-        if (IsMine()) LevelManager.Instance.DestroyAndCreateLevel(false, true);
+        if (IsMine()) World.GetSingleton<LevelManager>().DestroyAndCreateLevel(false, true);
     }
 
     /// <summary>The menu waits for the level's first tap; a level that started meanwhile goes straight to the game window.</summary>
     private void ShowMenu()
     {
-        if (LevelManager.TryGetInstance(out var levels) && levels.CurrentLevel is { IsLevelStarted: true }) ShowGameScreen();
+        if (World.TryGetSingleton<LevelManager>(out var levels) && levels.CurrentLevel is { IsLevelStarted: true }) ShowGameScreen();
         else Windows.ShowWindow(WindowType.MenuScreen, null);
     }
 
@@ -179,6 +179,6 @@ public sealed class GameManager : Singleton<GameManager>
     private static float ShareDone(EndedLevelInfo info) =>
         info.neededChunksCount > 0 ? Math.Clamp(info.completedChunksCount / (float)info.neededChunksCount, 0f, 1f) : 0f;
 
-    /// <summary>Static events reach every world's manager; only the one of the running world answers.</summary>
-    private bool IsMine() => !IsDestroyed && TryGetInstance(out var current) && current == this;
+    /// <summary>Static events reach every world's manager; only the registered one of the world that raised them answers.</summary>
+    private bool IsMine() => !IsDestroyed && GameWorld.IsIn(World) && World.TryGetSingleton<GameManager>(out var current) && current == this;
 }

@@ -61,13 +61,13 @@ public static class GameScene
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(definition);
-        EffectTemplates.Register();
+        EffectTemplates.Register(world);
         world.Scenes.Register(definition);
     }
 
     private static void BuildInput(GameSceneContext context)
     {
-        var node = new SceneNode("EventSystem");
+        var node = new SceneNode("EventSystem", context.World);
         var eventSystem = node.AddComponent<UiEventSystem>();
         // Named here, so the gate never picks up the splash's own dispatcher from the first scene.
         node.AddComponent<TouchManager>().mainEventSystem = eventSystem;
@@ -76,13 +76,13 @@ public static class GameScene
     /// <summary>One warm sun from above and in front, so every brick shows a lit top and shaded sides.</summary>
     private static void BuildLight(GameSceneContext context)
     {
-        var sun = new SceneNode("Sun") { EulerAngles = new Vec3(50f, -30f, 0f) };
+        var sun = new SceneNode("Sun", context.World) { EulerAngles = new Vec3(50f, -30f, 0f) };
         sun.AddComponent<DirectionalLight>();
     }
 
     private static void BuildCameraRig(GameSceneContext context)
     {
-        var rig = new SceneNode("CameraRig")
+        var rig = new SceneNode("CameraRig", context.World)
         {
             Position = StartCameraLocation.position,
             EulerAngles = StartCameraLocation.eulerAngles,
@@ -97,27 +97,27 @@ public static class GameScene
     /// <summary>The shipped level template, unless something else already stands at its path.</summary>
     private static void RegisterLevelTemplate(GameSceneContext context)
     {
-        if (!Resources.HasTemplate(LevelTemplate.PATH)) LevelTemplate.Register();
+        if (!context.World.Resources.HasTemplate(LevelTemplate.PATH)) LevelTemplate.Register(context.World);
     }
 
     /// <summary>The windows' canvas above the level's UI, the window manager with the shipped windows, and the restart cover over them.</summary>
-    private static void BuildWindows(GameSceneContext context) => WindowTemplates.CreateManager();
+    private static void BuildWindows(GameSceneContext context) => WindowTemplates.CreateManager(context.World);
 
     private static void BuildGameManager(GameSceneContext context) =>
-        new SceneNode("GameManager").AddComponent<GameManager>().minLevelsForRateUs = GameManager.DEFAULT_MIN_LEVELS_FOR_RATE_US;
+        new SceneNode("GameManager", context.World).AddComponent<GameManager>().minLevelsForRateUs = GameManager.DEFAULT_MIN_LEVELS_FOR_RATE_US;
 
-    private static void BuildQuitOnBack(GameSceneContext context) => new SceneNode("QuitOnBack").AddComponent<QuitOnBack>();
+    private static void BuildQuitOnBack(GameSceneContext context) => new SceneNode("QuitOnBack", context.World).AddComponent<QuitOnBack>();
 
     private static void BuildLevelManager(GameSceneContext context)
     {
-        var node = new SceneNode("LevelManager");
+        var node = new SceneNode("LevelManager", context.World);
         var chunks = new SceneNode("Chunks", node) { LocalPosition = LevelTemplate.PictureOffset };
         var chunkBuilder = node.AddComponent<LevelByChunkGenerator>();
         chunkBuilder.chunksTransform = chunks;
 
         var manager = node.AddComponent<LevelManager>();
         manager.levelByChunkGenerator = chunkBuilder;
-        manager.generator = Resources.LoadSettingsAsset<Generator>() ?? new Generator();
-        manager.levelInfoByType = Resources.LoadSettingsAsset<UsusalLevelInfoByType>(nameof(LevelInfoByType)) ?? new UsusalLevelInfoByType();
+        manager.generator = context.World.Resources.LoadSettingsAsset<Generator>() ?? new Generator();
+        manager.levelInfoByType = context.World.Resources.LoadSettingsAsset<UsusalLevelInfoByType>(nameof(LevelInfoByType)) ?? new UsusalLevelInfoByType();
     }
 }

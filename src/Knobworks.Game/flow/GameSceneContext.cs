@@ -15,6 +15,9 @@ public sealed class GameSceneContext
 
     public Scene Scene { get; }
 
+    /// <summary>The world the scene is built in.</summary>
+    public World World => Scene.World;
+
     /// <summary>The first component of type T on the scene's nodes so far (built, even if not yet awake), or null.</summary>
     public T? Find<T>() where T : class
     {

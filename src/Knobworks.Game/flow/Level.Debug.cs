@@ -17,7 +17,7 @@ public sealed partial class Level
     public void AutoCollectWithDelayDebug(float delay)
     {
         if (currentLevelState is not CollectArtLevelState) return;
-        Tweens.Sequence()
+        World.Tweens.Sequence()
             .AppendInterval(delay)
             .AppendCallback(() =>
             {

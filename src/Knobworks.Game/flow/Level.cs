@@ -115,24 +115,15 @@ public sealed partial class Level : BaseLevel, IKnobStartPlace
     public void MoveKnobToStartPlace(Knob knob)
     {
         if (!knob.IsAlive() || knob.KnobPlace != KnobPlace.OutTable) return;
-        knob.KnobPlace = KnobPlace.FlyToTable;
-        knob.DisablePhysics(true);
-        var target = StartBoxCentre + GetRandomPositionOffsetForKnob();
-        var info = moveKnobToStartPosition;
-        info.Setup(knob.Node.TweenPosition(target, info.duration), knob).OnComplete(() =>
-        {
-            if (!knob.IsAlive()) return;
-            if (knob.KnobPlace != KnobPlace.Bank) knob.KnobPlace = KnobPlace.Table;
-            knob.EnablePhysics(true);
-        });
+        knob.FlyToTable(StartBoxCentre + GetRandomPositionOffsetForKnob(), moveKnobToStartPosition);
     }
 
     /// <summary>A fresh offset inside the start box, drawn x, then y, then z.</summary>
     public Vec3 GetRandomPositionOffsetForKnob()
     {
-        var x = RandomSource.Range(-generationCubeSize.X, generationCubeSize.X);
-        var y = RandomSource.Range(-generationCubeSize.Y, generationCubeSize.Y);
-        var z = RandomSource.Range(-generationCubeSize.Z, generationCubeSize.Z);
+        var x = World.Random.Range(-generationCubeSize.X, generationCubeSize.X);
+        var y = World.Random.Range(-generationCubeSize.Y, generationCubeSize.Y);
+        var z = World.Random.Range(-generationCubeSize.Z, generationCubeSize.Z);
         return new Vec3(x, y, z);
     }
 
@@ -146,7 +137,7 @@ public sealed partial class Level : BaseLevel, IKnobStartPlace
     protected override void OnDestroy()
     {
         Unsubscribe();
-        Tweens.Kill(this);
+        World.Tweens.Kill(this);
     }
 
     private Vec3 StartBoxCentre => placeForDetails.IsAlive() ? placeForDetails.Position : Node.Position;
@@ -163,7 +154,7 @@ public sealed partial class Level : BaseLevel, IKnobStartPlace
             foreach (var knob in group.knobs)
             {
                 knob.GroupIndex = i;
-                knob.Node.SetParent(chunk.Node, worldPositionStays: true);
+                knob.SettleOnTable(chunk.Node);
                 knob.Node.LocalScale = scale;
             }
 
@@ -185,8 +176,7 @@ public sealed partial class Level : BaseLevel, IKnobStartPlace
         var centre = StartBoxCentre;
         foreach (var knob in allKnobs)
         {
-            knob.Node.Position = centre + GetRandomPositionOffsetForKnob();
-            knob.EnablePhysics(false);
+            knob.Scatter(centre + GetRandomPositionOffsetForKnob());
         }
     }
 
@@ -241,7 +231,7 @@ public sealed partial class Level : BaseLevel, IKnobStartPlace
     }
 
     private bool IsCurrentPhase<TState>() where TState : BaseLevelState =>
-        !IsDestroyed && World.HasCurrent && ReferenceEquals(World.Current, Node.World)
+        !IsDestroyed && GameWorld.IsIn(World)
         && currentLevelState is TState { IsInitialized: true };
 
     /// <summary>The picture is complete: the last phase ends, the win is shown and the level ends and asks to leave.</summary>
@@ -252,7 +242,7 @@ public sealed partial class Level : BaseLevel, IKnobStartPlace
         currentLevelState?.Deinitialize();
         completeEffectGenerateInfo.CreateAndPlayEffectNonLooping();
         var winView = currentLevelState is CollectArtLevelState { FramedWinLocation: { } framed } ? framed : cameraWinLocation;
-        CameraManager.Instance.SetCameraToLocation(winView, cameraWinAnimationInfo, null);
+        World.GetSingleton<CameraManager>().SetCameraToLocation(winView, cameraWinAnimationInfo, null);
         EndLevel(true, coinsForWin, false, true);
         ExitLevel(true, true);
     }

@@ -45,7 +45,7 @@ public sealed partial class LevelManager
             : endedLevelInfo.chunkType == ChunkType.Bonus ? bonusLevelWinDelay
             : winDelay;
         // The outcome is read when the delay ends, so a later end within the delay is what is reported.
-        Tweens.Sequence()
+        World.Tweens.Sequence()
             .AppendInterval(delay)
             .AppendCallback(() => OnLevelExit?.Invoke(isNeedEndWindow, endedLevelInfo))
             .SetId(exitDelayId);

@@ -32,15 +32,15 @@ public sealed partial class LevelManager
         }
 
         // A second request while one is pending replaces that one: one new level, not two.
-        Tweens.Kill(this);
+        World.Tweens.Kill(this);
         current.PreDestroy(isImmediate);
         TouchManager.DisableInput(this);
         isReplacing = true;
-        Tweens.Sequence()
+        World.Tweens.Sequence()
             .AppendInterval(createAfterDestroyDelay)
             .AppendCallback(ReplaceLevel)
             .SetId(this);
-        if (isImmediate) Tweens.Complete(this);
+        if (isImmediate) World.Tweens.Complete(this);
     }
 
     /// <summary>Builds the level whose number <see cref="getCurrentLevelNumberAction"/> gives, under this node.</summary>

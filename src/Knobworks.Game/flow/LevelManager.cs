@@ -23,8 +23,8 @@ public sealed partial class LevelManager : Singleton<LevelManager>
     public float createAfterDestroyDelay = 0.3f;
     public int minChunksForRevive = 2;
 
-    private static Func<int> getCurrentLevelNumberAction = DefaultCurrentLevelNumber;
-    private static Func<bool> isNeedIncrementLevelNumber = DefaultIsNeedIncrementLevelNumber;
+    private Func<int> getCurrentLevelNumberAction = DefaultCurrentLevelNumber;
+    private Func<bool> isNeedIncrementLevelNumber = DefaultIsNeedIncrementLevelNumber;
 
     // Exit delays outlive a replacement (completing this manager's tweens must not fire them)
     // but not the manager itself.
@@ -56,11 +56,11 @@ public sealed partial class LevelManager : Singleton<LevelManager>
     /// <summary>The outcome of the last level that ended.</summary>
     public EndedLevelInfo EndedLevelInfo => endedLevelInfo;
 
-    /// <summary>Replaces how the number of the level to create is found; null restores "last completed + 1".</summary>
-    public static void ChangeGetGeneratedLevelNumberFunc(Func<int>? f) => getCurrentLevelNumberAction = f ?? DefaultCurrentLevelNumber;
+    /// <summary>Replaces how the bound world's manager finds the number of the level to create; null restores "last completed + 1".</summary>
+    public static void ChangeGetGeneratedLevelNumberFunc(Func<int>? f) => Instance.getCurrentLevelNumberAction = f ?? DefaultCurrentLevelNumber;
 
-    /// <summary>Replaces whether a won level moves the progress on; null restores "always".</summary>
-    public static void ChangeIsNeedIncrementLevelNumberFunc(Func<bool>? f) => isNeedIncrementLevelNumber = f ?? DefaultIsNeedIncrementLevelNumber;
+    /// <summary>Replaces whether a won level of the bound world moves the progress on; null restores "always".</summary>
+    public static void ChangeIsNeedIncrementLevelNumberFunc(Func<bool>? f) => Instance.isNeedIncrementLevelNumber = f ?? DefaultIsNeedIncrementLevelNumber;
 
     protected override void Awake()
     {
@@ -72,8 +72,8 @@ public sealed partial class LevelManager : Singleton<LevelManager>
 
     protected override void OnDestroy()
     {
-        Tweens.Kill(this);
-        Tweens.Kill(exitDelayId);
+        World.Tweens.Kill(this);
+        World.Tweens.Kill(exitDelayId);
         if (CurrentLevel is { } current) Unbind(current);
         // A replacement cut short must still hand back the input it blocked.
         if (isReplacing) TouchManager.EnableInput(this);

@@ -38,17 +38,17 @@ public static partial class LevelTemplate
     public const float VACUUM_REACH_INSIDE_ROW = 0.3f;
 
     /// <summary>Registers the level template and the templates it is made of; safe to call again.</summary>
-    public static Template Register()
+    public static Template Register(World world)
     {
-        EffectTemplates.Register();
-        SortingTemplates.Register();
-        OpeningSetup.Register();
-        return Resources.RegisterTemplate(PATH, Build);
+        EffectTemplates.Register(world);
+        SortingTemplates.Register(world);
+        OpeningSetup.Register(world);
+        return world.Resources.RegisterTemplate(PATH, Build);
     }
 
-    public static SceneNode Build(SceneNode? parent)
+    public static SceneNode Build(World world, SceneNode? parent)
     {
-        var root = new SceneNode("Level", parent);
+        var root = new SceneNode("Level", world, parent);
         root.SetActive(false);
         var level = root.AddComponent<Level>();
 
@@ -58,7 +58,7 @@ public static partial class LevelTemplate
         TuneSorting(sorting);
 
         level.vacuum = sorting.Vacuum;
-        level.sortingBankTemplate = Resources.LoadTemplate(SortingBankTemplate.PATH);
+        level.sortingBankTemplate = world.Resources.LoadTemplate(SortingBankTemplate.PATH);
         level.placeForDetails = new SceneNode("PlaceForDetails", root) { LocalPosition = StartBoxCentre };
         level.generationCubeSize = StartBoxSize;
         level.moveKnobToStartPosition = AnimationInfo.Timed(0.6f, AnimationCurve.EaseInOut01());

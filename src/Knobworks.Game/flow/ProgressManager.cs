@@ -1,5 +1,6 @@
 using Knobworks.Engine;
 using Knobworks.Engine.Logging;
+using Knobworks.Game.Foundation;
 
 namespace Knobworks.Game.Flow;
 
@@ -26,7 +27,7 @@ public static class ProgressManager
     public static int LastCompletedLevel
     {
         get => ReadInRange(LAST_COMPLETED_LEVEL_KEY, MAX_LEVEL);
-        set => World.Current.Store.SetInt(LAST_COMPLETED_LEVEL_KEY, InRange(LAST_COMPLETED_LEVEL_KEY, value, MAX_LEVEL));
+        set => GameWorld.Current.Store.SetInt(LAST_COMPLETED_LEVEL_KEY, InRange(LAST_COMPLETED_LEVEL_KEY, value, MAX_LEVEL));
     }
 
     public static int CoinsCount
@@ -35,7 +36,7 @@ public static class ProgressManager
         set
         {
             var coins = InRange(COINS_COUNT_KEY, value, MAX_COINS);
-            World.Current.Store.SetInt(COINS_COUNT_KEY, coins);
+            GameWorld.Current.Store.SetInt(COINS_COUNT_KEY, coins);
             OnCoinsCountChanged?.Invoke(coins);
         }
     }
@@ -51,7 +52,7 @@ public static class ProgressManager
 
     private static int ReadInRange(string key, int max)
     {
-        var store = World.Current.Store;
+        var store = GameWorld.Current.Store;
         var stored = store.GetInt(key);
         var value = InRange(key, stored, max);
         if (value != stored) store.SetInt(key, value);

@@ -14,7 +14,7 @@ public sealed class SplashScreenController : Component
 
     protected override void Awake()
     {
-        if (Resources.Instantiate(SPLASH_SCREEN_PATH, Node) is null)
+        if (World.Resources.Instantiate(SPLASH_SCREEN_PATH, Node) is null)
             Log.Error($"The splash template '{SPLASH_SCREEN_PATH}' is missing; the game cannot start.");
     }
 }

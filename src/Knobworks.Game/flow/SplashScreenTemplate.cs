@@ -39,12 +39,12 @@ public static class SplashScreenTemplate
         (new Vec2(0.38f, 0.08f), Vec2.Zero, 150f, 0.14f),
     ];
 
-    public static Template Register() => Resources.RegisterTemplate(SplashScreenController.SPLASH_SCREEN_PATH, Build);
+    public static Template Register(World world) => world.Resources.RegisterTemplate(SplashScreenController.SPLASH_SCREEN_PATH, Build);
 
     /// <summary>Builds one splash under <paramref name="parent"/> and returns its root, which carries the <see cref="SplashScreen"/>.</summary>
-    public static SceneNode Build(SceneNode? parent)
+    public static SceneNode Build(World world, SceneNode? parent)
     {
-        var root = new SceneNode("SplashScreen", parent);
+        var root = new SceneNode("SplashScreen", world, parent);
         var splash = root.AddComponent<SplashScreen>();
 
         var canvas = UiBuilder.CreateCanvas("Canvas", root, SORTING_ORDER);

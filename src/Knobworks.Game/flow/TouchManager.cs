@@ -7,7 +7,8 @@ namespace Knobworks.Game.Flow;
 /// <summary>
 /// The input gate. Anything that animates can block all pointer input by naming itself as a
 /// blocker; input comes back when the last blocker has released it. Blockers count by identity,
-/// not by calls: two blocks by one object need one release.
+/// not by calls: two blocks by one object need one release. Each world's gate keeps its own
+/// blockers; the static calls mean the world <see cref="GameWorld"/> binds.
 /// Moments used: created.
 /// </summary>
 public sealed class TouchManager : Singleton<TouchManager>
@@ -15,13 +16,13 @@ public sealed class TouchManager : Singleton<TouchManager>
     /// <summary>The dispatcher of all pointer input; found among the open scenes when not authored.</summary>
     public UiEventSystem? mainEventSystem;
 
-    private static List<object> disableObjects = new();
+    private List<object> disableObjects = new();
 
     /// <summary>Debug hook: the window manager opens the debug window when it fires.</summary>
     public static event Action? OnDebug;
 
-    /// <summary>True while at least one blocker holds the gate.</summary>
-    public static bool IsInputDisabled => disableObjects.Count > 0;
+    /// <summary>True while at least one blocker holds the gate of the bound world.</summary>
+    public static bool IsInputDisabled => GameWorld.IsBound && TryGet(GameWorld.Current, out var gate) && gate.disableObjects.Count > 0;
 
     protected override void Awake()
     {
@@ -37,9 +38,10 @@ public sealed class TouchManager : Singleton<TouchManager>
     public static void DisableInput(object who)
     {
         ArgumentNullException.ThrowIfNull(who);
-        var eventSystem = Instance.mainEventSystem;
+        var gate = Instance;
+        var eventSystem = gate.mainEventSystem;
         if (!eventSystem.IsAlive()) return;
-        if (!ContainsBlocker(who)) disableObjects.Add(who);
+        if (!gate.ContainsBlocker(who)) gate.disableObjects.Add(who);
         eventSystem.Enabled = false;
     }
 
@@ -48,17 +50,17 @@ public sealed class TouchManager : Singleton<TouchManager>
         ArgumentNullException.ThrowIfNull(who);
         // A gate made now would hold no blockers, so asking for one (and building it during a
         // teardown) would change nothing.
-        if (!TryGetInstance(out var gate)) return;
+        if (!GameWorld.IsBound || !TryGet(GameWorld.Current, out var gate)) return;
         var eventSystem = gate.mainEventSystem;
         if (!eventSystem.IsAlive()) return;
-        var index = disableObjects.FindIndex(o => ReferenceEquals(o, who));
+        var index = gate.disableObjects.FindIndex(o => ReferenceEquals(o, who));
         if (index < 0) return;
-        disableObjects.RemoveAt(index);
-        if (disableObjects.Count == 0) eventSystem.Enabled = true;
+        gate.disableObjects.RemoveAt(index);
+        if (gate.disableObjects.Count == 0) eventSystem.Enabled = true;
     }
 
     /// <summary>Raised by the debug gesture of the host.</summary>
     public static void RequestDebug() => OnDebug?.Invoke();
 
-    private static bool ContainsBlocker(object who) => disableObjects.Exists(o => ReferenceEquals(o, who));
+    private bool ContainsBlocker(object who) => disableObjects.Exists(o => ReferenceEquals(o, who));
 }

@@ -15,7 +15,8 @@ public static class CustomDebug
     /// <summary>True in builds of the release configuration.</summary>
     public static bool IsReleaseBuild => ReleaseBuildOverride ?? IS_RELEASE_CONFIGURATION;
 
-    /// <summary>Lets tests, which run on release builds too, see either behaviour; null follows the build.</summary>
+    /// <summary>Lets tests, which run on release builds too, see either behaviour on their own thread; null follows the build.</summary>
+    [field: ThreadStatic]
     internal static bool? ReleaseBuildOverride { get; set; }
 
     public static void Log(object? message)

@@ -25,7 +25,7 @@ public static partial class Extensions
     public static T? RandomValue<T>(this IList<T> list, bool isNeedRemoveValue = false)
     {
         if (list.Count == 0) return default;
-        var value = list[RandomSource.Range(0, list.Count)];
+        var value = list[GameWorld.Current.Random.Range(0, list.Count)];
         if (isNeedRemoveValue) list.Remove(value);
         return value;
     }

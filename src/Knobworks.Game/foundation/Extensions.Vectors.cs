@@ -7,7 +7,7 @@ public static partial class Extensions
 {
     /// <summary>Three independent draws in [0, 360]: random Euler angles in degrees.</summary>
     public static Vec3 RandomAngle() =>
-        new(RandomSource.Range(0f, 360f), RandomSource.Range(0f, 360f), RandomSource.Range(0f, 360f));
+        new(GameWorld.Current.Random.Range(0f, 360f), GameWorld.Current.Random.Range(0f, 360f), GameWorld.Current.Random.Range(0f, 360f));
 
     /// <summary>(x, y); z is dropped.</summary>
     public static Vec2 ToVector2(this Vec3 v) => new(v.X, v.Y);
@@ -40,7 +40,7 @@ public static partial class Extensions
     }
 
     /// <summary>Screen pixels to the normalised screen position (0..1 on both axes) of the current world's screen.</summary>
-    public static Vec2 ScreenToPoint(this Vec2 pixels) => pixels.ScreenToPoint(World.Current.Platform);
+    public static Vec2 ScreenToPoint(this Vec2 pixels) => pixels.ScreenToPoint(GameWorld.Current.Platform);
 
     /// <summary>Screen pixels to the normalised screen position of <paramref name="platform"/>'s screen; zero for a screen of no size.</summary>
     public static Vec2 ScreenToPoint(this Vec2 pixels, AppPlatform platform) =>

@@ -20,7 +20,7 @@ public struct MinMaxValue
     /// zero and the draw is a whole number in [min, max).
     /// </summary>
     public readonly float RandomValue(bool isInt = false) =>
-        isInt ? RandomSource.Range((int)minValue, (int)maxValue) : RandomSource.Range(minValue, maxValue);
+        isInt ? GameWorld.Current.Random.Range((int)minValue, (int)maxValue) : GameWorld.Current.Random.Range(minValue, maxValue);
 
     public readonly float Delta() => maxValue - minValue;
 

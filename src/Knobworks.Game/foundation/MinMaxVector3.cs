@@ -24,9 +24,9 @@ public struct MinMaxVector3
     /// <summary>Independent float draws between the matching components, drawn x, then y, then z.</summary>
     public readonly Vec3 RandomValue()
     {
-        var x = RandomSource.Range(minValue.X, maxValue.X);
-        var y = RandomSource.Range(minValue.Y, maxValue.Y);
-        var z = RandomSource.Range(minValue.Z, maxValue.Z);
+        var x = GameWorld.Current.Random.Range(minValue.X, maxValue.X);
+        var y = GameWorld.Current.Random.Range(minValue.Y, maxValue.Y);
+        var z = GameWorld.Current.Random.Range(minValue.Z, maxValue.Z);
         return new Vec3(x, y, z);
     }
 

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Knobworks.Engine;
 using Knobworks.Engine.Assets;
 using Knobworks.Engine.Logging;
@@ -34,9 +35,7 @@ public static class PellagoApp
     public const float MAX_AD_SECONDS = 60f;
 
     private static readonly PublisherSettings DefaultSettings = new();
-
-    /// <summary>Makes the backend of a world; the offline backend with <see cref="OfflinePublisherBackend.HostOptions"/> unless replaced.</summary>
-    public static Func<World, PublisherConfiguration, IPublisherBackend> BackendFactory { get; set; } = CreateOfflineBackend;
+    private static readonly ConditionalWeakTable<World, Func<World, PublisherConfiguration, IPublisherBackend>> Factories = new();
 
     public static string AppKeyAndroid => FromEnvironment(APP_KEY_ENVIRONMENT_VARIABLE) ?? Settings.appKeyAndroid;
 
@@ -59,26 +58,45 @@ public static class PellagoApp
     public static string PromoKeyIos => Settings.promoKeyIos;
 
     /// <summary>The settings asset, or defaults when the content folder has none.</summary>
-    public static PublisherSettings Settings => Resources.LoadSettingsAsset<PublisherSettings>() ?? DefaultSettings;
+    public static PublisherSettings Settings => SettingsOf(GameWorld.Current);
+
+    private static PublisherSettings SettingsOf(World world) => world.Resources.LoadSettingsAsset<PublisherSettings>() ?? DefaultSettings;
 
     /// <summary>
-    /// The publisher backend of the current world, started on first use. The start-up
-    /// sequence reads its analytics flag here; everything else goes through
-    /// <see cref="PellagoController"/> and <see cref="AbTestController"/>.
+    /// The publisher backend of the bound world (<see cref="GameWorld"/>), started with default
+    /// options on first use. The start-up sequence reads its analytics flag here; everything
+    /// else goes through <see cref="PellagoController"/> and <see cref="AbTestController"/>.
     /// </summary>
-    public static IPublisherBackend Backend => Start(World.Current);
+    public static IPublisherBackend Backend => Init(GameWorld.Current);
 
-    /// <summary>Starts the publisher backend of the current world; later calls do nothing.</summary>
-    public static void Init() => Start(World.Current);
-
-    /// <summary>The record the backend is started with, from the settings and the constants above.</summary>
-    public static PublisherConfiguration CreateConfiguration()
+    /// <summary>
+    /// Starts the publisher backend of <paramref name="world"/>, made by <paramref name="create"/>
+    /// (default: the offline backend with default options); later calls return the running one.
+    /// </summary>
+    public static IPublisherBackend Init(World world, Func<World, PublisherConfiguration, IPublisherBackend>? create = null)
     {
-        var settings = Settings;
+        ArgumentNullException.ThrowIfNull(world);
+        if (world.GetSystem<IPublisherBackend>() is { } running) return running;
+        create ??= Factories.TryGetValue(world, out var chosen) ? chosen : CreateOfflineBackend;
+        return world.AddSystem(create(world, CreateConfiguration(world)));
+    }
+
+    /// <summary>Chooses how the backend of <paramref name="world"/> is made when it is first needed (a host or test that starts it later).</summary>
+    public static void SetBackendFactory(World world, Func<World, PublisherConfiguration, IPublisherBackend> create)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(create);
+        Factories.AddOrUpdate(world, create);
+    }
+
+    /// <summary>The record the backend of <paramref name="world"/> is started with, from its settings and the constants above.</summary>
+    public static PublisherConfiguration CreateConfiguration(World world)
+    {
+        var settings = SettingsOf(world);
         return new PublisherConfiguration
         {
-            AppKey = AppKeyAndroid,
-            AppSecret = AppSecretAndroid,
+            AppKey = FromEnvironment(APP_KEY_ENVIRONMENT_VARIABLE) ?? settings.appKeyAndroid,
+            AppSecret = FromEnvironment(APP_SECRET_ENVIRONMENT_VARIABLE) ?? settings.appSecretAndroid,
             AttributionKey = settings.attributionKey,
             RateUsUrl = settings.rateUsUrl,
             ForcedLanguage = settings.forcedLanguage,
@@ -92,14 +110,8 @@ public static class PellagoApp
         };
     }
 
-    /// <summary>Puts back the default backend factory; tests call it between cases.</summary>
-    internal static void ResetState() => BackendFactory = CreateOfflineBackend;
-
-    private static IPublisherBackend Start(World world) =>
-        world.GetSystem<IPublisherBackend>() ?? world.AddSystem(BackendFactory(world, CreateConfiguration()));
-
     private static IPublisherBackend CreateOfflineBackend(World world, PublisherConfiguration configuration) =>
-        new OfflinePublisherBackend(world, configuration, OfflinePublisherBackend.HostOptions);
+        new OfflinePublisherBackend(world, configuration);
 
     /// <summary>
     /// A duration from the settings within 0..<paramref name="max"/> seconds: a value outside is

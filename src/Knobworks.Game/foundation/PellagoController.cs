@@ -62,7 +62,7 @@ public static partial class PellagoController
         set => Store.SetString(LAST_STARTED_LEVEL_KEY, value);
     }
 
-    private static SettingsStore Store => World.Current.Store;
+    private static SettingsStore Store => GameWorld.Current.Store;
 
     private static IPublisherBackend Backend => PellagoApp.Backend;
 
@@ -89,13 +89,5 @@ public static partial class PellagoController
     {
         var text = Backend.GetLocalizedString(key ?? "", [val1, val2, val3, val4, val5]);
         return text.Replace("\\n", "\n", StringComparison.Ordinal);
-    }
-
-    /// <summary>Puts the static state back to its start; tests call it between cases.</summary>
-    internal static void ResetState()
-    {
-        OnRewardClose = null;
-        isAdsEnabledInDebug = true;
-        IsFromPellago = true;
     }
 }

@@ -1,27 +1,19 @@
-using Knobworks.Engine.Assets;
+using Knobworks.Engine;
 
 namespace Knobworks.Game.Foundation;
 
 /// <summary>
 /// Base of settings assets needed everywhere (<c>MoveKnobSettings</c>, <c>FillingSettings</c>):
-/// <see cref="Instance"/> loads the asset named after the type's short name once and keeps it.
-/// A missing asset leaves the slot empty and the next request tries again.
+/// the asset named after the type's short name is loaded once per world, by the world's
+/// resources, which keep it. A missing asset leaves the slot empty and the next request tries again.
+/// <see cref="Instance"/> means the world that <see cref="GameWorld"/> binds; code with a world at
+/// hand asks <see cref="For"/>.
 /// </summary>
 public abstract class SettingsAssetSingleton<T> where T : SettingsAssetSingleton<T>
 {
-    private static T? instance;
-    private static int loadedVersion = -1;
+    /// <summary>The loaded asset of the bound world, or null when there is none.</summary>
+    public static T? Instance => For(GameWorld.Current);
 
-    /// <summary>The loaded asset, or null when there is none.</summary>
-    public static T? Instance
-    {
-        get
-        {
-            // A new content root or a cleared cache means the kept asset may be stale.
-            if (instance is not null && loadedVersion == Resources.Version) return instance;
-            instance = Resources.LoadSettingsAsset<T>(typeof(T).Name);
-            loadedVersion = Resources.Version;
-            return instance;
-        }
-    }
+    /// <summary>The loaded asset of <paramref name="world"/>, or null when there is none.</summary>
+    public static T? For(World world) => world.Resources.LoadSettingsAsset<T>(typeof(T).Name);
 }

@@ -17,8 +17,10 @@ public sealed class CameraManager : Singleton<CameraManager>
     private readonly object moveCameraObjectId = new();
     private readonly List<Action> callbacks = new();
 
-    /// <summary>False while a move is running; a scene without moves counts as settled.</summary>
-    public static bool IsCameraOnPlace { get; private set; } = true;
+    private bool isCameraOnPlace = true;
+
+    /// <summary>False while a move of the bound world's rig is running; a scene without a rig or moves counts as settled.</summary>
+    public static bool IsCameraOnPlace => !GameWorld.IsBound || !TryGet(GameWorld.Current, out var rig) || rig.isCameraOnPlace;
 
     public Camera? MainCamera => mainCamera;
 
@@ -30,8 +32,8 @@ public sealed class CameraManager : Singleton<CameraManager>
     /// </summary>
     public void SetCameraToLocation(Location location, AnimationInfo animationInfo, Action? callback)
     {
-        Tweens.Kill(moveCameraObjectId);
-        IsCameraOnPlace = false;
+        World.Tweens.Kill(moveCameraObjectId);
+        isCameraOnPlace = false;
 
         animationInfo.Setup(Node.TweenPosition(location.position, animationInfo.duration), moveCameraObjectId)
             .OnComplete(() => callback?.Invoke());
@@ -48,17 +50,17 @@ public sealed class CameraManager : Singleton<CameraManager>
 
     protected override void OnDestroy()
     {
-        Tweens.Kill(moveCameraObjectId);
+        World.Tweens.Kill(moveCameraObjectId);
         callbacks.Clear();
         // The move that would have settled the flag is gone with this rig.
-        IsCameraOnPlace = true;
+        isCameraOnPlace = true;
     }
 
     private void RunQueuedCallbacks()
     {
         // By index: an action queued during this pass runs in it too.
         for (var i = 0; i < callbacks.Count; i++) callbacks[i]();
-        IsCameraOnPlace = true;
+        isCameraOnPlace = true;
         callbacks.Clear();
     }
 }

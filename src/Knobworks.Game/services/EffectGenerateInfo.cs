@@ -28,6 +28,9 @@ public sealed class EffectGenerateInfo
     /// <summary>Parent of new instances; none puts them at the root of the active scene.</summary>
     public SceneNode? parent;
 
+    // The world of the last instance made, whose tween engine holds the delayed starts.
+    private World? world;
+
     public EffectGenerateInfo()
     {
     }
@@ -45,14 +48,16 @@ public sealed class EffectGenerateInfo
     public EffectHandler? CreateEffect(Vec3? position = null)
     {
         if (effect.IsNullOrEmpty()) return null;
-        var template = Resources.LoadTemplate(effect);
+        var target = parent.IsAlive() ? parent.World : GameWorld.Current;
+        var template = target.Resources.LoadTemplate(effect);
         if (template is null)
         {
             CustomDebug.LogWarning($"No effect template at '{effect}'.");
             return null;
         }
-        var handler = template.Instantiate<EffectHandler>(parent.IsAlive() ? parent : null);
+        var handler = template.Instantiate<EffectHandler>(target, parent.IsAlive() ? parent : null);
         if (handler is null) return null;
+        world = target;
         if (position is { } p) handler.Node.Position = p;
         return handler;
     }
@@ -79,7 +84,7 @@ public sealed class EffectGenerateInfo
     }
 
     /// <summary>Drops a delayed start that has not happened yet; owners call it when they go away.</summary>
-    public void KillPendingStarts() => Tweens.Kill(this);
+    public void KillPendingStarts() => world?.Tweens.Kill(this);
 
     private void PlayWhenDue(EffectHandler handler, Action<EffectHandler> play)
     {
@@ -91,7 +96,7 @@ public sealed class EffectGenerateInfo
             return;
         }
         // The instance is the target: destroying it early drops the start with it.
-        Tweens.Sequence()
+        handler.World.Tweens.Sequence()
             .AppendInterval(delay)
             .AppendCallback(() => play(handler))
             .SetId(this)

@@ -25,7 +25,7 @@ public sealed class EffectHandler : Component
     public void PlayEffect()
     {
         foreach (var system in LiveSystems()) system.Play(withChildren: true);
-        Tweens.Sequence().AppendInterval(destroyDelay).AppendCallback(Node.Destroy).SetId(this).SetTarget(this);
+        World.Tweens.Sequence().AppendInterval(destroyDelay).AppendCallback(Node.Destroy).SetId(this).SetTarget(this);
     }
 
     /// <summary>Plays every system with the given loop flag and switches the trails on. The owner destroys the instance.</summary>
@@ -75,7 +75,7 @@ public sealed class EffectHandler : Component
         trailsRenderer = Node.GetComponentsInChildren<TrailRenderer>(includeInactive: true);
     }
 
-    protected override void OnDestroy() => Tweens.Kill(this);
+    protected override void OnDestroy() => World.Tweens.Kill(this);
 
     private IEnumerable<ParticleSystem> LiveSystems()
     {

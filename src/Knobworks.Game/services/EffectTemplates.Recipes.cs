@@ -16,9 +16,9 @@ public static partial class EffectTemplates
     };
 
     /// <summary>A quick soft puff where a knob lands in the picture; the knob tints it with <see cref="EffectHandler.SetColor"/>.</summary>
-    private static SceneNode BuildKnobPlacePuff(SceneNode? parent)
+    private static SceneNode BuildKnobPlacePuff(World world, SceneNode? parent)
     {
-        var root = NewRoot("KnobPlacePuff", parent);
+        var root = NewRoot("KnobPlacePuff", world, parent);
 
         // Upward half only: the knob sits on the picture, and a puff into it would be hidden.
         var puff = AddSystem(root, "Puff", duration: 0.4f, burst: 16);
@@ -45,9 +45,9 @@ public static partial class EffectTemplates
     }
 
     /// <summary>The reward moment when the picture is complete: a fountain of confetti with a golden flash and sparkles.</summary>
-    private static SceneNode BuildArtCompleteBurst(SceneNode? parent)
+    private static SceneNode BuildArtCompleteBurst(World world, SceneNode? parent)
     {
-        var root = NewRoot("ArtCompleteBurst", parent);
+        var root = NewRoot("ArtCompleteBurst", world, parent);
 
         var flash = AddSystem(root, "Flash", duration: 0.3f, burst: 3);
         flash.Shape = ParticleShape.Point;
@@ -90,9 +90,9 @@ public static partial class EffectTemplates
     }
 
     /// <summary>A warm, slowly breathing glow with drifting motes behind the win window; loops until the window removes it.</summary>
-    private static SceneNode BuildWinWindowShine(SceneNode? parent)
+    private static SceneNode BuildWinWindowShine(World world, SceneNode? parent)
     {
-        var root = NewRoot("WinWindowShine", parent);
+        var root = NewRoot("WinWindowShine", world, parent);
 
         // Blended, not added: on the light backdrop an additive glow burns out to white.
         var glow = AddSystem(root, "Glow", duration: 1f, burst: 1, rate: 2.5f);
@@ -121,9 +121,9 @@ public static partial class EffectTemplates
     }
 
     /// <summary>The game window's celebration when the level is won: confetti raining down across the view.</summary>
-    private static SceneNode BuildGameWindowWin(SceneNode? parent)
+    private static SceneNode BuildGameWindowWin(World world, SceneNode? parent)
     {
-        var root = NewRoot("GameWindowWin", parent);
+        var root = NewRoot("GameWindowWin", world, parent);
         for (var i = 0; i < ConfettiColors.Length; i += 2)
         {
             var rain = AddSystem(root, $"Rain {i / 2 + 1}", duration: 1.4f, burst: 25, rate: 35f);

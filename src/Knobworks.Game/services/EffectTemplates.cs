@@ -17,12 +17,12 @@ public static partial class EffectTemplates
     public const string GAME_WINDOW_WIN_PATH = "Effects/GameWindowWin";
 
     /// <summary>Registers (or re-registers) every effect template; safe to call more than once.</summary>
-    public static void Register()
+    public static void Register(World world)
     {
-        Resources.RegisterTemplate(KNOB_PLACE_PUFF_PATH, BuildKnobPlacePuff);
-        Resources.RegisterTemplate(ART_COMPLETE_BURST_PATH, BuildArtCompleteBurst);
-        Resources.RegisterTemplate(WIN_WINDOW_SHINE_PATH, BuildWinWindowShine);
-        Resources.RegisterTemplate(GAME_WINDOW_WIN_PATH, BuildGameWindowWin);
+        world.Resources.RegisterTemplate(KNOB_PLACE_PUFF_PATH, BuildKnobPlacePuff);
+        world.Resources.RegisterTemplate(ART_COMPLETE_BURST_PATH, BuildArtCompleteBurst);
+        world.Resources.RegisterTemplate(WIN_WINDOW_SHINE_PATH, BuildWinWindowShine);
+        world.Resources.RegisterTemplate(GAME_WINDOW_WIN_PATH, BuildGameWindowWin);
     }
 
     /// <summary>Lists the systems of a finished tree in its handler and wakes the tree up, stopped.</summary>
@@ -34,9 +34,9 @@ public static partial class EffectTemplates
     }
 
     // Built inactive, so no system sees its first moments before it is told not to play on its own.
-    private static SceneNode NewRoot(string name, SceneNode? parent)
+    private static SceneNode NewRoot(string name, World world, SceneNode? parent)
     {
-        var root = new SceneNode(name, parent);
+        var root = new SceneNode(name, world, parent);
         root.SetActive(false);
         root.AddComponent<EffectHandler>();
         return root;

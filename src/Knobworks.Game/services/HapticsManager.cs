@@ -15,15 +15,15 @@ public sealed class HapticsManager : Singleton<HapticsManager>
 
     public float minDelayBetweenTaptic = 0.05f;
 
-    private static float currentDelay;
+    private float currentDelay;
 
     /// <summary>The player's switch, saved. Changing it stops whatever pulse is running.</summary>
     public static bool IsHapticEnable
     {
-        get => World.Current.Store.GetInt(IS_HAPTIC_ENABLED, 1) == 1;
+        get => GameWorld.Current.Store.GetInt(IS_HAPTIC_ENABLED, 1) == 1;
         set
         {
-            var world = World.Current;
+            var world = GameWorld.Current;
             world.Haptics.StopAll();
             world.Haptics.IsEnabled = value;
             world.Store.SetInt(IS_HAPTIC_ENABLED, value ? 1 : 0);
@@ -31,31 +31,34 @@ public sealed class HapticsManager : Singleton<HapticsManager>
     }
 
     /// <summary>Seconds since the last pulse that played.</summary>
-    public static float CurrentDelay => currentDelay;
+    public static float CurrentDelay => Instance.currentDelay;
 
     /// <summary>Plays one pulse unless haptics are off or the last pulse was too recent.</summary>
     public static void Haptic(HapticKind hapticType)
     {
         if (!IsHapticEnable) return;
         var manager = Instance;
-        if (currentDelay < manager.minDelayBetweenTaptic) return;
+        if (manager.currentDelay < manager.minDelayBetweenTaptic) return;
         // A kind of None is "no pulse" and must not hold back the next real one.
         if (hapticType == HapticKind.None) return;
         manager.World.Haptics.Pulse((int)hapticType);
-        currentDelay = 0f;
+        manager.currentDelay = 0f;
     }
 
     /// <summary>Pulses every <paramref name="delay"/> seconds until <see cref="StopHapticLoop"/> with the same id.</summary>
     public static void HapticLoop(HapticKind hapticType, float delay, object id)
     {
-        Tweens.Sequence()
+        Instance.World.Tweens.Sequence()
             .AppendInterval(delay)
             .AppendCallback(() => Haptic(hapticType))
             .SetLoops(-1)
             .SetId(id);
     }
 
-    public static void StopHapticLoop(object id) => Tweens.Kill(id);
+    public static void StopHapticLoop(object id)
+    {
+        if (GameWorld.IsBound) GameWorld.Current.Tweens.Kill(id);
+    }
 
     protected override void Awake()
     {

@@ -1,3 +1,4 @@
+using Knobworks.Game.Foundation;
 using System.Text.Json.Serialization;
 using Knobworks.Engine.Audio;
 
@@ -25,5 +26,5 @@ public sealed class SoundInfo
     public float DrawPitch() => Draw(pitch, isRandomPitch, pitchRandomAmplitude);
 
     private static float Draw(float value, bool isRandom, float amplitude) =>
-        isRandom ? Engine.RandomSource.Range(value - amplitude * 0.5f, value + amplitude * 0.5f) : value;
+        isRandom ? GameWorld.Current.Random.Range(value - amplitude * 0.5f, value + amplitude * 0.5f) : value;
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Knobworks.Engine;
 using Knobworks.Engine.Audio;
 using Knobworks.Engine.Tweening;
@@ -13,7 +14,7 @@ public sealed class SoundManger : Component
 {
     public const string MISSING_SOUND_MESSAGE = "ZVUK NE ZASECHEN";
 
-    private static SoundManger? instance;
+    private static readonly ConditionalWeakTable<World, StrongBox<SoundManger?>> Latest = new();
 
     public SoundInfo[] soundList = Array.Empty<SoundInfo>();
     public AudioSource? audioSource2;
@@ -24,8 +25,11 @@ public sealed class SoundManger : Component
     private SoundInfo? soundInfoNow;
     private bool isSoundOn = true;
 
-    /// <summary>The manager created last, or null when it is gone.</summary>
-    public static SoundManger? Instance => instance.IsAlive() ? instance : null;
+    /// <summary>The manager created last in the bound world (<see cref="GameWorld"/>), or null when it is gone.</summary>
+    public static SoundManger? Instance => GameWorld.IsBound ? Of(GameWorld.Current) : null;
+
+    /// <summary>The manager created last in <paramref name="world"/>, or null when it is gone.</summary>
+    public static SoundManger? Of(World world) => Latest.TryGetValue(world, out var slot) && slot.Value.IsAlive() ? slot.Value : null;
 
     /// <summary>Master switch for this run (not saved).</summary>
     public bool IsSoundOn
@@ -87,12 +91,12 @@ public sealed class SoundManger : Component
         if (channel.IsAlive() && channel.IsPlaying) channel.Stop();
     }
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Latest.GetOrCreateValue(World).Value = this;
 
     protected override void OnDestroy()
     {
-        Tweens.Kill(this);
-        if (instance == this) instance = null;
+        World.Tweens.Kill(this);
+        if (Latest.TryGetValue(World, out var slot) && slot.Value == this) slot.Value = null;
     }
 
     private SoundInfo? FindLast(GameSoundType type)
@@ -110,7 +114,7 @@ public sealed class SoundManger : Component
             Restart(channel);
             return;
         }
-        Tweens.Sequence()
+        World.Tweens.Sequence()
             .AppendInterval(delay)
             .AppendCallback(() => Restart(channel))
             .SetUpdate(TweenUpdateMode.Unscaled)

@@ -15,7 +15,7 @@ public static class SoundTemplates
     public const string SOUND_MANAGER_PATH = "Services/SoundManger";
 
     /// <summary>Registers (or re-registers) the sound player template; safe to call more than once.</summary>
-    public static void Register() => Resources.RegisterTemplate(SOUND_MANAGER_PATH, Build);
+    public static void Register(World world) => world.Resources.RegisterTemplate(SOUND_MANAGER_PATH, Build);
 
     /// <summary>
     /// The game's sound entries. Pops and plops share the first channel (they belong to
@@ -32,9 +32,9 @@ public static class SoundTemplates
         new SoundInfo { soundType = GameSoundType.Win, audioClip = GameSounds.Fanfare(), isSecondChenal = true, volume = 0.7f, delay = 0.15f },
     };
 
-    private static SceneNode Build(SceneNode? parent)
+    private static SceneNode Build(World world, SceneNode? parent)
     {
-        var root = new SceneNode("SoundManger", parent);
+        var root = new SceneNode("SoundManger", world, parent);
         root.SetActive(false);
         var manager = root.AddComponent<SoundManger>();
         manager.audioSource1 = AddChannel(root, "Effects1", null);

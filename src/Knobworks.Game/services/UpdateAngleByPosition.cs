@@ -42,7 +42,7 @@ public sealed class UpdateAngleByPosition : Component
         var angle = MathF.Atan2(travel.X, travel.Z);
         if (!angle.Approximately(previousAngle) && travel.Length() > 0f)
         {
-            Tweens.Kill(this);
+            World.Tweens.Kill(this);
             var current = mainRigidbody.Node.EulerAngles;
             mainRigidbody.Node.TweenRotation(new Vec3(current.X, angle * RAD_TO_DEG, current.Z), rotateDuration).SetId(this);
             previousAngle = angle;
@@ -50,5 +50,5 @@ public sealed class UpdateAngleByPosition : Component
         previousPosition = position;
     }
 
-    protected override void OnDestroy() => Tweens.Kill(this);
+    protected override void OnDestroy() => World.Tweens.Kill(this);
 }

@@ -28,7 +28,7 @@ public sealed partial class Chunk
             tween.SetDelay(accumulated + waveAnimationInfo.delay);
             if (i == 0)
             {
-                tween.OnComplete(() => Tweens.Sequence()
+                tween.OnComplete(() => World.Tweens.Sequence()
                     .AppendInterval(delayBetweenWaves)
                     .AppendCallback(() => PlayWaveAnimation(waveAnimationInfo, yOffset, delayBetweenRows, delayBetweenWaves, scaleBoost, brightening))
                     .SetId(this)
@@ -44,7 +44,7 @@ public sealed partial class Chunk
         var rest = knobs.Select(k => k.Node.Position).ToArray();
         var restScale = knobs.Select(k => k.Node.LocalScale).ToArray();
         var glows = brightening > 0f ? knobs.Select(WaveMaterialOf).ToArray() : null;
-        var tween = Tweens.Value(0f, 1f, info.duration, v =>
+        var tween = World.Tweens.Value(0f, 1f, info.duration, v =>
         {
             for (var j = 0; j < knobs.Length; j++)
             {

@@ -80,5 +80,5 @@ public sealed partial class Chunk : BaseChunk
         && Math.Abs(color1.G - color2.G) <= colorErrorForMaterials
         && Math.Abs(color1.B - color2.B) <= colorErrorForMaterials;
 
-    protected override void OnDestroy() => Tweens.Kill(this);
+    protected override void OnDestroy() => World.Tweens.Kill(this);
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Knobworks.Engine;
 using Knobworks.Engine.Rendering;
 using Knobworks.Engine.UI;
@@ -38,10 +39,21 @@ public sealed class DragController : Component, IBeginDragHandler, IDragHandler,
     /// <summary>One drag step: screen-normalised position and the step's delta.</summary>
     public static event Action<Vec2, Vec2>? OnProcessDrag;
 
-    /// <summary>False: steps are scaled screen deltas. True: steps are table movements of the point under the finger.</summary>
-    public static bool UseUnderFingerDrag { get; set; }
+    private static readonly ConditionalWeakTable<World, StrongBox<bool>> UnderFingerDrag = new();
+
+    /// <summary>
+    /// False: steps are scaled screen deltas. True: steps are table movements of the point under
+    /// the finger. A switch of the bound world (<see cref="GameWorld"/>); each world has its own.
+    /// </summary>
+    public static bool UseUnderFingerDrag
+    {
+        get => IsUnderFingerDragIn(GameWorld.Current);
+        set => UnderFingerDrag.GetOrCreateValue(GameWorld.Current).Value = value;
+    }
 
     public void SetNewSensor(Vec2 newSensor) => sensor = newSensor;
+
+    private static bool IsUnderFingerDragIn(World world) => UnderFingerDrag.TryGetValue(world, out var flag) && flag.Value;
 
     public void SetDefaultSensor() => sensor = usualSensor;
 
@@ -52,7 +64,7 @@ public sealed class DragController : Component, IBeginDragHandler, IDragHandler,
     public void OnBeginDrag(PointerEventData eventData)
     {
         var pixels = eventData.Position;
-        if (UseUnderFingerDrag) GetDeltaPosition(new Vec3(pixels, 0f));
+        if (IsUnderFingerDragIn(World)) GetDeltaPosition(new Vec3(pixels, 0f));
 
         var position = ToPoint(pixels);
         OnDragBegin?.Invoke(position);
@@ -69,7 +81,7 @@ public sealed class DragController : Component, IBeginDragHandler, IDragHandler,
         // Jitter of a resting finger must not creep the lid open.
         if (delta.Length() <= minDragForActive) return;
         delta *= sensor;
-        if (UseUnderFingerDrag) delta = GetDeltaPosition(new Vec3(eventData.Position, 0f));
+        if (IsUnderFingerDragIn(World)) delta = GetDeltaPosition(new Vec3(eventData.Position, 0f));
         OnProcessDrag?.Invoke(ToPoint(eventData.Position), delta);
     }
 
@@ -83,7 +95,7 @@ public sealed class DragController : Component, IBeginDragHandler, IDragHandler,
     /// </summary>
     public Vec2 GetDeltaPosition(Vec3 screenPosition)
     {
-        var camera = mainCamera is { IsDestroyed: false } ? mainCamera : Camera.Main;
+        var camera = mainCamera is { IsDestroyed: false } ? mainCamera : World.Rendering.MainCamera;
         if (camera is null) return Vec2.Zero;
         var ray = camera.ScreenPointToRay(new Vec2(screenPosition.X, screenPosition.Y));
         if (!World.Physics.Raycast(ray.Origin, ray.Direction, out var hit, MAX_RAY_DISTANCE, layerMask)) return Vec2.Zero;

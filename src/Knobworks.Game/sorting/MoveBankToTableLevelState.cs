@@ -72,10 +72,10 @@ public sealed class MoveBankToTableLevelState : BaseLevelState
         var target = endBankTransform.Position;
         var turn = EulerAngles.ToQuaternion(endBankTransform.EulerAngles);
         // The body is driven, not placed, so its walls push the knobs instead of jumping past them.
-        var moveTween = Tweens.To(bankRigidbody, b => b.Position, (b, p) => b.MovePosition(p), target, move.duration)
+        var moveTween = World.Tweens.To(bankRigidbody, b => b.Position, (b, p) => b.MovePosition(p), target, move.duration)
             .SetUpdate(TweenUpdateMode.Physics);
         move.Setup(moveTween, this).OnComplete(BankPlaced);
-        move.Setup(Tweens.To(bankRigidbody, b => b.Rotation, (b, q) => b.MoveRotation(q), turn, move.duration), this);
+        move.Setup(World.Tweens.To(bankRigidbody, b => b.Rotation, (b, q) => b.MoveRotation(q), turn, move.duration), this);
     }
 
     public override void UpdateState(float deltaTime)
@@ -94,13 +94,13 @@ public sealed class MoveBankToTableLevelState : BaseLevelState
         if (!bankRigidbody.IsAlive()) return;
         var info = hideBankAnimationInfo;
         var from = bankRigidbody.Position;
-        var hide = Tweens.Value(bankRigidbody, from.Y, from.Y + addedYOffsetForHideBank, info.duration,
+        var hide = World.Tweens.Value(bankRigidbody, from.Y, from.Y + addedYOffsetForHideBank, info.duration,
                 (b, y) => b.MovePosition(new Vec3(b.Position.X, y, b.Position.Z)))
             .SetUpdate(TweenUpdateMode.Physics);
         info.Setup(hide, this);
     }
 
-    protected override void OnDestroy() => Tweens.Kill(this);
+    protected override void OnDestroy() => World.Tweens.Kill(this);
 
     private void FlyCapOff(SceneNode cap)
     {
@@ -111,7 +111,7 @@ public sealed class MoveBankToTableLevelState : BaseLevelState
         var away = new Vec3(pull.X, 0f, MathF.Max(pull.Y, 0f));
         capFlightAway = away.LengthSquared() > 1e-6f ? Vec3.Normalize(away) : Vec3.UnitX;
         var info = hideCapAnimationInfo;
-        info.Setup(Tweens.Value(this, 0f, 1f, info.duration, static (state, t) => state.PlaceCap(t)), this)
+        info.Setup(World.Tweens.Value(this, 0f, 1f, info.duration, static (state, t) => state.PlaceCap(t)), this)
             .OnComplete(HideCap);
     }
 
@@ -143,8 +143,7 @@ public sealed class MoveBankToTableLevelState : BaseLevelState
         foreach (var knob in allKnobs)
         {
             if (!knob.IsAlive()) continue;
-            if (knob.MainRigidBody.IsAlive()) knob.MainRigidBody.Velocity = Vec3.Zero;
-            knob.Node.SetParent(parent, worldPositionStays: true);
+            knob.SettleOnTable(parent);
         }
     }
 

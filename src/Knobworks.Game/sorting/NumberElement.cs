@@ -90,7 +90,7 @@ public sealed class NumberElement : Component
         if (!planeMeshRenderer.IsAlive()) return;
         var material = planeMeshRenderer!.Material;
         var target = new ColorF(color.R, color.G, color.B, alphaValue);
-        var tween = Tweens.To(material, static m => m.Color, static (m, c) => m.Color = c, target, changeColorAnimationInfo.duration)
+        var tween = World.Tweens.To(material, static m => m.Color, static (m, c) => m.Color = c, target, changeColorAnimationInfo.duration)
             .SetTarget(this);
         changeColorAnimationInfo.Setup(tween, this);
     }
@@ -143,5 +143,5 @@ public sealed class NumberElement : Component
         IsNumberShown = true;
     }
 
-    protected override void OnDestroy() => Tweens.Kill(this);
+    protected override void OnDestroy() => World.Tweens.Kill(this);
 }

@@ -85,7 +85,7 @@ public sealed class OpenBankLevelState : BaseLevelState
     protected override void OnDestroy()
     {
         Unsubscribe();
-        Tweens.Kill(this);
+        World.Tweens.Kill(this);
     }
 
     /// <summary>
@@ -122,7 +122,10 @@ public sealed class OpenBankLevelState : BaseLevelState
         DragController.OnProcessDrag -= DragController_OnProcessDrag;
     }
 
-    private void DragController_OnDragBegin(Vec2 position) => BeginDrag();
+    private void DragController_OnDragBegin(Vec2 position)
+    {
+        if (GameWorld.IsIn(World)) BeginDrag();
+    }
 
     private void BeginDrag()
     {
@@ -132,7 +135,7 @@ public sealed class OpenBankLevelState : BaseLevelState
 
     private void DragController_OnProcessDrag(Vec2 position, Vec2 delta)
     {
-        if (!isInitialized) return;
+        if (!isInitialized || !GameWorld.IsIn(World)) return;
         TutorialEnded();
 
         // Steps come as shares of the window's width and height; a height share counts in widths.

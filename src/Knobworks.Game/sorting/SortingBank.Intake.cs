@@ -28,11 +28,9 @@ public sealed partial class SortingBank
             OnWrongKnobFallen?.Invoke(knob);
             return;
         }
-        knob.KnobPlace = KnobPlace.Bank;
         knobsInBank.Add(knob);
-        knob.Node.SetParent(Node, worldPositionStays: true);
-        // A return flight to the table may be pending or under way (its id is the knob).
-        Tweens.Kill(knob);
+        // A return flight to the table may be pending or under way; entering ends it.
+        knob.EnterBank(Node);
         if (triggerCollider.IsAlive()) World.Physics.IgnoreCollision(triggerCollider, other);
         knob.SetStray(false);
         SortingStats.Of(World).KnobBanked(knob);
@@ -50,16 +48,15 @@ public sealed partial class SortingBank
         var size = soringBankAreaSize;
         foreach (var knob in knobsInBank)
         {
-            knob.KnobPlace = KnobPlace.Bank;
-            knob.Node.SetParent(Node, worldPositionStays: true);
+            knob.EnterBank(Node);
             if (triggerCollider.IsAlive())
             {
                 foreach (var collider in knob.Colliders)
                     if (collider.IsAlive()) World.Physics.IgnoreCollision(triggerCollider, collider);
             }
-            var x = RandomSource.Range(-size.X, size.X);
-            var y = RandomSource.Range(-size.Y, size.Y);
-            var z = RandomSource.Range(-size.Z, size.Z);
+            var x = World.Random.Range(-size.X, size.X);
+            var y = World.Random.Range(-size.Y, size.Y);
+            var z = World.Random.Range(-size.Z, size.Z);
             knob.Node.LocalPosition = soringBankAreaOffset + new Vec3(x, y, z);
         }
         OnKnobInBank?.Invoke(this, knobsInBank.Count);

@@ -9,12 +9,12 @@ public sealed partial class SortingBank
     {
         if (isFreezing) return;
         OnBankClicked?.Invoke(this);
-        Tweens.Sequence()
+        World.Tweens.Sequence()
             .AppendInterval(deltaBetweenAutoCollect)
             .AppendCallback(TapColliderArea_OnDown)
             .SetId(tempId)
             .SetTarget(this);
     }
 
-    private void TapColliderArea_OnUp() => Tweens.Kill(tempId);
+    private void TapColliderArea_OnUp() => World.Tweens.Kill(tempId);
 }

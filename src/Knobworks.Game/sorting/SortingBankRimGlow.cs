@@ -49,10 +49,10 @@ public sealed class SortingBankRimGlow : Component
     {
         if (lit == isLit) return;
         isLit = lit;
-        Tweens.Kill(this);
+        World.Tweens.Kill(this);
         var info = fadeAnimationInfo;
         if (lit) pulseTime = 0f;
-        info.Setup(Tweens.To(this, g => g.glow, static (g, v) => g.glow = Math.Clamp(v, 0f, 1f), lit ? 1f : 0f, info.duration), this);
+        info.Setup(World.Tweens.To(this, g => g.glow, static (g, v) => g.glow = Math.Clamp(v, 0f, 1f), lit ? 1f : 0f, info.duration), this);
     }
 
     protected override void LateUpdate()
@@ -66,7 +66,7 @@ public sealed class SortingBankRimGlow : Component
 
     protected override void OnDestroy()
     {
-        Tweens.Kill(this);
+        World.Tweens.Kill(this);
         if (glowingMaterial is not null) glowingMaterial.SetColor(Material.EMISSION_COLOR, ownEmission);
     }
 

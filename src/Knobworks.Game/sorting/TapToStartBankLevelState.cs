@@ -1,4 +1,5 @@
 using Knobworks.Engine;
+using Knobworks.Game.Foundation;
 using Knobworks.Game.Flow;
 
 namespace Knobworks.Game.Sorting;
@@ -55,13 +56,15 @@ public sealed class TapToStartBankLevelState : BaseLevelState
         {
             var knob = info.knob;
             if (!knob.IsAlive()) continue;
-            var x = RandomSource.Range(-bankSize.X, bankSize.X);
-            var y = RandomSource.Range(-bankSize.Y, bankSize.Y);
-            var z = RandomSource.Range(-bankSize.Z, bankSize.Z);
-            knob.Node.Position = centre + new Vec3(x, y, z);
-            if (bankVisualTransform.IsAlive()) knob.Node.SetParent(bankVisualTransform, worldPositionStays: true);
+            var x = World.Random.Range(-bankSize.X, bankSize.X);
+            var y = World.Random.Range(-bankSize.Y, bankSize.Y);
+            var z = World.Random.Range(-bankSize.Z, bankSize.Z);
+            knob.PutInStartBank(centre + new Vec3(x, y, z), bankVisualTransform.IsAlive() ? bankVisualTransform : null);
         }
     }
 
-    private void TapController_OnClick() => OnTap?.Invoke();
+    private void TapController_OnClick()
+    {
+        if (GameWorld.IsIn(World)) OnTap?.Invoke();
+    }
 }

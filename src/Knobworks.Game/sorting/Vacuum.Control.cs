@@ -38,14 +38,14 @@ public sealed partial class Vacuum
         if (index == currentKnobGroupIndex) return;
         currentKnobGroupIndex = index;
         isVacuumActive = false;
-        Tweens.Kill(changeColorObjectId);
+        World.Tweens.Kill(changeColorObjectId);
 
         var info = changeColorAnimationInfo;
         if (vacuumOutlineMeshRenderer.IsAlive())
         {
             var outline = vacuumOutlineMeshRenderer.Material;
             var target = material.Color with { A = outline.Color.A };
-            info.Setup(Tweens.To(outline, m => m.Color, (m, c) => m.Color = c, target, info.duration), changeColorObjectId);
+            info.Setup(World.Tweens.To(outline, m => m.Color, (m, c) => m.Color = c, target, info.duration), changeColorObjectId);
         }
 
         if (!vacuumMeshRenderer.IsAlive()) return;
@@ -61,7 +61,7 @@ public sealed partial class Vacuum
             : new ColorF(0f, 0f, 0f, 1f);
         var beginEmission = body.GetColor(EmissionColorShaderProperty);
         var beginColor = body.Color;
-        var fade = Tweens.Value(body, 0f, 1f, info.duration, (m, v) =>
+        var fade = World.Tweens.Value(body, 0f, 1f, info.duration, (m, v) =>
         {
             var t = Math.Clamp(v, 0f, 1f);
             m.SetColor(EmissionColorShaderProperty, ColorF.Lerp(beginEmission, endEmission, t));

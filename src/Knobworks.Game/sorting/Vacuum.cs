@@ -99,7 +99,7 @@ public sealed partial class Vacuum : Component
     public void Show(Vec3 endScale)
     {
         // A hide still running would fight the growth and could never let it finish.
-        Tweens.Kill(this);
+        World.Tweens.Kill(this);
         var info = showAnimationInfo;
         info.Setup(Node.TweenLocalScale(endScale, info.duration), this).OnComplete(() => isShowed = true);
     }
@@ -107,7 +107,7 @@ public sealed partial class Vacuum : Component
     public void Hide()
     {
         // A show still running would otherwise finish later and mark a hidden vacuum as shown.
-        Tweens.Kill(this);
+        World.Tweens.Kill(this);
         isShowed = false;
         var info = hideAnimationInfo;
         info.Setup(Node.TweenLocalScale(Vec3.Zero, info.duration), this);
@@ -131,9 +131,9 @@ public sealed partial class Vacuum : Component
 
     protected override void OnDestroy()
     {
-        Tweens.Kill(this);
-        Tweens.Kill(changeColorObjectId);
-        foreach (var knob in knobsInVacuum) Tweens.Kill(knob.KnobMoveId);
+        World.Tweens.Kill(this);
+        World.Tweens.Kill(changeColorObjectId);
+        foreach (var knob in knobsInVacuum) knob.Stop();
         // Knobs still on their way out are let go where they are, so none is left hanging.
         while (pouring.Count > 0) FinishPour(pouring[^1]);
     }

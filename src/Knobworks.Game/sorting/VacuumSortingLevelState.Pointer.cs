@@ -2,6 +2,7 @@ using Knobworks.Engine;
 using Knobworks.Engine.Rendering;
 using Knobworks.Game.Flow;
 using Knobworks.Game.Services;
+using Knobworks.Game.Foundation;
 
 namespace Knobworks.Game.Sorting;
 
@@ -38,7 +39,7 @@ public sealed partial class VacuumSortingLevelState
     protected override void FixedUpdate()
     {
         if (!isInitialized || !isMousePressed) return;
-        var camera = CameraManager.Instance.MainCamera ?? Camera.Main;
+        var camera = World.GetSingleton<CameraManager>().MainCamera ?? World.Rendering.MainCamera;
         if (!camera.IsAlive()) return;
         var ray = camera.ScreenPointToRay(World.Pointer.Position);
         if (!World.Physics.Raycast(ray.Origin, ray.Direction, out var hit, MAX_RAY_DISTANCE, layerMaskForMoveRaycast)) return;

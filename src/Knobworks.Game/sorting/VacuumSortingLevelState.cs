@@ -166,7 +166,7 @@ public sealed partial class VacuumSortingLevelState : BaseLevelState
     {
         // Only a phase that ran reports its end; tearing down an unused one is not a completed chunk.
         if (isInitialized) Deinitialize();
-        Tweens.Kill(this);
+        World.Tweens.Kill(this);
         if (currentLevelData is { } data)
         {
             foreach (var bank in data.existedBanks)

@@ -1,6 +1,7 @@
 using Knobworks.Engine;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Flow;
+using Knobworks.Game.Foundation;
 
 namespace Knobworks.Game.UI;
 
@@ -83,7 +84,7 @@ public sealed class QuitConfirm : PlaceholderPopup
         pausedTimeScale = World.Time.TimeScale;
         World.Time.TimeScale = 0f;
         // Only a gate that exists is shut; asking for one would make a new, empty one.
-        if (TouchManager.TryGetInstance(out _)) TouchManager.DisableInput(this);
+        if (World.TryGetSingleton<TouchManager>(out _)) TouchManager.DisableInput(this);
     }
 
     private void Release()

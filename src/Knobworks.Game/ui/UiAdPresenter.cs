@@ -1,6 +1,7 @@
 using Knobworks.Engine;
 using Knobworks.Engine.Logging;
 using Knobworks.Game.Foundation.Publisher;
+using Knobworks.Game.Foundation;
 
 namespace Knobworks.Game.UI;
 
@@ -23,7 +24,7 @@ public sealed class UiAdPresenter : IAdPresenter
     public void Present(AdSession session)
     {
         ArgumentNullException.ThrowIfNull(session);
-        if (!World.HasCurrent)
+        if (!GameWorld.IsBound)
         {
             Log.Warning($"Ad '{session.Place}' has no screen to appear on; closed at once.");
             session.Close();
@@ -35,7 +36,7 @@ public sealed class UiAdPresenter : IAdPresenter
     public void PresentRatePopup(RatePopupRequest request)
     {
         ArgumentNullException.ThrowIfNull(request);
-        if (!World.HasCurrent)
+        if (!GameWorld.IsBound)
         {
             request.Decline();
             return;
@@ -46,7 +47,7 @@ public sealed class UiAdPresenter : IAdPresenter
     public void PresentConsentDialog(ConsentRequest request)
     {
         ArgumentNullException.ThrowIfNull(request);
-        if (!World.HasCurrent)
+        if (!GameWorld.IsBound)
         {
             request.Deny();
             return;
@@ -63,15 +64,15 @@ public sealed class UiAdPresenter : IAdPresenter
             banner = null;
             return;
         }
-        if (!World.HasCurrent) return;
-        World.Current.GetOrAddSystem(_ => new BannerKeeper(this));
+        if (!GameWorld.IsBound) return;
+        GameWorld.Current.GetOrAddSystem(_ => new BannerKeeper(this));
         KeepBanner();
     }
 
     /// <summary>Puts the banner back when it is wanted but gone (its scene was unloaded under it).</summary>
     private void KeepBanner()
     {
-        if (!isBannerWanted || banner.IsAlive() || !World.HasCurrent) return;
+        if (!isBannerWanted || banner.IsAlive() || !GameWorld.IsBound) return;
         banner = AdBannerPlaceholder.Show();
     }
 

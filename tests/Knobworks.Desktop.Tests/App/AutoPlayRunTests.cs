@@ -9,7 +9,6 @@ public sealed class AutoPlayRunTests : IDisposable
 
     public void Dispose()
     {
-        OfflinePublisherBackend.HostOptions = new OfflinePublisherOptions();
         dataDir.Dispose();
     }
 
@@ -67,15 +66,17 @@ public sealed class AutoPlayRunTests : IDisposable
         Assert.Equal("deterministic", first.PhysicsMode);
         Assert.Equal(first.Frames, second.Frames);
         Assert.Equal(first.StateDigest, second.StateDigest);
-        // A digest that ignored the positions would pass the line above for any two runs.
-        Assert.NotEqual(first.StateDigest, RunThreeLevels(seed + 1, "other").StateDigest);
+        // A digest that ignored where the knobs are would pass the line above for any two runs.
+        Assert.NotEqual(first.StateDigest, RunLevels(seed, "other", levels: 2).StateDigest);
     }
 
-    private RunReport RunThreeLevels(int seed, string name)
+    private RunReport RunThreeLevels(int seed, string name) => RunLevels(seed, name, levels: 3);
+
+    private RunReport RunLevels(int seed, string name, int levels)
     {
         var folder = Path.Combine(dataDir.Path, name);
         var report = Path.Combine(dataDir.Path, name + ".json");
-        var exitCode = DesktopApp.Run(new DesktopOptions { Headless = true, Autoplay = true, Levels = 3, DataDir = folder, ReportPath = report, Seed = seed });
+        var exitCode = DesktopApp.Run(new DesktopOptions { Headless = true, Autoplay = true, Levels = levels, DataDir = folder, ReportPath = report, Seed = seed });
         Assert.Equal(0, exitCode);
         return RunReport.FromJson(File.ReadAllText(report))!;
     }

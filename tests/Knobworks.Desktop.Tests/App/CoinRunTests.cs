@@ -12,7 +12,6 @@ public sealed class CoinRunTests : IDisposable
 
     public void Dispose()
     {
-        OfflinePublisherBackend.HostOptions = new OfflinePublisherOptions();
         dataDir.Dispose();
     }
 

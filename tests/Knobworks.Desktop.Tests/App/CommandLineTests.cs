@@ -3,6 +3,7 @@ using Knobworks.Desktop.App;
 
 namespace Knobworks.Desktop.Tests.App;
 
+[Collection(SharedProcessCollection.NAME)]
 public class CommandLineTests
 {
     [Fact]

@@ -13,9 +13,11 @@ public sealed class GameStartRunTests : IDisposable
 
     public GameStartRunTests()
     {
+        // Runs of other tests log beside this one: only this thread's warnings count.
+        var thread = Environment.CurrentManagedThreadId;
         recordWarnings = entry =>
         {
-            if (entry.Kind != LogKind.Warning) return;
+            if (entry.Kind != LogKind.Warning || entry.ThreadId != thread) return;
             lock (warnings) warnings.Add(entry.Message);
         };
         Log.AddListener(recordWarnings);
@@ -24,7 +26,6 @@ public sealed class GameStartRunTests : IDisposable
     public void Dispose()
     {
         Log.RemoveListener(recordWarnings);
-        OfflinePublisherBackend.HostOptions = new OfflinePublisherOptions();
         dataDir.Dispose();
     }
 
@@ -33,12 +34,12 @@ public sealed class GameStartRunTests : IDisposable
     {
         var remoteConfig = Path.Combine(dataDir.Path, "missing-remote-config.json");
 
-        var exitCode = DesktopApp.Run(new DesktopOptions { Headless = true, Frames = 300, DataDir = dataDir.Path, RemoteConfigPath = remoteConfig });
+        var exitCode = DesktopApp.Run(new DesktopOptions { Headless = true, Frames = 300, DataDir = dataDir.Path, RemoteConfigPath = remoteConfig }, out var world);
 
         Assert.Equal(0, exitCode);
         lock (warnings) Assert.Contains(warnings, w => w.Contains(remoteConfig, StringComparison.Ordinal));
         Assert.Contains(SplashScreen.IS_FIRST_LOADING, StoredSettings());
-        Assert.IsType<HeadlessAdPresenter>(OfflinePublisherBackend.HostOptions.Presenter);
+        Assert.IsType<HeadlessAdPresenter>(Assert.IsType<OfflinePublisherBackend>(world!.GetSystem<IPublisherBackend>()).Presenter);
     }
 
     [Fact]

@@ -11,7 +11,6 @@ public sealed class ImportRunTests : IDisposable
 
     public void Dispose()
     {
-        OfflinePublisherBackend.HostOptions = new OfflinePublisherOptions();
         dataDir.Dispose();
         sources.Dispose();
     }

@@ -39,10 +39,10 @@ public sealed class ShowcaseRunTests : IDisposable
     [Fact]
     public void HeadlessRun_OfTheShowcase_PutsEveryKnobBackIntoThePicture()
     {
-        var exitCode = DesktopApp.Run(new DesktopOptions { Headless = true, Frames = 780, DataDir = dataDir.Path, Seed = 3, ShowcaseChunk = "Chunks/Fruits/Cherry" });
+        var exitCode = DesktopApp.Run(new DesktopOptions { Headless = true, Frames = 780, DataDir = dataDir.Path, Seed = 3, ShowcaseChunk = "Chunks/Fruits/Cherry" }, out var world);
 
         Assert.Equal(0, exitCode);
-        var showcase = World.Current.FindFirstObjectOfType<SortingShowcase>();
+        var showcase = world!.FindFirstObjectOfType<SortingShowcase>();
         var chunk = showcase!.Chunk!;
         Assert.Equal(chunk.AllKnobsSequence.Count, showcase.SentCount);
         Assert.All(chunk.AllKnobsSequence, e =>

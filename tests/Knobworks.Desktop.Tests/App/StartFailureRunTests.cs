@@ -6,6 +6,7 @@ using Knobworks.Engine.Storage;
 namespace Knobworks.Desktop.Tests.App;
 
 /// <summary>Runs that cannot start, or cannot keep what they did, say so and end with a failing exit code.</summary>
+[Collection(SharedProcessCollection.NAME)]
 public sealed class StartFailureRunTests : IDisposable
 {
     private readonly TempFolder dataDir = new();
@@ -17,7 +18,6 @@ public sealed class StartFailureRunTests : IDisposable
     public void Dispose()
     {
         Console.SetError(originalError);
-        Resources.ContentRoot = Resources.DefaultContentRoot;
         dataDir.Dispose();
     }
 
@@ -62,9 +62,8 @@ public sealed class StartFailureRunTests : IDisposable
     {
         using var content = new TempFolder();
         content.Write("settings/Generator.json", "{\n  \"allChunks\": [\n    oops\n  ]\n}");
-        Resources.ContentRoot = content.Path;
 
-        var exitCode = DesktopApp.Run(new DesktopOptions { Headless = true, Frames = 10, DataDir = dataDir.Path });
+        var exitCode = DesktopApp.Run(new DesktopOptions { Headless = true, Frames = 10, DataDir = dataDir.Path, ContentRoot = content.Path });
 
         Assert.Equal(DesktopApp.CANNOT_START_EXIT_CODE, exitCode);
         Assert.Contains("Generator.json:3", errors.ToString());

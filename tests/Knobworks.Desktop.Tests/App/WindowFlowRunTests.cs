@@ -5,13 +5,13 @@ using Knobworks.Game.Foundation.Publisher;
 
 namespace Knobworks.Desktop.Tests.App;
 
+[Collection(SharedProcessCollection.NAME)]
 public sealed class WindowFlowRunTests : IDisposable
 {
     private readonly TempFolder dataDir = new(isCreated: false);
 
     public void Dispose()
     {
-        OfflinePublisherBackend.HostOptions = new OfflinePublisherOptions();
         dataDir.Dispose();
     }
 

@@ -6,6 +6,7 @@ using Knobworks.Engine;
 using Knobworks.Engine.Rendering;
 using Knobworks.Game.Services;
 using Raylib_cs;
+using Knobworks.Game.Foundation;
 
 namespace Knobworks.Desktop.Tests.Rendering;
 
@@ -14,6 +15,7 @@ namespace Knobworks.Desktop.Tests.Rendering;
 /// look can be judged by eye; the assertion only demands that the effect visibly changes the frame.
 /// Pictures go to KW_SHOT_DIR (a temporary folder by default). Without a display the test skips itself.
 /// </summary>
+[Collection(SharedProcessCollection.NAME)]
 public sealed class EffectLookTests
 {
     private const int WIDTH = 540;
@@ -68,12 +70,13 @@ public sealed class EffectLookTests
         var world = new World { RethrowComponentExceptions = true };
         world.Platform.ScreenWidth = WIDTH;
         world.Platform.ScreenHeight = HEIGHT;
-        RandomSource.Seed(7);
-        EffectTemplates.Register();
+        world.Random.Seed(7);
+        GameWorld.Bind(world);
+        EffectTemplates.Register(world);
 
-        var camera = SceneKit.AddCamera(new Vec3(0f, 9f, -7f), new Vec3(0f, 0.5f, 0f));
-        SceneKit.AddSun();
-        SceneKit.AddMesh("Table", Meshes.Cube(new Vec3(9f, 0.4f, 9f)), new Knobworks.Engine.Rendering.Material("Table", ColorF.FromHex("#9FD8CB")), new Vec3(0f, -0.2f, 0f));
+        var camera = SceneKit.AddCamera(world, new Vec3(0f, 9f, -7f), new Vec3(0f, 0.5f, 0f));
+        SceneKit.AddSun(world);
+        SceneKit.AddMesh(world, "Table", Meshes.Cube(new Vec3(9f, 0.4f, 9f)), new Knobworks.Engine.Rendering.Material("Table", ColorF.FromHex("#9FD8CB")), new Vec3(0f, -0.2f, 0f));
         var isScreenEffect = IsScreenEffect(path);
         var place = isScreenEffect ? camera.Node.Position + camera.Node.Forward * 5f : new Vec3(0f, 0.4f, 0f);
 

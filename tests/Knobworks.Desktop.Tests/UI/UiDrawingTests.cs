@@ -6,6 +6,7 @@ using Raylib_cs;
 
 namespace Knobworks.Desktop.Tests.UI;
 
+[Collection(SharedProcessCollection.NAME)]
 public class UiDrawingTests
 {
     /// <summary>
@@ -72,7 +73,7 @@ public class UiDrawingTests
         var world = new World { RethrowComponentExceptions = true };
         world.Platform.ScreenWidth = 540;
         world.Platform.ScreenHeight = 960;
-        UiDemoScene.Build();
+        UiDemoScene.Build(world);
         world.Frame.RunFrames(2);
         var toggle = world.FindFirstObjectOfType<Toggle>()!;
         var locked = world.FindObjectsOfType<Button>().Single(b => b.Name == "Locked");

@@ -5,6 +5,7 @@ using Knobworks.Tests;
 
 namespace Knobworks.Desktop.Tests.Window;
 
+[Collection(SharedProcessCollection.NAME)]
 public sealed class WindowCloseTests
 {
     private const int FRAME_LIMIT = 3000;

@@ -3,6 +3,7 @@ using Raylib_cs;
 
 namespace Knobworks.Desktop.Tests.Window;
 
+[Collection(SharedProcessCollection.NAME)]
 public class WindowSmokeTests
 {
     [DisplayFact]

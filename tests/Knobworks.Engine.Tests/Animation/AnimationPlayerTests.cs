@@ -17,7 +17,7 @@ public class AnimationPlayerTests
     public void Player_Speed_ScalesHowFarTheClipRuns(float speed, float expectedX)
     {
         var world = TestWorld.Create();
-        var player = new SceneNode("walker").AddComponent<AnimationPlayer>();
+        var player = new SceneNode("walker", world).AddComponent<AnimationPlayer>();
         player.Speed = speed;
         player.Play(Slide(isLooping: false));
 
@@ -30,7 +30,7 @@ public class AnimationPlayerTests
     public void Player_LoopingClip_WrapsToItsStart()
     {
         var world = TestWorld.Create();
-        var player = new SceneNode("walker").AddComponent<AnimationPlayer>();
+        var player = new SceneNode("walker", world).AddComponent<AnimationPlayer>();
         player.Play(Slide(isLooping: true));
 
         world.Frame.RunFrames(75, 1f / 60f);
@@ -42,7 +42,7 @@ public class AnimationPlayerTests
     public void Player_OneShotClip_HoldsItsLastPose()
     {
         var world = TestWorld.Create();
-        var player = new SceneNode("walker").AddComponent<AnimationPlayer>();
+        var player = new SceneNode("walker", world).AddComponent<AnimationPlayer>();
         player.Play(Slide(isLooping: false));
 
         world.Frame.RunFrames(120, 1f / 60f);
@@ -54,7 +54,7 @@ public class AnimationPlayerTests
     public void Player_TrackOnChildPath_MovesTheChildOnly()
     {
         var world = TestWorld.Create();
-        var root = new SceneNode("rig");
+        var root = new SceneNode("rig", world);
         var arm = new SceneNode("arm", root);
         var player = root.AddComponent<AnimationPlayer>();
         player.Play(new AnimationClip("wave").AddTrack(new AnimationTrack("arm", AnimatedProperty.LocalEulerZ,

@@ -6,17 +6,17 @@ namespace Knobworks.Engine.Tests.Assets;
 public sealed class ResourcesTests : IDisposable
 {
     private readonly TempFolder folder = new();
-    private readonly LogBuffer log = new LogBuffer(100).Listen();
+    private readonly LogBuffer log = new LogBuffer(100).ListenOnThisThread();
+    private readonly World world;
 
     public ResourcesTests()
     {
-        Resources.Reset();
-        Resources.ContentRoot = folder.Path;
+        world = TestWorld.Create();
+        world.Resources.ContentRoot = folder.Path;
     }
 
     public void Dispose()
     {
-        Resources.Reset();
         log.Dispose();
         folder.Dispose();
     }
@@ -24,12 +24,11 @@ public sealed class ResourcesTests : IDisposable
     [Fact]
     public void LoadTemplate_Missing_GivesNullAndInstantiateWarns()
     {
-        TestWorld.Create();
-        var parent = new SceneNode("parent");
+        var parent = new SceneNode("parent", world);
 
-        Assert.Null(Resources.LoadTemplate("Chunks/Nope"));
-        Assert.Null(Resources.LoadTemplate(""));
-        Assert.Null(Resources.Instantiate("Chunks/Nope", parent));
+        Assert.Null(world.Resources.LoadTemplate("Chunks/Nope"));
+        Assert.Null(world.Resources.LoadTemplate(""));
+        Assert.Null(world.Resources.Instantiate("Chunks/Nope", parent));
         Assert.Equal(0, parent.ChildCount);
         Assert.Contains(log.Snapshot(), e => e.Kind == LogKind.Warning && e.Message.Contains("Chunks/Nope"));
     }
@@ -37,17 +36,16 @@ public sealed class ResourcesTests : IDisposable
     [Fact]
     public void Instantiate_Twice_BuildsTwoFreshTreesUnderTheParent()
     {
-        TestWorld.Create();
-        Resources.RegisterTemplate("Chunks/Heart", parent =>
+        world.Resources.RegisterTemplate("Chunks/Heart", (w, parent) =>
         {
-            var root = new SceneNode("Heart", parent);
+            var root = new SceneNode("Heart", w, parent);
             new SceneNode("Knob", root).LocalPosition = new Vec3(1, 2, 3);
             return root;
         });
-        var parent = new SceneNode("chunks");
+        var parent = new SceneNode("chunks", world);
 
-        var first = Resources.Instantiate("Chunks/Heart", parent);
-        var second = Resources.Instantiate("Chunks/Heart", parent);
+        var first = world.Resources.Instantiate("Chunks/Heart", parent);
+        var second = world.Resources.Instantiate("Chunks/Heart", parent);
 
         Assert.NotNull(first);
         Assert.NotNull(second);
@@ -64,22 +62,21 @@ public sealed class ResourcesTests : IDisposable
     [InlineData(" /Chunks/Heart/ ")]
     public void LoadTemplate_PathSpelledDifferently_FindsTheSameTemplate(string path)
     {
-        var template = Resources.RegisterTemplate("Chunks/Heart", p => new SceneNode("Heart", p));
+        var template = world.Resources.RegisterTemplate("Chunks/Heart", (w, p) => new SceneNode("Heart", w, p));
 
-        Assert.Same(template, Resources.LoadTemplate(path));
+        Assert.Same(template, world.Resources.LoadTemplate(path));
     }
 
     [Fact]
     public void Instantiate_BuilderThrows_LogsRemovesWhatItBuiltAndGivesNull()
     {
-        var world = TestWorld.Create();
         world.RethrowComponentExceptions = false;
-        var template = Resources.RegisterTemplate("Broken", parent =>
+        var template = world.Resources.RegisterTemplate("Broken", (w, parent) =>
         {
-            new SceneNode("half built", parent);
+            new SceneNode("half built", w, parent);
             throw new InvalidOperationException("authoring mistake");
         });
-        var parent = new SceneNode("parent");
+        var parent = new SceneNode("parent", world);
 
         Assert.Null(template.Instantiate(parent));
 
@@ -91,9 +88,9 @@ public sealed class ResourcesTests : IDisposable
     public void FindTemplatePaths_Folder_ListsOnlyThatFolderSorted()
     {
         foreach (var path in new[] { "Chunks/B", "Chunks/A", "ChunksExtra/C", "Windows/Win" })
-            Resources.RegisterTemplate(path, p => new SceneNode(path, p));
+            world.Resources.RegisterTemplate(path, (w, p) => new SceneNode(path, w, p));
 
-        Assert.Equal(new[] { "Chunks/A", "Chunks/B" }, Resources.FindTemplatePaths("Chunks"));
+        Assert.Equal(new[] { "Chunks/A", "Chunks/B" }, world.Resources.FindTemplatePaths("Chunks"));
     }
 
     [Fact]
@@ -111,7 +108,7 @@ public sealed class ResourcesTests : IDisposable
             }
             """);
 
-        var asset = Resources.LoadSettingsAsset<TuningAsset>();
+        var asset = world.Resources.LoadSettingsAsset<TuningAsset>();
 
         Assert.NotNull(asset);
         Assert.Equal(2.5f, asset.speed);
@@ -120,31 +117,31 @@ public sealed class ResourcesTests : IDisposable
         Assert.Equal(new Vec3(1, 2, 3), asset.offset);
         Assert.Equal(new[] { "a", "b" }, asset.names);
         Assert.Equal(7, asset.untouched);
-        Assert.Same(asset, Resources.LoadSettingsAsset<TuningAsset>("TuningAsset"));
-        Assert.Same(asset, Resources.LoadSettingsAsset<TuningAsset>("TuningAsset.json"));
-        Assert.Same(asset, Resources.LoadSettingsAsset(typeof(TuningAsset)));
+        Assert.Same(asset, world.Resources.LoadSettingsAsset<TuningAsset>("TuningAsset"));
+        Assert.Same(asset, world.Resources.LoadSettingsAsset<TuningAsset>("TuningAsset.json"));
+        Assert.Same(asset, world.Resources.LoadSettingsAsset(typeof(TuningAsset)));
     }
 
     [Fact]
     public void LoadSettingsAsset_AfterClearCache_ReadsTheFileAgain()
     {
         var file = folder.Write("settings/TuningAsset.json", "{\"count\": 1}");
-        var first = Resources.LoadSettingsAsset<TuningAsset>();
+        var first = world.Resources.LoadSettingsAsset<TuningAsset>();
         File.WriteAllText(file, "{\"count\": 2}");
-        Assert.Equal(1, Resources.LoadSettingsAsset<TuningAsset>()!.count);
+        Assert.Equal(1, world.Resources.LoadSettingsAsset<TuningAsset>()!.count);
 
-        Resources.ClearCache();
+        world.Resources.ClearCache();
 
-        Assert.Equal(2, Resources.LoadSettingsAsset<TuningAsset>()!.count);
+        Assert.Equal(2, world.Resources.LoadSettingsAsset<TuningAsset>()!.count);
         Assert.Equal(1, first!.count);
     }
 
     [Fact]
     public void LoadSettingsAsset_Missing_GivesNullWithoutWarning()
     {
-        Assert.Null(Resources.LoadSettingsAsset<TuningAsset>());
-        Assert.Null(Resources.LoadSettingsAsset<TuningAsset>("Levels/Nope"));
-        Assert.Null(Resources.LoadSettingsAssetFile<TuningAsset>(folder.File("nope.json")));
+        Assert.Null(world.Resources.LoadSettingsAsset<TuningAsset>());
+        Assert.Null(world.Resources.LoadSettingsAsset<TuningAsset>("Levels/Nope"));
+        Assert.Null(world.Resources.LoadSettingsAssetFile<TuningAsset>(folder.File("nope.json")));
         Assert.DoesNotContain(log.Snapshot(), e => e.Kind >= LogKind.Warning);
     }
 
@@ -159,8 +156,8 @@ public sealed class ResourcesTests : IDisposable
     {
         var file = folder.Write("settings/TuningAsset.json", contents);
 
-        Assert.Null(Resources.LoadSettingsAsset<TuningAsset>());
-        Assert.Null(Resources.LoadSettingsAsset<TuningAsset>());
+        Assert.Null(world.Resources.LoadSettingsAsset<TuningAsset>());
+        Assert.Null(world.Resources.LoadSettingsAsset<TuningAsset>());
 
         Assert.Single(log.Snapshot(), e => e.Kind == LogKind.Warning && e.Message.Contains(file));
     }
@@ -170,16 +167,16 @@ public sealed class ResourcesTests : IDisposable
     {
         var file = folder.Write("elsewhere/tuning.json", "{\"count\": 9}");
 
-        Assert.Equal(9, Resources.LoadSettingsAssetFile<TuningAsset>(file)!.count);
+        Assert.Equal(9, world.Resources.LoadSettingsAssetFile<TuningAsset>(file)!.count);
     }
 
     [Fact]
     public void SetSettingsAsset_ByTypeName_IsWhatLoadReturns()
     {
         var asset = new TuningAsset { count = 11 };
-        Resources.SetSettingsAsset(asset);
+        world.Resources.SetSettingsAsset(asset);
 
-        Assert.Same(asset, Resources.LoadSettingsAsset<TuningAsset>());
+        Assert.Same(asset, world.Resources.LoadSettingsAsset<TuningAsset>());
     }
 
     [Theory]
@@ -191,8 +188,8 @@ public sealed class ResourcesTests : IDisposable
     {
         File.WriteAllText(Path.Combine(Path.GetDirectoryName(folder.Path)!, "outside.txt"), "secret");
 
-        Assert.Null(Resources.LoadText(path));
-        Assert.Null(Resources.LoadSettingsAsset<TuningAsset>("../" + path));
+        Assert.Null(world.Resources.LoadText(path));
+        Assert.Null(world.Resources.LoadSettingsAsset<TuningAsset>("../" + path));
     }
 
     [Fact]
@@ -203,10 +200,10 @@ public sealed class ResourcesTests : IDisposable
         folder.Write("chunks/readme.md", "not a picture");
         folder.Write("locale/en.json", "{}");
 
-        Assert.Equal("RR\nRR", Resources.LoadText("chunks/heart.txt"));
-        Assert.Null(Resources.LoadText("chunks/none.txt"));
-        Assert.Equal(new[] { "chunks/arrow.txt", "chunks/heart.txt" }, Resources.ListContent("chunks", "*.txt"));
-        Assert.Empty(Resources.ListContent("missing"));
+        Assert.Equal("RR\nRR", world.Resources.LoadText("chunks/heart.txt"));
+        Assert.Null(world.Resources.LoadText("chunks/none.txt"));
+        Assert.Equal(new[] { "chunks/arrow.txt", "chunks/heart.txt" }, world.Resources.ListContent("chunks", "*.txt"));
+        Assert.Empty(world.Resources.ListContent("missing"));
     }
 
     [Fact]
@@ -214,13 +211,13 @@ public sealed class ResourcesTests : IDisposable
     {
         folder.Write("settings/TuningAsset.json", "{\"count\": 1}");
         folder.Write("other/settings/TuningAsset.json", "{\"count\": 2}");
-        Assert.Equal(1, Resources.LoadSettingsAsset<TuningAsset>()!.count);
-        var version = Resources.Version;
+        Assert.Equal(1, world.Resources.LoadSettingsAsset<TuningAsset>()!.count);
+        var version = world.Resources.Version;
 
-        Resources.ContentRoot = folder.File("other");
+        world.Resources.ContentRoot = folder.File("other");
 
-        Assert.NotEqual(version, Resources.Version);
-        Assert.Equal(2, Resources.LoadSettingsAsset<TuningAsset>()!.count);
+        Assert.NotEqual(version, world.Resources.Version);
+        Assert.Equal(2, world.Resources.LoadSettingsAsset<TuningAsset>()!.count);
     }
 
     public enum TuningMode

@@ -12,7 +12,7 @@ public class AudioTests
         var backend = new RecordingAudioBackend();
         world.Audio.Backend = backend;
         world.Audio.MasterVolume = 1f;
-        var source = new SceneNode("Speaker").AddComponent<AudioSource>();
+        var source = new SceneNode("Speaker", world).AddComponent<AudioSource>();
         return (world, backend, source);
     }
 

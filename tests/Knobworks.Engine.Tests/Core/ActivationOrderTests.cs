@@ -22,12 +22,12 @@ public class ActivationOrderTests
     [Fact]
     public void Activation_CallbackActivatesAnotherSubtree_BothSubtreesHearInTreeOrder()
     {
-        TestWorld.Create();
+        var world = TestWorld.Create();
         var journal = new List<string>();
-        var other = new SceneNode("other");
+        var other = new SceneNode("other", world);
         other.SetActive(false);
         new SceneNode("other child", other).AddComponent<Recorder>().Label = "o";
-        var holder = new SceneNode("holder");
+        var holder = new SceneNode("holder", world);
         holder.SetActive(false);
         holder.AddComponent<ActivatesOnEnable>().Target = other;
         var first = new SceneNode("first", holder).AddComponent<Recorder>();
@@ -50,8 +50,8 @@ public class ActivationOrderTests
     [Fact]
     public void Activation_ParentCreationMoment_SeesChildrenAlreadyActive()
     {
-        TestWorld.Create();
-        var holder = new SceneNode("holder");
+        var world = TestWorld.Create();
+        var holder = new SceneNode("holder", world);
         holder.SetActive(false);
         var parent = new SceneNode("parent", holder);
         var counter = parent.AddComponent<ChildCounter>();

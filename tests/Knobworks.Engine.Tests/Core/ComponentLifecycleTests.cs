@@ -7,7 +7,7 @@ public class ComponentLifecycleTests
     private static (World world, SceneNode node, Recorder rec, List<string> log) Setup(bool startActive = true)
     {
         var world = TestWorld.Create();
-        var node = new SceneNode("n");
+        var node = new SceneNode("n", world);
         if (!startActive) node.SetActive(false);
         var log = new List<string>();
         var rec = new Recorder { Journal = log };
@@ -83,7 +83,7 @@ public class ComponentLifecycleTests
     public void Destroy_DuringFrame_IsDeferredToFrameEndAndTakesChildren()
     {
         var world = TestWorld.Create();
-        var parent = new SceneNode("parent");
+        var parent = new SceneNode("parent", world);
         var child = new SceneNode("child", parent);
         var log = new List<string>();
         parent.AddComponent(new Recorder { Journal = log, Label = "p" });
@@ -108,7 +108,7 @@ public class ComponentLifecycleTests
     {
         var world = TestWorld.Create();
         var log = new List<string>();
-        new SceneNode("spawner").AddComponent(new SpawnAndKill { Journal = log });
+        new SceneNode("spawner", world).AddComponent(new SpawnAndKill { Journal = log });
         world.Frame.RunFrames(2);
         Assert.Equal(new[] { "x.Awake", "x.OnEnable", "x.OnDisable", "x.OnDestroy" }, log);
     }
@@ -117,7 +117,7 @@ public class ComponentLifecycleTests
     public void Activation_CascadesDownTheTree_AndWakesDormantComponentsOnce()
     {
         var world = TestWorld.Create();
-        var root = new SceneNode("root");
+        var root = new SceneNode("root", world);
         root.SetActive(false);
         var mid = new SceneNode("mid", root);
         var leaf = new SceneNode("leaf", mid);
@@ -142,10 +142,10 @@ public class ComponentLifecycleTests
     [Fact]
     public void Reparent_UnderInactiveParent_DisablesComponent()
     {
-        TestWorld.Create();
-        var sleeping = new SceneNode("sleeping");
+        var world = TestWorld.Create();
+        var sleeping = new SceneNode("sleeping", world);
         sleeping.SetActive(false);
-        var node = new SceneNode("node");
+        var node = new SceneNode("node", world);
         var log = new List<string>();
         node.AddComponent(new Recorder { Journal = log });
         node.SetParent(sleeping);
@@ -157,9 +157,9 @@ public class ComponentLifecycleTests
     {
         var world = TestWorld.Create();
         var log = new List<string>();
-        var victimNode = new SceneNode("victim");
+        var victimNode = new SceneNode("victim", world);
         var victim = victimNode.AddComponent(new Recorder { Journal = log, Label = "v" });
-        var killerNode = new SceneNode("killer");
+        var killerNode = new SceneNode("killer", world);
         killerNode.SetAsFirstSibling();
         killerNode.AddComponent(new DisableOnUpdate { Target = victim });
         world.Frame.RunFrames(3);
@@ -174,13 +174,13 @@ public class ComponentLifecycleTests
         // Enough to outgrow the first capacity while holes are still open.
         var nodes = Enumerable.Range(0, 100).Select(i =>
         {
-            var node = new SceneNode($"n{i}");
+            var node = new SceneNode($"n{i}", world);
             node.AddComponent(new Recorder { Journal = log, Label = $"{i}" });
             return node;
         }).ToList();
         world.Frame.RunFrame(1f / 60f);
         for (var i = 0; i < 60; i++) nodes[i].SetActive(false);
-        for (var i = 100; i < 130; i++) new SceneNode($"n{i}").AddComponent(new Recorder { Journal = log, Label = $"{i}" });
+        for (var i = 100; i < 130; i++) new SceneNode($"n{i}", world).AddComponent(new Recorder { Journal = log, Label = $"{i}" });
         nodes[10].SetActive(true);
         world.Frame.RunFrame(1f / 60f);
         log.Clear();
@@ -195,8 +195,8 @@ public class ComponentLifecycleTests
     public void FindObjectsOfType_SkipsInactiveUnlessAsked()
     {
         var world = TestWorld.Create();
-        new SceneNode("a").AddComponent<Recorder>();
-        var b = new SceneNode("b");
+        new SceneNode("a", world).AddComponent<Recorder>();
+        var b = new SceneNode("b", world);
         b.AddComponent<Recorder>();
         b.SetActive(false);
         Assert.Single(world.FindObjectsOfType<Recorder>());
@@ -231,7 +231,7 @@ public class ComponentLifecycleTests
         {
             if (done) return;
             done = true;
-            var node = new SceneNode("spawned");
+            var node = new SceneNode("spawned", World);
             node.AddComponent(new Recorder { Journal = Journal, Label = "x" });
             node.Destroy();
         }

@@ -25,7 +25,7 @@ public class RoutineTests
     public void Routine_WaitsFrameSecondsAndCondition_InOrder()
     {
         var world = TestWorld.Create();
-        var host = new SceneNode("h").AddComponent<Host>();
+        var host = new SceneNode("h", world).AddComponent<Host>();
         var log = new List<string>();
         var open = false;
         world.Frame.RunFrame(0.1f);
@@ -50,7 +50,7 @@ public class RoutineTests
     public void WaitForSeconds_TimeScaleZero_OnlyRealtimeWaitEnds()
     {
         var world = TestWorld.Create();
-        var host = new SceneNode("h").AddComponent<Host>();
+        var host = new SceneNode("h", world).AddComponent<Host>();
         world.Time.TimeScale = 0f;
         var scaledDone = false;
         var realDone = false;
@@ -65,8 +65,8 @@ public class RoutineTests
     public void Routine_OwnerDestroyedOrDeactivated_Stops()
     {
         var world = TestWorld.Create();
-        var a = new SceneNode("a").AddComponent<Host>();
-        var b = new SceneNode("b").AddComponent<Host>();
+        var a = new SceneNode("a", world).AddComponent<Host>();
+        var b = new SceneNode("b", world).AddComponent<Host>();
         var ticksA = 0;
         var ticksB = 0;
         a.StartRoutine(Forever(() => ticksA++));

@@ -10,7 +10,7 @@ public class SceneManagerTests
         var world = TestWorld.Create();
         var log = new List<string>();
         world.Scenes.Register(new SceneDefinition("Game", 1, _ =>
-            new SceneNode("manager").AddComponent(new Recorder { Journal = log, Label = "m" })));
+            new SceneNode("manager", world).AddComponent(new Recorder { Journal = log, Label = "m" })));
         var first = world.Scenes.ActiveScene;
         var op = world.Scenes.LoadSceneAsync(1);
         Assert.False(op.IsDone);
@@ -23,7 +23,7 @@ public class SceneManagerTests
         Assert.Contains("m.Awake", log);
         Assert.Contains("m.Start", log);
         Assert.True(world.Scenes.SetActiveScene(op.Scene!));
-        Assert.Same(op.Scene, new SceneNode("later").Scene);
+        Assert.Same(op.Scene, new SceneNode("later", world).Scene);
     }
 
     [Fact]
@@ -31,8 +31,8 @@ public class SceneManagerTests
     {
         var world = TestWorld.Create();
         var log = new List<string>();
-        world.Scenes.Register(new SceneDefinition("SampleScene", 1, _ => new SceneNode("fresh")));
-        var old = new SceneNode("old");
+        world.Scenes.Register(new SceneDefinition("SampleScene", 1, _ => new SceneNode("fresh", world)));
+        var old = new SceneNode("old", world);
         old.AddComponent(new Recorder { Journal = log, Label = "old" });
         var scene = world.Scenes.LoadScene("SampleScene");
         Assert.True(old.IsDestroyed);

@@ -10,8 +10,8 @@ public class TransformTests
     [Fact]
     public void WorldPose_ChildOfMovedRotatedScaledParent_ComposesInOrder()
     {
-        TestWorld.Create();
-        var parent = new SceneNode("p") { LocalPosition = new Vec3(10, 0, 0), LocalScale = new Vec3(2, 2, 2) };
+        var world = TestWorld.Create();
+        var parent = new SceneNode("p", world) { LocalPosition = new Vec3(10, 0, 0), LocalScale = new Vec3(2, 2, 2) };
         parent.LocalEulerAngles = new Vec3(0, 90, 0);
         var child = new SceneNode("c", parent) { LocalPosition = new Vec3(0, 0, 1) };
         // +90° about y turns forward (+z) to the right (+x); scale 2 doubles the offset.
@@ -22,10 +22,10 @@ public class TransformTests
     [Fact]
     public void SetParent_KeepingWorldPose_LeavesPositionRotationAndScale()
     {
-        TestWorld.Create();
-        var a = new SceneNode("a") { LocalPosition = new Vec3(1, 2, 3), LocalScale = new Vec3(2, 2, 2) };
+        var world = TestWorld.Create();
+        var a = new SceneNode("a", world) { LocalPosition = new Vec3(1, 2, 3), LocalScale = new Vec3(2, 2, 2) };
         a.LocalEulerAngles = new Vec3(10, 20, 30);
-        var node = new SceneNode("n") { Position = new Vec3(-4, 5, 6) };
+        var node = new SceneNode("n", world) { Position = new Vec3(-4, 5, 6) };
         node.EulerAngles = new Vec3(0, 45, 0);
         var before = (node.Position, node.Rotation, node.LossyScale);
 
@@ -41,8 +41,8 @@ public class TransformTests
     [Fact]
     public void SetParent_UnderOwnDescendant_Throws()
     {
-        TestWorld.Create();
-        var a = new SceneNode("a");
+        var world = TestWorld.Create();
+        var a = new SceneNode("a", world);
         var b = new SceneNode("b", a);
         Assert.Throws<InvalidOperationException>(() => a.SetParent(b));
     }

@@ -35,7 +35,7 @@ public class LogSinkTests
     [Fact]
     public void LogBuffer_Listening_RecordsKindMessageAndErrorStackUntilDisposed()
     {
-        var buffer = new LogBuffer(10).Listen();
+        var buffer = new LogBuffer(10).ListenOnThisThread();
         Log.Warning("careful");
         Log.Error("broken");
         buffer.Dispose();
@@ -45,6 +45,19 @@ public class LogSinkTests
         Assert.Equal(new[] { LogKind.Warning, LogKind.Error }, entries.Select(e => e.Kind));
         Assert.Equal(new[] { "careful", "broken" }, entries.Select(e => e.Message));
         Assert.Contains(nameof(LogBuffer_Listening_RecordsKindMessageAndErrorStackUntilDisposed), entries[1].StackTrace);
+    }
+
+    [Fact]
+    public void LogBuffer_ListeningOnThisThread_KeepsNothingThatOtherThreadsLog()
+    {
+        using var buffer = new LogBuffer(10).ListenOnThisThread();
+
+        var other = new Thread(() => Log.Warning("from beside"));
+        other.Start();
+        other.Join();
+        Log.Warning("from here");
+
+        Assert.Equal(new[] { "from here" }, buffer.Snapshot().Select(e => e.Message));
     }
 
     [Theory]

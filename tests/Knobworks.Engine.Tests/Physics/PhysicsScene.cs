@@ -4,8 +4,8 @@ namespace Knobworks.Engine.Tests.Physics;
 
 /// <summary>
 /// Small scenes for physics tests: a repeatable world stepped on one thread, a table, bricks. Nodes are
-/// made in the given world, never through <see cref="World.Current"/>, so test classes running
-/// side by side cannot put nodes into each other's worlds.
+/// made in the given world, so test classes running side by side cannot put nodes into each
+/// other's worlds.
 /// </summary>
 internal static class PhysicsScene
 {
@@ -22,7 +22,7 @@ internal static class PhysicsScene
 
     public static SceneNode Node(this World world, string name, Vec3 position, SceneNode? parent = null)
     {
-        var node = new SceneNode(name, parent, parent?.World ?? world);
+        var node = new SceneNode(name, parent?.World ?? world, parent);
         node.Position = position;
         return node;
     }

@@ -8,16 +8,15 @@ public sealed class ObjectPoolTests : IDisposable
     private const string LABEL = "UI/NumberLabel";
 
     private readonly World world = TestWorld.Create();
-    private readonly LogBuffer log = new LogBuffer(100).Listen();
+    private readonly LogBuffer log = new LogBuffer(100).ListenOnThisThread();
     private int built;
 
     public ObjectPoolTests()
     {
-        Resources.Reset();
-        Resources.RegisterTemplate(LABEL, parent =>
+        world.Resources.RegisterTemplate(LABEL, (w, parent) =>
         {
             built++;
-            var root = new SceneNode("NumberLabel", parent) { LocalScale = new Vec3(0.5f) };
+            var root = new SceneNode("NumberLabel", w, parent) { LocalScale = new Vec3(0.5f) };
             root.AddComponent<EnableCounter>();
             return root;
         });
@@ -25,15 +24,14 @@ public sealed class ObjectPoolTests : IDisposable
 
     public void Dispose()
     {
-        Resources.Reset();
         log.Dispose();
     }
 
     [Fact]
     public void Despawn_ThenSpawn_ReusesTheInstanceUnderTheNewParent()
     {
-        var first = new SceneNode("first");
-        var second = new SceneNode("second");
+        var first = new SceneNode("first", world);
+        var second = new SceneNode("second", world);
         var label = world.Pool.Spawn(LABEL, first)!;
         var counter = label.GetComponent<EnableCounter>()!;
 
@@ -55,12 +53,12 @@ public sealed class ObjectPoolTests : IDisposable
     [Fact]
     public void Spawn_AfterInstanceWasMoved_RestoresTheBuiltPose()
     {
-        var label = world.Pool.Spawn(LABEL, new SceneNode("a"))!;
+        var label = world.Pool.Spawn(LABEL, new SceneNode("a", world))!;
         label.LocalPosition = new Vec3(5, 5, 5);
         label.LocalScale = new Vec3(3f);
         world.Pool.Despawn(label);
 
-        var again = world.Pool.Spawn(LABEL, new Vec3(1, 2, 3), Quat.Identity, new SceneNode("b"))!;
+        var again = world.Pool.Spawn(LABEL, new Vec3(1, 2, 3), Quat.Identity, new SceneNode("b", world))!;
 
         Assert.Equal(new Vec3(0.5f), again.LocalScale);
         Assert.Equal(new Vec3(1, 2, 3), again.Position);
@@ -69,7 +67,7 @@ public sealed class ObjectPoolTests : IDisposable
     [Fact]
     public void Spawn_NoneFree_BuildsNewOnes()
     {
-        var parent = new SceneNode("parent");
+        var parent = new SceneNode("parent", world);
 
         var a = world.Pool.Spawn(LABEL, parent);
         var b = world.Pool.Spawn(LABEL, parent);
@@ -83,10 +81,10 @@ public sealed class ObjectPoolTests : IDisposable
     [Fact]
     public void CreatePool_WithPrewarm_SpawnsWithoutBuilding()
     {
-        world.Pool.CreatePool("labels", Resources.LoadTemplate(LABEL)!, prewarm: 3);
+        world.Pool.CreatePool("labels", world.Resources.LoadTemplate(LABEL)!, prewarm: 3);
         Assert.Equal(3, built);
 
-        var label = world.Pool.Spawn("labels", new SceneNode("parent"));
+        var label = world.Pool.Spawn("labels", new SceneNode("parent", world));
 
         Assert.NotNull(label);
         Assert.Equal(3, built);
@@ -96,7 +94,7 @@ public sealed class ObjectPoolTests : IDisposable
     [Fact]
     public void Despawn_NodeNotFromAPoolOrTwice_ReturnsFalseAndLeavesItAlone()
     {
-        var stranger = new SceneNode("stranger");
+        var stranger = new SceneNode("stranger", world);
         var label = world.Pool.Spawn(LABEL, stranger)!;
         world.Pool.Despawn(label);
 
@@ -122,12 +120,12 @@ public sealed class ObjectPoolTests : IDisposable
     public void Spawn_AfterSceneChangeDestroyedThePool_BuildsFreshInstances()
     {
         world.Scenes.Register(new SceneDefinition("SampleScene", 1, _ => { }));
-        var spawned = world.Pool.Spawn(LABEL, new SceneNode("level"))!;
-        var freed = world.Pool.Spawn(LABEL, new SceneNode("level2"))!;
+        var spawned = world.Pool.Spawn(LABEL, new SceneNode("level", world))!;
+        var freed = world.Pool.Spawn(LABEL, new SceneNode("level2", world))!;
         world.Pool.Despawn(freed);
 
         world.Scenes.LoadScene("SampleScene");
-        var fresh = world.Pool.Spawn(LABEL, new SceneNode("new level"));
+        var fresh = world.Pool.Spawn(LABEL, new SceneNode("new level", world));
 
         Assert.True(spawned.IsDestroyed);
         Assert.True(freed.IsDestroyed);
@@ -141,12 +139,12 @@ public sealed class ObjectPoolTests : IDisposable
     [Fact]
     public void Spawn_SpawnedInstanceDestroyedWithItsParent_IsForgottenNotReused()
     {
-        var parent = new SceneNode("level");
+        var parent = new SceneNode("level", world);
         var label = world.Pool.Spawn(LABEL, parent)!;
         parent.Destroy();
         world.Frame.RunFrame(1f / 60f);
 
-        var next = world.Pool.Spawn(LABEL, new SceneNode("next"));
+        var next = world.Pool.Spawn(LABEL, new SceneNode("next", world));
 
         Assert.True(label.IsDestroyed);
         Assert.NotSame(label, next);

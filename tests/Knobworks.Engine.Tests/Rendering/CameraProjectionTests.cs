@@ -11,7 +11,7 @@ public class CameraProjectionTests
         var world = TestWorld.Create();
         world.Platform.ScreenWidth = width;
         world.Platform.ScreenHeight = height;
-        var node = new SceneNode("Camera") { Position = position };
+        var node = new SceneNode("Camera", world) { Position = position };
         node.LookAt(target);
         var camera = node.AddComponent<Camera>();
         camera.FieldOfView = 60f;
@@ -109,12 +109,12 @@ public class CameraProjectionTests
     public void Main_TaggedCameraAmongOthers_IsTheTaggedOne()
     {
         var world = TestWorld.Create();
-        new SceneNode("Other").AddComponent<Camera>();
-        var tagged = new SceneNode("Main") { Tag = Camera.MAIN_CAMERA_TAG }.AddComponent<Camera>();
-        Assert.Same(tagged, Camera.Main);
+        new SceneNode("Other", world).AddComponent<Camera>();
+        var tagged = new SceneNode("Main", world) { Tag = Camera.MAIN_CAMERA_TAG }.AddComponent<Camera>();
+        Assert.Same(tagged, world.Rendering.MainCamera);
         tagged.Enabled = false;
-        Assert.NotSame(tagged, Camera.Main);
-        Assert.NotNull(Camera.Main);
+        Assert.NotSame(tagged, world.Rendering.MainCamera);
+        Assert.NotNull(world.Rendering.MainCamera);
         _ = world;
     }
 }

@@ -8,10 +8,10 @@ public class MaterialTests
     [Fact]
     public void Material_OnOneOfTwoRenderersSharingAMaterial_RecoloursOnlyThatRenderer()
     {
-        TestWorld.Create();
+        var world = TestWorld.Create();
         var shared = new Material("Brick", ColorF.Red);
-        var a = new SceneNode("a").AddComponent<MeshRenderer>();
-        var b = new SceneNode("b").AddComponent<MeshRenderer>();
+        var a = new SceneNode("a", world).AddComponent<MeshRenderer>();
+        var b = new SceneNode("b", world).AddComponent<MeshRenderer>();
         a.SharedMaterial = shared;
         b.SharedMaterial = shared;
 
@@ -26,8 +26,8 @@ public class MaterialTests
     [Fact]
     public void Materials_TakenThenChanged_KeepsAffectingTheRenderer()
     {
-        TestWorld.Create();
-        var r = new SceneNode("bank").AddComponent<MeshRenderer>();
+        var world = TestWorld.Create();
+        var r = new SceneNode("bank", world).AddComponent<MeshRenderer>();
         var body = new Material("Body", ColorF.Gray);
         var rim = new Material("Rim", ColorF.White);
         r.SharedMaterials = new[] { body, rim };
@@ -64,7 +64,7 @@ public class MaterialTests
     public void MeshRenderer_DisabledOrDestroyed_LeavesTheDrawnSet()
     {
         var world = TestWorld.Create();
-        var node = new SceneNode("brick");
+        var node = new SceneNode("brick", world);
         var r = node.AddComponent<MeshRenderer>();
         Assert.Contains(r, world.Rendering.MeshRenderers);
         node.SetActive(false);

@@ -8,7 +8,7 @@ public class ParticleSystemTests
     private static (World World, ParticleSystem System) OneShot(float duration = 0.5f, float lifetime = 1f)
     {
         var world = TestWorld.Create();
-        var system = new SceneNode("Puff").AddComponent<ParticleSystem>();
+        var system = new SceneNode("Puff", world).AddComponent<ParticleSystem>();
         system.PlayOnAwake = false;
         system.Looping = false;
         system.Duration = duration;

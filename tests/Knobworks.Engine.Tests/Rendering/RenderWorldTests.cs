@@ -8,8 +8,8 @@ public class RenderWorldTests
     [Fact]
     public void RegisteredSet_RemovingFromTheMiddleAndEnd_KeepsEveryOtherMember()
     {
-        TestWorld.Create();
-        var lines = Enumerable.Range(0, 6).Select(i => new SceneNode($"l{i}").AddComponent<LineRenderer>()).ToList();
+        var world = TestWorld.Create();
+        var lines = Enumerable.Range(0, 6).Select(i => new SceneNode($"l{i}", world).AddComponent<LineRenderer>()).ToList();
         var fresh = new RegisteredSet<LineRenderer>();
         foreach (var l in lines) fresh.Add(l);
         fresh.Add(lines[0]);
@@ -26,8 +26,7 @@ public class RenderWorldTests
     [Fact]
     public void LineRenderer_LocalPoints_FollowTheNode()
     {
-        TestWorld.Create();
-        var node = new SceneNode("Line") { Position = new Vec3(1f, 2f, 3f) };
+        var node = new SceneNode("Line", TestWorld.Create()) { Position = new Vec3(1f, 2f, 3f) };
         var line = node.AddComponent<LineRenderer>();
         line.UseWorldSpace = false;
         line.SetPositions(new[] { Vec3.Zero, Vec3.UnitX });
@@ -40,8 +39,8 @@ public class RenderWorldTests
     public void SunLight_TwoLights_IsTheBrighter()
     {
         var w = TestWorld.Create();
-        new SceneNode("Fill").AddComponent<DirectionalLight>().Intensity = 0.3f;
-        var key = new SceneNode("Key").AddComponent<DirectionalLight>();
+        new SceneNode("Fill", w).AddComponent<DirectionalLight>().Intensity = 0.3f;
+        var key = new SceneNode("Key", w).AddComponent<DirectionalLight>();
         key.Intensity = 1.2f;
         Assert.Same(key, w.Rendering.SunLight);
     }

@@ -9,7 +9,7 @@ public class TrailRendererTests
     public void Trail_MovingNode_DropsPointsThatExpireAfterTheirLifetime()
     {
         var world = TestWorld.Create();
-        var node = new SceneNode("Knob");
+        var node = new SceneNode("Knob", world);
         var trail = node.AddComponent<TrailRenderer>();
         trail.Lifetime = 0.5f;
         for (var i = 0; i < 30; i++)
@@ -27,7 +27,7 @@ public class TrailRendererTests
     public void GetVertices_WhileEmitting_EndsAtTheNodeWithAgesFromNewestToOldest()
     {
         var world = TestWorld.Create();
-        var node = new SceneNode("Knob");
+        var node = new SceneNode("Knob", world);
         var trail = node.AddComponent<TrailRenderer>();
         trail.Lifetime = 1f;
         for (var i = 0; i < 10; i++)
@@ -46,7 +46,7 @@ public class TrailRendererTests
     public void Clear_RemovesEveryPoint()
     {
         var world = TestWorld.Create();
-        var trail = new SceneNode("Knob").AddComponent<TrailRenderer>();
+        var trail = new SceneNode("Knob", world).AddComponent<TrailRenderer>();
         world.Frame.RunFrames(3);
         trail.Clear();
         Assert.Empty(trail.Points);

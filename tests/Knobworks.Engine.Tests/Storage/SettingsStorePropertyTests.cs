@@ -80,7 +80,7 @@ public sealed class SettingsStorePropertyTests : IDisposable
             file["ints"]![spoiled] = JsonNode.Parse(wrong);
             File.WriteAllText(path, file.ToJsonString());
 
-            using var log = new LogBuffer(100).Listen();
+            using var log = new LogBuffer(100).ListenOnThisThread();
             var reopened = new SettingsStore(path);
 
             Assert.False(reopened.HasKey(spoiled));

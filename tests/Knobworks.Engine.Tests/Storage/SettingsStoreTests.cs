@@ -6,7 +6,7 @@ namespace Knobworks.Engine.Tests.Storage;
 public sealed class SettingsStoreTests : IDisposable
 {
     private readonly TempFolder folder = new();
-    private readonly LogBuffer log = new LogBuffer(100).Listen();
+    private readonly LogBuffer log = new LogBuffer(100).ListenOnThisThread();
 
     private string StorePath => folder.File("settings.json");
 
@@ -96,9 +96,9 @@ public sealed class SettingsStoreTests : IDisposable
     [Fact]
     public void WriteDuringAFrame_IsOnDiskWhenTheFrameEnds()
     {
-        var world = TestWorld.Create();
-        var store = world.UseStore(StorePath);
-        new SceneNode("writer").AddComponent<CoinWriter>();
+        var world = TestWorld.Create(new WorldOptions { StorePath = StorePath });
+        var store = world.Store;
+        new SceneNode("writer", world).AddComponent<CoinWriter>();
         Assert.False(File.Exists(StorePath));
 
         world.Frame.RunFrame(1f / 60f);
@@ -110,17 +110,15 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void Store_NotInstalled_OpensSettingsFileInDataFolder()
+    public void Store_DataFolderGiven_OpensSettingsFileThere()
     {
-        var world = TestWorld.Create();
-        world.Platform.DataFolder = folder.File("data");
+        var world = TestWorld.Create(new WorldOptions { DataFolder = folder.File("data") });
 
         world.Store.SetInt("x", 1);
         world.Frame.RunFrame(1f / 60f);
 
         Assert.Equal(Path.Combine(folder.Path, "data", "settings.json"), world.Store.FilePath);
         Assert.Equal(1, new SettingsStore(world.Store.FilePath).GetInt("x"));
-        Assert.Throws<InvalidOperationException>(() => world.UseStore(StorePath));
     }
 
     [Fact]

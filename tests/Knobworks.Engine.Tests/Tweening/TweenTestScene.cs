@@ -8,8 +8,7 @@ internal static class TweenTestScene
 
     public static World NewWorld() => new() { RethrowComponentExceptions = true };
 
-    // Built against the given world explicitly rather than whichever world is current.
-    public static SceneNode Node(World world, string name = "node") => new(name, null, world);
+    public static SceneNode Node(World world, string name = "node") => new(name, world);
 
     public static void Run(World world, float seconds) => world.Frame.RunSeconds(seconds, FRAME);
 }

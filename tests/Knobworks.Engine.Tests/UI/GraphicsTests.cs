@@ -36,8 +36,8 @@ public class GraphicsTests
 
     private static Image FilledImage(FillMethod method, int origin, float amount, bool clockwise = true)
     {
-        TestWorld.Create();
-        var rect = new SceneNode("img").AddComponent<RectTransform>();
+        var world = TestWorld.Create();
+        var rect = new SceneNode("img", world).AddComponent<RectTransform>();
         rect.Place(Vec2.Zero, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(200f, 100f));
         var image = rect.Node.AddComponent<Image>();
         image.Type = ImageType.Filled;
@@ -80,10 +80,10 @@ public class GraphicsTests
     public void RootCanvases_MixedSortingOrders_DrawLowestFirstAndEqualsInEnablingOrder()
     {
         var world = TestWorld.Create();
-        UiBuilder.CreateCanvas("late", sortingOrder: 5);
-        UiBuilder.CreateCanvas("back", sortingOrder: -1);
-        UiBuilder.CreateCanvas("later", sortingOrder: 5);
-        UiBuilder.CreateCanvas("plain");
+        UiBuilder.CreateCanvas("late", world, sortingOrder: 5);
+        UiBuilder.CreateCanvas("back", world, sortingOrder: -1);
+        UiBuilder.CreateCanvas("later", world, sortingOrder: 5);
+        UiBuilder.CreateCanvas("plain", world);
 
         var order = world.Ui.RootCanvases.Select(c => c.Node.Name).ToArray();
 
@@ -103,9 +103,9 @@ public class GraphicsTests
     [Fact]
     public void Sliced_LargeBox_KeepsCornerSizeInCanvasUnits()
     {
-        TestWorld.Create();
+        var world = TestWorld.Create();
         var sprite = SpriteFactory.RoundedBox(30f);
-        var rect = new SceneNode("box").AddComponent<RectTransform>();
+        var rect = new SceneNode("box", world).AddComponent<RectTransform>();
         rect.Place(Vec2.Zero, Vec2.Zero, Vec2.Zero, new Vec2(600f, 300f));
         var image = rect.Node.AddComponent<Image>();
         image.Sprite = sprite;
@@ -124,8 +124,8 @@ public class GraphicsTests
     [InlineData("A MUCH LONGER LABEL THAT WILL NOT FIT", 20f, 120f, 20f)]
     public void BestFit_PicksLargestSizeThatFits_WithinMinAndMax(string text, float min, float max, float expectedAtMostOrExact)
     {
-        TestWorld.Create();
-        var rect = new SceneNode("label").AddComponent<RectTransform>();
+        var world = TestWorld.Create();
+        var rect = new SceneNode("label", world).AddComponent<RectTransform>();
         rect.Place(Vec2.Zero, Vec2.Zero, Vec2.Zero, new Vec2(400f, 150f));
         var label = rect.Node.AddComponent<TextLabel>();
         label.Text = text;
@@ -152,8 +152,8 @@ public class GraphicsTests
     [Fact]
     public void Label_Alignment_PlacesLinesInBox()
     {
-        TestWorld.Create();
-        var rect = new SceneNode("label").AddComponent<RectTransform>();
+        var world = TestWorld.Create();
+        var rect = new SceneNode("label", world).AddComponent<RectTransform>();
         rect.Place(Vec2.Zero, Vec2.Zero, Vec2.Zero, new Vec2(400f, 200f));
         var label = rect.Node.AddComponent<TextLabel>();
         label.Text = "ab\ncd";

@@ -17,7 +17,7 @@ public class LayoutTests
         float expectX, float expectY, float expectW, float expectH)
     {
         var world = TestWorld.Create();
-        var parentNode = new SceneNode("parent");
+        var parentNode = new SceneNode("parent", world);
         var parent = parentNode.AddComponent<RectTransform>();
         parent.Place(Vec2.Zero, Vec2.Zero, Vec2.Zero, new Vec2(1000f, 500f));
         var child = new SceneNode("child", parentNode).AddComponent<RectTransform>();
@@ -98,7 +98,7 @@ public class LayoutTests
     public void DrawList_TwoCanvases_SortOrderBeatsCreationOrder()
     {
         var scene = new UiScene();
-        var top = UiBuilder.CreateCanvas("top", sortingOrder: 5);
+        var top = UiBuilder.CreateCanvas("top", scene.World, sortingOrder: 5);
         var topImage = UiBuilder.CreateStretched(top.Node, "a").Node.AddComponent<Image>();
         var low = scene.Box("b", new Vec2(500f, 500f), new Vec2(100f, 100f));
         scene.World.Frame.RunFrame(0.016f);

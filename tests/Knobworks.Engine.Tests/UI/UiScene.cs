@@ -10,8 +10,8 @@ internal sealed class UiScene
         World = TestWorld.Create();
         World.Platform.ScreenWidth = width;
         World.Platform.ScreenHeight = height;
-        Canvas = UiBuilder.CreateCanvas("Canvas");
-        EventSystem = new SceneNode("EventSystem").AddComponent<UiEventSystem>();
+        Canvas = UiBuilder.CreateCanvas("Canvas", World);
+        EventSystem = new SceneNode("EventSystem", World).AddComponent<UiEventSystem>();
         World.Frame.RunFrame(1f / 60f);
     }
 

@@ -1,4 +1,5 @@
 using Knobworks.Engine;
+using Knobworks.Game.Foundation;
 using Knobworks.Engine.Rendering;
 using Knobworks.Game.Collect;
 using Knobworks.Game.Flow;
@@ -22,10 +23,10 @@ public sealed class CollectArtLevelStateTests : IDisposable
     public CollectArtLevelStateTests()
     {
         chunk = sorting.BuildChunk();
-        var node = new SceneNode("Collect");
+        var node = new SceneNode("Collect", sorting.World);
         state = node.AddComponent<CollectArtLevelState>();
         state.levelState = LevelState.Collect;
-        state.centerBoxTransform = new SceneNode("Centre") { Position = Centre };
+        state.centerBoxTransform = new SceneNode("Centre", sorting.World) { Position = Centre };
         state.showBankAnimationInfo = new() { duration = 0.2f };
         state.hideBankAnimationInfo = new() { duration = 0.2f };
         state.moveArrowAnimationInfo = new() { duration = 0.1f };
@@ -33,7 +34,7 @@ public sealed class CollectArtLevelStateTests : IDisposable
         state.showArrowAnimationInfo = new() { duration = 0.1f };
         state.waveAnimationInfo = new() { duration = 0.4f };
         state.addedYOffsetInWaveAnimation = 1f;
-        arrow = new SceneNode("Arrow");
+        arrow = new SceneNode("Arrow", sorting.World);
         arrow.SetActive(false);
         state.arrowTransform = arrow;
         state.arrowMeshRenderer = new SceneNode("ArrowMesh", arrow).AddComponent<MeshRenderer>();
@@ -227,7 +228,7 @@ public sealed class CollectArtLevelStateTests : IDisposable
     /// <summary>A table the state slides out of the way, as in a level that was sorted first.</summary>
     private SceneNode LeavingDesk()
     {
-        var desk = new SceneNode("Desk") { Position = new Vec3(0.5f, 0f, 0f) };
+        var desk = new SceneNode("Desk", sorting.World) { Position = new Vec3(0.5f, 0f, 0f) };
         state.deskTransform = desk;
         state.moveDeskAnimationInfo = new() { duration = 0.4f };
         return desk;
@@ -268,9 +269,18 @@ public sealed class CollectArtLevelStateTests : IDisposable
 
     private void Run(float seconds) => sorting.World.Frame.RunSeconds(seconds, FRAME);
 
-    private void RecordArtCollected() => events.Add("art collected");
+    private void RecordArtCollected()
+    {
+        if (GameWorld.IsIn(sorting.World)) events.Add("art collected");
+    }
 
-    private void RecordBankClicked(bool isRight) => events.Add($"clicked {isRight}");
+    private void RecordBankClicked(bool isRight)
+    {
+        if (GameWorld.IsIn(sorting.World)) events.Add($"clicked {isRight}");
+    }
 
-    private void RecordBanksPlaced(List<SortingBank> banks, int firstRow) => events.Add($"placed {banks.Count} {firstRow}");
+    private void RecordBanksPlaced(List<SortingBank> banks, int firstRow)
+    {
+        if (GameWorld.IsIn(sorting.World)) events.Add($"placed {banks.Count} {firstRow}");
+    }
 }

@@ -105,7 +105,7 @@ public sealed class DebugWindowTests
     {
         using var bed = new CoinBed();
         var generator = new Generator { isTestLevel = isAuthored };
-        new SceneNode("LevelManager").AddComponent<LevelManager>().generator = generator;
+        new SceneNode("LevelManager", bed.World).AddComponent<LevelManager>().generator = generator;
         var window = Open(bed);
         Assert.Equal(isAuthored ? 1 : 0, bed.World.Store.GetInt(BaseDebugWindow.IS_ON_DEVICE_TEST_LEVEL));
         Assert.Equal(isAuthored, window.useTestLevel!.IsOn);
@@ -156,7 +156,7 @@ public sealed class DebugWindowTests
     public void ConsoleButton_Tapped_OpensTheConsoleOverTheWindow()
     {
         using var bed = new CoinBed();
-        new SceneNode("LogConsole").AddComponent<LogConsole>();
+        new SceneNode("LogConsole", bed.World).AddComponent<LogConsole>();
         bed.Seconds(0.1f);
         Engine.Logging.Log.Warning("a warning for the console");
         var window = Open(bed);

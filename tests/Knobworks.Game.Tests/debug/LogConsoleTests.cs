@@ -5,6 +5,7 @@ using Knobworks.Game.Debug;
 using Knobworks.Game.Tests.UI;
 using Knobworks.Game.Tests.UI.Coins;
 using Xunit;
+using Knobworks.Game.Foundation;
 
 namespace Knobworks.Game.Tests.Debug;
 
@@ -80,7 +81,7 @@ public sealed class LogConsoleTests
     public void LongMessage_RowShowsItCutAndChoosingShowsTheFullStackTrace(int length)
     {
         using var bed = new CoinBed();
-        var console = new SceneNode("LogConsole").AddComponent<LogConsole>();
+        var console = new SceneNode("LogConsole", bed.World).AddComponent<LogConsole>();
         var message = new string('m', length);
         var trace = new string('t', length);
         console.Record(message, trace, LogType.Exception);
@@ -105,7 +106,7 @@ public sealed class LogConsoleTests
     public void Clear_OpenConsole_RemovesTheRowsAndTheRecord()
     {
         using var bed = new CoinBed();
-        var console = new SceneNode("LogConsole").AddComponent<LogConsole>();
+        var console = new SceneNode("LogConsole", bed.World).AddComponent<LogConsole>();
         console.Record("one", "", LogType.Log);
         console.Record("two", "", LogType.Warning);
         var window = OpenConsole(bed);
@@ -121,7 +122,7 @@ public sealed class LogConsoleTests
     public void Console_Opened_IsASnapshotThatScrollsToTheNewestAndByDrag()
     {
         using var bed = new CoinBed();
-        var console = new SceneNode("LogConsole").AddComponent<LogConsole>();
+        var console = new SceneNode("LogConsole", bed.World).AddComponent<LogConsole>();
         for (var i = 0; i < 30; i++) console.Record("message " + i, "", LogType.Log);
         var window = OpenConsole(bed);
         console.Record("later", "", LogType.Log);
@@ -136,17 +137,19 @@ public sealed class LogConsoleTests
     }
 
     [Fact]
-    public void Sink_FedFromAnotherThreadWhileTheConsoleDraws_LosesNothingAndKeepsTheLimit()
+    public void Sink_FedFromOtherThreadsWhileTheConsoleDraws_KeepsTheNewestWholeAndInOrder()
     {
         using var bed = new CoinBed();
-        var console = new SceneNode("LogConsole").AddComponent<LogConsole>();
+        var console = new SceneNode("LogConsole", bed.World).AddComponent<LogConsole>();
         bed.Seconds(0.1f);
         const int PER_THREAD = 1500;
+        // Other tests log side by side with this one; these messages are told apart by their own prefix.
+        var prefix = "thread " + Guid.NewGuid().ToString("N") + " ";
         using var start = new ManualResetEventSlim();
         var writers = Enumerable.Range(0, 2).Select(t => new Thread(() =>
         {
             start.Wait();
-            for (var i = 0; i < PER_THREAD; i++) Engine.Logging.Log.Warning($"thread {t} message {i}");
+            for (var i = 0; i < PER_THREAD; i++) Engine.Logging.Log.Warning($"{prefix}{t} message {i}");
         })).ToArray();
         foreach (var w in writers) w.Start();
         start.Set();
@@ -160,22 +163,25 @@ public sealed class LogConsoleTests
             bed.Seconds(1f / 60f);
         }
         foreach (var w in writers) w.Join();
-        var mine = console.Logs.Where(l => l.message!.StartsWith("thread ", StringComparison.Ordinal)).ToList();
-        Assert.Equal(LogConsole.MAX_LOG_COUNT, mine.Count);
-        // Each thread's messages stay in its own order.
-        foreach (var t in new[] { "thread 0 ", "thread 1 " })
+        var logs = console.Logs;
+        Assert.Equal(LogConsole.MAX_LOG_COUNT, logs.Count);
+        // The newest are kept: what is left of each thread is its last messages, whole and in order.
+        var kept = 0;
+        foreach (var t in new[] { prefix + "0 ", prefix + "1 " })
         {
-            var numbers = mine.Where(l => l.message!.StartsWith(t, StringComparison.Ordinal)).Select(l => int.Parse(l.message![(t.Length + 8)..], System.Globalization.CultureInfo.InvariantCulture)).ToList();
-            Assert.Equal(numbers.Order(), numbers);
+            var numbers = logs.Where(l => l.message!.StartsWith(t, StringComparison.Ordinal))
+                .Select(l => int.Parse(l.message![(t.Length + "message ".Length)..], System.Globalization.CultureInfo.InvariantCulture)).ToList();
+            Assert.Equal(Enumerable.Range(PER_THREAD - numbers.Count, numbers.Count), numbers);
+            kept += numbers.Count;
         }
-        Assert.Contains(mine, l => l.message == $"thread 0 message {PER_THREAD - 1}" || l.message == $"thread 1 message {PER_THREAD - 1}");
+        Assert.InRange(kept, 1, LogConsole.MAX_LOG_COUNT);
     }
 
     private static ConsoleItem Row(LogRecord log)
     {
         var world = new World();
-        world.MakeCurrent();
-        var item = ConsoleWindowTemplate.CreateItem().Instantiate<ConsoleItem>(UiBuilder.CreateCanvas("Canvas").Node)!;
+        GameWorld.Bind(world);
+        var item = ConsoleWindowTemplate.CreateItem().Instantiate<ConsoleItem>(UiBuilder.CreateCanvas("Canvas", world).Node)!;
         item.SetUp(log);
         return item;
     }

@@ -7,15 +7,21 @@ namespace Knobworks.Game.Tests.Flow;
 
 public sealed class BaseLevelStateTests : IDisposable
 {
-    private readonly World world = new() { RethrowComponentExceptions = true };
+    private readonly World world = GameTestWorld.Create();
     private readonly List<string> tutorial = new();
     private readonly Action<LevelState> onStart;
     private readonly Action<LevelState> onEnd;
 
     public BaseLevelStateTests()
     {
-        onStart = s => tutorial.Add($"start {s}");
-        onEnd = s => tutorial.Add($"end {s}");
+        onStart = s =>
+        {
+            if (GameWorld.IsIn(world)) tutorial.Add($"start {s}");
+        };
+        onEnd = s =>
+        {
+            if (GameWorld.IsIn(world)) tutorial.Add($"end {s}");
+        };
         BaseLevelState.OnNeedTutorialStart += onStart;
         BaseLevelState.OnNeedTutorialEnd += onEnd;
     }
@@ -45,8 +51,8 @@ public sealed class BaseLevelStateTests : IDisposable
         public LevelData? Data => currentLevelData;
     }
 
-    private static HintedState NewState(LevelState phase) =>
-        new SceneNode(phase.ToString()).AddComponent(new HintedState { levelState = phase });
+    private HintedState NewState(LevelState phase) =>
+        new SceneNode(phase.ToString(), world).AddComponent(new HintedState { levelState = phase });
 
     [Fact]
     public void TutorialEnded_TwiceAfterOneStart_ReportsTheEndOnce()
@@ -92,7 +98,7 @@ public sealed class BaseLevelStateTests : IDisposable
     [InlineData(false, 0)]
     public void Initialize_CameraLocationFlag_MovesTheCameraAndRunsTheArrivalCallback(bool isNeedChangeCameraLocation, int expectedArrivals)
     {
-        var rig = new SceneNode("CameraRig").AddComponent<CameraManager>();
+        var rig = new SceneNode("CameraRig", world).AddComponent<CameraManager>();
         var state = NewState(LevelState.Collect);
         state.isNeedChangeCameraLocation = isNeedChangeCameraLocation;
         state.cameraLocation = new Location(new Vec3(0f, 10f, -4f), new Vec3(60f, 0f, 0f));

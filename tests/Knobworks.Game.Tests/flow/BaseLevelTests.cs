@@ -7,16 +7,17 @@ namespace Knobworks.Game.Tests.Flow;
 public class BaseLevelTests
 {
     private readonly List<string> journal = new();
+    private readonly World world;
 
     public BaseLevelTests()
     {
-        _ = new World { RethrowComponentExceptions = true };
+        world = GameTestWorld.Create();
     }
 
     private BaseLevel NewLevel(params ChunkType[] chunkTypes)
     {
-        var level = new SceneNode("Level").AddComponent<BaseLevel>();
-        var chunks = chunkTypes.Select((type, i) => new SceneNode($"Chunk {i}").AddComponent(new BaseChunk { chunkType = type })).ToList();
+        var level = new SceneNode("Level", world).AddComponent<BaseLevel>();
+        var chunks = chunkTypes.Select((type, i) => new SceneNode($"Chunk {i}", world).AddComponent(new BaseChunk { chunkType = type })).ToList();
         level.Initialize(new BaseLevelInfo { chunks = chunks });
         level.OnLevelStarted += track => journal.Add($"started track={track}");
         level.OnLevelEnded += (success, coins, completed, needed, part, pellago) =>
@@ -84,7 +85,7 @@ public class BaseLevelTests
         level.NewChunkCreated(level.ExistedChunks[1]);
         level.StartLevel(true, false);
         level.EndLevel(false, 0, false, true);
-        var rebuilt = new SceneNode("Rebuilt").AddComponent(new BaseChunk());
+        var rebuilt = new SceneNode("Rebuilt", world).AddComponent(new BaseChunk());
 
         level.ContinueLevel(rebuilt);
         level.StartLevel(true, false);
@@ -103,7 +104,7 @@ public class BaseLevelTests
         level.NewChunkCreated(level.ExistedChunks[2]);
         Assert.Equal(2, level.CurrentChunkIndex);
 
-        level.NewChunkCreated(new SceneNode("Stranger").AddComponent(new BaseChunk()));
+        level.NewChunkCreated(new SceneNode("Stranger", world).AddComponent(new BaseChunk()));
         Assert.Equal(-1, level.CurrentChunkIndex);
         Assert.Equal(new[] { "chunk Chunk 2", "chunk Stranger" }, journal);
     }

@@ -9,7 +9,7 @@ public sealed class GameSceneStepsTests
     [Fact]
     public void CreateDefinition_ExtraStep_RunsInItsPlaceAndSeesWhatEarlierStepsBuilt()
     {
-        var world = new World { RethrowComponentExceptions = true };
+        var world = GameTestWorld.Create();
         var seen = new List<string>();
         UiEventSystem? foundByLaterStep = null;
         var steps = new List<GameSceneStep>
@@ -18,7 +18,7 @@ public sealed class GameSceneStepsTests
             new("Input", context =>
             {
                 seen.Add("Input");
-                new SceneNode("EventSystem").AddComponent<UiEventSystem>();
+                new SceneNode("EventSystem", world).AddComponent<UiEventSystem>();
             }),
             new("Uses input", context =>
             {

@@ -10,22 +10,19 @@ namespace Knobworks.Game.Tests.Flow;
 public sealed class GameSceneTests : IDisposable
 {
     private readonly TempFolder folder = new(isCreated: false);
-    private readonly World world = new() { RethrowComponentExceptions = true };
+    private readonly World world;
 
     public GameSceneTests()
     {
-        world.Platform.DataFolder = folder.Path;
-        PellagoController.ResetState();
-        PellagoApp.ResetState();
+        world = GameTestWorld.Create(new WorldOptions { DataFolder = folder.Path });
     }
 
     public void Dispose()
     {
         WorldTeardown.DestroyScenes(world);
-        Resources.UnregisterTemplate(UsusalLevelInfoByType.LEVEL_TEMPLATE_PATH);
+        world.Resources.UnregisterTemplate(UsusalLevelInfoByType.LEVEL_TEMPLATE_PATH);
         ChunkTemplateLibrary.Clear();
-        Resources.ClearCache();
-        PellagoController.ResetState();
+        world.Resources.ClearCache();
         folder.Dispose();
     }
 
@@ -39,23 +36,23 @@ public sealed class GameSceneTests : IDisposable
 
         Assert.Equal(GameScene.NAME, scene.Name);
         Assert.Same(scene, world.Scenes.GetSceneByName(GameScene.NAME));
-        var camera = CameraManager.Instance;
+        var camera = world.GetSingleton<CameraManager>();
         Assert.Equal(scene, camera.Node.Scene);
         Assert.NotNull(camera.MainCamera);
-        Assert.NotNull(TouchManager.Instance.mainEventSystem);
-        var manager = LevelManager.Instance;
+        Assert.NotNull(world.GetSingleton<TouchManager>().mainEventSystem);
+        var manager = world.GetSingleton<LevelManager>();
         Assert.Equal(scene, manager.Node.Scene);
         Assert.NotNull(manager.Generator);
-        Assert.True(Resources.HasTemplate(EffectTemplates.ART_COMPLETE_BURST_PATH));
+        Assert.True(world.Resources.HasTemplate(EffectTemplates.ART_COMPLETE_BURST_PATH));
     }
 
     [Fact]
     public void Load_WithALevelTemplateRegistered_CreatesTheFirstLevelUnderTheLevelManager()
     {
-        Resources.RegisterTemplate(UsusalLevelInfoByType.LEVEL_TEMPLATE_PATH, parent => new SceneNode("Level", parent).AddComponent<BaseLevel>().Node);
-        var template = new Template("Chunks/Tests/Plain", parent => new SceneNode("Plain", parent).AddComponent(new BaseChunk()).Node);
+        world.Resources.RegisterTemplate(UsusalLevelInfoByType.LEVEL_TEMPLATE_PATH, (w, parent) => new SceneNode("Level", w, parent).AddComponent<BaseLevel>().Node);
+        var template = new Template("Chunks/Tests/Plain", (w, parent) => new SceneNode("Plain", w, parent).AddComponent(new BaseChunk()).Node);
         ChunkTemplateLibrary.Register(new ChunkTemplate(template, ChunkGroup.A, ChunkType.Game, ChunkComplexityType.None));
-        Resources.SetSettingsAsset(new Generator
+        world.Resources.SetSettingsAsset(new Generator
         {
             chunkPathsByGroups = { new Generator.ChunkPathsByGroup(ChunkGroup.A, new[] { "Chunks/Tests/Plain" }) },
             chunkGroupsSequence = { ChunkGroup.A },
@@ -66,9 +63,9 @@ public sealed class GameSceneTests : IDisposable
         world.Scenes.LoadScene(GameScene.NAME);
         world.Frame.RunFrame(1f / 60f);
 
-        var level = LevelManager.Instance.CurrentLevel;
+        var level = world.GetSingleton<LevelManager>().CurrentLevel;
         Assert.NotNull(level);
         Assert.Equal("Level 1", level.Node.Name);
-        Assert.Same(LevelManager.Instance.Node, level.Node.Parent);
+        Assert.Same(world.GetSingleton<LevelManager>().Node, level.Node.Parent);
     }
 }

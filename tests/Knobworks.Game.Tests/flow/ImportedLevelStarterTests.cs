@@ -14,18 +14,16 @@ public sealed class ImportedLevelStarterTests : IDisposable
     private const float FRAME = 1f / 60f;
 
     private readonly TempFolder folder = new();
-    private readonly World world = new() { RethrowComponentExceptions = true };
+    private readonly World world = GameTestWorld.Create();
 
     public ImportedLevelStarterTests()
     {
         world.Platform.DataFolder = folder.File("data");
-        PellagoController.ResetState();
-        PellagoApp.ResetState();
         ChunkTemplateLibrary.Clear();
-        Resources.RegisterTemplate(UsusalLevelInfoByType.LEVEL_TEMPLATE_PATH, parent => new SceneNode("Level", parent).AddComponent<BaseLevel>().Node);
-        var template = new Template("Chunks/Tests/Plain", parent => new SceneNode("Plain", parent).AddComponent(new BaseChunk()).Node);
+        world.Resources.RegisterTemplate(UsusalLevelInfoByType.LEVEL_TEMPLATE_PATH, (w, parent) => new SceneNode("Level", w, parent).AddComponent<BaseLevel>().Node);
+        var template = new Template("Chunks/Tests/Plain", (w, parent) => new SceneNode("Plain", w, parent).AddComponent(new BaseChunk()).Node);
         ChunkTemplateLibrary.Register(new ChunkTemplate(template, ChunkGroup.A, ChunkType.Game, ChunkComplexityType.None));
-        Resources.SetSettingsAsset(new Generator
+        world.Resources.SetSettingsAsset(new Generator
         {
             chunkPathsByGroups = { new Generator.ChunkPathsByGroup(ChunkGroup.A, new[] { "Chunks/Tests/Plain" }) },
             chunkGroupsSequence = { ChunkGroup.A },
@@ -37,10 +35,9 @@ public sealed class ImportedLevelStarterTests : IDisposable
     public void Dispose()
     {
         WorldTeardown.DestroyScenes(world);
-        Resources.UnregisterTemplate(UsusalLevelInfoByType.LEVEL_TEMPLATE_PATH);
+        world.Resources.UnregisterTemplate(UsusalLevelInfoByType.LEVEL_TEMPLATE_PATH);
         ChunkTemplateLibrary.Clear();
-        Resources.ClearCache();
-        PellagoController.ResetState();
+        world.Resources.ClearCache();
         folder.Dispose();
     }
 

@@ -30,8 +30,6 @@ internal sealed class LevelPlayBed : IDisposable
 
     public LevelPlayBed(string? picture = null, bool isOnlyCollect = false, bool isWithWindows = false)
     {
-        PellagoController.ResetState();
-        PellagoApp.ResetState();
         World.Platform.DataFolder = folder.Path;
         World.Platform.ScreenWidth = 540;
         World.Platform.ScreenHeight = 960;
@@ -39,14 +37,14 @@ internal sealed class LevelPlayBed : IDisposable
         if (isOnlyCollect)
             File.WriteAllText(Path.Combine(folder.Path, RemoteConfigurationReader.FILE_NAME), $"{{ \"{RemoteGameSettings.IS_ONLY_COLLECT_KEY}\": 1 }}");
 
-        LevelTemplate.Register();
+        LevelTemplate.Register(World);
         ChunkTemplateLibrary.RegisterPicture(PICTURE_PATH, picture is null ? sorting.Picture : ChunkPicture.Parse(picture, "play.chunk"));
 
-        var input = new SceneNode("EventSystem");
+        var input = new SceneNode("EventSystem", World);
         var eventSystem = input.AddComponent<UiEventSystem>();
         input.AddComponent<TouchManager>().mainEventSystem = eventSystem;
 
-        var rig = new SceneNode("CameraRig")
+        var rig = new SceneNode("CameraRig", World)
         {
             Position = GameScene.StartCameraLocation.position,
             EulerAngles = GameScene.StartCameraLocation.eulerAngles,
@@ -56,7 +54,7 @@ internal sealed class LevelPlayBed : IDisposable
         camera.FieldOfView = 50f;
         rig.AddComponent<CameraManager>().mainCamera = camera;
 
-        var node = new SceneNode("LevelManager");
+        var node = new SceneNode("LevelManager", World);
         node.SetActive(false);
         var chunkBuilder = node.AddComponent<LevelByChunkGenerator>();
         chunkBuilder.chunksTransform = new SceneNode("Chunks", node) { LocalPosition = LevelTemplate.PictureOffset };
@@ -74,8 +72,8 @@ internal sealed class LevelPlayBed : IDisposable
 
         if (isWithWindows)
         {
-            Windows = WindowTemplates.CreateManager();
-            Game = new SceneNode("GameManager").AddComponent<GameManager>();
+            Windows = WindowTemplates.CreateManager(World);
+            Game = new SceneNode("GameManager", World).AddComponent<GameManager>();
         }
 
         Level.OnStateChanged += RecordState;
@@ -135,15 +133,22 @@ internal sealed class LevelPlayBed : IDisposable
         LevelManager.OnLevelExit -= RecordExit;
         WorldTeardown.DestroyScenes(World);
         ChunkTemplateLibrary.Clear();
-        PellagoController.ResetState();
-        PellagoApp.ResetState();
         sorting.Dispose();
         folder.Dispose();
     }
 
-    private void RecordState(LevelState state) => States.Add(state);
+    private void RecordState(LevelState state)
+    {
+        if (GameWorld.IsIn(World)) States.Add(state);
+    }
 
-    private void RecordEnded(EndedLevelInfo info) => Ended.Add(info);
+    private void RecordEnded(EndedLevelInfo info)
+    {
+        if (GameWorld.IsIn(World)) Ended.Add(info);
+    }
 
-    private void RecordExit(bool isNeedEndWindow, EndedLevelInfo info) => Exits++;
+    private void RecordExit(bool isNeedEndWindow, EndedLevelInfo info)
+    {
+        if (GameWorld.IsIn(World)) Exits++;
+    }
 }

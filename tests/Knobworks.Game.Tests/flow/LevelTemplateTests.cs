@@ -18,7 +18,7 @@ public sealed class LevelTemplateTests : IDisposable
     {
         sorting.World.Platform.ScreenWidth = 540;
         sorting.World.Platform.ScreenHeight = 960;
-        level = LevelTemplate.Register().Instantiate<Level>()!;
+        level = LevelTemplate.Register(sorting.World).Instantiate<Level>(sorting.World)!;
     }
 
     public void Dispose()
@@ -100,9 +100,9 @@ public sealed class LevelTemplateTests : IDisposable
         }
     }
 
-    private static Camera CameraAt(Location location)
+    private Camera CameraAt(Location location)
     {
-        var node = new SceneNode("ViewCheck") { Position = location.position, EulerAngles = location.eulerAngles };
+        var node = new SceneNode("ViewCheck", sorting.World) { Position = location.position, EulerAngles = location.eulerAngles };
         var camera = node.AddComponent<Camera>();
         camera.FieldOfView = 50f;
         return camera;

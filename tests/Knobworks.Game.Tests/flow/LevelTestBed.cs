@@ -24,17 +24,14 @@ internal sealed class LevelTestBed : IDisposable
 
     public LevelTestBed(int chunksPerLevel = 1, int lastCompletedLevel = 0, bool isBonusNext = false)
     {
-        PellagoController.ResetState();
-        PellagoApp.ResetState();
-        World = new World { RethrowComponentExceptions = true };
-        World.Platform.DataFolder = folder.Path;
+        World = GameTestWorld.Create(new WorldOptions { DataFolder = folder.Path });
         RegisterTemplates();
         ProgressManager.LastCompletedLevel = lastCompletedLevel;
 
-        EventSystem = new SceneNode("EventSystem").AddComponent<UiEventSystem>();
-        new SceneNode("TouchManager").AddComponent<TouchManager>().mainEventSystem = EventSystem;
+        EventSystem = new SceneNode("EventSystem", World).AddComponent<UiEventSystem>();
+        new SceneNode("TouchManager", World).AddComponent<TouchManager>().mainEventSystem = EventSystem;
 
-        var node = new SceneNode("LevelManager");
+        var node = new SceneNode("LevelManager", World);
         node.SetActive(false);
         var chunkBuilder = node.AddComponent<LevelByChunkGenerator>();
         chunkBuilder.chunksTransform = new SceneNode("Chunks", node);
@@ -127,39 +124,50 @@ internal sealed class LevelTestBed : IDisposable
         LevelManager.ChangeGetGeneratedLevelNumberFunc(null);
         LevelManager.ChangeIsNeedIncrementLevelNumberFunc(null);
         ChunkTemplateLibrary.Clear();
-        Resources.UnregisterTemplate(LEVEL_TEMPLATE_PATH);
-        PellagoController.ResetState();
-        PellagoApp.ResetState();
+        World.Resources.UnregisterTemplate(LEVEL_TEMPLATE_PATH);
         folder.Dispose();
     }
 
-    private static void RegisterTemplates()
+    private void RegisterTemplates()
     {
-        Resources.RegisterTemplate(LEVEL_TEMPLATE_PATH, parent => new SceneNode("Scripted", parent).AddComponent<ScriptedLevel>().Node);
+        World.Resources.RegisterTemplate(LEVEL_TEMPLATE_PATH, (w, parent) => new SceneNode("Scripted", w, parent).AddComponent<ScriptedLevel>().Node);
         foreach (var path in GameChunkPaths) RegisterChunk(path, ChunkType.Game);
         RegisterChunk(BONUS_CHUNK_PATH, ChunkType.Bonus);
     }
 
     private static void RegisterChunk(string path, ChunkType type)
     {
-        var template = new Template(path, parent => new SceneNode(path[(path.LastIndexOf('/') + 1)..], parent)
+        var template = new Template(path, (w, parent) => new SceneNode(path[(path.LastIndexOf('/') + 1)..], w, parent)
             .AddComponent(new BaseChunk { chunkType = type, chunkGroup = ChunkGroup.A }).Node);
         ChunkTemplateLibrary.Register(new ChunkTemplate(template, ChunkGroup.A, type, ChunkComplexityType.None));
     }
 
-    private void RecordCreated(IReadOnlyList<BaseChunk> chunks) => Announced.Add($"created {chunks.Count}");
+    private void RecordCreated(IReadOnlyList<BaseChunk> chunks)
+    {
+        if (GameWorld.IsIn(World)) Announced.Add($"created {chunks.Count}");
+    }
 
-    private void RecordInitialized(ChunkType type) => Announced.Add($"initialized {type}");
+    private void RecordInitialized(ChunkType type)
+    {
+        if (GameWorld.IsIn(World)) Announced.Add($"initialized {type}");
+    }
 
-    private void RecordStarted() => Announced.Add("started");
+    private void RecordStarted()
+    {
+        if (GameWorld.IsIn(World)) Announced.Add("started");
+    }
 
     private void RecordEnded(EndedLevelInfo info)
     {
+        if (!GameWorld.IsIn(World)) return;
         Ended.Add(info);
         ProgressWhenEnded.Add(ProgressManager.LastCompletedLevel);
     }
 
-    private void RecordExit(bool isNeedEndWindow, EndedLevelInfo info) => Exits.Add((isNeedEndWindow, info, World.Time.TimeSinceStart));
+    private void RecordExit(bool isNeedEndWindow, EndedLevelInfo info)
+    {
+        if (GameWorld.IsIn(World)) Exits.Add((isNeedEndWindow, info, World.Time.TimeSinceStart));
+    }
 }
 
 /// <summary>A level that starts itself when initialised, as the game's level does, and is then driven by the test.</summary>

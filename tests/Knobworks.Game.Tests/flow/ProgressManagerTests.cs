@@ -1,17 +1,18 @@
 using Knobworks.Engine;
 using Knobworks.Engine.Logging;
 using Knobworks.Game.Flow;
+using Knobworks.Game.Foundation;
 
 namespace Knobworks.Game.Tests.Flow;
 
 public sealed class ProgressManagerTests : IDisposable
 {
     private readonly TempFolder folder = new(isCreated: false);
-    private readonly World world = new() { RethrowComponentExceptions = true };
+    private readonly World world;
 
     public ProgressManagerTests()
     {
-        world.Platform.DataFolder = folder.Path;
+        world = GameTestWorld.Create(new WorldOptions { DataFolder = folder.Path });
     }
 
     public void Dispose()
@@ -30,7 +31,10 @@ public sealed class ProgressManagerTests : IDisposable
     public void CoinsCount_Written_IsStoredBeforeListenersHearTheNewTotal()
     {
         var heard = new List<(int Value, int Stored)>();
-        Action<int> listener = v => heard.Add((v, world.Store.GetInt(ProgressManager.COINS_COUNT_KEY)));
+        Action<int> listener = v =>
+        {
+            if (GameWorld.IsIn(world)) heard.Add((v, world.Store.GetInt(ProgressManager.COINS_COUNT_KEY)));
+        };
         ProgressManager.OnCoinsCountChanged += listener;
         try
         {
@@ -51,8 +55,7 @@ public sealed class ProgressManagerTests : IDisposable
         ProgressManager.LastCompletedLevel = 7;
         world.Frame.RunFrame(1f / 60f);
 
-        var relaunched = new World { RethrowComponentExceptions = true };
-        relaunched.Platform.DataFolder = folder.Path;
+        var relaunched = GameTestWorld.Create(new WorldOptions { DataFolder = folder.Path });
 
         Assert.Equal(7, ProgressManager.LastCompletedLevel);
     }
@@ -65,7 +68,7 @@ public sealed class ProgressManagerTests : IDisposable
     [InlineData(ProgressManager.COINS_COUNT_KEY, int.MaxValue, ProgressManager.MAX_COINS)]
     public void Counter_StoredOutsideItsRange_IsClampedOnceWithOneLogLine(string key, int stored, int expected)
     {
-        using var log = new LogBuffer(50).Listen();
+        using var log = new LogBuffer(50).ListenOnThisThread();
         world.Store.SetInt(key, stored);
 
         var first = Read(key);

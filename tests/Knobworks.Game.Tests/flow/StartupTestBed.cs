@@ -25,14 +25,16 @@ internal sealed class StartupTestBed : IDisposable
         settings.initDelaySeconds = sdkInitDelay;
         Publisher = new PublisherTestBed(settings);
         AnalyticsReadyAfter = analyticsReadyAfter;
-        PellagoApp.BackendFactory = (world, configuration) => Backend = new RecordingPublisherBackend(
-            world, new OfflinePublisherBackend(world, configuration, OfflinePublisherBackend.HostOptions))
-        {
-            AnalyticsReadyAfterSeconds = AnalyticsReadyAfter,
-        };
 
-        onEndLoading = () => EndLoadingAt.Add(Now);
-        onGameSceneLoad = () => GameSceneLoadAt.Add(Now);
+        // The splash's events are static: only this bed's world counts.
+        onEndLoading = () =>
+        {
+            if (GameWorld.IsIn(World)) EndLoadingAt.Add(Now);
+        };
+        onGameSceneLoad = () =>
+        {
+            if (GameWorld.IsIn(World)) GameSceneLoadAt.Add(Now);
+        };
         SplashScreen.OnSplashEndLoading += onEndLoading;
         SplashScreen.OnGameSceneLoad += onGameSceneLoad;
     }
@@ -58,7 +60,7 @@ internal sealed class StartupTestBed : IDisposable
 
     public UiEventSystem? GameEventSystem => World.Scenes.GetSceneByName(GameScene.NAME) is null
         ? null
-        : TouchManager.Instance.mainEventSystem;
+        : World.GetSingleton<TouchManager>().mainEventSystem;
 
     public bool IsGameSceneLoaded => World.Scenes.GetSceneByName(GameScene.NAME) is not null;
 
@@ -69,7 +71,15 @@ internal sealed class StartupTestBed : IDisposable
     {
         var steps = GameScene.DefaultSteps();
         steps.Add(new GameSceneStep("Test button", _ => AddGameButton()));
-        GameStartup.Start(World, GameScene.CreateDefinition(steps));
+        GameStartup.Start(World, new GameStartOptions
+        {
+            GameScene = GameScene.CreateDefinition(steps),
+            BackendFactory = (world, configuration) => Backend = new RecordingPublisherBackend(
+                world, new OfflinePublisherBackend(world, configuration, Publisher.Options))
+            {
+                AnalyticsReadyAfterSeconds = AnalyticsReadyAfter,
+            },
+        });
         Splash = World.FindFirstObjectOfType<SplashScreen>() ?? throw new InvalidOperationException("No splash on screen.");
         return Splash;
     }
@@ -102,7 +112,7 @@ internal sealed class StartupTestBed : IDisposable
 
     private void AddGameButton()
     {
-        var canvas = UiBuilder.CreateCanvas("Game canvas");
+        var canvas = UiBuilder.CreateCanvas("Game canvas", World);
         var button = UiBuilder.CreateButton(canvas.Node, "Play", new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(600f, 200f), ColorF.Green, "PLAY");
         GameButton = button;
         button.OnClick.AddListener(() => GameButtonClicks++);

@@ -6,16 +6,17 @@ namespace Knobworks.Game.Tests.Flow;
 
 public sealed class TouchManagerTests : IDisposable
 {
-    private readonly World world = new() { RethrowComponentExceptions = true };
     private readonly UiEventSystem eventSystem;
+    private readonly World world;
 
     // A gate left shut by a test would hold the next test's input shut too.
     public void Dispose() => WorldTeardown.DestroyScenes(world);
 
     public TouchManagerTests()
     {
-        eventSystem = new SceneNode("EventSystem").AddComponent<UiEventSystem>();
-        new SceneNode("TouchManager").AddComponent<TouchManager>();
+        world = GameTestWorld.Create();
+        eventSystem = new SceneNode("EventSystem", world).AddComponent<UiEventSystem>();
+        new SceneNode("TouchManager", world).AddComponent<TouchManager>();
     }
 
     [Fact]
@@ -63,8 +64,8 @@ public sealed class TouchManagerTests : IDisposable
     [Fact]
     public void DisableInput_WithNoGateInTheScene_CreatesOneThatFindsTheEventSystem()
     {
-        var fresh = new World { RethrowComponentExceptions = true };
-        var dispatcher = new SceneNode("EventSystem").AddComponent<UiEventSystem>();
+        var fresh = GameTestWorld.Create();
+        var dispatcher = new SceneNode("EventSystem", fresh).AddComponent<UiEventSystem>();
         var blocker = new object();
 
         TouchManager.DisableInput(blocker);
@@ -78,8 +79,8 @@ public sealed class TouchManagerTests : IDisposable
     [Fact]
     public void DisableInput_WithNoEventSystemAnywhere_DoesNothing()
     {
-        _ = new World { RethrowComponentExceptions = true };
-        new SceneNode("TouchManager").AddComponent<TouchManager>();
+        var empty = GameTestWorld.Create();
+        new SceneNode("TouchManager", empty).AddComponent<TouchManager>();
 
         TouchManager.DisableInput(this);
 

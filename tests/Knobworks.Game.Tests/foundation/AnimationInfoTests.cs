@@ -7,7 +7,7 @@ namespace Knobworks.Game.Tests.Foundation;
 
 public class AnimationInfoTests
 {
-    private readonly World world = new() { RethrowComponentExceptions = true };
+    private readonly World world = GameTestWorld.Create();
     private float value;
 
     private Tween NewTween() => world.Tweens.To(this, static t => t.value, static (t, v) => t.value = v, 10f, 1f);

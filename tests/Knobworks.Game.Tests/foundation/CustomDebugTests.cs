@@ -5,7 +5,7 @@ namespace Knobworks.Game.Tests.Foundation;
 
 public sealed class CustomDebugTests : IDisposable
 {
-    private readonly LogBuffer log = new LogBuffer(20).Listen();
+    private readonly LogBuffer log = new LogBuffer(20).ListenOnThisThread();
 
     public void Dispose()
     {

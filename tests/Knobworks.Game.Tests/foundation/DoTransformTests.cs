@@ -5,12 +5,12 @@ namespace Knobworks.Game.Tests.Foundation;
 
 public class DoTransformTests
 {
-    private readonly World world = new() { RethrowComponentExceptions = true };
+    private readonly World world = GameTestWorld.Create();
 
     private SceneNode NewNode()
     {
-        world.MakeCurrent();
-        var node = new SceneNode("moved");
+        GameWorld.Bind(world);
+        var node = new SceneNode("moved", world);
         Assert.Same(world, node.World);
         return node;
     }

@@ -5,10 +5,7 @@ namespace Knobworks.Game.Tests.Foundation;
 
 public class ExtensionsCollectionsTests
 {
-    public ExtensionsCollectionsTests()
-    {
-        FoundationFixtures.CreateWorld();
-    }
+    private readonly World world = FoundationFixtures.CreateWorld();
 
     [Theory]
     [InlineData(3, false, 3)]
@@ -34,7 +31,7 @@ public class ExtensionsCollectionsTests
         var orders = new HashSet<string>();
         for (var seed = 0; seed < 10; seed++)
         {
-            RandomSource.Seed(seed);
+            world.Random.Seed(seed);
             var picked = list.RandomValues(100, false);
             Assert.Equal(list, picked.Order());
             orders.Add(string.Join(",", picked));
@@ -136,10 +133,10 @@ public class ExtensionsCollectionsTests
     public void Contains_FirstMatchIsAbsentOrDestroyed_CountsAsNotFound()
     {
         var world = FoundationFixtures.CreateWorld();
-        var gone = new SceneNode("gone");
+        var gone = new SceneNode("gone", world);
         gone.Destroy();
         world.Frame.RunFrame(1f / 60f);
-        var alive = new SceneNode("alive");
+        var alive = new SceneNode("alive", world);
 
         Assert.False(new List<string?> { null, "x" }.Contains(s => s is null || s == "x"));
         Assert.True(new List<string?> { null, "x" }.Contains(s => s == "x"));
@@ -151,8 +148,8 @@ public class ExtensionsCollectionsTests
     public void DestroyAllFromScene_DestroysEveryNodeAndEmptiesTheList()
     {
         var world = FoundationFixtures.CreateWorld();
-        var first = new SceneNode("a").AddComponent<Marker>();
-        var second = new SceneNode("b").AddComponent<Marker>();
+        var first = new SceneNode("a", world).AddComponent<Marker>();
+        var second = new SceneNode("b", world).AddComponent<Marker>();
         var list = new List<Marker> { first, second, null! };
 
         list.DestroyAllFromScene();

@@ -71,8 +71,8 @@ public class ExtensionsVectorsTests
     [InlineData(3f, 1f, 1f, 1f, 0.5f, 2f, 1f)]
     public void ScaleAround_Pivot_KeepsThePivotPut(float px, float py, float pivotX, float pivotY, float scale, float expectedX, float expectedY)
     {
-        FoundationFixtures.CreateWorld();
-        var node = new SceneNode("picture") { LocalPosition = new Vec3(px, py, 0f) };
+        var world = FoundationFixtures.CreateWorld();
+        var node = new SceneNode("picture", world) { LocalPosition = new Vec3(px, py, 0f) };
 
         node.ScaleAround(new Vec3(pivotX, pivotY, 0f), new Vec3(scale, 1f, 1f));
 
@@ -83,8 +83,8 @@ public class ExtensionsVectorsTests
     [Fact]
     public void ScaleAround_PivotAtThePosition_LeavesThePosition()
     {
-        FoundationFixtures.CreateWorld();
-        var node = new SceneNode("picture") { LocalPosition = new Vec3(1, 2, 3), LocalScale = new Vec3(2f) };
+        var world = FoundationFixtures.CreateWorld();
+        var node = new SceneNode("picture", world) { LocalPosition = new Vec3(1, 2, 3), LocalScale = new Vec3(2f) };
 
         node.ScaleAround(new Vec3(1, 2, 3), new Vec3(5f, 1f, 7f));
 
@@ -94,12 +94,12 @@ public class ExtensionsVectorsTests
     [Fact]
     public void ScaleAround_OnlyXDecidesAndZeroScaleStaysFinite()
     {
-        FoundationFixtures.CreateWorld();
-        var uneven = new SceneNode("uneven") { LocalPosition = new Vec3(2, 2, 2) };
+        var world = FoundationFixtures.CreateWorld();
+        var uneven = new SceneNode("uneven", world) { LocalPosition = new Vec3(2, 2, 2) };
         uneven.ScaleAround(Vec3.Zero, new Vec3(3f, 1f, 1f));
         Assert.Equal(new Vec3(6, 6, 6), uneven.LocalPosition);
 
-        var flat = new SceneNode("flat") { LocalPosition = new Vec3(2, 0, 0), LocalScale = Vec3.Zero };
+        var flat = new SceneNode("flat", world) { LocalPosition = new Vec3(2, 0, 0), LocalScale = Vec3.Zero };
         flat.ScaleAround(Vec3.Zero, Vec3.One);
         Assert.Equal(new Vec3(2, 0, 0), flat.LocalPosition);
         Assert.Equal(Vec3.One, flat.LocalScale);
@@ -114,9 +114,9 @@ public class ExtensionsVectorsTests
     [InlineData(5, 0, false)]
     public void IsInLayerMask_Layer(int layer, int mask, bool expected)
     {
-        FoundationFixtures.CreateWorld();
+        var world = FoundationFixtures.CreateWorld();
 
-        Assert.Equal(expected, new SceneNode("n") { Layer = layer }.IsInLayerMask(mask));
+        Assert.Equal(expected, new SceneNode("n", world) { Layer = layer }.IsInLayerMask(mask));
     }
 
     [Fact]
@@ -133,7 +133,7 @@ public class ExtensionsVectorsTests
     [Fact]
     public void RandomAngleAndToVector2_Ranges()
     {
-        FoundationFixtures.CreateWorld();
+        var world = FoundationFixtures.CreateWorld();
         for (var i = 0; i < 100; i++)
         {
             var angles = Extensions.RandomAngle();

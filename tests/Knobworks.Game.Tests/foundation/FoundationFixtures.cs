@@ -7,8 +7,8 @@ internal static class FoundationFixtures
 {
     public static World CreateWorld()
     {
-        var world = new World { RethrowComponentExceptions = true };
-        RandomSource.Seed(2024);
+        var world = GameTestWorld.Create();
+        world.Random.Seed(2024);
         return world;
     }
 }

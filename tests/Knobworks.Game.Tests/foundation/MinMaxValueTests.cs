@@ -5,6 +5,9 @@ namespace Knobworks.Game.Tests.Foundation;
 
 public class MinMaxValueTests
 {
+    // The draws come from the bound world's random source.
+    public MinMaxValueTests() => FoundationFixtures.CreateWorld();
+
     [Fact]
     public void RandomValue_AsIntegers_DrawsOnlyFromMinUpToButNotMax()
     {

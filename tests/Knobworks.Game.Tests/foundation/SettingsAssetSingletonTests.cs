@@ -1,3 +1,4 @@
+using Knobworks.Engine;
 using Knobworks.Engine.Assets;
 using Knobworks.Game.Foundation;
 
@@ -6,17 +7,15 @@ namespace Knobworks.Game.Tests.Foundation;
 public sealed class SettingsAssetSingletonTests : IDisposable
 {
     private readonly TempFolder root = new(isCreated: false);
-    private readonly string previousRoot = Resources.ContentRoot;
 
     public SettingsAssetSingletonTests()
     {
         Directory.CreateDirectory(Path.Combine(root.Path, Resources.SETTINGS_FOLDER));
-        Resources.ContentRoot = root.Path;
+        GameTestWorld.Create(new WorldOptions { ContentRoot = root.Path });
     }
 
     public void Dispose()
     {
-        Resources.ContentRoot = previousRoot;
         root.Dispose();
     }
 

@@ -8,7 +8,7 @@ public class SingletonTests
     [Fact]
     public void Instance_NoneInTheScene_CreatesOneOnANamedNodeOnce()
     {
-        FoundationFixtures.CreateWorld();
+        var world = FoundationFixtures.CreateWorld();
 
         var first = TestService.Instance;
         var second = TestService.Instance;
@@ -23,8 +23,8 @@ public class SingletonTests
     public void OnEnable_SecondInstance_IsNotRegisteredButKeepsWorking()
     {
         var world = FoundationFixtures.CreateWorld();
-        var registered = new SceneNode("services").AddComponent<TestService>();
-        var later = new SceneNode("another").AddComponent<TestService>();
+        var registered = new SceneNode("services", world).AddComponent<TestService>();
+        var later = new SceneNode("another", world).AddComponent<TestService>();
 
         world.Frame.RunFrame(1f / 60f);
 
@@ -37,8 +37,8 @@ public class SingletonTests
     public void Instance_RegisteredOneDestroyed_FindsAnotherInTheScene()
     {
         var world = FoundationFixtures.CreateWorld();
-        var first = new SceneNode("first").AddComponent<TestService>();
-        var backup = new SceneNode("backup").AddComponent<TestService>();
+        var first = new SceneNode("first", world).AddComponent<TestService>();
+        var backup = new SceneNode("backup", world).AddComponent<TestService>();
         Assert.Same(first, TestService.Instance);
 
         first.Node.Destroy();
@@ -68,7 +68,7 @@ public class SingletonTests
         var old = TestService.Instance;
 
         var world = FoundationFixtures.CreateWorld();
-        var fresh = new SceneNode("fresh").AddComponent<TestService>();
+        var fresh = new SceneNode("fresh", world).AddComponent<TestService>();
 
         Assert.Same(fresh, TestService.Instance);
         Assert.NotSame(old, fresh);
@@ -80,12 +80,12 @@ public class SingletonTests
     {
         var world = FoundationFixtures.CreateWorld();
 
-        Assert.False(TestService.TryGetInstance(out var none));
+        Assert.False(TestService.TryGet(world, out var none));
         Assert.Null(none);
         Assert.Empty(world.FindObjectsOfType<TestService>(includeInactive: true));
 
-        var made = new SceneNode("made").AddComponent<TestService>();
-        Assert.True(TestService.TryGetInstance(out var found));
+        var made = new SceneNode("made", world).AddComponent<TestService>();
+        Assert.True(TestService.TryGet(world, out var found));
         Assert.Same(made, found);
     }
 

@@ -1,3 +1,5 @@
+using Knobworks.Game.Foundation;
+using Knobworks.Engine;
 using Knobworks.Engine.Assets;
 using Knobworks.Game.Generation;
 using Knobworks.Game.Tests.Sorting;
@@ -18,18 +20,14 @@ public sealed class AuthoredContentCheckTests : IDisposable
 
     private readonly TempFolder content = new();
 
+    private readonly World world;
+
     public AuthoredContentCheckTests()
     {
-        ChunkTemplateLibrary.Clear();
-        Resources.ContentRoot = content.Path;
+        world = GameTestWorld.Create(new WorldOptions { ContentRoot = content.Path });
     }
 
-    public void Dispose()
-    {
-        Resources.ContentRoot = Resources.DefaultContentRoot;
-        ChunkTemplateLibrary.Clear();
-        content.Dispose();
-    }
+    public void Dispose() => content.Dispose();
 
     [Fact]
     public void StartCheck_OneUsablePictureAmongBrokenOnes_LetsTheGameStart()
@@ -38,13 +36,13 @@ public sealed class AuthoredContentCheckTests : IDisposable
         content.Write("chunks/T/Broken.chunk", BROKEN_PICTURE);
         content.Write("chunks/T/Good.chunk", SortingTestBed.TINY);
 
-        Assert.Null(AuthoredContentCheck.FindStartProblem());
+        Assert.Null(AuthoredContentCheck.FindStartProblem(world));
     }
 
     [Fact]
     public void StartCheck_NoGeneratorSettings_NamesTheMissingFile()
     {
-        var problem = AuthoredContentCheck.FindStartProblem();
+        var problem = AuthoredContentCheck.FindStartProblem(world);
 
         Assert.NotNull(problem);
         Assert.Contains(Path.Combine("settings", "Generator.json"), problem);
@@ -56,7 +54,7 @@ public sealed class AuthoredContentCheckTests : IDisposable
     {
         content.Write("settings/Generator.json", "{\n  \"allChunks\": [\n    \"a\" \"b\"\n  ]\n}");
 
-        var problem = AuthoredContentCheck.FindStartProblem();
+        var problem = AuthoredContentCheck.FindStartProblem(world);
 
         Assert.NotNull(problem);
         Assert.Contains("Generator.json:3", problem);
@@ -68,7 +66,7 @@ public sealed class AuthoredContentCheckTests : IDisposable
         content.Write("settings/Generator.json", GENERATOR);
         content.Write("chunks/T/Broken.chunk", BROKEN_PICTURE);
 
-        var problem = AuthoredContentCheck.FindStartProblem();
+        var problem = AuthoredContentCheck.FindStartProblem(world);
 
         Assert.NotNull(problem);
         Assert.Contains("Broken.chunk:2", problem);

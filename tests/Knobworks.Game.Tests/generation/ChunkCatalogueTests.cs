@@ -16,7 +16,7 @@ public class ChunkCatalogueTests : IDisposable
 
     private readonly GenerationTestBed bed = new();
 
-    public ChunkCatalogueTests() => Resources.ContentRoot = ContentFolder;
+    public ChunkCatalogueTests() => bed.World.Resources.ContentRoot = ContentFolder;
 
     private static string ContentFolder
     {
@@ -153,7 +153,7 @@ public class ChunkCatalogueTests : IDisposable
 
     private Generator LoadGenerator()
     {
-        var generator = Resources.LoadSettingsAsset<Generator>();
+        var generator = bed.World.Resources.LoadSettingsAsset<Generator>();
         Assert.True(generator is not null, "settings/Generator.json did not load: " + string.Join("\n", bed.Logged.Select(e => e.Message)));
         return generator;
     }

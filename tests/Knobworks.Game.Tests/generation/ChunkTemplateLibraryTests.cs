@@ -37,7 +37,7 @@ public class ChunkTemplateLibraryTests : IDisposable
 
         Assert.Equal(ChunkGroup.B, template!.ChunkGroup);
         Assert.Same(template, ChunkTemplateLibrary.Load("chunks/fruits/plum"));
-        Assert.NotNull(Resources.Instantiate<BaseChunk>("Chunks/Fruits/Plum"));
+        Assert.NotNull(bed.World.Resources.Instantiate<BaseChunk>("Chunks/Fruits/Plum"));
     }
 
     [Theory]
@@ -58,7 +58,7 @@ public class ChunkTemplateLibraryTests : IDisposable
         var other = Path.Combine(bed.ContentFolder, "other");
         Directory.CreateDirectory(Path.Combine(other, "chunks", "T"));
         File.WriteAllText(Path.Combine(other, "chunks", "T", "Swap.chunk"), GenerationTestBed.PictureText("Swap", ChunkGroup.D));
-        Resources.ContentRoot = other;
+        bed.World.Resources.ContentRoot = other;
 
         Assert.Equal(ChunkGroup.D, ChunkTemplateLibrary.Load("Chunks/T/Swap")!.ChunkGroup);
     }

@@ -10,10 +10,15 @@ namespace Knobworks.Game.Tests.Generation;
 
 /// <summary>
 /// A world with its own store, data and content folders, an optional remote configuration,
-/// and a small chunk catalogue built in code. Disposing it puts the static state back.
+/// and a small chunk catalogue built in code. Disposing it removes its folders.
 /// </summary>
 internal sealed class GenerationTestBed : IDisposable
 {
+    // Chunks registered in code since the bed was made, on the test's thread: a restarted
+    // program registers them again, as the game reads its pictures again at every start.
+    [ThreadStatic]
+    private static List<(string LoadPath, ChunkPicture Picture)>? addedChunks;
+
     private readonly TempFolder root = new();
     private readonly Action<LogEntry> recordLog;
 
@@ -25,20 +30,18 @@ internal sealed class GenerationTestBed : IDisposable
         Directory.CreateDirectory(ContentFolder);
         if (remoteConfigJson is not null) File.WriteAllText(Path.Combine(DataFolder, RemoteConfigurationReader.FILE_NAME), remoteConfigJson);
 
-        PellagoController.ResetState();
-        PellagoApp.ResetState();
-        OfflinePublisherBackend.HostOptions = new OfflinePublisherOptions();
         CustomDebug.ReleaseBuildOverride = isReleaseBuild;
-        Resources.ContentRoot = ContentFolder;
-        ChunkTemplateLibrary.Clear();
-        RandomSource.Seed(7);
+        addedChunks = new List<(string LoadPath, ChunkPicture Picture)>();
 
+        var thread = Environment.CurrentManagedThreadId;
         recordLog = entry =>
         {
+            if (entry.ThreadId != thread) return;
             lock (Logged) Logged.Add(entry);
         };
         Log.AddListener(recordLog);
         World = CreateWorld();
+        World.Random.Seed(7);
     }
 
     public World World { get; private set; }
@@ -56,6 +59,7 @@ internal sealed class GenerationTestBed : IDisposable
     {
         World.Store.Flush();
         World = CreateWorld();
+        foreach (var (loadPath, picture) in addedChunks ?? []) ChunkTemplateLibrary.RegisterPicture(loadPath, picture);
         return World;
     }
 
@@ -63,7 +67,9 @@ internal sealed class GenerationTestBed : IDisposable
     public static string AddChunk(string name, ChunkGroup group, ChunkType type = ChunkType.Game, int rows = 1, int columns = 2, float cell = 0.5f, int margin = 1)
     {
         var loadPath = "Chunks/T/" + name;
-        ChunkTemplateLibrary.RegisterPicture(loadPath, ChunkPicture.Parse(PictureText(name, group, type, rows, columns, cell, margin), name));
+        var picture = ChunkPicture.Parse(PictureText(name, group, type, rows, columns, cell, margin), name);
+        ChunkTemplateLibrary.RegisterPicture(loadPath, picture);
+        addedChunks?.Add((loadPath, picture));
         return loadPath;
     }
 
@@ -128,19 +134,12 @@ internal sealed class GenerationTestBed : IDisposable
     {
         Log.RemoveListener(recordLog);
         CustomDebug.ReleaseBuildOverride = null;
-        ChunkTemplateLibrary.Clear();
-        PellagoController.ResetState();
-        PellagoApp.ResetState();
-        OfflinePublisherBackend.HostOptions = new OfflinePublisherOptions();
-        Resources.ContentRoot = Resources.DefaultContentRoot;
+        addedChunks = null;
         root.Dispose();
     }
 
     private World CreateWorld()
     {
-        var world = new World { RethrowComponentExceptions = true };
-        world.Platform.DataFolder = DataFolder;
-        world.UseStore(StorePath);
-        return world;
+        return GameTestWorld.Create(new WorldOptions { DataFolder = DataFolder, StorePath = StorePath, ContentRoot = ContentFolder });
     }
 }

@@ -251,7 +251,7 @@ public class GeneratorSelectionTests : IDisposable
         bed = new GenerationTestBed($$"""{ "{{key}}": "{{remote}}" }""");
         var generator = TinyGenerator();
         AddBonusChunks(generator, 3);
-        using var log = new LogBuffer(50).Listen();
+        using var log = new LogBuffer(50).ListenOnThisThread();
 
         generator.Initialize();
         _ = generator.ChunkPathsByGroups;

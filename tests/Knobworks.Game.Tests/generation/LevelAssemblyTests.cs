@@ -13,9 +13,9 @@ public class LevelAssemblyTests : IDisposable
     public void Dispose() => bed.Dispose();
 
     /// <summary>A generator node with a chunk parent under it, both at the origin unless moved.</summary>
-    private static LevelByChunkGenerator CreateGenerator(Vec3? at = null)
+    private LevelByChunkGenerator CreateGenerator(Vec3? at = null)
     {
-        var node = new SceneNode("LevelGenerator") { Position = at ?? Vec3.Zero };
+        var node = new SceneNode("LevelGenerator", bed.World) { Position = at ?? Vec3.Zero };
         var generator = node.AddComponent<LevelByChunkGenerator>();
         generator.chunksTransform = new SceneNode("Chunks", node);
         return generator;
@@ -33,7 +33,7 @@ public class LevelAssemblyTests : IDisposable
     {
         var template = ChunkTemplateLibrary.Load(AddChunk("Plate", ChunkGroup.C, ChunkType.Bonus, rows: 3, columns: 5, cell: 0.5f, margin: 1))!;
 
-        var chunk = template.Instantiate<BaseChunk>(null)!;
+        var chunk = template.Instantiate<BaseChunk>(bed.World)!;
 
         Assert.Equal((ChunkGroup.C, ChunkType.Bonus), (chunk.ChunkGroup, chunk.ChunkType));
         Assert.Same(template.Picture, chunk.Picture);
@@ -45,12 +45,12 @@ public class LevelAssemblyTests : IDisposable
     [Fact]
     public void BaseChunk_Bounds_FollowTheGroundsWorldScaleAndPosition()
     {
-        var chunk = DeepChunk("Scaled", 2).Instantiate<BaseChunk>(null)!;
+        var chunk = DeepChunk("Scaled", 2).Instantiate<BaseChunk>(bed.World)!;
         var ground = chunk.GroundMeshFilter!;
-        var node = new SceneNode("Scaled ground") { Position = new Vec3(1f, 0f, 2f), LocalScale = new Vec3(2f, 1f, 3f) };
+        var node = new SceneNode("Scaled ground", bed.World) { Position = new Vec3(1f, 0f, 2f), LocalScale = new Vec3(2f, 1f, 3f) };
         node.AddComponent<MeshFilter>().Mesh = ground.Mesh;
         var scaled = new BaseChunk { groundMeshFilter = node.GetComponent<MeshFilter>() };
-        new SceneNode("Scaled chunk").AddComponent(scaled);
+        new SceneNode("Scaled chunk", bed.World).AddComponent(scaled);
 
         Assert.Equal(new Vec3(-3f, 0f, -1f), scaled.LeftDownPosition);
         Assert.Equal(new Vec3(5f, 0f, 5f), scaled.RightUpPosition);
@@ -60,7 +60,7 @@ public class LevelAssemblyTests : IDisposable
     public void ChunkWithoutGround_HasNoBoundsOffsets()
     {
         var chunk = new BaseChunk();
-        new SceneNode("Bare") { Position = new Vec3(1f, 2f, 3f) }.AddComponent(chunk);
+        new SceneNode("Bare", bed.World) { Position = new Vec3(1f, 2f, 3f) }.AddComponent(chunk);
 
         Assert.Equal(new Vec3(1f, 2f, 3f), chunk.LeftDownPosition);
         Assert.Equal(chunk.LeftDownPosition, chunk.RightUpPosition);
@@ -192,9 +192,9 @@ public class LevelAssemblyTests : IDisposable
     [Fact]
     public void CombineMeshes_KeepsEachSourceSubmeshAndItsWorldPlacement()
     {
-        var a = new SceneNode("A") { Position = new Vec3(0f, 0f, 10f) };
+        var a = new SceneNode("A", bed.World) { Position = new Vec3(0f, 0f, 10f) };
         a.AddComponent<MeshFilter>().Mesh = Meshes.OpenBox(new Vec3(2f, 1f, 2f));
-        var b = new SceneNode("B") { LocalScale = new Vec3(2f, 2f, 2f) };
+        var b = new SceneNode("B", bed.World) { LocalScale = new Vec3(2f, 2f, 2f) };
         b.AddComponent<MeshFilter>().Mesh = Meshes.Plane(1f, 1f);
 
         var mesh = MeshCombiner.CombineMeshes([a.GetComponent<MeshFilter>(), b.GetComponent<MeshFilter>()], false, out var materials);
@@ -209,7 +209,7 @@ public class LevelAssemblyTests : IDisposable
     [Fact]
     public void MeshCombiner_Combine_FillsAResultChildWithMaterialsAndACollider()
     {
-        var root = new SceneNode("Combiner");
+        var root = new SceneNode("Combiner", bed.World);
         var combiner = root.AddComponent<MeshCombiner>();
         var source = new SceneNode("Source", root) { LocalPosition = new Vec3(0f, 0f, 3f), Layer = 7 };
         source.AddComponent<MeshFilter>().Mesh = Meshes.Plane(2f, 2f);
@@ -233,7 +233,7 @@ public class LevelAssemblyTests : IDisposable
         var template = ChunkTemplateLibrary.Load(AddChunk("Marked", ChunkGroup.A, rows: 2, columns: 3))!;
         ChunkTemplateLibrary.Builder = new MarkerBuilder();
 
-        var chunk = template.Instantiate<BaseChunk>(null)!;
+        var chunk = template.Instantiate<BaseChunk>(bed.World)!;
 
         Assert.Equal(6, chunk.Node.ChildCount - 1);
         Assert.Equal(template.Picture!.CellPosition(0, 0), chunk.Node.GetChild(1).LocalPosition);

@@ -6,13 +6,13 @@ namespace Knobworks.Game.Tests.Services;
 
 public sealed class CameraManagerTests : IDisposable
 {
-    private readonly World world = new() { RethrowComponentExceptions = true };
+    private readonly World world = GameTestWorld.Create();
     private readonly CameraManager rig;
     private readonly AnimationInfo oneSecond = new() { duration = 1f };
 
     public CameraManagerTests()
     {
-        rig = new SceneNode("CameraRig").AddComponent<CameraManager>();
+        rig = new SceneNode("CameraRig", world).AddComponent<CameraManager>();
     }
 
     // The settled flag is shared by every rig; destroying this one leaves it settled for the next test.

@@ -19,10 +19,10 @@ public class CameraScalerTests
     [Fact]
     public void Created_OnAPortraitPhone_WidensEveryListedCamera()
     {
-        var world = new World { RethrowComponentExceptions = true };
+        var world = GameTestWorld.Create();
         world.Platform.ScreenWidth = 900;
         world.Platform.ScreenHeight = 1950;
-        var holder = new SceneNode("Cameras");
+        var holder = new SceneNode("Cameras", world);
         holder.SetActive(false);
         var near = new SceneNode("Near", holder).AddComponent<Camera>();
         var far = new SceneNode("Far", holder).AddComponent<Camera>();

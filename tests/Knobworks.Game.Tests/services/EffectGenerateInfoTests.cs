@@ -9,19 +9,19 @@ public sealed class EffectGenerateInfoTests : IDisposable
 {
     private const string TEST_EFFECT_PATH = "Tests/TwoSystemPuff";
 
-    private readonly World world = new() { RethrowComponentExceptions = true };
+    private readonly World world = GameTestWorld.Create();
 
     public EffectGenerateInfoTests()
     {
-        Resources.RegisterTemplate(TEST_EFFECT_PATH, BuildTwoSystemPuff);
+        world.Resources.RegisterTemplate(TEST_EFFECT_PATH, BuildTwoSystemPuff);
     }
 
-    public void Dispose() => Resources.UnregisterTemplate(TEST_EFFECT_PATH);
+    public void Dispose() => world.Resources.UnregisterTemplate(TEST_EFFECT_PATH);
 
     /// <summary>Two one-shot systems of 5 particles each that live a second, and a trail.</summary>
-    private static SceneNode BuildTwoSystemPuff(SceneNode? parent)
+    private static SceneNode BuildTwoSystemPuff(World world, SceneNode? parent)
     {
-        var root = new SceneNode("Puff", parent);
+        var root = new SceneNode("Puff", world, parent);
         root.SetActive(false);
         var handler = root.AddComponent<EffectHandler>();
         foreach (var name in new[] { "A", "B" })
@@ -57,7 +57,7 @@ public sealed class EffectGenerateInfoTests : IDisposable
     [Fact]
     public void CreateEffect_WithParentAndPosition_PlacesAStoppedInstanceThere()
     {
-        var parent = new SceneNode("Window");
+        var parent = new SceneNode("Window", world);
         var info = new EffectGenerateInfo(TEST_EFFECT_PATH, parent);
 
         var handler = info.CreateEffect(new Vec3(1f, 2f, 3f))!;

@@ -7,9 +7,9 @@ namespace Knobworks.Game.Tests.Services;
 
 public class EffectHandlerTests
 {
-    private static EffectHandler BuildLooping(int systems)
+    private static EffectHandler BuildLooping(World world, int systems)
     {
-        var root = new SceneNode("Effect");
+        var root = new SceneNode("Effect", world);
         root.SetActive(false);
         var handler = root.AddComponent<EffectHandler>();
         for (var i = 0; i < systems; i++)
@@ -25,8 +25,8 @@ public class EffectHandlerTests
     [Fact]
     public void IsPlaying_OneStoppedSystemAmongPlayingOnes_IsFalse()
     {
-        var world = new World { RethrowComponentExceptions = true };
-        var handler = BuildLooping(3);
+        var world = GameTestWorld.Create();
+        var handler = BuildLooping(world, 3);
         handler.PlayLoopingEffect(true);
         world.Frame.RunFrames(3);
         Assert.True(handler.IsPlaying());
@@ -39,15 +39,14 @@ public class EffectHandlerTests
     [Fact]
     public void IsPlaying_WithNoSystems_IsTrue()
     {
-        _ = new World { RethrowComponentExceptions = true };
-        Assert.True(BuildLooping(0).IsPlaying());
+        Assert.True(BuildLooping(GameTestWorld.Create(), 0).IsPlaying());
     }
 
     [Fact]
     public void Clear_WhilePlaying_RemovesEveryParticleAndStopsEmission()
     {
-        var world = new World { RethrowComponentExceptions = true };
-        var handler = BuildLooping(2);
+        var world = GameTestWorld.Create();
+        var handler = BuildLooping(world, 2);
         handler.PlayLoopingEffect(true);
         world.Frame.RunSeconds(1f);
         Assert.True(handler.ParticleSystems.Sum(s => s.ParticleCount) > 0);
@@ -62,8 +61,8 @@ public class EffectHandlerTests
     [Fact]
     public void PlayEffect_ThenDestroyedEarly_DoesNotFailWhenItsTimerWouldHaveFired()
     {
-        var world = new World { RethrowComponentExceptions = true };
-        var handler = BuildLooping(1);
+        var world = GameTestWorld.Create();
+        var handler = BuildLooping(world, 1);
         handler.PlayEffect();
         handler.Node.Destroy();
 
@@ -79,8 +78,8 @@ public class EffectHandlerTests
     [InlineData(EffectTemplates.GAME_WINDOW_WIN_PATH, false)]
     public void GameEffect_Played_ShowsParticlesAndEndsAsItsKindAsks(string path, bool isLoop)
     {
-        var world = new World { RethrowComponentExceptions = true };
-        EffectTemplates.Register();
+        var world = GameTestWorld.Create();
+        EffectTemplates.Register(world);
         var info = new EffectGenerateInfo(path, isLoop: isLoop, loopAll: isLoop);
 
         var handler = info.CreateAndPlayEffect()!;
@@ -95,10 +94,10 @@ public class EffectHandlerTests
     [Fact]
     public void KnobPlacePuff_SetColor_EmitsInTheKnobsColour()
     {
-        var world = new World { RethrowComponentExceptions = true };
-        EffectTemplates.Register();
+        var world = GameTestWorld.Create();
+        EffectTemplates.Register(world);
         var knobColor = ColorF.FromHex("#2E86DE");
-        var handler = Resources.Instantiate<EffectHandler>(EffectTemplates.KNOB_PLACE_PUFF_PATH)!;
+        var handler = world.Resources.Instantiate<EffectHandler>(EffectTemplates.KNOB_PLACE_PUFF_PATH)!;
 
         handler.SetColor(knobColor);
         handler.PlayEffect();

@@ -11,7 +11,7 @@ public sealed class HapticsManagerTests : IDisposable
 
     public HapticsManagerTests()
     {
-        var node = new SceneNode("Haptics");
+        var node = new SceneNode("Haptics", bed.World);
         node.SetActive(false);
         manager = node.AddComponent<HapticsManager>();
         manager.minDelayBetweenTaptic = 0.1f;
@@ -127,8 +127,8 @@ public sealed class HapticsManagerTests : IDisposable
     {
         bed.World.Platform.ScreenWidth = 1080;
         bed.World.Platform.ScreenHeight = 1920;
-        var canvas = UiBuilder.CreateCanvas("Canvas");
-        new SceneNode("EventSystem").AddComponent<UiEventSystem>();
+        var canvas = UiBuilder.CreateCanvas("Canvas", bed.World);
+        new SceneNode("EventSystem", bed.World).AddComponent<UiEventSystem>();
         var button = UiBuilder.CreateButton(canvas.Node, "Play", Vec2.Zero, new Vec2(300f, 300f), new Vec2(200f, 200f), ColorF.White);
         button.Node.SetActive(false);
         button.Node.AddComponent<HapticButton>().hapticType = HapticKind.MediumImpact;

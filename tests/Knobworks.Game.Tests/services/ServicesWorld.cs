@@ -13,13 +13,12 @@ internal sealed class ServicesWorld : IDisposable
 
     public ServicesWorld()
     {
-        World = new World { RethrowComponentExceptions = true };
-        World.UseStore(folder.File("settings.json"));
+        World = GameTestWorld.Create(new WorldOptions { StorePath = folder.File("settings.json") });
         Audio = new RecordingAudioBackend();
         World.Audio.Backend = Audio;
         Haptics = new RecordingHapticsBackend();
         World.Haptics = Haptics;
-        RandomSource.Seed(7);
+        World.Random.Seed(7);
     }
 
     public World World { get; }

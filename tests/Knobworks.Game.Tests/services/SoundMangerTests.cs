@@ -17,7 +17,7 @@ public sealed class SoundMangerTests : IDisposable
 
     public SoundMangerTests()
     {
-        var node = new SceneNode("Sounds");
+        var node = new SceneNode("Sounds", bed.World);
         node.SetActive(false);
         sounds = node.AddComponent<SoundManger>();
         sounds.audioSource1 = new SceneNode("One", node).AddComponent<AudioSource>();
@@ -212,8 +212,8 @@ public sealed class SoundMangerTests : IDisposable
     [Fact]
     public void SoundTemplate_Instantiated_HasAPlayableEntryForEveryTypeAndNoLoudClip()
     {
-        SoundTemplates.Register();
-        var manager = Engine.Assets.Resources.Instantiate<SoundManger>(SoundTemplates.SOUND_MANAGER_PATH);
+        SoundTemplates.Register(bed.World);
+        var manager = bed.World.Resources.Instantiate<SoundManger>(SoundTemplates.SOUND_MANAGER_PATH);
 
         Assert.NotNull(manager);
         Assert.Same(manager, SoundManger.Instance);

@@ -9,8 +9,8 @@ public class UpdateAngleByPositionTests
 {
     private static (World World, Rigidbody Body, UpdateAngleByPosition Turner) Build()
     {
-        var world = new World { RethrowComponentExceptions = true };
-        var node = new SceneNode("Walker");
+        var world = GameTestWorld.Create();
+        var node = new SceneNode("Walker", world);
         var body = node.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         var turner = node.AddComponent<UpdateAngleByPosition>();
@@ -46,7 +46,7 @@ public class UpdateAngleByPositionTests
 
         world.Frame.RunFrames(20);
 
-        Assert.False(Tweens.IsTweening(turner));
+        Assert.False(world.Tweens.IsTweening(turner));
         Assert.Equal(30f, body.Node.EulerAngles.Y, 2);
     }
 

@@ -9,8 +9,8 @@ public class UpdateAnimatorSpeedByPositionTests
     [Fact]
     public void Update_MovingOverTheGround_SetsSpeedFromTheFrameDistanceAndKeepsItWhenStopped()
     {
-        var world = new World { RethrowComponentExceptions = true };
-        var node = new SceneNode("Walker");
+        var world = GameTestWorld.Create();
+        var node = new SceneNode("Walker", world);
         var animator = node.AddComponent<AnimationPlayer>();
         var driver = node.AddComponent<UpdateAnimatorSpeedByPosition>();
         driver.animator = animator;

@@ -84,7 +84,7 @@ public sealed class ChunkTemplateTests : IDisposable
     {
         ChunkTemplateLibrary.RegisterPicture("Chunks/Test/Tiny", bed.Picture);
 
-        var chunk = ChunkTemplateLibrary.Load("Chunks/Test/Tiny")!.Instantiate<Chunk>(null);
+        var chunk = ChunkTemplateLibrary.Load("Chunks/Test/Tiny")!.Instantiate<Chunk>(bed.World);
 
         Assert.NotNull(chunk);
         Assert.Equal(9, chunk.AllKnobsSequence.Count);

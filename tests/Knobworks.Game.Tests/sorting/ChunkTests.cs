@@ -27,12 +27,12 @@ public sealed class ChunkTests : IDisposable
     {
         var entry = chunk.AllKnobsSequence[4];
         var knob = entry.knob;
-        var bank = new SceneNode("Bank") { Position = new Vec3(4f, -1f, -3f) };
+        var bank = new SceneNode("Bank", bed.World) { Position = new Vec3(4f, -1f, -3f) };
         knob.Node.SetParent(bank, worldPositionStays: false);
         knob.Node.LocalScale = new Vec3(0.7f);
         knob.Node.LocalEulerAngles = new Vec3(20f, 130f, 5f);
-        knob.EnablePhysics(true);
-        knob.KnobPlace = KnobPlace.Bank;
+        knob.Drop();
+        knob.EnterBank(bank);
         var landed = 0;
 
         chunk.MoveKnobToPlace(4, () => landed++);
@@ -92,7 +92,7 @@ public sealed class ChunkTests : IDisposable
 
         Assert.Equal(0, landed);
         Assert.Equal(poses, chunk.AllKnobsSequence.Select(e => e.knob.Node.Position));
-        Assert.False(Tweens.IsTweening(chunk));
+        Assert.False(bed.World.Tweens.IsTweening(chunk));
     }
 
     [Fact]
@@ -231,12 +231,12 @@ public sealed class ChunkTests : IDisposable
     {
         chunk.PlayWaveAnimation(new AnimationInfo { duration = 0.4f, curve = AnimationCurve.Bump01() }, 1f, 0.3f, 1f);
         bed.World.Frame.RunSeconds(0.1f);
-        Assert.True(Tweens.IsTweening(chunk));
+        Assert.True(bed.World.Tweens.IsTweening(chunk));
 
         chunk.Node.Destroy();
         bed.World.Frame.RunSeconds(0.1f);
 
-        Assert.False(Tweens.IsTweening(chunk));
+        Assert.False(bed.World.Tweens.IsTweening(chunk));
     }
 
     [Theory]

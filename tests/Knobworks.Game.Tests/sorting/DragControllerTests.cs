@@ -1,4 +1,5 @@
 using Knobworks.Engine;
+using Knobworks.Game.Foundation;
 using Knobworks.Engine.Rendering;
 using Knobworks.Game.Sorting;
 
@@ -128,9 +129,18 @@ public sealed class DragControllerTests : IDisposable
         Assert.Empty(steps);
     }
 
-    private void Record(Vec2 position, Vec2 delta) => steps.Add((position, delta));
+    private void Record(Vec2 position, Vec2 delta)
+    {
+        if (GameWorld.IsIn(scene.World)) steps.Add((position, delta));
+    }
 
-    private void Begin(Vec2 position) => journal.Add($"begin {position.X:0.000},{position.Y:0.000}");
+    private void Begin(Vec2 position)
+    {
+        if (GameWorld.IsIn(scene.World)) journal.Add($"begin {position.X:0.000},{position.Y:0.000}");
+    }
 
-    private void End() => journal.Add("end");
+    private void End()
+    {
+        if (GameWorld.IsIn(scene.World)) journal.Add("end");
+    }
 }

@@ -16,16 +16,16 @@ internal sealed class InputScene
 
     public InputScene()
     {
-        World = new World { RethrowComponentExceptions = true };
+        World = GameTestWorld.Create();
         World.Physics.IsMultiThreaded = false;
         World.Physics.IsDeterministic = true;
         World.Platform.ScreenWidth = SCREEN;
         World.Platform.ScreenHeight = SCREEN;
-        var canvas = UiBuilder.CreateCanvas("Canvas");
+        var canvas = UiBuilder.CreateCanvas("Canvas", World);
         var rect = UiBuilder.CreateStretched(canvas.Node, "InputSurface");
         UiBuilder.AddImage(rect, null, new ColorF(1f, 1f, 1f, 0f));
         Surface = rect.Node;
-        EventSystem = new SceneNode("EventSystem").AddComponent<UiEventSystem>();
+        EventSystem = new SceneNode("EventSystem", World).AddComponent<UiEventSystem>();
         World.Frame.RunFrame(FRAME);
     }
 
@@ -62,7 +62,7 @@ internal sealed class InputScene
 
     public BoxCollider StaticBox(string name, Vec3 center, Vec3 size, int layer = 0)
     {
-        var node = new SceneNode(name) { Position = center, Layer = layer };
+        var node = new SceneNode(name, World) { Position = center, Layer = layer };
         var box = node.AddComponent<BoxCollider>();
         box.Size = size;
         return box;
@@ -70,7 +70,7 @@ internal sealed class InputScene
 
     public Rigidbody Brick(Vec3 position)
     {
-        var node = new SceneNode("Brick") { Position = position };
+        var node = new SceneNode("Brick", World) { Position = position };
         node.AddComponent<BoxCollider>().Size = new Vec3(0.5f);
         return node.AddComponent<Rigidbody>();
     }

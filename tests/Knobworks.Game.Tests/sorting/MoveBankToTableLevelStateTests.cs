@@ -1,4 +1,5 @@
 using Knobworks.Engine;
+using Knobworks.Game.Foundation;
 using Knobworks.Engine.Tweening;
 using Knobworks.Game.Flow;
 using Knobworks.Game.Sorting;
@@ -56,8 +57,9 @@ public sealed class MoveBankToTableLevelStateTests : IDisposable
     {
         state.maxTimeForState = 1f;
         var stuck = bed.Knobs[0];
-        stuck.DisablePhysics(true);
+        // Flown (kinematic, colliders off) and kept high above the table, so it never falls.
         stuck.Node.Position = new Vec3(0f, 5f, 0f);
+        stuck.PutIn(KnobPlace.FlyToTable);
         bed.Enter(state);
         var arrival = Arrival;
 
@@ -114,19 +116,22 @@ public sealed class MoveBankToTableLevelStateTests : IDisposable
     {
         bed.Enter(state);
         bed.Run(0.3f);
-        Assert.True(Tweens.IsTweening(state));
+        Assert.True(bed.World.Tweens.IsTweening(state));
 
         bed.World.Destroy(state);
         bed.Run(OpeningTestBed.FRAME);
         var stoppedAt = state.bankRigidbody!.Position;
         bed.Run(1f);
 
-        Assert.False(Tweens.IsTweening(state));
+        Assert.False(bed.World.Tweens.IsTweening(state));
         Assert.True(Vec3.Distance(stoppedAt, state.bankRigidbody.Position) < 1e-3f);
     }
 
     /// <summary>When the bank is in place: its move's start delay and length.</summary>
     private float Arrival => state.moveBankToTableAnimationInfo.delay + state.moveBankToTableAnimationInfo.duration;
 
-    private void Fallen() => falls++;
+    private void Fallen()
+    {
+        if (GameWorld.IsIn(bed.World)) falls++;
+    }
 }

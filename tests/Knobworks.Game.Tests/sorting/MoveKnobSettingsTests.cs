@@ -10,7 +10,7 @@ public sealed class MoveKnobSettingsTests
     {
         var file = Path.Combine(Resources.DefaultContentRoot, "settings", "MoveKnobSettings.json");
 
-        var settings = Resources.LoadSettingsAssetFile<MoveKnobSettings>(file);
+        var settings = GameTestWorld.Create().Resources.LoadSettingsAssetFile<MoveKnobSettings>(file);
 
         Assert.NotNull(settings);
         Assert.Equal(0.45f, settings.YOffsetForEndMove);

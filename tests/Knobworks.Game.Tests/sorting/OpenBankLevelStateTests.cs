@@ -1,4 +1,5 @@
 using Knobworks.Engine;
+using Knobworks.Game.Foundation;
 using Knobworks.Engine.Tweening;
 using Knobworks.Game.Sorting;
 
@@ -228,7 +229,7 @@ public sealed class OpenBankLevelStateTests : IDisposable
         bed.Run(0.5f);
         Gesture(new Vec2(950f, 0f));
 
-        Assert.False(Tweens.IsTweening(state));
+        Assert.False(bed.World.Tweens.IsTweening(state));
         AssertNear(stoppedAt, bank.Position);
         Assert.True(Vec3.Distance(state.openBankTransform!.Position, bank.Position) > 0.1f, "the bank went on to the opening pose");
         Assert.Empty(journal);
@@ -265,7 +266,13 @@ public sealed class OpenBankLevelStateTests : IDisposable
     private static void AssertNear(Vec3 expected, Vec3 actual, float tolerance = 1e-3f) =>
         Assert.True(Vec3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
 
-    private void Opened() => journal.Add("opened");
+    private void Opened()
+    {
+        if (GameWorld.IsIn(bed.World)) journal.Add("opened");
+    }
 
-    private void Dragged(float factor) => journal.Add($"drag {factor:0.000}");
+    private void Dragged(float factor)
+    {
+        if (GameWorld.IsIn(bed.World)) journal.Add($"drag {factor:0.000}");
+    }
 }

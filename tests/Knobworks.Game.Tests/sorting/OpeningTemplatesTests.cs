@@ -7,16 +7,16 @@ namespace Knobworks.Game.Tests.Sorting;
 
 public sealed class OpeningTemplatesTests : IDisposable
 {
-    private readonly World world = new() { RethrowComponentExceptions = true };
+    private readonly World world = GameTestWorld.Create();
 
-    public OpeningTemplatesTests() => OpeningSetup.Register();
+    public OpeningTemplatesTests() => OpeningSetup.Register(world);
 
-    public void Dispose() => Resources.ClearCache();
+    public void Dispose() => world.Resources.ClearCache();
 
     [Fact]
     public void StartBank_Instantiated_WiresItsBodyLidAndKnobBoxInsideTheWalls()
     {
-        var bank = Resources.Instantiate<StartBank>(StartBankTemplate.PATH);
+        var bank = world.Resources.Instantiate<StartBank>(StartBankTemplate.PATH);
 
         Assert.NotNull(bank);
         Assert.True(bank.bankRigidbody!.IsKinematic);
@@ -34,7 +34,7 @@ public sealed class OpeningTemplatesTests : IDisposable
     [Fact]
     public void Table_Instantiated_ItsTopAtTheOriginIsHitByTheTableLayerRay()
     {
-        var table = Resources.Instantiate(TableTemplate.PATH)!;
+        var table = world.Resources.Instantiate(TableTemplate.PATH)!;
         table.Position = new Vec3(0f, 1f, 0f);
         world.Frame.RunFrame(0.02f);
 
@@ -46,7 +46,7 @@ public sealed class OpeningTemplatesTests : IDisposable
     [Fact]
     public void Poses_Instantiated_HaveTheThreeNamedPoses()
     {
-        var poses = Resources.Instantiate(StartBankPosesTemplate.PATH)!;
+        var poses = world.Resources.Instantiate(StartBankPosesTemplate.PATH)!;
 
         Assert.NotNull(poses.Find(StartBankPosesTemplate.START_POSE));
         Assert.NotNull(poses.Find(StartBankPosesTemplate.OPEN_POSE));

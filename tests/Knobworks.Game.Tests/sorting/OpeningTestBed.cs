@@ -1,4 +1,5 @@
 using Knobworks.Engine;
+using Knobworks.Game.Foundation;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Flow;
 using Knobworks.Game.Services;
@@ -26,23 +27,23 @@ internal sealed class OpeningTestBed : IDisposable
     {
         World.Platform.ScreenWidth = SCREEN;
         World.Platform.ScreenHeight = SCREEN;
-        Rig = new SceneNode("CameraRig").AddComponent<CameraManager>();
+        Rig = new SceneNode("CameraRig", World).AddComponent<CameraManager>();
         Chunk = chunkFile is null ? sorting.BuildChunk() : BuildContentChunk(chunkFile);
-        Level = new SceneNode("Level");
+        Level = new SceneNode("Level", World);
         Stage = OpeningSetup.Build(Level);
         Chunk.Node.SetParent(Level, worldPositionStays: false);
         Chunk.Node.LocalPosition = new Vec3(0f, 0f, 20f);
         foreach (var info in Chunk.AllKnobsSequence)
         {
             info.knob.Node.LocalScale = new Vec3(Chunk.KnobScaleOnTable);
-            info.knob.EnablePhysics(false);
+            info.knob.Drop();
         }
         Data = new LevelData { chunk = Chunk };
 
-        var canvas = UiBuilder.CreateCanvas("Canvas");
+        var canvas = UiBuilder.CreateCanvas("Canvas", World);
         Surface = OpeningSetup.CreateInputSurface(canvas.Node);
         Drag = Surface.GetComponent<DragController>()!;
-        new SceneNode("EventSystem").AddComponent<UiEventSystem>();
+        new SceneNode("EventSystem", World).AddComponent<UiEventSystem>();
 
         if (isFollowingEvents)
         {
@@ -130,27 +131,30 @@ internal sealed class OpeningTestBed : IDisposable
         sorting.Dispose();
     }
 
-    private static Chunk BuildContentChunk(string file)
+    private Chunk BuildContentChunk(string file)
     {
         var path = Path.Combine(AppContext.BaseDirectory, "content", "chunks", file);
         var picture = Knobworks.Game.Generation.ChunkPicture.Parse(File.ReadAllText(path), file);
-        return new ArtChunkTemplateBuilder().Build(picture, null).GetComponent<Chunk>()!;
+        return new ArtChunkTemplateBuilder().Build(picture, World, null).GetComponent<Chunk>()!;
     }
 
     private void Level_OnTap()
     {
+        if (!GameWorld.IsIn(World)) return;
         Taps++;
         Enter(Stage.OpenBank);
     }
 
     private void Level_OnBankOpened()
     {
+        if (!GameWorld.IsIn(World)) return;
         Openings++;
         Enter(Stage.MoveBankToTable);
     }
 
     private void Level_OnAllFallen()
     {
+        if (!GameWorld.IsIn(World)) return;
         Falls++;
         Enter(null);
     }

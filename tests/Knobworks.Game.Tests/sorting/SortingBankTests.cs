@@ -58,14 +58,16 @@ public sealed class SortingBankTests : IDisposable
     public void Intake_KnobOfItsGroupFallsIn_CountedOnceKeptAndItsReturnFlightCancelled()
     {
         var knob = SortingTestBed.Release(RedKnob(), AboveBank);
-        var returnFlight = Tweens.Sequence().AppendInterval(3f).AppendCallback(() => knob.KnobPlace = KnobPlace.Table).SetId(knob);
+        var isReturned = false;
+        knob.WaitOffTable(3f, () => isReturned = true);
 
         bed.World.Frame.RunSeconds(1.5f);
 
         Assert.Equal([(bank, 1)], arrivals);
         Assert.Equal(KnobPlace.Bank, knob.KnobPlace);
         Assert.Same(bank.Node, knob.Node.Parent);
-        Assert.False(returnFlight.IsActive);
+        Assert.False(knob.IsMoving);
+        Assert.False(isReturned);
         Assert.False(knob.MainRigidBody.IsKinematic);
         // Resting on the bank's floor, held by its walls.
         Assert.InRange(knob.Node.LocalPosition.Y, SortingBankTemplate.WALL, SortingBankTemplate.WALL + 0.3f);
@@ -97,8 +99,8 @@ public sealed class SortingBankTests : IDisposable
     [Fact]
     public void Intake_ColliderWithoutABodyOrATrigger_Ignored()
     {
-        var wall = new SceneNode("TableEdge").AddComponent<BoxCollider>();
-        var otherTrigger = new SceneNode("Sensor").AddComponent<BoxCollider>();
+        var wall = new SceneNode("TableEdge", bed.World).AddComponent<BoxCollider>();
+        var otherTrigger = new SceneNode("Sensor", bed.World).AddComponent<BoxCollider>();
         otherTrigger.IsTrigger = true;
 
         bank.OnTriggerEnter(wall);
@@ -137,11 +139,11 @@ public sealed class SortingBankTests : IDisposable
     [Fact]
     public void SetKnobsInBank_AGroupOfTheSizeItIsMadeFor_AllSettleInsideTheBank()
     {
-        var holder = new SceneNode("Spare knobs") { Position = new Vec3(0f, 0f, 20f) };
+        var holder = new SceneNode("Spare knobs", bed.World) { Position = new Vec3(0f, 0f, 20f) };
         var knobs = Enumerable.Range(0, SortingBankTemplate.COMFORTABLE_KNOB_COUNT)
             .Select(i => KnobBrick.Create(holder, $"Knob {i}", 0.5f, chunk.AllKnobGroups[0].material, 0))
             .ToList();
-        foreach (var knob in knobs) knob.EnablePhysics(true);
+        foreach (var knob in knobs) knob.Drop();
 
         bank.SetKnobsInBank(knobs);
         bed.World.Frame.RunSeconds(5f);
@@ -180,7 +182,7 @@ public sealed class SortingBankTests : IDisposable
     {
         var camera = bed.Camera();
         var centre = bank.Node.Position + new Vec3(0f, 0.6f, 0f);
-        var gate = new SceneNode("EventSystem");
+        var gate = new SceneNode("EventSystem", bed.World);
         gate.AddComponent<TouchManager>().mainEventSystem = gate.AddComponent<UiEventSystem>();
         var blocker = new object();
 
@@ -223,7 +225,7 @@ public sealed class SortingBankTests : IDisposable
         var camera = bed.Camera();
         var centre = bank.Node.Position + new Vec3(0f, 0.6f, 0f);
         var knobs = chunk.AllKnobGroups[0].knobs.ToList();
-        foreach (var knob in knobs) knob.EnablePhysics(true);
+        foreach (var knob in knobs) knob.Drop();
         bank.SetKnobsInBank(knobs);
         bed.Point(camera, centre, isDown: true);
         Assert.Single(clicks);
@@ -251,7 +253,7 @@ public sealed class SortingBankTests : IDisposable
     public void Freeze_WhileTheBankIsFlown_CarriesItsKnobsAlong()
     {
         var knobs = chunk.AllKnobGroups[0].knobs.ToList();
-        foreach (var knob in knobs) knob.EnablePhysics(true);
+        foreach (var knob in knobs) knob.Drop();
         bank.SetKnobsInBank(knobs);
         bed.World.Frame.RunSeconds(3f);
         var settled = knobs.Select(k => k.Node.LocalPosition).ToArray();

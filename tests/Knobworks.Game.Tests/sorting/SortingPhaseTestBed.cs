@@ -1,4 +1,5 @@
 using Knobworks.Engine;
+using Knobworks.Game.Foundation;
 using Knobworks.Engine.Rendering;
 using Knobworks.Game.Flow;
 using Knobworks.Game.Services;
@@ -33,15 +34,15 @@ internal sealed class SortingPhaseTestBed : IDisposable
         World.Platform.DataFolder = folder.Path;
         World.Platform.ScreenWidth = SCREEN;
         World.Platform.ScreenHeight = SCREEN;
-        var rig = new SceneNode("CameraRig") { Position = new Vec3(0f, 14f, -8f), EulerAngles = new Vec3(60f, 0f, 0f) };
+        var rig = new SceneNode("CameraRig", World) { Position = new Vec3(0f, 14f, -8f), EulerAngles = new Vec3(60f, 0f, 0f) };
         var cameraNode = new SceneNode("Main Camera", rig) { Tag = Camera.MAIN_CAMERA_TAG };
         Camera = cameraNode.AddComponent<Camera>();
         Camera.FieldOfView = 60f;
         Rig = rig.AddComponent<CameraManager>();
         Rig.mainCamera = Camera;
 
-        Level = new SceneNode("Level");
-        TableTemplate.Build(Level);
+        Level = new SceneNode("Level", World);
+        TableTemplate.Build(World, Level);
         Stage = SortingSetup.Build(Level);
         // The camera stays put: no move to wait for.
         Sorting.isNeedChangeCameraLocation = false;
@@ -186,21 +187,35 @@ internal sealed class SortingPhaseTestBed : IDisposable
 
     private void RecordBanksCreated(IReadOnlyList<SortingBank> banks)
     {
+        if (!GameWorld.IsIn(World)) return;
         CreatedBanks.Add(banks);
         Events.Add("created");
     }
 
-    private void RecordBankHiding(int slot) => Events.Add($"hiding {slot}");
+    private void RecordBankHiding(int slot)
+    {
+        if (GameWorld.IsIn(World)) Events.Add($"hiding {slot}");
+    }
 
-    private void RecordNewBankArrived(SortingBank bank, int slot) => Events.Add($"arrived {bank.BankIndex} {slot}");
+    private void RecordNewBankArrived(SortingBank bank, int slot)
+    {
+        if (GameWorld.IsIn(World)) Events.Add($"arrived {bank.BankIndex} {slot}");
+    }
 
     private void RecordAllKnobsCollected()
     {
+        if (!GameWorld.IsIn(World)) return;
         AllCollectedCount++;
         Events.Add("all collected");
     }
 
-    private void RecordPercent(int slot, int percent) => Events.Add($"percent {slot} {percent}");
+    private void RecordPercent(int slot, int percent)
+    {
+        if (GameWorld.IsIn(World)) Events.Add($"percent {slot} {percent}");
+    }
 
-    private void RecordCurrentBank(int slot) => Events.Add($"current {slot}");
+    private void RecordCurrentBank(int slot)
+    {
+        if (GameWorld.IsIn(World)) Events.Add($"current {slot}");
+    }
 }

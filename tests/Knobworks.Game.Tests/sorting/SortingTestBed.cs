@@ -46,18 +46,18 @@ internal sealed class SortingTestBed : IDisposable
 
     public SortingTestBed()
     {
-        World = new World { RethrowComponentExceptions = true };
+        World = GameTestWorld.Create();
         World.Physics.IsMultiThreaded = false;
-        RandomSource.Seed(11);
-        Resources.ClearCache();
-        Resources.SetSettingsAsset(new MoveKnobSettings
+        World.Random.Seed(11);
+        World.Resources.ClearCache();
+        World.Resources.SetSettingsAsset(new MoveKnobSettings
         {
             yOffsetForEndMove = Y_OFFSET,
             moveKnobAnimationInfo = new AnimationInfo { duration = FLIGHT },
             finalMoveKnobAnimationInfo = new AnimationInfo { duration = DROP },
         });
-        EffectTemplates.Register();
-        SortingTemplates.Register();
+        EffectTemplates.Register(World);
+        SortingTemplates.Register(World);
         Picture = ChunkPicture.Parse(TINY, "tiny.chunk");
     }
 
@@ -67,13 +67,13 @@ internal sealed class SortingTestBed : IDisposable
 
     public Chunk BuildChunk()
     {
-        var root = new ArtChunkTemplateBuilder().Build(Picture, null);
+        var root = new ArtChunkTemplateBuilder().Build(Picture, World, null);
         return root.GetComponent<Chunk>()!;
     }
 
     public SortingBank CreateBank(int index, Material material)
     {
-        var bank = Resources.Instantiate<SortingBank>(SortingBankTemplate.PATH)!;
+        var bank = World.Resources.Instantiate<SortingBank>(SortingBankTemplate.PATH)!;
         bank.SetBankIndex(index, material, null);
         return bank;
     }
@@ -81,7 +81,7 @@ internal sealed class SortingTestBed : IDisposable
     /// <summary>A static floor far below, so knobs that miss everything stop somewhere.</summary>
     public BoxCollider Floor()
     {
-        var node = new SceneNode("Floor") { Position = new Vec3(0f, -0.5f, 0f) };
+        var node = new SceneNode("Floor", World) { Position = new Vec3(0f, -0.5f, 0f) };
         var box = node.AddComponent<BoxCollider>();
         box.Size = new Vec3(30f, 1f, 30f);
         return box;
@@ -92,14 +92,14 @@ internal sealed class SortingTestBed : IDisposable
     {
         knob.Node.SetParent(null, worldPositionStays: true);
         knob.Node.Position = position;
-        knob.EnablePhysics(true);
+        knob.Drop();
         return knob;
     }
 
     /// <summary>A camera looking down at the origin from the front, as the collect phase frames the banks.</summary>
     public Camera Camera()
     {
-        var node = new SceneNode("Camera") { Tag = Engine.Rendering.Camera.MAIN_CAMERA_TAG, Position = new Vec3(0f, 7f, -7f) };
+        var node = new SceneNode("Camera", World) { Tag = Engine.Rendering.Camera.MAIN_CAMERA_TAG, Position = new Vec3(0f, 7f, -7f) };
         node.LookAt(new Vec3(0f, 0.6f, 0f));
         return node.AddComponent<Camera>();
     }
@@ -114,6 +114,6 @@ internal sealed class SortingTestBed : IDisposable
 
     public void Dispose()
     {
-        Resources.ClearCache();
+        World.Resources.ClearCache();
     }
 }

@@ -1,4 +1,5 @@
 using Knobworks.Engine;
+using Knobworks.Game.Foundation;
 using Knobworks.Engine.Physics;
 using Knobworks.Game.Sorting;
 
@@ -129,7 +130,7 @@ public sealed class TapAndLocalRelayTests : IDisposable
     [InlineData(false)]
     public void LocalRelays_NodeWithoutCollider_EnableAndDisableDoNothing(bool isTrigger)
     {
-        var node = new SceneNode("Bare");
+        var node = new SceneNode("Bare", scene.World);
         if (isTrigger)
         {
             var relay = node.AddComponent<LocalTrigger>();
@@ -146,9 +147,18 @@ public sealed class TapAndLocalRelayTests : IDisposable
         }
     }
 
-    private void Down() => journal.Add("down");
+    private void Down()
+    {
+        if (GameWorld.IsIn(scene.World)) journal.Add("down");
+    }
 
-    private void Up() => journal.Add("up");
+    private void Up()
+    {
+        if (GameWorld.IsIn(scene.World)) journal.Add("up");
+    }
 
-    private void Click() => journal.Add("click");
+    private void Click()
+    {
+        if (GameWorld.IsIn(scene.World)) journal.Add("click");
+    }
 }

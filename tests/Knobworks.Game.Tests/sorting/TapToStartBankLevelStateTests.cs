@@ -1,4 +1,5 @@
 using Knobworks.Engine;
+using Knobworks.Game.Foundation;
 using Knobworks.Game.Flow;
 using Knobworks.Game.Sorting;
 
@@ -115,7 +116,10 @@ public sealed class TapToStartBankLevelStateTests : IDisposable
         Assert.Equal(0, taps);
         Assert.Equal(1, tutorial.Count(t => t == "end TapToStart"));
 
-        void Count() => taps++;
+        void Count()
+        {
+            if (GameWorld.IsIn(bed.World)) taps++;
+        }
     }
 
     [Fact]
@@ -129,7 +133,13 @@ public sealed class TapToStartBankLevelStateTests : IDisposable
         Assert.Equal(0, bed.Taps);
     }
 
-    private void TutorialStart(LevelState state) => tutorial.Add($"start {state}");
+    private void TutorialStart(LevelState state)
+    {
+        if (GameWorld.IsIn(bed.World)) tutorial.Add($"start {state}");
+    }
 
-    private void TutorialEnd(LevelState state) => tutorial.Add($"end {state}");
+    private void TutorialEnd(LevelState state)
+    {
+        if (GameWorld.IsIn(bed.World)) tutorial.Add($"end {state}");
+    }
 }

@@ -1,4 +1,5 @@
 using Knobworks.Engine;
+using Knobworks.Game.Foundation;
 using Knobworks.Engine.Rendering;
 using Knobworks.Game.Sorting;
 
@@ -16,7 +17,7 @@ public sealed class UnderFingerDragTests : IDisposable
 
     public UnderFingerDragTests()
     {
-        var cameraNode = new SceneNode("Camera") { Position = new Vec3(0f, 10f, -8f), EulerAngles = new Vec3(50f, 0f, 0f) };
+        var cameraNode = new SceneNode("Camera", scene.World) { Position = new Vec3(0f, 10f, -8f), EulerAngles = new Vec3(50f, 0f, 0f) };
         camera = cameraNode.AddComponent<Camera>();
         // Only the table's middle strip (|x| < 2) is under the finger; the sides are empty space.
         scene.StaticBox("Table", new Vec3(0f, -0.5f, 0f), new Vec3(4f, 1f, 40f), TABLE_LAYER);
@@ -72,7 +73,7 @@ public sealed class UnderFingerDragTests : IDisposable
     [Fact]
     public void SetYPositionToPlane_MeasuresFromTheDragGround()
     {
-        drag.dragGroundObject = new SceneNode("Ground") { Position = new Vec3(0f, 1.25f, 0f) };
+        drag.dragGroundObject = new SceneNode("Ground", scene.World) { Position = new Vec3(0f, 1.25f, 0f) };
 
         drag.SetYPositionToPlane(2f);
 
@@ -103,5 +104,8 @@ public sealed class UnderFingerDragTests : IDisposable
         return ray.GetPoint(distance);
     }
 
-    private void Record(Vec2 position, Vec2 delta) => steps.Add(delta);
+    private void Record(Vec2 position, Vec2 delta)
+    {
+        if (GameWorld.IsIn(scene.World)) steps.Add(delta);
+    }
 }

@@ -1,3 +1,4 @@
+using Knobworks.Game.Foundation;
 using Knobworks.Engine;
 using Knobworks.Engine.Assets;
 using Knobworks.Engine.Physics;
@@ -19,8 +20,9 @@ public sealed class VacuumReleaseTests
     /// <summary>The colour group with the most knobs in the authored catalogue, and the table scale its level gives them.</summary>
     private static (int Count, float Scale) LargestCatalogueGroup()
     {
-        var previous = Resources.ContentRoot;
-        Resources.ContentRoot = ContentFolder;
+        // A world of its own on the shipped content, bound while the catalogue is read.
+        var bound = GameWorld.IsBound ? GameWorld.Current : null;
+        GameTestWorld.Create(new WorldOptions { ContentRoot = ContentFolder });
         try
         {
             var pictures = ChunkTemplateLibrary.LoadAll(out _).Select(t => t.Picture!).ToList();
@@ -29,7 +31,7 @@ public sealed class VacuumReleaseTests
         }
         finally
         {
-            Resources.ContentRoot = previous;
+            if (bound is not null) GameWorld.Bind(bound);
         }
     }
 

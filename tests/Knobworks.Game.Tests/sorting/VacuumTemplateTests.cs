@@ -13,7 +13,7 @@ public sealed class VacuumTemplateTests : IDisposable
     [Fact]
     public void Instantiate_RegisteredTemplate_IsAKinematicVacuumWhoseOnlyColliderIsTheSuctionTrigger()
     {
-        var vacuum = Resources.Instantiate<Vacuum>(VacuumTemplate.PATH)!;
+        var vacuum = bed.World.Resources.Instantiate<Vacuum>(VacuumTemplate.PATH)!;
 
         Assert.NotNull(vacuum.vacuumRigidbody);
         Assert.True(vacuum.vacuumRigidbody!.IsKinematic);
@@ -30,7 +30,7 @@ public sealed class VacuumTemplateTests : IDisposable
     [Fact]
     public void Layout_HoveringAtItsHeight_ClearsTheBankRimWhileTheSuctionReachesTheTableTop()
     {
-        var vacuum = Resources.Instantiate<Vacuum>(VacuumTemplate.PATH)!;
+        var vacuum = bed.World.Resources.Instantiate<Vacuum>(VacuumTemplate.PATH)!;
         var mouth = VacuumTemplate.HOVER_HEIGHT + vacuum.vacuumMeshRenderer!.Mesh!.Bounds.Min.Y;
         var zoneBottom = VacuumTemplate.HOVER_HEIGHT + vacuum.offsetForMagnetArea.Y - vacuum.magnetAreaSize.Y;
         var zoneTop = VacuumTemplate.HOVER_HEIGHT + vacuum.offsetForMagnetArea.Y + vacuum.magnetAreaSize.Y;

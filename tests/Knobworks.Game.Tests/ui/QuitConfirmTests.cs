@@ -5,6 +5,7 @@ using Knobworks.Game.Flow;
 using Knobworks.Game.Tests.Sorting;
 using Knobworks.Game.UI;
 using Knobworks.Tests;
+using Knobworks.Game.Foundation;
 
 namespace Knobworks.Game.Tests.UI;
 
@@ -17,22 +18,22 @@ public sealed class QuitConfirmTests : IDisposable
     private const float FRAME = 1f / 60f;
 
     private readonly TempFolder folder = new();
-    private readonly World world = new() { RethrowComponentExceptions = true };
+    private readonly World world = GameTestWorld.Create();
     private readonly QuitOnBack back;
     private int gameClicks;
 
     public QuitConfirmTests()
     {
-        world.MakeCurrent();
+        GameWorld.Bind(world);
         world.Platform.ScreenWidth = 1080;
         world.Platform.ScreenHeight = 1920;
         world.Platform.DataFolder = folder.Path;
-        var gameInput = new SceneNode("EventSystem").AddComponent<UiEventSystem>();
-        new SceneNode(nameof(TouchManager)).AddComponent<TouchManager>().mainEventSystem = gameInput;
-        var canvas = UiBuilder.CreateCanvas("Game");
+        var gameInput = new SceneNode("EventSystem", world).AddComponent<UiEventSystem>();
+        new SceneNode(nameof(TouchManager), world).AddComponent<TouchManager>().mainEventSystem = gameInput;
+        var canvas = UiBuilder.CreateCanvas("Game", world);
         var play = UiBuilder.CreateButton(canvas.Node, "Play", new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(1080f, 1920f), ColorF.White, "PLAY");
         play.OnClick.AddListener(() => gameClicks++);
-        back = new SceneNode(nameof(QuitOnBack)).AddComponent<QuitOnBack>();
+        back = new SceneNode(nameof(QuitOnBack), world).AddComponent<QuitOnBack>();
         world.Frame.RunFrame(FRAME);
     }
 
@@ -128,10 +129,10 @@ public sealed class QuitConfirmTests : IDisposable
     {
         using var bed = new SortingPhaseTestBed(2);
         bed.EnterAndSettle();
-        var gameInput = new SceneNode("EventSystem").AddComponent<UiEventSystem>();
-        new SceneNode(nameof(TouchManager)).AddComponent<TouchManager>().mainEventSystem = gameInput;
+        var gameInput = new SceneNode("EventSystem", bed.World).AddComponent<UiEventSystem>();
+        new SceneNode(nameof(TouchManager), bed.World).AddComponent<TouchManager>().mainEventSystem = gameInput;
         bed.World.Pointer.ReportBack();
-        new SceneNode(nameof(QuitOnBack)).AddComponent<QuitOnBack>();
+        new SceneNode(nameof(QuitOnBack), bed.World).AddComponent<QuitOnBack>();
         bed.Run(0.3f);
 
         bed.Press(bed.ScreenOf(Vec3.Zero));

@@ -57,7 +57,7 @@ public sealed class ConsoleWindow : Component, IDragHandler
     {
         base.Awake();
         consoleItems = new List<ConsoleItem>();
-        var snapshot = LogConsole.Instance.Logs;
+        var snapshot = World.GetSingleton<LogConsole>().Logs;
         foreach (var log in snapshot)
         {
             var item = consoleItemTemplate?.Instantiate<ConsoleItem>(content?.Node ?? Node);
@@ -90,7 +90,7 @@ public sealed class ConsoleWindow : Component, IDragHandler
             if (item.IsAlive()) World.Destroy(item.Node);
         }
         consoleItems = new List<ConsoleItem>();
-        LogConsole.Instance.ClearLogs();
+        World.GetSingleton<LogConsole>().ClearLogs();
         scroll = 0;
         if (messageText is not null) messageText.Text = "";
         if (stacktraceText is not null) stacktraceText.Text = "";

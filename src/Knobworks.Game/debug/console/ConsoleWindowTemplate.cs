@@ -30,9 +30,9 @@ public static class ConsoleWindowTemplate
 
     public static Template CreateItem() => new(ITEM_PATH, BuildItem);
 
-    public static SceneNode Build(SceneNode? parent)
+    public static SceneNode Build(World world, SceneNode? parent)
     {
-        var root = new SceneNode("ConsoleWindow", parent);
+        var root = new SceneNode("ConsoleWindow", world, parent);
         root.SetActive(false);
         root.AddComponent<RectTransform>().Stretch();
         UiBuilder.AddImage(UiBuilder.CreateStretched(root, "Backdrop"), null, Dim).RaycastTarget = true;
@@ -72,9 +72,9 @@ public static class ConsoleWindowTemplate
         return root;
     }
 
-    public static SceneNode BuildItem(SceneNode? parent)
+    public static SceneNode BuildItem(World world, SceneNode? parent)
     {
-        var root = new SceneNode("ConsoleItem", parent);
+        var root = new SceneNode("ConsoleItem", world, parent);
         root.SetActive(false);
         var rect = root.AddComponent<RectTransform>();
         // Rows hang from the top of the list; the console places each one.

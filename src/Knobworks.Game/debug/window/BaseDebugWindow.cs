@@ -90,7 +90,7 @@ public class BaseDebugWindow : BaseWindow
         consoleButton?.OnClick.AddListener(ConsoleButton_OnClick);
         if (isNeedDisableUi is not null)
         {
-            isNeedDisableUi.SetIsOnWithoutNotify(WindowManager.TryGetInstance(out var windows) && windows.IsNeedDisableUi);
+            isNeedDisableUi.SetIsOnWithoutNotify(World.TryGetSingleton<WindowManager>(out var windows) && windows.IsNeedDisableUi);
             isNeedDisableUi.OnValueChanged.AddListener(IsNeedDisableUi_OnValueChanged);
         }
         if (isDataFromPellago is not null)
@@ -102,7 +102,7 @@ public class BaseDebugWindow : BaseWindow
 
     /// <summary>The current level when it is a concrete level; null otherwise.</summary>
     protected Level? CurrentLevel() =>
-        LevelManager.TryGetInstance(out var manager) ? manager.CurrentLevel as Level : null;
+        World.TryGetSingleton<LevelManager>(out var manager) ? manager.CurrentLevel as Level : null;
 
     protected static bool TryReadWholeNumber(TextInput? input, out int value)
     {
@@ -111,7 +111,7 @@ public class BaseDebugWindow : BaseWindow
     }
 
     private Generator? CurrentGenerator() =>
-        LevelManager.TryGetInstance(out var manager) ? manager.Generator : null;
+        World.TryGetSingleton<LevelManager>(out var manager) ? manager.Generator : null;
 
     private void SetLevelButton_OnClick()
     {
@@ -179,7 +179,7 @@ public class BaseDebugWindow : BaseWindow
 
     private void IsNeedDisableUi_OnValueChanged(bool value)
     {
-        if (WindowManager.TryGetInstance(out var windows)) windows.IsNeedDisableUi = value;
+        if (World.TryGetSingleton<WindowManager>(out var windows)) windows.IsNeedDisableUi = value;
     }
 
     private void IsDataFromPellago_OnValueChanged(bool value)

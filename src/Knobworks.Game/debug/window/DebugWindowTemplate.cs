@@ -25,9 +25,9 @@ public static class DebugWindowTemplate
 
     public static Template Create() => new(PATH, Build);
 
-    public static SceneNode Build(SceneNode? parent)
+    public static SceneNode Build(World world, SceneNode? parent)
     {
-        var (root, window) = Root<DebugWindow>(parent, "DebugWindow", WindowType.DebugScreen);
+        var (root, window) = Root<DebugWindow>(world, parent, "DebugWindow", WindowType.DebugScreen);
         Backdrop(window, root, Dim);
         // Low enough that the ribbon on its top edge stays inside the safe area.
         var card = Card(root, new Vec2(0f, -50f), new Vec2(CARD_WIDTH, CARD_HEIGHT), ColorF.White).Node;

@@ -106,7 +106,7 @@ public sealed class LocaleTable
 
     private static LocaleTable? TryLoad(string language)
     {
-        var json = Resources.LoadText(PathOf(language));
+        var json = GameWorld.Current.Resources.LoadText(PathOf(language));
         if (json is null) return null;
         var table = Parse(language, json, out var problems);
         if (problems.Count > 0) Log.Warning($"Locale table '{PathOf(language)}': {string.Join("; ", problems)}.");

@@ -43,9 +43,6 @@ public sealed partial class OfflinePublisherBackend : IPublisherBackend
         if (configuration.InitDelaySeconds <= 0f) FinishInitialising();
     }
 
-    /// <summary>Host options of the backends that <see cref="PellagoApp.Init"/> creates; filled before the game starts.</summary>
-    public static OfflinePublisherOptions HostOptions { get; set; } = new();
-
     public bool IsInitialized { get; private set; }
 
     /// <summary>The journal is a local file, so analytics work from the first moment.</summary>

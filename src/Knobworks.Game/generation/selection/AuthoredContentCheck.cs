@@ -1,4 +1,5 @@
 using Knobworks.Engine.Assets;
+using Knobworks.Engine;
 
 namespace Knobworks.Game.Generation;
 
@@ -10,23 +11,23 @@ namespace Knobworks.Game.Generation;
 public static class AuthoredContentCheck
 {
     /// <summary>Null when the game can start; otherwise what is wrong, naming the file (and line where there is one).</summary>
-    public static string? FindStartProblem()
+    public static string? FindStartProblem(World world)
     {
-        if (Resources.SettingsAssetProblem(typeof(Generator)) is { } settingsProblem) return settingsProblem;
-        var generator = Resources.LoadSettingsAsset<Generator>()!;
+        if (world.Resources.SettingsAssetProblem(typeof(Generator)) is { } settingsProblem) return settingsProblem;
+        var generator = world.Resources.LoadSettingsAsset<Generator>()!;
         var paths = NamedChunkPaths(generator);
-        if (paths.Count == 0) return $"The generator settings '{GeneratorFile}' name no chunk pictures.";
+        if (paths.Count == 0) return $"The generator settings '{GeneratorFile(world)}' name no chunk pictures.";
 
         string? firstProblem = null;
         foreach (var path in paths)
         {
             if (ChunkTemplateLibrary.Load(path) is not null) return null;
-            firstProblem ??= PictureProblem(path);
+            firstProblem ??= PictureProblem(world, path);
         }
-        return $"None of the {paths.Count} chunk pictures named in '{GeneratorFile}' can be used; the first: {firstProblem}";
+        return $"None of the {paths.Count} chunk pictures named in '{GeneratorFile(world)}' can be used; the first: {firstProblem}";
     }
 
-    private static string GeneratorFile => Resources.ResolveContentPath($"{Resources.SETTINGS_FOLDER}/{nameof(Generator)}.json") ?? nameof(Generator);
+    private static string GeneratorFile(World world) => world.Resources.ResolveContentPath($"{Resources.SETTINGS_FOLDER}/{nameof(Generator)}.json") ?? nameof(Generator);
 
     private static List<string> NamedChunkPaths(Generator generator)
     {
@@ -39,12 +40,12 @@ public static class AuthoredContentCheck
     }
 
     /// <summary>Why one named picture gives no template: its file is missing, unreadable, or malformed at a line.</summary>
-    private static string PictureProblem(string loadPath)
+    private static string PictureProblem(World world, string loadPath)
     {
         var contentPath = ChunkTemplateLibrary.ContentPathOf(loadPath);
         if (contentPath is null) return $"'{loadPath}' is not a chunk path (they start with '{ChunkTemplateLibrary.LOAD_PATH_ROOT}/').";
-        var full = Resources.ResolveContentPath(contentPath) ?? contentPath;
-        var text = Resources.LoadText(contentPath);
+        var full = world.Resources.ResolveContentPath(contentPath) ?? contentPath;
+        var text = world.Resources.LoadText(contentPath);
         if (text is null) return $"{full}: missing or unreadable.";
         return ChunkPicture.TryParse(text, full, out var error) is null ? error!.Message : $"{full}: does not build a chunk.";
     }

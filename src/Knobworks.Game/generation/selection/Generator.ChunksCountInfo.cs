@@ -1,3 +1,4 @@
+using Knobworks.Game.Foundation;
 using Knobworks.Engine;
 using Knobworks.Engine.Tweening;
 
@@ -25,7 +26,7 @@ public sealed partial class Generator
 
         public readonly int CountByLevelNumber(int startLevelNumber, int levelNumber, int minChunks, int maxChunks)
         {
-            if (isRandomChunksCount) return RandomSource.Range(minChunks, maxChunks + 1);
+            if (isRandomChunksCount) return GameWorld.Current.Random.Range(minChunks, maxChunks + 1);
             var t = startLevelNumber == maxLevelNumber
                 ? 0f
                 : Math.Clamp((levelNumber - startLevelNumber) / (float)(maxLevelNumber - startLevelNumber), 0f, 1f);

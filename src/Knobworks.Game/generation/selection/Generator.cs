@@ -11,7 +11,7 @@ namespace Knobworks.Game.Generation;
 /// there is one, a bonus level when one is due, otherwise a random pick from the group whose
 /// turn it is, minus recently used chunks, remembered so a replay shows the same chunks.
 /// Authored as the settings asset "settings/Generator.json"; what it remembers lives in the
-/// current world's store.
+/// store of the world <see cref="GameWorld"/> binds.
 /// </summary>
 public sealed partial class Generator
 {
@@ -99,7 +99,7 @@ public sealed partial class Generator
     [JsonIgnore]
     public int PregeneratedLevelsCount => pregeneratedChunksPaths.Count;
 
-    private static SettingsStore Store => World.Current.Store;
+    private static SettingsStore Store => GameWorld.Current.Store;
 
     /// <summary>Resets what one run builds: the count override, the pregenerated levels, the filtered catalogue and the bonus levels in force.</summary>
     public void Initialize()

@@ -34,7 +34,10 @@ public sealed class ChunkTemplate
     public ChunkPicture? Picture { get; }
 
     /// <summary>Builds a new instance under <paramref name="parent"/>; null (logged) when the build fails or its root has no <typeparamref name="T"/>.</summary>
-    public T? Instantiate<T>(SceneNode? parent) where T : BaseChunk => Template.Instantiate<T>(parent);
+    public T? Instantiate<T>(SceneNode parent) where T : BaseChunk => Template.Instantiate<T>(parent);
+
+    /// <summary>Builds a new instance in <paramref name="world"/>, a root or under <paramref name="parent"/>; null (logged) when the build fails or its root has no <typeparamref name="T"/>.</summary>
+    public T? Instantiate<T>(World world, SceneNode? parent = null) where T : BaseChunk => Template.Instantiate<T>(world, parent);
 
     public override string ToString() => Path;
 }

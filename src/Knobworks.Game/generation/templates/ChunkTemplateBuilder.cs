@@ -25,10 +25,10 @@ public class ChunkTemplateBuilder
     /// Builds the tree under <paramref name="parent"/>. The root stays inactive while it is
     /// assembled, so the chunk wakes up (and measures its ground) with everything in place.
     /// </summary>
-    public SceneNode Build(ChunkPicture picture, SceneNode? parent)
+    public SceneNode Build(ChunkPicture picture, World world, SceneNode? parent)
     {
         ArgumentNullException.ThrowIfNull(picture);
-        var root = new SceneNode(picture.Name, parent);
+        var root = new SceneNode(picture.Name, world, parent);
         root.SetActive(false);
         var chunk = CreateChunk(picture);
         chunk.chunkGroup = picture.Group;

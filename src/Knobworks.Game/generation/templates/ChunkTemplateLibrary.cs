@@ -1,6 +1,8 @@
+using System.Runtime.CompilerServices;
 using Knobworks.Engine;
 using Knobworks.Engine.Assets;
 using Knobworks.Engine.Logging;
+using Knobworks.Game.Foundation;
 
 namespace Knobworks.Game.Generation;
 
@@ -9,7 +11,8 @@ namespace Knobworks.Game.Generation;
 /// its path is asked for ("Chunks/Fruits/Apple" reads "chunks/Fruits/Apple.chunk" under the
 /// content root) and registered with <see cref="Resources"/>; templates made in code are
 /// registered directly. A picture that does not read is logged once with its file and line
-/// and gives no template. Main thread only.
+/// and gives no template. Each world keeps its own templates (they live in its resources); the
+/// calls mean the world <see cref="GameWorld"/> binds. Main thread only.
 /// </summary>
 public static class ChunkTemplateLibrary
 {
@@ -19,20 +22,26 @@ public static class ChunkTemplateLibrary
     /// <summary>Folder under the content root that holds the chunk pictures.</summary>
     public const string CONTENT_FOLDER = "chunks";
 
-    private static readonly Dictionary<string, ChunkTemplate> Templates = new(StringComparer.OrdinalIgnoreCase);
-    private static readonly HashSet<string> FromPictureFiles = new(StringComparer.OrdinalIgnoreCase);
-    private static readonly HashSet<string> Unreadable = new(StringComparer.OrdinalIgnoreCase);
-    private static ChunkTemplateBuilder builder = new();
-    private static int contentVersion = Resources.Version;
+    private static readonly ConditionalWeakTable<World, Library> Libraries = new();
+
+    private static World World => GameWorld.Current;
+
+    private static Library Of => LibraryOf(World);
+
+    private static Dictionary<string, ChunkTemplate> Templates => Of.Templates;
+
+    private static HashSet<string> FromPictureFiles => Of.FromPictureFiles;
+
+    private static HashSet<string> Unreadable => Of.Unreadable;
 
     /// <summary>Builds the node trees of picture chunks; every instance made after it is replaced uses the new one.</summary>
     public static ChunkTemplateBuilder Builder
     {
-        get => builder;
+        get => Of.Builder;
         set
         {
             ArgumentNullException.ThrowIfNull(value);
-            builder = value;
+            Of.Builder = value;
         }
     }
 
@@ -40,9 +49,10 @@ public static class ChunkTemplateLibrary
     public static ChunkTemplate? Load(string? loadPath)
     {
         if (string.IsNullOrWhiteSpace(loadPath)) return null;
-        if (contentVersion != Resources.Version)
+        var library = Of;
+        if (library.ContentVersion != World.Resources.Version)
         {
-            contentVersion = Resources.Version;
+            library.ContentVersion = World.Resources.Version;
             ForgetPictureFiles();
         }
         var key = Normalize(loadPath);
@@ -50,9 +60,9 @@ public static class ChunkTemplateLibrary
         if (Unreadable.Contains(key)) return null;
         var contentPath = ContentPathOf(key);
         if (contentPath is null) return null;
-        var text = Resources.LoadText(contentPath);
+        var text = World.Resources.LoadText(contentPath);
         if (text is null) return null;
-        var source = Resources.ResolveContentPath(contentPath) ?? contentPath;
+        var source = World.Resources.ResolveContentPath(contentPath) ?? contentPath;
         var picture = ChunkPicture.TryParse(text, source, out var error);
         if (picture is null)
         {
@@ -69,7 +79,7 @@ public static class ChunkTemplateLibrary
     public static ChunkTemplate RegisterPicture(string loadPath, ChunkPicture picture)
     {
         ArgumentNullException.ThrowIfNull(picture);
-        var template = new Template(Normalize(loadPath), parent => builder.Build(picture, parent));
+        var template = new Template(Normalize(loadPath), (world, parent) => LibraryOf(world).Builder.Build(picture, world, parent));
         return Register(new ChunkTemplate(template, picture.Group, picture.Type, picture.Complexity, picture));
     }
 
@@ -78,7 +88,7 @@ public static class ChunkTemplateLibrary
     {
         ArgumentNullException.ThrowIfNull(template);
         var key = Normalize(template.Path);
-        Resources.RegisterTemplate(template.Template);
+        World.Resources.RegisterTemplate(template.Template);
         Templates[key] = template;
         FromPictureFiles.Remove(key);
         Unreadable.Remove(key);
@@ -103,8 +113,8 @@ public static class ChunkTemplateLibrary
                 templates.Add(template);
                 continue;
             }
-            var source = Resources.ResolveContentPath(contentPath) ?? contentPath;
-            var text = Resources.LoadText(contentPath);
+            var source = World.Resources.ResolveContentPath(contentPath) ?? contentPath;
+            var text = World.Resources.LoadText(contentPath);
             if (text is null) problems.Add($"{source}: cannot be read");
             else if (ChunkPicture.TryParse(text, source, out var error) is null) problems.Add(error!.Message);
         }
@@ -113,7 +123,7 @@ public static class ChunkTemplateLibrary
 
     /// <summary>Content paths of every picture file under the chunks folder, sorted.</summary>
     public static List<string> ListPictureFiles() =>
-        Resources.ListContent(CONTENT_FOLDER, "*" + ChunkPicture.FILE_EXTENSION, isRecursive: true);
+        World.Resources.ListContent(CONTENT_FOLDER, "*" + ChunkPicture.FILE_EXTENSION, isRecursive: true);
 
     /// <summary>"chunks/Fruits/Apple.chunk" gives "Chunks/Fruits/Apple"; null for a path outside the chunks folder.</summary>
     public static string? LoadPathOf(string contentPath)
@@ -138,12 +148,12 @@ public static class ChunkTemplateLibrary
     /// <summary>Forgets every template and failure; for tests.</summary>
     internal static void Clear()
     {
-        foreach (var key in Templates.Keys.ToList()) Resources.UnregisterTemplate(key);
+        foreach (var key in Templates.Keys.ToList()) World.Resources.UnregisterTemplate(key);
         Templates.Clear();
         FromPictureFiles.Clear();
         Unreadable.Clear();
-        builder = new ChunkTemplateBuilder();
-        contentVersion = Resources.Version;
+        Of.Builder = new ChunkTemplateBuilder();
+        Of.ContentVersion = World.Resources.Version;
     }
 
     private static void ForgetPictureFiles()
@@ -156,8 +166,24 @@ public static class ChunkTemplateLibrary
     {
         Templates.Remove(key);
         FromPictureFiles.Remove(key);
-        Resources.UnregisterTemplate(key);
+        World.Resources.UnregisterTemplate(key);
     }
 
+    private static Library LibraryOf(World world) => Libraries.GetValue(world, static w => new Library(w.Resources.Version));
+
     private static string Normalize(string path) => path.Trim().Replace('\\', '/').Trim('/');
+
+    /// <summary>One world's chunk templates, the ones read from picture files, and the pictures that did not read.</summary>
+    private sealed class Library(int contentVersion)
+    {
+        public Dictionary<string, ChunkTemplate> Templates { get; } = new(StringComparer.OrdinalIgnoreCase);
+
+        public HashSet<string> FromPictureFiles { get; } = new(StringComparer.OrdinalIgnoreCase);
+
+        public HashSet<string> Unreadable { get; } = new(StringComparer.OrdinalIgnoreCase);
+
+        public ChunkTemplateBuilder Builder { get; set; } = new();
+
+        public int ContentVersion { get; set; } = contentVersion;
+    }
 }

@@ -47,7 +47,7 @@ public sealed class ArtChunkTemplateBuilder : ChunkTemplateBuilder
         chunk.texture = picture;
         chunk.knobScaleOnTable = KnobScaleOnTableFor(picture);
         chunk.colorForBackground = GroundMaterial.Color.ToBytes();
-        chunk.numberElementTemplate = Engine.Assets.Resources.LoadTemplate(NumberElementTemplate.PATH) ?? NumberElementTemplate.Register();
+        chunk.numberElementTemplate = root.World.Resources.LoadTemplate(NumberElementTemplate.PATH) ?? NumberElementTemplate.Register(root.World);
         chunk.numberElementSize = new Vec3(cell * NUMBER_ELEMENT_OF_CELL, 1f, cell * NUMBER_ELEMENT_OF_CELL);
         chunk.levelParent = new SceneNode(LEVEL_PARENT_NAME, root);
 

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Knobworks.Engine;
 using Knobworks.Engine.Physics;
 using Knobworks.Engine.Rendering;
@@ -22,7 +23,8 @@ public static class KnobBrick
     /// <summary>Slightly glossy plastic.</summary>
     public const float SMOOTHNESS = 0.6f;
 
-    private static readonly Dictionary<float, MeshData> MeshesByCell = new();
+    // Geometry only, the same for every world: shared, and safe to fill from worlds on several threads.
+    private static readonly ConcurrentDictionary<float, MeshData> MeshesByCell = new();
 
     /// <summary>The size of a brick's body (without its stud) for a cell of <paramref name="cellSize"/>.</summary>
     public static Vec3 BodySize(float cellSize) =>
@@ -31,12 +33,7 @@ public static class KnobBrick
     /// <summary>The shared mesh of bricks of this cell size.</summary>
     public static MeshData MeshFor(float cellSize)
     {
-        if (!MeshesByCell.TryGetValue(cellSize, out var mesh))
-        {
-            mesh = GameMeshes.KnobBrick(BodySize(cellSize));
-            MeshesByCell[cellSize] = mesh;
-        }
-        return mesh;
+        return MeshesByCell.GetOrAdd(cellSize, static size => GameMeshes.KnobBrick(BodySize(size)));
     }
 
     /// <summary>A material for knobs of <paramref name="color"/>.</summary>

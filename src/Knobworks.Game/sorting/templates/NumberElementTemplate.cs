@@ -27,11 +27,11 @@ public static class NumberElementTemplate
 
     private static readonly MeshData PlateMesh = Meshes.Plane(1f, 1f);
 
-    public static Template Register() => Resources.RegisterTemplate(PATH, Build);
+    public static Template Register(World world) => world.Resources.RegisterTemplate(PATH, Build);
 
-    public static SceneNode Build(SceneNode? parent)
+    public static SceneNode Build(World world, SceneNode? parent)
     {
-        var root = new SceneNode("NumberElement", parent);
+        var root = new SceneNode("NumberElement", world, parent);
         root.SetActive(false);
         var label = root.AddComponent<NumberElement>();
 

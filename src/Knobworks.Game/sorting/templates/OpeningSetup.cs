@@ -41,11 +41,11 @@ public static class OpeningSetup
     public static readonly Location TableCameraLocation = new(new Vec3(0f, 14f, -10.5f), new Vec3(55f, 0f, 0f));
 
     /// <summary>Registers the table, start bank and pose templates; safe to call again.</summary>
-    public static void Register()
+    public static void Register(World world)
     {
-        TableTemplate.Register();
-        StartBankTemplate.Register();
-        StartBankPosesTemplate.Register();
+        TableTemplate.Register(world);
+        StartBankTemplate.Register(world);
+        StartBankPosesTemplate.Register(world);
     }
 
     /// <summary>The pieces one level's opening is made of.</summary>
@@ -64,9 +64,9 @@ public static class OpeningSetup
     public static Stage Build(SceneNode levelNode)
     {
         ArgumentNullException.ThrowIfNull(levelNode);
-        var table = TableTemplate.Build(levelNode);
-        var poses = StartBankPosesTemplate.Build(levelNode);
-        var bankNode = StartBankTemplate.Build(levelNode);
+        var table = TableTemplate.Build(levelNode.World, levelNode);
+        var poses = StartBankPosesTemplate.Build(levelNode.World, levelNode);
+        var bankNode = StartBankTemplate.Build(levelNode.World, levelNode);
         bankNode.LocalPosition = StartBankPosesTemplate.StartPosition;
         var bank = bankNode.GetComponent<StartBank>()!;
         var open = poses.Find(StartBankPosesTemplate.OPEN_POSE);

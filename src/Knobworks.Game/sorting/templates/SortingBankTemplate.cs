@@ -48,11 +48,11 @@ public static class SortingBankTemplate
 
     private static readonly MeshData BoxMesh = Meshes.OpenBox(Size, WALL, RIM_FRACTION);
 
-    public static Template Register() => Resources.RegisterTemplate(PATH, Build);
+    public static Template Register(World world) => world.Resources.RegisterTemplate(PATH, Build);
 
-    public static SceneNode Build(SceneNode? parent)
+    public static SceneNode Build(World world, SceneNode? parent)
     {
-        var root = new SceneNode("SortingBank", parent) { Layer = SortingLayers.BANK };
+        var root = new SceneNode("SortingBank", world, parent) { Layer = SortingLayers.BANK };
         root.SetActive(false);
         var body = root.AddComponent<Rigidbody>();
         body.IsKinematic = true;

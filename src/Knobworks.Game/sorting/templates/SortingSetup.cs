@@ -57,7 +57,7 @@ public static class SortingSetup
         ArgumentNullException.ThrowIfNull(levelNode);
         var origin = levelNode.Position;
 
-        var vacuumNode = VacuumTemplate.Build(levelNode);
+        var vacuumNode = VacuumTemplate.Build(levelNode.World, levelNode);
         vacuumNode.LocalPosition = VacuumStartPosition;
         var vacuum = vacuumNode.GetComponent<Vacuum>()!;
         // The ring (where it sucks, seen under the mouth) stays on the table: its centre just short

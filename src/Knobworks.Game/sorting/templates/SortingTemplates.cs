@@ -1,3 +1,4 @@
+using Knobworks.Engine;
 using Knobworks.Game.Generation;
 
 namespace Knobworks.Game.Sorting;
@@ -6,11 +7,11 @@ namespace Knobworks.Game.Sorting;
 public static class SortingTemplates
 {
     /// <summary>Registers the number label, the sorting bank and the vacuum, and hands the chunk library the art chunk builder. Safe to call again.</summary>
-    public static void Register()
+    public static void Register(World world)
     {
-        NumberElementTemplate.Register();
-        SortingBankTemplate.Register();
-        VacuumTemplate.Register();
+        NumberElementTemplate.Register(world);
+        SortingBankTemplate.Register(world);
+        VacuumTemplate.Register(world);
         if (ChunkTemplateLibrary.Builder is not ArtChunkTemplateBuilder) ChunkTemplateLibrary.Builder = new ArtChunkTemplateBuilder();
     }
 }

@@ -31,11 +31,11 @@ public static class StartBankPosesTemplate
     /// </summary>
     public static readonly Vec3 EndEulerAngles = new(0f, 0f, -150f);
 
-    public static Template Register() => Resources.RegisterTemplate(PATH, Build);
+    public static Template Register(World world) => world.Resources.RegisterTemplate(PATH, Build);
 
-    public static SceneNode Build(SceneNode? parent)
+    public static SceneNode Build(World world, SceneNode? parent)
     {
-        var root = new SceneNode("StartBankPoses", parent);
+        var root = new SceneNode("StartBankPoses", world, parent);
         _ = new SceneNode(START_POSE, root) { LocalPosition = StartPosition };
         _ = new SceneNode(OPEN_POSE, root) { LocalPosition = OpenPosition };
         _ = new SceneNode(END_POSE, root) { LocalPosition = EndPosition, LocalEulerAngles = EndEulerAngles };

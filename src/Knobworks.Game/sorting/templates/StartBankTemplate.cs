@@ -41,11 +41,11 @@ public static class StartBankTemplate
 
     private static readonly MeshData HandleMesh = Meshes.Cylinder(0.42f, 0.32f);
 
-    public static Template Register() => Resources.RegisterTemplate(PATH, Build);
+    public static Template Register(World world) => world.Resources.RegisterTemplate(PATH, Build);
 
-    public static SceneNode Build(SceneNode? parent)
+    public static SceneNode Build(World world, SceneNode? parent)
     {
-        var root = new SceneNode("StartBank", parent);
+        var root = new SceneNode("StartBank", world, parent);
         root.SetActive(false);
         var bank = root.AddComponent<StartBank>();
 

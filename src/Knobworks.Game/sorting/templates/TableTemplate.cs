@@ -31,11 +31,11 @@ public static class TableTemplate
 
     public static readonly Material RimMaterial = new("TableRim", new ColorF(0.72f, 0.66f, 0.6f)) { Smoothness = 0.3f };
 
-    public static Template Register() => Resources.RegisterTemplate(PATH, Build);
+    public static Template Register(World world) => world.Resources.RegisterTemplate(PATH, Build);
 
-    public static SceneNode Build(SceneNode? parent)
+    public static SceneNode Build(World world, SceneNode? parent)
     {
-        var root = new SceneNode("Table", parent) { Layer = LAYER };
+        var root = new SceneNode("Table", world, parent) { Layer = LAYER };
         root.SetActive(false);
         root.AddComponent<Rigidbody>().IsKinematic = true;
 

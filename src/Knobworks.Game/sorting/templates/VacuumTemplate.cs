@@ -77,11 +77,11 @@ public static partial class VacuumTemplate
     private static readonly MeshData BodyMesh = BuildBodyMesh();
     private static readonly MeshData JarMesh = Meshes.Cylinder(JAR_RADIUS, JAR_HEIGHT, 28);
 
-    public static Template Register() => Resources.RegisterTemplate(PATH, Build);
+    public static Template Register(World world) => world.Resources.RegisterTemplate(PATH, Build);
 
-    public static SceneNode Build(SceneNode? parent)
+    public static SceneNode Build(World world, SceneNode? parent)
     {
-        var root = new SceneNode("Vacuum", parent);
+        var root = new SceneNode("Vacuum", world, parent);
         root.SetActive(false);
         var body = root.AddComponent<Rigidbody>();
         body.IsKinematic = true;

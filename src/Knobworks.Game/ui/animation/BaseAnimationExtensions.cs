@@ -1,4 +1,5 @@
 using Knobworks.Engine;
+using Knobworks.Game.Foundation;
 
 namespace Knobworks.Game.UI.Animation;
 
@@ -24,13 +25,16 @@ public static class BaseAnimationExtensions
     public static float Hide(this IReadOnlyList<BaseAnimation?> animations, bool isImmediately, Action? callback)
     {
         var interval = 0f;
+        World? world = null;
         foreach (var animation in animations.ToArray())
         {
             if (!animation.IsAlive()) continue;
+            world ??= animation.World;
             if (!isImmediately) interval = MathF.Max(interval, animation.HideTime);
             animation.Hide(isImmediately);
         }
-        if (callback is not null) World.Current.Tweens.Sequence().AppendInterval(interval).AppendCallback(callback).SetId(animations);
+        // The entries' own world; a list of none left alive waits in the bound world.
+        if (callback is not null) (world ?? GameWorld.Current).Tweens.Sequence().AppendInterval(interval).AppendCallback(callback).SetId(animations);
         return interval;
     }
 }

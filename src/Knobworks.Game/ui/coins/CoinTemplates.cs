@@ -61,7 +61,7 @@ public static class CoinTemplates
         normalScale = 1f,
     };
 
-    public static SceneNode BuildCoinBar(SceneNode? parent)
+    public static SceneNode BuildCoinBar(World world, SceneNode? parent)
     {
         ArgumentNullException.ThrowIfNull(parent);
         var rect = UiBuilder.CreateRect(parent, "CoinBar", TopRight, Vec2.Zero, BarSize);
@@ -89,7 +89,7 @@ public static class CoinTemplates
         return node;
     }
 
-    public static SceneNode BuildFlyingCoin(SceneNode? parent)
+    public static SceneNode BuildFlyingCoin(World world, SceneNode? parent)
     {
         ArgumentNullException.ThrowIfNull(parent);
         var rect = UiBuilder.CreateRect(parent, "FlyingCoin", new Vec2(0.5f, 0.5f), Vec2.Zero, FlyingCoinSize);

@@ -1,6 +1,7 @@
 using Knobworks.Engine;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Services;
+using Knobworks.Game.Foundation;
 
 namespace Knobworks.Game.UI;
 
@@ -91,7 +92,7 @@ public class BaseEndLevelWindow : BaseWindow
         screenReward = CoinsCount;
         var start = isUiAnimation && currentCoinAnimationStartTransform.IsAlive() ? currentCoinAnimationStartTransform.Position : CoinBarWorldPosition;
         var callbacks = new CoinAnimationCallbacks { onInitialized = CountDown, animationEnded = callback };
-        WindowManager.Instance.StartCoinAnimation(start, screenReward, callbacks, isUiAnimation, currentCoinAnimationInfo, isCoins: true);
+        World.GetSingleton<WindowManager>().StartCoinAnimation(start, screenReward, callbacks, isUiAnimation, currentCoinAnimationInfo, isCoins: true);
     }
 
     /// <summary>The counter gives each coin its share as the coin appears; at nothing left the counter and the shine go.</summary>

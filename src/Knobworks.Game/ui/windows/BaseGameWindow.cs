@@ -3,6 +3,7 @@ using Knobworks.Engine.UI;
 using Knobworks.Game.Flow;
 using Knobworks.Game.Generation;
 using Knobworks.Game.Services;
+using Knobworks.Game.Foundation;
 
 namespace Knobworks.Game.UI;
 
@@ -31,7 +32,7 @@ public class BaseGameWindow : BaseWindow
     {
         base.Show(screenInfo);
         if (!levelText.IsAlive()) return;
-        var isBonus = LevelManager.TryGetInstance(out var manager) && manager.CurrentLevel?.ChunkType == ChunkType.Bonus;
+        var isBonus = World.TryGetSingleton<LevelManager>(out var manager) && manager.CurrentLevel?.ChunkType == ChunkType.Bonus;
         levelText.Text = isBonus ? BONUS_LEVEL_TEXT : string.Format(LEVEL_TEXT, ProgressManager.LastCompletedLevel + 1);
     }
 
@@ -52,18 +53,18 @@ public class BaseGameWindow : BaseWindow
 
     protected virtual void LevelManager_OnLevelEnded(EndedLevelInfo endedLevelInfo)
     {
-        if (restartButton.IsAlive()) restartButton.Interactable = false;
+        if (GameWorld.IsIn(World) && restartButton.IsAlive()) restartButton.Interactable = false;
     }
 
     protected virtual void RestartButton_OnClick()
     {
-        if (isNeedUseTransition && WindowManager.TryGetInstance(out var manager)) manager.PlayTransition();
+        if (isNeedUseTransition && World.TryGetSingleton<WindowManager>(out var manager)) manager.PlayTransition();
         OnRestart?.Invoke(restartTime, isImmediate);
     }
 
     private void LevelManager_OnLevelExit(bool isNeedShowWindow, EndedLevelInfo endedLevelInfo)
     {
-        if (endedLevelInfo.isSuccess) ViewEffects.PlayInView(World, winEffectGenerationInfo);
+        if (endedLevelInfo.isSuccess && GameWorld.IsIn(World)) ViewEffects.PlayInView(World, winEffectGenerationInfo);
     }
 }
 

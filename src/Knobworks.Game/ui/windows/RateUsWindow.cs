@@ -68,7 +68,7 @@ public sealed class RateUsWindow : BaseWindow
         laterButtonAnimation?.Hide(false);
         rateButtonAnimation?.Hide(false);
         base.Hide(onComplete, isNeedDestroy);
-        if (isCoinBarShown && WindowManager.TryGetInstance(out var windows)) windows.ShowCoinBar();
+        if (isCoinBarShown && World.TryGetSingleton<WindowManager>(out var windows)) windows.ShowCoinBar();
     }
 
     protected override void Awake()
@@ -91,7 +91,7 @@ public sealed class RateUsWindow : BaseWindow
             .AppendCallback(UnlockLater)
             .SetId(laterButtonId)
             .SetUpdate(TweenUpdateMode.Unscaled);
-        if (WindowManager.TryGetInstance(out var windows))
+        if (World.TryGetSingleton<WindowManager>(out var windows))
         {
             isCoinBarShown = windows.IsCoinBarShown;
             windows.HideCoinBar(false);

@@ -35,9 +35,9 @@ internal static class WindowKit
     public static readonly Vec2 TopRight = new(1f, 1f);
 
     /// <summary>The window's root: a dormant box over the whole canvas carrying the window component.</summary>
-    public static (SceneNode Root, T Window) Root<T>(SceneNode? parent, string name, WindowType type) where T : BaseWindow, new()
+    public static (SceneNode Root, T Window) Root<T>(World world, SceneNode? parent, string name, WindowType type) where T : BaseWindow, new()
     {
-        var root = new SceneNode(name, parent);
+        var root = new SceneNode(name, world, parent);
         root.SetActive(false);
         root.AddComponent<RectTransform>().Stretch();
         var window = root.AddComponent<T>();

@@ -137,5 +137,8 @@ public sealed partial class WindowManager : Singleton<WindowManager>
         }
     }
 
-    private void TouchManager_OnDebug() => ShowWindow(WindowType.DebugScreen, null);
+    private void TouchManager_OnDebug()
+    {
+        if (GameWorld.IsIn(World)) ShowWindow(WindowType.DebugScreen, null);
+    }
 }

@@ -13,9 +13,9 @@ public static partial class WindowTemplates
     public static readonly Vec2 CardSize = new(900f, 820f);
     public static readonly Vec2 ClaimSize = new(620f, 190f);
 
-    public static SceneNode BuildWin(SceneNode? parent)
+    public static SceneNode BuildWin(World world, SceneNode? parent)
     {
-        var (root, win) = Root<WinWindow>(parent, "WinWindow", WindowType.WinScreen);
+        var (root, win) = Root<WinWindow>(world, parent, "WinWindow", WindowType.WinScreen);
         var card = EndCard(win, root, Gold, "COMPLETE!", stars: 3);
         (win.winText, win.shadowWinText) = Title(card, "LEVEL 1");
         win.shineEffectGenerateInfo = new EffectGenerateInfo(EffectTemplates.WIN_WINDOW_SHINE_PATH, isLoop: true, loopAll: true);
@@ -24,9 +24,9 @@ public static partial class WindowTemplates
         return root;
     }
 
-    public static SceneNode BuildBonus(SceneNode? parent)
+    public static SceneNode BuildBonus(World world, SceneNode? parent)
     {
-        var (root, bonus) = Root<BonusWindow>(parent, "BonusWindow", WindowType.BonusScreen);
+        var (root, bonus) = Root<BonusWindow>(world, parent, "BonusWindow", WindowType.BonusScreen);
         var card = EndCard(bonus, root, Purple, "BONUS COMPLETE!", stars: 3);
         Title(card, "BONUS");
         bonus.shineEffectGenerateInfo = new EffectGenerateInfo(EffectTemplates.WIN_WINDOW_SHINE_PATH, isLoop: true, loopAll: true);
@@ -35,9 +35,9 @@ public static partial class WindowTemplates
         return root;
     }
 
-    public static SceneNode BuildLose(SceneNode? parent)
+    public static SceneNode BuildLose(World world, SceneNode? parent)
     {
-        var (root, lose) = Root<LoseWindow>(parent, "LoseWindow", WindowType.LoseScreen);
+        var (root, lose) = Root<LoseWindow>(world, parent, "LoseWindow", WindowType.LoseScreen);
         var card = EndCard(lose, root, Red, "DON'T GIVE UP!", stars: 0);
         (lose.loseText, _) = Title(card, "LEVEL FAILED");
         lose.claimButton = Claim(lose, card, Orange, "TRY AGAIN");

@@ -16,9 +16,9 @@ public static partial class WindowTemplates
     public const float DROP_STEP = -175f;
 
     /// <summary>"LEVEL N" at the top, the settings button in the top right corner, and the invitation to tap low on the screen.</summary>
-    public static SceneNode BuildMenu(SceneNode? parent)
+    public static SceneNode BuildMenu(World world, SceneNode? parent)
     {
-        var (root, menu) = Root<MenuWindow>(parent, "MenuWindow", WindowType.MenuScreen);
+        var (root, menu) = Root<MenuWindow>(world, parent, "MenuWindow", WindowType.MenuScreen);
         var safe = SafeBox(root);
 
         menu.levelText = Text(safe, "Level", "LEVEL 1", Top, new Vec2(0f, -250f), new Vec2(760f, 170f), 124f, ColorF.White);
@@ -57,9 +57,9 @@ public static partial class WindowTemplates
     }
 
     /// <summary>The level's number in a pill top left and the restart button top right, sliding in from above.</summary>
-    public static SceneNode BuildGame(SceneNode? parent)
+    public static SceneNode BuildGame(World world, SceneNode? parent)
     {
-        var (root, game) = Root<GameWindow>(parent, "GameWindow", WindowType.GameScreen);
+        var (root, game) = Root<GameWindow>(world, parent, "GameWindow", WindowType.GameScreen);
         var safe = SafeBox(root);
         game.winEffectGenerationInfo = new EffectGenerateInfo(EffectTemplates.GAME_WINDOW_WIN_PATH);
         game.isNeedUseTransition = true;

@@ -18,9 +18,9 @@ public static partial class WindowTemplates
 
     private static readonly ColorF UnlitStar = ColorF.FromHex("#DDE1F0");
 
-    public static SceneNode BuildRateUs(SceneNode? parent)
+    public static SceneNode BuildRateUs(World world, SceneNode? parent)
     {
-        var (root, rate) = Root<RateUsWindow>(parent, "RateUsWindow", WindowType.RateUs);
+        var (root, rate) = Root<RateUsWindow>(world, parent, "RateUsWindow", WindowType.RateUs);
         Backdrop(rate, root, Dim);
         var card = Card(root, new Vec2(0f, 40f), new Vec2(900f, 880f), ColorF.White).Node;
         rate.animations.Add(Pop(card));

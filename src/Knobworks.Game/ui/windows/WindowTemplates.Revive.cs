@@ -11,9 +11,9 @@ public static partial class WindowTemplates
 {
     public const float RING_SIZE = 300f;
 
-    public static SceneNode BuildRevive(SceneNode? parent)
+    public static SceneNode BuildRevive(World world, SceneNode? parent)
     {
-        var (root, revive) = Root<ReviveWindow>(parent, "ReviveWindow", WindowType.ReviveScreen);
+        var (root, revive) = Root<ReviveWindow>(world, parent, "ReviveWindow", WindowType.ReviveScreen);
         Backdrop(revive, root, Dim);
         var card = Card(root, new Vec2(0f, 80f), new Vec2(900f, 1000f), ColorF.White).Node;
         revive.animations.Add(Pop(card));

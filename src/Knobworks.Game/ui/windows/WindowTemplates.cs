@@ -1,5 +1,6 @@
 using Knobworks.Engine.Assets;
 using Knobworks.Engine.UI;
+using Knobworks.Engine;
 
 namespace Knobworks.Game.UI;
 
@@ -9,9 +10,9 @@ public static partial class WindowTemplates
     public const string FOLDER = "Windows/";
 
     /// <summary>The windows' canvas, its window manager holding the shipped windows, the coin bar and coin flights above them, and the restart cover over all.</summary>
-    public static WindowManager CreateManager()
+    public static WindowManager CreateManager(World world)
     {
-        var canvas = UiBuilder.CreateCanvas("WindowCanvas", null, WindowManager.SORTING_ORDER);
+        var canvas = UiBuilder.CreateCanvas("WindowCanvas", world, null, WindowManager.SORTING_ORDER);
         var windows = UiBuilder.CreateStretched(canvas.Node, "Windows");
         var manager = canvas.Node.AddComponent<WindowManager>();
         manager.canvas = canvas;

@@ -60,7 +60,10 @@ public sealed class PellagoControllerAdsTests : IDisposable
         bed.StartInitialised();
         var results = new List<bool>();
         var announced = new List<bool>();
-        PellagoController.OnRewardClose += announced.Add;
+        PellagoController.OnRewardClose += isSuccess =>
+        {
+            if (GameWorld.IsIn(bed.World)) announced.Add(isSuccess);
+        };
 
         PellagoController.ShowRewarded(PellagoApp.AD_REWARDED_REVIVE, results.Add);
         bed.World.Frame.RunSeconds(PublisherTestBed.REWARDED_SECONDS - 0.2f);
@@ -110,7 +113,10 @@ public sealed class PellagoControllerAdsTests : IDisposable
         if (reason == Unavailability.AnotherAdOnScreen) PellagoController.ShowRewarded(PellagoApp.AD_REWARDED, null);
         var results = new List<bool>();
         var announced = new List<bool>();
-        PellagoController.OnRewardClose += announced.Add;
+        PellagoController.OnRewardClose += isSuccess =>
+        {
+            if (GameWorld.IsIn(bed.World)) announced.Add(isSuccess);
+        };
 
         Assert.Equal(PellagoController.UNAVAILABLE, PellagoController.AvailableStringForRewarded(PellagoApp.AD_REWARDED_SKIP));
         PellagoController.ShowRewarded(PellagoApp.AD_REWARDED_SKIP, results.Add);

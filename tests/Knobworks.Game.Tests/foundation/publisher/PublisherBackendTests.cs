@@ -32,9 +32,9 @@ public sealed class PublisherBackendTests : IDisposable
     [Fact]
     public void Init_CalledAgain_KeepsTheOneBackendOfTheWorld()
     {
-        PellagoApp.Init();
+        PellagoApp.Init(bed.World);
         var first = PellagoApp.Backend;
-        PellagoApp.Init();
+        PellagoApp.Init(bed.World);
 
         Assert.Same(first, PellagoApp.Backend);
         Assert.Single(bed.World.Systems, s => s is IPublisherBackend);
@@ -132,7 +132,7 @@ public sealed class PublisherBackendTests : IDisposable
 
             secret.StartInitialised();
             Log.Info(PellagoApp.Settings);
-            Log.Info(PellagoApp.CreateConfiguration());
+            Log.Info(PellagoApp.CreateConfiguration(secret.World));
             PellagoController.ShowRateUsPopup();
             PellagoController.ShowInterstitial(PellagoApp.AD_INTERSTITIAL);
             PellagoController.ShowRewarded(PellagoApp.AD_REWARDED, null);

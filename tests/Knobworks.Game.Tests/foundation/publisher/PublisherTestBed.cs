@@ -9,8 +9,7 @@ namespace Knobworks.Game.Tests.Foundation.Publisher;
 
 /// <summary>
 /// A fresh world with its own data and content folders, a known locale table and publisher
-/// settings, the headless presenter and a log recorder. Disposing it puts the static state
-/// of the facade back and removes the folders.
+/// settings, the headless presenter and a log recorder. Disposing it removes the folders.
 /// </summary>
 internal sealed class PublisherTestBed : IDisposable
 {
@@ -28,23 +27,25 @@ internal sealed class PublisherTestBed : IDisposable
         Directory.CreateDirectory(DataFolder);
         Write(Path.Combine(ContentFolder, "locale", "en.json"), localeJson ?? """{ "play": "Play", "level": "Level {0}", "two_lines": "Top\\nBottom" }""");
 
-        PellagoController.ResetState();
-        PellagoApp.ResetState();
-        Resources.ContentRoot = ContentFolder;
-        Resources.SetSettingsAsset(settings ?? DefaultSettings());
+        Settings = settings ?? DefaultSettings();
         Presenter = presenter ?? new HeadlessAdPresenter();
-        OfflinePublisherBackend.HostOptions = new OfflinePublisherOptions { Presenter = Presenter };
+        Options = new OfflinePublisherOptions { Presenter = Presenter };
 
+        var thread = Environment.CurrentManagedThreadId;
         recordLog = entry =>
         {
+            if (entry.ThreadId != thread) return;
             lock (Logged) Logged.Add(entry);
         };
         Log.AddListener(recordLog);
 
-        World = new World { RethrowComponentExceptions = true };
-        World.Platform.DataFolder = DataFolder;
-        World.Platform.OpenUrlHandler = url => OpenedUrls.Add(url);
+        World = CreateWorld();
     }
+
+    public PublisherSettings Settings { get; }
+
+    /// <summary>What the host would decide about the backend; read when the backend starts.</summary>
+    public OfflinePublisherOptions Options { get; }
 
     public World World { get; private set; }
 
@@ -86,9 +87,7 @@ internal sealed class PublisherTestBed : IDisposable
     public void Relaunch()
     {
         World.Store.Flush();
-        World = new World { RethrowComponentExceptions = true };
-        World.Platform.DataFolder = DataFolder;
-        World.Platform.OpenUrlHandler = url => OpenedUrls.Add(url);
+        World = CreateWorld();
     }
 
     public string WriteData(string fileName, string text) => Write(Path.Combine(DataFolder, fileName), text);
@@ -110,11 +109,16 @@ internal sealed class PublisherTestBed : IDisposable
     public void Dispose()
     {
         Log.RemoveListener(recordLog);
-        PellagoController.ResetState();
-        PellagoApp.ResetState();
-        OfflinePublisherBackend.HostOptions = new OfflinePublisherOptions();
-        Resources.ContentRoot = Resources.DefaultContentRoot;
         root.Dispose();
+    }
+
+    private World CreateWorld()
+    {
+        var world = GameTestWorld.Create(new WorldOptions { DataFolder = DataFolder, ContentRoot = ContentFolder });
+        world.Resources.SetSettingsAsset(Settings);
+        world.Platform.OpenUrlHandler = url => OpenedUrls.Add(url);
+        PellagoApp.SetBackendFactory(world, (w, configuration) => new OfflinePublisherBackend(w, configuration, Options));
+        return world;
     }
 
     private static string Write(string path, string text)

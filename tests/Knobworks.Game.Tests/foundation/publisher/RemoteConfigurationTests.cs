@@ -88,7 +88,7 @@ public sealed class RemoteConfigurationTests : IDisposable
     {
         bed.WriteData(RemoteConfigurationReader.FILE_NAME, """{ "disabled_chunks": "1" }""");
         var named = bed.WriteData("experiment.json", """{ "disabled_chunks": "9" }""");
-        OfflinePublisherBackend.HostOptions.RemoteConfigPath = named;
+        bed.Options.RemoteConfigPath = named;
 
         Assert.Equal("9", PellagoController.DisabledChunks);
     }
@@ -96,7 +96,7 @@ public sealed class RemoteConfigurationTests : IDisposable
     [Fact]
     public void FileNamedByTheHost_Missing_IsAWarning()
     {
-        OfflinePublisherBackend.HostOptions.RemoteConfigPath = Path.Combine(bed.DataFolder, "nowhere.json");
+        bed.Options.RemoteConfigPath = Path.Combine(bed.DataFolder, "nowhere.json");
 
         Assert.Null(PellagoController.DisabledChunks);
         Assert.Single(bed.Warnings(), w => w.Message.Contains("nowhere.json"));
@@ -108,7 +108,7 @@ public sealed class RemoteConfigurationTests : IDisposable
     public void FileNamedByTheHost_EndlessDevice_IsRefusedAtOnceAsUnreadable(string device)
     {
         if (!File.Exists(device)) return;
-        OfflinePublisherBackend.HostOptions.RemoteConfigPath = device;
+        bed.Options.RemoteConfigPath = device;
 
         Assert.Null(PellagoController.DisabledChunks);
         Assert.Single(bed.Warnings(), w => w.Message.Contains(device) && w.Message.Contains("cannot be read"));
@@ -119,7 +119,7 @@ public sealed class RemoteConfigurationTests : IDisposable
     {
         var folder = Path.Combine(bed.DataFolder, "a-folder.json");
         Directory.CreateDirectory(folder);
-        OfflinePublisherBackend.HostOptions.RemoteConfigPath = folder;
+        bed.Options.RemoteConfigPath = folder;
 
         Assert.Null(PellagoController.DisabledChunks);
         var warning = Assert.Single(bed.Warnings(), w => w.Message.Contains(folder));

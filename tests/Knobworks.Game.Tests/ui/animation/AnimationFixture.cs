@@ -15,9 +15,9 @@ internal sealed class AnimationFixture
 
     public AnimationFixture()
     {
-        World = new World { RethrowComponentExceptions = true };
-        RandomSource.Seed(7);
-        Canvas = UiBuilder.CreateCanvas("Canvas");
+        World = GameTestWorld.Create();
+        World.Random.Seed(7);
+        Canvas = UiBuilder.CreateCanvas("Canvas", World);
         Holder = new SceneNode("Holder", Canvas.Node);
         Holder.AddComponent<RectTransform>().Stretch();
         Holder.SetActive(false);

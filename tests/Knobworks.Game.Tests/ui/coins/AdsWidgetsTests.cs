@@ -14,7 +14,7 @@ public sealed class AdsWidgetsTests
         var button = bed.Bar.Node.GetComponentInChildren<AddCoinsButtonForAds>()!;
         var earned = new List<int>();
         button.OnSuccess += earned.Add;
-        PellagoApp.Init();
+        PellagoApp.Init(bed.World);
         bed.Windows.ShowCoinBar();
         bed.Seconds(1f);
 

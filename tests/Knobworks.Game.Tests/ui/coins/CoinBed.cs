@@ -18,15 +18,12 @@ internal sealed class CoinBed : IDisposable
 
     public CoinBed(string? dataFolder = null, int savedCoins = 0)
     {
-        PellagoController.ResetState();
-        PellagoApp.ResetState();
         if (dataFolder is null) ownFolder = new TempFolder(isCreated: false);
         DataFolder = dataFolder ?? ownFolder!.Path;
-        World = new World { RethrowComponentExceptions = true };
-        World.Platform.DataFolder = DataFolder;
+        World = GameTestWorld.Create(new WorldOptions { DataFolder = DataFolder });
         if (savedCoins != 0) World.Store.SetInt(ProgressManager.COINS_COUNT_KEY, savedCoins);
-        new SceneNode("TouchManager").AddComponent<TouchManager>().mainEventSystem = new SceneNode("EventSystem").AddComponent<UiEventSystem>();
-        Windows = WindowTemplates.CreateManager();
+        new SceneNode("TouchManager", World).AddComponent<TouchManager>().mainEventSystem = new SceneNode("EventSystem", World).AddComponent<UiEventSystem>();
+        Windows = WindowTemplates.CreateManager(World);
         Seconds(0.1f);
     }
 
@@ -78,8 +75,6 @@ internal sealed class CoinBed : IDisposable
     public void Dispose()
     {
         WorldTeardown.DestroyScenes(World);
-        PellagoController.ResetState();
-        PellagoApp.ResetState();
         ownFolder?.Dispose();
     }
 }

@@ -1,3 +1,4 @@
+using Knobworks.Game.Foundation;
 using Knobworks.Engine;
 using Knobworks.Game.Flow;
 using Knobworks.Game.UI;
@@ -37,7 +38,11 @@ public sealed class CoinFlightTests
     {
         using var bed = new CoinBed();
         var totals = new List<int>();
-        void Record(int total) => totals.Add(total);
+        void Record(int total)
+        {
+            // Tests run side by side: counts changed in other tests' worlds are theirs.
+            if (GameWorld.IsIn(bed.World)) totals.Add(total);
+        }
         ProgressManager.OnCoinsCountChanged += Record;
         try
         {
@@ -83,7 +88,10 @@ public sealed class CoinFlightTests
     {
         using var bed = new CoinBed(savedCoins: 40);
         var collected = 0;
-        void Count() => collected++;
+        void Count()
+        {
+            if (GameWorld.IsIn(bed.World)) collected++;
+        }
         WindowManager.OnCoinCollected += Count;
         try
         {
@@ -149,7 +157,10 @@ public sealed class CoinFlightTests
         info.animationsCoinsCount = 2;
         info.delayBetweenCoins = 0.6f;
         var collected = 0;
-        void Count() => collected++;
+        void Count()
+        {
+            if (GameWorld.IsIn(bed.World)) collected++;
+        }
         WindowManager.OnCoinCollected += Count;
         var peaks = 0;
         try

@@ -1,3 +1,4 @@
+using Knobworks.Game.Foundation;
 using Knobworks.Game.Flow;
 using Knobworks.Game.UI;
 using Xunit;
@@ -13,7 +14,11 @@ public sealed class EndWindowCoinTests
         bed.End(isWin: true);
         var window = (BaseEndLevelWindow)bed.Windows.FindActive(WindowType.WinScreen)!;
         var savedAtClaim = -1;
-        void Record(WindowType t, int c) => savedAtClaim = bed.World.Store.GetInt(ProgressManager.COINS_COUNT_KEY);
+        void Record(WindowType t, int c)
+        {
+            // Tests run side by side: claims raised in other tests' worlds are theirs.
+            if (GameWorld.IsIn(bed.World)) savedAtClaim = bed.World.Store.GetInt(ProgressManager.COINS_COUNT_KEY);
+        }
         BaseEndLevelWindow.OnClaimClicked += Record;
         try
         {
@@ -39,7 +44,10 @@ public sealed class EndWindowCoinTests
         bed.End(isWin: true);
         var window = (BaseEndLevelWindow)bed.Windows.FindActive(WindowType.WinScreen)!;
         var claims = 0;
-        void Record(WindowType t, int c) => claims++;
+        void Record(WindowType t, int c)
+        {
+            if (GameWorld.IsIn(bed.World)) claims++;
+        }
         BaseEndLevelWindow.OnClaimClicked += Record;
         try
         {

@@ -14,7 +14,10 @@ public sealed class EndWindowTests
         bed.End(isWin: true);
         var window = (BaseEndLevelWindow)bed.Windows.FindActive(WindowType.WinScreen)!;
         var claims = new List<(WindowType, int)>();
-        void Record(WindowType t, int c) => claims.Add((t, c));
+        void Record(WindowType t, int c)
+        {
+            if (GameWorld.IsIn(bed.World)) claims.Add((t, c));
+        }
         BaseEndLevelWindow.OnClaimClicked += Record;
         try
         {
@@ -52,7 +55,10 @@ public sealed class EndWindowTests
         bed.End(isWin: false);
         var window = (BaseEndLevelWindow)bed.Windows.FindActive(WindowType.LoseScreen)!;
         var claims = 0;
-        void Record(WindowType t, int c) => claims++;
+        void Record(WindowType t, int c)
+        {
+            if (GameWorld.IsIn(bed.World)) claims++;
+        }
         BaseEndLevelWindow.OnClaimClicked += Record;
         try
         {
@@ -85,7 +91,10 @@ public sealed class ReviveWindowTests
     {
         using var bed = new GameFlowBed().Start();
         var restarts = 0;
-        void Count() => restarts++;
+        void Count()
+        {
+            if (GameWorld.IsIn(bed.World)) restarts++;
+        }
         BaseReviveWindow.OnRestart += Count;
         try
         {
@@ -112,8 +121,14 @@ public sealed class ReviveWindowTests
     {
         using var bed = new GameFlowBed().Start();
         var events = new List<string>();
-        void Reborn() => events.Add("reborn");
-        void Restart() => events.Add("restart");
+        void Reborn()
+        {
+            if (GameWorld.IsIn(bed.World)) events.Add("reborn");
+        }
+        void Restart()
+        {
+            if (GameWorld.IsIn(bed.World)) events.Add("restart");
+        }
         BaseReviveWindow.OnReborn += Reborn;
         BaseReviveWindow.OnRestart += Restart;
         try
@@ -142,7 +157,10 @@ public sealed class ReviveWindowTests
         using var bed = new GameFlowBed().Start();
         if (PellagoApp.Backend is OfflinePublisherBackend offline) offline.AreAdsAvailable = false;
         var reborn = 0;
-        void Count() => reborn++;
+        void Count()
+        {
+            if (GameWorld.IsIn(bed.World)) reborn++;
+        }
         BaseReviveWindow.OnReborn += Count;
         try
         {

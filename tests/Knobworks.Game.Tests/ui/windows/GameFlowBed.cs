@@ -1,5 +1,6 @@
 using Knobworks.Engine;
 using Knobworks.Game.Flow;
+using Knobworks.Game.Foundation;
 using Knobworks.Game.Foundation.Publisher;
 using Knobworks.Game.Tests.Flow;
 using Knobworks.Game.UI;
@@ -15,17 +16,17 @@ internal sealed class GameFlowBed : IDisposable
     public const float FRAME = 1f / 60f;
 
     private readonly LevelTestBed levels;
-    private readonly OfflinePublisherOptions hostOptions = OfflinePublisherBackend.HostOptions;
 
     public GameFlowBed(int chunksPerLevel = 1, int lastCompletedLevel = 0, bool isBonusNext = false, int minLevelsForRateUs = 0, bool isRateUsOffered = true)
     {
-        OfflinePublisherBackend.HostOptions = new OfflinePublisherOptions { AreAdsAvailable = true };
         levels = new LevelTestBed(chunksPerLevel, lastCompletedLevel, isBonusNext);
+        PellagoApp.SetBackendFactory(levels.World, (world, configuration) =>
+            new OfflinePublisherBackend(world, configuration, new OfflinePublisherOptions { AreAdsAvailable = true }));
         levels.World.Store.SetInt("is_ads_available", 1);
         // The rating request is used up unless a test wants to see it.
         if (isRateUsOffered) levels.World.Store.SetInt(WindowManager.IS_RATE_US_SHOWED, 1);
-        Windows = WindowTemplates.CreateManager();
-        Game = new SceneNode("GameManager").AddComponent<GameManager>();
+        Windows = WindowTemplates.CreateManager(levels.World);
+        Game = new SceneNode("GameManager", World).AddComponent<GameManager>();
         Game.minLevelsForRateUs = minLevelsForRateUs;
     }
 
@@ -72,6 +73,5 @@ internal sealed class GameFlowBed : IDisposable
     {
         WorldTeardown.DestroyScenes(World);
         levels.Dispose();
-        OfflinePublisherBackend.HostOptions = hostOptions;
     }
 }

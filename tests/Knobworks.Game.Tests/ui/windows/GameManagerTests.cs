@@ -4,6 +4,7 @@ using Knobworks.Engine.UI;
 using Knobworks.Game.Flow;
 using Knobworks.Game.UI;
 using Xunit;
+using Knobworks.Game.Foundation;
 
 namespace Knobworks.Game.Tests.UI.Windows;
 
@@ -80,15 +81,18 @@ public sealed class GameManagerTests
     public void LevelWon_RateUsWindowShown_NoInterstitialWithTheEndWindow()
     {
         using var bed = new GameFlowBed(minLevelsForRateUs: 0, isRateUsOffered: false).Start();
-        bed.Windows.windowTemplates.Add(new WindowTemplate(WindowType.RateUs, new Template("Tests/RateUs", parent =>
+        bed.Windows.windowTemplates.Add(new WindowTemplate(WindowType.RateUs, new Template("Tests/RateUs", (world, parent) =>
         {
-            var root = new SceneNode("RateUs", parent);
+            var root = new SceneNode("RateUs", world, parent);
             root.AddComponent<RectTransform>().Stretch();
             root.AddComponent<BaseWindow>().windowType = WindowType.RateUs;
             return root;
         })));
         var shown = 0;
-        void Count() => shown++;
+        void Count()
+        {
+            if (GameWorld.IsIn(bed.World)) shown++;
+        }
         GameManager.OnRateUsShowed += Count;
         try
         {

@@ -21,13 +21,10 @@ internal sealed class WindowManagerBed : IDisposable
 
     public WindowManagerBed()
     {
-        PellagoController.ResetState();
-        PellagoApp.ResetState();
-        World = new World { RethrowComponentExceptions = true };
-        World.Platform.DataFolder = folder.Path;
-        EventSystem = new SceneNode("EventSystem").AddComponent<UiEventSystem>();
-        new SceneNode("TouchManager").AddComponent<TouchManager>().mainEventSystem = EventSystem;
-        var canvas = UiBuilder.CreateCanvas("WindowCanvas");
+        World = GameTestWorld.Create(new WorldOptions { DataFolder = folder.Path });
+        EventSystem = new SceneNode("EventSystem", World).AddComponent<UiEventSystem>();
+        new SceneNode("TouchManager", World).AddComponent<TouchManager>().mainEventSystem = EventSystem;
+        var canvas = UiBuilder.CreateCanvas("WindowCanvas", World);
         Manager = canvas.Node.AddComponent<WindowManager>();
         Manager.canvas = canvas;
         Manager.windowTransform = canvas.Node;
@@ -44,9 +41,9 @@ internal sealed class WindowManagerBed : IDisposable
     /// <summary>Adds a template for <paramref name="type"/> whose window shows in <paramref name="showTime"/> and hides in <paramref name="hideTime"/> seconds.</summary>
     public WindowManagerBed With(WindowType type, float showTime = 0.3f, float hideTime = 0.4f)
     {
-        Manager.windowTemplates.Add(new WindowTemplate(type, new Template("Tests/Windows/" + type, parent =>
+        Manager.windowTemplates.Add(new WindowTemplate(type, new Template("Tests/Windows/" + type, (world, parent) =>
         {
-            var root = new SceneNode(type.ToString(), parent);
+            var root = new SceneNode(type.ToString(), world, parent);
             root.SetActive(false);
             root.AddComponent<RectTransform>().Stretch();
             var window = root.AddComponent<BaseWindow>();
@@ -71,8 +68,6 @@ internal sealed class WindowManagerBed : IDisposable
     public void Dispose()
     {
         WorldTeardown.DestroyScenes(World);
-        PellagoController.ResetState();
-        PellagoApp.ResetState();
         folder.Dispose();
     }
 }

@@ -1,6 +1,7 @@
 using Knobworks.Engine;
 using Knobworks.Game.UI;
 using Xunit;
+using Knobworks.Game.Foundation;
 
 namespace Knobworks.Game.Tests.UI.Windows;
 
@@ -43,7 +44,10 @@ public sealed class WindowManagerTests
     {
         using var bed = new WindowManagerBed().With(WindowType.WinScreen, showTime: 0.2f, hideTime: 0.4f);
         var order = new List<string>();
-        void RecordHided(BaseWindow w) => order.Add("OnHided");
+        void RecordHided(BaseWindow w)
+        {
+            if (GameWorld.IsIn(bed.World)) order.Add("OnHided");
+        }
         BaseWindow.OnHided += RecordHided;
         try
         {
