@@ -45,7 +45,7 @@ public static class ReplayReader
         while (true)
         {
             var at = cursor.Position;
-            var tag = cursor.Byte("the next frame or event (the record is cut short: it has no end)");
+            var tag = cursor.Byte("the next frame or event");
             switch (tag)
             {
                 case ReplayFormat.FRAME_TAG:
