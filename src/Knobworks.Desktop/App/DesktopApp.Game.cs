@@ -1,3 +1,4 @@
+using Knobworks.Game.Debug;
 using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation.Publisher;
 using Knobworks.Game.UI;
@@ -12,6 +13,7 @@ internal sealed partial class DesktopApp
     {
         GameStartup.Start(world, new GameStartOptions
         {
+            GameScene = DebugTools.GameScene(),
             Publisher = new OfflinePublisherOptions
             {
                 RemoteConfigPath = options.RemoteConfigPath,

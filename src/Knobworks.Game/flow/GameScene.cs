@@ -28,8 +28,6 @@ public static class GameScene
     /// <summary>The shipped steps, in the order they run.</summary>
     public static List<GameSceneStep> DefaultSteps() =>
     [
-        // First, so the log console records what the other steps' components log as they wake.
-        new("Debug tools", Debug.DebugTools.Build),
         new("Input", BuildInput),
         new("Light", BuildLight),
         new("Camera rig", BuildCameraRig),

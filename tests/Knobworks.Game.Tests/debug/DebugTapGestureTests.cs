@@ -16,7 +16,7 @@ public sealed class DebugTapGestureTests
     [InlineData(DebugTapGesture.TAPS, true, DebugTapGesture.MAX_PAUSE + 0.3f, false)]
     public void Taps_InTheTopLeftCornerQuickly_OpenTheDebugWindow(int taps, bool isInCorner, float pause, bool isOpened)
     {
-        using var bed = new CoinBed();
+        using var bed = DebugWindowTests.Bed();
         new SceneNode("Gesture", bed.World).AddComponent<DebugTapGesture>();
         var platform = bed.World.Platform;
         var at = isInCorner ? new Vec2(10f, platform.ScreenHeight - 10f) : new Vec2(platform.ScreenWidth * 0.5f, platform.ScreenHeight - 10f);

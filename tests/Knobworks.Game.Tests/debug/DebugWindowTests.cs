@@ -20,7 +20,7 @@ public sealed class DebugWindowTests
     [InlineData("12", 11)]
     public void SetLevel_TypedNumber_StoresTheLevelBefore(string typed, int expected)
     {
-        using var bed = new CoinBed();
+        using var bed = Bed();
         var window = Open(bed);
         window.newLevelNumber!.Text = typed;
         var raised = 0;
@@ -44,7 +44,7 @@ public sealed class DebugWindowTests
     [InlineData("-")]
     public void SetLevelAndAddCoins_NotAWholeNumber_ChangeNothing(string typed)
     {
-        using var bed = new CoinBed(savedCoins: 40);
+        using var bed = Bed(savedCoins: 40);
         bed.World.Store.SetInt(ProgressManager.LAST_COMPLETED_LEVEL_KEY, 7);
         var window = Open(bed);
         window.newLevelNumber!.Text = typed;
@@ -60,7 +60,7 @@ public sealed class DebugWindowTests
     [Fact]
     public void AddCoins_TypedNumber_AddsToTheSavedCount()
     {
-        using var bed = new CoinBed(savedCoins: 40);
+        using var bed = Bed(savedCoins: 40);
         var window = Open(bed);
         window.addCoinsInputField!.Text = "25";
         window.addCoinsButton!.OnClick.Invoke();
@@ -70,7 +70,7 @@ public sealed class DebugWindowTests
     [Fact]
     public void ResetPrefs_SavedValues_KeepsOnlyTheGeneratorChoiceAndTheTestLevelFlag()
     {
-        using var bed = new CoinBed(savedCoins: 40);
+        using var bed = Bed(savedCoins: 40);
         var store = bed.World.Store;
         store.SetString(AbTestController.CURRENT_TEST_GENERATOR_STRING_KEY, "set-b");
         store.SetInt(BaseDebugWindow.IS_ON_DEVICE_TEST_LEVEL, 1);
@@ -92,7 +92,7 @@ public sealed class DebugWindowTests
     [InlineData("0.5", 0.5f)]
     public void AutoCollectDelay_Field_IsTheNumberOrTheDefault(string typed, float expected)
     {
-        using var bed = new CoinBed();
+        using var bed = Bed();
         var window = Open(bed);
         window.autoCollectDelay!.Text = typed;
         Assert.Equal(expected, window.AutoCollectDelay);
@@ -103,7 +103,7 @@ public sealed class DebugWindowTests
     [InlineData(false)]
     public void TestLevelFlag_FirstOpening_StoresTheGeneratorsFlagAndLaterOpeningsOverrideIt(bool isAuthored)
     {
-        using var bed = new CoinBed();
+        using var bed = Bed();
         var generator = new Generator { isTestLevel = isAuthored };
         new SceneNode("LevelManager", bed.World).AddComponent<LevelManager>().generator = generator;
         var window = Open(bed);
@@ -121,7 +121,7 @@ public sealed class DebugWindowTests
     [Fact]
     public void ShowFps_Toggle_WritesTheStoredFlagWhichDefaultsToOn()
     {
-        using var bed = new CoinBed();
+        using var bed = Bed();
         Assert.True(DebugWindowSettings.GetIsNeedShowFPS(bed.World));
         var window = Open(bed);
         Assert.True(window.isNeedShowFps!.IsOn);
@@ -133,7 +133,7 @@ public sealed class DebugWindowTests
     [Fact]
     public void HideUi_Toggle_HidesOtherWindowsButNotTheDebugWindow()
     {
-        using var bed = new CoinBed();
+        using var bed = Bed();
         bed.Windows.ShowWindow(WindowType.MenuScreen, null);
         var window = Open(bed);
         window.isNeedDisableUi!.IsOn = true;
@@ -143,9 +143,17 @@ public sealed class DebugWindowTests
     }
 
     [Fact]
+    public void GameSceneWithTools_Steps_PutTheConsoleFirstAndTheWindowAfterTheWindowManager()
+    {
+        var names = DebugTools.Steps(GameScene.DefaultSteps()).Select(s => s.Name).ToList();
+        Assert.Equal(DebugTools.TOOLS_STEP, names[0]);
+        Assert.Equal(names.IndexOf("Windows") + 1, names.IndexOf(DebugTools.WINDOW_STEP));
+    }
+
+    [Fact]
     public void DebugHook_F12OrGesture_OpensTheDebugWindowOnce()
     {
-        using var bed = new CoinBed();
+        using var bed = Bed();
         TouchManager.RequestDebug();
         TouchManager.RequestDebug();
         bed.Seconds(0.5f);
@@ -155,7 +163,7 @@ public sealed class DebugWindowTests
     [Fact]
     public void ConsoleButton_Tapped_OpensTheConsoleOverTheWindow()
     {
-        using var bed = new CoinBed();
+        using var bed = Bed();
         new SceneNode("LogConsole", bed.World).AddComponent<LogConsole>();
         bed.Seconds(0.1f);
         Engine.Logging.Log.Warning("a warning for the console");
@@ -165,6 +173,14 @@ public sealed class DebugWindowTests
         var console = window.Node.GetComponentInChildren<ConsoleWindow>();
         Assert.NotNull(console);
         Assert.Contains(console.consoleItems, i => i.currentLog?.message == "a warning for the console");
+    }
+
+    /// <summary>The shipped windows and the debug window, as the game scene with its tools has them.</summary>
+    internal static CoinBed Bed(int savedCoins = 0)
+    {
+        var bed = new CoinBed(savedCoins: savedCoins);
+        bed.Windows.windowTemplates.Add(DebugTools.DebugWindowEntry());
+        return bed;
     }
 
     private static DebugWindow Open(CoinBed bed)

@@ -34,6 +34,5 @@ public static partial class WindowTemplates
         new(WindowType.LoseScreen, new Template(FOLDER + "Lose", BuildLose)),
         new(WindowType.ReviveScreen, new Template(FOLDER + "Revive", BuildRevive)),
         new(WindowType.RateUs, new Template(FOLDER + "RateUs", BuildRateUs)),
-        new(WindowType.DebugScreen, Debug.DebugWindowTemplate.Create()),
     ];
 }
