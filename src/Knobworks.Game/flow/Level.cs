@@ -3,6 +3,7 @@ using Knobworks.Engine.Assets;
 using Knobworks.Engine.Tweening;
 using Knobworks.Game.Collect;
 using Knobworks.Game.Foundation;
+using Knobworks.Game.Generation;
 using Knobworks.Game.Services;
 using Knobworks.Game.Sorting;
 using Knobworks.Game.Sorting.Phases;
@@ -107,6 +108,21 @@ public sealed partial class Level : BaseLevel, IKnobStartPlace
         }
         BuildPhaseTable();
         ChangeLevelState(firstState);
+    }
+
+    /// <summary>The picture, its banks and its knobs are the player's work: a revive goes on with them as they are.</summary>
+    public override bool IsChunkRebuiltOnContinue => false;
+
+    /// <summary>
+    /// After a revive the level goes on where it stood, in the phase it was in, and starts again
+    /// (without a second start report), so the game window comes back.
+    /// </summary>
+    public override void ContinueLevel(BaseChunk newChunk)
+    {
+        if (!ReferenceEquals(newChunk, chunk))
+            CustomDebug.LogWarning($"{Name}: a revive brought another chunk; the level goes on with the picture it was building.");
+        base.ContinueLevel(chunk ?? newChunk);
+        StartLevel(isNeedInvokeEvent: true, isNeedTrackEvent: false);
     }
 
     /// <summary>Enters the phase <paramref name="levelState"/>; without a component for it nothing changes.</summary>
