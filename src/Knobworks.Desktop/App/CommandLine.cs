@@ -55,6 +55,8 @@ internal static class CommandLine
             ReadPath, (o, v) => o with { ImportPath = v }),
         Count("--import-size", "N", $"cells along the longest side of imported pictures ({PictureImporter.MIN_GRID_SIZE} to {PictureImporter.MAX_GRID_SIZE})", PictureImporter.MIN_GRID_SIZE, PictureImporter.MAX_GRID_SIZE,
             $"--import-size needs a number of cells from {PictureImporter.MIN_GRID_SIZE} to {PictureImporter.MAX_GRID_SIZE}", (o, v) => o with { ImportSize = v }),
+        Path("--record", "FILE", "write this run's input and the state it ends in to FILE, for a replay", (o, v) => o with { RecordPath = v }),
+        Path("--replay", "FILE", "play a record back (window or --headless), check it ends as recorded", (o, v) => o with { ReplayPath = v }),
     ];
 
     /// <summary>The one-line summary printed after a command-line error.</summary>
@@ -126,6 +128,11 @@ internal static class CommandLine
         if (options.Levels is not null && !options.Autoplay) return "--levels counts the levels the built-in player wins; add --autoplay";
         if (options.Autoplay && scenes > 0) return "--autoplay plays the game; leave out --bench-scene, --showcase and --ui-demo";
         if (options.ImportPath is not null && scenes > 0) return "--import plays the picture in the game; leave out --bench-scene, --showcase and --ui-demo";
+        if (options.RecordPath is not null && options.ReplayPath is not null) return "--record and --replay both set the input; give one";
+        if ((options.RecordPath ?? options.ReplayPath) is not null && (scenes > 0 || options.ImportPath is not null))
+            return "--record and --replay play the game; leave out --bench-scene, --showcase, --ui-demo and --import";
+        if (options.ReplayPath is not null && (options.Autoplay || options.Seed is not null || options.DataDir is not null || options.RemoteConfigPath is not null))
+            return "--replay takes the seed, settings and input from the record; leave out --autoplay, --seed, --data-dir and --remote-config";
         if (options.Headless && options.ScreenshotPath is not null) return "--screenshot needs a window; leave out --headless";
         if (options.ScreenshotEvery is not null && options.ScreenshotPath is null) return "--screenshot-every numbers the files after --screenshot FILE.png; add it";
         return null;

@@ -1,3 +1,4 @@
+using Knobworks.Game.Debug;
 using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation.Publisher;
 using Knobworks.Game.UI;
@@ -12,11 +13,13 @@ internal sealed partial class DesktopApp
     {
         GameStartup.Start(world, new GameStartOptions
         {
+            GameScene = DebugTools.GameScene(),
             Publisher = new OfflinePublisherOptions
             {
                 RemoteConfigPath = options.RemoteConfigPath,
                 // Headless runs have no screen to show ads on: they close themselves when watched.
-                Presenter = options.Headless ? new HeadlessAdPresenter() : new UiAdPresenter(),
+                // A replay uses the presenter its record was made with, so a window's ads play the same headless.
+                Presenter = IsWindowAdPresenter ? new UiAdPresenter() : new HeadlessAdPresenter(),
             },
         });
     }

@@ -4,7 +4,6 @@ using Knobworks.Desktop.Input;
 using Knobworks.Desktop.Overlays;
 using Knobworks.Desktop.Rendering;
 using Knobworks.Desktop.Text;
-using Knobworks.Game.Debug;
 using Raylib_cs;
 
 namespace Knobworks.Desktop.App;
@@ -48,10 +47,14 @@ internal sealed partial class DesktopApp
             {
                 var screen = ReadScreen();
                 text.PixelDensity = screen.ScaleY;
-                world.Platform.ScreenWidth = screen.PixelWidth;
-                world.Platform.ScreenHeight = screen.PixelHeight;
+                // A replay keeps the recorded screen size: the game's rays must see the screen the record saw.
+                if (replay is null)
+                {
+                    world.Platform.ScreenWidth = screen.PixelWidth;
+                    world.Platform.ScreenHeight = screen.PixelHeight;
+                }
                 // The built-in player owns the pointer; the mouse must not fight it.
-                if (autoPlayer is null) FeedInput(screen, pointer, rawButtons, rawEvents);
+                if (autoPlayer is null && replay is null) FeedInput(screen, pointer, rawButtons, rawEvents);
                 ReceiveDroppedFiles();
 
                 var delta = framesRun == 0 ? HEADLESS_FRAME : Raylib.GetFrameTime();
@@ -152,8 +155,9 @@ internal sealed partial class DesktopApp
                 // The back key: the game decides what it means (it asks whether to quit).
                 case KeyboardKey.Escape: input.ReportBack(); break;
                 // Developer keys: the game has no natural loss yet, so these reach the lose and revive windows.
-                case KeyboardKey.F8: LevelDebugKeys.LoseLevel(); break;
-                case KeyboardKey.F7: LevelDebugKeys.LoseLevelWithRevive(); break;
+                case KeyboardKey.F8: PressDeveloperKey(DeveloperKey.LoseLevel); break;
+                case KeyboardKey.F7: PressDeveloperKey(DeveloperKey.LoseLevelWithRevive); break;
+                case KeyboardKey.F12: PressDeveloperKey(DeveloperKey.OpenDebugWindow); break;
             }
         }
         if (Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) input.ReportBackspace();

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Knobworks.Desktop.Scenes;
 using Knobworks.Desktop.UI;
 using Knobworks.Engine;
+using Knobworks.Engine.Input.Replays;
 using Knobworks.Engine.Logging;
 using Knobworks.Engine.Storage;
 using Knobworks.Game.Debug;
@@ -30,9 +31,10 @@ internal sealed partial class DesktopApp
     private int framesRun;
     private readonly OpenWindowsFile? windowsFile;
 
-    private DesktopApp(DesktopOptions options)
+    private DesktopApp(DesktopOptions options, ReplayRecord? replay)
     {
         this.options = options;
+        this.replay = replay;
         if (options.WindowsFilePath is { } windows) windowsFile = new OpenWindowsFile(windows);
         seed = options.Seed ?? Environment.TickCount & 0x7FFFFFFF;
         var dataFolder = options.DataDir ?? DefaultDataFolder();
@@ -43,7 +45,8 @@ internal sealed partial class DesktopApp
         world.Frame.IsTiming = true;
         // A seeded run, and the built-in player's headless runs, must repeat exactly; the regular
         // solver orders its multithreaded work differently from run to run.
-        world.Physics.IsDeterministic = options.Seed is not null || (options.Headless && options.Autoplay);
+        world.Physics.IsDeterministic = options.Seed is not null || (options.Headless && options.Autoplay)
+                                        || options.RecordPath is not null || replay is not null;
         var platform = world.Platform;
         platform.ScreenWidth = DEFAULT_WIDTH;
         platform.ScreenHeight = DEFAULT_HEIGHT;
@@ -57,10 +60,11 @@ internal sealed partial class DesktopApp
     internal static int Run(DesktopOptions options, out World? ranWorld)
     {
         ranWorld = null;
+        if (!TryPrepareReplay(ref options, out var replay)) return REPLAY_UNREADABLE_EXIT_CODE;
         DesktopApp app;
         try
         {
-            app = new DesktopApp(options);
+            app = new DesktopApp(options, replay);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
@@ -80,14 +84,17 @@ internal sealed partial class DesktopApp
             return CANNOT_START_EXIT_CODE;
         }
         if (!ImportFromCommandLine()) return IMPORT_FAILED_EXIT_CODE;
+        if (!StartRecording()) return CANNOT_START_EXIT_CODE;
         BuildScene();
         using var termination = ListenForTermination();
         var clock = Stopwatch.StartNew();
         var exitCode = options.Headless ? RunHeadless() : RunWindow();
         clock.Stop();
         exitCode = FinishAutoPlay(exitCode);
+        exitCode = FinishRecordOrReplay(exitCode);
         if (!FlushPlayerSettings()) exitCode = exitCode == 0 ? 1 : exitCode;
         if (options.ReportPath is { } path && !WriteReport(path, clock.Elapsed.TotalSeconds)) exitCode = exitCode == 0 ? 1 : exitCode;
+        CleanUpReplayFolder();
         return exitCode;
     }
 
@@ -106,7 +113,7 @@ internal sealed partial class DesktopApp
     /// <summary>Runs one frame of the engine and records its update and physics times.</summary>
     private void StepWorld(float delta)
     {
-        world.Frame.RunFrame(delta);
+        world.Frame.RunFrame(BeginRecordedFrame(delta));
         framesRun++;
         windowsFile?.Update(world);
         stats.UpdateMs.Add(world.Frame.LastUpdateSeconds * 1000.0);
@@ -116,7 +123,7 @@ internal sealed partial class DesktopApp
         stats.TypedCharacters += world.Pointer.TypedText.Length;
     }
 
-    private bool IsFrameLimitReached => options.Frames is { } limit && framesRun >= limit;
+    private bool IsFrameLimitReached => (options.Frames is { } limit && framesRun >= limit) || IsReplayAtEnd;
 
     /// <summary>
     /// Makes sure the player's settings are on disk before the process ends. The settings store

@@ -53,6 +53,12 @@ internal sealed record DesktopOptions
     /// <summary>Cells along the longest side of imported pictures (the command line's and dropped ones).</summary>
     public int? ImportSize { get; init; }
 
+    /// <summary>Write the run's input and end state to this record file.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>Play this record back instead of live input and check its end state.</summary>
+    public string? ReplayPath { get; init; }
+
     /// <summary>Print every option with its meaning and exit.</summary>
     public bool ShowHelp { get; init; }
 

@@ -1,3 +1,5 @@
+using Knobworks.Engine.Input.Replays;
+
 namespace Knobworks.Engine.Input;
 
 /// <summary>
@@ -47,12 +49,20 @@ public sealed class PointerInput
     private bool submitBuffer;
     private bool backBuffer;
 
+    /// <summary>Told about every raw event below as it arrives (a record of the run); null: none.</summary>
+    public IInputRecorder? Recorder { get; set; }
+
     // ---- Host side: raw events, in the order they arrived. ----
 
-    public void ReportPosition(Vec2 pixels) => rawPosition = pixels;
+    public void ReportPosition(Vec2 pixels)
+    {
+        rawPosition = pixels;
+        Recorder?.Record(new InputEvent(InputEventKind.Position, pixels.X, pixels.Y));
+    }
 
     public void ReportPress()
     {
+        Recorder?.Record(new InputEvent(InputEventKind.Press));
         if (rawDown) return;
         rawDown = true;
         queuedPresses++;
@@ -60,18 +70,35 @@ public sealed class PointerInput
 
     public void ReportRelease()
     {
+        Recorder?.Record(new InputEvent(InputEventKind.Release));
         if (!rawDown) return;
         rawDown = false;
         queuedReleases++;
     }
 
-    public void ReportText(string text) => typedBuffer += text;
+    public void ReportText(string text)
+    {
+        Recorder?.Record(new InputEvent(InputEventKind.Text, Text: text));
+        typedBuffer += text;
+    }
 
-    public void ReportBackspace() => backspaceBuffer++;
+    public void ReportBackspace()
+    {
+        Recorder?.Record(new InputEvent(InputEventKind.Backspace));
+        backspaceBuffer++;
+    }
 
-    public void ReportSubmit() => submitBuffer = true;
+    public void ReportSubmit()
+    {
+        Recorder?.Record(new InputEvent(InputEventKind.Submit));
+        submitBuffer = true;
+    }
 
-    public void ReportBack() => backBuffer = true;
+    public void ReportBack()
+    {
+        Recorder?.Record(new InputEvent(InputEventKind.Back));
+        backBuffer = true;
+    }
 
     /// <summary>Turns the raw events since the last frame into this frame's state.</summary>
     public void BeginFrame()

@@ -19,6 +19,7 @@ public sealed class TextLabel : Graphic
 
     private readonly List<TextLine> lines = new();
     private LayoutKey cachedKey;
+    private int maxLines;
     private float resolvedSize;
 
     public string Text
@@ -64,6 +65,16 @@ public sealed class TextLabel : Graphic
     {
         get => wordWrap;
         set => wordWrap = value;
+    }
+
+    /// <summary>
+    /// At most this many lines are drawn (0: all); a line wider than the box and the last line
+    /// of a cut text end in an ellipsis. For texts of any length in a box of fixed size.
+    /// </summary>
+    public int MaxLines
+    {
+        get => maxLines;
+        set => maxLines = Math.Max(0, value);
     }
 
     /// <summary>A soft shadow behind the letters; fully transparent draws none.</summary>
@@ -114,13 +125,14 @@ public sealed class TextLabel : Graphic
     {
         var rect = RectTransform.Rect;
         var measurer = Measurer;
-        var key = new LayoutKey(text, fontSize, alignment, bestFit, minSize, maxSize, wordWrap, rect, measurer);
+        var key = new LayoutKey(text, fontSize, alignment, bestFit, minSize, maxSize, wordWrap, maxLines, rect, measurer);
         if (key == cachedKey && cachedKey.Measurer is not null) return;
         cachedKey = key;
 
         resolvedSize = bestFit ? FitSize(rect, measurer) : fontSize;
         lines.Clear();
         var wrapped = Wrap(text, resolvedSize, rect.Width, measurer, wordWrap);
+        if (maxLines > 0) Cut(wrapped, maxLines, resolvedSize, rect.Width, measurer);
         var lineHeight = measurer.LineHeight(resolvedSize);
         var blockHeight = lineHeight * wrapped.Count;
         var vertical = (int)alignment / 3;
@@ -168,6 +180,30 @@ public sealed class TextLabel : Graphic
         return true;
     }
 
+    private const string ELLIPSIS = "\u2026";
+
+    /// <summary>Keeps the first <paramref name="count"/> lines, each shortened with an ellipsis to fit <paramref name="width"/>.</summary>
+    internal static void Cut(List<string> lines, int count, float size, float width, ITextMeasurer measurer)
+    {
+        var isCut = lines.Count > count;
+        if (isCut) lines.RemoveRange(count, lines.Count - count);
+        for (var i = 0; i < lines.Count; i++)
+        {
+            var line = lines[i];
+            var isLast = i == lines.Count - 1;
+            if (measurer.MeasureWidth(line, size) <= width && !(isLast && isCut)) continue;
+            // The longest start of the line that fits with the ellipsis after it.
+            int lo = 0, hi = line.Length;
+            while (lo < hi)
+            {
+                var mid = (lo + hi + 1) / 2;
+                if (measurer.MeasureWidth(string.Concat(line.AsSpan(0, mid), ELLIPSIS), size) <= width) lo = mid;
+                else hi = mid - 1;
+            }
+            lines[i] = string.Concat(line.AsSpan(0, lo).TrimEnd(), ELLIPSIS);
+        }
+    }
+
     /// <summary>Splits text into lines: at line breaks, and at spaces where a line would overrun the width.</summary>
     internal static List<string> Wrap(string text, float size, float width, ITextMeasurer measurer, bool wordWrap)
     {
@@ -199,5 +235,5 @@ public sealed class TextLabel : Graphic
     }
 
     private readonly record struct LayoutKey(
-        string Text, float Size, TextAlignment Alignment, bool BestFit, float Min, float Max, bool Wrap, UiRect Rect, ITextMeasurer? Measurer);
+        string Text, float Size, TextAlignment Alignment, bool BestFit, float Min, float Max, bool Wrap, int MaxLines, UiRect Rect, ITextMeasurer? Measurer);
 }

@@ -149,6 +149,28 @@ public class GraphicsTests
         }
     }
 
+    [Theory]
+    [InlineData("short", 1, false)]
+    [InlineData("one two three four five six seven eight nine ten eleven twelve thirteen", 2, true)]
+    [InlineData("a-single-word-far-too-wide-for-its-box-of-four-hundred-units-at-this-size", 1, true)]
+    [InlineData("ab\ncd\nef\ngh", 2, true)]
+    public void MaxLines_LongText_KeepsThatManyLinesWithinTheWidthEndingInAnEllipsis(string text, int maxLines, bool isCut)
+    {
+        var world = TestWorld.Create();
+        var rect = new SceneNode("label", world).AddComponent<RectTransform>();
+        rect.Place(Vec2.Zero, Vec2.Zero, Vec2.Zero, new Vec2(400f, 100f));
+        var label = rect.Node.AddComponent<TextLabel>();
+        label.Text = text;
+        label.FontSize = 40f;
+        label.WordWrap = true;
+        label.MaxLines = maxLines;
+        var lines = label.Lines;
+        Assert.InRange(lines.Count, 1, maxLines);
+        Assert.All(lines, l => Assert.True(l.Width <= 400.01f, l.Text));
+        Assert.Equal(isCut, lines[^1].Text.EndsWith('\u2026'));
+        if (!isCut) Assert.Equal(text, lines[0].Text);
+    }
+
     [Fact]
     public void Label_Alignment_PlacesLinesInBox()
     {

@@ -1,0 +1,82 @@
+using Knobworks.Engine.Logging;
+using Knobworks.Game.Foundation;
+
+namespace Knobworks.Game.Debug;
+
+/// <summary>
+/// Records every message the program logs, from any thread: immediate repeats fold into one
+/// entry's count, and only the newest <see cref="MAX_LOG_COUNT"/> entries are kept. The
+/// record lives in memory only.
+/// Moments used: created (starts listening to the log), destroyed (stops).
+/// </summary>
+public sealed class LogConsole : Singleton<LogConsole>
+{
+    public const int MAX_LOG_COUNT = 1000;
+
+    private readonly Lock gate = new();
+    private readonly List<LogRecord> logs = new();
+    private readonly Action<LogEntry> listener;
+    private bool isListening;
+
+    public LogConsole()
+    {
+        listener = Application_OnLogMessageReceivedThreaded;
+    }
+
+    /// <summary>A copy of the entries, oldest first, taken under the lock (the record may grow on other threads meanwhile).</summary>
+    public IReadOnlyList<LogRecord> Logs
+    {
+        get
+        {
+            lock (gate) return logs.ConvertAll(static l => l.Copy());
+        }
+    }
+
+    public void ClearLogs()
+    {
+        lock (gate) logs.Clear();
+    }
+
+    /// <summary>Records one message; safe from any thread.</summary>
+    public void Record(string? message, string? stackTrace, LogType type)
+    {
+        var log = new LogRecord(message, stackTrace, type);
+        lock (gate)
+        {
+            if (logs.Count > 0 && logs[^1].Equals(log))
+            {
+                logs[^1].duplicateCount++;
+                return;
+            }
+            logs.Add(log);
+            if (logs.Count > MAX_LOG_COUNT) logs.RemoveRange(0, logs.Count - MAX_LOG_COUNT);
+        }
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        lock (gate)
+        {
+            if (isListening) return;
+            isListening = true;
+        }
+        Engine.Logging.Log.AddListener(listener);
+    }
+
+    protected override void OnDestroy()
+    {
+        lock (gate) isListening = false;
+        Engine.Logging.Log.RemoveListener(listener);
+    }
+
+    private void Application_OnLogMessageReceivedThreaded(LogEntry entry) => Record(entry.Message, entry.StackTrace, KindOf(entry.Kind));
+
+    internal static LogType KindOf(LogKind kind) => kind switch
+    {
+        LogKind.Warning => LogType.Warning,
+        LogKind.Error => LogType.Error,
+        LogKind.Exception => LogType.Exception,
+        _ => LogType.Log,
+    };
+}
