@@ -164,11 +164,14 @@ public sealed class DebugWindowTests
     public void ConsoleButton_Tapped_OpensTheConsoleOverTheWindow()
     {
         using var bed = Bed();
-        new SceneNode("LogConsole", bed.World).AddComponent<LogConsole>();
+        var logConsole = new SceneNode("LogConsole", bed.World).AddComponent<LogConsole>();
         bed.Seconds(0.1f);
-        Engine.Logging.Log.Warning("a warning for the console");
         var window = Open(bed);
         bed.Seconds(1f);
+        // The log is the process's: tests running beside this one log into it too, so only this
+        // test's own entry, made just before the tap, is sure to be among the newest on show.
+        logConsole.ClearLogs();
+        Engine.Logging.Log.Warning("a warning for the console");
         UiTaps.Tap(window.consoleButton!);
         var console = window.Node.GetComponentInChildren<ConsoleWindow>();
         Assert.NotNull(console);
