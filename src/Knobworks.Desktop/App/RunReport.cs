@@ -77,14 +77,14 @@ internal sealed record RunReport
     /// <summary>The windows open when the run ended, in the order they were shown.</summary>
     public List<string> OpenWindows { get; init; } = new();
 
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        WriteIndented = true,
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
-    };
+    public string ToJson() => JsonSerializer.Serialize(this, RunReportJson.Default.RunReport);
 
-    public string ToJson() => JsonSerializer.Serialize(this, Json);
-
-    public static RunReport? FromJson(string json) => JsonSerializer.Deserialize<RunReport>(json, Json);
+    public static RunReport? FromJson(string json) => JsonSerializer.Deserialize(json, RunReportJson.Default.RunReport);
 }
+
+[JsonSourceGenerationOptions(
+    WriteIndented = true,
+    PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase,
+    NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals)]
+[JsonSerializable(typeof(RunReport))]
+internal sealed partial class RunReportJson : JsonSerializerContext;

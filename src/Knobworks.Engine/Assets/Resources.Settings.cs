@@ -1,5 +1,7 @@
+using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using Knobworks.Engine.Logging;
 using Knobworks.Engine.Storage;
 
@@ -11,18 +13,23 @@ public sealed partial class Resources
     private readonly Dictionary<(Type Type, string Key), object> assets = new();
     private readonly HashSet<string> warned = new(StringComparer.Ordinal);
     private readonly List<JsonConverter> extraConverters = new();
-    private JsonSerializerOptions? jsonOptions;
+    private readonly Dictionary<Assembly, JsonSerializerOptions> jsonOptionsByAssembly = new();
 
     /// <summary>
-    /// How settings assets are read: public fields and properties, names in any case, comments
-    /// and trailing commas allowed, numbers also as text, enums by name or number, unknown
-    /// members ignored.
+    /// How settings assets of <paramref name="type"/> are read: with the JSON contexts its assembly
+    /// names (<see cref="SettingsAssetTypesAttribute"/>); public fields and properties, names in any
+    /// case, comments and trailing commas allowed, numbers also as text, unknown members ignored.
     /// </summary>
-    public JsonSerializerOptions JsonOptions
+    private JsonSerializerOptions JsonOptionsFor(Type type)
     {
-        get
+        lock (gate)
         {
-            lock (gate) return jsonOptions ??= CreateJsonOptions();
+            if (!jsonOptionsByAssembly.TryGetValue(type.Assembly, out var options))
+            {
+                options = CreateJsonOptions(type.Assembly);
+                jsonOptionsByAssembly[type.Assembly] = options;
+            }
+            return options;
         }
     }
 
@@ -33,7 +40,7 @@ public sealed partial class Resources
         lock (gate)
         {
             extraConverters.Add(converter);
-            jsonOptions = null;
+            jsonOptionsByAssembly.Clear();
         }
         ClearCache();
     }
@@ -133,9 +140,14 @@ public sealed partial class Resources
             problem = $"Settings asset '{fullPath}' cannot be read: {file.Problem}";
             return null;
         }
+        if (!JsonOptionsFor(type).TryGetTypeInfo(type, out var typeInfo))
+        {
+            problem = $"Settings asset '{fullPath}' cannot be read: {type.Name} is not listed as a settings-asset type (a [JsonSerializable] line on the context its assembly names with [assembly: SettingsAssetTypes]).";
+            return null;
+        }
         try
         {
-            var asset = JsonSerializer.Deserialize(file.Bytes, type, JsonOptions);
+            var asset = JsonSerializer.Deserialize(file.Bytes, typeInfo);
             if (asset is null) problem = $"Settings asset '{fullPath}' holds no {type.Name}; using none.";
             return asset;
         }
@@ -181,8 +193,10 @@ public sealed partial class Resources
         Log.Warning(message);
     }
 
-    private JsonSerializerOptions CreateJsonOptions()
+    private JsonSerializerOptions CreateJsonOptions(Assembly assembly)
     {
+        var contexts = assembly.GetCustomAttributes<SettingsAssetTypesAttribute>()
+            .Select(a => (IJsonTypeInfoResolver)Activator.CreateInstance(a.Context)!).ToArray();
         var options = new JsonSerializerOptions
         {
             IncludeFields = true,
@@ -190,8 +204,10 @@ public sealed partial class Resources
             AllowTrailingCommas = true,
             ReadCommentHandling = JsonCommentHandling.Skip,
             NumberHandling = JsonNumberHandling.AllowReadingFromString | JsonNumberHandling.AllowNamedFloatingPointLiterals,
+            // Only what the contexts list, in every build: a type missing from them fails the same
+            // way under the debugger as in the ahead-of-time release.
+            TypeInfoResolver = JsonTypeInfoResolver.Combine(contexts),
         };
-        options.Converters.Add(new JsonStringEnumConverter());
         foreach (var c in extraConverters) options.Converters.Add(c);
         return options;
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Knobworks.Game.Foundation.Publisher;
 
 namespace Knobworks.Game.Foundation;
@@ -96,7 +97,9 @@ public static partial class PellagoController
         if (customData is null) return "";
         try
         {
-            return JsonSerializer.Serialize(customData, customData.GetType());
+            var typeInfo = AnalyticsDataJson.Default.GetTypeInfo(customData.GetType())
+                ?? throw new NotSupportedException($"{customData.GetType().Name} is not one of the analytics data types");
+            return JsonSerializer.Serialize(customData, typeInfo);
         }
         catch (Exception e) when (e is NotSupportedException or JsonException or InvalidOperationException)
         {
@@ -104,4 +107,8 @@ public static partial class PellagoController
             return "";
         }
     }
+
+    /// <summary>The shapes of analytics data the game sends; written without reflection.</summary>
+    [JsonSerializable(typeof(Dictionary<string, string>))]
+    private sealed partial class AnalyticsDataJson : JsonSerializerContext;
 }
