@@ -19,6 +19,9 @@ internal sealed record RunReport
 
     public double Fps { get; init; }
 
+    /// <summary>Seconds from the process's start to the end of its first frame; how long a player waits for the first picture.</summary>
+    public double? FirstFrameSeconds { get; init; }
+
     public int Width { get; init; }
 
     public int Height { get; init; }

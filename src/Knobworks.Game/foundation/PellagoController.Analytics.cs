@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using Knobworks.Game.Foundation.Publisher;
 
 namespace Knobworks.Game.Foundation;
@@ -97,9 +96,7 @@ public static partial class PellagoController
         if (customData is null) return "";
         try
         {
-            var typeInfo = AnalyticsDataJson.Default.GetTypeInfo(customData.GetType())
-                ?? throw new NotSupportedException($"{customData.GetType().Name} is not one of the analytics data types");
-            return JsonSerializer.Serialize(customData, typeInfo);
+            return AnalyticsDataJson.Write(customData);
         }
         catch (Exception e) when (e is NotSupportedException or JsonException or InvalidOperationException)
         {
@@ -107,8 +104,4 @@ public static partial class PellagoController
             return "";
         }
     }
-
-    /// <summary>The shapes of analytics data the game sends; written without reflection.</summary>
-    [JsonSerializable(typeof(Dictionary<string, string>))]
-    private sealed partial class AnalyticsDataJson : JsonSerializerContext;
 }
