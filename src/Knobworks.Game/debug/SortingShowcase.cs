@@ -110,9 +110,9 @@ public sealed class SortingShowcase : Component
             foreach (var knob in group.knobs)
             {
                 knob.GroupIndex = i;
-                knob.Node.SetParent(art.Node, worldPositionStays: true);
+                knob.SettleOnTable(art.Node);
                 knob.Node.LocalScale = new Vec3(art.KnobScaleOnTable);
-                knob.EnablePhysics(true);
+                knob.Drop();
             }
             bank.SetKnobsInBank(group.knobs);
             banks.Add(bank);

@@ -115,16 +115,7 @@ public sealed partial class Level : BaseLevel, IKnobStartPlace
     public void MoveKnobToStartPlace(Knob knob)
     {
         if (!knob.IsAlive() || knob.KnobPlace != KnobPlace.OutTable) return;
-        knob.KnobPlace = KnobPlace.FlyToTable;
-        knob.DisablePhysics(true);
-        var target = StartBoxCentre + GetRandomPositionOffsetForKnob();
-        var info = moveKnobToStartPosition;
-        info.Setup(knob.Node.TweenPosition(target, info.duration), knob).OnComplete(() =>
-        {
-            if (!knob.IsAlive()) return;
-            if (knob.KnobPlace != KnobPlace.Bank) knob.KnobPlace = KnobPlace.Table;
-            knob.EnablePhysics(true);
-        });
+        knob.FlyToTable(StartBoxCentre + GetRandomPositionOffsetForKnob(), moveKnobToStartPosition);
     }
 
     /// <summary>A fresh offset inside the start box, drawn x, then y, then z.</summary>
@@ -163,7 +154,7 @@ public sealed partial class Level : BaseLevel, IKnobStartPlace
             foreach (var knob in group.knobs)
             {
                 knob.GroupIndex = i;
-                knob.Node.SetParent(chunk.Node, worldPositionStays: true);
+                knob.SettleOnTable(chunk.Node);
                 knob.Node.LocalScale = scale;
             }
 
@@ -185,8 +176,7 @@ public sealed partial class Level : BaseLevel, IKnobStartPlace
         var centre = StartBoxCentre;
         foreach (var knob in allKnobs)
         {
-            knob.Node.Position = centre + GetRandomPositionOffsetForKnob();
-            knob.EnablePhysics(false);
+            knob.Scatter(centre + GetRandomPositionOffsetForKnob());
         }
     }
 

@@ -9,7 +9,7 @@ namespace Knobworks.Game.Sorting;
 /// Watches the knobs against a box around the table. A knob lying on the table that is found
 /// outside is marked <see cref="KnobPlace.OutTable"/>; if it is still outside
 /// <see cref="delayForMoveKnobToStartPlace"/> seconds later the level flies it back. A knob that
-/// lands in its bank meanwhile is safe: the bank kills the pending return (its id is the knob).
+/// lands in its bank meanwhile is safe: entering the bank ends the pending return.
 /// Moments used: every frame.
 /// </summary>
 public sealed class CheckKnobPlaceModule : Component
@@ -80,16 +80,12 @@ public sealed class CheckKnobPlaceModule : Component
             if (IsInside(knob.Node.Position))
             {
                 // Back in time: the pending return will find it on the table and do nothing.
-                if (place == KnobPlace.OutTable) knob.KnobPlace = KnobPlace.Table;
+                if (place == KnobPlace.OutTable) knob.BackOnTable();
                 else CheckReach(knob);
                 continue;
             }
             if (place == KnobPlace.OutTable) continue;
-            knob.KnobPlace = KnobPlace.OutTable;
-            World.Tweens.Sequence()
-                .AppendInterval(delayForMoveKnobToStartPlace)
-                .AppendCallback(() => ReturnKnob(knob))
-                .SetId(knob);
+            knob.WaitOffTable(delayForMoveKnobToStartPlace, () => ReturnKnob(knob));
         }
     }
 
@@ -116,7 +112,7 @@ public sealed class CheckKnobPlaceModule : Component
         if (seconds < delayForMoveKnobToStartPlace || currentLevel is null) return;
         strandedSeconds.Remove(knob);
         SortingStats.Of(World).KnobStrandedHandedBack(knob);
-        knob.KnobPlace = KnobPlace.OutTable;
+        knob.MarkOffTable();
         currentLevel.MoveKnobToStartPlace(knob);
     }
 }

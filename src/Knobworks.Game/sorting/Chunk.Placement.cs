@@ -25,27 +25,7 @@ public sealed partial class Chunk
         TakeTopKnobOfItsBank(sequenceIndex);
         var knob = entry.knob;
         var target = entry.location;
-        knob.DisablePhysics(true);
-        knob.Node.SetParent(levelParent, worldPositionStays: true);
-
-        var settings = MoveKnobSettings.Current;
-        var move = settings.MoveKnobAnimationInfo;
-        var drop = settings.FinalMoveKnobAnimationInfo;
-        var node = knob.Node;
-        var abovePlace = target.position + Vec3.UnitY * settings.YOffsetForEndMove;
-
-        var flight = move.Setup(node.TweenLocalPosition(abovePlace, move.duration), this);
-        move.Setup(node.TweenLocalScale(target.scale, move.duration), this);
-        move.Setup(node.TweenLocalRotation(target.eulerAngles, move.duration), this);
-        flight.OnComplete(() =>
-        {
-            ReturnNumberElement(sequenceIndex);
-            drop.Setup(node.TweenLocalPositionY(target.position.Y, drop.duration), this).OnComplete(() =>
-            {
-                knob.PlayEffectOnPlace();
-                callback?.Invoke();
-            });
-        });
+        knob.FlyIntoPicture(levelParent, target, MoveKnobSettings.Current, onAbovePlace: () => ReturnNumberElement(sequenceIndex), onLanded: callback);
     }
 
     /// <summary>

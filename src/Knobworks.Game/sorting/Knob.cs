@@ -8,10 +8,11 @@ namespace Knobworks.Game.Sorting;
 
 /// <summary>
 /// One brick of a picture: the unit every phase moves around. <see cref="KnobPlace"/> is the
-/// shared truth of where it is; the vacuum, the banks, the border check and the level read and
-/// write it. Moments: none of its own; its owners drive it.
+/// shared truth of where it is and <see cref="Motion"/> how it moves; both change only through
+/// the knob's own transitions (Knob.Transitions.cs), which the vacuum, the banks, the border
+/// check, the level and the picture call. Moments: none of its own; its owners drive it.
 /// </summary>
-public sealed class Knob : Component
+public sealed partial class Knob : Component
 {
     /// <summary>Footprint of the brick in the picture.</summary>
     public Vec2 size;
@@ -25,7 +26,6 @@ public sealed class Knob : Component
     /// <summary>The puff played when the brick lands in its place in the picture.</summary>
     public EffectGenerateInfo? placeKnobEffectGenerateInfo;
 
-    private KnobPlace knobPlace = KnobPlace.Table;
     private StrayKnobOutline? strayOutline;
 
     public Vec2 Size => size;
@@ -36,27 +36,11 @@ public sealed class Knob : Component
 
     public List<Collider> Colliders => colliders;
 
-    /// <summary>Id of the brick's own flight tweens (into the vacuum); killing it stops them.</summary>
-    public object KnobMoveId { get; } = new();
-
     /// <summary>Index of the brick's colour group in the chunk; the level sets it when the level starts.</summary>
     public int GroupIndex { get; set; }
 
-    /// <summary>
-    /// Where the brick is. Once it is <see cref="Sorting.KnobPlace.Bank"/> every change is refused.
-    /// Marking it <see cref="Sorting.KnobPlace.OutTable"/> stops its own flight first, so a knob
-    /// that is carried off the table is not pulled back into the vacuum.
-    /// </summary>
-    public KnobPlace KnobPlace
-    {
-        get => knobPlace;
-        set
-        {
-            if (knobPlace == KnobPlace.Bank) return;
-            if (value == KnobPlace.OutTable) World.Tweens.Kill(KnobMoveId);
-            knobPlace = value;
-        }
-    }
+    /// <summary>Where the brick is. Once it is <see cref="Sorting.KnobPlace.Bank"/> it stays there.</summary>
+    public KnobPlace KnobPlace => knobPlace;
 
     /// <summary>The brick lies in a bank of another colour and is pointed out.</summary>
     public bool IsStray => strayOutline.IsAlive() && strayOutline.Node.ActiveSelf;
@@ -71,20 +55,6 @@ public sealed class Knob : Component
 
     /// <summary>The colour the brick is drawn in now.</summary>
     public ColorF Color => meshRenderer.IsAlive() ? meshRenderer.SharedMaterial.Color : ColorF.White;
-
-    /// <summary>Simulated again (not kinematic); with <paramref name="isWithCollider"/> its colliders are switched on too.</summary>
-    public void EnablePhysics(bool isWithCollider)
-    {
-        if (mainRigidBody.IsAlive()) mainRigidBody.IsKinematic = false;
-        if (isWithCollider) SetCollidersEnabled(true);
-    }
-
-    /// <summary>Kinematic (held where code puts it); with <paramref name="isWithCollider"/> its colliders are switched off too.</summary>
-    public void DisablePhysics(bool isWithCollider)
-    {
-        if (mainRigidBody.IsAlive()) mainRigidBody.IsKinematic = true;
-        if (isWithCollider) SetCollidersEnabled(false);
-    }
 
     public void SetMaterial(Material material)
     {
@@ -106,11 +76,5 @@ public sealed class Knob : Component
             for (var i = 0; i < colorKeys.Length; i++) colorKeys[i] = colorKeys[i] with { Color = color };
             system.ColorOverLifetime = new Gradient(colorKeys, gradient.AlphaKeys);
         }
-    }
-
-    private void SetCollidersEnabled(bool isEnabled)
-    {
-        foreach (var collider in colliders)
-            if (collider.IsAlive()) collider.Enabled = isEnabled;
     }
 }

@@ -143,8 +143,7 @@ public sealed class MoveBankToTableLevelState : BaseLevelState
         foreach (var knob in allKnobs)
         {
             if (!knob.IsAlive()) continue;
-            if (knob.MainRigidBody.IsAlive()) knob.MainRigidBody.Velocity = Vec3.Zero;
-            knob.Node.SetParent(parent, worldPositionStays: true);
+            knob.SettleOnTable(parent);
         }
     }
 

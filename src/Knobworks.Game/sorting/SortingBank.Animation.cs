@@ -119,9 +119,9 @@ public sealed partial class SortingBank
     {
         foreach (var knob in knobsInBank)
         {
-            if (!IsHolding(knob)) continue;
-            if (isOn) knob.EnablePhysics(false);
-            else knob.DisablePhysics(false);
+            if (!knob.IsAlive()) continue;
+            if (isOn) knob.WakeInBank();
+            else knob.HoldInBank();
         }
     }
 

@@ -28,11 +28,9 @@ public sealed partial class SortingBank
             OnWrongKnobFallen?.Invoke(knob);
             return;
         }
-        knob.KnobPlace = KnobPlace.Bank;
         knobsInBank.Add(knob);
-        knob.Node.SetParent(Node, worldPositionStays: true);
-        // A return flight to the table may be pending or under way (its id is the knob).
-        World.Tweens.Kill(knob);
+        // A return flight to the table may be pending or under way; entering ends it.
+        knob.EnterBank(Node);
         if (triggerCollider.IsAlive()) World.Physics.IgnoreCollision(triggerCollider, other);
         knob.SetStray(false);
         SortingStats.Of(World).KnobBanked(knob);
@@ -50,8 +48,7 @@ public sealed partial class SortingBank
         var size = soringBankAreaSize;
         foreach (var knob in knobsInBank)
         {
-            knob.KnobPlace = KnobPlace.Bank;
-            knob.Node.SetParent(Node, worldPositionStays: true);
+            knob.EnterBank(Node);
             if (triggerCollider.IsAlive())
             {
                 foreach (var collider in knob.Colliders)

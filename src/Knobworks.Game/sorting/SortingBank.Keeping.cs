@@ -92,8 +92,8 @@ public sealed partial class SortingBank
     {
         foreach (var knob in knobsInBank)
         {
-            // Knobs the collect phase has taken, or that are flying, are not lying anywhere.
-            if (!IsHolding(knob) || !knob.MainRigidBody.IsAlive() || knob.MainRigidBody.IsKinematic) continue;
+            // Knobs the collect phase has taken, or that are flying or held, are not lying anywhere.
+            if (!knob.IsAlive() || knob.Motion != KnobMotion.Lying) continue;
             if (IsOverInside(knob.Node.Position))
             {
                 outsideSeconds.Remove(knob);
@@ -110,16 +110,12 @@ public sealed partial class SortingBank
     private void PutBack(Knob knob)
     {
         outsideSeconds.Remove(knob);
-        knob.DisablePhysics(true);
         var half = pourAreaHalfSize;
         var target = pourAreaOffset + new Vec3(World.Random.Range(-half.X, half.X), 0f, World.Random.Range(-half.Y, half.Y));
-        World.Tweens.Kill(knob);
-        knob.Node.TweenLocalPosition(target, putBackDuration).SetEase(Ease.OutQuad).SetId(knob).OnComplete(() =>
+        // Frozen meanwhile: it is held as it lands.
+        knob.FlyBackIntoBank(target, putBackDuration, onLanded: () =>
         {
-            // Frozen meanwhile, or taken by the collect phase: whoever holds it now decides.
-            if (!knob.IsAlive() || knob.Node.Parent != Node) return;
-            knob.EnablePhysics(true);
-            if (isFreezing) knob.DisablePhysics(false);
+            if (isFreezing) knob.HoldInBank();
         });
     }
 }

@@ -116,7 +116,7 @@ public sealed partial class SortingBank : Component, ITriggerHandler
     {
         isFreezing = true;
         foreach (var knob in knobsInBank)
-            if (IsHolding(knob)) knob.DisablePhysics(false);
+            if (knob.IsAlive()) knob.HoldInBank();
     }
 
     /// <summary>
@@ -130,14 +130,8 @@ public sealed partial class SortingBank : Component, ITriggerHandler
     {
         isFreezing = false;
         foreach (var knob in knobsInBank)
-            if (IsHolding(knob)) knob.EnablePhysics(false);
+            if (knob.IsAlive()) knob.WakeInBank();
     }
-
-    /// <summary>
-    /// The counted knob still lies in this box. Once the collect phase has sent it into the
-    /// picture it stays counted here but is no longer the bank's to move or wake.
-    /// </summary>
-    private bool IsHolding(Knob knob) => knob.IsAlive() && knob.Node.Parent == Node;
 
     protected override void Awake()
     {

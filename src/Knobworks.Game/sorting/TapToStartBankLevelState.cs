@@ -59,8 +59,7 @@ public sealed class TapToStartBankLevelState : BaseLevelState
             var x = World.Random.Range(-bankSize.X, bankSize.X);
             var y = World.Random.Range(-bankSize.Y, bankSize.Y);
             var z = World.Random.Range(-bankSize.Z, bankSize.Z);
-            knob.Node.Position = centre + new Vec3(x, y, z);
-            if (bankVisualTransform.IsAlive()) knob.Node.SetParent(bankVisualTransform, worldPositionStays: true);
+            knob.PutInStartBank(centre + new Vec3(x, y, z), bankVisualTransform.IsAlive() ? bankVisualTransform : null);
         }
     }
 

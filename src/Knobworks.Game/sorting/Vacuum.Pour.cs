@@ -68,7 +68,7 @@ public sealed partial class Vacuum
             {
                 var knob = knobsInVacuum[count - 1 - i];
                 if (!knob.IsAlive()) continue;
-                World.Tweens.Kill(knob.KnobMoveId);
+                knob.StartPour(this);
                 var scale = tableScales.Remove(knob, out var s) ? s : knob.Node.LocalScale;
                 pouring.Add(new PouringKnob(knob, parent, scale, points[i % points.Count], start + i * interval));
             }
@@ -127,7 +127,8 @@ public sealed partial class Vacuum
         for (var i = 0; i < pouring.Count; i++)
         {
             var entry = pouring[i];
-            if (!entry.Knob.IsAlive())
+            // A knob someone else has taken over meanwhile is no longer this pour's.
+            if (!entry.Knob.IsAlive() || !entry.Knob.IsCarriedBy(this))
             {
                 pouring.RemoveAt(i--);
                 continue;
@@ -157,12 +158,11 @@ public sealed partial class Vacuum
         entry.From = node.Position;
         entry.FromRotation = node.Rotation;
         entry.Mouth = MouthPosition;
-        node.SetParent(entry.Parent, worldPositionStays: true);
+        entry.Knob.LeaveVacuum(entry.Parent);
         entry.FromScale = node.LocalScale;
         // It lands lying flat, turned about the upright only, so neighbouring drops keep apart.
         entry.ToRotation = EulerAngles.ToQuaternion(new Vec3(0f, World.Random.Range(0f, 360f), 0f));
         entry.IsStarted = true;
-        entry.Knob.KnobPlace = KnobPlace.Table;
         SortingStats.Of(World).KnobReleased(entry.Knob);
     }
 
@@ -171,13 +171,12 @@ public sealed partial class Vacuum
     {
         pouring.Remove(entry);
         var knob = entry.Knob;
-        if (!knob.IsAlive()) return;
+        if (!knob.IsAlive() || !knob.IsCarriedBy(this)) return;
         if (!entry.IsStarted) StartPour(entry);
         knob.Node.Position = entry.To;
         knob.Node.LocalScale = entry.TableScale;
         knob.Node.Rotation = entry.ToRotation;
-        knob.EnablePhysics(true);
-        if (knob.MainRigidBody.IsAlive()) knob.MainRigidBody.Velocity = -Vec3.UnitY * pourSpeed;
+        knob.SetFree(-Vec3.UnitY * pourSpeed);
     }
 
     private sealed class PouringKnob(Knob knob, SceneNode? parent, Vec3 tableScale, Vec3 to, float startTime)

@@ -70,24 +70,18 @@ public sealed partial class Vacuum
 
     private void Capture(Knob knob)
     {
-        knob.DisablePhysics(true);
         var cell = GetDividedBoxPosition(cubeInfo.currentX, cubeInfo.currentY, cubeInfo.currentZ);
         tableScales[knob] = knob.Node.LocalScale;
-        knob.Node.SetParent(Node, worldPositionStays: true);
-        var info = moveKnobInVacuumAnimationInfo;
-        info.Setup(knob.Node.TweenLocalPosition(cell, info.duration), knob.KnobMoveId);
-        // Shrunk to its cell, so no two held knobs overlap however they are turned.
-        info.Setup(knob.Node.TweenLocalScale(HeldScale(knob), info.duration), knob.KnobMoveId);
         knob.SetStray(false);
         HapticsManager.Haptic(HapticKind.Selection);
         SoundManger.Of(World)?.Play(GameSoundType.KnobSucked);
         var a = World.Random.Range(0f, 360f);
         var b = World.Random.Range(0f, 360f);
         var c = World.Random.Range(0f, 360f);
-        info.Setup(knob.Node.TweenRotation(new Vec3(a, b, c), info.duration), knob.KnobMoveId);
+        // Shrunk to its cell, so no two held knobs overlap however they are turned.
+        knob.FlyIntoVacuum(Node, cell, HeldScale, new Vec3(a, b, c), moveKnobInVacuumAnimationInfo);
         IncrementDividedCubeIndex();
         knobsInVacuum.Add(knob);
-        knob.KnobPlace = KnobPlace.Vacuum;
         SortingStats.Of(World).KnobCaptured(knob);
     }
 }

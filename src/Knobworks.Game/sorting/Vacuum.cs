@@ -133,7 +133,7 @@ public sealed partial class Vacuum : Component
     {
         World.Tweens.Kill(this);
         World.Tweens.Kill(changeColorObjectId);
-        foreach (var knob in knobsInVacuum) World.Tweens.Kill(knob.KnobMoveId);
+        foreach (var knob in knobsInVacuum) knob.Stop();
         // Knobs still on their way out are let go where they are, so none is left hanging.
         while (pouring.Count > 0) FinishPour(pouring[^1]);
     }

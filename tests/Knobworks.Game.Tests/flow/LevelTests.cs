@@ -2,6 +2,7 @@ using Knobworks.Engine;
 using Knobworks.Game.Collect;
 using Knobworks.Game.Flow;
 using Knobworks.Game.Sorting;
+using Knobworks.Game.Tests.Sorting;
 using Xunit;
 using Knobworks.Game.Foundation;
 
@@ -150,16 +151,18 @@ public sealed class LevelTests
     {
         using var bed = new LevelPlayBed().Start();
         var knob = bed.Level.AllKnobs[0];
-        knob.KnobPlace = place;
+        knob.PutIn(place);
+        // Held still, so only the level could move it.
+        knob.MainRigidBody.IsKinematic = true;
         var before = knob.Node.Position;
-        knob.DisablePhysics(false);
+        var colliders = knob.Colliders.Select(c => c.Enabled).ToArray();
 
         bed.Level.MoveKnobToStartPlace(knob);
         bed.Seconds(1f);
 
         Assert.Equal(place, knob.KnobPlace);
         Assert.Equal(before, knob.Node.Position);
-        Assert.True(knob.Colliders.All(c => c.Enabled));
+        Assert.Equal(colliders, knob.Colliders.Select(c => c.Enabled));
     }
 
     [Fact]
@@ -169,7 +172,7 @@ public sealed class LevelTests
         var level = bed.Level;
         var knob = level.AllKnobs[0];
         knob.Node.Position = new Vec3(15f, -3f, 0f);
-        knob.KnobPlace = KnobPlace.OutTable;
+        knob.PutIn(KnobPlace.OutTable);
 
         level.MoveKnobToStartPlace(knob);
 
@@ -191,7 +194,7 @@ public sealed class LevelTests
         using var bed = new LevelPlayBed().Start();
         var level = bed.Level;
         var knob = level.AllKnobs[0];
-        knob.KnobPlace = KnobPlace.OutTable;
+        knob.PutIn(KnobPlace.OutTable);
         level.MoveKnobToStartPlace(knob);
         bed.Seconds(level.moveKnobToStartPosition.duration * 0.5f);
 

@@ -1,5 +1,7 @@
 using Knobworks.Engine;
+using Knobworks.Engine.Tweening;
 using Knobworks.Engine.Rendering;
+using Knobworks.Game.Foundation;
 using Knobworks.Game.Sorting;
 using Xunit;
 
@@ -101,7 +103,7 @@ public sealed class CheckKnobPlaceModuleTests : IDisposable
         var bank = bed.CreateBank(0, red);
         bank.Node.Position = new Vec3(8f, 0f, 0f);
         knob.Node.Position = new Vec3(8f, 2.5f, 0f);
-        knob.EnablePhysics(true);
+        knob.Drop();
         World.Frame.RunFrame(1f / 60f);
         Assert.Equal(KnobPlace.OutTable, knob.KnobPlace);
 
@@ -116,7 +118,7 @@ public sealed class CheckKnobPlaceModuleTests : IDisposable
     [InlineData(KnobPlace.FlyToTable)]
     public void KnobOutside_HeldOrFlyingBack_IsLeftAlone(KnobPlace place)
     {
-        knob.KnobPlace = place;
+        knob.PutIn(place);
         knob.Node.Position = new Vec3(5f, 0.5f, 0f);
 
         World.Frame.RunSeconds(DELAY + 1f);
@@ -138,9 +140,12 @@ public sealed class CheckKnobPlaceModuleTests : IDisposable
 
     public void Dispose() => bed.Dispose();
 
-    /// <summary>Stands in for the level: flies back (in name) only knobs that are still outside, as the level does.</summary>
+    /// <summary>Stands in for the level: flies back only knobs that are still outside, as the level does, onto one spot inside the box.</summary>
     private sealed class RecordingStartPlace : IKnobStartPlace
     {
+        private const float FLIGHT_SECONDS = 0.5f;
+        private static readonly Vec3 LandingSpot = new(1f, 0.5f, 0f);
+
         public List<Knob> Asked { get; } = new();
 
         public List<Knob> Handled { get; } = new();
@@ -149,15 +154,16 @@ public sealed class CheckKnobPlaceModuleTests : IDisposable
         {
             Asked.Add(knob);
             if (knob.KnobPlace != KnobPlace.OutTable) return;
-            knob.KnobPlace = KnobPlace.FlyToTable;
+            knob.FlyToTable(LandingSpot, AnimationInfo.Timed(FLIGHT_SECONDS, AnimationCurve.Linear01()));
             Handled.Add(knob);
         }
 
-        /// <summary>The flight back ends on the table, inside the box.</summary>
+        /// <summary>The flight back ends on the table, inside the box, where the knob is held still again.</summary>
         public void Land(Knob knob)
         {
-            knob.Node.Position = new Vec3(1f, 0.5f, 0f);
-            knob.KnobPlace = KnobPlace.Table;
+            knob.World.Frame.RunSeconds(FLIGHT_SECONDS + 0.05f);
+            knob.MainRigidBody.IsKinematic = true;
+            knob.Node.Position = LandingSpot;
         }
     }
 }

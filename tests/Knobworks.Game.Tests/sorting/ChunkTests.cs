@@ -31,8 +31,8 @@ public sealed class ChunkTests : IDisposable
         knob.Node.SetParent(bank, worldPositionStays: false);
         knob.Node.LocalScale = new Vec3(0.7f);
         knob.Node.LocalEulerAngles = new Vec3(20f, 130f, 5f);
-        knob.EnablePhysics(true);
-        knob.KnobPlace = KnobPlace.Bank;
+        knob.Drop();
+        knob.EnterBank(bank);
         var landed = 0;
 
         chunk.MoveKnobToPlace(4, () => landed++);

@@ -57,8 +57,9 @@ public sealed class MoveBankToTableLevelStateTests : IDisposable
     {
         state.maxTimeForState = 1f;
         var stuck = bed.Knobs[0];
-        stuck.DisablePhysics(true);
+        // Flown (kinematic, colliders off) and kept high above the table, so it never falls.
         stuck.Node.Position = new Vec3(0f, 5f, 0f);
+        stuck.PutIn(KnobPlace.FlyToTable);
         bed.Enter(state);
         var arrival = Arrival;
 

@@ -36,7 +36,7 @@ internal sealed class OpeningTestBed : IDisposable
         foreach (var info in Chunk.AllKnobsSequence)
         {
             info.knob.Node.LocalScale = new Vec3(Chunk.KnobScaleOnTable);
-            info.knob.EnablePhysics(false);
+            info.knob.Drop();
         }
         Data = new LevelData { chunk = Chunk };
 

@@ -91,7 +91,7 @@ public sealed class ReleaseCueTests
         var finger = bed.ScreenOf(bed.Vacuum.Node.Position with { Y = 0f });
         if (isLoaded)
         {
-            bed.PutUnderVacuum(0).EnablePhysics(true);
+            bed.PutUnderVacuum(0).Drop();
             bed.Press(finger);
             bed.Run(0.3f);
             Assert.NotEmpty(bed.Vacuum.KnobsInVacuum);
@@ -111,7 +111,7 @@ public sealed class ReleaseCueTests
         var bed = new SortingPhaseTestBed(3, 3);
         bed.Sorting.maxDistanceForStopVacuum = RADIUS;
         bed.EnterAndSettle();
-        bed.PutUnderVacuum(0).EnablePhysics(true);
+        bed.PutUnderVacuum(0).Drop();
         finger = bed.ScreenOf(bed.Vacuum.Node.Position with { Y = 0f });
         bed.Press(finger);
         bed.Run(0.3f);

@@ -58,14 +58,16 @@ public sealed class SortingBankTests : IDisposable
     public void Intake_KnobOfItsGroupFallsIn_CountedOnceKeptAndItsReturnFlightCancelled()
     {
         var knob = SortingTestBed.Release(RedKnob(), AboveBank);
-        var returnFlight = bed.World.Tweens.Sequence().AppendInterval(3f).AppendCallback(() => knob.KnobPlace = KnobPlace.Table).SetId(knob);
+        var isReturned = false;
+        knob.WaitOffTable(3f, () => isReturned = true);
 
         bed.World.Frame.RunSeconds(1.5f);
 
         Assert.Equal([(bank, 1)], arrivals);
         Assert.Equal(KnobPlace.Bank, knob.KnobPlace);
         Assert.Same(bank.Node, knob.Node.Parent);
-        Assert.False(returnFlight.IsActive);
+        Assert.False(knob.IsMoving);
+        Assert.False(isReturned);
         Assert.False(knob.MainRigidBody.IsKinematic);
         // Resting on the bank's floor, held by its walls.
         Assert.InRange(knob.Node.LocalPosition.Y, SortingBankTemplate.WALL, SortingBankTemplate.WALL + 0.3f);
@@ -141,7 +143,7 @@ public sealed class SortingBankTests : IDisposable
         var knobs = Enumerable.Range(0, SortingBankTemplate.COMFORTABLE_KNOB_COUNT)
             .Select(i => KnobBrick.Create(holder, $"Knob {i}", 0.5f, chunk.AllKnobGroups[0].material, 0))
             .ToList();
-        foreach (var knob in knobs) knob.EnablePhysics(true);
+        foreach (var knob in knobs) knob.Drop();
 
         bank.SetKnobsInBank(knobs);
         bed.World.Frame.RunSeconds(5f);
@@ -223,7 +225,7 @@ public sealed class SortingBankTests : IDisposable
         var camera = bed.Camera();
         var centre = bank.Node.Position + new Vec3(0f, 0.6f, 0f);
         var knobs = chunk.AllKnobGroups[0].knobs.ToList();
-        foreach (var knob in knobs) knob.EnablePhysics(true);
+        foreach (var knob in knobs) knob.Drop();
         bank.SetKnobsInBank(knobs);
         bed.Point(camera, centre, isDown: true);
         Assert.Single(clicks);
@@ -251,7 +253,7 @@ public sealed class SortingBankTests : IDisposable
     public void Freeze_WhileTheBankIsFlown_CarriesItsKnobsAlong()
     {
         var knobs = chunk.AllKnobGroups[0].knobs.ToList();
-        foreach (var knob in knobs) knob.EnablePhysics(true);
+        foreach (var knob in knobs) knob.Drop();
         bank.SetKnobsInBank(knobs);
         bed.World.Frame.RunSeconds(3f);
         var settled = knobs.Select(k => k.Node.LocalPosition).ToArray();

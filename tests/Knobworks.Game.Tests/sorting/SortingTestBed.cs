@@ -92,7 +92,7 @@ internal sealed class SortingTestBed : IDisposable
     {
         knob.Node.SetParent(null, worldPositionStays: true);
         knob.Node.Position = position;
-        knob.EnablePhysics(true);
+        knob.Drop();
         return knob;
     }
 

@@ -44,7 +44,7 @@ public sealed class StrandedKnobTests
             _ => new Vec3(across, 0f, 0f),
         };
         knob.Node.Position = bank.Node.Position + offset + Vec3.UnitY * (SortingBankTemplate.Size.Y + 0.35f);
-        knob.EnablePhysics(true);
+        knob.Drop();
 
         bed.Run(LONG_ENOUGH);
 
@@ -63,7 +63,7 @@ public sealed class StrandedKnobTests
         var bank = bed.Banks[0];
         bed.Fill(bank, 1);
         var knob = bed.Groups[0].knobs[0];
-        knob.EnablePhysics(true);
+        knob.Drop();
         bed.Run(0.5f);
         // Out over the table, in front of the bank.
         knob.Node.Position = bank.Node.Position + new Vec3(0f, 0.3f, SortingBankTemplate.Size.Z);
@@ -86,7 +86,7 @@ public sealed class StrandedKnobTests
         var inside = SortingBankTemplate.Size * 0.5f - new Vec3(SortingBankTemplate.WALL + 0.15f);
         // The front corner, the part of the bank farthest from the table.
         stray.Node.Position = wrongBank.Node.Position + new Vec3(inside.X, 0.6f, -inside.Z);
-        stray.EnablePhysics(true);
+        stray.Drop();
         bed.Run(1f);
         Assert.Contains(stray, wrongBank.StrayKnobs);
         Assert.True(stray.IsStray);
@@ -130,7 +130,7 @@ public sealed class StrandedKnobTests
         border.Initialize(new[] { knob }, level);
         // Held up there as if it lay on a heap: still, not kinematic.
         knob.Node.Position = new Vec3(0f, border.maxReachHeight + 0.3f, 0f);
-        knob.EnablePhysics(true);
+        knob.Drop();
         knob.MainRigidBody.UseGravity = false;
 
         bed.Run(border.delayForMoveKnobToStartPlace + 0.5f);
@@ -146,7 +146,7 @@ public sealed class StrandedKnobTests
         public void MoveKnobToStartPlace(Knob knob)
         {
             if (knob.KnobPlace != KnobPlace.OutTable) return;
-            knob.KnobPlace = KnobPlace.FlyToTable;
+            knob.PutIn(KnobPlace.FlyToTable);
             Handled.Add(knob);
         }
     }

@@ -194,7 +194,7 @@ public sealed class VacuumSortingLevelStateTests
         bed.Sorting.maxDistanceForStopVacuum = 1f;
         bed.EnterAndSettle();
         var knob = bed.PutUnderVacuum(0);
-        knob.EnablePhysics(true);
+        knob.Drop();
         var finger = bed.ScreenOf(bed.Vacuum.Node.Position with { Y = 0f });
         bed.Press(finger);
         bed.Run(0.1f);
@@ -219,7 +219,7 @@ public sealed class VacuumSortingLevelStateTests
         for (var i = 0; i < knobs.Count; i++)
         {
             knobs[i].Node.Position += new Vec3(0.3f * (i - 1), 0f, 0f);
-            knobs[i].EnablePhysics(true);
+            knobs[i].Drop();
         }
         var finger = bed.ScreenOf(bed.Vacuum.Node.Position with { Y = 0f });
         bed.Press(finger);

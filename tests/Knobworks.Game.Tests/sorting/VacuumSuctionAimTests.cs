@@ -73,7 +73,7 @@ public sealed class VacuumSuctionAimTests
         var knobs = new[] { bed.Groups[0].knobs[0], bed.Groups[0].knobs[1] };
         knobs[0].Node.Position = underMouth;
         knobs[1].Node.Position = farHalf;
-        foreach (var knob in knobs) knob.EnablePhysics(true);
+        foreach (var knob in knobs) knob.Drop();
 
         bed.Press(bed.ScreenOf(bed.Vacuum.Node.Position with { Y = 0f }));
         bed.Run(0.2f);

@@ -166,7 +166,7 @@ public sealed class VacuumTests : IDisposable
         var redKnob = LyingKnob(0, new Vec3(0.2f, 0.2f, 0f));
         var blueKnob = LyingKnob(1, new Vec3(-0.2f, 0.2f, 0f));
         var banked = LyingKnob(0, new Vec3(0f, 0.2f, 0.3f));
-        banked.KnobPlace = KnobPlace.Bank;
+        var bank = banked.PutIn(KnobPlace.Bank).Node.Parent;
         var farRed = LyingKnob(0, new Vec3(3f, 0.2f, 0f));
 
         vacuum.StartMoveVacuum();
@@ -179,7 +179,7 @@ public sealed class VacuumTests : IDisposable
         Assert.Same(vacuum.Node, redKnob.Node.Parent);
         Assert.Equal(KnobPlace.Table, blueKnob.KnobPlace);
         Assert.Equal(KnobPlace.Table, farRed.KnobPlace);
-        Assert.Same(knobsParent, banked.Node.Parent);
+        Assert.Same(bank, banked.Node.Parent);
     }
 
     [Fact]
@@ -216,6 +216,33 @@ public sealed class VacuumTests : IDisposable
             Assert.All(knob.Colliders, c => Assert.True(c.Enabled));
             Assert.True(knob.Node.Position.Y < 0.5f, $"{knob.Name} fell from {heldHeight} to {knob.Node.Position.Y}");
         }
+    }
+
+    [Fact]
+    public void DisableSuck_KnobFlownBackWhileItIsPoured_TheFlightAloneMovesItAndLandsIt()
+    {
+        var knob = LyingKnob(0, new Vec3(0.2f, 0.2f, 0f));
+        vacuum.StartMoveVacuum();
+        World.Frame.RunSeconds(0.1f);
+        vacuum.StopMove();
+        vacuum.pourFlightDuration = 5f;
+        vacuum.DisableSuck();
+        World.Frame.RunSeconds(0.1f);
+        Assert.True(knob.IsCarriedBy(vacuum));
+
+        // Found off the table mid-pour (as the border check may) and flown back by the level.
+        var target = new Vec3(-2f, 3f, 1f);
+        knob.MarkOffTable();
+        knob.FlyToTable(target, AnimationInfo.Timed(1f, AnimationCurve.Linear01()));
+        World.Frame.RunSeconds(0.9f);
+
+        Assert.False(knob.IsCarriedBy(vacuum));
+        Assert.False(vacuum.IsPouring);
+        Assert.True(knob.MainRigidBody.IsKinematic);
+        World.Frame.RunSeconds(0.2f);
+        Assert.True(Vec3.Distance(target, knob.Node.Position) < 0.1f, $"landed at {knob.Node.Position}, not {target}");
+        Assert.Equal(KnobPlace.Table, knob.KnobPlace);
+        Assert.False(knob.MainRigidBody.IsKinematic);
     }
 
     [Fact]
@@ -291,7 +318,7 @@ public sealed class VacuumTests : IDisposable
     {
         var knob = KnobBrick.Create(knobsParent, "Knob" + knobsParent.Children.Count, 0.5f, group == 0 ? red : blue, group);
         knob.Node.Position = position;
-        knob.EnablePhysics(true);
+        knob.Drop();
         return knob;
     }
 
