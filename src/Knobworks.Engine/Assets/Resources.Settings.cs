@@ -4,6 +4,7 @@ using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 using Knobworks.Engine.Logging;
 using Knobworks.Engine.Storage;
+using Knobworks.Engine.Tweening;
 
 namespace Knobworks.Engine.Assets;
 
@@ -17,8 +18,10 @@ public sealed partial class Resources
 
     /// <summary>
     /// How settings assets of <paramref name="type"/> are read: with the JSON contexts its assembly
-    /// names (<see cref="SettingsAssetTypesAttribute"/>); public fields and properties, names in any
-    /// case, comments and trailing commas allowed, numbers also as text, unknown members ignored.
+    /// names (<see cref="SettingsAssetTypesAttribute"/>; enums by name or number there); public
+    /// fields and properties, names in any case, comments and trailing commas allowed, numbers also
+    /// as text, vectors as [x, y, z], ranges as [min, max], colours as hex, curves by preset name or
+    /// keys, unknown members ignored.
     /// </summary>
     private JsonSerializerOptions JsonOptionsFor(Type type)
     {
@@ -32,6 +35,14 @@ public sealed partial class Resources
             return options;
         }
     }
+
+    /// <summary>The settings-asset types <paramref name="assembly"/> lists (<see cref="SettingsAssetTypesAttribute"/>), by name; for start-up checks of content.</summary>
+    public static IReadOnlyList<Type> SettingsAssetTypesOf(Assembly assembly) => assembly.GetCustomAttributes<SettingsAssetTypesAttribute>()
+        .SelectMany(static a => a.ListedTypes())
+        .Where(static t => !t.IsPrimitive && t != typeof(string) && !t.IsGenericType && !t.IsArray)
+        .Distinct()
+        .OrderBy(static t => t.Name, StringComparer.Ordinal)
+        .ToArray();
 
     /// <summary>Teaches the asset reader a type (a curve, a colour in hex); forgets loaded assets.</summary>
     public void AddJsonConverter(JsonConverter converter)
@@ -208,6 +219,10 @@ public sealed partial class Resources
             // way under the debugger as in the ahead-of-time release.
             TypeInfoResolver = JsonTypeInfoResolver.Combine(contexts),
         };
+        options.Converters.Add(new Vec3JsonConverter());
+        options.Converters.Add(new ColorFJsonConverter());
+        options.Converters.Add(new AnimationCurveJsonConverter());
+        options.Converters.Add(new Rendering.FloatRangeJsonConverter());
         foreach (var c in extraConverters) options.Converters.Add(c);
         return options;
     }

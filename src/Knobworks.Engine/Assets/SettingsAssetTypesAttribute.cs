@@ -13,9 +13,18 @@ namespace Knobworks.Engine.Assets;
 /// <c>[JsonSerializable(typeof(MyTuning))] partial class MySettingsAssetsJson : JsonSerializerContext;</c></example>
 [AttributeUsage(AttributeTargets.Assembly, AllowMultiple = true)]
 public sealed class SettingsAssetTypesAttribute(
-    [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] Type context) : Attribute
+    [DynamicallyAccessedMembers(SettingsAssetTypesAttribute.CONTEXT_MEMBERS)] Type context) : Attribute
 {
+    /// <summary>What is kept of the context: its constructor, and the property per listed type that says which types it lists.</summary>
+    internal const DynamicallyAccessedMemberTypes CONTEXT_MEMBERS =
+        DynamicallyAccessedMemberTypes.PublicParameterlessConstructor | DynamicallyAccessedMemberTypes.PublicProperties;
+
     /// <summary>A <see cref="JsonSerializerContext"/> with a public parameterless constructor.</summary>
-    [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)]
+    [DynamicallyAccessedMembers(CONTEXT_MEMBERS)]
     public Type Context { get; } = context;
+
+    /// <summary>The types the context lists: a generated context has one <see cref="System.Text.Json.Serialization.Metadata.JsonTypeInfo{T}"/> property per type.</summary>
+    internal IEnumerable<Type> ListedTypes() => Context.GetProperties()
+        .Where(static p => p.PropertyType.IsGenericType && p.PropertyType.GetGenericTypeDefinition() == typeof(System.Text.Json.Serialization.Metadata.JsonTypeInfo<>))
+        .Select(static p => p.PropertyType.GetGenericArguments()[0]);
 }

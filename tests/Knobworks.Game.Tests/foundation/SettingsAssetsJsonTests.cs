@@ -1,4 +1,5 @@
 using Knobworks.Engine.Assets;
+using Knobworks.Game.Foundation;
 using Knobworks.Game.Generation;
 
 namespace Knobworks.Game.Tests.Foundation;
@@ -19,5 +20,13 @@ public sealed class SettingsAssetsJsonTests
         var world = GameTestWorld.Create();
 
         Assert.Null(world.Resources.SettingsAssetProblem(type));
+    }
+
+    [Fact]
+    public void TuningAssets_EveryClassMarkedAsOne_IsListed()
+    {
+        var marked = typeof(Generator).Assembly.GetTypes().Where(t => t.IsDefined(typeof(TuningAssetAttribute), inherit: false));
+
+        Assert.Equal(marked.OrderBy(t => t.Name), AuthoredContentCheck.TuningAssets.OrderBy(t => t.Name));
     }
 }
