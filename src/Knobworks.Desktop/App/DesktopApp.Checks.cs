@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Knobworks.Desktop.Input;
 using Knobworks.Game.Generation;
 
 namespace Knobworks.Desktop.App;
@@ -14,6 +15,8 @@ internal sealed partial class DesktopApp
     {
         if (!options.Headless && IsDisplayMissing(Environment.GetEnvironmentVariable))
             return "could not open a window: no display is available (DISPLAY and WAYLAND_DISPLAY are not set); --headless runs without one";
+        if (!options.Headless && UnreachableX11Display(Environment.GetEnvironmentVariable) is { } display)
+            return $"could not open a window: the display '{display}' does not answer; --headless runs without one";
         if (options.BenchBricks is not null || options.UiDemo) return null;
         if (options.ShowcaseChunk is { } chunk)
         {
@@ -32,6 +35,14 @@ internal sealed partial class DesktopApp
         OperatingSystem.IsLinux()
         && string.IsNullOrEmpty(environment("DISPLAY"))
         && string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"));
+
+    /// <summary>The X11 display to be used when its server does not answer; null when it does, or when Wayland is used instead.</summary>
+    private static string? UnreachableX11Display(Func<string, string?> environment)
+    {
+        if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"))) return null;
+        var display = environment("DISPLAY");
+        return string.IsNullOrEmpty(display) || X11DisplayProbe.CanConnect(display) ? null : display;
+    }
 
     /// <summary>
     /// SIGTERM ends the frame loop instead of the process, so the settings are flushed and the

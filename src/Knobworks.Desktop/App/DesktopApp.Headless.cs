@@ -15,6 +15,7 @@ internal sealed partial class DesktopApp
             stats.FrameMs.Add(frame.Elapsed.TotalMilliseconds - start);
             stats.DrawMs.Add(0);
             stats.DrawCalls.Add(0);
+            stats.FrameEnded();
         }
         return 0;
     }

@@ -72,6 +72,7 @@ internal sealed partial class DesktopApp
                 // Shown only now, so the first thing the window ever presents is this frame.
                 if (framesRun == 1) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
                 Raylib.EndDrawing();
+                stats.FrameEnded();
 
                 var now = frameClock.Elapsed.TotalMilliseconds;
                 stats.FrameMs.Add(now - lastFrame);

@@ -148,6 +148,7 @@ internal sealed partial class DesktopApp
             Frames = framesRun,
             WallSeconds = Math.Round(wallSeconds, 3),
             Fps = wallSeconds > 0 ? Math.Round(framesRun / wallSeconds, 2) : 0,
+            FirstFrameSeconds = stats.FirstFrameSeconds,
             Width = world.Platform.ScreenWidth,
             Height = world.Platform.ScreenHeight,
             FrameMs = FrameStats.Summarise(stats.FrameMs),

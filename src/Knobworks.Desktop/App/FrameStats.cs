@@ -22,6 +22,17 @@ internal sealed class FrameStats
 
     public SampleSeries DrawPrepareMs { get; } = new();
 
+    /// <summary>Seconds from the process's start to the end of its first frame (drawn, in a window); null before it.</summary>
+    public double? FirstFrameSeconds { get; private set; }
+
+    /// <summary>Notes the end of a frame; the first one fixes <see cref="FirstFrameSeconds"/>.</summary>
+    public void FrameEnded()
+    {
+        if (FirstFrameSeconds is not null) return;
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        FirstFrameSeconds = Math.Round((DateTime.Now - process.StartTime).TotalSeconds, 3);
+    }
+
     /// <summary>The value below which <paramref name="fraction"/> of the samples lie (nearest rank); 0 for no samples.</summary>
     public static double Percentile(IReadOnlyList<double> samples, double fraction)
     {

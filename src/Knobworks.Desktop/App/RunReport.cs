@@ -19,6 +19,9 @@ internal sealed record RunReport
 
     public double Fps { get; init; }
 
+    /// <summary>Seconds from the process's start to the end of its first frame; how long a player waits for the first picture.</summary>
+    public double? FirstFrameSeconds { get; init; }
+
     public int Width { get; init; }
 
     public int Height { get; init; }
@@ -77,14 +80,14 @@ internal sealed record RunReport
     /// <summary>The windows open when the run ended, in the order they were shown.</summary>
     public List<string> OpenWindows { get; init; } = new();
 
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        WriteIndented = true,
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
-    };
+    public string ToJson() => JsonSerializer.Serialize(this, RunReportJson.Default.RunReport);
 
-    public string ToJson() => JsonSerializer.Serialize(this, Json);
-
-    public static RunReport? FromJson(string json) => JsonSerializer.Deserialize<RunReport>(json, Json);
+    public static RunReport? FromJson(string json) => JsonSerializer.Deserialize(json, RunReportJson.Default.RunReport);
 }
+
+[JsonSourceGenerationOptions(
+    WriteIndented = true,
+    PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase,
+    NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals)]
+[JsonSerializable(typeof(RunReport))]
+internal sealed partial class RunReportJson : JsonSerializerContext;

@@ -1,5 +1,7 @@
+using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using Knobworks.Engine.Logging;
 using Knobworks.Engine.Storage;
 using Knobworks.Engine.Tweening;
@@ -12,21 +14,35 @@ public sealed partial class Resources
     private readonly Dictionary<(Type Type, string Key), object> assets = new();
     private readonly HashSet<string> warned = new(StringComparer.Ordinal);
     private readonly List<JsonConverter> extraConverters = new();
-    private JsonSerializerOptions? jsonOptions;
+    private readonly Dictionary<Assembly, JsonSerializerOptions> jsonOptionsByAssembly = new();
 
     /// <summary>
-    /// How settings assets are read: public fields and properties, names in any case, comments
-    /// and trailing commas allowed, numbers also as text, enums by name or number, vectors as
-    /// [x, y, z], ranges as [min, max], colours as hex, curves by preset name or keys, unknown
-    /// members ignored.
+    /// How settings assets of <paramref name="type"/> are read: with the JSON contexts its assembly
+    /// names (<see cref="SettingsAssetTypesAttribute"/>; enums by name or number there); public
+    /// fields and properties, names in any case, comments and trailing commas allowed, numbers also
+    /// as text, vectors as [x, y, z], ranges as [min, max], colours as hex, curves by preset name or
+    /// keys, unknown members ignored.
     /// </summary>
-    public JsonSerializerOptions JsonOptions
+    private JsonSerializerOptions JsonOptionsFor(Type type)
     {
-        get
+        lock (gate)
         {
-            lock (gate) return jsonOptions ??= CreateJsonOptions();
+            if (!jsonOptionsByAssembly.TryGetValue(type.Assembly, out var options))
+            {
+                options = CreateJsonOptions(type.Assembly);
+                jsonOptionsByAssembly[type.Assembly] = options;
+            }
+            return options;
         }
     }
+
+    /// <summary>The settings-asset types <paramref name="assembly"/> lists (<see cref="SettingsAssetTypesAttribute"/>), by name; for start-up checks of content.</summary>
+    public static IReadOnlyList<Type> SettingsAssetTypesOf(Assembly assembly) => assembly.GetCustomAttributes<SettingsAssetTypesAttribute>()
+        .SelectMany(static a => a.ListedTypes())
+        .Where(static t => !t.IsPrimitive && t != typeof(string) && !t.IsGenericType && !t.IsArray)
+        .Distinct()
+        .OrderBy(static t => t.Name, StringComparer.Ordinal)
+        .ToArray();
 
     /// <summary>Teaches the asset reader a type (a curve, a colour in hex); forgets loaded assets.</summary>
     public void AddJsonConverter(JsonConverter converter)
@@ -35,7 +51,7 @@ public sealed partial class Resources
         lock (gate)
         {
             extraConverters.Add(converter);
-            jsonOptions = null;
+            jsonOptionsByAssembly.Clear();
         }
         ClearCache();
     }
@@ -135,9 +151,14 @@ public sealed partial class Resources
             problem = $"Settings asset '{fullPath}' cannot be read: {file.Problem}";
             return null;
         }
+        if (!JsonOptionsFor(type).TryGetTypeInfo(type, out var typeInfo))
+        {
+            problem = $"Settings asset '{fullPath}' cannot be read: {type.Name} is not listed as a settings-asset type (a [JsonSerializable] line on the context its assembly names with [assembly: SettingsAssetTypes]).";
+            return null;
+        }
         try
         {
-            var asset = JsonSerializer.Deserialize(file.Bytes, type, JsonOptions);
+            var asset = JsonSerializer.Deserialize(file.Bytes, typeInfo);
             if (asset is null) problem = $"Settings asset '{fullPath}' holds no {type.Name}; using none.";
             return asset;
         }
@@ -183,8 +204,10 @@ public sealed partial class Resources
         Log.Warning(message);
     }
 
-    private JsonSerializerOptions CreateJsonOptions()
+    private JsonSerializerOptions CreateJsonOptions(Assembly assembly)
     {
+        var contexts = assembly.GetCustomAttributes<SettingsAssetTypesAttribute>()
+            .Select(a => (IJsonTypeInfoResolver)Activator.CreateInstance(a.Context)!).ToArray();
         var options = new JsonSerializerOptions
         {
             IncludeFields = true,
@@ -192,8 +215,10 @@ public sealed partial class Resources
             AllowTrailingCommas = true,
             ReadCommentHandling = JsonCommentHandling.Skip,
             NumberHandling = JsonNumberHandling.AllowReadingFromString | JsonNumberHandling.AllowNamedFloatingPointLiterals,
+            // Only what the contexts list, in every build: a type missing from them fails the same
+            // way under the debugger as in the ahead-of-time release.
+            TypeInfoResolver = JsonTypeInfoResolver.Combine(contexts),
         };
-        options.Converters.Add(new JsonStringEnumConverter());
         options.Converters.Add(new Vec3JsonConverter());
         options.Converters.Add(new ColorFJsonConverter());
         options.Converters.Add(new AnimationCurveJsonConverter());

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Knobworks.Engine.Routines;
 
 namespace Knobworks.Engine;
@@ -6,7 +7,9 @@ namespace Knobworks.Engine;
 /// <summary>
 /// Base of every behaviour attached to a <see cref="SceneNode"/>. The engine calls the
 /// overridable moments below; see <see cref="FrameDriver"/> for their order within a frame.
+/// The trimmer keeps every component type's methods, so the per-frame overrides can be found by name.
 /// </summary>
+[DynamicallyAccessedMembers(ComponentLifecycle.CALLBACK_MEMBERS)]
 public abstract class Component : IEngineObject
 {
     private bool enabled = true;

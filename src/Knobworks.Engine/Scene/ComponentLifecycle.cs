@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Knobworks.Engine;
@@ -173,12 +174,20 @@ internal sealed class ComponentLifecycle
         node.IsDestroyed = true;
     }
 
-    private static Overrides OverridesOf(Type type) => OverridesByType.GetOrAdd(type, static t => new Overrides(
-        IsOverridden(t, nameof(Component.Update)),
-        IsOverridden(t, nameof(Component.FixedUpdate)),
-        IsOverridden(t, nameof(Component.LateUpdate))));
+    /// <summary>What the trimmer keeps of every component type so its per-frame overrides can be found; see <see cref="Component"/>.</summary>
+    internal const DynamicallyAccessedMemberTypes CALLBACK_MEMBERS = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
 
-    private static bool IsOverridden(Type t, string name)
+    private static Overrides OverridesOf([DynamicallyAccessedMembers(CALLBACK_MEMBERS)] Type type)
+    {
+        if (OverridesByType.TryGetValue(type, out var known)) return known;
+        var found = new Overrides(
+            IsOverridden(type, nameof(Component.Update)),
+            IsOverridden(type, nameof(Component.FixedUpdate)),
+            IsOverridden(type, nameof(Component.LateUpdate)));
+        return OverridesByType.GetOrAdd(type, found);
+    }
+
+    private static bool IsOverridden([DynamicallyAccessedMembers(CALLBACK_MEMBERS)] Type t, string name)
     {
         var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
         return m is not null && m.GetBaseDefinition().DeclaringType == typeof(Component) && m.DeclaringType != typeof(Component);

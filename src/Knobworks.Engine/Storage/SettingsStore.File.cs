@@ -17,14 +17,6 @@ public sealed partial class SettingsStore
     /// <summary>Far more than any player's progress; a larger file is not this store's.</summary>
     private const int MAX_FILE_BYTES = 16 << 20;
 
-    private static readonly JsonSerializerOptions FileOptions = new()
-    {
-        IncludeFields = true,
-        WriteIndented = true,
-        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
-        DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
-    };
-
     private bool isWriteFailureReported;
 
     /// <summary>Where a write is prepared before it replaces <see cref="FilePath"/>.</summary>
@@ -60,7 +52,7 @@ public sealed partial class SettingsStore
         var folder = Path.GetDirectoryName(FilePath);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
         using var stream = new FileStream(TempFilePath, FileMode.Create, FileAccess.Write, FileShare.None);
-        JsonSerializer.Serialize(stream, ToFile(), FileOptions);
+        JsonSerializer.Serialize(stream, ToFile(), StoreFileJson.Default.StoreFile);
         stream.Flush(flushToDisk: true);
     }
 
@@ -253,4 +245,12 @@ public sealed partial class SettingsStore
         public Dictionary<string, float>? floats;
         public Dictionary<string, string?>? texts;
     }
+
+    [JsonSourceGenerationOptions(
+        IncludeFields = true,
+        WriteIndented = true,
+        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+        DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull)]
+    [JsonSerializable(typeof(StoreFile))]
+    private sealed partial class StoreFileJson : JsonSerializerContext;
 }

@@ -9,7 +9,7 @@ namespace Knobworks.Engine.Tweening;
 /// "overshoot" or "overshoot 0.06") or as its keys (<c>{"keys":[...]}</c>), so settings files
 /// say the common eases in a word; writes the keys.
 /// </summary>
-public sealed class AnimationCurveJsonConverter : JsonConverter<AnimationCurve>
+public sealed partial class AnimationCurveJsonConverter : JsonConverter<AnimationCurve>
 {
     public override AnimationCurve Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {
@@ -20,7 +20,7 @@ public sealed class AnimationCurveJsonConverter : JsonConverter<AnimationCurve>
         {
             var name = reader.GetString();
             reader.Read();
-            if (string.Equals(name, "keys", StringComparison.OrdinalIgnoreCase)) keys = JsonSerializer.Deserialize<Keyframe[]>(ref reader, options);
+            if (string.Equals(name, "keys", StringComparison.OrdinalIgnoreCase)) keys = JsonSerializer.Deserialize(ref reader, KeyframesJson.Default.KeyframeArray);
             else reader.Skip();
         }
         return keys is null ? throw new JsonException("A curve object needs \"keys\".") : new AnimationCurve(keys);
@@ -30,7 +30,7 @@ public sealed class AnimationCurveJsonConverter : JsonConverter<AnimationCurve>
     {
         writer.WriteStartObject();
         writer.WritePropertyName("keys");
-        JsonSerializer.Serialize(writer, value.Keys, options);
+        JsonSerializer.Serialize(writer, value.Keys.ToArray(), KeyframesJson.Default.KeyframeArray);
         writer.WriteEndObject();
     }
 
@@ -54,4 +54,11 @@ public sealed class AnimationCurveJsonConverter : JsonConverter<AnimationCurve>
             _ => throw new JsonException($"Unknown curve '{text}'; known: linear, easeInOut, easeIn, easeOut, bump, overshoot [amount], or {{\"keys\": [...]}}."),
         };
     }
+
+    /// <summary>The keys, read as leniently as settings assets are (the reader's own options allow comments and trailing commas).</summary>
+    [JsonSourceGenerationOptions(
+        PropertyNameCaseInsensitive = true,
+        NumberHandling = JsonNumberHandling.AllowReadingFromString | JsonNumberHandling.AllowNamedFloatingPointLiterals)]
+    [JsonSerializable(typeof(Keyframe[]))]
+    private sealed partial class KeyframesJson : JsonSerializerContext;
 }

@@ -96,7 +96,7 @@ public static partial class PellagoController
         if (customData is null) return "";
         try
         {
-            return JsonSerializer.Serialize(customData, customData.GetType());
+            return AnalyticsDataJson.Write(customData);
         }
         catch (Exception e) when (e is NotSupportedException or JsonException or InvalidOperationException)
         {

@@ -35,6 +35,21 @@ public sealed class StartFailureRunTests : IDisposable
         lock (run.Errors) Assert.Contains(run.Errors, e => e.Contains("could not open a window"));
     }
 
+    [Fact]
+    public void WindowRun_WithADisplayThatDoesNotAnswer_SaysSoAndExitsWithTwo()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        const string nobody = ":987";
+        using var run = new KnobworksProcess(
+            new Dictionary<string, string?> { ["DISPLAY"] = nobody, ["WAYLAND_DISPLAY"] = null },
+            "--frames", "5", "--data-dir", dataDir.Path);
+
+        var exitCode = run.WaitForExit(TimeSpan.FromSeconds(60));
+
+        Assert.Equal(DesktopApp.CANNOT_START_EXIT_CODE, exitCode);
+        lock (run.Errors) Assert.Contains(run.Errors, e => e.Contains("could not open a window") && e.Contains(nobody));
+    }
+
     [Theory]
     [InlineData(":0", null, false)]
     [InlineData(null, "wayland-0", false)]

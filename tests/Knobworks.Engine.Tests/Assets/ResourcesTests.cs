@@ -163,6 +163,17 @@ public sealed class ResourcesTests : IDisposable
     }
 
     [Fact]
+    public void LoadSettingsAsset_TypeNoContextLists_WarnsNamingTheTypeAndGivesNull()
+    {
+        folder.Write("settings/UnlistedAsset.json", "{\"count\": 3}");
+
+        Assert.Null(world.Resources.LoadSettingsAsset<UnlistedAsset>());
+
+        Assert.Single(log.Snapshot(), e => e.Kind == LogKind.Warning && e.Message.Contains(nameof(UnlistedAsset)) && e.Message.Contains("not listed"));
+        Assert.NotNull(world.Resources.SettingsAssetProblem(typeof(UnlistedAsset)));
+    }
+
+    [Fact]
     public void LoadSettingsAssetFile_ExplicitPath_LoadsFromAnywhere()
     {
         var file = folder.Write("elsewhere/tuning.json", "{\"count\": 9}");
@@ -224,6 +235,12 @@ public sealed class ResourcesTests : IDisposable
     {
         Slow,
         Fast,
+    }
+
+    /// <summary>A settings-asset class no JSON context lists.</summary>
+    public sealed class UnlistedAsset
+    {
+        public int count;
     }
 
     public sealed class TuningAsset

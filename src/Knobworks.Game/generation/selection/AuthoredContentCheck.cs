@@ -33,9 +33,8 @@ public static class AuthoredContentCheck
     }
 
     /// <summary>The settings assets marked <see cref="TuningAssetAttribute"/>: the authored values of the templates.</summary>
-    public static IReadOnlyList<Type> TuningAssets { get; } = typeof(AuthoredContentCheck).Assembly.GetTypes()
+    public static IReadOnlyList<Type> TuningAssets { get; } = Resources.SettingsAssetTypesOf(typeof(AuthoredContentCheck).Assembly)
         .Where(static t => t.IsDefined(typeof(TuningAssetAttribute), inherit: false))
-        .OrderBy(static t => t.Name, StringComparer.Ordinal)
         .ToArray();
 
     private static string GeneratorFile(World world) => world.Resources.ResolveContentPath($"{Resources.SETTINGS_FOLDER}/{nameof(Generator)}.json") ?? nameof(Generator);

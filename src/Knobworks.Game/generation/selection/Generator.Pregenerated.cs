@@ -10,8 +10,6 @@ public sealed partial class Generator
 {
     public const string SAVED_ADDITIONAL_PREGENERATED_PATH_KEY = "additional_pregenerated_paths";
 
-    private static readonly JsonSerializerOptions CompactJson = new() { IncludeFields = true, PropertyNameCaseInsensitive = true };
-
     /// <summary>The path lists of the pregenerated levels in force, level 1 first.</summary>
     [JsonIgnore]
     public List<List<string>> PregeneratedPaths
@@ -87,7 +85,7 @@ public sealed partial class Generator
 
     /// <summary>One level as stored: {"paths":[...]} without white space.</summary>
     public static string ToCompactJson(PregeneratedChunksPaths level) =>
-        JsonSerializer.Serialize(new PregeneratedChunksPaths(level.Paths), CompactJson);
+        JsonSerializer.Serialize(new PregeneratedChunksPaths(level.Paths), CompactJson.Default.PregeneratedChunksPaths);
 
     /// <summary>Levels of the remote text: ";" between levels, "," between indices of <see cref="allChunks"/>; bad or out-of-range indices are skipped, levels left empty are dropped.</summary>
     private List<PregeneratedChunksPaths> ParseRemoteLevels(string info)
@@ -119,7 +117,7 @@ public sealed partial class Generator
     {
         try
         {
-            var level = JsonSerializer.Deserialize<PregeneratedChunksPaths>(piece, CompactJson);
+            var level = JsonSerializer.Deserialize(piece, CompactJson.Default.PregeneratedChunksPaths);
             var paths = level.Paths.Where(p => !string.IsNullOrEmpty(p)).ToList();
             if (paths.Count > 0) return new PregeneratedChunksPaths(paths);
             // A level of no chunks would start with nothing to play.
@@ -132,4 +130,8 @@ public sealed partial class Generator
             return null;
         }
     }
+
+    [JsonSourceGenerationOptions(IncludeFields = true, PropertyNameCaseInsensitive = true)]
+    [JsonSerializable(typeof(PregeneratedChunksPaths))]
+    private sealed partial class CompactJson : JsonSerializerContext;
 }

@@ -1,0 +1,32 @@
+using System.Text.Json.Serialization;
+using Knobworks.Engine.Assets;
+using Knobworks.Game.Foundation;
+using Knobworks.Game.Generation;
+using Knobworks.Game.Services;
+using Knobworks.Game.Sorting;
+using Knobworks.Game.UI;
+
+[assembly: SettingsAssetTypes(typeof(Knobworks.Game.Flow.SettingsAssetsJson))]
+
+namespace Knobworks.Game.Flow;
+
+/// <summary>
+/// Every settings-asset class of the game (the JSON files under content/settings). The release
+/// build reads JSON without reflection, so a new settings-asset class needs one line here; a class
+/// left out is refused at load with a warning naming it (and a test reads every shipped file by its
+/// class). The start-up check finds the tuning assets among these.
+/// </summary>
+[JsonSourceGenerationOptions(IncludeFields = true, UseStringEnumConverter = true)]
+[JsonSerializable(typeof(Generator))]
+[JsonSerializable(typeof(MoveKnobSettings))]
+[JsonSerializable(typeof(PublisherSettings))]
+[JsonSerializable(typeof(UsusalLevelInfoByType))]
+[JsonSerializable(typeof(BankTuning))]
+[JsonSerializable(typeof(CoinTuning))]
+[JsonSerializable(typeof(EffectRecipes))]
+[JsonSerializable(typeof(LevelTuning))]
+[JsonSerializable(typeof(OpeningTuning))]
+[JsonSerializable(typeof(SortingTuning))]
+[JsonSerializable(typeof(VacuumTuning))]
+[JsonSerializable(typeof(WindowTuning))]
+internal sealed partial class SettingsAssetsJson : JsonSerializerContext;
