@@ -31,6 +31,12 @@ public sealed class MoveBankToTableLevelState : BaseLevelState
     /// <summary>The phase that opened the lid: it says which way the lid was pulled.</summary>
     public OpenBankLevelState? openBankLevelState;
     public Rigidbody? bankRigidbody;
+
+    /// <summary>The bank that holds the knobs still until they are let out, layer by layer, as it swings.</summary>
+    public StartBank? startBank;
+
+    /// <summary>Share of the swing (delay included) over which the held layers are let out, the top one at its start.</summary>
+    public float pourLayersShare = 0.7f;
     public AnimationInfo moveBankToTableAnimationInfo = new();
     public SceneNode? endBankTransform;
 
@@ -45,6 +51,9 @@ public sealed class MoveBankToTableLevelState : BaseLevelState
     public List<Knob> allKnobs = new();
 
     private bool isAllFallenRaised;
+    private float swingTime;
+    private float swingDuration;
+    private int layersToPour;
     private Vec3 capFlightStart;
     private Quat capFlightStartRotation;
     private Vec3 capFlightAway;
@@ -69,7 +78,10 @@ public sealed class MoveBankToTableLevelState : BaseLevelState
             return;
         }
         var move = moveBankToTableAnimationInfo;
-        var target = endBankTransform.Position;
+        swingTime = 0f;
+        swingDuration = move.delay + move.duration;
+        layersToPour = startBank.IsAlive() ? startBank.HeldLayerCount : 0;
+        var target = endBankTransform.Position + Vec3.UnitY * GrownBankLift();
         var turn = EulerAngles.ToQuaternion(endBankTransform.EulerAngles);
         // The body is driven, not placed, so its walls push the knobs instead of jumping past them.
         var moveTween = World.Tweens.To(bankRigidbody, b => b.Position, (b, p) => b.MovePosition(p), target, move.duration)
@@ -81,7 +93,9 @@ public sealed class MoveBankToTableLevelState : BaseLevelState
     public override void UpdateState(float deltaTime)
     {
         base.UpdateState(deltaTime);
-        if (!isInitialized || !isBankPlaced || isAllFallenRaised) return;
+        if (!isInitialized) return;
+        if (!isBankPlaced) PourLayers(deltaTime);
+        if (!isBankPlaced || isAllFallenRaised) return;
         currentStateTime += deltaTime;
         if (IsAnyKnobHigh() && currentStateTime < maxTimeForState) return;
         isAllFallenRaised = true;
@@ -136,10 +150,38 @@ public sealed class MoveBankToTableLevelState : BaseLevelState
         if (capTransform.IsAlive()) capTransform.SetActive(false);
     }
 
+    /// <summary>
+    /// Lets the held layers out one after another over the first <see cref="pourLayersShare"/>
+    /// of the swing, top first, so the knobs leave the bank as a stream over a few frames
+    /// instead of all waking at once inside it.
+    /// </summary>
+    private void PourLayers(float deltaTime)
+    {
+        if (!startBank.IsAlive() || layersToPour == 0) return;
+        swingTime += deltaTime;
+        var span = MathF.Max(swingDuration * pourLayersShare, 1e-3f);
+        var due = (int)MathF.Ceiling(MathF.Min(swingTime / span, 1f) * layersToPour);
+        var parent = LevelParent();
+        while (layersToPour - startBank.HeldLayerCount < due && startBank.PourTopLayer(parent)) { }
+    }
+
+    /// <summary>How much higher a grown bank swings, so its lowest corner clears the table as the built one does.</summary>
+    private float GrownBankLift()
+    {
+        if (!startBank.IsAlive()) return 0f;
+        var size = StartBankTemplate.Size;
+        return (startBank.Growth - 1f) * 0.5f * MathF.Sqrt(size.X * size.X + size.Y * size.Y);
+    }
+
+    private SceneNode? LevelParent() =>
+        currentLevelData?.chunk is { } chunk && chunk.LevelParent.IsAlive() ? chunk.LevelParent : null;
+
     private void BankPlaced()
     {
         isBankPlaced = true;
-        var parent = currentLevelData?.chunk is { } chunk && chunk.LevelParent.IsAlive() ? chunk.LevelParent : null;
+        var parent = LevelParent();
+        if (startBank.IsAlive())
+            while (startBank.PourTopLayer(parent)) { }
         foreach (var knob in allKnobs)
         {
             if (!knob.IsAlive()) continue;

@@ -34,6 +34,9 @@ public static class OpeningSetup
 
     public const float MAX_TIME_FOR_POUR = 3.5f;
 
+    /// <summary>Share of the bank's swing over the table during which its layers are let out, top first.</summary>
+    public const float POUR_LAYERS_SHARE = 0.7f;
+
     /// <summary>The camera over the start bank while it waits for a tap and is opened.</summary>
     public static readonly Location BankCameraLocation = new(new Vec3(0f, 10.5f, -8.8f), new Vec3(45f, 0f, 0f));
 
@@ -77,10 +80,7 @@ public static class OpeningSetup
         tap.isNeedChangeCameraLocation = true;
         tap.cameraLocation = BankCameraLocation;
         tap.changeCameraAnimationInfo = AnimationInfo.Timed(0.8f, AnimationCurve.EaseInOut01());
-        tap.bankTransform = bankNode;
-        tap.bankVisualTransform = bank.bankVisualTransform;
-        tap.bankSize = bank.knobAreaSize;
-        tap.bankCenterOffset = bank.knobAreaOffset;
+        tap.startBank = bank;
 
         var opening = levelNode.AddComponent<OpenBankLevelState>();
         opening.levelState = LevelState.OpenBank;
@@ -112,6 +112,8 @@ public static class OpeningSetup
         pour.hideCapTurnAngle = 150f;
         pour.openBankLevelState = opening;
         pour.bankRigidbody = bank.bankRigidbody;
+        pour.startBank = bank;
+        pour.pourLayersShare = POUR_LAYERS_SHARE;
         pour.moveBankToTableAnimationInfo = AnimationInfo.Timed(1.7f, AnimationCurve.EaseInOut01(), delay: 0.2f);
         pour.endBankTransform = end;
         pour.maxYPositionForFallenKnob = MAX_Y_FOR_FALLEN_KNOB;
