@@ -35,8 +35,14 @@ public sealed class MoveBankToTableLevelState : BaseLevelState
     /// <summary>The bank that holds the knobs still until they are let out, layer by layer, as it swings.</summary>
     public StartBank? startBank;
 
-    /// <summary>Share of the swing (delay included) over which the held layers are let out, the top one at its start.</summary>
-    public float pourLayersShare = 0.7f;
+    /// <summary>
+    /// Degrees the bank has rolled from upright when it lets its top layer out: past a right
+    /// angle the layer nearest the opening is the lowest, so it falls clear of the layers still held.
+    /// </summary>
+    public float pourStartTilt = 100f;
+
+    /// <summary>Seconds between two layers let out, so the knobs leave as a stream over a few frames.</summary>
+    public float pourLayerInterval = 0.05f;
     public AnimationInfo moveBankToTableAnimationInfo = new();
     public SceneNode? endBankTransform;
 
@@ -51,9 +57,7 @@ public sealed class MoveBankToTableLevelState : BaseLevelState
     public List<Knob> allKnobs = new();
 
     private bool isAllFallenRaised;
-    private float swingTime;
-    private float swingDuration;
-    private int layersToPour;
+    private float sinceLayerPoured;
     private Vec3 capFlightStart;
     private Quat capFlightStartRotation;
     private Vec3 capFlightAway;
@@ -78,9 +82,7 @@ public sealed class MoveBankToTableLevelState : BaseLevelState
             return;
         }
         var move = moveBankToTableAnimationInfo;
-        swingTime = 0f;
-        swingDuration = move.delay + move.duration;
-        layersToPour = startBank.IsAlive() ? startBank.HeldLayerCount : 0;
+        sinceLayerPoured = float.PositiveInfinity;
         var target = endBankTransform.Position + Vec3.UnitY * GrownBankLift();
         var turn = EulerAngles.ToQuaternion(endBankTransform.EulerAngles);
         // The body is driven, not placed, so its walls push the knobs instead of jumping past them.
@@ -151,18 +153,20 @@ public sealed class MoveBankToTableLevelState : BaseLevelState
     }
 
     /// <summary>
-    /// Lets the held layers out one after another over the first <see cref="pourLayersShare"/>
-    /// of the swing, top first, so the knobs leave the bank as a stream over a few frames
+    /// Once the bank has rolled past <see cref="pourStartTilt"/>, lets the held layers out one
+    /// every <see cref="pourLayerInterval"/>, top first, so the knobs leave the bank as a stream
     /// instead of all waking at once inside it.
     /// </summary>
     private void PourLayers(float deltaTime)
     {
-        if (!startBank.IsAlive() || layersToPour == 0) return;
-        swingTime += deltaTime;
-        var span = MathF.Max(swingDuration * pourLayersShare, 1e-3f);
-        var due = (int)MathF.Ceiling(MathF.Min(swingTime / span, 1f) * layersToPour);
-        var parent = LevelParent();
-        while (layersToPour - startBank.HeldLayerCount < due && startBank.PourTopLayer(parent)) { }
+        if (!startBank.IsAlive() || startBank.HeldLayerCount == 0 || !bankRigidbody.IsAlive()) return;
+        var up = Vec3.Transform(Vec3.UnitY, bankRigidbody.Rotation);
+        var tilt = MathF.Acos(Math.Clamp(up.Y, -1f, 1f)) * 180f / MathF.PI;
+        if (tilt < pourStartTilt) return;
+        sinceLayerPoured += deltaTime;
+        if (sinceLayerPoured < pourLayerInterval) return;
+        sinceLayerPoured = 0f;
+        startBank.PourTopLayer(LevelParent());
     }
 
     /// <summary>How much higher a grown bank swings, so its lowest corner clears the table as the built one does.</summary>

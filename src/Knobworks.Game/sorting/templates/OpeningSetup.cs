@@ -34,8 +34,11 @@ public static class OpeningSetup
 
     public const float MAX_TIME_FOR_POUR = 3.5f;
 
-    /// <summary>Share of the bank's swing over the table during which its layers are let out, top first.</summary>
-    public const float POUR_LAYERS_SHARE = 0.7f;
+    /// <summary>Degrees the start bank has rolled when it lets its first (top) layer of knobs out.</summary>
+    public const float POUR_START_TILT = 100f;
+
+    /// <summary>Seconds between two layers of knobs let out of the start bank.</summary>
+    public const float POUR_LAYER_INTERVAL = 0.05f;
 
     /// <summary>The camera over the start bank while it waits for a tap and is opened.</summary>
     public static readonly Location BankCameraLocation = new(new Vec3(0f, 10.5f, -8.8f), new Vec3(45f, 0f, 0f));
@@ -113,7 +116,8 @@ public static class OpeningSetup
         pour.openBankLevelState = opening;
         pour.bankRigidbody = bank.bankRigidbody;
         pour.startBank = bank;
-        pour.pourLayersShare = POUR_LAYERS_SHARE;
+        pour.pourStartTilt = POUR_START_TILT;
+        pour.pourLayerInterval = POUR_LAYER_INTERVAL;
         pour.moveBankToTableAnimationInfo = AnimationInfo.Timed(1.7f, AnimationCurve.EaseInOut01(), delay: 0.2f);
         pour.endBankTransform = end;
         pour.maxYPositionForFallenKnob = MAX_Y_FOR_FALLEN_KNOB;
