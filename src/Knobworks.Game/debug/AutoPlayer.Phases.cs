@@ -1,3 +1,4 @@
+using Knobworks.Game.Sorting.Phases;
 using System.Runtime.CompilerServices;
 using Knobworks.Engine;
 using Knobworks.Engine.Rendering;

@@ -1,5 +1,6 @@
 using Knobworks.Engine.Tweening;
 using Knobworks.Game.Collect;
+using Knobworks.Game.Sorting.Phases;
 
 namespace Knobworks.Game.Flow;
 

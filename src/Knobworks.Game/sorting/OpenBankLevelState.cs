@@ -1,7 +1,7 @@
 using Knobworks.Engine;
 using Knobworks.Engine.Tweening;
-using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation;
+using Knobworks.Game.Sorting.Phases;
 
 namespace Knobworks.Game.Sorting;
 
@@ -151,6 +151,7 @@ public sealed class OpenBankLevelState : BaseLevelState
                 isBankOpenedRaised = true;
                 if (dragOffset.LengthSquared() > 0f) OpenDirection = Vec2.Normalize(dragOffset);
                 OnBankOpened?.Invoke();
+                Finish();
             }
         }
         else if (factor <= 0f)

@@ -1,7 +1,7 @@
 using Knobworks.Engine;
 using Knobworks.Engine.Physics;
 using Knobworks.Engine.Rendering;
-using Knobworks.Game.Flow;
+using Knobworks.Game.Sorting.Phases;
 
 namespace Knobworks.Game.Sorting;
 
@@ -38,7 +38,7 @@ public sealed class TapColliderArea : Component
             return;
         }
         // The input gate holds presses back while a window changes or a level is replaced.
-        if (pointer.WentDown && !TouchManager.IsInputDisabled && IsUnderPointer(pointer.Position))
+        if (pointer.WentDown && !World.IsInputDisabled() && IsUnderPointer(pointer.Position))
         {
             isPressed = true;
             OnDown?.Invoke();

@@ -1,6 +1,6 @@
 using Knobworks.Engine;
 using Knobworks.Game.Foundation;
-using Knobworks.Game.Flow;
+using Knobworks.Game.Sorting.Phases;
 
 namespace Knobworks.Game.Sorting;
 
@@ -57,6 +57,9 @@ public sealed class TapToStartBankLevelState : BaseLevelState
 
     private void TapController_OnClick()
     {
-        if (GameWorld.IsIn(World)) OnTap?.Invoke();
+        // The tap controller's event is static: a tap in another world is not this phase's.
+        if (!GameWorld.IsIn(World)) return;
+        OnTap?.Invoke();
+        Finish();
     }
 }

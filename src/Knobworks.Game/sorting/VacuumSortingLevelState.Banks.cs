@@ -1,3 +1,4 @@
+using Knobworks.Game.Sorting.Phases;
 using System.Collections;
 using Knobworks.Engine;
 using Knobworks.Engine.Routines;
@@ -131,5 +132,6 @@ public sealed partial class VacuumSortingLevelState
         if (isAllKnobsCollectedRaised) return;
         isAllKnobsCollectedRaised = true;
         OnAllKnobsCollected?.Invoke();
+        Finish();
     }
 }

@@ -1,8 +1,8 @@
 using Knobworks.Engine;
 using Knobworks.Engine.Rendering;
-using Knobworks.Game.Flow;
 using Knobworks.Game.Services;
 using Knobworks.Game.Foundation;
+using Knobworks.Game.Sorting.Phases;
 
 namespace Knobworks.Game.Sorting;
 
@@ -17,7 +17,7 @@ public sealed partial class VacuumSortingLevelState
         base.UpdateState(deltaTime);
         var pointer = World.Pointer;
         // While the input gate is shut (a dialog is up, a level is replaced) no new press steers the vacuum.
-        if (pointer.WentDown && !isMousePressed && !TouchManager.IsInputDisabled)
+        if (pointer.WentDown && !isMousePressed && !World.IsInputDisabled())
         {
             DragBegin();
             isMousePressed = true;

@@ -74,7 +74,7 @@ public sealed class StartBankPackingTests
         var half = TableTemplate.Surface * 0.5f;
         var off = bed.Knobs.Where(k =>
             !(MathF.Abs(k.Node.Position.X) < half.X && MathF.Abs(k.Node.Position.Z) < half.Y &&
-              k.Node.Position.Y is > -0.05f and < OpeningSetup.MAX_Y_FOR_FALLEN_KNOB) || k.mainRigidBody!.IsKinematic).ToList();
+              k.Node.Position.Y > -0.05f && k.Node.Position.Y < pour.maxYPositionForFallenKnob) || k.mainRigidBody!.IsKinematic).ToList();
         Assert.True(off.Count == 0, $"{off.Count} of {bed.Knobs.Count} knobs are not lying on the table: " + string.Join(" ", off.Take(20).Select(k => k.Node.Position.ToString("0.0", null))));
     }
 

@@ -2,13 +2,13 @@ using Knobworks.Engine;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Services;
 
-namespace Knobworks.Game.Flow;
+namespace Knobworks.Game.Sorting.Phases;
 
 /// <summary>
 /// Base of the level's phase components. The level keeps exactly one phase current:
 /// <see cref="Initialize"/> on entry, <see cref="UpdateState"/> every frame, <see cref="Deinitialize"/>
-/// on leaving. A phase says it is done through a static event of its own class and never
-/// switches phases itself.
+/// on leaving. A phase says it is done through <see cref="Finished"/> (beside the static event of
+/// its own class that others may listen to) and never switches phases itself.
 /// Moments used: none of its own; the level drives it.
 /// </summary>
 public class BaseLevelState : Component
@@ -28,6 +28,9 @@ public class BaseLevelState : Component
     public static event Action<LevelState>? OnNeedTutorialStart;
 
     public static event Action<LevelState>? OnNeedTutorialEnd;
+
+    /// <summary>This phase is over: the level that owns it moves on. Raised with the phase itself.</summary>
+    public event Action<BaseLevelState>? Finished;
 
     public LevelState LevelState => levelState;
 
@@ -51,6 +54,9 @@ public class BaseLevelState : Component
     {
         isInitialized = false;
     }
+
+    /// <summary>Hands the level over to the next phase; a phase calls it where it announces its end.</summary>
+    protected void Finish() => Finished?.Invoke(this);
 
     protected void TutorialStarted()
     {
