@@ -3,6 +3,7 @@ using Knobworks.Engine.Assets;
 using Knobworks.Engine.Tweening;
 using Knobworks.Game.Collect;
 using Knobworks.Game.Foundation;
+using Knobworks.Game.Generation;
 using Knobworks.Game.Services;
 using Knobworks.Game.Sorting;
 using Knobworks.Game.Sorting.Phases;
@@ -109,6 +110,21 @@ public sealed partial class Level : BaseLevel, IKnobStartPlace
         ChangeLevelState(firstState);
     }
 
+    /// <summary>The picture, its banks and its knobs are the player's work: a revive goes on with them as they are.</summary>
+    public override bool IsChunkRebuiltOnContinue => false;
+
+    /// <summary>
+    /// After a revive the level goes on where it stood, in the phase it was in, and starts again
+    /// (without a second start report), so the game window comes back.
+    /// </summary>
+    public override void ContinueLevel(BaseChunk newChunk)
+    {
+        if (!ReferenceEquals(newChunk, chunk))
+            CustomDebug.LogWarning($"{Name}: a revive brought another chunk; the level goes on with the picture it was building.");
+        base.ContinueLevel(chunk ?? newChunk);
+        StartLevel(isNeedInvokeEvent: true, isNeedTrackEvent: false);
+    }
+
     /// <summary>Enters the phase <paramref name="levelState"/>; without a component for it nothing changes.</summary>
     public void ChangeLevelState(LevelState levelState)
     {
@@ -119,9 +135,11 @@ public sealed partial class Level : BaseLevel, IKnobStartPlace
             CustomDebug.LogWarning($"{Name}: no phase component for {levelState}; staying in {currentLevelState?.LevelState ?? LevelState.None}.");
             return;
         }
+        var left = currentLevelState;
         currentLevelState?.Deinitialize();
         currentLevelState = next;
         next.Initialize(currentLevelData ?? CreateLevelData());
+        UpdateSkipButton(left, next);
         OnStateChanged?.Invoke(levelState);
     }
 
@@ -201,6 +219,7 @@ public sealed partial class Level : BaseLevel, IKnobStartPlace
         existedBanks = existedBanks,
         knobGroupBySortingBanks = knobGroupBySortingBanks,
         vacuum = vacuum,
+        levelNumber = baseLevelInfo?.levelNumber ?? 0,
         startPlace = this,
     };
 
@@ -218,12 +237,14 @@ public sealed partial class Level : BaseLevel, IKnobStartPlace
             phases[state] = (phase, next);
             phase.Finished += Phase_Finished;
         }
+        SubscribeToHud();
     }
 
     private void ClearPhaseTable()
     {
         foreach (var (phase, _) in phases.Values) phase.Finished -= Phase_Finished;
         phases.Clear();
+        UnsubscribeFromHud();
     }
 
     /// <summary>

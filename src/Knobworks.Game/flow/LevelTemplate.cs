@@ -60,6 +60,7 @@ public static partial class LevelTemplate
 
         var collect = BuildCollect(root, opening, tuning);
 
+        AuthorHints(opening, sorting, collect);
         level.allLevelStates.Add(opening.TapToStart);
         level.allLevelStates.Add(opening.OpenBank);
         level.allLevelStates.Add(opening.MoveBankToTable);
@@ -71,6 +72,19 @@ public static partial class LevelTemplate
 
         root.SetActive(true);
         return root;
+    }
+
+    /// <summary>Levels whose phases show hand hints: the opening gestures on the first level, sorting and collecting on the first two.</summary>
+    public const int OPENING_HINT_LEVELS = 1;
+    public const int PLAY_HINT_LEVELS = 2;
+
+    private static void AuthorHints(OpeningSetup.Stage opening, SortingSetup.Stage sorting, CollectArtLevelState collect)
+    {
+        opening.TapToStart.maxTutorialLevel = OPENING_HINT_LEVELS;
+        opening.OpenBank.maxTutorialLevel = OPENING_HINT_LEVELS;
+        opening.MoveBankToTable.maxTutorialLevel = 0;
+        sorting.Sorting.maxTutorialLevel = PLAY_HINT_LEVELS;
+        collect.maxTutorialLevel = PLAY_HINT_LEVELS;
     }
 
     private static void ReachOverBankRow(SortingSetup.Stage sorting, float reachInsideRow)

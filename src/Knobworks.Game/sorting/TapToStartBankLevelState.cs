@@ -20,8 +20,9 @@ public sealed class TapToStartBankLevelState : BaseLevelState
     {
         // The hint waits for the camera when there is a camera move to wait for.
         if (isNeedChangeCameraLocation) cameraMovedCalllback = TutorialStarted;
-        else TutorialStarted();
         base.Initialize(levelData);
+        // Without a move the hint shows at once, once the level (and so its number) is known.
+        if (!isNeedChangeCameraLocation) TutorialStarted();
 
         PutKnobsInBank(levelData.chunk);
 
@@ -41,6 +42,14 @@ public sealed class TapToStartBankLevelState : BaseLevelState
         if (isInitialized) Deinitialize();
         TapController.OnClick -= TapController_OnClick;
     }
+
+    /// <summary>The hint taps the closed bank.</summary>
+    public override void GetTutorialPath(int step, List<Vec3> worldPoints)
+    {
+        if (step == 0) worldPoints.Add(BankCentre);
+    }
+
+    private Vec3 BankCentre => (bankTransform.IsAlive() ? bankTransform.Position : Vec3.Zero) + bankCenterOffset;
 
     private void PutKnobsInBank(Chunk? chunk)
     {

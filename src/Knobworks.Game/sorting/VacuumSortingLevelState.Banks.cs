@@ -76,6 +76,7 @@ public sealed partial class VacuumSortingLevelState
         if (percent != 100)
         {
             OnKnobsPercentChanged?.Invoke(slot, percent);
+            ShowChooseColourHintOnce(slot);
             return;
         }
 

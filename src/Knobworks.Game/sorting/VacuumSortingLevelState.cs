@@ -133,6 +133,7 @@ public sealed partial class VacuumSortingLevelState : BaseLevelState
             var knobs = levelData.chunk is { } chunk ? chunk.AllKnobsSequence.Select(i => i.knob).Where(k => k.IsAlive()) : Enumerable.Empty<Knob>();
             checkKnobPlaceModule.Initialize(knobs, levelData.startPlace);
         }
+        ResetHints();
     }
 
     public override void Deinitialize()
@@ -140,6 +141,7 @@ public sealed partial class VacuumSortingLevelState : BaseLevelState
         base.Deinitialize();
         PellagoController.TrackChunkCompleted(null);
         ChangeKnobIndex(-1, -1);
+        ResetHints();
         isMousePressed = false;
         lastDragPosition = null;
         UpdateReleaseCue();

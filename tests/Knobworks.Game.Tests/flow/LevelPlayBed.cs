@@ -7,6 +7,7 @@ using Knobworks.Game.Sorting;
 using Knobworks.Game.Sorting.Phases;
 using Knobworks.Game.Tests.Sorting;
 using Knobworks.Game.UI;
+using Knobworks.Game.UI.Hud;
 
 namespace Knobworks.Game.Tests.Flow;
 
@@ -26,7 +27,7 @@ internal sealed class LevelPlayBed : IDisposable
     private readonly SortingTestBed sorting = new();
     private readonly TempFolder folder = new(isCreated: false);
 
-    public LevelPlayBed(string? picture = null, bool isOnlyCollect = false, bool isWithWindows = false)
+    public LevelPlayBed(string? picture = null, bool isOnlyCollect = false, bool isWithWindows = false, bool isWithHud = false)
     {
         World.Platform.DataFolder = folder.Path;
         World.Platform.ScreenWidth = 540;
@@ -55,6 +56,7 @@ internal sealed class LevelPlayBed : IDisposable
             Windows = World.GetSingleton<WindowManager>();
             Game = World.GetSingleton<GameManager>();
         }
+        if (isWithHud) Hud = HudTemplates.CreateHud(World, Windows);
 
         Level.OnStateChanged += RecordState;
         LevelManager.OnLevelEnded += RecordEnded;
@@ -69,6 +71,9 @@ internal sealed class LevelPlayBed : IDisposable
     public WindowManager? Windows { get; }
 
     public GameManager? Game { get; }
+
+    /// <summary>The sorting HUD with its hints, when asked for.</summary>
+    public GameUiController? Hud { get; }
 
     public Level Level => (Level)Manager.CurrentLevel!;
 

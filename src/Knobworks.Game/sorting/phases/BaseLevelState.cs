@@ -18,6 +18,9 @@ public class BaseLevelState : Component
     public Location cameraLocation;
     public AnimationInfo changeCameraAnimationInfo = new();
 
+    /// <summary>Hints of this phase show on levels 1 to this number; 0 shows none.</summary>
+    public int maxTutorialLevel = int.MaxValue;
+
     /// <summary>Set by a subclass before it calls the base <see cref="Initialize"/> to act once the camera has arrived.</summary>
     protected Action? cameraMovedCalllback;
 
@@ -31,6 +34,9 @@ public class BaseLevelState : Component
 
     /// <summary>This phase is over: the level that owns it moves on. Raised with the phase itself.</summary>
     public event Action<BaseLevelState>? Finished;
+
+    /// <summary>A later hint of a phase (its step, from 1) is needed; the first one comes through <see cref="OnNeedTutorialStart"/>.</summary>
+    public static event Action<LevelState, int>? OnNeedTutorialStepStart;
 
     public LevelState LevelState => levelState;
 
@@ -53,14 +59,29 @@ public class BaseLevelState : Component
     public virtual void Deinitialize()
     {
         isInitialized = false;
+        // A hint the player never acted on goes with its phase.
+        TutorialEnded();
     }
 
     /// <summary>Hands the level over to the next phase; a phase calls it where it announces its end.</summary>
     protected void Finish() => Finished?.Invoke(this);
 
-    protected void TutorialStarted()
+    /// <summary>True when this level's number is one the phase shows its hints on.</summary>
+    public bool IsTutorialLevel => (currentLevelData?.levelNumber ?? 0) <= maxTutorialLevel;
+
+    /// <summary>The world points of the gesture hint <paramref name="step"/> shows, in gesture order; none when the phase has no place for it.</summary>
+    public virtual void GetTutorialPath(int step, List<Vec3> worldPoints)
     {
-        OnNeedTutorialStart?.Invoke(levelState);
+    }
+
+    protected void TutorialStarted() => TutorialStarted(0);
+
+    /// <summary>Announces hint <paramref name="step"/> of this phase, on the levels that show hints.</summary>
+    protected void TutorialStarted(int step)
+    {
+        if (!IsTutorialLevel) return;
+        if (step == 0) OnNeedTutorialStart?.Invoke(levelState);
+        else OnNeedTutorialStepStart?.Invoke(levelState, step);
         isTutorialEnded = false;
     }
 

@@ -20,4 +20,7 @@ public sealed class LevelData
 
     /// <summary>Who flies a knob that fell off the table back into the start box (the level); null for none.</summary>
     public IKnobStartPlace? startPlace;
+
+    /// <summary>The level's number (1 for the first level); 0 when the level was built without one.</summary>
+    public int levelNumber;
 }

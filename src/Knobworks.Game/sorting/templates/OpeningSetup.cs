@@ -100,9 +100,8 @@ public static class OpeningSetup
     /// <summary>
     /// A full-screen, invisible input surface under a canvas node that carries the tap and drag
     /// controllers of the opening phases, tuned for the layout above. It takes every press it is
-    /// on top of, so it goes first under its canvas (buttons drawn after it stay on top), and it
-    /// should be switched off once the opening is over if later phases ask whether a press was
-    /// over the UI.
+    /// on top of, so it goes first under its canvas (buttons drawn after it stay on top); it is
+    /// marked as the scene, so later phases that ask whether a press was over the UI see through it.
     /// </summary>
     public static SceneNode CreateInputSurface(SceneNode canvasNode)
     {
@@ -112,6 +111,7 @@ public static class OpeningSetup
         rect.Node.SetActive(false);
         UiBuilder.AddImage(rect, null, ColorF.Clear);
         rect.Node.AddComponent<TapController>();
+        rect.Node.AddComponent<SceneInputSurface>();
         var drag = rect.Node.AddComponent<DragController>();
         drag.usualSensor = Vec2.One;
         var tuning = OpeningTuning.Required(canvasNode.World);
