@@ -37,6 +37,9 @@ public sealed class StartBank : Component
     /// <summary>The bank's uniform scale: 1 as built, more once it has grown to hold a big picture.</summary>
     public float Growth => Node.LocalScale.X;
 
+    /// <summary>The world centre of the box the knobs are packed in, as grown.</summary>
+    public Vec3 KnobAreaCentre => Node.Position + knobAreaOffset * Growth;
+
     /// <summary>Layers of knobs still held in the bank.</summary>
     public int HeldLayerCount => heldLayers.Count;
 
@@ -55,7 +58,7 @@ public sealed class StartBank : Component
         Node.LocalScale = new Vec3(growth);
         var half = knobAreaSize * growth;
         var slots = StartBankLayout.Place(knobs.Count, half, pitch, outer.Y / (1f + KnobBrick.STUD_HEIGHT_OF_BODY));
-        var centre = Node.Position + knobAreaOffset * growth;
+        var centre = KnobAreaCentre;
         var parent = bankVisualTransform.IsAlive() ? bankVisualTransform : null;
         for (var i = 0; i < knobs.Count; i++)
         {

@@ -49,7 +49,7 @@ public sealed class TapToStartBankLevelState : BaseLevelState
         if (step == 0) worldPoints.Add(BankCentre);
     }
 
-    private Vec3 BankCentre => (bankTransform.IsAlive() ? bankTransform.Position : Vec3.Zero) + bankCenterOffset;
+    private Vec3 BankCentre => startBank.IsAlive() ? startBank.KnobAreaCentre : Vec3.Zero;
 
     private void PutKnobsInBank(Chunk? chunk)
     {
