@@ -3,6 +3,7 @@ using System.Globalization;
 using Knobworks.Engine;
 using Knobworks.Game.Debug;
 using Knobworks.Game.Flow;
+using Knobworks.Game.Foundation;
 using Knobworks.Game.Foundation.Publisher;
 using Knobworks.Game.Generation;
 
@@ -44,6 +45,7 @@ internal static class BigPictureRun
         world.Physics.IsDeterministic = isDeterministic;
         world.Platform.ScreenWidth = 540;
         world.Platform.ScreenHeight = 960;
+        GameWorld.Bind(world);
         var imported = ImportedPictures.Of(world).Import(picture, size);
         if (!imported.IsSuccess) throw new InvalidOperationException(imported.Message);
         GameStartup.Start(world, new GameStartOptions { Publisher = new OfflinePublisherOptions { Presenter = new HeadlessAdPresenter() } });

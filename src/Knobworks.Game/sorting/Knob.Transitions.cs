@@ -44,13 +44,28 @@ public sealed partial class Knob
         Node.SetParent(parent, worldPositionStays: true);
     }
 
-    /// <summary>Put at <paramref name="position"/> inside the opening's start bank, joining <paramref name="startBank"/> when given; its motion stays (the bank holds it).</summary>
+    /// <summary>
+    /// Put at <paramref name="position"/> inside the opening's start bank, joining
+    /// <paramref name="startBank"/> when given, and packed there (the bank carries it; it takes
+    /// no part in the simulation) until <see cref="PourFromStartBank"/>.
+    /// </summary>
     public void PutInStartBank(Vec3 position, SceneNode? startBank)
     {
         if (motion == KnobMotion.Collected) return;
         Stop();
+        SetMotion(KnobMotion.Packed);
         Node.Position = position;
+        Node.Rotation = Quat.Identity;
         if (startBank is not null) Node.SetParent(startBank, worldPositionStays: true);
+    }
+
+    /// <summary>Let out of the tipping start bank: it joins <paramref name="parent"/> and is simulated from where it is, at rest.</summary>
+    public void PourFromStartBank(SceneNode? parent)
+    {
+        if (motion != KnobMotion.Packed) return;
+        Stop();
+        Node.SetParent(parent, worldPositionStays: true);
+        SetMotion(KnobMotion.Lying);
     }
 
     /// <summary>Set down at <paramref name="position"/> and simulated from there.</summary>

@@ -17,4 +17,7 @@ public enum KnobMotion
 
     /// <summary>Sent into the picture (kinematic, colliders off). Final: no bank or table takes it back.</summary>
     Collected = 3,
+
+    /// <summary>Packed in the closed start bank (kinematic, colliders off): carried by the bank until it pours the knob out.</summary>
+    Packed = 4,
 }

@@ -31,6 +31,18 @@ public sealed class MoveBankToTableLevelState : BaseLevelState
     /// <summary>The phase that opened the lid: it says which way the lid was pulled.</summary>
     public OpenBankLevelState? openBankLevelState;
     public Rigidbody? bankRigidbody;
+
+    /// <summary>The bank that holds the knobs still until they are let out, layer by layer, as it swings.</summary>
+    public StartBank? startBank;
+
+    /// <summary>
+    /// Degrees the bank has rolled from upright when it lets its top layer out: past a right
+    /// angle the layer nearest the opening is the lowest, so it falls clear of the layers still held.
+    /// </summary>
+    public float pourStartTilt = 100f;
+
+    /// <summary>Seconds between two layers let out, so the knobs leave as a stream over a few frames.</summary>
+    public float pourLayerInterval = 0.05f;
     public AnimationInfo moveBankToTableAnimationInfo = new();
     public SceneNode? endBankTransform;
 
@@ -45,6 +57,7 @@ public sealed class MoveBankToTableLevelState : BaseLevelState
     public List<Knob> allKnobs = new();
 
     private bool isAllFallenRaised;
+    private float sinceLayerPoured;
     private Vec3 capFlightStart;
     private Quat capFlightStartRotation;
     private Vec3 capFlightAway;
@@ -69,7 +82,8 @@ public sealed class MoveBankToTableLevelState : BaseLevelState
             return;
         }
         var move = moveBankToTableAnimationInfo;
-        var target = endBankTransform.Position;
+        sinceLayerPoured = float.PositiveInfinity;
+        var target = endBankTransform.Position + Vec3.UnitY * GrownBankLift();
         var turn = EulerAngles.ToQuaternion(endBankTransform.EulerAngles);
         // The body is driven, not placed, so its walls push the knobs instead of jumping past them.
         var moveTween = World.Tweens.To(bankRigidbody, b => b.Position, (b, p) => b.MovePosition(p), target, move.duration)
@@ -81,7 +95,9 @@ public sealed class MoveBankToTableLevelState : BaseLevelState
     public override void UpdateState(float deltaTime)
     {
         base.UpdateState(deltaTime);
-        if (!isInitialized || !isBankPlaced || isAllFallenRaised) return;
+        if (!isInitialized) return;
+        if (!isBankPlaced) PourLayers(deltaTime);
+        if (!isBankPlaced || isAllFallenRaised) return;
         currentStateTime += deltaTime;
         if (IsAnyKnobHigh() && currentStateTime < maxTimeForState) return;
         isAllFallenRaised = true;
@@ -137,10 +153,40 @@ public sealed class MoveBankToTableLevelState : BaseLevelState
         if (capTransform.IsAlive()) capTransform.SetActive(false);
     }
 
+    /// <summary>
+    /// Once the bank has rolled past <see cref="pourStartTilt"/>, lets the held layers out one
+    /// every <see cref="pourLayerInterval"/>, top first, so the knobs leave the bank as a stream
+    /// instead of all waking at once inside it.
+    /// </summary>
+    private void PourLayers(float deltaTime)
+    {
+        if (!startBank.IsAlive() || startBank.HeldLayerCount == 0 || !bankRigidbody.IsAlive()) return;
+        var up = Vec3.Transform(Vec3.UnitY, bankRigidbody.Rotation);
+        var tilt = MathF.Acos(Math.Clamp(up.Y, -1f, 1f)) * 180f / MathF.PI;
+        if (tilt < pourStartTilt) return;
+        sinceLayerPoured += deltaTime;
+        if (sinceLayerPoured < pourLayerInterval) return;
+        sinceLayerPoured = 0f;
+        startBank.PourTopLayer(LevelParent());
+    }
+
+    /// <summary>How much higher a grown bank swings, so its lowest corner clears the table as the built one does.</summary>
+    private float GrownBankLift()
+    {
+        if (!startBank.IsAlive()) return 0f;
+        var size = StartBankTemplate.Size;
+        return (startBank.Growth - 1f) * 0.5f * MathF.Sqrt(size.X * size.X + size.Y * size.Y);
+    }
+
+    private SceneNode? LevelParent() =>
+        currentLevelData?.chunk is { } chunk && chunk.LevelParent.IsAlive() ? chunk.LevelParent : null;
+
     private void BankPlaced()
     {
         isBankPlaced = true;
-        var parent = currentLevelData?.chunk is { } chunk && chunk.LevelParent.IsAlive() ? chunk.LevelParent : null;
+        var parent = LevelParent();
+        if (startBank.IsAlive())
+            while (startBank.PourTopLayer(parent)) { }
         foreach (var knob in allKnobs)
         {
             if (!knob.IsAlive()) continue;

@@ -5,19 +5,13 @@ using Knobworks.Game.Sorting.Phases;
 namespace Knobworks.Game.Sorting;
 
 /// <summary>
-/// The first phase: every knob is dropped into the closed start bank, and one tap on the tap
+/// The first phase: every knob is packed into the closed start bank and held still there, and one tap on the tap
 /// surface ends the phase (<see cref="OnTap"/>). Moments used: destroyed.
 /// </summary>
 public sealed class TapToStartBankLevelState : BaseLevelState
 {
-    public SceneNode? bankTransform;
-    public SceneNode? bankVisualTransform;
-
-    /// <summary>Half extents of the box inside the bank in which knobs are scattered.</summary>
-    public Vec3 bankSize;
-
-    /// <summary>Centre of that box, from the bank's world position.</summary>
-    public Vec3 bankCenterOffset;
+    /// <summary>The closed bank the knobs are packed into.</summary>
+    public StartBank? startBank;
 
     /// <summary>A tap on the tap surface while this phase is current.</summary>
     public static event Action? OnTap;
@@ -55,21 +49,19 @@ public sealed class TapToStartBankLevelState : BaseLevelState
         if (step == 0) worldPoints.Add(BankCentre);
     }
 
-    private Vec3 BankCentre => (bankTransform.IsAlive() ? bankTransform.Position : Vec3.Zero) + bankCenterOffset;
+    private Vec3 BankCentre => startBank.IsAlive() ? startBank.KnobAreaCentre : Vec3.Zero;
 
     private void PutKnobsInBank(Chunk? chunk)
     {
-        if (chunk is null) return;
-        var centre = (bankTransform.IsAlive() ? bankTransform.Position : Vec3.Zero) + bankCenterOffset;
-        foreach (var info in chunk.AllKnobsSequence)
+        if (chunk is null || !startBank.IsAlive()) return;
+        var knobs = chunk.AllKnobsSequence.Select(static i => i.knob).Where(static k => k.IsAlive()).ToList();
+        // Colours mixed as in a tipped-out toy box, the same way for the same seed.
+        for (var i = knobs.Count - 1; i > 0; i--)
         {
-            var knob = info.knob;
-            if (!knob.IsAlive()) continue;
-            var x = World.Random.Range(-bankSize.X, bankSize.X);
-            var y = World.Random.Range(-bankSize.Y, bankSize.Y);
-            var z = World.Random.Range(-bankSize.Z, bankSize.Z);
-            knob.PutInStartBank(centre + new Vec3(x, y, z), bankVisualTransform.IsAlive() ? bankVisualTransform : null);
+            var j = World.Random.Range(0, i + 1);
+            (knobs[i], knobs[j]) = (knobs[j], knobs[i]);
         }
+        startBank.PackKnobs(knobs);
     }
 
     private void TapController_OnClick()

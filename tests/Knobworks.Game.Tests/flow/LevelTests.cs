@@ -26,7 +26,8 @@ public sealed class LevelTests
         Assert.False(level.vacuum!.Node.ActiveInHierarchy);
         var startBank = level.Node.GetComponentInChildren<StartBank>()!;
         Assert.All(level.AllKnobs, k => Assert.Same(startBank.bankVisualTransform, k.Node.Parent));
-        Assert.All(level.AllKnobs, k => Assert.False(k.MainRigidBody.IsKinematic));
+        // Packed and held still until the bank pours them out.
+        Assert.All(level.AllKnobs, k => Assert.True(k.MainRigidBody.IsKinematic));
     }
 
     [Fact]

@@ -24,12 +24,13 @@ internal sealed class OpeningTestBed : IDisposable
 
     /// <param name="isFollowingEvents">Switch phases on their finishing events, as the level does.</param>
     /// <param name="chunkFile">A picture of the game's content (e.g. "Animals/Bee.chunk") instead of the 3×3 one.</param>
-    public OpeningTestBed(bool isFollowingEvents = true, string? chunkFile = null)
+    /// <param name="picture">A picture made by the test instead (it wins over <paramref name="chunkFile"/>).</param>
+    public OpeningTestBed(bool isFollowingEvents = true, string? chunkFile = null, Knobworks.Game.Generation.ChunkPicture? picture = null)
     {
         World.Platform.ScreenWidth = SCREEN;
         World.Platform.ScreenHeight = SCREEN;
         Rig = new SceneNode("CameraRig", World).AddComponent<CameraManager>();
-        Chunk = chunkFile is null ? sorting.BuildChunk() : BuildContentChunk(chunkFile);
+        Chunk = picture is not null ? BuildChunk(picture) : chunkFile is null ? sorting.BuildChunk() : BuildContentChunk(chunkFile);
         Level = new SceneNode("Level", World);
         Stage = OpeningSetup.Build(Level);
         Chunk.Node.SetParent(Level, worldPositionStays: false);
@@ -135,7 +136,11 @@ internal sealed class OpeningTestBed : IDisposable
     private Chunk BuildContentChunk(string file)
     {
         var path = Path.Combine(AppContext.BaseDirectory, "content", "chunks", file);
-        var picture = Knobworks.Game.Generation.ChunkPicture.Parse(File.ReadAllText(path), file);
+        return BuildChunk(Knobworks.Game.Generation.ChunkPicture.Parse(File.ReadAllText(path), file));
+    }
+
+    private Chunk BuildChunk(Knobworks.Game.Generation.ChunkPicture picture)
+    {
         return new ArtChunkTemplateBuilder().Build(picture, World, null).GetComponent<Chunk>()!;
     }
 

@@ -25,20 +25,21 @@ public sealed class TapToStartBankLevelStateTests : IDisposable
     }
 
     [Fact]
-    public void Initialize_EveryKnob_DroppedInsideTheBankBoxUnderItsVisual()
+    public void Initialize_EveryKnob_PackedInsideTheBankBoxUnderItsVisual()
     {
-        var state = bed.Stage.TapToStart;
-        var centre = state.bankTransform!.Position + state.bankCenterOffset;
+        var bank = bed.Stage.Bank;
 
-        bed.Enter(state);
+        bed.Enter(bed.Stage.TapToStart);
 
+        var centre = bank.Node.Position + bank.knobAreaOffset * bank.Growth;
+        var half = bank.knobAreaSize * bank.Growth;
         Assert.All(bed.Knobs, knob =>
         {
-            Assert.Same(state.bankVisualTransform, knob.Node.Parent);
+            Assert.Same(bank.bankVisualTransform, knob.Node.Parent);
             var offset = knob.Node.Position - centre;
-            Assert.InRange(MathF.Abs(offset.X), 0f, state.bankSize.X + 1e-4f);
-            Assert.InRange(MathF.Abs(offset.Y), 0f, state.bankSize.Y + 1e-4f);
-            Assert.InRange(MathF.Abs(offset.Z), 0f, state.bankSize.Z + 1e-4f);
+            Assert.InRange(MathF.Abs(offset.X), 0f, half.X + 1e-4f);
+            Assert.InRange(MathF.Abs(offset.Y), 0f, half.Y + 1e-4f);
+            Assert.InRange(MathF.Abs(offset.Z), 0f, half.Z + 1e-4f);
         });
     }
 
@@ -53,7 +54,7 @@ public sealed class TapToStartBankLevelStateTests : IDisposable
 
         own.Run(3f);
 
-        var bank = state.bankTransform!.Position;
+        var bank = own.Stage.Bank.Node.Position;
         var half = StartBankTemplate.Size * 0.5f;
         var outside = own.Knobs.Where(k => !IsIn(k.Node.Position - bank)).Select(k => (k.Node.Position - bank).ToString("0.0", null)).ToList();
         Assert.True(outside.Count == 0, $"{outside.Count} of {own.Knobs.Count} knobs outside: {string.Join(" ", outside)}");

@@ -18,6 +18,9 @@ public static class KnobBrick
     /// <summary>Brick body height as a share of its cell.</summary>
     public const float HEIGHT_OF_CELL = 0.56f;
 
+    /// <summary>Stud height as a share of the body's height.</summary>
+    public const float STUD_HEIGHT_OF_BODY = 0.36f;
+
     public const float MASS = 0.05f;
 
     /// <summary>Slightly glossy plastic.</summary>
@@ -30,10 +33,17 @@ public static class KnobBrick
     public static Vec3 BodySize(float cellSize) =>
         new(cellSize * WIDTH_OF_CELL, cellSize * HEIGHT_OF_CELL, cellSize * WIDTH_OF_CELL);
 
+    /// <summary>The box a brick of this cell size fills, its stud included.</summary>
+    public static Vec3 OuterSize(float cellSize)
+    {
+        var body = BodySize(cellSize);
+        return body with { Y = body.Y * (1f + STUD_HEIGHT_OF_BODY) };
+    }
+
     /// <summary>The shared mesh of bricks of this cell size.</summary>
     public static MeshData MeshFor(float cellSize)
     {
-        return MeshesByCell.GetOrAdd(cellSize, static size => GameMeshes.KnobBrick(BodySize(size)));
+        return MeshesByCell.GetOrAdd(cellSize, static size => GameMeshes.KnobBrick(BodySize(size), studHeightFraction: STUD_HEIGHT_OF_BODY));
     }
 
     /// <summary>A material for knobs of <paramref name="color"/>.</summary>

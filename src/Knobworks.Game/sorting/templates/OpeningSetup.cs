@@ -54,10 +54,8 @@ public static class OpeningSetup
         tap.isNeedChangeCameraLocation = true;
         tap.cameraLocation = bankCamera;
         tap.changeCameraAnimationInfo = tuning.tapCameraMove;
-        tap.bankTransform = bankNode;
-        tap.bankVisualTransform = bank.bankVisualTransform;
-        tap.bankSize = bank.knobAreaSize;
-        tap.bankCenterOffset = bank.knobAreaOffset;
+        tap.startBank = bank;
+        bank.knobGap = tuning.startBankKnobGap;
 
         var opening = levelNode.AddComponent<OpenBankLevelState>();
         opening.levelState = LevelState.OpenBank;
@@ -86,6 +84,9 @@ public static class OpeningSetup
         pour.hideCapTurnAngle = tuning.hideCapTurnAngle;
         pour.openBankLevelState = opening;
         pour.bankRigidbody = bank.bankRigidbody;
+        pour.startBank = bank;
+        pour.pourStartTilt = tuning.pourStartTilt;
+        pour.pourLayerInterval = tuning.pourLayerInterval;
         pour.moveBankToTableAnimationInfo = tuning.moveBankToTable;
         pour.endBankTransform = end;
         pour.maxYPositionForFallenKnob = tuning.maxYForFallenKnob;

@@ -49,4 +49,13 @@ public sealed class OpeningTuning : SettingsAssetSingleton<OpeningTuning>
 
     /// <summary>The pour ends after this long even if a knob is still high.</summary>
     [JsonInclude, JsonRequired] public float maxTimeForPour;
+
+    /// <summary>Room between neighbouring knobs packed in the closed start bank, on every axis.</summary>
+    [JsonInclude, JsonRequired] public float startBankKnobGap;
+
+    /// <summary>Degrees the start bank has rolled from upright when it lets its top layer of knobs out.</summary>
+    [JsonInclude, JsonRequired] public float pourStartTilt;
+
+    /// <summary>Seconds between two layers of knobs let out of the start bank.</summary>
+    [JsonInclude, JsonRequired] public float pourLayerInterval;
 }
