@@ -36,13 +36,19 @@ public sealed class FillingUiLogic : Component
     /// <summary>True once the player took the skin of this window.</summary>
     public bool IsTaken { get; private set; }
 
+    /// <summary>True from a tap on the take button until its rewarded ad closes.</summary>
+    public bool IsWaitingForAd { get; private set; }
+
+    /// <summary>The completed skin is shown with its take button, not yet taken.</summary>
+    public bool IsOfferingSkin => !IsTaken && buyButton.IsAlive() && buyButton.Node.ActiveInHierarchy && buyButton.Interactable;
+
     public void SetAdsPlacement(string placement) => adsPlacement = placement;
 
     protected override void Awake()
     {
         var settings = World.GetSettings<FillingSettings>();
-        fillingObject = settings?.GetObject(World, out _);
-        var percents = World.Store.GetInt(FillingSettings.PERCENTS_COUNT_KEY);
+        var percents = 0;
+        fillingObject = settings?.GetObject(World, out percents);
         buyButton?.OnClick.AddListener(BuyButton_OnClicked);
         if (settings is null || fillingObject is null)
         {
@@ -70,7 +76,11 @@ public sealed class FillingUiLogic : Component
         tween.OnComplete(target >= 100 ? ShowPreview : null);
     }
 
-    public void BuyButton_OnClicked() => PellagoController.ShowRewarded(adsPlacement, RewardClosed);
+    public void BuyButton_OnClicked()
+    {
+        IsWaitingForAd = true;
+        PellagoController.ShowRewarded(adsPlacement, RewardClosed);
+    }
 
     /// <summary>Records the skin, swaps the progress for the "taken" part and tells the host.</summary>
     public void ObjectTaken()
@@ -93,6 +103,7 @@ public sealed class FillingUiLogic : Component
 
     private void RewardClosed(bool isSuccess)
     {
+        IsWaitingForAd = false;
         if (!isSuccess || !this.IsAlive()) return;
         ObjectTaken();
         if (buyButton.IsAlive()) buyButton.Interactable = false;
