@@ -64,6 +64,12 @@ public sealed class FillingObjectPreviewer : Component
         ShowFrame();
     }
 
+    protected override void OnDestroy()
+    {
+        if (parentTransform.IsAlive() && parentTransform.Parent is null) parentTransform.Destroy();
+        else if (Skin.IsAlive()) Skin.Destroy();
+    }
+
     protected override void Update()
     {
         if (parts is null) return;

@@ -37,7 +37,7 @@ public static partial class WindowTemplates
 
         var taken = new SceneNode("Taken", panel);
         taken.AddComponent<RectTransform>().Stretch();
-        Text(taken, "Caption", "SKIN UNLOCKED!", new Vec2(0.68f, 0.5f), new Vec2(0f, 0f), new Vec2(460f, 100f), 60f, Green).ShadowColor = ColorF.Clear;
+        Text(taken, "Caption", "SKIN UNLOCKED!", new Vec2(0.68f, 0.5f), new Vec2(0f, 80f), new Vec2(460f, 90f), 56f, Green).ShadowColor = ColorF.Clear;
         taken.SetActive(false);
 
         var get = UiBuilder.CreateButton(panel, "Get", new Vec2(0.68f, 0.5f), new Vec2(0f, -30f), new Vec2(360f, 150f), Orange, "GET", icon: GameSprites.Icon(UiIcon.Video), radius: 50f);
@@ -64,12 +64,14 @@ public static partial class WindowTemplates
     {
         icon.SetActive(false);
         var rect = UiBuilder.CreateRect(parent, "Preview", new Vec2(0f, 0.5f), new Vec2(180f, 40f), new Vec2(400f, 400f));
-        var glow = UiBuilder.AddImage(UiBuilder.CreateStretched(rect.Node, "Glow"), SpriteFactory.Circle(), Gold with { A = 0.35f });
+        var glow = UiBuilder.AddImage(UiBuilder.CreateStretched(rect.Node, "Glow"), SpriteFactory.Circle(), Gold with { A = 0.28f });
+        glow.RectTransform.Stretch(left: 50f, right: 50f, top: 50f, bottom: 50f);
         glow.RaycastTarget = false;
         var picture = UiBuilder.AddImage(UiBuilder.CreateStretched(rect.Node, "Picture"), null, ColorF.White);
         picture.RaycastTarget = false;
         var previewer = rect.Node.AddComponent<FillingObjectPreviewer>();
-        var holder = new SceneNode("SkinParent", world, rect.Node);
+        // The model stands on its own, away from the canvas's scale; the previewer destroys it.
+        var holder = new SceneNode("SkinParent", world);
         previewer.parentTransform = holder;
         previewer.startTransform = new SceneNode("Start", world, holder);
         previewer.image = picture;
