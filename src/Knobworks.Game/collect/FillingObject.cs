@@ -31,7 +31,8 @@ public sealed class FillingObject : Component
         root.SetActive(false);
         var filling = root.AddComponent<FillingObject>();
         filling.skin = source;
-        filling.skinInPreviewerOffset = new Vec3(0f, 0.55f, 0f);
+        // The nozzle's mouth rests on the stand.
+        filling.skinInPreviewerOffset = new Vec3(0f, 1.4f, 0f);
         var parts = VacuumTemplate.SkinParts(source, PreviewBodyColor);
         filling.backgroundIcon = SkinIcons.Silhouette("skin.empty." + index + "." + source.name, parts);
         filling.topFillableIcon = SkinIcons.Render("skin.full." + index + "." + source.name, parts);
