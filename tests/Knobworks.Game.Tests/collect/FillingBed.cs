@@ -54,6 +54,17 @@ internal sealed class FillingBed : IDisposable
         return ((BaseWinWindow)coins.Windows.FindActive(WindowType.WinScreen)!).fillingUiLogic!;
     }
 
+    /// <summary>Opens the menu and taps its skins button; returns the gallery.</summary>
+    public SkinGallery OpenGallery()
+    {
+        coins.Windows.ShowWindow(WindowType.MenuScreen, null);
+        coins.Seconds(0.6f);
+        var menu = (BaseMenuWindow)coins.Windows.FindActive(WindowType.MenuScreen)!;
+        Knobworks.Game.Tests.UI.UiTaps.Tap(menu.skinsButton!);
+        coins.Seconds(0.3f);
+        return menu.skinGallery!;
+    }
+
     public void Seconds(float seconds) => coins.Seconds(seconds);
 
     public bool RunUntil(Func<bool> condition, float maxSeconds = 10f) => coins.RunUntil(condition, maxSeconds);

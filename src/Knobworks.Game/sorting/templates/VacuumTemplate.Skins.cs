@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using Knobworks.Engine;
 using Knobworks.Engine.Rendering;
 using Knobworks.Game.Collect;
+using Knobworks.Game.Foundation;
 
 namespace Knobworks.Game.Sorting;
 
@@ -45,6 +46,26 @@ public static partial class VacuumTemplate
         var decoration = new SceneNode(DECORATION_NAME, root).AddComponent<MeshRenderer>();
         decoration.Mesh = mesh;
         decoration.SharedMaterials = [trim, accent];
+    }
+
+    /// <summary>
+    /// Redresses a vacuum that already stands in a level (the player picked another skin before
+    /// starting it): the old decoration goes, the trim and glass follow <paramref name="skin"/>
+    /// (null: the plain vacuum). The colour slot is left as it is.
+    /// </summary>
+    public static void Dress(Vacuum vacuum, VacuumSkin? skin)
+    {
+        if (!vacuum.vacuumMeshRenderer.IsAlive() || !vacuum.vacuumOutlineMeshRenderer.IsAlive()) return;
+        vacuum.Node.Find(DECORATION_NAME)?.Destroy();
+        if (skin is not null)
+        {
+            ApplySkin(vacuum.Node, vacuum.vacuumMeshRenderer, vacuum.vacuumOutlineMeshRenderer, skin);
+            return;
+        }
+        var materials = vacuum.vacuumMeshRenderer.SharedMaterials.ToArray();
+        materials[0] = TrimMaterial;
+        vacuum.vacuumMeshRenderer.SharedMaterials = materials;
+        vacuum.vacuumOutlineMeshRenderer.SharedMaterial = GlassMaterial;
     }
 
     /// <summary>The skin's trim, accent and glass materials, named after the skin.</summary>
