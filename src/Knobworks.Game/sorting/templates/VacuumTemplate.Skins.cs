@@ -14,7 +14,7 @@ public static partial class VacuumTemplate
     public const string DECORATION_NAME = "Decoration";
 
     /// <summary>Name prefix of a skin's trim material, followed by the skin's name.</summary>
-    public const string SKIN_TRIM_MATERIAL_PREFIX = "VacuumTrim ";
+    public const string SKIN_TRIM_MATERIAL_PREFIX = "VacuumSkinTrim ";
 
     private static readonly ConcurrentDictionary<SkinDecoration, MeshData?> DecorationMeshes = new();
 
