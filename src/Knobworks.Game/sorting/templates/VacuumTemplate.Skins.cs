@@ -112,16 +112,17 @@ public static partial class VacuumTemplate
                 // Two big eyes and a smile on the side that faces the camera (−z).
                 foreach (var x in new[] { -0.28f, 0.28f })
                 {
-                    parts.Add(new(Meshes.Cylinder(0.17f, 0.05f, 20), new Vec3(x, 0.08f, -outside - 0.01f), Vec3.One, 0, facing));
-                    parts.Add(new(Meshes.Cylinder(0.085f, 0.05f, 16), new Vec3(x * 0.92f, 0.05f, -outside - 0.05f), Vec3.One, 1, facing));
+                    parts.Add(new(Meshes.Cylinder(0.2f, 0.05f, 20), new Vec3(x, 0.08f, -outside - 0.01f), Vec3.One, 0, facing));
+                    parts.Add(new(Meshes.Cylinder(0.1f, 0.05f, 16), new Vec3(x * 0.92f, 0.05f, -outside - 0.05f), Vec3.One, 1, facing));
                 }
+                // A smile: its ends curl up.
                 for (var i = 0; i < 7; i++)
                 {
-                    var a = (i - 3) * 0.2f;
-                    var p = new Vec3(MathF.Sin(a) * 0.3f, -0.2f - MathF.Cos(a) * 0.08f + 0.08f, 0f);
+                    var a = (i - 3) / 3f;
                     var r = outside + 0.02f;
-                    var around = Quat.CreateFromAxisAngle(Vec3.UnitY, -p.X / r);
-                    parts.Add(new(Meshes.Cube(new Vec3(0.1f, 0.06f, 0.05f)), new Vec3(p.X, p.Y - MathF.Abs(a) * 0.12f, -MathF.Sqrt(r * r - p.X * p.X)), Vec3.One, 1, around));
+                    var x = a * 0.3f;
+                    var around = Quat.CreateFromAxisAngle(Vec3.UnitY, -x / r);
+                    parts.Add(new(Meshes.Cube(new Vec3(0.11f, 0.07f, 0.05f)), new Vec3(x, -0.2f + a * a * 0.1f, -MathF.Sqrt(r * r - x * x)), Vec3.One, 1, around));
                 }
                 break;
             case SkinDecoration.Studs:
