@@ -29,7 +29,7 @@ public class CoinFlightBench
         world.Platform.DataFolder = Path.Combine(Path.GetTempPath(), "knobworks-bench-coins");
         new SceneNode("TouchManager", world).AddComponent<TouchManager>().mainEventSystem = new SceneNode("EventSystem", world).AddComponent<UiEventSystem>();
         windows = WindowTemplates.CreateManager(world);
-        info = CoinTemplates.Flight();
+        info = CoinTemplates.Flight(world);
         info.animationsCoinsCount = COINS;
         info.delayBetweenCoins = 0f;
         info.delayForStartFly = 0f;

@@ -28,10 +28,12 @@ internal sealed partial class DesktopApp
     private string audioName = "silent";
     private string rendererName = "none";
     private int framesRun;
+    private readonly OpenWindowsFile? windowsFile;
 
     private DesktopApp(DesktopOptions options)
     {
         this.options = options;
+        if (options.WindowsFilePath is { } windows) windowsFile = new OpenWindowsFile(windows);
         seed = options.Seed ?? Environment.TickCount & 0x7FFFFFFF;
         var dataFolder = options.DataDir ?? DefaultDataFolder();
         Directory.CreateDirectory(dataFolder);
@@ -106,6 +108,7 @@ internal sealed partial class DesktopApp
     {
         world.Frame.RunFrame(delta);
         framesRun++;
+        windowsFile?.Update(world);
         stats.UpdateMs.Add(world.Frame.LastUpdateSeconds * 1000.0);
         stats.PhysicsMs.Add(world.Frame.LastPhysicsSeconds * 1000.0);
         if (world.Pointer.WentDown) stats.Presses++;

@@ -29,6 +29,9 @@ internal sealed record DesktopOptions
     /// <summary>JSON run report written at exit.</summary>
     public string? ReportPath { get; init; }
 
+    /// <summary>Text file kept up to date with the open windows while the game runs.</summary>
+    public string? WindowsFilePath { get; init; }
+
     /// <summary>Bricks poured onto a walled table instead of the normal scene.</summary>
     public int? BenchBricks { get; init; }
 

@@ -2,6 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using Knobworks.Engine.Logging;
 using Knobworks.Engine.Storage;
+using Knobworks.Engine.Tweening;
 
 namespace Knobworks.Engine.Assets;
 
@@ -15,7 +16,8 @@ public sealed partial class Resources
 
     /// <summary>
     /// How settings assets are read: public fields and properties, names in any case, comments
-    /// and trailing commas allowed, numbers also as text, enums by name or number, unknown
+    /// and trailing commas allowed, numbers also as text, enums by name or number, vectors as
+    /// [x, y, z], ranges as [min, max], colours as hex, curves by preset name or keys, unknown
     /// members ignored.
     /// </summary>
     public JsonSerializerOptions JsonOptions
@@ -192,6 +194,10 @@ public sealed partial class Resources
             NumberHandling = JsonNumberHandling.AllowReadingFromString | JsonNumberHandling.AllowNamedFloatingPointLiterals,
         };
         options.Converters.Add(new JsonStringEnumConverter());
+        options.Converters.Add(new Vec3JsonConverter());
+        options.Converters.Add(new ColorFJsonConverter());
+        options.Converters.Add(new AnimationCurveJsonConverter());
+        options.Converters.Add(new Rendering.FloatRangeJsonConverter());
         foreach (var c in extraConverters) options.Converters.Add(c);
         return options;
     }

@@ -57,7 +57,7 @@ public sealed class Routine
                     stack.Push(nested);
                     continue;
                 case Routine other:
-                    waiting = new WaitUntil(() => !other.IsRunning);
+                    waiting = UntilDone(other);
                     return true;
                 default:
                     return true;
@@ -66,4 +66,8 @@ public sealed class Routine
         IsRunning = false;
         return false;
     }
+
+    // A method of its own: a closure over the case's variable would be made on every step of
+    // every routine, not only on the steps that wait for another routine.
+    private static WaitUntil UntilDone(Routine other) => new(() => !other.IsRunning);
 }

@@ -146,7 +146,13 @@ public sealed class UiEventSystem : Component
     private void UpdateSelected()
     {
         var node = SelectedNode;
-        if (node is null || !node.ActiveInHierarchy) return;
+        // The delivery has a method of its own: the closure over its event data would otherwise be
+        // made on every frame, with a selection or without.
+        if (node is not null && node.ActiveInHierarchy) DeliverUpdateSelected(node);
+    }
+
+    private void DeliverUpdateSelected(SceneNode node)
+    {
         var data = new BaseEventData(this);
         Execute<IUpdateSelectedHandler>(node, h => h.OnUpdateSelected(data));
     }

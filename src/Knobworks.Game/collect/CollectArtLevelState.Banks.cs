@@ -1,3 +1,4 @@
+using Knobworks.Game.Sorting.Phases;
 using System.Collections;
 using Knobworks.Engine;
 using Knobworks.Engine.Routines;

@@ -3,6 +3,7 @@ using Knobworks.Engine.Rendering;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Services;
 using Knobworks.Game.Sorting;
+using Knobworks.Game.Sorting.Phases;
 using Knobworks.Game.Foundation;
 
 namespace Knobworks.Game.Collect;

@@ -2,9 +2,9 @@ using Knobworks.Engine;
 using Knobworks.Engine.Rendering;
 using Knobworks.Engine.Routines;
 using Knobworks.Engine.Tweening;
-using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Sorting;
+using Knobworks.Game.Sorting.Phases;
 
 namespace Knobworks.Game.Collect;
 
@@ -200,6 +200,7 @@ public sealed partial class CollectArtLevelState : BaseLevelState
             if (arrowTransform.IsAlive())
                 hideArrowAnimationInfo.Setup(arrowTransform.TweenLocalScale(0f, hideArrowAnimationInfo.duration), this);
             OnArtCollected?.Invoke();
+            Finish();
         }
         else
         {

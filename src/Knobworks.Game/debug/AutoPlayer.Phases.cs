@@ -1,3 +1,4 @@
+using Knobworks.Game.Sorting.Phases;
 using System.Runtime.CompilerServices;
 using Knobworks.Engine;
 using Knobworks.Engine.Rendering;
@@ -58,9 +59,15 @@ public sealed partial class AutoPlayer
             finger.Hold(finger.Position, false);
             return;
         }
+        if (IsWatchingHint()) return;
 
         switch (level.CurrentLevelState)
         {
+            case TapToStartBankLevelState { IsInitialized: true } when !CameraManager.IsCameraOnPlace:
+                // A person looks at the new level until the view settles (and its hint is up).
+                Activity = "waiting for the view to settle";
+                finger.Hold(finger.Position, false);
+                break;
             case TapToStartBankLevelState { IsInitialized: true }:
                 Activity = "tapping the start bank";
                 finger.Tap(StartTapPoint());

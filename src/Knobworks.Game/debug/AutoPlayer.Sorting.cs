@@ -1,7 +1,10 @@
 using Knobworks.Engine;
 using Knobworks.Engine.Rendering;
 using Knobworks.Game.Flow;
+using Knobworks.Game.Services;
 using Knobworks.Game.Sorting;
+using Knobworks.Game.Sorting.Phases;
+using Knobworks.Game.UI.Hud;
 
 namespace Knobworks.Game.Debug;
 
@@ -20,6 +23,12 @@ public sealed partial class AutoPlayer
 
     /// <summary>Frames to wait after a drop, while the knobs fall into the bank.</summary>
     private const int AFTER_DROP_FRAMES = 24;
+
+    /// <summary>Colour changes the player made by tapping a HUD colour button.</summary>
+    public int HudColourTaps { get; private set; }
+
+    /// <summary>Colour changes asked of the sorting directly, in a scene without the HUD.</summary>
+    public int DirectColourChoices { get; private set; }
 
     /// <summary>The point on the table under the finger while it steers the vacuum.</summary>
     private Vec3 fingerOnTable;
@@ -40,6 +49,13 @@ public sealed partial class AutoPlayer
             return true;
         }
 
+        if (!CameraManager.IsCameraOnPlace && !finger.IsDown)
+        {
+            // The view is still coming round to the table (and the hint with it).
+            Activity = "waiting for the view to settle";
+            return true;
+        }
+
         var bank = sorting.CurrentSortingBank;
         if (bank is null || IsFull(chunk, bank))
         {
@@ -47,7 +63,14 @@ public sealed partial class AutoPlayer
             Activity = "choosing the next colour";
             finger.Hold(finger.Position, false);
             ChooseNextColour(chunk, sorting);
-            finger.WaitFrames = 6;
+            return true;
+        }
+
+        // A hint shows the colour buttons: the player tries one once the load is in.
+        if (sorting.ChooseColourHintSlot is var hinted and >= 0 && IsColourHintOnScreen() && !finger.IsDown && HeldKnobs(level) == 0)
+        {
+            Activity = "trying the colour button the hint shows";
+            ChooseColour(sorting, hinted);
             return true;
         }
 
@@ -128,15 +151,40 @@ public sealed partial class AutoPlayer
         finger.Hold(new Vec2(screen.X, screen.Y), true);
     }
 
-    private static void ChooseNextColour(Chunk chunk, VacuumSortingLevelState sorting)
+    private void ChooseNextColour(Chunk chunk, VacuumSortingLevelState sorting)
     {
         var banks = sorting.CurrentBanks;
         for (var slot = 0; slot < banks.Count; slot++)
         {
             if (!banks[slot].IsAlive() || banks[slot].IsFreezing || IsFull(chunk, banks[slot])) continue;
-            sorting.OnChooseButtonClicked(slot);
+            ChooseColour(sorting, slot);
             return;
         }
+        finger.WaitFrames = 6;
+    }
+
+    private bool IsColourHintOnScreen() =>
+        world.FindFirstObjectOfType<TutorialUiController>()?.CurrentTutorial is { LevelState: LevelState.Sorting, Step: VacuumSortingLevelState.CHOOSE_COLOUR_TUTORIAL_STEP };
+
+    /// <summary>Taps the HUD's colour button of <paramref name="slot"/>; a scene without the HUD is asked directly.</summary>
+    private void ChooseColour(VacuumSortingLevelState sorting, int slot)
+    {
+        var hud = world.FindFirstObjectOfType<GameUiController>();
+        if (hud is null)
+        {
+            DirectColourChoices++;
+            sorting.OnChooseButtonClicked(slot);
+            finger.WaitFrames = 6;
+            return;
+        }
+        if (slot >= hud.ColorButtons.Count || hud.ColorButtons[slot] is not { } button || !button.IsAlive() || !button.Node.ActiveInHierarchy)
+        {
+            // The buttons come once the banks stand; until then there is nothing to tap.
+            finger.WaitFrames = 6;
+            return;
+        }
+        HudColourTaps++;
+        TapUi(button.Node);
     }
 
     private static Vec3? NearestKnobOnTable(Level level, int group, Vec3 from)

@@ -3,6 +3,7 @@ using Knobworks.Engine;
 using Knobworks.Engine.UI;
 using Knobworks.Game.UI;
 using Knobworks.Game.Foundation;
+using Knobworks.Game.UI.Hud;
 
 namespace Knobworks.Game.Debug;
 
@@ -57,6 +58,28 @@ public sealed partial class AutoPlayer
             && invitation.IsAlive() && UiCentre(invitation.Node) is { } centre)
             return centre;
         return ScreenPoint(0.5f, 0.45f);
+    }
+
+    /// <summary>Seconds the player watches a new hint before doing the gesture, as a new player would: about one round of its hand.</summary>
+    public const float HINT_WATCH_SECONDS = 3f;
+
+    private UiTutorial? watchedHint;
+    private double watchedSince;
+
+    /// <summary>True while a hint that just came up is being watched; the finger stays where it is, lifted.</summary>
+    private bool IsWatchingHint()
+    {
+        var hint = world.FindFirstObjectOfType<TutorialUiController>()?.CurrentTutorial;
+        if (hint is null || hint.IsHiding || finger.IsDown) return false;
+        var now = world.Time.UnscaledTimeSinceStart;
+        if (!ReferenceEquals(watchedHint, hint))
+        {
+            watchedHint = hint;
+            watchedSince = now;
+        }
+        if (now - watchedSince >= HINT_WATCH_SECONDS) return false;
+        Activity = $"watching the {hint.LevelState} hint";
+        return true;
     }
 
     /// <summary>True once the window has been in front of the player for <see cref="READ_SECONDS"/>.</summary>

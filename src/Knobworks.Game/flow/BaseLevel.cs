@@ -42,6 +42,12 @@ public class BaseLevel : Component
 
     public IReadOnlyList<BaseChunk> ExistedChunks => existedChunks;
 
+    /// <summary>
+    /// Whether a revive rebuilds the chunk being played before the level goes on. A level whose
+    /// chunk holds the player's progress keeps it instead.
+    /// </summary>
+    public virtual bool IsChunkRebuiltOnContinue => true;
+
     /// <summary>Decided by the first chunk: a level opened by a bonus chunk is a bonus level.</summary>
     public ChunkType ChunkType => existedChunks.Count > 0 && existedChunks[0].IsAlive() ? existedChunks[0].ChunkType : ChunkType.Game;
 

@@ -15,4 +15,7 @@ public class BaseLevelInfo
     public bool isPregenerated;
 
     public bool isTest;
+
+    /// <summary>The level's number (1 for the first level); 0 when not known.</summary>
+    public int levelNumber;
 }

@@ -5,6 +5,7 @@ using Knobworks.Engine.UI;
 using Knobworks.Game.Generation;
 using Knobworks.Game.Services;
 using Knobworks.Game.UI;
+using Knobworks.Game.UI.Hud;
 
 namespace Knobworks.Game.Flow;
 
@@ -35,6 +36,7 @@ public static class GameScene
         new("Level manager", BuildLevelManager),
         new("Imported pictures", context => ImportedLevelStarter.Build(context)),
         new("Windows", BuildWindows),
+        new("Sorting HUD", BuildHud),
         new("Game manager", BuildGameManager),
         new("Quit on back", BuildQuitOnBack),
     ];
@@ -100,6 +102,9 @@ public static class GameScene
 
     /// <summary>The windows' canvas above the level's UI, the window manager with the shipped windows, and the restart cover over them.</summary>
     private static void BuildWindows(GameSceneContext context) => WindowTemplates.CreateManager(context.World);
+
+    /// <summary>The colour buttons, bank numbers, skip button and hand hints, over the level and under the windows.</summary>
+    private static void BuildHud(GameSceneContext context) => HudTemplates.CreateHud(context.World, context.Find<WindowManager>());
 
     private static void BuildGameManager(GameSceneContext context) =>
         new SceneNode("GameManager", context.World).AddComponent<GameManager>().minLevelsForRateUs = GameManager.DEFAULT_MIN_LEVELS_FOR_RATE_US;

@@ -1,13 +1,17 @@
 using Knobworks.Engine.Tweening;
 using Knobworks.Game.Collect;
+using Knobworks.Game.Sorting.Phases;
 
 namespace Knobworks.Game.Flow;
 
-// Shortcuts for the developer window: finish sorting at once, or let the picture build itself.
+// Finishing sorting at once (the skip button after its ad, and the developer window), and letting the picture build itself.
 public sealed partial class Level
 {
     /// <summary>While sorting: fills every bank with its whole group at once.</summary>
-    public void CompleteSortingDebug()
+    public void CompleteSortingDebug() => CompleteSorting();
+
+    /// <summary>While sorting: fills every bank with its whole group at once, so the phase ends as the last full bank leaves.</summary>
+    public void CompleteSorting()
     {
         if (currentLevelState?.LevelState != LevelState.Sorting) return;
         foreach (var bank in existedBanks) bank.SetKnobsInBank(knobGroupBySortingBanks[bank].knobs);

@@ -3,17 +3,20 @@ using Knobworks.Engine.Assets;
 using Knobworks.Engine.Tweening;
 using Knobworks.Game.Collect;
 using Knobworks.Game.Foundation;
+using Knobworks.Game.Generation;
 using Knobworks.Game.Services;
 using Knobworks.Game.Sorting;
+using Knobworks.Game.Sorting.Phases;
 
 namespace Knobworks.Game.Flow;
 
 /// <summary>
 /// The level played from the closed start bank to the finished picture. It gives every knob
 /// group a sorting bank, scatters the knobs over the table, and then drives its phases one at
-/// a time: each phase says it is done through a static event and the level enters the next.
-/// When the art is complete it plays the win effect, shows the win view and ends the level.
-/// Moments used: created (subscribes), every frame (the current phase), destroyed.
+/// a time from its table of phases: each phase hands over when it is done and the level enters
+/// the phase after it. When the art is complete it plays the win effect, shows the win view and
+/// ends the level.
+/// Moments used: every frame (the current phase), destroyed.
 /// </summary>
 public sealed partial class Level : BaseLevel, IKnobStartPlace
 {
@@ -53,6 +56,19 @@ public sealed partial class Level : BaseLevel, IKnobStartPlace
     private readonly Dictionary<SortingBank, KnobGroup> knobGroupBySortingBanks = new();
     private BaseLevelState? currentLevelState;
 
+    /// <summary>The phases in play order, each with the one that follows it (None after the last).</summary>
+    private static readonly (LevelState State, LevelState Next)[] PhaseOrder =
+    {
+        (LevelState.TapToStart, LevelState.OpenBank),
+        (LevelState.OpenBank, LevelState.MoveBankToTable),
+        (LevelState.MoveBankToTable, LevelState.Sorting),
+        (LevelState.Sorting, LevelState.Collect),
+        (LevelState.Collect, LevelState.None),
+    };
+
+    /// <summary>This level's phase table: the component that plays each phase and the phase after it.</summary>
+    private readonly Dictionary<LevelState, (BaseLevelState Phase, LevelState Next)> phases = new();
+
     /// <summary>Raised after every change of phase.</summary>
     public static event Action<LevelState>? OnStateChanged;
 
@@ -90,21 +106,40 @@ public sealed partial class Level : BaseLevel, IKnobStartPlace
             // Without a start tap to wait for, the level starts at once.
             StartLevel(true, true);
         }
+        BuildPhaseTable();
         ChangeLevelState(firstState);
+    }
+
+    /// <summary>The picture, its banks and its knobs are the player's work: a revive goes on with them as they are.</summary>
+    public override bool IsChunkRebuiltOnContinue => false;
+
+    /// <summary>
+    /// After a revive the level goes on where it stood, in the phase it was in, and starts again
+    /// (without a second start report), so the game window comes back.
+    /// </summary>
+    public override void ContinueLevel(BaseChunk newChunk)
+    {
+        if (!ReferenceEquals(newChunk, chunk))
+            CustomDebug.LogWarning($"{Name}: a revive brought another chunk; the level goes on with the picture it was building.");
+        base.ContinueLevel(chunk ?? newChunk);
+        StartLevel(isNeedInvokeEvent: true, isNeedTrackEvent: false);
     }
 
     /// <summary>Enters the phase <paramref name="levelState"/>; without a component for it nothing changes.</summary>
     public void ChangeLevelState(LevelState levelState)
     {
-        var next = allLevelStates.Find(s => s.IsAlive() && s.LevelState == levelState);
+        if (phases.Count == 0) BuildPhaseTable();
+        var next = phases.TryGetValue(levelState, out var row) && row.Phase.IsAlive() ? row.Phase : null;
         if (next is null)
         {
             CustomDebug.LogWarning($"{Name}: no phase component for {levelState}; staying in {currentLevelState?.LevelState ?? LevelState.None}.");
             return;
         }
+        var left = currentLevelState;
         currentLevelState?.Deinitialize();
         currentLevelState = next;
         next.Initialize(currentLevelData ?? CreateLevelData());
+        UpdateSkipButton(left, next);
         OnStateChanged?.Invoke(levelState);
     }
 
@@ -127,8 +162,6 @@ public sealed partial class Level : BaseLevel, IKnobStartPlace
         return new Vec3(x, y, z);
     }
 
-    protected override void Awake() => Subscribe();
-
     protected override void Update()
     {
         if (currentLevelState.IsAlive()) currentLevelState.UpdateState(Time.DeltaTime);
@@ -136,7 +169,7 @@ public sealed partial class Level : BaseLevel, IKnobStartPlace
 
     protected override void OnDestroy()
     {
-        Unsubscribe();
+        ClearPhaseTable();
         World.Tweens.Kill(this);
     }
 
@@ -186,58 +219,55 @@ public sealed partial class Level : BaseLevel, IKnobStartPlace
         existedBanks = existedBanks,
         knobGroupBySortingBanks = knobGroupBySortingBanks,
         vacuum = vacuum,
+        levelNumber = baseLevelInfo?.levelNumber ?? 0,
+        startPlace = this,
     };
 
-    private void Subscribe()
+    /// <summary>
+    /// Fills the phase table from <see cref="allLevelStates"/> (the first live component of each
+    /// phase plays it) and listens to each phase's hand-over.
+    /// </summary>
+    private void BuildPhaseTable()
     {
-        Unsubscribe();
-        TapToStartBankLevelState.OnTap += TapToStartBankLevelState_OnTap;
-        OpenBankLevelState.OnBankOpened += OpenBankLevelState_OnBankOpened;
-        MoveBankToTableLevelState.OnAllFallen += MoveBankToTableLevelState_OnAllFallen;
-        VacuumSortingLevelState.OnAllKnobsCollected += VacuumSortingLevelState_OnAllKnobsCollected;
-        CollectArtLevelState.OnArtCollected += CollectArtLevelState_OnArtCollected;
+        ClearPhaseTable();
+        foreach (var (state, next) in PhaseOrder)
+        {
+            var phase = allLevelStates.Find(s => s.IsAlive() && s.LevelState == state);
+            if (phase is null) continue;
+            phases[state] = (phase, next);
+            phase.Finished += Phase_Finished;
+        }
+        SubscribeToHud();
     }
 
-    private void Unsubscribe()
+    private void ClearPhaseTable()
     {
-        TapToStartBankLevelState.OnTap -= TapToStartBankLevelState_OnTap;
-        OpenBankLevelState.OnBankOpened -= OpenBankLevelState_OnBankOpened;
-        MoveBankToTableLevelState.OnAllFallen -= MoveBankToTableLevelState_OnAllFallen;
-        VacuumSortingLevelState.OnAllKnobsCollected -= VacuumSortingLevelState_OnAllKnobsCollected;
-        CollectArtLevelState.OnArtCollected -= CollectArtLevelState_OnArtCollected;
+        foreach (var (phase, _) in phases.Values) phase.Finished -= Phase_Finished;
+        phases.Clear();
+        UnsubscribeFromHud();
     }
-
-    /// <summary>The player's first tap starts the level (until then the menu is up) and opens the bank.</summary>
-    private void TapToStartBankLevelState_OnTap()
-    {
-        if (!IsCurrentPhase<TapToStartBankLevelState>()) return;
-        StartLevel(true, true);
-        ChangeLevelState(LevelState.OpenBank);
-    }
-
-    private void OpenBankLevelState_OnBankOpened() => MoveOnFrom<OpenBankLevelState>(LevelState.MoveBankToTable);
-
-    private void MoveBankToTableLevelState_OnAllFallen() => MoveOnFrom<MoveBankToTableLevelState>(LevelState.Sorting);
-
-    private void VacuumSortingLevelState_OnAllKnobsCollected() => MoveOnFrom<VacuumSortingLevelState>(LevelState.Collect);
 
     /// <summary>
-    /// A phase's end moves this level on only while that phase is this level's current one, so
-    /// an end announced twice, or by a phase of a level in a world that no longer runs, changes nothing.
+    /// A phase's hand-over moves this level on only while that phase is this level's current one,
+    /// so an end announced twice, or after the level went, changes nothing.
     /// </summary>
-    private void MoveOnFrom<TState>(LevelState next) where TState : BaseLevelState
+    private void Phase_Finished(BaseLevelState phase)
     {
-        if (IsCurrentPhase<TState>()) ChangeLevelState(next);
+        if (IsDestroyed || !ReferenceEquals(phase, currentLevelState) || !phase.IsInitialized) return;
+        var next = phases[phase.LevelState].Next;
+        if (next == LevelState.None)
+        {
+            CompletePicture();
+            return;
+        }
+        // The player's first tap starts the level (until then the menu is up).
+        if (phase.LevelState == LevelState.TapToStart) StartLevel(isNeedInvokeEvent: true, isNeedTrackEvent: true);
+        ChangeLevelState(next);
     }
 
-    private bool IsCurrentPhase<TState>() where TState : BaseLevelState =>
-        !IsDestroyed && GameWorld.IsIn(World)
-        && currentLevelState is TState { IsInitialized: true };
-
     /// <summary>The picture is complete: the last phase ends, the win is shown and the level ends and asks to leave.</summary>
-    private void CollectArtLevelState_OnArtCollected()
+    private void CompletePicture()
     {
-        if (!IsCurrentPhase<CollectArtLevelState>()) return;
         // The phase stays current (and keeps its per-frame update) so its last animations finish.
         currentLevelState?.Deinitialize();
         completeEffectGenerateInfo.CreateAndPlayEffectNonLooping();

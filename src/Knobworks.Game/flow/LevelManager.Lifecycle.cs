@@ -73,6 +73,7 @@ public sealed partial class LevelManager
         info.chunks = instances;
         info.isPregenerated = isPregenerated;
         info.isTest = generator.IsTestLevel;
+        info.levelNumber = levelNumber;
         if (isWithEndChunk && instances.Count > 0)
         {
             info.endChunk = instances[^1];
@@ -90,11 +91,17 @@ public sealed partial class LevelManager
         OnLevelInitialized?.Invoke(created.ChunkType);
     }
 
-    /// <summary>After a revive: rebuilds the level's current chunk and lets the level go on with it.</summary>
+    /// <summary>
+    /// After a revive: rebuilds the level's current chunk (or keeps it, for a level whose chunk is
+    /// the player's progress) and lets the level go on with it.
+    /// </summary>
     public void ContinueLevel()
     {
-        if (CurrentLevel is not { } current || levelByChunkGenerator is null) return;
-        var chunk = levelByChunkGenerator.ResetChunk(current.CurrentChunkIndex);
+        if (CurrentLevel is not { } current) return;
+        var index = current.CurrentChunkIndex;
+        var chunk = current.IsChunkRebuiltOnContinue
+            ? levelByChunkGenerator?.ResetChunk(index)
+            : index >= 0 && index < current.ExistedChunks.Count ? current.ExistedChunks[index] : null;
         if (chunk is null)
         {
             CustomDebug.LogWarning($"{Name}: chunk {current.CurrentChunkIndex} could not be rebuilt; the level is not continued.");

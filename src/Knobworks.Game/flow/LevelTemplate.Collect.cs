@@ -4,18 +4,13 @@ using Knobworks.Engine.Tweening;
 using Knobworks.Game.Collect;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Sorting;
+using Knobworks.Game.Sorting.Phases;
 
 namespace Knobworks.Game.Flow;
 
 // The collect phase: banks in rows in front of the picture, the arrow, the labels and the wave.
 public static partial class LevelTemplate
 {
-    /// <summary>Centre of the collect bank layout: in front of the picture, on the ground.</summary>
-    public static readonly Vec3 CollectBanksCentre = new(0f, -PICTURE_DEPTH, -5.2f);
-
-    /// <summary>Banks are shown smaller here, so four fit across the portrait view beside the picture.</summary>
-    public const float COLLECT_BANK_SCALE = 0.6f;
-
     /// <summary>Plate materials of the number labels, one per possible group; groups are told apart by their numbers.</summary>
     public const int NUMBER_MATERIALS_COUNT = 12;
 
@@ -24,61 +19,57 @@ public static partial class LevelTemplate
     public const float ARROW_SHAFT_RADIUS = 0.13f;
     public const float ARROW_SHAFT_HEIGHT = 0.5f;
 
-    /// <summary>How far the arrow bobs up and down while it waits.</summary>
-    public const float ARROW_BOB_HEIGHT = 0.18f;
-
     private static readonly MeshData ArrowHeadMesh = Meshes.Cone(ARROW_HEAD_RADIUS, ARROW_HEAD_HEIGHT);
     private static readonly MeshData ArrowShaftMesh = Meshes.Cylinder(ARROW_SHAFT_RADIUS, ARROW_SHAFT_HEIGHT);
 
-    private static CollectArtLevelState BuildCollect(SceneNode root, OpeningSetup.Stage opening)
+    private static CollectArtLevelState BuildCollect(SceneNode root, OpeningSetup.Stage opening, LevelTuning tuning)
     {
+        var tuned = tuning.collect;
         var collect = root.AddComponent<CollectArtLevelState>();
         collect.levelState = LevelState.Collect;
         collect.isNeedChangeCameraLocation = true;
-        collect.cameraLocation = CollectCameraLocation;
+        collect.cameraLocation = tuning.collectCamera.ToLocation();
         // The view is measured from each picture and the screen; the authored one gives its pitch.
         collect.isNeedFramePicture = true;
-        collect.pictureWidthFraction = 0.8f;
-        collect.winPictureWidthFraction = 0.84f;
-        collect.winCameraPitch = WinCameraLocation.eulerAngles.X;
-        collect.changeCameraAnimationInfo = AnimationInfo.Timed(0.9f, AnimationCurve.EaseInOut01());
+        collect.pictureWidthFraction = tuned.pictureWidthFraction;
+        collect.winPictureWidthFraction = tuned.winPictureWidthFraction;
+        collect.winCameraPitch = tuning.winCamera.eulerAngles.X;
+        collect.changeCameraAnimationInfo = tuned.changeCamera;
 
         collect.bankTransform = opening.Bank.Node;
         collect.deskTransform = opening.Table;
-        // Out of view before the first bank can be pressed, so every label is up before the first tap.
-        collect.moveDeskAnimationInfo = AnimationInfo.Timed(0.6f, AnimationCurve.EaseIn01());
+        collect.moveDeskAnimationInfo = tuned.moveDesk;
 
-        collect.sortingBankScale = new Vec3(COLLECT_BANK_SCALE);
-        collect.centerBoxTransform = new SceneNode("CollectBanksCentre", root) { LocalPosition = CollectBanksCentre };
-        collect.maxBanksCountInRow = 4;
+        collect.sortingBankScale = new Vec3(tuned.bankScale);
+        // In front of the picture, on its ground.
+        collect.centerBoxTransform = new SceneNode("CollectBanksCentre", root) { LocalPosition = new Vec3(0f, -PICTURE_DEPTH, tuned.banksCentreZ) };
+        collect.maxBanksCountInRow = tuned.maxBanksCountInRow;
         // The layout steps from the bank's authored width, not its shown one, so the gaps that
         // leave a hand's width between the smaller banks come out negative.
-        var shownSize = SortingBankTemplate.Size.X * COLLECT_BANK_SCALE;
-        collect.xDistanceBetweenBanks = shownSize + 0.3f - SortingBankTemplate.Size.X;
-        collect.zDistanceBetweenBanks = shownSize + 0.42f - SortingBankTemplate.Size.X;
-        collect.delayForShowBanks = 0.45f;
-        collect.showBankAnimationInfo = AnimationInfo.Timed(0.42f, AnimationCurve.Overshoot01(0.06f));
-        collect.showDelayBetweenBanks = 0.08f;
-        collect.hideBankAnimationInfo = AnimationInfo.Timed(0.38f, AnimationCurve.EaseIn01());
-        collect.hideDelayBetweenBanks = 0.06f;
+        var shownSize = SortingBankTemplate.Size.X * tuned.bankScale;
+        collect.xDistanceBetweenBanks = shownSize + tuned.xGapBetweenBanks - SortingBankTemplate.Size.X;
+        collect.zDistanceBetweenBanks = shownSize + tuned.zGapBetweenBanks - SortingBankTemplate.Size.X;
+        collect.delayForShowBanks = tuned.delayForShowBanks;
+        collect.showBankAnimationInfo = tuned.showBank;
+        collect.showDelayBetweenBanks = tuned.showDelayBetweenBanks;
+        collect.hideBankAnimationInfo = tuned.hideBank;
+        collect.hideDelayBetweenBanks = tuned.hideDelayBetweenBanks;
 
         collect.numbersMaterials = Enumerable.Repeat(NumberElementTemplate.PlateMaterial, NUMBER_MATERIALS_COUNT).ToList();
 
-        // The reward: each row leaps well clear of the picture, swells and lights up, and the rows
-        // follow each other slowly enough that the wave is seen rolling over the picture.
-        collect.waveAnimationInfo = AnimationInfo.Timed(0.6f, AnimationCurve.Bump01());
-        collect.addedYOffsetInWaveAnimation = 1.2f;
-        collect.addedScaleInWaveAnimation = 0.3f;
-        collect.brighteningInWaveAnimation = 0.45f;
-        collect.delayBetweenRowsInWaveAnimation = 0.08f;
-        collect.delayBetweenWaves = 1.2f;
+        collect.waveAnimationInfo = tuned.wave;
+        collect.addedYOffsetInWaveAnimation = tuned.waveAddedYOffset;
+        collect.addedScaleInWaveAnimation = tuned.waveAddedScale;
+        collect.brighteningInWaveAnimation = tuned.waveBrightening;
+        collect.delayBetweenRowsInWaveAnimation = tuned.waveDelayBetweenRows;
+        collect.delayBetweenWaves = tuned.delayBetweenWaves;
 
-        BuildArrow(root, collect);
+        BuildArrow(root, collect, tuning.arrow);
         return collect;
     }
 
     /// <summary>A round pin pointing down at the next place, bobbing gently; hidden until the collect phase.</summary>
-    private static void BuildArrow(SceneNode root, CollectArtLevelState collect)
+    private static void BuildArrow(SceneNode root, CollectArtLevelState collect, LevelTuning.ArrowTuning tuning)
     {
         var arrow = new SceneNode("Arrow", root);
         arrow.SetActive(false);
@@ -100,13 +91,13 @@ public static partial class LevelTemplate
         // One material for both parts: recolouring the head recolours the whole arrow.
         shaftRenderer.SharedMaterial = material;
 
-        visual.TweenLocalPositionY(ARROW_BOB_HEIGHT, 0.55f).SetEase(AnimationCurve.EaseInOut01()).SetLoops(-1, LoopType.Yoyo);
+        visual.TweenLocalPositionY(tuning.bobHeight, tuning.bobHalfPeriod).SetEase(AnimationCurve.EaseInOut01()).SetLoops(-1, LoopType.Yoyo);
 
         collect.arrowTransform = arrow;
         collect.arrowMeshRenderer = headRenderer;
-        collect.yArrowOffset = 0.6f;
-        collect.showArrowAnimationInfo = AnimationInfo.Timed(0.3f, AnimationCurve.Overshoot01(0.15f));
-        collect.hideArrowAnimationInfo = AnimationInfo.Timed(0.22f, AnimationCurve.EaseIn01());
-        collect.moveArrowAnimationInfo = AnimationInfo.Timed(0.16f, AnimationCurve.EaseOut01());
+        collect.yArrowOffset = tuning.yOffset;
+        collect.showArrowAnimationInfo = tuning.show;
+        collect.hideArrowAnimationInfo = tuning.hide;
+        collect.moveArrowAnimationInfo = tuning.move;
     }
 }

@@ -28,15 +28,6 @@ public static partial class LevelTemplate
     /// <summary>Where the chunk parent stands from the level's origin, so pictures lie under the table.</summary>
     public static readonly Vec3 PictureOffset = new(0f, -PICTURE_DEPTH, 0f);
 
-    /// <summary>Where the knobs start and where lost ones come back to: above the middle of the table top.</summary>
-    public static readonly Vec3 StartBoxCentre = new(0f, 2.4f, 0f);
-
-    /// <summary>Half extents of the start box: most of the table, a little height for a loose fall.</summary>
-    public static readonly Vec3 StartBoxSize = new(2.3f, 0.6f, 3.2f);
-
-    /// <summary>How far inside the bank row's front edge the vacuum may go: its suction zone then covers the front walls.</summary>
-    public const float VACUUM_REACH_INSIDE_ROW = 0.3f;
-
     /// <summary>Registers the level template and the templates it is made of; safe to call again.</summary>
     public static Template Register(World world)
     {
@@ -52,24 +43,24 @@ public static partial class LevelTemplate
         root.SetActive(false);
         var level = root.AddComponent<Level>();
 
+        var tuning = LevelTuning.Required(world);
         var opening = OpeningSetup.Build(root);
-        TuneOpening(opening);
         var sorting = SortingSetup.Build(root);
-        TuneSorting(sorting);
+        ReachOverBankRow(sorting, tuning.vacuumReachInsideRow);
 
         level.vacuum = sorting.Vacuum;
         level.sortingBankTemplate = world.Resources.LoadTemplate(SortingBankTemplate.PATH);
-        level.placeForDetails = new SceneNode("PlaceForDetails", root) { LocalPosition = StartBoxCentre };
-        level.generationCubeSize = StartBoxSize;
-        level.moveKnobToStartPosition = AnimationInfo.Timed(0.6f, AnimationCurve.EaseInOut01());
-        var effectPlace = new SceneNode("CompleteEffectPlace", root) { LocalPosition = PictureOffset + new Vec3(0f, 0.6f, 0f) };
-        // The burst waits for the last knob to land, so the picture is whole when it goes off.
-        level.completeEffectGenerateInfo = new EffectGenerateInfo(EffectTemplates.ART_COMPLETE_BURST_PATH, effectPlace, delay: 0.45f);
-        level.cameraWinLocation = WinCameraLocation;
-        level.cameraWinAnimationInfo = AnimationInfo.Timed(1f, AnimationCurve.EaseInOut01(), delay: 0.35f);
+        level.placeForDetails = new SceneNode("PlaceForDetails", root) { LocalPosition = tuning.startBoxCentre };
+        level.generationCubeSize = tuning.startBoxHalfSize;
+        level.moveKnobToStartPosition = tuning.moveKnobToStartPosition;
+        var effectPlace = new SceneNode("CompleteEffectPlace", root) { LocalPosition = PictureOffset + new Vec3(0f, tuning.completeEffectHeight, 0f) };
+        level.completeEffectGenerateInfo = new EffectGenerateInfo(EffectTemplates.ART_COMPLETE_BURST_PATH, effectPlace, delay: tuning.completeEffectDelay);
+        level.cameraWinLocation = tuning.winCamera.ToLocation();
+        level.cameraWinAnimationInfo = tuning.cameraWin;
 
-        var collect = BuildCollect(root, opening);
+        var collect = BuildCollect(root, opening, tuning);
 
+        AuthorHints(opening, sorting, collect);
         level.allLevelStates.Add(opening.TapToStart);
         level.allLevelStates.Add(opening.OpenBank);
         level.allLevelStates.Add(opening.MoveBankToTable);
@@ -83,20 +74,25 @@ public static partial class LevelTemplate
         return root;
     }
 
-    private static void TuneOpening(OpeningSetup.Stage opening)
+    /// <summary>Levels whose phases show hand hints: the opening gestures on the first level, sorting and collecting on the first two.</summary>
+    public const int OPENING_HINT_LEVELS = 1;
+    public const int PLAY_HINT_LEVELS = 2;
+
+    private static void AuthorHints(OpeningSetup.Stage opening, SortingSetup.Stage sorting, CollectArtLevelState collect)
     {
-        opening.TapToStart.cameraLocation = BankCameraLocation;
-        opening.OpenBank.cameraLocation = BankCameraLocation;
-        opening.MoveBankToTable.cameraLocation = TableCameraLocation;
+        opening.TapToStart.maxTutorialLevel = OPENING_HINT_LEVELS;
+        opening.OpenBank.maxTutorialLevel = OPENING_HINT_LEVELS;
+        opening.MoveBankToTable.maxTutorialLevel = 0;
+        sorting.Sorting.maxTutorialLevel = PLAY_HINT_LEVELS;
+        collect.maxTutorialLevel = PLAY_HINT_LEVELS;
     }
 
-    private static void TuneSorting(SortingSetup.Stage sorting)
+    private static void ReachOverBankRow(SortingSetup.Stage sorting, float reachInsideRow)
     {
-        sorting.Sorting.cameraLocation = TableCameraLocation;
         // Knobs that miss a bank come to rest on its walls or in a neighbour; the vacuum must
         // reach over the whole bank row to pick them up again, or the level could not be finished.
         var vacuum = sorting.Vacuum;
         var rowFront = sorting.BankRowCenter.Position.Z - SortingBankTemplate.Size.Z * 0.5f;
-        vacuum.minMaxZPosition = new MinMaxValue(rowFront + VACUUM_REACH_INSIDE_ROW, vacuum.minMaxZPosition.maxValue);
+        vacuum.minMaxZPosition = new MinMaxValue(rowFront + reachInsideRow, vacuum.minMaxZPosition.maxValue);
     }
 }

@@ -1,6 +1,7 @@
 using Knobworks.Engine;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Foundation;
+using Knobworks.Game.Sorting.Phases;
 
 namespace Knobworks.Game.Flow;
 
@@ -11,7 +12,7 @@ namespace Knobworks.Game.Flow;
 /// blockers; the static calls mean the world <see cref="GameWorld"/> binds.
 /// Moments used: created.
 /// </summary>
-public sealed class TouchManager : Singleton<TouchManager>
+public sealed class TouchManager : Singleton<TouchManager>, IInputGate
 {
     /// <summary>The dispatcher of all pointer input; found among the open scenes when not authored.</summary>
     public UiEventSystem? mainEventSystem;
@@ -23,6 +24,9 @@ public sealed class TouchManager : Singleton<TouchManager>
 
     /// <summary>True while at least one blocker holds the gate of the bound world.</summary>
     public static bool IsInputDisabled => GameWorld.IsBound && TryGet(GameWorld.Current, out var gate) && gate.disableObjects.Count > 0;
+
+    /// <summary>True while at least one blocker holds this gate.</summary>
+    bool IInputGate.IsInputDisabled => disableObjects.Count > 0;
 
     protected override void Awake()
     {

@@ -12,13 +12,17 @@ public sealed class AnimationInfo
     [JsonInclude] public bool isRandomDelay;
     [JsonInclude] public MinMaxValue minMaxDelay;
     [JsonInclude] public float delay;
-    [JsonInclude] public float duration = 0.2f;
-    [JsonInclude] public AnimationCurve curve = AnimationCurve.Linear01();
+    // An authored animation always says how long and how: a file that forgets either is an error, not a silent default.
+    [JsonInclude, JsonRequired] public float duration = 0.2f;
+    [JsonInclude, JsonRequired] public AnimationCurve curve = AnimationCurve.Linear01();
     [JsonInclude] public bool isNeedIgnoreTimeScale;
 
     /// <summary>An animation of a fixed length and curve, started after a fixed delay.</summary>
     public static AnimationInfo Timed(float duration, AnimationCurve curve, float delay = 0f) =>
         new() { duration = duration, curve = curve, delay = delay };
+
+    /// <summary>A copy to change without touching this one (an authored animation is shared by everything built from it).</summary>
+    public AnimationInfo Copy() => (AnimationInfo)MemberwiseClone();
 
     /// <summary>
     /// Applies, in this order: the start delay (a fresh draw from <see cref="minMaxDelay"/> when

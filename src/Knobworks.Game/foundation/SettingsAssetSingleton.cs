@@ -16,4 +16,13 @@ public abstract class SettingsAssetSingleton<T> where T : SettingsAssetSingleton
 
     /// <summary>The loaded asset of <paramref name="world"/>, or null when there is none.</summary>
     public static T? For(World world) => world.Resources.LoadSettingsAsset<T>(typeof(T).Name);
+
+    /// <summary>
+    /// The loaded asset of <paramref name="world"/> for content the game cannot run without (the
+    /// tuning of its templates); when it is missing or broken, an error naming the file and line.
+    /// The start-up check finds the same problem first, so this only throws for a content folder
+    /// changed while the game runs.
+    /// </summary>
+    public static T Required(World world) =>
+        For(world) ?? throw new InvalidOperationException(world.Resources.SettingsAssetProblem(typeof(T)) ?? $"Settings asset '{typeof(T).Name}' is missing.");
 }

@@ -1,6 +1,5 @@
 using Knobworks.Engine;
 using Knobworks.Engine.Tweening;
-using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation;
 
 namespace Knobworks.Game.Sorting;
@@ -40,15 +39,8 @@ public sealed class CheckKnobPlaceModule : Component
     private List<Knob>? allKnobs;
     private IKnobStartPlace? currentLevel;
 
-    /// <summary>The knobs being watched; null until <see cref="Initialize(IEnumerable{Knob})"/>.</summary>
+    /// <summary>The knobs being watched; null until <see cref="Initialize"/>.</summary>
     public IReadOnlyList<Knob>? AllKnobs => allKnobs;
-
-    /// <summary>Starts watching <paramref name="knobs"/>; the current level brings the lost ones back.</summary>
-    public void Initialize(IEnumerable<Knob> knobs)
-    {
-        var level = World.TryGetSingleton<LevelManager>(out var manager) ? manager.CurrentLevel as IKnobStartPlace : null;
-        Initialize(knobs, level);
-    }
 
     /// <summary>Starts watching <paramref name="knobs"/>; <paramref name="startPlace"/> (may be null) brings the lost ones back.</summary>
     public void Initialize(IEnumerable<Knob> knobs, IKnobStartPlace? startPlace)

@@ -1,8 +1,8 @@
 using Knobworks.Engine;
 using Knobworks.Engine.Physics;
 using Knobworks.Engine.Tweening;
-using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation;
+using Knobworks.Game.Sorting.Phases;
 
 namespace Knobworks.Game.Sorting;
 
@@ -86,6 +86,7 @@ public sealed class MoveBankToTableLevelState : BaseLevelState
         if (IsAnyKnobHigh() && currentStateTime < maxTimeForState) return;
         isAllFallenRaised = true;
         OnAllFallen?.Invoke();
+        Finish();
     }
 
     public override void Deinitialize()

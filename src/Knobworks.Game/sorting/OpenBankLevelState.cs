@@ -1,7 +1,7 @@
 using Knobworks.Engine;
 using Knobworks.Engine.Tweening;
-using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation;
+using Knobworks.Game.Sorting.Phases;
 
 namespace Knobworks.Game.Sorting;
 
@@ -82,6 +82,18 @@ public sealed class OpenBankLevelState : BaseLevelState
         Unsubscribe();
     }
 
+    /// <summary>The hint pulls the lid off sideways, the way the first drag opens it best.</summary>
+    public override void GetTutorialPath(int step, List<Vec3> worldPoints)
+    {
+        if (step != 0) return;
+        var lid = capVisualTransform.IsAlive() ? capVisualTransform.Position : bankTransform.IsAlive() ? bankTransform.Position : Node.Position;
+        worldPoints.Add(lid);
+        worldPoints.Add(lid + TutorialSwipe);
+    }
+
+    /// <summary>How far the hint's hand pulls the lid in the world: to the right and a little up, ending inside the screen.</summary>
+    public static readonly Vec3 TutorialSwipe = new(1.7f, 0.5f, 0f);
+
     protected override void OnDestroy()
     {
         Unsubscribe();
@@ -151,6 +163,7 @@ public sealed class OpenBankLevelState : BaseLevelState
                 isBankOpenedRaised = true;
                 if (dragOffset.LengthSquared() > 0f) OpenDirection = Vec2.Normalize(dragOffset);
                 OnBankOpened?.Invoke();
+                Finish();
             }
         }
         else if (factor <= 0f)

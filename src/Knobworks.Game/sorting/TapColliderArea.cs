@@ -1,7 +1,7 @@
 using Knobworks.Engine;
 using Knobworks.Engine.Physics;
 using Knobworks.Engine.Rendering;
-using Knobworks.Game.Flow;
+using Knobworks.Game.Sorting.Phases;
 
 namespace Knobworks.Game.Sorting;
 
@@ -11,7 +11,7 @@ namespace Knobworks.Game.Sorting;
 /// when the area is switched off mid-press). The ray from the main camera looks only at the
 /// area's own layer, so whatever lies in front of the area on other layers (knobs in a bank)
 /// does not hide it; of several areas on one layer the nearest wins. While the input gate is
-/// closed no press begins.
+/// closed, or the UI takes the press, no press begins.
 /// Moments: every frame (polls the pointer), disabled (ends a press).
 /// </summary>
 public sealed class TapColliderArea : Component
@@ -37,8 +37,10 @@ public sealed class TapColliderArea : Component
             if (pointer.WentUp || !pointer.IsHeld) Release();
             return;
         }
-        // The input gate holds presses back while a window changes or a level is replaced.
-        if (pointer.WentDown && !TouchManager.IsInputDisabled && IsUnderPointer(pointer.Position))
+        // The input gate holds presses back while a window changes or a level is replaced; a
+        // press on the UI drawn over the area belongs to the UI.
+        if (pointer.WentDown && !World.IsInputDisabled() && IsUnderPointer(pointer.Position)
+            && SceneInputSurface.IsSceneUnder(World, pointer.Position))
         {
             isPressed = true;
             OnDown?.Invoke();

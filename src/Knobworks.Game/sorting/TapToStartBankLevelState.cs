@@ -1,6 +1,6 @@
 using Knobworks.Engine;
 using Knobworks.Game.Foundation;
-using Knobworks.Game.Flow;
+using Knobworks.Game.Sorting.Phases;
 
 namespace Knobworks.Game.Sorting;
 
@@ -26,8 +26,9 @@ public sealed class TapToStartBankLevelState : BaseLevelState
     {
         // The hint waits for the camera when there is a camera move to wait for.
         if (isNeedChangeCameraLocation) cameraMovedCalllback = TutorialStarted;
-        else TutorialStarted();
         base.Initialize(levelData);
+        // Without a move the hint shows at once, once the level (and so its number) is known.
+        if (!isNeedChangeCameraLocation) TutorialStarted();
 
         PutKnobsInBank(levelData.chunk);
 
@@ -48,6 +49,14 @@ public sealed class TapToStartBankLevelState : BaseLevelState
         TapController.OnClick -= TapController_OnClick;
     }
 
+    /// <summary>The hint taps the closed bank.</summary>
+    public override void GetTutorialPath(int step, List<Vec3> worldPoints)
+    {
+        if (step == 0) worldPoints.Add(BankCentre);
+    }
+
+    private Vec3 BankCentre => (bankTransform.IsAlive() ? bankTransform.Position : Vec3.Zero) + bankCenterOffset;
+
     private void PutKnobsInBank(Chunk? chunk)
     {
         if (chunk is null) return;
@@ -65,6 +74,9 @@ public sealed class TapToStartBankLevelState : BaseLevelState
 
     private void TapController_OnClick()
     {
-        if (GameWorld.IsIn(World)) OnTap?.Invoke();
+        // The tap controller's event is static: a tap in another world is not this phase's.
+        if (!GameWorld.IsIn(World)) return;
+        OnTap?.Invoke();
+        Finish();
     }
 }

@@ -1,3 +1,4 @@
+using Knobworks.Game.Sorting.Phases;
 using System.Collections;
 using Knobworks.Engine;
 using Knobworks.Engine.Routines;
@@ -75,6 +76,7 @@ public sealed partial class VacuumSortingLevelState
         if (percent != 100)
         {
             OnKnobsPercentChanged?.Invoke(slot, percent);
+            ShowChooseColourHintOnce(slot);
             return;
         }
 
@@ -131,5 +133,6 @@ public sealed partial class VacuumSortingLevelState
         if (isAllKnobsCollectedRaised) return;
         isAllKnobsCollectedRaised = true;
         OnAllKnobsCollected?.Invoke();
+        Finish();
     }
 }

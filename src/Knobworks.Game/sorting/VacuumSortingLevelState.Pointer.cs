@@ -1,8 +1,8 @@
 using Knobworks.Engine;
 using Knobworks.Engine.Rendering;
-using Knobworks.Game.Flow;
 using Knobworks.Game.Services;
 using Knobworks.Game.Foundation;
+using Knobworks.Game.Sorting.Phases;
 
 namespace Knobworks.Game.Sorting;
 
@@ -16,8 +16,9 @@ public sealed partial class VacuumSortingLevelState
     {
         base.UpdateState(deltaTime);
         var pointer = World.Pointer;
-        // While the input gate is shut (a dialog is up, a level is replaced) no new press steers the vacuum.
-        if (pointer.WentDown && !isMousePressed && !TouchManager.IsInputDisabled)
+        // While the input gate is shut (a dialog is up, a level is replaced) no new press steers
+        // the vacuum, nor does a press on a button or a window drawn over the table.
+        if (pointer.WentDown && !isMousePressed && !World.IsInputDisabled() && SceneInputSurface.IsSceneUnder(World, pointer.Position))
         {
             DragBegin();
             isMousePressed = true;

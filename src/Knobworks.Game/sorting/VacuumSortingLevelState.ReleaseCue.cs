@@ -1,4 +1,5 @@
 using Knobworks.Engine;
+using Knobworks.Game.Sorting.Phases;
 
 namespace Knobworks.Game.Sorting;
 

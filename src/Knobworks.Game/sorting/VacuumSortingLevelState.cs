@@ -1,7 +1,7 @@
 using Knobworks.Engine;
 using Knobworks.Engine.Tweening;
-using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation;
+using Knobworks.Game.Sorting.Phases;
 
 namespace Knobworks.Game.Sorting;
 
@@ -131,8 +131,9 @@ public sealed partial class VacuumSortingLevelState : BaseLevelState
         if (checkKnobPlaceModule.IsAlive())
         {
             var knobs = levelData.chunk is { } chunk ? chunk.AllKnobsSequence.Select(i => i.knob).Where(k => k.IsAlive()) : Enumerable.Empty<Knob>();
-            checkKnobPlaceModule.Initialize(knobs);
+            checkKnobPlaceModule.Initialize(knobs, levelData.startPlace);
         }
+        ResetHints();
     }
 
     public override void Deinitialize()
@@ -140,6 +141,7 @@ public sealed partial class VacuumSortingLevelState : BaseLevelState
         base.Deinitialize();
         PellagoController.TrackChunkCompleted(null);
         ChangeKnobIndex(-1, -1);
+        ResetHints();
         isMousePressed = false;
         lastDragPosition = null;
         UpdateReleaseCue();

@@ -62,6 +62,9 @@ public sealed class StartFailureRunTests : IDisposable
     {
         using var content = new TempFolder();
         content.Write("settings/Generator.json", "{\n  \"allChunks\": [\n    oops\n  ]\n}");
+        // The tuning is whole, so the generator's line is the first problem found.
+        foreach (var tuning in Knobworks.Game.Generation.AuthoredContentCheck.TuningAssets)
+            File.Copy(Path.Combine(Knobworks.Engine.Assets.Resources.DefaultContentRoot, "settings", tuning.Name + ".json"), content.File($"settings/{tuning.Name}.json"));
 
         var exitCode = DesktopApp.Run(new DesktopOptions { Headless = true, Frames = 10, DataDir = dataDir.Path, ContentRoot = content.Path });
 

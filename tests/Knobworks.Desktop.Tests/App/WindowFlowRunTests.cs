@@ -35,31 +35,42 @@ public sealed class WindowFlowRunTests : IDisposable
     public void KilledWhileTheWinWindowIsOpen_RestartsIntoTheNextLevelsMenuWithNothingLost()
     {
         var folder = dataDir.Path;
-        using (var run = new KnobworksProcess("--autoplay", "--seed", "2", "--data-dir", folder))
+        var windows = Path.Combine(folder, "open-windows.txt");
+        int coinsAtKill;
+        using (var run = new KnobworksProcess("--autoplay", "--seed", "2", "--data-dir", folder, "--windows-file", windows))
         {
             var deadline = DateTime.UtcNow.AddSeconds(120);
-            while (LastCompletedLevel(folder) < 1)
+            while (!OpenWindows(windows).Contains("WinScreen"))
             {
-                Assert.True(DateTime.UtcNow < deadline, "the first level was not won in time: " + string.Join(" | ", run.Errors));
-                Thread.Sleep(50);
+                Assert.True(DateTime.UtcNow < deadline, $"the win window never opened (open: {string.Join(", ", OpenWindows(windows))}): " + string.Join(" | ", run.Errors));
+                Assert.False(run.HasExited, "the run ended by itself: " + string.Join(" | ", run.Errors));
+                Thread.Sleep(20);
             }
-            // The win window opens after the 3 s exit delay; the player reads it for a moment before claiming.
-            Thread.Sleep(TimeSpan.FromSeconds(4.0));
-            Assert.DoesNotContain(("level_started", 2), LevelEvents(folder));
+            // Killed while the player is still reading the window, before its claim.
+            coinsAtKill = StoredInt(folder, "coins_count");
             run.Kill();
         }
         Assert.Equal(1, LastCompletedLevel(folder));
+        Assert.DoesNotContain(("level_started", 2), LevelEvents(folder));
+        Assert.Equal(coinsAtKill, StoredInt(folder, "coins_count"));
 
         var report = Path.Combine(folder, "after-kill.json");
-        using (var again = new KnobworksProcess("--headless", "--frames", "90", "--data-dir", folder, "--report", report))
+        using (var again = new KnobworksProcess("--headless", "--frames", "90", "--data-dir", folder, "--report", report, "--windows-file", windows))
             Assert.Equal(0, again.WaitForExit(TimeSpan.FromSeconds(60)));
         Assert.Equal(new[] { "MenuScreen" }, RunReport.FromJson(File.ReadAllText(report))!.OpenWindows);
+        Assert.Equal(new[] { "MenuScreen" }, OpenWindows(windows));
+        Assert.Equal(1, LastCompletedLevel(folder));
+        Assert.Equal(coinsAtKill, StoredInt(folder, "coins_count"));
 
         var exitCode = DesktopApp.Run(new DesktopOptions { Headless = true, Autoplay = true, Levels = 1, Seed = 2, DataDir = folder });
         Assert.Equal(0, exitCode);
         Assert.Equal(2, LastCompletedLevel(folder));
         Assert.Contains(("level_completed", 2), LevelEvents(folder));
     }
+
+    /// <summary>The windows the run says are open; none while the file is not there yet.</summary>
+    private static List<string> OpenWindows(string file) =>
+        File.Exists(file) ? ReadShared(file).Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).ToList() : new List<string>();
 
     private static List<(string, int)> LevelEvents(string folder)
     {
@@ -76,14 +87,16 @@ public sealed class WindowFlowRunTests : IDisposable
         return result;
     }
 
-    private static int LastCompletedLevel(string folder)
+    private static int LastCompletedLevel(string folder) => StoredInt(folder, "last_completed_level");
+
+    private static int StoredInt(string folder, string key)
     {
         var file = Path.Combine(folder, "settings.json");
         if (!File.Exists(file)) return 0;
         try
         {
             using var doc = JsonDocument.Parse(ReadShared(file));
-            return doc.RootElement.GetProperty("ints").TryGetProperty("last_completed_level", out var v) ? v.GetInt32() : 0;
+            return doc.RootElement.GetProperty("ints").TryGetProperty(key, out var v) ? v.GetInt32() : 0;
         }
         catch (JsonException)
         {

@@ -4,6 +4,7 @@ using Knobworks.Engine.Rendering;
 using Knobworks.Game.Collect;
 using Knobworks.Game.Flow;
 using Knobworks.Game.Sorting;
+using Knobworks.Game.Sorting.Phases;
 using Knobworks.Game.Tests.Sorting;
 using Xunit;
 

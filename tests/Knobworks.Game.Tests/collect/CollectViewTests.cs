@@ -5,6 +5,7 @@ using Knobworks.Game.Flow;
 using Knobworks.Game.Generation;
 using Knobworks.Game.Services;
 using Knobworks.Game.Sorting;
+using Knobworks.Game.Sorting.Phases;
 using Knobworks.Game.Tests.Flow;
 using Xunit;
 

@@ -3,6 +3,7 @@ using Knobworks.Game.Collect;
 using Knobworks.Game.Debug;
 using Knobworks.Game.Flow;
 using Knobworks.Game.Sorting;
+using Knobworks.Game.Sorting.Phases;
 using Xunit;
 
 namespace Knobworks.Game.Tests.Flow;
@@ -58,7 +59,7 @@ public sealed class AutoPlayEndToEndTests
     {
         using var bed = new LevelPlayBed().Start();
         // Without its sorting phase the level stays in the pour for ever.
-        bed.Level.allLevelStates.RemoveAll(s => s.LevelState == LevelState.Sorting);
+        bed.World.Destroy(bed.Level.allLevelStates.Find(s => s.LevelState == LevelState.Sorting)!);
         using var player = AutoPlayer.Attach(bed.World, levelsToWin: 1, stuckSeconds: 5f);
         var finished = 0;
         player.OnFinished += _ => finished++;

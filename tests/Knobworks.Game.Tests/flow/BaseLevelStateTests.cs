@@ -2,6 +2,7 @@ using Knobworks.Engine;
 using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Services;
+using Knobworks.Game.Sorting.Phases;
 
 namespace Knobworks.Game.Tests.Flow;
 

@@ -1,3 +1,4 @@
+using Knobworks.Game.Sorting.Phases;
 using System.Runtime.CompilerServices;
 using Knobworks.Engine.Physics;
 using Knobworks.Game.Debug;

@@ -1,23 +1,22 @@
 using Knobworks.Engine;
-using Knobworks.Engine.Rendering;
-using Knobworks.Engine.UI;
 using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Foundation.Publisher;
 using Knobworks.Game.Generation;
-using Knobworks.Game.Services;
 using Knobworks.Game.Sorting;
+using Knobworks.Game.Sorting.Phases;
 using Knobworks.Game.Tests.Sorting;
 using Knobworks.Game.UI;
+using Knobworks.Game.UI.Hud;
 
 namespace Knobworks.Game.Tests.Flow;
 
 /// <summary>
-/// The game scene cut down to what a level needs: an input gate, the camera rig and a level
-/// manager that builds the shipped level template around one small picture (the 3×3 two-colour
+/// The game scene cut down to what a level needs: the real input and camera rig steps, and in
+/// place of the real level manager one that builds the shipped level template around one small picture (the 3×3 two-colour
 /// picture of <see cref="SortingTestBed.TINY"/> unless another is given). Its own data folder
 /// holds the store, the analytics and, for the only-collect variant, the remote configuration.
-/// With windows it also holds the window manager and the game manager of the real scene.
+/// With windows it also runs the real window and game manager steps.
 /// Disposing it destroys the scene at once, so no level keeps listening to the static events.
 /// </summary>
 internal sealed class LevelPlayBed : IDisposable
@@ -28,7 +27,7 @@ internal sealed class LevelPlayBed : IDisposable
     private readonly SortingTestBed sorting = new();
     private readonly TempFolder folder = new(isCreated: false);
 
-    public LevelPlayBed(string? picture = null, bool isOnlyCollect = false, bool isWithWindows = false)
+    public LevelPlayBed(string? picture = null, bool isOnlyCollect = false, bool isWithWindows = false, bool isWithHud = false)
     {
         World.Platform.DataFolder = folder.Path;
         World.Platform.ScreenWidth = 540;
@@ -40,41 +39,24 @@ internal sealed class LevelPlayBed : IDisposable
         LevelTemplate.Register(World);
         ChunkTemplateLibrary.RegisterPicture(PICTURE_PATH, picture is null ? sorting.Picture : ChunkPicture.Parse(picture, "play.chunk"));
 
-        var input = new SceneNode("EventSystem", World);
-        var eventSystem = input.AddComponent<UiEventSystem>();
-        input.AddComponent<TouchManager>().mainEventSystem = eventSystem;
-
-        var rig = new SceneNode("CameraRig", World)
-        {
-            Position = GameScene.StartCameraLocation.position,
-            EulerAngles = GameScene.StartCameraLocation.eulerAngles,
-        };
-        var cameraNode = new SceneNode("Main Camera", rig) { Tag = Camera.MAIN_CAMERA_TAG };
-        var camera = cameraNode.AddComponent<Camera>();
-        camera.FieldOfView = 50f;
-        rig.AddComponent<CameraManager>().mainCamera = camera;
-
-        var node = new SceneNode("LevelManager", World);
-        node.SetActive(false);
-        var chunkBuilder = node.AddComponent<LevelByChunkGenerator>();
-        chunkBuilder.chunksTransform = new SceneNode("Chunks", node) { LocalPosition = LevelTemplate.PictureOffset };
         var generator = new Generator
         {
             chunkPathsByGroups = { new Generator.ChunkPathsByGroup(ChunkGroup.A, new[] { PICTURE_PATH }) },
             chunkGroupsSequence = { ChunkGroup.A },
             chunksCountInfo = new Generator.ChunksCountInfo { minChunksCount = 1, maxChunksCount = 1 },
         };
-        Manager = node.AddComponent<LevelManager>();
-        Manager.levelByChunkGenerator = chunkBuilder;
-        Manager.generator = generator;
-        Manager.levelInfoByType = new UsusalLevelInfoByType();
+        var scene = GameSceneBuilder.Only(GameSceneBuilder.INPUT, GameSceneBuilder.CAMERA_RIG)
+            .Replace(GameSceneBuilder.LEVEL_MANAGER, context => BuildLevelManager(context, generator));
+        if (isWithWindows) scene.Keep(GameSceneBuilder.WINDOWS, GameSceneBuilder.GAME_MANAGER);
+        scene.Load(World);
+        Manager = World.FindFirstObjectOfType<LevelManager>(includeInactive: true)!;
         generator.Initialize();
-
         if (isWithWindows)
         {
-            Windows = WindowTemplates.CreateManager(World);
-            Game = new SceneNode("GameManager", World).AddComponent<GameManager>();
+            Windows = World.GetSingleton<WindowManager>();
+            Game = World.GetSingleton<GameManager>();
         }
+        if (isWithHud) Hud = HudTemplates.CreateHud(World, Windows);
 
         Level.OnStateChanged += RecordState;
         LevelManager.OnLevelEnded += RecordEnded;
@@ -90,6 +72,9 @@ internal sealed class LevelPlayBed : IDisposable
 
     public GameManager? Game { get; }
 
+    /// <summary>The sorting HUD with its hints, when asked for.</summary>
+    public GameUiController? Hud { get; }
+
     public Level Level => (Level)Manager.CurrentLevel!;
 
     /// <summary>Every phase the levels entered, in order.</summary>
@@ -98,6 +83,19 @@ internal sealed class LevelPlayBed : IDisposable
     public List<EndedLevelInfo> Ended { get; } = new();
 
     public int Exits { get; private set; }
+
+    /// <summary>The level manager of the scene, asleep until <see cref="Start"/>, building the shipped level around the bed's picture.</summary>
+    private static void BuildLevelManager(GameSceneContext context, Generator generator)
+    {
+        var node = new SceneNode("LevelManager", context.World);
+        node.SetActive(false);
+        var chunkBuilder = node.AddComponent<LevelByChunkGenerator>();
+        chunkBuilder.chunksTransform = new SceneNode("Chunks", node) { LocalPosition = LevelTemplate.PictureOffset };
+        var manager = node.AddComponent<LevelManager>();
+        manager.levelByChunkGenerator = chunkBuilder;
+        manager.generator = generator;
+        manager.levelInfoByType = new UsusalLevelInfoByType();
+    }
 
     /// <summary>Wakes the level manager, which builds the first level before the first frame.</summary>
     public LevelPlayBed Start()

@@ -4,6 +4,7 @@ using Knobworks.Game.Collect;
 using Knobworks.Game.Flow;
 using Knobworks.Game.Services;
 using Knobworks.Game.Sorting;
+using Knobworks.Game.Sorting.Phases;
 using Knobworks.Game.Tests.Sorting;
 using Xunit;
 

@@ -9,7 +9,7 @@ using Knobworks.Game.Generation;
 namespace Knobworks.Game.Tests.Flow;
 
 /// <summary>
-/// A game scene in miniature: an input gate over an event system, and a level manager whose
+/// A game scene in miniature: the real input step, and in place of the real level manager one whose
 /// generator draws from three ordinary chunks and one bonus chunk, building a scripted level.
 /// Its own data folder holds the store and the analytics journal; disposing it removes both
 /// and puts the shared registries back.
@@ -22,19 +22,13 @@ internal sealed class LevelTestBed : IDisposable
 
     private readonly TempFolder folder = new(isCreated: false);
 
-    public LevelTestBed(int chunksPerLevel = 1, int lastCompletedLevel = 0, bool isBonusNext = false)
+    /// <param name="scene">Adds the shipped steps (or a test's own) a bed built on this one needs beside the input and the level manager.</param>
+    public LevelTestBed(int chunksPerLevel = 1, int lastCompletedLevel = 0, bool isBonusNext = false, Action<GameSceneBuilder>? scene = null)
     {
         World = GameTestWorld.Create(new WorldOptions { DataFolder = folder.Path });
         RegisterTemplates();
         ProgressManager.LastCompletedLevel = lastCompletedLevel;
 
-        EventSystem = new SceneNode("EventSystem", World).AddComponent<UiEventSystem>();
-        new SceneNode("TouchManager", World).AddComponent<TouchManager>().mainEventSystem = EventSystem;
-
-        var node = new SceneNode("LevelManager", World);
-        node.SetActive(false);
-        var chunkBuilder = node.AddComponent<LevelByChunkGenerator>();
-        chunkBuilder.chunksTransform = new SceneNode("Chunks", node);
         Generator = new Generator
         {
             chunkPathsByGroups = { new Generator.ChunkPathsByGroup(ChunkGroup.A, GameChunkPaths) },
@@ -43,10 +37,11 @@ internal sealed class LevelTestBed : IDisposable
             bonusChunkPaths = { BONUS_CHUNK_PATH },
             isBonusLevelAvailable = true,
         };
-        Manager = node.AddComponent<LevelManager>();
-        Manager.levelByChunkGenerator = chunkBuilder;
-        Manager.generator = Generator;
-        Manager.levelInfoByType = new UsusalLevelInfoByType { baseLevel = LEVEL_TEMPLATE_PATH };
+        var builder = GameSceneBuilder.Only(GameSceneBuilder.INPUT).Replace(GameSceneBuilder.LEVEL_MANAGER, BuildLevelManager);
+        scene?.Invoke(builder);
+        builder.Load(World);
+        Manager = World.FindFirstObjectOfType<LevelManager>(includeInactive: true)!;
+        EventSystem = World.GetSingleton<TouchManager>().mainEventSystem!;
         Generator.Initialize();
         Generator.IsNeedBonusLevel = isBonusNext;
 
@@ -55,6 +50,19 @@ internal sealed class LevelTestBed : IDisposable
         LevelManager.OnLevelStarted += RecordStarted;
         LevelManager.OnLevelEnded += RecordEnded;
         LevelManager.OnLevelExit += RecordExit;
+    }
+
+    /// <summary>The level manager of the scene, asleep until <see cref="Start"/>, building scripted levels from the bed's generator.</summary>
+    private void BuildLevelManager(GameSceneContext context)
+    {
+        var node = new SceneNode("LevelManager", context.World);
+        node.SetActive(false);
+        var chunkBuilder = node.AddComponent<LevelByChunkGenerator>();
+        chunkBuilder.chunksTransform = new SceneNode("Chunks", node);
+        var manager = node.AddComponent<LevelManager>();
+        manager.levelByChunkGenerator = chunkBuilder;
+        manager.generator = Generator;
+        manager.levelInfoByType = new UsusalLevelInfoByType { baseLevel = LEVEL_TEMPLATE_PATH };
     }
 
     public World World { get; }

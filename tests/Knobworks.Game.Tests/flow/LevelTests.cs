@@ -2,6 +2,7 @@ using Knobworks.Engine;
 using Knobworks.Game.Collect;
 using Knobworks.Game.Flow;
 using Knobworks.Game.Sorting;
+using Knobworks.Game.Sorting.Phases;
 using Knobworks.Game.Tests.Sorting;
 using Xunit;
 using Knobworks.Game.Foundation;
@@ -34,7 +35,8 @@ public sealed class LevelTests
         using var bed = new LevelPlayBed().Start();
         var level = bed.Level;
         var tapToStart = level.CurrentLevelState!;
-        level.allLevelStates.RemoveAll(s => s.LevelState == LevelState.OpenBank);
+        bed.World.Destroy(level.allLevelStates.Find(s => s.LevelState == LevelState.OpenBank)!);
+        bed.Frames(1);
 
         level.ChangeLevelState(LevelState.OpenBank);
         bed.Frames(1);
@@ -98,6 +100,24 @@ public sealed class LevelTests
         // Another start phase, not this level's current one, hears the next tap too.
         var stray = new SceneNode("Stray", bed.World).AddComponent<TapToStartBankLevelState>();
         stray.Initialize(new LevelData());
+
+        TapController_Click(bed);
+
+        Assert.Same(opening, level.CurrentLevelState);
+        Assert.True(opening.IsInitialized);
+        Assert.Equal(new[] { LevelState.TapToStart, LevelState.OpenBank }, bed.States);
+    }
+
+    [Fact]
+    public void PhaseEnd_OfThisLevelsOwnPhaseNoLongerCurrent_ChangesNothing()
+    {
+        using var bed = new LevelPlayBed().Start();
+        var level = bed.Level;
+        var tapToStart = level.CurrentLevelState!;
+        TapController_Click(bed);
+        var opening = level.CurrentLevelState!;
+        // The start phase, already left, is woken by hand and hears the next tap.
+        tapToStart.Initialize(level.CurrentLevelData!);
 
         TapController_Click(bed);
 

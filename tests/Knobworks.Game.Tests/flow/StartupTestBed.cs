@@ -69,11 +69,9 @@ internal sealed class StartupTestBed : IDisposable
     /// <summary>Starts the game the way the host does and returns the splash it put up.</summary>
     public SplashScreen Start()
     {
-        var steps = GameScene.DefaultSteps();
-        steps.Add(new GameSceneStep("Test button", _ => AddGameButton()));
         GameStartup.Start(World, new GameStartOptions
         {
-            GameScene = GameScene.CreateDefinition(steps),
+            GameScene = GameSceneBuilder.All().Add("Test button", _ => AddGameButton()).Definition(),
             BackendFactory = (world, configuration) => Backend = new RecordingPublisherBackend(
                 world, new OfflinePublisherBackend(world, configuration, Publisher.Options))
             {

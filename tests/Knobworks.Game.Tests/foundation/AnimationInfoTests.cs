@@ -79,10 +79,10 @@ public class AnimationInfoTests
     }
 
     [Fact]
-    public void AnimationInfo_FromJson_ReadsAuthoredFieldsAndKeepsDefaultsForMissingOnes()
+    public void AnimationInfo_FromJson_ReadsAuthoredFieldsAndKeepsDefaultsForMissingOptionalOnes()
     {
         const string json = """
-            {"isRandomDelay":true,"minMaxDelay":{"minValue":0.1,"maxValue":0.3},
+            {"isRandomDelay":true,"minMaxDelay":{"minValue":0.1,"maxValue":0.3},"duration":0.4,
              "curve":{"keys":[{"time":0,"value":0,"inTangent":0,"outTangent":0},{"time":1,"value":1,"inTangent":0,"outTangent":0}]}}
             """;
 
@@ -90,7 +90,19 @@ public class AnimationInfoTests
 
         Assert.True(info.isRandomDelay);
         Assert.Equal(0.3f, info.minMaxDelay.maxValue);
-        Assert.Equal(0.2f, info.duration);
+        Assert.Equal(0.4f, info.duration);
+        Assert.Equal(0f, info.delay);
+        Assert.False(info.isNeedIgnoreTimeScale);
         Assert.Equal(0.15625f, info.curve.Evaluate(0.25f), 5);
+    }
+
+    [Theory]
+    [InlineData("""{"curve":{"keys":[]}}""", "duration")]
+    [InlineData("""{"duration":0.4}""", "curve")]
+    public void AnimationInfo_FromJsonWithoutItsLengthOrCurve_IsAnErrorNamingIt(string json, string missing)
+    {
+        var error = Assert.Throws<JsonException>(() => JsonSerializer.Deserialize<AnimationInfo>(json));
+
+        Assert.Contains(missing, error.Message);
     }
 }

@@ -24,6 +24,7 @@ public sealed class AuthoredContentCheckTests : IDisposable
 
     public AuthoredContentCheckTests()
     {
+        ShippedTuning.CopyInto(content.Path);
         world = GameTestWorld.Create(new WorldOptions { ContentRoot = content.Path });
     }
 

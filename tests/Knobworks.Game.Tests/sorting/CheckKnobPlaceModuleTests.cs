@@ -130,7 +130,7 @@ public sealed class CheckKnobPlaceModuleTests : IDisposable
     [Fact]
     public void Initialize_WithoutALevel_MarksTheKnobAndNothingFails()
     {
-        module.Initialize(new[] { knob });
+        module.Initialize(new[] { knob }, startPlace: null);
         knob.Node.Position = new Vec3(5f, 0.5f, 0f);
 
         World.Frame.RunSeconds(DELAY + 1f);

@@ -33,7 +33,7 @@ public sealed class LidOpeningTests : IDisposable
     {
         SetWindow(width, height);
         EnterAndArrive();
-        var share = OpeningSetup.OPEN_DRAG_WIDTH_SHARE;
+        var share = OpeningTuning.Required(bed.World).openDragWidthShare;
         var from = StartFor(new Vec2(x, y), width, height);
         var direction = new Vec2(x, y);
 

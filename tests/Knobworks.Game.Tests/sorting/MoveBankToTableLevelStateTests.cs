@@ -3,6 +3,7 @@ using Knobworks.Game.Foundation;
 using Knobworks.Engine.Tweening;
 using Knobworks.Game.Flow;
 using Knobworks.Game.Sorting;
+using Knobworks.Game.Sorting.Phases;
 
 namespace Knobworks.Game.Tests.Sorting;
 

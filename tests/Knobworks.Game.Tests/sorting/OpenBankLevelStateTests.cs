@@ -2,6 +2,7 @@ using Knobworks.Engine;
 using Knobworks.Game.Foundation;
 using Knobworks.Engine.Tweening;
 using Knobworks.Game.Sorting;
+using Knobworks.Game.Sorting.Phases;
 
 namespace Knobworks.Game.Tests.Sorting;
 

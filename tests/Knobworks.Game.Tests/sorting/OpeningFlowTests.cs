@@ -40,7 +40,7 @@ public sealed class OpeningFlowTests
         var half = TableTemplate.Surface * 0.5f;
         var onTable = bed.Knobs.Count(k =>
             MathF.Abs(k.Node.Position.X) < half.X && MathF.Abs(k.Node.Position.Z) < half.Y &&
-            k.Node.Position.Y is > -0.05f and < OpeningSetup.MAX_Y_FOR_FALLEN_KNOB);
+            k.Node.Position.Y > -0.05f && k.Node.Position.Y < pour.maxYPositionForFallenKnob);
         Assert.True(onTable == bed.Knobs.Count, $"{bed.Knobs.Count - onTable} of {bed.Knobs.Count} knobs are not on the table: " + string.Join(" ", bed.Knobs.Select(k => k.Node.Position.ToString("0.0", null))) + " bank " + bed.Stage.Bank.Node.Position);
     }
 }

@@ -4,6 +4,7 @@ using Knobworks.Engine.UI;
 using Knobworks.Game.Flow;
 using Knobworks.Game.Services;
 using Knobworks.Game.Sorting;
+using Knobworks.Game.Sorting.Phases;
 
 namespace Knobworks.Game.Tests.Sorting;
 

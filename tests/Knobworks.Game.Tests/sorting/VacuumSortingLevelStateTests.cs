@@ -1,5 +1,6 @@
 using Knobworks.Engine;
 using Knobworks.Game.Sorting;
+using Knobworks.Game.Sorting.Phases;
 using Xunit;
 
 namespace Knobworks.Game.Tests.Sorting;

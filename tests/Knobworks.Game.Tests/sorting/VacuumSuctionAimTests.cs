@@ -114,8 +114,9 @@ public sealed class VacuumSuctionAimTests
         var bed = new SortingPhaseTestBed(2, 2);
         bed.World.Platform.ScreenWidth = 540;
         bed.World.Platform.ScreenHeight = 960;
-        bed.Rig.Node.Position = SortingSetup.SortingCameraLocation.position;
-        bed.Rig.Node.EulerAngles = SortingSetup.SortingCameraLocation.eulerAngles;
+        var view = SortingTuning.Required(bed.World).sortingCamera;
+        bed.Rig.Node.Position = view.position;
+        bed.Rig.Node.EulerAngles = view.eulerAngles;
         bed.Camera.FieldOfView = 50f;
         bed.EnterAndSettle();
         return bed;

@@ -1,11 +1,12 @@
 using Knobworks.Engine.Assets;
 using Knobworks.Engine;
+using Knobworks.Game.Foundation;
 
 namespace Knobworks.Game.Generation;
 
 /// <summary>
-/// What the game cannot start without: generator settings that read and at least one chunk
-/// picture they name that reads. Checked once at start, so broken content stops the program
+/// What the game cannot start without: every tuning file of the templates, whole; generator
+/// settings that read and at least one chunk picture they name that reads. Checked once at start, so broken content stops the program
 /// with a message naming the file and line instead of showing a closed bank with nothing in it.
 /// </summary>
 public static class AuthoredContentCheck
@@ -13,6 +14,10 @@ public static class AuthoredContentCheck
     /// <summary>Null when the game can start; otherwise what is wrong, naming the file (and line where there is one).</summary>
     public static string? FindStartProblem(World world)
     {
+        foreach (var tuning in TuningAssets)
+        {
+            if (world.Resources.SettingsAssetProblem(tuning) is { } tuningProblem) return tuningProblem;
+        }
         if (world.Resources.SettingsAssetProblem(typeof(Generator)) is { } settingsProblem) return settingsProblem;
         var generator = world.Resources.LoadSettingsAsset<Generator>()!;
         var paths = NamedChunkPaths(generator);
@@ -26,6 +31,12 @@ public static class AuthoredContentCheck
         }
         return $"None of the {paths.Count} chunk pictures named in '{GeneratorFile(world)}' can be used; the first: {firstProblem}";
     }
+
+    /// <summary>The settings assets marked <see cref="TuningAssetAttribute"/>: the authored values of the templates.</summary>
+    public static IReadOnlyList<Type> TuningAssets { get; } = typeof(AuthoredContentCheck).Assembly.GetTypes()
+        .Where(static t => t.IsDefined(typeof(TuningAssetAttribute), inherit: false))
+        .OrderBy(static t => t.Name, StringComparer.Ordinal)
+        .ToArray();
 
     private static string GeneratorFile(World world) => world.Resources.ResolveContentPath($"{Resources.SETTINGS_FOLDER}/{nameof(Generator)}.json") ?? nameof(Generator);
 

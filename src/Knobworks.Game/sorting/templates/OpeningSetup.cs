@@ -1,45 +1,20 @@
 using Knobworks.Engine;
 using Knobworks.Engine.Tweening;
 using Knobworks.Engine.UI;
-using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Services;
+using Knobworks.Game.Sorting.Phases;
 
 namespace Knobworks.Game.Sorting;
 
 /// <summary>
 /// Puts the opening of a level together: the table, the start bank on its start pose, the
 /// three opening phases on the level's node wired to them, and the input surface that the
-/// phases listen to. The tuning lives here, next to the layout it was tuned for.
+/// phases listen to. Durations, views and offsets are read from <see cref="OpeningTuning"/>;
+/// the pour is watched from the sorting view (<see cref="SortingTuning"/>).
 /// </summary>
 public static class OpeningSetup
 {
-    /// <summary>Share of the window's width a drag (left, right or up) covers to open the lid.</summary>
-    public const float OPEN_DRAG_WIDTH_SHARE = 1f / 3f;
-
-    /// <summary>Open factor at which the bank counts as opened.</summary>
-    public const float FACTOR_FOR_AUTO_COMPLETE = 0.9f;
-
-    /// <summary>Open factor per window width of drag, so that <see cref="OPEN_DRAG_WIDTH_SHARE"/> of it opens the lid.</summary>
-    public const float ADDED_FACTOR_BY_DRAG = FACTOR_FOR_AUTO_COMPLETE / OPEN_DRAG_WIDTH_SHARE;
-
-    /// <summary>A step shorter than this share of the screen is a resting finger's jitter.</summary>
-    public const float MIN_DRAG_FOR_ACTIVE = 0.0015f;
-
-    /// <summary>The nudge a drag begins with, as a share of the screen.</summary>
-    public const float DEFAULT_Z_OFFSET = 0.015f;
-
-    /// <summary>Knobs lower than this (the table top is at 0; a full heap reaches about 1.2) have come down.</summary>
-    public const float MAX_Y_FOR_FALLEN_KNOB = 1.4f;
-
-    public const float MAX_TIME_FOR_POUR = 3.5f;
-
-    /// <summary>The camera over the start bank while it waits for a tap and is opened.</summary>
-    public static readonly Location BankCameraLocation = new(new Vec3(0f, 10.5f, -8.8f), new Vec3(45f, 0f, 0f));
-
-    /// <summary>The camera over the whole table while the knobs pour.</summary>
-    public static readonly Location TableCameraLocation = new(new Vec3(0f, 14f, -10.5f), new Vec3(55f, 0f, 0f));
-
     /// <summary>Registers the table, start bank and pose templates; safe to call again.</summary>
     public static void Register(World world)
     {
@@ -64,6 +39,8 @@ public static class OpeningSetup
     public static Stage Build(SceneNode levelNode)
     {
         ArgumentNullException.ThrowIfNull(levelNode);
+        var tuning = OpeningTuning.Required(levelNode.World);
+        var bankCamera = tuning.bankCamera.ToLocation();
         var table = TableTemplate.Build(levelNode.World, levelNode);
         var poses = StartBankPosesTemplate.Build(levelNode.World, levelNode);
         var bankNode = StartBankTemplate.Build(levelNode.World, levelNode);
@@ -75,8 +52,8 @@ public static class OpeningSetup
         var tap = levelNode.AddComponent<TapToStartBankLevelState>();
         tap.levelState = LevelState.TapToStart;
         tap.isNeedChangeCameraLocation = true;
-        tap.cameraLocation = BankCameraLocation;
-        tap.changeCameraAnimationInfo = AnimationInfo.Timed(0.8f, AnimationCurve.EaseInOut01());
+        tap.cameraLocation = bankCamera;
+        tap.changeCameraAnimationInfo = tuning.tapCameraMove;
         tap.bankTransform = bankNode;
         tap.bankVisualTransform = bank.bankVisualTransform;
         tap.bankSize = bank.knobAreaSize;
@@ -85,40 +62,36 @@ public static class OpeningSetup
         var opening = levelNode.AddComponent<OpenBankLevelState>();
         opening.levelState = LevelState.OpenBank;
         opening.isNeedChangeCameraLocation = true;
-        opening.cameraLocation = BankCameraLocation;
-        opening.changeCameraAnimationInfo = AnimationInfo.Timed(0.5f, AnimationCurve.EaseInOut01());
+        opening.cameraLocation = bankCamera;
+        opening.changeCameraAnimationInfo = tuning.openCameraMove;
         opening.capVisualTransform = bank.capVisualTransform;
-        opening.maxCapOffset = 0.9f;
-        opening.addedFactorByDrag = ADDED_FACTOR_BY_DRAG;
-        opening.addedEulerAngleByDrag = 70f;
-        opening.factorForAutoComplete = FACTOR_FOR_AUTO_COMPLETE;
+        opening.maxCapOffset = tuning.maxCapOffset;
+        // Open factor per window width of drag, so that the authored share of it opens the lid.
+        opening.addedFactorByDrag = tuning.factorForAutoComplete / tuning.openDragWidthShare;
+        opening.addedEulerAngleByDrag = tuning.addedEulerAngleByDrag;
+        opening.factorForAutoComplete = tuning.factorForAutoComplete;
         opening.openBankTransform = open;
-        opening.moveBankToOpenAnimationInfo = AnimationInfo.Timed(0.45f, AnimationCurve.EaseOut01());
+        opening.moveBankToOpenAnimationInfo = tuning.moveBankToOpen;
         opening.bankTransform = bankNode;
 
         var pour = levelNode.AddComponent<MoveBankToTableLevelState>();
         pour.levelState = LevelState.MoveBankToTable;
         pour.isNeedChangeCameraLocation = true;
-        pour.cameraLocation = TableCameraLocation;
-        pour.changeCameraAnimationInfo = AnimationInfo.Timed(0.9f, AnimationCurve.EaseInOut01());
+        pour.cameraLocation = SortingTuning.Required(levelNode.World).sortingCamera.ToLocation();
+        pour.changeCameraAnimationInfo = tuning.pourCameraMove;
         pour.capTransform = bank.capTransform;
-        // The lid's flight eases each way itself (it rises at once and leaves sideways ever
-        // faster), so its clock runs even. It clears the crate before the crate moves, so no knob
-        // is squeezed between them; it rises little and flies wide, so it stays in view until it
-        // leaves at the side.
-        pour.hideCapAnimationInfo = AnimationInfo.Timed(0.65f, AnimationCurve.Linear01());
-        pour.hideCapYOffset = 3f;
-        pour.hideCapSideOffset = 8f;
-        pour.hideCapTurnAngle = 150f;
+        pour.hideCapAnimationInfo = tuning.hideCap;
+        pour.hideCapYOffset = tuning.hideCapYOffset;
+        pour.hideCapSideOffset = tuning.hideCapSideOffset;
+        pour.hideCapTurnAngle = tuning.hideCapTurnAngle;
         pour.openBankLevelState = opening;
         pour.bankRigidbody = bank.bankRigidbody;
-        pour.moveBankToTableAnimationInfo = AnimationInfo.Timed(1.7f, AnimationCurve.EaseInOut01(), delay: 0.2f);
+        pour.moveBankToTableAnimationInfo = tuning.moveBankToTable;
         pour.endBankTransform = end;
-        pour.maxYPositionForFallenKnob = MAX_Y_FOR_FALLEN_KNOB;
-        pour.maxTimeForState = MAX_TIME_FOR_POUR;
-        // Eased at both ends: a crate that stopped dead at speed would throw whatever is left in it.
-        pour.hideBankAnimationInfo = AnimationInfo.Timed(1f, AnimationCurve.EaseInOut01());
-        pour.addedYOffsetForHideBank = 12f;
+        pour.maxYPositionForFallenKnob = tuning.maxYForFallenKnob;
+        pour.maxTimeForState = tuning.maxTimeForPour;
+        pour.hideBankAnimationInfo = tuning.hideBank;
+        pour.addedYOffsetForHideBank = tuning.addedYOffsetForHideBank;
 
         return new Stage(table, poses, bank, tap, opening, pour);
     }
@@ -126,9 +99,8 @@ public static class OpeningSetup
     /// <summary>
     /// A full-screen, invisible input surface under a canvas node that carries the tap and drag
     /// controllers of the opening phases, tuned for the layout above. It takes every press it is
-    /// on top of, so it goes first under its canvas (buttons drawn after it stay on top), and it
-    /// should be switched off once the opening is over if later phases ask whether a press was
-    /// over the UI.
+    /// on top of, so it goes first under its canvas (buttons drawn after it stay on top); it is
+    /// marked as the scene, so later phases that ask whether a press was over the UI see through it.
     /// </summary>
     public static SceneNode CreateInputSurface(SceneNode canvasNode)
     {
@@ -138,10 +110,12 @@ public static class OpeningSetup
         rect.Node.SetActive(false);
         UiBuilder.AddImage(rect, null, ColorF.Clear);
         rect.Node.AddComponent<TapController>();
+        rect.Node.AddComponent<SceneInputSurface>();
         var drag = rect.Node.AddComponent<DragController>();
         drag.usualSensor = Vec2.One;
-        drag.minDragForActive = MIN_DRAG_FOR_ACTIVE;
-        drag.defaultZOffset = DEFAULT_Z_OFFSET;
+        var tuning = OpeningTuning.Required(canvasNode.World);
+        drag.minDragForActive = tuning.minDragForActive;
+        drag.defaultZOffset = tuning.dragStartNudge;
         drag.layerMask = Layers.Mask(TableTemplate.LAYER);
         rect.Node.SetActive(true);
         return rect.Node;

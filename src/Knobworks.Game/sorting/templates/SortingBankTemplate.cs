@@ -78,22 +78,11 @@ public static class SortingBankTemplate
         bank.pourAreaOffset = new Vec3(0f, Size.Y + POUR_CLEARANCE, 0f);
         bank.pourAreaHalfSize = new Vec2(Size.X * 0.5f - WALL - POUR_WALL_MARGIN, Size.Z * 0.5f - WALL - POUR_WALL_MARGIN);
         bank.strayMarker = BuildStrayMarker(root);
-        // A tall column over the middle: knobs put in at once fall in one after another instead of
-        // overlapping so much that the solver throws them over the walls.
-        bank.soringBankAreaSize = new Vec3(0.7f, 2.5f, 0.7f);
-        bank.soringBankAreaOffset = new Vec3(0f, WALL + 2.9f, 0f);
-        bank.wrongAnimationInfo = new AnimationInfo
-        {
-            duration = 0.36f,
-            curve = new AnimationCurve(
-                new Keyframe(0f, 1f), new Keyframe(0.14f, 0.8f), new Keyframe(0.34f, 1.1f),
-                new Keyframe(0.54f, 0.93f), new Keyframe(0.76f, 1.03f), new Keyframe(1f, 1f)),
-        };
-        bank.normalAnimationInfo = new AnimationInfo
-        {
-            duration = 0.26f,
-            curve = new AnimationCurve(new Keyframe(0f, 1f), new Keyframe(0.3f, 1.15f), new Keyframe(0.66f, 0.96f), new Keyframe(1f, 1f)),
-        };
+        var tuning = BankTuning.Required(world);
+        bank.soringBankAreaSize = tuning.intakeColumnHalfSize;
+        bank.soringBankAreaOffset = new Vec3(0f, WALL + tuning.intakeColumnHeight, 0f);
+        bank.wrongAnimationInfo = tuning.wrongPress;
+        bank.normalAnimationInfo = tuning.rightPress;
         root.SetActive(true);
         return root;
     }

@@ -1,9 +1,9 @@
 using Knobworks.Engine;
 using Knobworks.Engine.Physics;
 using Knobworks.Engine.Tweening;
-using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Services;
+using Knobworks.Game.Sorting.Phases;
 
 namespace Knobworks.Game.Sorting;
 
@@ -11,20 +11,11 @@ namespace Knobworks.Game.Sorting;
 /// Puts the sorting phase of a level together around the table of the opening (table top
 /// centre at the level's origin): the vacuum hovering over the table, the row of bank slots
 /// just in front of the table's near edge, the border check around both, and the phase
-/// itself on the level's node. The tuning lives here, next to the layout it was tuned for:
-/// quick slides that ease out on arrival and in on departure, and a vacuum that keeps up with
-/// a brisk mouse.
+/// itself on the level's node. The layout is measured here; views, counts, spacing and slides
+/// are read from <see cref="SortingTuning"/>.
 /// </summary>
 public static class SortingSetup
 {
-    /// <summary>Banks on screen at once; three of the bank template's width fit the portrait view beside each other.</summary>
-    public const int MAX_BANKS_ON_SCREEN = 3;
-
-    public const float X_DISTANCE_BETWEEN_BANKS = 0.25f;
-
-    /// <summary>Lifting the finger this close (horizontally) to the current bank's centre drops the load into it.</summary>
-    public const float RELEASE_RADIUS = 0.95f;
-
     /// <summary>
     /// Layer of the drag ground: an invisible floor level with the table top around the table
     /// and under the bank row, so the finger can steer the vacuum over the banks. It collides
@@ -35,14 +26,8 @@ public static class SortingSetup
     /// <summary>Size of the drag ground, generous around the table and the bank row.</summary>
     public static readonly Vec3 DragGroundSize = new(24f, 0.1f, 28f);
 
-    /// <summary>Where the vacuum waits when sorting starts, local to the level (over the near half of the table).</summary>
-    public static readonly Vec3 VacuumStartPosition = new(0f, VacuumTemplate.HOVER_HEIGHT, -1.5f);
-
     /// <summary>Centre of the bank row, local to the level: its back wall just clear of the table's near rim.</summary>
     public static readonly Vec3 BankRowCenter = new(0f, 0f, -(TableTemplate.Surface.Y * 0.5f + TableTemplate.RIM_WIDTH + 0.3f + SortingBankTemplate.Size.Z * 0.5f));
-
-    /// <summary>The camera over the table and the bank row.</summary>
-    public static readonly Location SortingCameraLocation = new(new Vec3(0f, 17f, -12.4f), new Vec3(60f, 0f, 0f));
 
     /// <summary>The pieces of one level's sorting.</summary>
     public sealed record Stage(Vacuum Vacuum, VacuumSortingLevelState Sorting, CheckKnobPlaceModule BorderCheck, SceneNode BankRowCenter);
@@ -56,16 +41,20 @@ public static class SortingSetup
     {
         ArgumentNullException.ThrowIfNull(levelNode);
         var origin = levelNode.Position;
+        var tuning = SortingTuning.Required(levelNode.World);
+        var camera = tuning.sortingCamera.ToLocation();
+        // Where the vacuum waits when sorting starts, local to the level.
+        var vacuumStart = new Vec3(0f, VacuumTemplate.HOVER_HEIGHT, tuning.vacuumStartZ);
 
         var vacuumNode = VacuumTemplate.Build(levelNode.World, levelNode);
-        vacuumNode.LocalPosition = VacuumStartPosition;
+        vacuumNode.LocalPosition = vacuumStart;
         var vacuum = vacuumNode.GetComponent<Vacuum>()!;
         // The ring (where it sucks, seen under the mouth) stays on the table: its centre just short
         // of the side and far rims. Towards the camera the vacuum reaches the middle of the bank row.
         var halfWidth = TableTemplate.Surface.X * 0.5f - 0.1f;
         var farRing = origin + new Vec3(halfWidth, 0f, TableTemplate.Surface.Y * 0.5f - 0.4f);
         var mouthY = origin.Y + VacuumTemplate.HOVER_HEIGHT + VacuumTemplate.MouthPosition.Y;
-        var farMouth = VacuumSuctionAim.MouthInFrontOf(SortingCameraLocation.position, farRing, mouthY) - VacuumTemplate.MouthPosition;
+        var farMouth = VacuumSuctionAim.MouthInFrontOf(camera.position, farRing, mouthY) - VacuumTemplate.MouthPosition;
         var reachX = MathF.Min(halfWidth, farMouth.X - origin.X);
         vacuum.minMaxXPosition = new MinMaxValue(origin.X - reachX, origin.X + reachX);
         // From where the suction reaches the banks' front walls (so nothing lying in a bank is
@@ -87,23 +76,23 @@ public static class SortingSetup
         border.borderSize = new Vec3(TableTemplate.Surface.X * 0.5f + TableTemplate.RIM_WIDTH + 0.7f, 5f, (back - front) * 0.5f);
         border.delayForMoveKnobToStartPlace = CheckKnobPlaceModule.DEFAULT_DELAY_FOR_MOVE_KNOB_TO_START_PLACE;
         // The top of the suction zone: above it nothing can take a knob that came to rest there.
-        border.maxReachHeight = origin.Y + VacuumStartPosition.Y + vacuum.offsetForMagnetArea.Y + vacuum.magnetAreaSize.Y;
+        border.maxReachHeight = origin.Y + vacuumStart.Y + vacuum.offsetForMagnetArea.Y + vacuum.magnetAreaSize.Y;
 
         var sorting = levelNode.AddComponent<VacuumSortingLevelState>();
         sorting.levelState = LevelState.Sorting;
         sorting.isNeedChangeCameraLocation = true;
-        sorting.cameraLocation = SortingCameraLocation;
-        sorting.changeCameraAnimationInfo = AnimationInfo.Timed(0.7f, AnimationCurve.EaseInOut01());
+        sorting.cameraLocation = camera;
+        sorting.changeCameraAnimationInfo = tuning.changeCamera;
         sorting.checkKnobPlaceModule = border;
         sorting.sortingBankCenterPlace = center;
-        sorting.maxBanksCountOnScreen = MAX_BANKS_ON_SCREEN;
-        sorting.xDistanceBetweenBanks = X_DISTANCE_BETWEEN_BANKS;
-        sorting.maxDistanceForStopVacuum = RELEASE_RADIUS;
-        sorting.showBankAnimationInfo = AnimationInfo.Timed(0.4f, AnimationCurve.Overshoot01(0.04f));
-        sorting.hideBankAnimationInfo = AnimationInfo.Timed(0.35f, AnimationCurve.EaseIn01());
-        sorting.delayBetweenShowBanks = 0.12f;
-        sorting.xDragCoefficient = 1f;
-        sorting.zDragCoefficient = 1f;
+        sorting.maxBanksCountOnScreen = tuning.maxBanksOnScreen;
+        sorting.xDistanceBetweenBanks = tuning.xDistanceBetweenBanks;
+        sorting.maxDistanceForStopVacuum = tuning.releaseRadius;
+        sorting.showBankAnimationInfo = tuning.showBank;
+        sorting.hideBankAnimationInfo = tuning.hideBank;
+        sorting.delayBetweenShowBanks = tuning.delayBetweenShowBanks;
+        sorting.xDragCoefficient = tuning.xDragCoefficient;
+        sorting.zDragCoefficient = tuning.zDragCoefficient;
         sorting.layerMaskForMoveRaycast = Layers.Mask(TableTemplate.LAYER, DRAG_GROUND_LAYER);
 
         return new Stage(vacuum, sorting, border, center);

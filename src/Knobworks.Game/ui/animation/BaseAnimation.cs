@@ -18,6 +18,9 @@ public abstract class BaseAnimation : Component
     public bool useAsShow;
     public AnimationInfo hideUiAnimationInfo = new();
 
+    private Action? loopsOnlyCompletion;
+    private List<BaseLoopAnimation>? loopsOnlyCompletionList;
+
     /// <summary>True from the start of a show, false from the start of a hide.</summary>
     public bool IsShow { get; set; }
 
@@ -76,6 +79,21 @@ public abstract class BaseAnimation : Component
             }
         }
         callback?.Invoke();
+    }
+
+    /// <summary>
+    /// The completion step of a show as a delegate: the loops, then <paramref name="callback"/>.
+    /// Without a callback (the windows' case) one delegate made once serves every show.
+    /// </summary>
+    protected Action ShowCompletion(List<BaseLoopAnimation>? loops, Action? callback)
+    {
+        if (callback is not null) return () => StartLoops(loops, callback);
+        if (loopsOnlyCompletion is null || !ReferenceEquals(loopsOnlyCompletionList, loops))
+        {
+            loopsOnlyCompletionList = loops;
+            loopsOnlyCompletion = () => StartLoops(loops, null);
+        }
+        return loopsOnlyCompletion;
     }
 
     /// <summary>Stops every loop of the list that is present (and, when asked, enabled).</summary>

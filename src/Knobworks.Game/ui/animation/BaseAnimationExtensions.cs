@@ -8,14 +8,14 @@ public static class BaseAnimationExtensions
 {
     public static void Show(this IReadOnlyList<BaseAnimation?> animations)
     {
-        foreach (var animation in animations.ToArray())
-            if (animation.IsAlive()) animation.Show(null);
+        for (var i = 0; i < animations.Count; i++)
+            if (animations[i] is { } animation && animation.IsAlive()) animation.Show(null);
     }
 
     public static void Play(this IReadOnlyList<BaseAnimation?> animations)
     {
-        foreach (var animation in animations.ToArray())
-            if (animation.IsAlive()) animation.Play();
+        for (var i = 0; i < animations.Count; i++)
+            if (animations[i] is { } animation && animation.IsAlive()) animation.Play();
     }
 
     /// <summary>
@@ -26,9 +26,10 @@ public static class BaseAnimationExtensions
     {
         var interval = 0f;
         World? world = null;
-        foreach (var animation in animations.ToArray())
+        for (var i = 0; i < animations.Count; i++)
         {
-            if (!animation.IsAlive()) continue;
+            var animation = animations[i];
+            if (animation is null || !animation.IsAlive()) continue;
             world ??= animation.World;
             if (!isImmediately) interval = MathF.Max(interval, animation.HideTime);
             animation.Hide(isImmediately);

@@ -1,5 +1,6 @@
 using Knobworks.Engine;
 using Knobworks.Engine.UI;
+using Knobworks.Game.Foundation;
 
 namespace Knobworks.Game.UI.Animation;
 
@@ -17,6 +18,8 @@ public sealed class FadeAnimation : BaseAnimation
     public List<Graphic>? graphics;
     public bool canChangeChildren;
     public List<BaseLoopAnimation>? loopAnimations;
+
+    private Action? hideCompletion;
 
     /// <summary>The graphics to fade: the authored list, or else this node's graphic (and its descendants' with <see cref="canChangeChildren"/>).</summary>
     public List<Graphic> Graphics
@@ -49,14 +52,15 @@ public sealed class FadeAnimation : BaseAnimation
     {
         var list = Graphics;
         if (!useShow || list.Count == 0) return;
-        foreach (var graphic in list.ToArray())
+        var completion = ShowCompletion(loopAnimations, callback);
+        for (var i = 0; i < list.Count; i++)
         {
+            var graphic = list[i];
             if (!graphic.IsAlive()) continue;
             graphic.Enabled = true;
-            var color = graphic.Color;
             IsShow = true;
-            var tween = World.Tweens.Value(graphic, color.A, endAlpha, showUiAnimationInfo.duration, (g, a) => g.Color = color.WithAlpha(a));
-            tween.OnComplete(() => StartLoops(loopAnimations, callback));
+            var tween = World.Tweens.Value(graphic, graphic.Color.A, endAlpha, showUiAnimationInfo.duration, SetAlpha);
+            tween.OnComplete(completion);
             SetInfo(tween, showUiAnimationInfo);
         }
     }
@@ -66,19 +70,30 @@ public sealed class FadeAnimation : BaseAnimation
         var list = Graphics;
         if (!useHide || list.Count == 0) return;
         var info = HideUiAnimationInfo;
-        foreach (var graphic in list.ToArray())
+        hideCompletion ??= HideEnded;
+        for (var i = 0; i < list.Count; i++)
         {
+            var graphic = list[i];
             if (!graphic.IsAlive()) continue;
-            var color = graphic.Color;
             IsShow = false;
-            var tween = World.Tweens.Value(graphic, color.A, beginAlpha, info.duration, (g, a) => g.Color = color.WithAlpha(a));
-            tween.OnComplete(() =>
-            {
-                StopLoops(loopAnimations, onlyEnabled: true);
-                if (graphic.IsAlive()) graphic.Enabled = false;
-            });
+            var tween = World.Tweens.Value(graphic, graphic.Color.A, beginAlpha, info.duration, SetAlpha);
+            tween.OnComplete(hideCompletion);
             SetInfo(tween, info);
             if (isImmediately) World.Tweens.Complete(this);
         }
+    }
+
+    private static void SetAlpha(Graphic graphic, float alpha) => graphic.Color = graphic.Color.WithAlpha(alpha);
+
+    /// <summary>
+    /// The end of one graphic's hide: the enabled loops stop and every graphic whose fade has
+    /// reached the hidden alpha is switched off (one delegate for all, made once).
+    /// </summary>
+    private void HideEnded()
+    {
+        StopLoops(loopAnimations, onlyEnabled: true);
+        if (graphics is null) return;
+        foreach (var graphic in graphics)
+            if (graphic.IsAlive() && graphic.Color.A.Approximately(beginAlpha)) graphic.Enabled = false;
     }
 }

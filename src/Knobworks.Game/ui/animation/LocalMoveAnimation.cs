@@ -36,7 +36,7 @@ public sealed class LocalMoveAnimation : BaseAnimation
         IsShow = true;
         if (setInBegin) rectTransform.AnchoredPosition = Flat(beginPosition);
         var tween = rectTransform.TweenAnchoredPosition(Flat(EndPosition), showUiAnimationInfo.duration);
-        tween.OnComplete(() => StartLoops(loopAnimations, callback));
+        tween.OnComplete(ShowCompletion(loopAnimations, callback));
         SetInfo(tween, showUiAnimationInfo);
     }
 

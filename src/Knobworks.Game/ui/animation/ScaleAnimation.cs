@@ -27,7 +27,7 @@ public sealed class ScaleAnimation : BaseAnimation
         if (setInBegin) Node.LocalScale = new Vec3(beginScale);
         IsShow = true;
         var tween = Node.TweenLocalScale(endScale, showUiAnimationInfo.duration);
-        tween.OnComplete(() => StartLoops(loopAnimations, callback));
+        tween.OnComplete(ShowCompletion(loopAnimations, callback));
         SetInfo(tween, showUiAnimationInfo);
     }
 

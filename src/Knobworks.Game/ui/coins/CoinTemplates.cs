@@ -43,23 +43,27 @@ public static class CoinTemplates
         var controllerRect = UiBuilder.CreateStretched(canvas, "Coins");
         var controller = controllerRect.Node.AddComponent<CoinController>();
         controller.animationCoinTemplate = FlyingCoin;
-        controller.coinAnimationInfo = Flight();
+        controller.coinAnimationInfo = Flight(canvas.World);
         manager.coinController = controller;
     }
 
-    /// <summary>Ten coins, 0.05 s apart; each pops and hops for 0.35 s, waits, and flies 0.6 s along a bent path.</summary>
-    public static CoinAnimationInfo Flight() => new()
+    /// <summary>A fresh reward flight as <paramref name="world"/>'s coin tuning has it; the caller may change its copy.</summary>
+    public static CoinAnimationInfo Flight(World world)
     {
-        animationsCoinsCount = 10,
-        minBezieOffset = new Vec3(-320f, -120f, 0f),
-        maxBezieOffset = new Vec3(320f, 260f, 0f),
-        moveAnimationInfo = AnimationInfo.Timed(0.6f, AnimationCurve.EaseInOut01()),
-        startMoveAnimationInfo = AnimationInfo.Timed(0.35f, AnimationCurve.EaseOut01()),
-        delayAfterAnimation = 0.35f,
-        delayForStartFly = 0.4f,
-        delayBetweenCoins = 0.05f,
-        normalScale = 1f,
-    };
+        var tuning = CoinTuning.Required(world);
+        return new()
+        {
+            animationsCoinsCount = tuning.flightCoinsCount,
+            minBezieOffset = tuning.minBendOffset,
+            maxBezieOffset = tuning.maxBendOffset,
+            moveAnimationInfo = tuning.fly,
+            startMoveAnimationInfo = tuning.popAndHop,
+            delayAfterAnimation = tuning.delayAfterFlight,
+            delayForStartFly = tuning.delayForStartFly,
+            delayBetweenCoins = tuning.delayBetweenCoins,
+            normalScale = 1f,
+        };
+    }
 
     public static SceneNode BuildCoinBar(World world, SceneNode? parent)
     {
@@ -70,9 +74,10 @@ public static class CoinTemplates
         var bar = node.AddComponent<CoinBar>();
         bar.rectTransform = rect;
         bar.xOffset = SLIDE_IN;
-        bar.showAnimationInfo = AnimationInfo.Timed(0.35f, AnimationCurve.Overshoot01(0.08f));
-        bar.bounceAnimationInfo = AnimationInfo.Timed(0.07f, AnimationCurve.EaseOut01());
-        bar.bounceHideAnimationInfo = AnimationInfo.Timed(0.16f, AnimationCurve.Overshoot01(0.1f));
+        var tuning = CoinTuning.Required(world);
+        bar.showAnimationInfo = tuning.barShow;
+        bar.bounceAnimationInfo = tuning.barBounce;
+        bar.bounceHideAnimationInfo = tuning.barBounceBack;
 
         var panel = UiBuilder.CreateRect(node, "Panel", new Vec2(0.5f, 0.5f), new Vec2(20f, 0f), new Vec2(BarSize.X - 40f, 96f));
         UiBuilder.AddImage(panel, SpriteFactory.RoundedBox(48f, 8f), BarColor, ImageType.Sliced).RaycastTarget = false;
@@ -95,11 +100,12 @@ public static class CoinTemplates
         var rect = UiBuilder.CreateRect(parent, "FlyingCoin", new Vec2(0.5f, 0.5f), Vec2.Zero, FlyingCoinSize);
         UiBuilder.AddImage(rect, GameSprites.Coin(), ColorF.White).RaycastTarget = false;
         var coin = rect.Node.AddComponent<CoinAnimation>();
-        coin.minPositionOffset = new Vec3(-50f, -40f, 0f);
-        coin.maxPositionOffset = new Vec3(50f, 40f, 0f);
-        coin.minOffset = new Vec3(-230f, 40f, 0f);
-        coin.maxOffset = new Vec3(230f, 230f, 0f);
-        coin.scaleAnimationInfo = AnimationInfo.Timed(0.25f, AnimationCurve.Overshoot01(0.2f));
+        var tuning = CoinTuning.Required(world);
+        coin.minPositionOffset = tuning.minStartOffset;
+        coin.maxPositionOffset = tuning.maxStartOffset;
+        coin.minOffset = tuning.minHopOffset;
+        coin.maxOffset = tuning.maxHopOffset;
+        coin.scaleAnimationInfo = tuning.coinPop;
         return rect.Node;
     }
 

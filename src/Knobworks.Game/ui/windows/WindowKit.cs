@@ -14,10 +14,6 @@ namespace Knobworks.Game.UI;
 /// </summary>
 internal static class WindowKit
 {
-    public const float POP_SECONDS = 0.3f;
-    public const float FADE_SECONDS = 0.2f;
-    public const float OUT_SECONDS = 0.18f;
-
     public static readonly ColorF Dim = new(0.06f, 0.07f, 0.18f, 0.5f);
     public static readonly ColorF Sky = ColorF.FromHex("#3FA9F5");
     public static readonly ColorF Green = ColorF.FromHex("#4CC94C");
@@ -105,8 +101,9 @@ internal static class WindowKit
         pop.setInBegin = true;
         pop.beginScale = 0f;
         pop.endScale = 1f;
-        pop.showUiAnimationInfo = Unscaled(AnimationInfo.Timed(POP_SECONDS, AnimationCurve.Overshoot01(0.12f), delay));
-        pop.hideUiAnimationInfo = Unscaled(AnimationInfo.Timed(OUT_SECONDS, AnimationCurve.EaseIn01()));
+        var tuning = WindowTuning.Required(node.World);
+        pop.showUiAnimationInfo = Unscaled(tuning.popIn, delay);
+        pop.hideUiAnimationInfo = Unscaled(tuning.goOut);
         return pop;
     }
 
@@ -118,8 +115,9 @@ internal static class WindowKit
         fade.beginAlpha = 0f;
         fade.endAlpha = alpha;
         fade.canChangeChildren = isWithChildren;
-        fade.showUiAnimationInfo = Unscaled(AnimationInfo.Timed(FADE_SECONDS, AnimationCurve.EaseOut01(), delay));
-        fade.hideUiAnimationInfo = Unscaled(AnimationInfo.Timed(OUT_SECONDS, AnimationCurve.EaseIn01()));
+        var tuning = WindowTuning.Required(node.World);
+        fade.showUiAnimationInfo = Unscaled(tuning.fadeIn, delay);
+        fade.hideUiAnimationInfo = Unscaled(tuning.goOut);
         return fade;
     }
 
@@ -129,8 +127,9 @@ internal static class WindowKit
         var slide = node.AddComponent<LocalMoveAnimation>();
         slide.setInBegin = true;
         slide.offset = offset;
-        slide.showUiAnimationInfo = Unscaled(AnimationInfo.Timed(POP_SECONDS, AnimationCurve.Overshoot01(0.08f), delay));
-        slide.hideUiAnimationInfo = Unscaled(AnimationInfo.Timed(OUT_SECONDS, AnimationCurve.EaseIn01()));
+        var tuning = WindowTuning.Required(node.World);
+        slide.showUiAnimationInfo = Unscaled(tuning.slideIn, delay);
+        slide.hideUiAnimationInfo = Unscaled(tuning.goOut);
         return slide;
     }
 
@@ -144,8 +143,11 @@ internal static class WindowKit
         return pulse;
     }
 
-    private static AnimationInfo Unscaled(AnimationInfo info)
+    /// <summary>A window's own copy of an authored animation, on unscaled time so it runs while the game is paused.</summary>
+    private static AnimationInfo Unscaled(AnimationInfo authored, float delay = 0f)
     {
+        var info = authored.Copy();
+        info.delay = delay;
         info.isNeedIgnoreTimeScale = true;
         return info;
     }

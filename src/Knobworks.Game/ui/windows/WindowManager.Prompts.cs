@@ -1,8 +1,10 @@
+using Knobworks.Engine;
 using Knobworks.Game.Foundation;
+using Knobworks.Game.UI.Hud;
 
 namespace Knobworks.Game.UI;
 
-// The one-time rate-us prompt, and the skip button, which the game does not have yet.
+// The one-time rate-us prompt, and the skip button of the sorting.
 public sealed partial class WindowManager
 {
     /// <summary>
@@ -24,12 +26,14 @@ public sealed partial class WindowManager
         World.Store.SetInt(IS_RATE_US_SHOWED, 1);
     }
 
-    // Without a skip button these do nothing; the flow may call them all the same.
+    /// <summary>Slides the skip button in; without one nothing happens.</summary>
     public void ShowSkipButton()
     {
+        if (skipButton.IsAlive()) skipButton.Show();
     }
 
     public void HideSkipButton(bool isImmediately)
     {
+        if (skipButton.IsAlive()) skipButton.Hide(isImmediately);
     }
 }

@@ -2,6 +2,7 @@ using Knobworks.Engine;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation;
+using Knobworks.Game.UI.Hud;
 
 namespace Knobworks.Game.UI;
 
@@ -24,6 +25,9 @@ public sealed partial class WindowManager : Singleton<WindowManager>
     public List<WindowTemplate> windowTemplates = new();
     public SceneNode? windowTransform;
     public Transition? transition;
+
+    /// <summary>The sorting's skip button, when the scene has one.</summary>
+    public SkipButton? skipButton;
 
     private readonly List<BaseWindow> activeWindows = new();
     private readonly Dictionary<BaseWindow, CanvasGroup> hidingGroups = new();

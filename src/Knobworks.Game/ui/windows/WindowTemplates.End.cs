@@ -10,8 +10,11 @@ namespace Knobworks.Game.UI;
 // coloured ribbon, the reward and one big claim button.
 public static partial class WindowTemplates
 {
-    public static readonly Vec2 CardSize = new(900f, 820f);
+    public static readonly Vec2 CardSize = new(900f, 900f);
     public static readonly Vec2 ClaimSize = new(620f, 190f);
+
+    /// <summary>The stars a lost level did not earn: there, so the card reads like the win card, but unlit.</summary>
+    private static readonly ColorF UnearnedStar = ColorF.FromHex("#DDE1EC");
 
     public static SceneNode BuildWin(World world, SceneNode? parent)
     {
@@ -39,7 +42,7 @@ public static partial class WindowTemplates
     public static SceneNode BuildLose(World world, SceneNode? parent)
     {
         var (root, lose) = Root<LoseWindow>(world, parent, "LoseWindow", WindowType.LoseScreen);
-        var card = EndCard(lose, root, Red, "DON'T GIVE UP!", stars: 0);
+        var card = EndCard(lose, root, Red, "DON'T GIVE UP!", stars: 3, starColor: UnearnedStar);
         (lose.loseText, _) = Title(card, "LEVEL FAILED");
         lose.claimButton = Claim(lose, card, Orange, "TRY AGAIN");
         root.SetActive(true);
@@ -47,7 +50,7 @@ public static partial class WindowTemplates
     }
 
     /// <summary>Backdrop, card with its ribbon and subtitle, the stars and the reward row; returns the card's node.</summary>
-    private static SceneNode EndCard(BaseEndLevelWindow window, SceneNode root, ColorF ribbonColor, string subtitle, int stars)
+    private static SceneNode EndCard(BaseEndLevelWindow window, SceneNode root, ColorF ribbonColor, string subtitle, int stars, ColorF? starColor = null)
     {
         Backdrop(window, root, Dim);
         var card = Card(root, new Vec2(0f, 40f), CardSize, ColorF.White).Node;
@@ -64,11 +67,12 @@ public static partial class WindowTemplates
             var y = i == 1 ? -330f : -355f;
             var size = i == 1 ? 190f : 160f;
             var star = UiBuilder.CreateRect(card, "Star " + (i + 1), Top, new Vec2(x, y), new Vec2(size, size));
-            UiBuilder.AddImage(star, SpriteFactory.Star(), Gold).RaycastTarget = false;
+            UiBuilder.AddImage(star, SpriteFactory.Star(), starColor ?? Gold).RaycastTarget = false;
             window.animations.Add(Pop(star.Node, delay: 0.15f + i * 0.08f));
         }
 
-        var reward = UiBuilder.CreateRect(card, "Reward", Centre, new Vec2(0f, -20f), new Vec2(420f, 120f));
+        // Below the stars, clear of them and of the claim button.
+        var reward = UiBuilder.CreateRect(card, "Reward", Centre, new Vec2(0f, -100f), new Vec2(420f, 120f));
         var coin = UiBuilder.CreateRect(reward.Node, "Coin", new Vec2(0f, 0.5f), new Vec2(60f, 0f), new Vec2(110f, 110f));
         window.coinImage = UiBuilder.AddImage(coin, GameSprites.Coin(), ColorF.White);
         window.coinImage.RaycastTarget = false;

@@ -66,7 +66,7 @@ public static partial class WindowTemplates
         game.isNeedUseTransition = true;
         game.isImmediate = true;
         // The level is rebuilt while the cover is fully over the screen.
-        game.restartTime = POP_SECONDS;
+        game.restartTime = WindowTuning.Required(world).transitionCover.duration;
 
         var tag = UiBuilder.CreatePanel(safe, "LevelTag", TopLeft, new Vec2(230f, -MENU_BUTTON * 0.5f), new Vec2(460f, 130f),
             new ColorF(0.1f, 0.12f, 0.3f, 0.42f), radius: 65f);
@@ -91,8 +91,11 @@ public static partial class WindowTemplates
         sheet.RaycastTarget = false;
         var transition = rect.Node.AddComponent<Transition>();
         var fade = Fade(rect.Node, 1f);
-        fade.showUiAnimationInfo.duration = POP_SECONDS;
-        fade.hideUiAnimationInfo.duration = 0.35f;
+        var tuning = WindowTuning.Required(parent.World);
+        fade.showUiAnimationInfo.duration = tuning.transitionCover.duration;
+        fade.showUiAnimationInfo.curve = tuning.transitionCover.curve;
+        fade.hideUiAnimationInfo.duration = tuning.transitionReveal.duration;
+        fade.hideUiAnimationInfo.curve = tuning.transitionReveal.curve;
         transition.animations.Add(fade);
         transition.isNeedDisableTouches = true;
         rect.Node.SetActive(true);

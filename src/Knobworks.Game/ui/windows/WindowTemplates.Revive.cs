@@ -15,7 +15,7 @@ public static partial class WindowTemplates
     {
         var (root, revive) = Root<ReviveWindow>(world, parent, "ReviveWindow", WindowType.ReviveScreen);
         Backdrop(revive, root, Dim);
-        var card = Card(root, new Vec2(0f, 80f), new Vec2(900f, 1000f), ColorF.White).Node;
+        var card = Card(root, new Vec2(0f, 60f), new Vec2(900f, 1080f), ColorF.White).Node;
         revive.animations.Add(Pop(card));
 
         var ribbon = UiBuilder.CreatePanel(card, "Ribbon", Top, Vec2.Zero, new Vec2(820f, 200f), Sky, radius: 60f, shadow: 14f);
@@ -37,12 +37,12 @@ public static partial class WindowTemplates
         revive.continueCircleButton = ring;
         revive.animations.Add(Pop(ring.Node, delay: 0.12f));
 
-        revive.continueButton = UiBuilder.CreateButton(card, "Continue", Bottom, new Vec2(0f, 250f), ClaimSize, Green, "CONTINUE",
+        revive.continueButton = UiBuilder.CreateButton(card, "Continue", Bottom, new Vec2(0f, 290f), ClaimSize, Green, "CONTINUE",
             GameSprites.Icon(UiIcon.Play), radius: 60f);
         revive.animations.Add(Pop(revive.continueButton.Node, delay: 0.2f));
         Pulse(revive.continueButton.Node, amount: 0.04f);
 
-        revive.restartButton = UiBuilder.CreateButton(card, "NoThanks", Bottom, new Vec2(0f, 90f), new Vec2(440f, 130f), Grey, "NO, THANKS", radius: 50f);
+        revive.restartButton = UiBuilder.CreateButton(card, "NoThanks", Bottom, new Vec2(0f, 100f), new Vec2(440f, 130f), Grey, "NO, THANKS", radius: 50f);
         revive.restartText = revive.restartButton.Node.FindDeep("Label")?.GetComponent<TextLabel>();
         if (revive.restartText is not null) revive.restartText.Color = ColorF.White.WithAlpha(0f);
         revive.restartTextAlfa = 1f;

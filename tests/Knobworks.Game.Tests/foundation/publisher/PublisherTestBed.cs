@@ -25,6 +25,7 @@ internal sealed class PublisherTestBed : IDisposable
         DataFolder = root.File("data");
         ContentFolder = root.File("content");
         Directory.CreateDirectory(DataFolder);
+        ShippedTuning.CopyInto(ContentFolder);
         Write(Path.Combine(ContentFolder, "locale", "en.json"), localeJson ?? """{ "play": "Play", "level": "Level {0}", "two_lines": "Top\\nBottom" }""");
 
         Settings = settings ?? DefaultSettings();

@@ -16,7 +16,7 @@ public sealed class CoinFlightTests
     public void Flight_Reward_EveryCoinLandsWithItsShareAndTheFlightEnds(int reward, int coins, int[] shares)
     {
         using var bed = new CoinBed(savedCoins: 100);
-        var info = CoinTemplates.Flight();
+        var info = CoinTemplates.Flight(bed.World);
         info.animationsCoinsCount = coins;
         var landed = new List<int>();
         var created = new List<int>();
@@ -66,7 +66,7 @@ public sealed class CoinFlightTests
     public void Flight_OneCoin_EndsDelayAfterAnimationAfterItLands()
     {
         using var bed = new CoinBed();
-        var info = CoinTemplates.Flight();
+        var info = CoinTemplates.Flight(bed.World);
         info.animationsCoinsCount = 1;
         info.delayAfterAnimation = 0.5f;
         double landedAt = -1, endedAt = -1;
@@ -153,7 +153,7 @@ public sealed class CoinFlightTests
     public void Flight_TwoCoinsApart_EachLandingRaisesTheEventAndBouncesTheBar()
     {
         using var bed = new CoinBed();
-        var info = CoinTemplates.Flight();
+        var info = CoinTemplates.Flight(bed.World);
         info.animationsCoinsCount = 2;
         info.delayBetweenCoins = 0.6f;
         var collected = 0;

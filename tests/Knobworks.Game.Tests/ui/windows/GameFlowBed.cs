@@ -8,8 +8,8 @@ using Knobworks.Game.UI;
 namespace Knobworks.Game.Tests.UI.Windows;
 
 /// <summary>
-/// The scripted levels of <see cref="LevelTestBed"/> with the game's own windows and game
-/// manager; ads are available, so interstitials show up in the analytics journal.
+/// The scripted levels of <see cref="LevelTestBed"/> with the game scene's own windows and game
+/// manager steps; ads are available, so interstitials show up in the analytics journal.
 /// </summary>
 internal sealed class GameFlowBed : IDisposable
 {
@@ -19,14 +19,18 @@ internal sealed class GameFlowBed : IDisposable
 
     public GameFlowBed(int chunksPerLevel = 1, int lastCompletedLevel = 0, bool isBonusNext = false, int minLevelsForRateUs = 0, bool isRateUsOffered = true)
     {
-        levels = new LevelTestBed(chunksPerLevel, lastCompletedLevel, isBonusNext);
-        PellagoApp.SetBackendFactory(levels.World, (world, configuration) =>
-            new OfflinePublisherBackend(world, configuration, new OfflinePublisherOptions { AreAdsAvailable = true }));
-        levels.World.Store.SetInt("is_ads_available", 1);
-        // The rating request is used up unless a test wants to see it.
-        if (isRateUsOffered) levels.World.Store.SetInt(WindowManager.IS_RATE_US_SHOWED, 1);
-        Windows = WindowTemplates.CreateManager(levels.World);
-        Game = new SceneNode("GameManager", World).AddComponent<GameManager>();
+        levels = new LevelTestBed(chunksPerLevel, lastCompletedLevel, isBonusNext, scene => scene
+            .Keep(GameSceneBuilder.WINDOWS, GameSceneBuilder.GAME_MANAGER)
+            .Add("Ads available", context =>
+            {
+                PellagoApp.SetBackendFactory(context.World, (world, configuration) =>
+                    new OfflinePublisherBackend(world, configuration, new OfflinePublisherOptions { AreAdsAvailable = true }));
+                context.World.Store.SetInt("is_ads_available", 1);
+                // The rating request is used up unless a test wants to see it.
+                if (isRateUsOffered) context.World.Store.SetInt(WindowManager.IS_RATE_US_SHOWED, 1);
+            }, before: GameSceneBuilder.WINDOWS));
+        Windows = World.GetSingleton<WindowManager>();
+        Game = World.GetSingleton<GameManager>();
         Game.minLevelsForRateUs = minLevelsForRateUs;
     }
 

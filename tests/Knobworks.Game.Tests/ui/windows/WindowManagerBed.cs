@@ -10,7 +10,7 @@ using Knobworks.Game.UI.Animation;
 namespace Knobworks.Game.Tests.UI.Windows;
 
 /// <summary>
-/// A world with an input gate and a window manager whose templates are plain windows with one
+/// A game scene of the real input step and a window manager whose templates are plain windows with one
 /// scale animation each, of a show and hide time the test picks per type.
 /// </summary>
 internal sealed class WindowManagerBed : IDisposable
@@ -22,12 +22,18 @@ internal sealed class WindowManagerBed : IDisposable
     public WindowManagerBed()
     {
         World = GameTestWorld.Create(new WorldOptions { DataFolder = folder.Path });
-        EventSystem = new SceneNode("EventSystem", World).AddComponent<UiEventSystem>();
-        new SceneNode("TouchManager", World).AddComponent<TouchManager>().mainEventSystem = EventSystem;
-        var canvas = UiBuilder.CreateCanvas("WindowCanvas", World);
-        Manager = canvas.Node.AddComponent<WindowManager>();
-        Manager.canvas = canvas;
-        Manager.windowTransform = canvas.Node;
+        WindowManager? manager = null;
+        GameSceneBuilder.Only(GameSceneBuilder.INPUT)
+            .Replace(GameSceneBuilder.WINDOWS, context =>
+            {
+                var canvas = UiBuilder.CreateCanvas("WindowCanvas", context.World);
+                manager = canvas.Node.AddComponent<WindowManager>();
+                manager.canvas = canvas;
+                manager.windowTransform = canvas.Node;
+            })
+            .Load(World);
+        Manager = manager!;
+        EventSystem = World.GetSingleton<TouchManager>().mainEventSystem!;
     }
 
     public World World { get; }

@@ -1,4 +1,4 @@
-namespace Knobworks.Game.Flow;
+namespace Knobworks.Game.Sorting.Phases;
 
 /// <summary>The phases of a level. Play runs TapToStart, OpenBank, MoveBankToTable, Sorting, Collect.</summary>
 public enum LevelState

@@ -1,6 +1,4 @@
-using Knobworks.Game.Sorting;
-
-namespace Knobworks.Game.Flow;
+namespace Knobworks.Game.Sorting.Phases;
 
 /// <summary>
 /// What every phase of one level shares. Built once by the level at initialisation and handed to
@@ -19,4 +17,10 @@ public sealed class LevelData
 
     /// <summary>The tool the player sorts with; null for a level without one.</summary>
     public Vacuum? vacuum;
+
+    /// <summary>Who flies a knob that fell off the table back into the start box (the level); null for none.</summary>
+    public IKnobStartPlace? startPlace;
+
+    /// <summary>The level's number (1 for the first level); 0 when the level was built without one.</summary>
+    public int levelNumber;
 }

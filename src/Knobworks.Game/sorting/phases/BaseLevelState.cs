@@ -2,13 +2,13 @@ using Knobworks.Engine;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Services;
 
-namespace Knobworks.Game.Flow;
+namespace Knobworks.Game.Sorting.Phases;
 
 /// <summary>
 /// Base of the level's phase components. The level keeps exactly one phase current:
 /// <see cref="Initialize"/> on entry, <see cref="UpdateState"/> every frame, <see cref="Deinitialize"/>
-/// on leaving. A phase says it is done through a static event of its own class and never
-/// switches phases itself.
+/// on leaving. A phase says it is done through <see cref="Finished"/> (beside the static event of
+/// its own class that others may listen to) and never switches phases itself.
 /// Moments used: none of its own; the level drives it.
 /// </summary>
 public class BaseLevelState : Component
@@ -17,6 +17,9 @@ public class BaseLevelState : Component
     public bool isNeedChangeCameraLocation;
     public Location cameraLocation;
     public AnimationInfo changeCameraAnimationInfo = new();
+
+    /// <summary>Hints of this phase show on levels 1 to this number; 0 shows none.</summary>
+    public int maxTutorialLevel = int.MaxValue;
 
     /// <summary>Set by a subclass before it calls the base <see cref="Initialize"/> to act once the camera has arrived.</summary>
     protected Action? cameraMovedCalllback;
@@ -28,6 +31,12 @@ public class BaseLevelState : Component
     public static event Action<LevelState>? OnNeedTutorialStart;
 
     public static event Action<LevelState>? OnNeedTutorialEnd;
+
+    /// <summary>This phase is over: the level that owns it moves on. Raised with the phase itself.</summary>
+    public event Action<BaseLevelState>? Finished;
+
+    /// <summary>A later hint of a phase (its step, from 1) is needed; the first one comes through <see cref="OnNeedTutorialStart"/>.</summary>
+    public static event Action<LevelState, int>? OnNeedTutorialStepStart;
 
     public LevelState LevelState => levelState;
 
@@ -50,11 +59,29 @@ public class BaseLevelState : Component
     public virtual void Deinitialize()
     {
         isInitialized = false;
+        // A hint the player never acted on goes with its phase.
+        TutorialEnded();
     }
 
-    protected void TutorialStarted()
+    /// <summary>Hands the level over to the next phase; a phase calls it where it announces its end.</summary>
+    protected void Finish() => Finished?.Invoke(this);
+
+    /// <summary>True when this level's number is one the phase shows its hints on.</summary>
+    public bool IsTutorialLevel => (currentLevelData?.levelNumber ?? 0) <= maxTutorialLevel;
+
+    /// <summary>The world points of the gesture hint <paramref name="step"/> shows, in gesture order; none when the phase has no place for it.</summary>
+    public virtual void GetTutorialPath(int step, List<Vec3> worldPoints)
     {
-        OnNeedTutorialStart?.Invoke(levelState);
+    }
+
+    protected void TutorialStarted() => TutorialStarted(0);
+
+    /// <summary>Announces hint <paramref name="step"/> of this phase, on the levels that show hints.</summary>
+    protected void TutorialStarted(int step)
+    {
+        if (!IsTutorialLevel) return;
+        if (step == 0) OnNeedTutorialStart?.Invoke(levelState);
+        else OnNeedTutorialStepStart?.Invoke(levelState, step);
         isTutorialEnded = false;
     }
 

@@ -1,0 +1,67 @@
+using Knobworks.Engine;
+using Knobworks.Game.UI;
+
+namespace Knobworks.Desktop.App;
+
+/// <summary>
+/// Keeps a small text file up to date with the game's open windows, one type a line in the
+/// order they were shown, so a tool or a test watching the run knows what the player sees. The
+/// file is rewritten only when the windows change, through a temporary file, so a reader never
+/// sees half of it.
+/// </summary>
+internal sealed class OpenWindowsFile
+{
+    private readonly string path;
+    private readonly string temporaryPath;
+    private readonly List<WindowType> written = new();
+    private WindowManager? manager;
+    private bool isWritten;
+    private bool isFailureReported;
+
+    public OpenWindowsFile(string path)
+    {
+        this.path = Path.GetFullPath(path);
+        temporaryPath = this.path + ".tmp";
+    }
+
+    /// <summary>Writes the file when the open windows differ from what it holds.</summary>
+    public void Update(World world)
+    {
+        if (manager is null || manager.IsDestroyed) manager = world.FindFirstObjectOfType<WindowManager>();
+        var open = manager?.ActiveWindows;
+        if (isWritten && IsSame(open)) return;
+
+        written.Clear();
+        if (open is not null)
+            foreach (var window in open)
+                written.Add(window.WindowType);
+        isWritten = true;
+        Write();
+    }
+
+    private bool IsSame(IReadOnlyList<BaseWindow>? open)
+    {
+        var count = open?.Count ?? 0;
+        if (count != written.Count) return false;
+        for (var i = 0; i < count; i++)
+            if (open![i].WindowType != written[i]) return false;
+        return true;
+    }
+
+    private void Write()
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            File.WriteAllLines(temporaryPath, written.Select(t => t.ToString()));
+            File.Move(temporaryPath, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (isFailureReported) return;
+            isFailureReported = true;
+            Console.Error.WriteLine($"knobworks: cannot write the open windows to '{path}': {e.Message}");
+        }
+    }
+}

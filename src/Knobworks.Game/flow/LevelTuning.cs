@@ -1,0 +1,78 @@
+using System.Text.Json.Serialization;
+using Knobworks.Game.Foundation;
+using Knobworks.Game.Services;
+
+namespace Knobworks.Game.Flow;
+
+/// <summary>
+/// The authored tuning of the level template ("settings/LevelTuning.json"): the return of lost
+/// knobs, the win moment, the collect phase's views, bank layout, wave and arrow. Sizes derived
+/// from the bank's and the table's geometry stay in the template.
+/// </summary>
+[TuningAsset]
+public sealed class LevelTuning : SettingsAssetSingleton<LevelTuning>
+{
+    /// <summary>Where the knobs start and where lost ones come back to, from the table top's centre.</summary>
+    [JsonInclude, JsonRequired] public Vec3 startBoxCentre;
+
+    /// <summary>Half extents of the start box.</summary>
+    [JsonInclude, JsonRequired] public Vec3 startBoxHalfSize;
+
+    /// <summary>How far inside the bank row's front edge the vacuum may go: its suction zone then covers the front walls.</summary>
+    [JsonInclude, JsonRequired] public float vacuumReachInsideRow;
+
+    [JsonInclude, JsonRequired] public AnimationInfo moveKnobToStartPosition = null!;
+
+    /// <summary>Height of the win burst above the picture's ground.</summary>
+    [JsonInclude, JsonRequired] public float completeEffectHeight;
+
+    /// <summary>The burst waits for the last knob to land, so the picture is whole when it goes off.</summary>
+    [JsonInclude, JsonRequired] public float completeEffectDelay;
+
+    [JsonInclude, JsonRequired] public AnimationInfo cameraWin = null!;
+
+    [JsonInclude, JsonRequired] public CameraView collectCamera = null!;
+    [JsonInclude, JsonRequired] public CameraView winCamera = null!;
+
+    [JsonInclude, JsonRequired] public CollectTuning collect = null!;
+    [JsonInclude, JsonRequired] public ArrowTuning arrow = null!;
+
+    public sealed class CollectTuning
+    {
+        [JsonInclude, JsonRequired] public AnimationInfo changeCamera = null!;
+        [JsonInclude, JsonRequired] public float pictureWidthFraction;
+        [JsonInclude, JsonRequired] public float winPictureWidthFraction;
+        [JsonInclude, JsonRequired] public AnimationInfo moveDesk = null!;
+
+        /// <summary>How far in front of the picture the bank rows stand (−z).</summary>
+        [JsonInclude, JsonRequired] public float banksCentreZ;
+        [JsonInclude, JsonRequired] public float bankScale;
+        [JsonInclude, JsonRequired] public int maxBanksCountInRow;
+
+        /// <summary>Air between neighbouring shown banks, across and in depth.</summary>
+        [JsonInclude, JsonRequired] public float xGapBetweenBanks;
+        [JsonInclude, JsonRequired] public float zGapBetweenBanks;
+        [JsonInclude, JsonRequired] public float delayForShowBanks;
+        [JsonInclude, JsonRequired] public AnimationInfo showBank = null!;
+        [JsonInclude, JsonRequired] public float showDelayBetweenBanks;
+        [JsonInclude, JsonRequired] public AnimationInfo hideBank = null!;
+        [JsonInclude, JsonRequired] public float hideDelayBetweenBanks;
+
+        [JsonInclude, JsonRequired] public AnimationInfo wave = null!;
+        [JsonInclude, JsonRequired] public float waveAddedYOffset;
+        [JsonInclude, JsonRequired] public float waveAddedScale;
+        [JsonInclude, JsonRequired] public float waveBrightening;
+        [JsonInclude, JsonRequired] public float waveDelayBetweenRows;
+        [JsonInclude, JsonRequired] public float delayBetweenWaves;
+    }
+
+    public sealed class ArrowTuning
+    {
+        [JsonInclude, JsonRequired] public float bobHeight;
+        [JsonInclude, JsonRequired] public float bobHalfPeriod;
+        [JsonInclude, JsonRequired] public float yOffset;
+        [JsonInclude, JsonRequired] public AnimationInfo show = null!;
+        [JsonInclude, JsonRequired] public AnimationInfo hide = null!;
+        [JsonInclude, JsonRequired] public AnimationInfo move = null!;
+    }
+}

@@ -1,0 +1,12 @@
+namespace Knobworks.Game.Sorting.Phases;
+
+/// <summary>
+/// The gate that holds pointer input back while something animates (a window changing, a
+/// level being replaced). Play components ask it before they begin a press, through their own
+/// world, without knowing who keeps the gate.
+/// </summary>
+public interface IInputGate
+{
+    /// <summary>True while at least one blocker holds the gate shut.</summary>
+    bool IsInputDisabled { get; }
+}

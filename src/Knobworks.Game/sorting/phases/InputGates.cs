@@ -1,0 +1,11 @@
+using Knobworks.Engine;
+
+namespace Knobworks.Game.Sorting.Phases;
+
+/// <summary>Finds the input gate of a world.</summary>
+public static class InputGates
+{
+    /// <summary>True when <paramref name="world"/> has a gate and it is shut; a world without one lets input through.</summary>
+    public static bool IsInputDisabled(this World world) =>
+        world.FindFirstObjectOfType<IInputGate>() is { IsInputDisabled: true };
+}

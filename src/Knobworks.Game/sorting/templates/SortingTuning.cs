@@ -1,0 +1,32 @@
+using System.Text.Json.Serialization;
+using Knobworks.Game.Foundation;
+using Knobworks.Game.Services;
+
+namespace Knobworks.Game.Sorting;
+
+/// <summary>
+/// The authored tuning of the sorting phase ("settings/SortingTuning.json"): its view, the bank
+/// slots' count, spacing and slides, the release radius and the drag. The vacuum's reach and
+/// the border check are measured from the layout in <see cref="SortingSetup"/>.
+/// </summary>
+[TuningAsset]
+public sealed class SortingTuning : SettingsAssetSingleton<SortingTuning>
+{
+    [JsonInclude, JsonRequired] public CameraView sortingCamera = null!;
+    [JsonInclude, JsonRequired] public AnimationInfo changeCamera = null!;
+
+    /// <summary>Where the vacuum waits when sorting starts, in depth from the table's centre.</summary>
+    [JsonInclude, JsonRequired] public float vacuumStartZ;
+
+    [JsonInclude, JsonRequired] public int maxBanksOnScreen;
+    [JsonInclude, JsonRequired] public float xDistanceBetweenBanks;
+
+    /// <summary>Lifting the finger this close (horizontally) to the current bank's centre drops the load into it.</summary>
+    [JsonInclude, JsonRequired] public float releaseRadius;
+
+    [JsonInclude, JsonRequired] public AnimationInfo showBank = null!;
+    [JsonInclude, JsonRequired] public AnimationInfo hideBank = null!;
+    [JsonInclude, JsonRequired] public float delayBetweenShowBanks;
+    [JsonInclude, JsonRequired] public float xDragCoefficient;
+    [JsonInclude, JsonRequired] public float zDragCoefficient;
+}

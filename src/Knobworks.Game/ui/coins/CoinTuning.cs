@@ -1,0 +1,37 @@
+using System.Text.Json.Serialization;
+using Knobworks.Game.Foundation;
+
+namespace Knobworks.Game.UI;
+
+/// <summary>
+/// The authored tuning of the coin pieces ("settings/CoinTuning.json"): the flight of a reward
+/// into the bar, the flying coin's pop and hop, and the bar's slide and bounce. Offsets are in
+/// canvas units. The bar's layout stays in <see cref="CoinTemplates"/>.
+/// </summary>
+[TuningAsset]
+public sealed class CoinTuning : SettingsAssetSingleton<CoinTuning>
+{
+    [JsonInclude, JsonRequired] public int flightCoinsCount;
+
+    /// <summary>Range the bend of each coin's path is drawn from.</summary>
+    [JsonInclude, JsonRequired] public Vec3 minBendOffset;
+    [JsonInclude, JsonRequired] public Vec3 maxBendOffset;
+    [JsonInclude, JsonRequired] public AnimationInfo fly = null!;
+    [JsonInclude, JsonRequired] public AnimationInfo popAndHop = null!;
+    [JsonInclude, JsonRequired] public float delayAfterFlight;
+    [JsonInclude, JsonRequired] public float delayForStartFly;
+    [JsonInclude, JsonRequired] public float delayBetweenCoins;
+
+    /// <summary>Range a flying coin's start is drawn from around the reward's place.</summary>
+    [JsonInclude, JsonRequired] public Vec3 minStartOffset;
+    [JsonInclude, JsonRequired] public Vec3 maxStartOffset;
+
+    /// <summary>Range of the hop aside before the flight.</summary>
+    [JsonInclude, JsonRequired] public Vec3 minHopOffset;
+    [JsonInclude, JsonRequired] public Vec3 maxHopOffset;
+    [JsonInclude, JsonRequired] public AnimationInfo coinPop = null!;
+
+    [JsonInclude, JsonRequired] public AnimationInfo barShow = null!;
+    [JsonInclude, JsonRequired] public AnimationInfo barBounce = null!;
+    [JsonInclude, JsonRequired] public AnimationInfo barBounceBack = null!;
+}

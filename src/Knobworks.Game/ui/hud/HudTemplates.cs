@@ -1,0 +1,179 @@
+using Knobworks.Engine;
+using Knobworks.Engine.Assets;
+using Knobworks.Engine.Tweening;
+using Knobworks.Engine.UI;
+using Knobworks.Engine.UI.Sprites;
+using Knobworks.Game.Flow;
+using Knobworks.Game.Foundation;
+using Knobworks.Game.Sorting;
+using Knobworks.Game.Sorting.Phases;
+using static Knobworks.Game.UI.WindowKit;
+
+namespace Knobworks.Game.UI.Hud;
+
+/// <summary>
+/// The sorting HUD as shipped: its canvas between the level's own UI and the windows, the
+/// colour button and bank number templates, the skip button at the right edge, and one hand
+/// hint per gesture of the first levels.
+/// </summary>
+public static class HudTemplates
+{
+    public const string FOLDER = "Hud/";
+
+    /// <summary>Above the level's own UI, below the windows (which take taps first).</summary>
+    public const int SORTING_ORDER = 50;
+
+    /// <summary>A colour button's face: at least the minimum touch size.</summary>
+    public const float BUTTON_SIZE = 150f;
+
+    public const float NUMBER_SIZE = 120f;
+    public const float HAND_SIZE = 180f;
+
+    /// <summary>The colour buttons stand this far below the near edge of their bank, clear of its rim.</summary>
+    public static readonly Vec2 ButtonOffset = new(0f, -BUTTON_SIZE * 0.5f - 24f);
+
+    /// <summary>
+    /// Taken away from the far rim's screen point (one row, or the near row of two) and added to
+    /// the near edge's (the far row of two): the number stands above or below the bank, clear of its rim.
+    /// </summary>
+    public static readonly Vec2 NumberOffset = new(0f, -(NUMBER_SIZE * 0.5f + 16f));
+
+    public static readonly Vec2 LowerLeft = Vec2.Zero;
+
+    /// <summary>The HUD's canvas with its controller, hints and skip button; the window manager, when given, gets the skip button.</summary>
+    public static GameUiController CreateHud(World world, WindowManager? windows)
+    {
+        var canvas = UiBuilder.CreateCanvas("HudCanvas", world, null, SORTING_ORDER);
+        var buttons = UiBuilder.CreateStretched(canvas.Node, "ColourButtons");
+        var hud = buttons.Node.AddComponent<GameUiController>();
+        hud.canvasRectTransform = canvas.RectTransform;
+        hud.bankColorUiElementTemplate = new Template(FOLDER + "BankColor", BuildColorButton);
+        hud.bankNumberUiElementTemplate = new Template(FOLDER + "BankNumber", BuildNumber);
+
+        var skip = BuildSkipButton(canvas.Node);
+        if (windows is not null) windows.skipButton = skip;
+
+        var hints = UiBuilder.CreateStretched(canvas.Node, "Hints");
+        var tutorial = hints.Node.AddComponent<TutorialUiController>();
+        tutorial.tutorialParent = hints.Node;
+        tutorial.canvasRectTransform = canvas.RectTransform;
+        tutorial.tutorialInfos = CreateHints();
+        return hud;
+    }
+
+    /// <summary>The hand hints: tap the closed bank, pull the lid off, sweep the vacuum to the bank, tap a colour, tap the first bank.</summary>
+    public static List<TutorialTemplate> CreateHints() =>
+    [
+        Hint(LevelState.TapToStart, 0, "TapBank", Vec2.Zero),
+        Hint(LevelState.OpenBank, 0, "SwipeLid", Vec2.Zero),
+        Hint(LevelState.Sorting, 0, "DragVacuum", Vec2.Zero),
+        Hint(LevelState.Sorting, VacuumSortingLevelState.CHOOSE_COLOUR_TUTORIAL_STEP, "TapColour", ButtonOffset),
+        Hint(LevelState.Collect, 0, "TapFirstBank", Vec2.Zero),
+    ];
+
+    public static SceneNode BuildColorButton(World world, SceneNode? parent)
+    {
+        var rect = UiBuilder.CreateRect(parent!, "BankColor", LowerLeft, Vec2.Zero, new Vec2(BUTTON_SIZE, BUTTON_SIZE));
+        rect.Node.SetActive(false);
+        var element = rect.Node.AddComponent<BankColorUiElement>();
+        element.rectTransform = rect;
+        element.offset = ButtonOffset;
+        element.setSelectedAnimationInfo = AnimationInfo.Timed(0.2f, AnimationCurve.Overshoot01(0.15f));
+
+        // The whole box takes the tap, whatever the look inside shows.
+        var hit = UiBuilder.AddImage(rect, null, ColorF.Clear);
+        hit.RaycastTarget = true;
+        var scale = UiBuilder.CreateStretched(rect.Node, "Scale");
+        element.upScaleTransformForSelected = scale.Node;
+
+        (element.unpressedShadowImage, element.unpressedImage) = Look(scale.Node, "Unpressed", faceLift: UiBuilder.BUTTON_EDGE, ring: false);
+        (element.pressedShadowImage, element.pressedImage) = Look(scale.Node, "Pressed", faceLift: UiBuilder.BUTTON_EDGE * 0.35f, ring: true);
+        element.unpressedLook = element.unpressedShadowImage.Node;
+        element.pressedLook = element.pressedShadowImage.Node;
+        element.pressedLook.SetActive(false);
+
+        var label = UiBuilder.AddLabel(scale.Node, "Percent", "0%", 44f);
+        label.RectTransform.Stretch(bottom: UiBuilder.BUTTON_EDGE);
+        label.ShadowColor = Ink.WithAlpha(0.6f);
+        element.percentText = label;
+
+        element.chooseButton = rect.Node.AddComponent<Button>();
+        element.showHideAnimations.Add(Pop(rect.Node));
+        rect.Node.SetActive(true);
+        return rect.Node;
+    }
+
+    public static SceneNode BuildNumber(World world, SceneNode? parent)
+    {
+        var rect = UiBuilder.CreateRect(parent!, "BankNumber", LowerLeft, Vec2.Zero, new Vec2(NUMBER_SIZE, NUMBER_SIZE));
+        rect.Node.SetActive(false);
+        var element = rect.Node.AddComponent<BankNumberUiElement>();
+        element.rectTransform = rect;
+        element.bankOffset = NumberOffset;
+        UiBuilder.AddImage(rect, SpriteFactory.RoundedBox(NUMBER_SIZE * 0.5f, 10f), Ink.WithAlpha(0.8f), ImageType.Sliced).RaycastTarget = false;
+        var label = UiBuilder.AddLabel(rect.Node, "Number", "1", 72f);
+        label.RectTransform.Stretch();
+        element.numberText = label;
+        element.showHideAnimation = Pop(rect.Node);
+        rect.Node.SetActive(true);
+        return rect.Node;
+    }
+
+    /// <summary>"SKIP" with the video mark, waiting just past the right edge and sliding in when shown.</summary>
+    public static SkipButton BuildSkipButton(SceneNode canvas)
+    {
+        var size = new Vec2(300f, 140f);
+        var button = UiBuilder.CreateButton(canvas, "Skip", new Vec2(1f, 0.5f), new Vec2(size.X * 0.5f + 10f, 160f), size, Purple, "SKIP", GameSprites.Icon(UiIcon.Video), radius: 40f);
+        // Dormant until first shown, so the skip button wakes with its references in place.
+        button.Node.SetActive(false);
+        var skip = button.Node.AddComponent<SkipButton>();
+        skip.button = button;
+        skip.rectTransform = button.GetComponent<RectTransform>();
+        // In from past the edge to 40 units inside the safe margin.
+        skip.xOffset = -(size.X + 10f + 40f);
+        skip.showAnimationInfo = AnimationInfo.Timed(0.35f, AnimationCurve.Overshoot01(0.1f));
+        return skip;
+    }
+
+    private static TutorialTemplate Hint(LevelState state, int step, string name, Vec2 offset) =>
+        new(state, step, new Template(FOLDER + "Hint" + name, (world, parent) => BuildHint(parent, name, state, step, offset)));
+
+    private static SceneNode BuildHint(SceneNode? parent, string name, LevelState state, int step, Vec2 offset)
+    {
+        var rect = UiBuilder.CreateRect(parent!, "Hint" + name, LowerLeft, Vec2.Zero, Vec2.Zero);
+        rect.Node.SetActive(false);
+        var hint = rect.Node.AddComponent<UiTutorial>();
+        hint.levelState = state;
+        hint.step = step;
+        hint.pathOffset = offset;
+
+        var handRect = UiBuilder.CreateRect(rect.Node, "Hand", WindowKit.Centre, Vec2.Zero, new Vec2(HAND_SIZE, HAND_SIZE));
+        UiBuilder.AddImage(handRect, GameSprites.Hand(), ColorF.White).RaycastTarget = false;
+        var motion = rect.Node.AddComponent<TutorialHandMotion>();
+        motion.hand = handRect;
+        // The fingertip of the glove, from the middle of its box.
+        motion.fingertip = new Vec2(-0.06f, 0.42f) * HAND_SIZE;
+        hint.handMotion = motion;
+        hint.showHideAnimations.Add(Fade(handRect.Node, 1f));
+        rect.Node.SetActive(true);
+        return rect.Node;
+    }
+
+    private static (Image Edge, Image Face) Look(SceneNode parent, string name, float faceLift, bool ring)
+    {
+        var look = UiBuilder.CreateStretched(parent, name);
+        if (ring)
+        {
+            var outline = UiBuilder.CreateStretched(look.Node, "Ring");
+            outline.Stretch(left: -12f, bottom: -12f, right: -12f, top: -12f);
+            UiBuilder.AddImage(outline, SpriteFactory.RoundedBox(52f, 10f), ColorF.White, ImageType.Sliced).RaycastTarget = false;
+        }
+        var edge = UiBuilder.AddImage(look, SpriteFactory.RoundedBox(40f, 10f), ColorF.White, ImageType.Sliced);
+        edge.RaycastTarget = false;
+        var faceRect = UiBuilder.CreateStretched(look.Node, "Face");
+        faceRect.Stretch(bottom: faceLift, top: UiBuilder.BUTTON_EDGE - faceLift);
+        var face = UiBuilder.AddImage(faceRect, SpriteFactory.RoundedBox(40f), ColorF.White, ImageType.Sliced);
+        face.RaycastTarget = false;
+        return (edge, face);
+    }
+}

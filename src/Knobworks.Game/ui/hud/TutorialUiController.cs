@@ -1,0 +1,124 @@
+using Knobworks.Engine;
+using Knobworks.Engine.Assets;
+using Knobworks.Engine.Rendering;
+using Knobworks.Engine.UI;
+using Knobworks.Game.Collect;
+using Knobworks.Game.Flow;
+using Knobworks.Game.Foundation;
+using Knobworks.Game.Services;
+using Knobworks.Game.Sorting;
+using Knobworks.Game.Sorting.Phases;
+
+namespace Knobworks.Game.UI.Hud;
+
+/// <summary>
+/// Shows the hint a phase asks for and removes it when the phase says the player has done the
+/// gesture. One hint at most is on screen; the hand is put where the gesture goes, on the
+/// points the phase names, and in the collect phase over the first bank once the banks stand.
+/// Moments used: created (subscribes), destroyed.
+/// </summary>
+public sealed class TutorialUiController : Component
+{
+    /// <summary>One hint template per phase and step; the first that matches is used.</summary>
+    public List<TutorialTemplate> tutorialInfos = new();
+
+    public SceneNode? tutorialParent;
+
+    /// <summary>Added to the first bank's screen point for the collect hint.</summary>
+    public Vec2 fingerCollectOffset;
+
+    /// <summary>The HUD's canvas box; screen points are laid out in its units.</summary>
+    public RectTransform? canvasRectTransform;
+
+    private readonly List<Vec3> worldPath = new();
+    private readonly List<Vec2> canvasPath = new();
+    private UiTutorial? currentTutorial;
+
+    public UiTutorial? CurrentTutorial => currentTutorial.IsAlive() ? currentTutorial : null;
+
+    protected override void Awake()
+    {
+        BaseLevelState.OnNeedTutorialStart += BaseLevelState_OnNeedTutorialStart;
+        BaseLevelState.OnNeedTutorialStepStart += BaseLevelState_OnNeedTutorialStepStart;
+        BaseLevelState.OnNeedTutorialEnd += BaseLevelState_OnNeedTutorialEnd;
+        CollectArtLevelState.OnBanksPlaced += CollectArtLevelState_OnBanksPlaced;
+    }
+
+    protected override void OnDestroy()
+    {
+        BaseLevelState.OnNeedTutorialStart -= BaseLevelState_OnNeedTutorialStart;
+        BaseLevelState.OnNeedTutorialStepStart -= BaseLevelState_OnNeedTutorialStepStart;
+        BaseLevelState.OnNeedTutorialEnd -= BaseLevelState_OnNeedTutorialEnd;
+        CollectArtLevelState.OnBanksPlaced -= CollectArtLevelState_OnBanksPlaced;
+    }
+
+    internal void BaseLevelState_OnNeedTutorialStart(LevelState levelState) => StartHint(levelState, 0);
+
+    internal void BaseLevelState_OnNeedTutorialStepStart(LevelState levelState, int step) => StartHint(levelState, step);
+
+    private void StartHint(LevelState levelState, int step)
+    {
+        if (!IsOwnWorld) return;
+        var template = FindTemplate(levelState, step);
+        RemoveCurrent();
+        if (template is null) return;
+        var hint = template.Instantiate<UiTutorial>(tutorialParent.IsAlive() ? tutorialParent : Node);
+        if (hint is null) return;
+        currentTutorial = hint;
+        PlaceOnGesture(hint, levelState, step);
+        hint.Show();
+    }
+
+    internal void BaseLevelState_OnNeedTutorialEnd(LevelState levelState)
+    {
+        if (IsOwnWorld && CurrentTutorial is { } hint && hint.LevelState == levelState) RemoveCurrent();
+    }
+
+    internal void CollectArtLevelState_OnBanksPlaced(List<SortingBank> banks, int maxBanksCountInRow)
+    {
+        if (!IsOwnWorld || CurrentTutorial is not { LevelState: LevelState.Collect } hint || banks.Count == 0 || !banks[0].IsAlive()) return;
+        if (MainCamera() is not { } camera) return;
+        canvasPath.Clear();
+        canvasPath.Add(GameUiController.ScreenPosition(camera, CanvasSize(), banks[0].Node.Position) + fingerCollectOffset);
+        hint.SetPath(canvasPath);
+    }
+
+    /// <summary>The events are static and may come from a phase of another world; only this world's count.</summary>
+    private bool IsOwnWorld => !IsDestroyed && GameWorld.IsIn(World);
+
+    private void RemoveCurrent()
+    {
+        if (CurrentTutorial is { } hint) hint.Hide();
+        currentTutorial = null;
+    }
+
+    private Template? FindTemplate(LevelState levelState, int step)
+    {
+        foreach (var info in tutorialInfos)
+            if (info.levelState == levelState && info.step == step) return info.template;
+        return null;
+    }
+
+    /// <summary>Lays the hand's path on the points the current phase names for this hint.</summary>
+    private void PlaceOnGesture(UiTutorial hint, LevelState levelState, int step)
+    {
+        if (!World.TryGetSingleton<LevelManager>(out var manager) || manager.CurrentLevel is not Level level) return;
+        if (level.CurrentLevelState is not { } state || state.LevelState != levelState || MainCamera() is not { } camera) return;
+        worldPath.Clear();
+        state.GetTutorialPath(step, worldPath);
+        if (worldPath.Count == 0) return;
+        var size = CanvasSize();
+        canvasPath.Clear();
+        foreach (var point in worldPath) canvasPath.Add(GameUiController.ScreenPosition(camera, size, point));
+        hint.SetPath(canvasPath);
+    }
+
+    private Camera? MainCamera() =>
+        World.TryGetSingleton<CameraManager>(out var cameraManager) && cameraManager.MainCamera is { } camera && camera.IsAlive() ? camera : null;
+
+    private Vec2 CanvasSize()
+    {
+        if (canvasRectTransform is not null) return canvasRectTransform.Size;
+        return World.TryGetSingleton<WindowManager>(out var windows) && windows.CanvasRectTransform is { } rect ? rect.Size : Vec2.One;
+    }
+}

@@ -1,0 +1,20 @@
+using Knobworks.Engine.Assets;
+using Knobworks.Game.Generation;
+
+namespace Knobworks.Game.Tests;
+
+/// <summary>The shipped tuning files of the templates, for tests that build the game on a content folder of their own.</summary>
+internal static class ShippedTuning
+{
+    /// <summary>Copies every tuning file into "settings/" under <paramref name="contentFolder"/>; the test's other settings stay its own.</summary>
+    public static void CopyInto(string contentFolder)
+    {
+        var target = Path.Combine(contentFolder, Resources.SETTINGS_FOLDER);
+        Directory.CreateDirectory(target);
+        foreach (var type in AuthoredContentCheck.TuningAssets)
+            File.Copy(FileOf(type.Name), Path.Combine(target, type.Name + ".json"), overwrite: true);
+    }
+
+    /// <summary>The shipped file of the tuning asset named <paramref name="typeName"/>.</summary>
+    public static string FileOf(string typeName) => Path.Combine(Resources.DefaultContentRoot, Resources.SETTINGS_FOLDER, typeName + ".json");
+}

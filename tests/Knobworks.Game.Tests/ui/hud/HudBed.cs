@@ -1,0 +1,84 @@
+using Knobworks.Engine;
+using Knobworks.Engine.Rendering;
+using Knobworks.Engine.Tweening;
+using Knobworks.Engine.UI;
+using Knobworks.Game.Flow;
+using Knobworks.Game.Foundation;
+using Knobworks.Game.Services;
+using Knobworks.Game.Sorting;
+using Knobworks.Game.Tests.Sorting;
+using Knobworks.Game.UI.Hud;
+
+namespace Knobworks.Game.Tests.UI.Hud;
+
+/// <summary>
+/// The shipped HUD on a 1080 × 1920 screen with an input gate, a camera rig looking at a row of
+/// banks around the origin, and the offline publisher; no level.
+/// </summary>
+internal sealed class HudBed : IDisposable
+{
+    public const float FRAME = 1f / 60f;
+
+    private readonly SortingTestBed sorting = new();
+    private readonly TempFolder folder = new(isCreated: false);
+
+    public HudBed()
+    {
+        World.Platform.DataFolder = folder.Path;
+        World.Platform.ScreenWidth = 1080;
+        World.Platform.ScreenHeight = 1920;
+        new SceneNode("TouchManager", World).AddComponent<TouchManager>().mainEventSystem = new SceneNode("EventSystem", World).AddComponent<UiEventSystem>();
+        var rig = new SceneNode("CameraRig", World) { Position = new Vec3(0f, 12f, -12f), EulerAngles = new Vec3(45f, 0f, 0f) };
+        Camera = new SceneNode("Main Camera", rig) { Tag = Camera.MAIN_CAMERA_TAG }.AddComponent<Camera>();
+        Camera.FieldOfView = 50f;
+        CameraManager = rig.AddComponent<CameraManager>();
+        CameraManager.mainCamera = Camera;
+        Hud = HudTemplates.CreateHud(World, null);
+        Tutorial = World.FindFirstObjectOfType<TutorialUiController>()!;
+        Chunk = sorting.BuildChunk();
+        Seconds(0.1f);
+    }
+
+    public World World => sorting.World;
+
+    public Camera Camera { get; }
+
+    public CameraManager CameraManager { get; }
+
+    public GameUiController Hud { get; }
+
+    public TutorialUiController Tutorial { get; }
+
+    public Chunk Chunk { get; }
+
+    /// <summary><paramref name="count"/> banks in a row along x, 3 apart, each with the material of group i modulo the groups.</summary>
+    public List<SortingBank> Banks(int count)
+    {
+        var groups = Chunk.AllKnobGroups;
+        var banks = new List<SortingBank>();
+        for (var i = 0; i < count; i++)
+        {
+            var bank = sorting.CreateBank(i, groups[i % groups.Count].material);
+            bank.Node.Position = new Vec3((i - (count - 1) * 0.5f) * 3f, 0f, 0f);
+            banks.Add(bank);
+        }
+        return banks;
+    }
+
+    /// <summary>Starts a camera move of <paramref name="seconds"/> to where the camera already is.</summary>
+    public void MoveCamera(float seconds) =>
+        CameraManager.SetCameraToLocation(new Location(CameraManager.Node.Position, CameraManager.Node.EulerAngles),
+            AnimationInfo.Timed(seconds, AnimationCurve.Linear01()), null);
+
+    public void Seconds(float seconds)
+    {
+        for (var t = 0f; t < seconds - 1e-4f; t += FRAME) World.Frame.RunFrame(FRAME);
+    }
+
+    public void Dispose()
+    {
+        WorldTeardown.DestroyScenes(World);
+        sorting.Dispose();
+        folder.Dispose();
+    }
+}
