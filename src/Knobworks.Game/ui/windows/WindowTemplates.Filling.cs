@@ -76,8 +76,8 @@ public static partial class WindowTemplates
         previewer.startTransform = new SceneNode("Start", world, holder);
         previewer.image = picture;
         rect.Node.LocalScale = Vec3.Zero;
-        rect.Node.TweenLocalScale(1f, POP_SECONDS)
-            .SetEase(AnimationCurve.Overshoot01(0.15f)).SetUpdate(TweenUpdateMode.Unscaled).SetId(previewer);
+        var pop = WindowTuning.Required(world).popIn;
+        pop.Setup(rect.Node.TweenLocalScale(1f, pop.duration), previewer).SetUpdate(TweenUpdateMode.Unscaled);
         return previewer;
     }
 }
