@@ -5,6 +5,7 @@ using Knobworks.Engine;
 using Knobworks.Engine.Logging;
 using Knobworks.Engine.Storage;
 using Knobworks.Game.Foundation;
+using Knobworks.Game.Sorting;
 
 namespace Knobworks.Game.Collect;
 

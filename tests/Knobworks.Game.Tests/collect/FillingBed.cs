@@ -2,6 +2,7 @@ using Knobworks.Engine;
 using Knobworks.Game.Collect;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Foundation.Publisher;
+using Knobworks.Game.Sorting;
 using Knobworks.Game.Tests.UI.Coins;
 using Knobworks.Game.UI;
 

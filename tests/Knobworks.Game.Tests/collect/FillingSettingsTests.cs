@@ -79,6 +79,7 @@ public sealed class FillingSettingsTests
         using var next = new FillingBed(25, skinCount: 3, dataFolder: folder.Path);
         Assert.Same(next.Settings.fillingObjects[0], next.Settings.WornSkin(next.World));
         var vacuum = VacuumTemplate.Build(next.World, null).GetComponent<Vacuum>()!;
+        VacuumTemplate.Dress(vacuum, next.Settings.WornSkin(next.World));
         Assert.Equal(VacuumTemplate.SKIN_TRIM_MATERIAL_PREFIX + "Skin0", vacuum.vacuumMeshRenderer!.SharedMaterials[0].Name);
     }
 
@@ -92,6 +93,7 @@ public sealed class FillingSettingsTests
 
         Assert.Null(bed.Settings.WornSkin(bed.World));
         var vacuum = VacuumTemplate.Build(bed.World, null).GetComponent<Vacuum>()!;
+        VacuumTemplate.Dress(vacuum, bed.Settings.WornSkin(bed.World));
         Assert.Same(VacuumTemplate.TrimMaterial, vacuum.vacuumMeshRenderer!.SharedMaterials[0]);
     }
 
@@ -106,6 +108,7 @@ public sealed class FillingSettingsTests
         bed.Settings.fillingObjects[0] = new VacuumSkin { name = "Look", trimColor = "#FF0000", accentColor = "#00FF00", decoration = decoration };
         bed.Settings.SkinTaken(bed.World, bed.Settings.Templates(bed.World)[0]);
         var vacuum = VacuumTemplate.Build(bed.World, null).GetComponent<Vacuum>()!;
+        VacuumTemplate.Dress(vacuum, bed.Settings.WornSkin(bed.World));
         var group = new Material("Group", ColorF.FromHex("#3FA9F5"));
 
         vacuum.SetCurrentKnobGroupIndex(0, group);

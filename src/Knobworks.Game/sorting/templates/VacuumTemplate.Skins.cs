@@ -1,7 +1,6 @@
 using System.Collections.Concurrent;
 using Knobworks.Engine;
 using Knobworks.Engine.Rendering;
-using Knobworks.Game.Collect;
 using Knobworks.Game.Foundation;
 
 namespace Knobworks.Game.Sorting;

@@ -3,7 +3,6 @@ using Knobworks.Engine.Assets;
 using Knobworks.Engine.Physics;
 using Knobworks.Engine.Rendering;
 using Knobworks.Engine.Tweening;
-using Knobworks.Game.Collect;
 using Knobworks.Game.Foundation;
 
 namespace Knobworks.Game.Sorting;
@@ -97,7 +96,6 @@ public static partial class VacuumTemplate
         var outline = jar.AddComponent<MeshRenderer>();
         outline.Mesh = JarMesh;
         outline.SharedMaterial = GlassMaterial;
-        if (world.GetSettings<FillingSettings>()?.WornSkin(world) is { } skin) ApplySkin(root, renderer, outline, skin);
 
         var zone = new SceneNode(SUCTION_ZONE_NAME, root) { LocalPosition = SuctionOffset };
         var trigger = zone.AddComponent<BoxCollider>();

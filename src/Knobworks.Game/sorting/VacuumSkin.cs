@@ -1,7 +1,7 @@
 using System.Text.Json.Serialization;
 using Knobworks.Engine;
 
-namespace Knobworks.Game.Collect;
+namespace Knobworks.Game.Sorting;
 
 /// <summary>What a decoration adds to the vacuum, drawn in the skin's accent material.</summary>
 public enum SkinDecoration
