@@ -169,6 +169,7 @@ internal sealed partial class DesktopApp
             LevelsWon = autoPlayer?.WonLevels,
             Sorting = RunReport.SortingSection.Of(world.GetSystem<SortingStats>()),
             LevelsClaimed = autoPlayer?.ClaimedLevels,
+            VacuumLooks = autoPlayer?.VacuumLooks.ToList(),
             OpenWindows = LevelDebugKeys.OpenWindows(world),
         };
         try

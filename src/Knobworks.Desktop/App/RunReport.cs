@@ -77,6 +77,9 @@ internal sealed record RunReport
     /// <summary>Won levels whose reward the built-in player claimed by tapping the end window; absent without --autoplay.</summary>
     public int? LevelsClaimed { get; init; }
 
+    /// <summary>The vacuum's trim material in each level the built-in player won (which skin it wore); absent without --autoplay.</summary>
+    public List<string>? VacuumLooks { get; init; }
+
     /// <summary>The windows open when the run ended, in the order they were shown.</summary>
     public List<string> OpenWindows { get; init; } = new();
 

@@ -32,6 +32,9 @@ public sealed partial class AutoPlayer
             switch (windows.ActiveWindows[i])
             {
                 case BaseEndLevelWindow end:
+                    if (TakeOfferedSkin(end)) return true;
+                    // An ad started by the GET button runs first.
+                    if (end is BaseWinWindow { fillingUiLogic.IsWaitingForAd: true }) return true;
                     Activity = $"claiming on the {end.WindowType} window";
                     if (end.claimButton?.Button is { } claim && IsTappable(claim) && HasRead(end)) TapUi(claim.Node);
                     return true;

@@ -112,6 +112,7 @@ public sealed partial class AutoPlayer : IEngineSystem, IDisposable
     {
         if (isDisposed || !GameWorld.IsIn(world) || !info.isSuccess || info.isPartOfLevel) return;
         WonLevels++;
+        RecordVacuumLook();
         isClaimNeeded = world.TryGetSingleton<WindowManager>(out _);
         // Where play left the knobs when the last wanted level was won; the claim then builds the next level from scratch.
         if (LevelsToWin is { } wanted && WonLevels == wanted) LastWinDigest = StateDigest.Compute(world);

@@ -49,6 +49,8 @@ public static partial class LevelTemplate
         ReachOverBankRow(sorting, tuning.vacuumReachInsideRow);
 
         level.vacuum = sorting.Vacuum;
+        // The vacuum wears the skin the player took last or picked in the gallery.
+        if (world.GetSettings<FillingSettings>()?.WornSkin(world) is { } skin) VacuumTemplate.Dress(sorting.Vacuum, skin);
         level.sortingBankTemplate = world.Resources.LoadTemplate(SortingBankTemplate.PATH);
         level.placeForDetails = new SceneNode("PlaceForDetails", root) { LocalPosition = tuning.startBoxCentre };
         level.generationCubeSize = tuning.startBoxHalfSize;

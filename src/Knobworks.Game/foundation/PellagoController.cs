@@ -50,6 +50,9 @@ public static partial class PellagoController
 
     public static int LevelsBetweenBonusLevel => Backend.GameSettings.LevelsBetweenBonusLevel;
 
+    /// <summary>The remote percent step of the skin filling; 0 when the remote configuration has none.</summary>
+    public static int FillingPercentStep => Backend.GameSettings.FillingPercentStep;
+
     /// <summary>Whether consent rules apply to this player; false while the publisher does not know.</summary>
     public static bool IsNeedShowGdpr => Backend.IsNeedShowGdpr;
 

@@ -76,6 +76,7 @@ public static class RemoteConfigurationReader
                 DisabledChunks = ReadText(root, RemoteGameSettings.DISABLED_CHUNKS_KEY, problems),
                 IsOnlyCollect = ReadInt(root, RemoteGameSettings.IS_ONLY_COLLECT_KEY, problems),
                 IsNetworkOffline = ReadInt(root, RemoteGameSettings.IS_NETWORK_OFFLINE_KEY, problems),
+                FillingPercentStep = ReadCount(root, RemoteGameSettings.FILLING_PERCENT_STEP_KEY, problems),
             };
         }
     }

@@ -12,6 +12,7 @@ public sealed record RemoteGameSettings
     public const string DISABLED_CHUNKS_KEY = "disabled_chunks";
     public const string IS_ONLY_COLLECT_KEY = "is_only_collect";
     public const string IS_NETWORK_OFFLINE_KEY = "is_network_offline";
+    public const string FILLING_PERCENT_STEP_KEY = "filling_percent_step";
 
     public static readonly RemoteGameSettings Empty = new();
 
@@ -27,4 +28,7 @@ public sealed record RemoteGameSettings
 
     /// <summary>1 makes the offline publisher report the device as having no network (to try the game without one).</summary>
     public int IsNetworkOffline { get; init; }
+
+    /// <summary>Percent a won level adds to the skin being filled; 0 keeps the authored step.</summary>
+    public int FillingPercentStep { get; init; }
 }

@@ -31,6 +31,10 @@ public class BaseMenuWindow : BaseWindow
 
     public bool isSettingsButtonPressed;
 
+    /// <summary>Opens the gallery of taken skins, where the player picks the vacuum's look.</summary>
+    public Button? skinsButton;
+    public SkinGallery? skinGallery;
+
     /// <summary>Declared for a shop; the game has none, so it is never raised.</summary>
 #pragma warning disable CS0067
     public static event Action? OnShop;
@@ -45,6 +49,7 @@ public class BaseMenuWindow : BaseWindow
         settingsButton?.OnClick.AddListener(SettingsButton_OnClick);
         tapticButton?.OnClick.AddListener(TapticButton_OnClick);
         gdprButton?.OnClick.AddListener(GdprButton_OnClick);
+        skinsButton?.OnClick.AddListener(SkinsButton_OnClick);
         if (gdprButton.IsAlive()) gdprButton.Node.SetActive(IsNeedShowGDPR);
         if (levelText.IsAlive()) levelText.Text = string.Format(LEVEL_TEXT, ProgressManager.LastCompletedLevel + 1);
         ShowTapticState();
@@ -56,6 +61,12 @@ public class BaseMenuWindow : BaseWindow
         settingsButton?.OnClick.RemoveListener(SettingsButton_OnClick);
         tapticButton?.OnClick.RemoveListener(TapticButton_OnClick);
         gdprButton?.OnClick.RemoveListener(GdprButton_OnClick);
+        skinsButton?.OnClick.RemoveListener(SkinsButton_OnClick);
+    }
+
+    private void SkinsButton_OnClick()
+    {
+        if (skinGallery.IsAlive()) skinGallery.Node.SetActive(true);
     }
 
     protected virtual void SettingsButton_OnClick()

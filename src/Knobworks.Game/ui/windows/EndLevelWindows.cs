@@ -1,5 +1,6 @@
 using Knobworks.Engine;
 using Knobworks.Engine.UI;
+using Knobworks.Game.Collect;
 using Knobworks.Game.Flow;
 
 namespace Knobworks.Game.UI;
@@ -11,6 +12,9 @@ public class BaseWinWindow : BaseEndLevelWindow
 
     public TextLabel? winText;
     public TextLabel? shadowWinText;
+
+    /// <summary>The skin progress on the window, when it has one.</summary>
+    public FillingUiLogic? fillingUiLogic;
 
     protected override void Awake()
     {

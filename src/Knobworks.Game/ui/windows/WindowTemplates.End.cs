@@ -23,6 +23,7 @@ public static partial class WindowTemplates
         (win.winText, win.shadowWinText) = Title(card, "LEVEL 1");
         win.shineEffectGenerateInfo = new EffectGenerateInfo(EffectTemplates.WIN_WINDOW_SHINE_PATH, isLoop: true, loopAll: true);
         win.claimButton = Claim(win, card, Green, "NEXT");
+        win.fillingUiLogic = AddFilling(win, root);
         root.SetActive(true);
         return root;
     }

@@ -51,6 +51,7 @@ public static partial class WindowTemplates
         Pulse(play.Node);
         var hand = UiBuilder.CreateRect(play.Node, "Hand", new Vec2(0.8f, 0f), new Vec2(0f, -40f), new Vec2(150f, 150f));
         UiBuilder.AddImage(hand, GameSprites.Hand(), ColorF.White).RaycastTarget = false;
+        AddSkinGallery(menu, safe, root);
 
         root.SetActive(true);
         return root;
