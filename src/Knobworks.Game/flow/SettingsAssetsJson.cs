@@ -1,5 +1,6 @@
 using System.Text.Json.Serialization;
 using Knobworks.Engine.Assets;
+using Knobworks.Game.Collect;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Generation;
 using Knobworks.Game.Services;
@@ -21,6 +22,7 @@ namespace Knobworks.Game.Flow;
 [JsonSerializable(typeof(MoveKnobSettings))]
 [JsonSerializable(typeof(PublisherSettings))]
 [JsonSerializable(typeof(UsusalLevelInfoByType))]
+[JsonSerializable(typeof(FillingSettings))]
 [JsonSerializable(typeof(BankTuning))]
 [JsonSerializable(typeof(CoinTuning))]
 [JsonSerializable(typeof(EffectRecipes))]
