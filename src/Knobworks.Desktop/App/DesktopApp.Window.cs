@@ -28,7 +28,6 @@ internal sealed partial class DesktopApp
         var audio = RaylibAudioBackend.TryOpen();
         if (audio is not null) world.Audio.Backend = audio;
         audioName = audio is null ? "silent" : "device";
-        world.Haptics = new DesktopHapticsBackend(world);
 
         var text = TextService.CreateWithInter();
         fontName = text.IsInterAvailable ? "Inter Bold" : "built-in";

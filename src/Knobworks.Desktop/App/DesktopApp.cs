@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Knobworks.Desktop.Audio;
 using Knobworks.Desktop.Scenes;
 using Knobworks.Desktop.UI;
 using Knobworks.Engine;
@@ -42,6 +43,7 @@ internal sealed partial class DesktopApp
         world = new World(new WorldOptions { DataFolder = dataFolder, Seed = seed, ContentRoot = options.ContentRoot });
         // The program runs one world on this thread; the game's static entry points mean it.
         GameWorld.Bind(world);
+        world.Haptics = new DesktopHapticsBackend(world);
         world.Frame.IsTiming = true;
         // A seeded run, and the built-in player's headless runs, must repeat exactly; the regular
         // solver orders its multithreaded work differently from run to run.
@@ -171,6 +173,7 @@ internal sealed partial class DesktopApp
             LevelsClaimed = autoPlayer?.ClaimedLevels,
             VacuumLooks = autoPlayer?.VacuumLooks.ToList(),
             OpenWindows = LevelDebugKeys.OpenWindows(world),
+            HapticPulses = (world.Haptics as DesktopHapticsBackend)?.CountsByKind() ?? new(),
         };
         try
         {
@@ -201,7 +204,7 @@ internal sealed partial class DesktopApp
 
     private static void WriteLogLine(LogEntry entry)
     {
-        if (entry.Kind == LogKind.Log) return;
+        if (entry.Kind <= LogKind.Log) return;
         Console.Error.WriteLine($"knobworks: {entry.Kind.ToString().ToLowerInvariant()}: {entry.Message}");
     }
 }

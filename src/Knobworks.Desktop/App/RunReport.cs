@@ -80,6 +80,9 @@ internal sealed record RunReport
     /// <summary>The vacuum's trim material in each level the built-in player won (which skin it wore); absent without --autoplay.</summary>
     public List<string>? VacuumLooks { get; init; }
 
+    /// <summary>The haptic pulses that played, counted by kind (a desktop has no motor, so this is where they show).</summary>
+    public SortedDictionary<string, int> HapticPulses { get; init; } = new();
+
     /// <summary>The windows open when the run ended, in the order they were shown.</summary>
     public List<string> OpenWindows { get; init; } = new();
 

@@ -60,6 +60,7 @@ public sealed class ConsoleLogWriter : IDisposable
 
     private static char Letter(LogKind kind) => kind switch
     {
+        LogKind.Debug => 'D',
         LogKind.Warning => 'W',
         LogKind.Error => 'E',
         LogKind.Exception => 'X',

@@ -4,6 +4,8 @@ namespace Knobworks.Engine.Logging;
 
 public enum LogKind
 {
+    /// <summary>Detail for developers; hidden unless a listener asks for it.</summary>
+    Debug,
     Log,
     Warning,
     Error,
@@ -40,6 +42,8 @@ public static class Log
     {
         lock (Gate) listeners = listeners.Where(l => l != listener).ToArray();
     }
+
+    public static void Debug(object? message) => Write(LogKind.Debug, message);
 
     public static void Info(object? message) => Write(LogKind.Log, message);
 

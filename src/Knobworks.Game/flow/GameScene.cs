@@ -37,6 +37,7 @@ public static class GameScene
         new("Imported pictures", context => ImportedLevelStarter.Build(context)),
         new("Windows", BuildWindows),
         new("Sorting HUD", BuildHud),
+        new("Haptics", BuildHaptics),
         new("Game manager", BuildGameManager),
         new("Quit on back", BuildQuitOnBack),
     ];
@@ -108,6 +109,8 @@ public static class GameScene
 
     private static void BuildGameManager(GameSceneContext context) =>
         new SceneNode("GameManager", context.World).AddComponent<GameManager>().minLevelsForRateUs = GameManager.DEFAULT_MIN_LEVELS_FOR_RATE_US;
+
+    private static void BuildHaptics(GameSceneContext context) => new SceneNode("HapticController", context.World).AddComponent<HapticController>();
 
     private static void BuildQuitOnBack(GameSceneContext context) => new SceneNode("QuitOnBack", context.World).AddComponent<QuitOnBack>();
 

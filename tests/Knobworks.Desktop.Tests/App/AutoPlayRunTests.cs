@@ -1,4 +1,6 @@
 using Knobworks.Desktop.App;
+using Knobworks.Engine.Logging;
+using Knobworks.Game.Services;
 using Knobworks.Game.Foundation.Publisher;
 
 namespace Knobworks.Desktop.Tests.App;
@@ -45,6 +47,23 @@ public sealed class AutoPlayRunTests : IDisposable
         Assert.Equal(0, exitCode);
         Assert.Equal(1, RunReport.FromJson(File.ReadAllText(report))!.LevelsWon);
         Assert.Contains("\"last_completed_level\": 1", File.ReadAllText(Path.Combine(dataDir.Path, "settings.json")));
+    }
+
+    [Fact]
+    public void HeadlessRun_AutoPlayOneLevel_EveryPulseIsLoggedAtDebugAndCountedInTheReport()
+    {
+        var report = Path.Combine(dataDir.Path, "report.json");
+        using var log = new LogBuffer(capacity: 5000).ListenOnThisThread();
+
+        var exitCode = DesktopApp.Run(new DesktopOptions { Headless = true, Autoplay = true, Levels = 1, DataDir = dataDir.Path, ReportPath = report, Seed = 3 });
+
+        Assert.Equal(0, exitCode);
+        var pulses = RunReport.FromJson(File.ReadAllText(report))!.HapticPulses;
+        // Lid ticks and knobs entering the vacuum, then one pulse per right bank while collecting.
+        Assert.True(pulses.GetValueOrDefault(nameof(HapticKind.Selection)) > 0, string.Join(", ", pulses));
+        Assert.True(pulses.GetValueOrDefault(nameof(HapticKind.Success)) > 0, string.Join(", ", pulses));
+        var logged = log.Snapshot().Where(e => e.Kind == LogKind.Debug && e.Message.StartsWith("haptic pulse: ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(pulses.Values.Sum(), logged.Count);
     }
 
     [Fact]

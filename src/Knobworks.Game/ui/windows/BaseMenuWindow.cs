@@ -26,9 +26,6 @@ public class BaseMenuWindow : BaseWindow
     /// <summary>The invitation to tap; it lets the tap through to the level, which starts on it.</summary>
     public RectTransform? tapToPlay;
 
-    /// <summary>The haptics button's icon, dimmed while haptics are off.</summary>
-    public Graphic? tapticIcon;
-
     public bool isSettingsButtonPressed;
 
     /// <summary>Opens the gallery of taken skins, where the player picks the vacuum's look.</summary>
@@ -47,19 +44,16 @@ public class BaseMenuWindow : BaseWindow
     protected override void Awake()
     {
         settingsButton?.OnClick.AddListener(SettingsButton_OnClick);
-        tapticButton?.OnClick.AddListener(TapticButton_OnClick);
         gdprButton?.OnClick.AddListener(GdprButton_OnClick);
         skinsButton?.OnClick.AddListener(SkinsButton_OnClick);
         if (gdprButton.IsAlive()) gdprButton.Node.SetActive(IsNeedShowGDPR);
         if (levelText.IsAlive()) levelText.Text = string.Format(LEVEL_TEXT, ProgressManager.LastCompletedLevel + 1);
-        ShowTapticState();
     }
 
     protected override void OnDestroy()
     {
         base.OnDestroy();
         settingsButton?.OnClick.RemoveListener(SettingsButton_OnClick);
-        tapticButton?.OnClick.RemoveListener(TapticButton_OnClick);
         gdprButton?.OnClick.RemoveListener(GdprButton_OnClick);
         skinsButton?.OnClick.RemoveListener(SkinsButton_OnClick);
     }
@@ -94,18 +88,7 @@ public class BaseMenuWindow : BaseWindow
         if (gdprButton.IsAlive()) gdprButton.Interactable = isInteractable;
     }
 
-    private void TapticButton_OnClick()
-    {
-        HapticsManager.IsHapticEnable = !HapticsManager.IsHapticEnable;
-        ShowTapticState();
-    }
-
     private static void GdprButton_OnClick() => PellagoController.RevokeGdprConsent();
-
-    private void ShowTapticState()
-    {
-        if (tapticIcon.IsAlive()) tapticIcon.Color = tapticIcon.Color.WithAlpha(HapticsManager.IsHapticEnable ? 1f : 0.35f);
-    }
 }
 
 /// <summary>The menu window of the shipped game.</summary>

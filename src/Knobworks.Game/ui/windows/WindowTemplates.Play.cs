@@ -30,8 +30,8 @@ public static partial class WindowTemplates
         var corner = new Vec2(-MENU_BUTTON * 0.5f, -MENU_BUTTON * 0.5f);
         // The drop-down items sit under the settings button and come out of it.
         menu.tapticButton = IconButton(safe, "Haptics", TopRight, corner, Sky, UiIcon.Vibration, MENU_BUTTON);
-        menu.tapticIcon = menu.tapticButton.Node.FindDeep("Icon")?.GetComponent<Image>();
         menu.tapticButton.Node.AddComponent<HapticButton>();
+        menu.tapticButton.Node.AddComponent<HapticSettingsButton>().icon = menu.tapticButton.Node.FindDeep("Icon")?.GetComponent<Image>();
         menu.tapticButton.Node.SetActive(false);
         menu.gdprButton = UiBuilder.CreateButton(safe, "Privacy", TopRight, corner, new Vec2(MENU_BUTTON, MENU_BUTTON), Sky, "GDPR", radius: 40f);
         menu.gdprButton.Node.SetActive(false);

@@ -1,0 +1,86 @@
+using Knobworks.Engine;
+using Knobworks.Game.Collect;
+using Knobworks.Game.Flow;
+using Knobworks.Game.Foundation;
+using Knobworks.Game.Generation;
+using Knobworks.Game.Services;
+using Knobworks.Game.Sorting;
+
+namespace Knobworks.Game.UI.Hud;
+
+/// <summary>
+/// Turns play into pulses: a tick for every step the lid is dragged open (or back), and a pulse
+/// of its own for a right and for a wrong bank in the collect phase. Every pulse goes through
+/// <see cref="HapticsManager"/>, which honours the player's switch and the spacing.
+/// Moments used: created, destroyed.
+/// </summary>
+public sealed class HapticController : Component
+{
+    public HapticKind openBankHapticType = HapticKind.Selection;
+    public HapticKind rightBankClickHapticType = HapticKind.Success;
+    public HapticKind wrongBankClickHapticType = HapticKind.Failure;
+
+    /// <summary>Drag progress between two ticks.</summary>
+    public float percentForOpenBankHaptic = 0.3f;
+
+    /// <summary>Id of a repeating pulse that is stopped when the bank opens.</summary>
+    public object openPacketHapticId = new();
+
+    public float lastPacketPercent;
+    public float lastBankPercentValue = -1f;
+
+    protected override void Awake()
+    {
+        OpenBankLevelState.OnBankDrag += OpenBankLevelState_OnBankDrag;
+        OpenBankLevelState.OnBankOpened += OpenBankLevelState_OnBankOpened;
+        CollectArtLevelState.OnBankCLicked += CollectArtLevelState_OnBankCLicked;
+        LevelManager.OnLevelInitialized += LevelManager_OnLevelInitialized;
+    }
+
+    protected override void OnDestroy()
+    {
+        OpenBankLevelState.OnBankDrag -= OpenBankLevelState_OnBankDrag;
+        OpenBankLevelState.OnBankOpened -= OpenBankLevelState_OnBankOpened;
+        CollectArtLevelState.OnBankCLicked -= CollectArtLevelState_OnBankCLicked;
+        LevelManager.OnLevelInitialized -= LevelManager_OnLevelInitialized;
+    }
+
+    /// <summary>The events are static and may come from a level of another world; only this world's count.</summary>
+    private bool IsOwnWorld => !IsDestroyed && GameWorld.IsIn(World);
+
+    internal void OpenBankLevelState_OnBankDrag(float percentValue)
+    {
+        if (!IsOwnWorld) return;
+        var step = percentForOpenBankHaptic;
+        // One tick per event at most: after a jump over several steps the mark follows a step at a time.
+        if (percentValue > lastBankPercentValue && percentValue >= lastPacketPercent + step)
+        {
+            HapticsManager.Haptic(openBankHapticType);
+            lastPacketPercent += step;
+        }
+        else if (percentValue < lastBankPercentValue && percentValue <= lastPacketPercent - step)
+        {
+            HapticsManager.Haptic(openBankHapticType);
+            lastPacketPercent -= step;
+        }
+        lastBankPercentValue = percentValue;
+    }
+
+    internal void OpenBankLevelState_OnBankOpened()
+    {
+        if (!IsOwnWorld) return;
+        HapticsManager.StopHapticLoop(openPacketHapticId);
+        lastPacketPercent = -percentForOpenBankHaptic;
+    }
+
+    internal void CollectArtLevelState_OnBankCLicked(bool isRightBank)
+    {
+        if (!IsOwnWorld) return;
+        HapticsManager.Haptic(isRightBank ? rightBankClickHapticType : wrongBankClickHapticType);
+    }
+
+    private void LevelManager_OnLevelInitialized(ChunkType chunkType)
+    {
+        if (IsOwnWorld) lastPacketPercent = -1f;
+    }
+}

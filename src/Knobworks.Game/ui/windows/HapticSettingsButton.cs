@@ -1,0 +1,40 @@
+using Knobworks.Engine;
+using Knobworks.Engine.UI;
+using Knobworks.Game.Services;
+
+namespace Knobworks.Game.UI;
+
+/// <summary>
+/// The haptics switch of the settings drop-down: a click flips the saved setting, and the icon
+/// shows it (full while on, dimmed while off). Moments used: created, destroyed.
+/// </summary>
+public sealed class HapticSettingsButton : Component
+{
+    /// <summary>How much of the icon shows while haptics are off.</summary>
+    public const float OFF_ALPHA = 0.35f;
+
+    /// <summary>The icon that shows the state; optional.</summary>
+    public Graphic? icon;
+
+    private Button? button;
+
+    protected override void Awake()
+    {
+        button = GetComponent<Button>();
+        button?.OnClick.AddListener(Button_OnClick);
+        ShowState();
+    }
+
+    protected override void OnDestroy() => button?.OnClick.RemoveListener(Button_OnClick);
+
+    private void Button_OnClick()
+    {
+        HapticsManager.IsHapticEnable = !HapticsManager.IsHapticEnable;
+        ShowState();
+    }
+
+    private void ShowState()
+    {
+        if (icon.IsAlive()) icon.Color = icon.Color.WithAlpha(HapticsManager.IsHapticEnable ? 1f : OFF_ALPHA);
+    }
+}
