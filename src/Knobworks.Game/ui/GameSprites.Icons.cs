@@ -23,11 +23,16 @@ public static partial class GameSprites
         UiIcon.Sound => Sound,
         UiIcon.Vibration => Vibration,
         UiIcon.Video => Video,
+        UiIcon.Shapes => Shapes,
         UiIcon.Loading => q => Sdf.Arc(q, new Vec2(64f, 64f), 36f, 10f, 0.4f, 4.6f),
         _ => Lock,
     };
 
     /// <summary>A screen outline with a play mark in it: "watch a video".</summary>
+    private static float Shapes(Vec2 q) => Sdf.Union(
+        Sdf.Union(Sdf.Circle(q, new Vec2(40f, 88f), 20f), Sdf.Triangle(q, new Vec2(88f, 110f), new Vec2(66f, 70f), new Vec2(110f, 70f)) - 2f),
+        Sdf.Union(Sdf.RoundedBox(q, new Vec2(40f, 40f), new Vec2(18f, 18f), 3f), Sdf.Star(q, new Vec2(88f, 40f), 25f, 11f, 5)));
+
     private static float Video(Vec2 q)
     {
         var screen = MathF.Abs(Sdf.RoundedBox(q, new Vec2(64f, 64f), new Vec2(46f, 34f), 14f)) - 7f;

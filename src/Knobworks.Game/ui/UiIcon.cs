@@ -13,4 +13,7 @@ public enum UiIcon
     Lock = 7,
     Video = 8,
     Loading = 9,
+
+    /// <summary>The colour-blind aid's switch: a few of the group symbols together.</summary>
+    Shapes = 10,
 }

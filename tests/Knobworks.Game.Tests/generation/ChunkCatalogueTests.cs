@@ -1,5 +1,6 @@
 using Knobworks.Engine.Assets;
 using Knobworks.Game.Generation;
+using Knobworks.Game.UI;
 
 namespace Knobworks.Game.Tests.Generation;
 
@@ -36,6 +37,22 @@ public class ChunkCatalogueTests : IDisposable
         var templates = ChunkTemplateLibrary.LoadAll(out var problems);
         foreach (var template in templates)
             problems.AddRange(CheckPicture(template.Picture!, template.Path[(template.Path.LastIndexOf('/') + 1)..]));
+
+        Assert.NotEmpty(templates);
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    [Fact]
+    public void EveryPicture_ColorBlindAid_EveryGroupGetsADifferentSymbol()
+    {
+        var templates = ChunkTemplateLibrary.LoadAll(out _);
+        var problems = new List<string>();
+        foreach (var template in templates)
+        {
+            var groups = template.Picture!.ColorGroups.Count;
+            var symbols = Enumerable.Range(0, groups).Select(ColorBlindAid.SymbolOf).Distinct().Count();
+            if (symbols != groups) problems.Add($"{template.Path}: {groups} colour groups share {symbols} symbols");
+        }
 
         Assert.NotEmpty(templates);
         Assert.True(problems.Count == 0, string.Join("\n", problems));

@@ -31,6 +31,12 @@ public sealed class BankColorUiElement : Component
 
     public TextLabel? percentText;
 
+    /// <summary>Shows the group's symbol while the colour-blind aid is on.</summary>
+    public Image? symbolImage;
+
+    /// <summary>The symbol shown, or null.</summary>
+    public GroupSymbol? Symbol { get; private set; }
+
     /// <summary>Added to the bank's screen point: where the button stands from it.</summary>
     public Vec2 offset;
 
@@ -99,6 +105,15 @@ public sealed class BankColorUiElement : Component
         foreach (var edge in (ReadOnlySpan<Image?>)[pressedShadowImage, unpressedShadowImage])
             if (edge is not null) edge.Color = ShadowColor;
         SetPercentsCount(0);
+    }
+
+    /// <summary>The group's symbol for players who cannot tell the colours apart; hidden when null.</summary>
+    public void SetSymbol(GroupSymbol? symbol)
+    {
+        Symbol = symbol;
+        if (!symbolImage.IsAlive()) return;
+        symbolImage.Node.SetActive(symbol is not null);
+        if (symbol is { } shown) symbolImage.Sprite = GameSprites.Symbol(shown);
     }
 
     public void SetSelected(bool isSelected)

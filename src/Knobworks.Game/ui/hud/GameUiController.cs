@@ -149,6 +149,7 @@ public sealed partial class GameUiController : Component
         element.Show();
         if (MainCamera() is { } camera) element.SetAnchoredPosition(ScreenPosition(camera, CanvasSize(), ButtonPoint(bank)));
         element.SetColors(bank.MainColor, bank.OverridenUiMaterialInfo);
+        element.SetSymbol(ColorBlindAid.IsOn ? ColorBlindAid.SymbolOf(bank.BankIndex) : null);
     }
 
     private void BankColorUiElement_OnChooseButtonClicked(BankColorUiElement element)

@@ -21,6 +21,9 @@ public class BaseMenuWindow : BaseWindow
     public Button? settingsButton;
     public Button? gdprButton;
     public Button? tapticButton;
+
+    /// <summary>The colour-blind aid's switch, the drop-down's last item.</summary>
+    public Button? colorBlindButton;
     public TextLabel? levelText;
 
     /// <summary>The invitation to tap; it lets the tap through to the level, which starts on it.</summary>
@@ -75,6 +78,7 @@ public class BaseMenuWindow : BaseWindow
             var isGdprShown = IsNeedShowGDPR;
             if (isGdprShown && gdprButton.IsAlive()) items.Add(gdprButton.GetComponent<RectTransform>()!);
             if (tapticButton.IsAlive()) items.Add(tapticButton.GetComponent<RectTransform>()!);
+            if (colorBlindButton.IsAlive()) items.Add(colorBlindButton.GetComponent<RectTransform>()!);
             SetSettingsInteractable(false);
             if (settingsButtonDropDownAnimation.IsAlive()) settingsButtonDropDownAnimation.ShowAnimation(items, () => SetSettingsInteractable(true));
             else SetSettingsInteractable(true);
@@ -85,6 +89,7 @@ public class BaseMenuWindow : BaseWindow
     private void SetSettingsInteractable(bool isInteractable)
     {
         if (tapticButton.IsAlive()) tapticButton.Interactable = isInteractable;
+        if (colorBlindButton.IsAlive()) colorBlindButton.Interactable = isInteractable;
         if (gdprButton.IsAlive()) gdprButton.Interactable = isInteractable;
     }
 

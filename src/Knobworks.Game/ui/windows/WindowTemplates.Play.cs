@@ -33,6 +33,10 @@ public static partial class WindowTemplates
         menu.tapticButton.Node.AddComponent<HapticButton>();
         menu.tapticButton.Node.AddComponent<HapticSettingsButton>().icon = menu.tapticButton.Node.FindDeep("Icon")?.GetComponent<Image>();
         menu.tapticButton.Node.SetActive(false);
+        menu.colorBlindButton = IconButton(safe, "ColorBlind", TopRight, corner, Sky, UiIcon.Shapes, MENU_BUTTON);
+        menu.colorBlindButton.Node.AddComponent<HapticButton>();
+        menu.colorBlindButton.Node.AddComponent<ColorBlindSettingsButton>().icon = menu.colorBlindButton.Node.FindDeep("Icon")?.GetComponent<Image>();
+        menu.colorBlindButton.Node.SetActive(false);
         menu.gdprButton = UiBuilder.CreateButton(safe, "Privacy", TopRight, corner, new Vec2(MENU_BUTTON, MENU_BUTTON), Sky, "GDPR", radius: 40f);
         menu.gdprButton.Node.SetActive(false);
         menu.settingsButton = IconButton(safe, "Settings", TopRight, corner, Sky, UiIcon.Gear, MENU_BUTTON);

@@ -1,0 +1,14 @@
+namespace Knobworks.Game.UI;
+
+/// <summary>The shapes that tell colour groups apart without colour, in the order groups take them.</summary>
+public enum GroupSymbol
+{
+    Circle = 0,
+    Triangle = 1,
+    Square = 2,
+    Star = 3,
+    Diamond = 4,
+    Heart = 5,
+    Cross = 6,
+    Moon = 7,
+}
