@@ -97,7 +97,7 @@ public static class HudTemplates
         label.ShadowColor = Ink.WithAlpha(0.6f);
         element.percentText = label;
 
-        var symbol = UiBuilder.CreateRect(scale.Node, "Symbol", TopRight, new Vec2(-BUTTON_SIZE * 0.2f, -BUTTON_SIZE * 0.2f), new Vec2(BUTTON_SIZE * 0.36f, BUTTON_SIZE * 0.36f));
+        var symbol = UiBuilder.CreateRect(scale.Node, "Symbol", TopRight, new Vec2(-BUTTON_SIZE * 0.25f, -BUTTON_SIZE * 0.25f), new Vec2(BUTTON_SIZE * 0.3f, BUTTON_SIZE * 0.3f));
         element.symbolImage = UiBuilder.AddImage(symbol, null, Ink);
         element.symbolImage.RaycastTarget = false;
         symbol.Node.SetActive(false);

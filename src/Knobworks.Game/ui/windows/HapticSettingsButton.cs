@@ -13,15 +13,20 @@ public sealed class HapticSettingsButton : Component
     /// <summary>How much of the icon shows while haptics are off.</summary>
     public const float OFF_ALPHA = 0.35f;
 
-    /// <summary>The icon that shows the state; optional.</summary>
+    /// <summary>The icon that shows the state by dimming; optional.</summary>
     public Graphic? icon;
+
+    /// <summary>A two-image look beside the button (first image: on); optional. It flips itself on each click.</summary>
+    public ChangeImageButtonComponent? changeImageButtonComponent;
 
     private Button? button;
 
     protected override void Awake()
     {
         button = GetComponent<Button>();
+        changeImageButtonComponent ??= GetComponent<ChangeImageButtonComponent>();
         button?.OnClick.AddListener(Button_OnClick);
+        changeImageButtonComponent?.ChangeImage(HapticsManager.IsHapticEnable);
         ShowState();
     }
 
