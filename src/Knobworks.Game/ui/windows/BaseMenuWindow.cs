@@ -47,7 +47,6 @@ public class BaseMenuWindow : BaseWindow
     protected override void Awake()
     {
         settingsButton?.OnClick.AddListener(SettingsButton_OnClick);
-        gdprButton?.OnClick.AddListener(GdprButton_OnClick);
         skinsButton?.OnClick.AddListener(SkinsButton_OnClick);
         if (gdprButton.IsAlive()) gdprButton.Node.SetActive(IsNeedShowGDPR);
         if (levelText.IsAlive()) levelText.Text = string.Format(LEVEL_TEXT, ProgressManager.LastCompletedLevel + 1);
@@ -57,7 +56,6 @@ public class BaseMenuWindow : BaseWindow
     {
         base.OnDestroy();
         settingsButton?.OnClick.RemoveListener(SettingsButton_OnClick);
-        gdprButton?.OnClick.RemoveListener(GdprButton_OnClick);
         skinsButton?.OnClick.RemoveListener(SkinsButton_OnClick);
     }
 
@@ -93,7 +91,6 @@ public class BaseMenuWindow : BaseWindow
         if (gdprButton.IsAlive()) gdprButton.Interactable = isInteractable;
     }
 
-    private static void GdprButton_OnClick() => PellagoController.RevokeGdprConsent();
 }
 
 /// <summary>The menu window of the shipped game.</summary>

@@ -38,6 +38,7 @@ public static partial class WindowTemplates
         menu.colorBlindButton.Node.AddComponent<ColorBlindSettingsButton>().icon = menu.colorBlindButton.Node.FindDeep("Icon")?.GetComponent<Image>();
         menu.colorBlindButton.Node.SetActive(false);
         menu.gdprButton = UiBuilder.CreateButton(safe, "Privacy", TopRight, corner, new Vec2(MENU_BUTTON, MENU_BUTTON), Sky, "GDPR", radius: 40f);
+        menu.gdprButton.Node.AddComponent<GDPRSettingsButton>();
         menu.gdprButton.Node.SetActive(false);
         menu.settingsButton = IconButton(safe, "Settings", TopRight, corner, Sky, UiIcon.Gear, MENU_BUTTON);
         menu.settingsButton.Node.AddComponent<HapticButton>();
