@@ -16,6 +16,12 @@ public sealed class BankNumberUiElement : Component
     public Vec2 bankOffset;
 
     public TextLabel? numberText;
+
+    /// <summary>Shows the bank's group symbol while the colour-blind aid is on.</summary>
+    public Image? symbolImage;
+
+    /// <summary>The symbol shown, or null.</summary>
+    public GroupSymbol? Symbol { get; private set; }
     public BaseAnimation? showHideAnimation;
 
     /// <summary>True when the number stands on the bank's far side.</summary>
@@ -32,6 +38,15 @@ public sealed class BankNumberUiElement : Component
     public void Show()
     {
         if (showHideAnimation.IsAlive()) showHideAnimation.Show(null);
+    }
+
+    /// <summary>The bank's group symbol for players who cannot tell the colours apart; hidden when null.</summary>
+    public void SetSymbol(GroupSymbol? symbol)
+    {
+        Symbol = symbol;
+        if (!symbolImage.IsAlive()) return;
+        symbolImage.Node.SetActive(symbol is not null);
+        if (symbol is { } shown) symbolImage.Sprite = GameSprites.Symbol(shown);
     }
 
     public void SetNumber(int number)

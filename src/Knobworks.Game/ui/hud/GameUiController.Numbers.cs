@@ -46,6 +46,7 @@ public sealed partial class GameUiController
                 element.SetAnchoredPosition(position, isUp);
                 element.Show();
                 element.SetNumber(i + 1);
+                element.SetSymbol(ColorBlindAid.IsOn ? ColorBlindAid.SymbolOf(bank.BankIndex) : null);
                 existedBankNumberUiElements.Add(element);
                 bankOfNumber.Add(bank);
             }

@@ -119,6 +119,11 @@ public static class HudTemplates
         var label = UiBuilder.AddLabel(rect.Node, "Number", "1", 72f);
         label.RectTransform.Stretch();
         element.numberText = label;
+        // The symbol sits on the badge's corner, clear of the number.
+        var symbol = UiBuilder.CreateRect(rect.Node, "Symbol", TopRight, Vec2.Zero, new Vec2(NUMBER_SIZE * 0.45f, NUMBER_SIZE * 0.45f));
+        element.symbolImage = UiBuilder.AddImage(symbol, null, ColorF.White);
+        element.symbolImage.RaycastTarget = false;
+        symbol.Node.SetActive(false);
         element.showHideAnimation = Pop(rect.Node);
         rect.Node.SetActive(true);
         return rect.Node;

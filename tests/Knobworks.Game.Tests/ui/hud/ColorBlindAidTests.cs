@@ -38,6 +38,22 @@ public sealed class ColorBlindAidTests : IDisposable
         Assert.All(bed.Hud.ColorButtons, b => Assert.False(b.symbolImage!.Node.ActiveInHierarchy));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void BankNumbers_CollectPhase_CarryTheGroupsSymbolOnlyWhileTheAidIsOn(bool isOn)
+    {
+        ColorBlindAid.IsOn = isOn;
+        var banks = bed.Banks(4);
+
+        bed.Hud.CollectArtLevelState_OnBanksPlaced(banks, 4);
+        bed.Seconds(0.1f);
+
+        Assert.Equal(banks.Count, bed.Hud.BankNumbers.Count);
+        Assert.Equal(banks.Select(b => isOn ? ColorBlindAid.SymbolOf(b.BankIndex) : (GroupSymbol?)null), bed.Hud.BankNumbers.Select(n => n.Symbol));
+        Assert.All(bed.Hud.BankNumbers, n => Assert.Equal(isOn, n.symbolImage!.Node.ActiveInHierarchy));
+    }
+
     [Fact]
     public void SettingsButton_Clicked_FlipsTheSavedSwitch()
     {
