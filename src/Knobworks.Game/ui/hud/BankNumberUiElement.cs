@@ -45,7 +45,8 @@ public sealed class BankNumberUiElement : Component
     {
         Symbol = symbol;
         if (!symbolImage.IsAlive()) return;
-        symbolImage.Node.SetActive(symbol is not null);
+        // The shape sits on a backing disc; both show or hide together.
+        (symbolImage.Node.Parent ?? symbolImage.Node).SetActive(symbol is not null);
         if (symbol is { } shown) symbolImage.Sprite = GameSprites.Symbol(shown);
     }
 

@@ -119,11 +119,14 @@ public static class HudTemplates
         var label = UiBuilder.AddLabel(rect.Node, "Number", "1", 72f);
         label.RectTransform.Stretch();
         element.numberText = label;
-        // The symbol sits on the badge's corner, clear of the number.
-        var symbol = UiBuilder.CreateRect(rect.Node, "Symbol", TopRight, Vec2.Zero, new Vec2(NUMBER_SIZE * 0.45f, NUMBER_SIZE * 0.45f));
+        // The symbol rides on the badge's shoulder, on a small disc of its own so it reads over any table.
+        var disc = UiBuilder.CreateRect(rect.Node, "Symbol", TopRight, new Vec2(-NUMBER_SIZE * 0.08f, -NUMBER_SIZE * 0.08f), new Vec2(NUMBER_SIZE * 0.5f, NUMBER_SIZE * 0.5f));
+        UiBuilder.AddImage(disc, SpriteFactory.RoundedBox(NUMBER_SIZE * 0.25f), Ink, ImageType.Sliced).RaycastTarget = false;
+        var symbol = UiBuilder.CreateStretched(disc.Node, "Shape");
+        symbol.Stretch(left: NUMBER_SIZE * 0.1f, right: NUMBER_SIZE * 0.1f, top: NUMBER_SIZE * 0.1f, bottom: NUMBER_SIZE * 0.1f);
         element.symbolImage = UiBuilder.AddImage(symbol, null, ColorF.White);
         element.symbolImage.RaycastTarget = false;
-        symbol.Node.SetActive(false);
+        disc.Node.SetActive(false);
         element.showHideAnimation = Pop(rect.Node);
         rect.Node.SetActive(true);
         return rect.Node;
