@@ -60,6 +60,9 @@ public sealed class StartBankPackingTests
     public void Pour_AnyKnobCount_EndsWithEveryKnobOnTheTable(int width, int height)
     {
         using var bed = new OpeningTestBed(picture: Picture(width, height));
+        // The regular solver orders its threads' work differently from run to run; a heap of
+        // 2,500 knobs must land the same way every time this test runs.
+        bed.World.Physics.IsDeterministic = true;
         bed.Enter(bed.Stage.TapToStart);
         bed.Run(0.5f);
         bed.Enter(bed.Stage.OpenBank);
