@@ -144,6 +144,20 @@ public sealed class MeshBuilder
         }
     }
 
+    /// <summary>
+    /// A copy of every triangle of <paramref name="mesh"/> (all its submeshes) in the current
+    /// submesh, turned by <paramref name="rotation"/> and then moved by <paramref name="offset"/>.
+    /// </summary>
+    public void AddMesh(MeshData mesh, Quat rotation, Vec3 offset)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        var first = vertices.Count;
+        for (var i = 0; i < mesh.Vertices.Length; i++)
+            AddVertex(Vec3.Transform(mesh.Vertices[i], rotation) + offset, Vec3.Transform(mesh.Normals[i], rotation), mesh.Uvs[i]);
+        var indices = mesh.AllIndices();
+        for (var t = 0; t < indices.Length; t += 3) AddTriangle(first + indices[t], first + indices[t + 1], first + indices[t + 2]);
+    }
+
     /// <summary>The mesh of everything added so far; submesh 0 first, further submeshes as extras.</summary>
     public MeshData Build(string name)
     {

@@ -6,6 +6,7 @@ using Knobworks.Game.Collect;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Services;
 using Knobworks.Game.Sorting;
+using Knobworks.Game.UI;
 
 namespace Knobworks.Game.Flow;
 
@@ -61,6 +62,7 @@ public static partial class LevelTemplate
         level.cameraWinAnimationInfo = tuning.cameraWin;
 
         var collect = BuildCollect(root, opening, tuning);
+        MenuLevelNumberTemplate.Build(root);
 
         AuthorHints(opening, sorting, collect);
         level.allLevelStates.Add(opening.TapToStart);

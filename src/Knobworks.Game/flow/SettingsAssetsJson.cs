@@ -27,6 +27,7 @@ namespace Knobworks.Game.Flow;
 [JsonSerializable(typeof(CoinTuning))]
 [JsonSerializable(typeof(EffectRecipes))]
 [JsonSerializable(typeof(LevelTuning))]
+[JsonSerializable(typeof(MenuLevelNumberTuning))]
 [JsonSerializable(typeof(OpeningTuning))]
 [JsonSerializable(typeof(SortingTuning))]
 [JsonSerializable(typeof(VacuumTuning))]
