@@ -28,13 +28,8 @@ public sealed class MenuLevelNumber : Component
 
     protected override void Start()
     {
-        // A level that starts on its own (only collecting) never shows the menu.
-        if (Node.GetComponentInParent<BaseLevel>() is { IsLevelStarted: true })
-        {
-            Node.SetActive(false);
-            return;
-        }
-        if (!string3D.IsAlive()) return;
+        // A level that starts on its own (only collecting) starts before this first frame and never shows the menu.
+        if (isHiding || !string3D.IsAlive()) return;
         string3D.SetString(LevelText);
         Appear();
     }

@@ -22,7 +22,7 @@ public static class MenuLevelNumberTemplate
             LocalEulerAngles = tuning.eulerAngles,
         };
         var text = node.AddComponent<String3D>();
-        text.allChars = BrickGlyphs.Register(world);
+        text.allChars = BrickGlyphs.Register(world, KnobBrick.MeshFor(BrickGlyphs.CELL));
         text.meshParentTransform = node;
         text.charScaleCoefficient = tuning.brickSize / BrickGlyphs.CELL;
         text.distanceBetweenChars = tuning.cellsBetweenChars * tuning.brickSize;
