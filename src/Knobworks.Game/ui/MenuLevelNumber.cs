@@ -3,14 +3,17 @@ using Knobworks.Engine.Tweening;
 using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Services;
+using Knobworks.Game.Sorting.Phases;
 
 namespace Knobworks.Game.UI;
 
 /// <summary>
 /// The level's number built of bricks, standing on the table while the menu waits for the first
-/// tap: it spells the number the menu shows, its digits pop up one after another, and it shrinks
-/// away when the level starts. It belongs to its level, so every new level shows its own number.
-/// Moments used: created (subscribes), first frame (spells and shows the number), destroyed.
+/// tap: it spells the number the menu shows, its digits pop up one after another once the input
+/// gate opens (so the pop is not spent behind the splash or the cover between levels), and it
+/// shrinks away when the level starts. It belongs to its level, so every new level shows its own
+/// number. Moments used: created (subscribes), first frame (spells the number), every frame
+/// until it has popped up, destroyed.
 /// </summary>
 public sealed class MenuLevelNumber : Component
 {
@@ -20,6 +23,10 @@ public sealed class MenuLevelNumber : Component
     public AnimationInfo? hideAnimationInfo;
 
     private bool isHiding;
+    private bool hasAppeared;
+
+    // The digits' laid-out sizes, which they pop up to.
+    private readonly List<Vec3> fullScales = new();
 
     /// <summary>The number shown: the level after the last completed one, as the menu's title has it.</summary>
     public static string LevelText => (ProgressManager.LastCompletedLevel + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -31,6 +38,18 @@ public sealed class MenuLevelNumber : Component
         // A level that starts on its own (only collecting) starts before this first frame and never shows the menu.
         if (isHiding || !string3D.IsAlive()) return;
         string3D.SetString(LevelText);
+        foreach (var node in string3D.existedMeshs)
+        {
+            fullScales.Add(node.LocalScale);
+            node.LocalScale = Vec3.Zero;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (hasAppeared || isHiding || !string3D.IsAlive()) return;
+        if (TouchManager.TryGet(World, out var gate) && ((IInputGate)gate).IsInputDisabled) return;
+        hasAppeared = true;
         Appear();
     }
 
@@ -42,13 +61,16 @@ public sealed class MenuLevelNumber : Component
 
     private void Appear()
     {
-        if (appearAnimationInfo is null) return;
         var meshes = string3D!.existedMeshs;
-        for (var i = 0; i < meshes.Count; i++)
+        for (var i = 0; i < Math.Min(meshes.Count, fullScales.Count); i++)
         {
             var node = meshes[i];
-            var size = node.LocalScale;
-            node.LocalScale = Vec3.Zero;
+            var size = fullScales[i];
+            if (appearAnimationInfo is null)
+            {
+                node.LocalScale = size;
+                continue;
+            }
             var tween = appearAnimationInfo.Setup(node.TweenLocalScale(size, appearAnimationInfo.duration), this);
             tween.SetDelay(tween.Delay + i * appearInterval);
         }

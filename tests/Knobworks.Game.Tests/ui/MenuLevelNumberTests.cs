@@ -44,6 +44,24 @@ public sealed class MenuLevelNumberTests
     }
 
     [Fact]
+    public void Menu_InputBlocked_DigitsWaitHiddenAndPopUpOnceItOpens()
+    {
+        using var bed = new LevelPlayBed(isWithWindows: true);
+        var blocker = new object();
+        TouchManager.DisableInput(blocker);
+        bed.Start();
+        bed.Seconds(1f);
+        var digits = SignOf(bed).string3D!.existedMeshs;
+        Assert.NotEmpty(digits);
+        Assert.All(digits, n => Assert.Equal(Vec3.Zero, n.LocalScale));
+
+        TouchManager.EnableInput(blocker);
+        bed.Seconds(1f);
+
+        Assert.All(digits, n => Assert.True(n.LocalScale.X > 0f));
+    }
+
+    [Fact]
     public void Menu_LevelStarts_NumberShrinksAwayAndGoes()
     {
         using var bed = new LevelPlayBed(isWithWindows: true).Start();
