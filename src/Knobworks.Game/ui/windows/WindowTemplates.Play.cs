@@ -156,15 +156,18 @@ public static partial class WindowTemplates
     /// </summary>
     private static Announcer BuildAnnouncer(SceneNode safe)
     {
-        var root = UiBuilder.CreateRect(safe, "Announcer", Centre, new Vec2(0f, 430f), new Vec2(760f, 300f));
-        var burstRect = UiBuilder.CreateRect(root.Node, "Burst", Centre, Vec2.Zero, new Vec2(330f, 330f));
-        var burst = UiBuilder.AddImage(burstRect, GameSprites.Burst(), Gold.WithAlpha(0.9f));
+        var root = UiBuilder.CreateRect(safe, "Announcer", Centre, new Vec2(0f, 560f), new Vec2(760f, 300f));
+        var burstRect = UiBuilder.CreateRect(root.Node, "Burst", Centre, Vec2.Zero, new Vec2(400f, 400f));
+        var burst = UiBuilder.AddImage(burstRect, GameSprites.Burst(), Gold);
         burst.RaycastTarget = false;
         burstRect.Node.EulerAngles = new Vec3(0f, 0f, 8f);
-        var word = UiBuilder.AddLabel(root.Node, "Word", "GREAT!", 150f);
-        word.ShadowColor = Ink.WithAlpha(0.6f);
-        word.ShadowOffset = new Vec2(0f, -9f);
-        word.RectTransform.Stretch(left: 10f, right: 10f);
+        // The word stands on a ribbon of its own, so it reads over a pale table and a busy picture alike.
+        var ribbon = UiBuilder.CreatePanel(root.Node, "Ribbon", Centre, Vec2.Zero, new Vec2(700f, 170f), Purple, radius: 85f, shadow: 16f);
+        ribbon.RaycastTarget = false;
+        var word = UiBuilder.AddLabel(ribbon.Node, "Word", "GREAT!", 118f);
+        word.ShadowColor = Ink.WithAlpha(0.45f);
+        word.ShadowOffset = new Vec2(0f, -7f);
+        word.RectTransform.Stretch(left: 40f, right: 40f, top: 8f);
 
         var pop = root.Node.AddComponent<ScaleAnimation>();
         pop.setInBegin = true;
