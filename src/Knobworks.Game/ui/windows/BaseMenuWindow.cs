@@ -9,9 +9,9 @@ namespace Knobworks.Game.UI;
 
 /// <summary>
 /// The screen before a level: its number, the invitation to tap (the tap itself goes through to
-/// the level, which starts on it) and the settings button, which drops down the privacy button
-/// (when the publisher asks for it), the haptics and sound switches, the colour-blind switch and
-/// the social page button.
+/// the level, which starts on it) and the settings button, which drops down the social page
+/// button, the privacy button (when the publisher asks for it), the haptics and sound switches
+/// and the colour-blind switch.
 /// Moments used: created (wires the buttons), destroyed.
 /// </summary>
 public class BaseMenuWindow : BaseWindow
@@ -24,7 +24,7 @@ public class BaseMenuWindow : BaseWindow
     public Button? tapticButton;
     public Button? soundButton;
 
-    /// <summary>The social page button, the drop-down's last item.</summary>
+    /// <summary>The social page button, the drop-down's first item.</summary>
     public Button? socialButton;
 
     /// <summary>The colour-blind aid's switch.</summary>
@@ -78,12 +78,13 @@ public class BaseMenuWindow : BaseWindow
         else
         {
             var items = new List<RectTransform>();
+            // The social button leaves first: its coin badge reaches past its box and must not wait peeking out beside the gear.
+            if (socialButton.IsAlive()) items.Add(socialButton.GetComponent<RectTransform>()!);
             var isGdprShown = IsNeedShowGDPR;
             if (isGdprShown && gdprButton.IsAlive()) items.Add(gdprButton.GetComponent<RectTransform>()!);
             if (tapticButton.IsAlive()) items.Add(tapticButton.GetComponent<RectTransform>()!);
             if (soundButton.IsAlive()) items.Add(soundButton.GetComponent<RectTransform>()!);
             if (colorBlindButton.IsAlive()) items.Add(colorBlindButton.GetComponent<RectTransform>()!);
-            if (socialButton.IsAlive()) items.Add(socialButton.GetComponent<RectTransform>()!);
             SetSettingsInteractable(false);
             if (settingsButtonDropDownAnimation.IsAlive()) settingsButtonDropDownAnimation.ShowAnimation(items, () => SetSettingsInteractable(true));
             else SetSettingsInteractable(true);

@@ -23,10 +23,10 @@ public sealed class SettingsDropDownTests : IDisposable
 
     public void Dispose() => bed.Dispose();
 
-    private Button[] Items => [menu.tapticButton!, menu.soundButton!, menu.colorBlindButton!, menu.socialButton!];
+    private Button[] Items => [menu.socialButton!, menu.tapticButton!, menu.soundButton!, menu.colorBlindButton!];
 
     [Fact]
-    public void SettingsTapped_DropsTheSwitchesAndTheSocialButtonInAColumnUnderIt_TappedAgainPutsThemAway()
+    public void SettingsTapped_DropsTheSocialButtonAndTheSwitchesInAColumnUnderIt_TappedAgainPutsThemAway()
     {
         Assert.All(Items, item => Assert.False(item.Node.ActiveSelf));
 
