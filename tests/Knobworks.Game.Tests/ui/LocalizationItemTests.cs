@@ -66,4 +66,26 @@ public sealed class LocalizationItemTests : IDisposable
         Assert.Equal(90f, label.MaxSize);
         Assert.Equal(LocalizationItem.MIN_FONT_SIZE, label.MinSize);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Localized_OnALiveOrADormantNode_ShowsTheTableTextOnceAwake(bool isLive)
+    {
+        var node = new SceneNode("Label", world);
+        node.SetActive(isLive);
+        var label = node.AddComponent<TextLabel>();
+        label.Text = "authored";
+
+        WindowKit.Localized(label, "tap_to_play");
+        node.SetActive(true);
+
+        Assert.Equal("TAP TO PLAY", label.Text);
+    }
+
+    [Fact]
+    public void Creation_NoKeyYet_KeepsTheAuthoredText()
+    {
+        Assert.Equal("authored", Label("").Text);
+    }
 }

@@ -117,6 +117,8 @@ internal static class WindowKit
         var item = label.Node.AddComponent<LocalizationItem>();
         item.text = label;
         item.key = key;
+        // A template is built dormant and the item reads its key when it wakes; a live node woke it already.
+        if (label.Node.ActiveInHierarchy) item.Apply();
         return label;
     }
 
