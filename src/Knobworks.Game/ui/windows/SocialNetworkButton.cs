@@ -71,16 +71,26 @@ public sealed class SocialNetworkButton : Component
         isClicked = false;
         if (IsFollowedInNetwork) return;
         var start = moneyTransform.IsAlive() ? moneyTransform.Position : Node.Position;
-        var callbacks = new CoinAnimationCallbacks { animationEnded = MoneyFlight_OnEnded };
-        if (World.TryGetSingleton<WindowManager>(out var windows)) windows.StartCoinAnimation(start, reward, callbacks, isUiAnimation: true);
-        else Engine.Logging.Log.Warning($"Social reward for '{socialNetworkName}': no window manager to pay it through.");
+        if (World.TryGetSingleton<WindowManager>(out var windows))
+        {
+            // The coins fly into the bar, so the player sees them arrive; a bar brought out for them goes again after.
+            var isBarBroughtOut = !windows.IsCoinBarShown;
+            if (isBarBroughtOut) windows.ShowCoinBar();
+            var callbacks = new CoinAnimationCallbacks { animationEnded = () => MoneyFlight_OnEnded(isBarBroughtOut) };
+            windows.StartCoinAnimation(start, reward, callbacks, isUiAnimation: true);
+        }
+        else
+        {
+            Engine.Logging.Log.Warning($"Social reward for '{socialNetworkName}': no window manager to pay it through.");
+        }
         IsFollowedInNetwork = true;
         // A pause is often the last moment before the game is closed.
         World.Store.Flush();
     }
 
-    private void MoneyFlight_OnEnded()
+    private void MoneyFlight_OnEnded(bool isBarBroughtOut)
     {
+        if (isBarBroughtOut && World.TryGetSingleton<WindowManager>(out var windows)) windows.HideCoinBar(isImmediately: false);
         if (!IsDestroyed) hideMoneyAnimation?.Hide(isImmediately: false);
     }
 }

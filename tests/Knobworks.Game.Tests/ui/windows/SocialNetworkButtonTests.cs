@@ -110,6 +110,24 @@ public sealed class SocialNetworkButtonTests : IDisposable
         Assert.Equal(2, opened.Count);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Payment_ShowsTheCoinBarForTheFlightAndLeavesItAsItWas(bool isBarShownBefore)
+    {
+        var bed = NewRun();
+        if (isBarShownBefore) bed.Windows.ShowCoinBar();
+        var (social, _) = AddButton(bed);
+
+        Click(social);
+        bed.World.Platform.RaisePause(true);
+        Assert.True(bed.Windows.IsCoinBarShown);
+        Assert.True(bed.RunUntil(() => bed.SavedCoins == REWARD));
+        bed.Seconds(2f);
+
+        Assert.Equal(isBarShownBefore, bed.Windows.IsCoinBarShown);
+    }
+
     [Fact]
     public void Badge_NetworkNotFollowed_ShowsAtCreation()
     {
