@@ -9,9 +9,9 @@ namespace Knobworks.Game.UI;
 
 /// <summary>
 /// The screen before a level: its number, the invitation to tap (the tap itself goes through to
-/// the level, which starts on it) and the settings button, which drops down the social page
-/// button, the privacy button (when the publisher asks for it), the haptics and sound switches
-/// and the colour-blind switch.
+/// the level, which starts on it) and the settings button, which drops down the privacy button
+/// (when the publisher asks for it), the haptics and sound switches, the colour-blind switch and
+/// the social page button.
 /// Moments used: created (wires the buttons), destroyed.
 /// </summary>
 public class BaseMenuWindow : BaseWindow
@@ -24,7 +24,7 @@ public class BaseMenuWindow : BaseWindow
     public Button? tapticButton;
     public Button? soundButton;
 
-    /// <summary>The social page button, the drop-down's first item.</summary>
+    /// <summary>The social page button, the drop-down's last item.</summary>
     public Button? socialButton;
 
     /// <summary>The colour-blind aid's switch.</summary>
@@ -73,23 +73,32 @@ public class BaseMenuWindow : BaseWindow
     {
         if (isSettingsButtonPressed)
         {
+            if (socialButton.IsAlive()) socialButton.GetComponent<SocialNetworkButton>()?.HideReward(isImmediately: false);
             settingsButtonDropDownAnimation?.HideAnimation();
         }
         else
         {
             var items = new List<RectTransform>();
-            // The social button leaves first: its coin badge reaches past its box and must not wait peeking out beside the gear.
-            if (socialButton.IsAlive()) items.Add(socialButton.GetComponent<RectTransform>()!);
             var isGdprShown = IsNeedShowGDPR;
             if (isGdprShown && gdprButton.IsAlive()) items.Add(gdprButton.GetComponent<RectTransform>()!);
             if (tapticButton.IsAlive()) items.Add(tapticButton.GetComponent<RectTransform>()!);
             if (soundButton.IsAlive()) items.Add(soundButton.GetComponent<RectTransform>()!);
             if (colorBlindButton.IsAlive()) items.Add(colorBlindButton.GetComponent<RectTransform>()!);
+            if (socialButton.IsAlive()) items.Add(socialButton.GetComponent<RectTransform>()!);
             SetSettingsInteractable(false);
-            if (settingsButtonDropDownAnimation.IsAlive()) settingsButtonDropDownAnimation.ShowAnimation(items, () => SetSettingsInteractable(true));
-            else SetSettingsInteractable(true);
+            // The reward badge reaches past its button: hidden while the column drops, so it never peeks out beside the gear.
+            var social = socialButton.IsAlive() ? socialButton.GetComponent<SocialNetworkButton>() : null;
+            social?.HideReward(isImmediately: true);
+            if (settingsButtonDropDownAnimation.IsAlive()) settingsButtonDropDownAnimation.ShowAnimation(items, () => DropDown_OnShown(social));
+            else DropDown_OnShown(social);
         }
         isSettingsButtonPressed = !isSettingsButtonPressed;
+    }
+
+    private void DropDown_OnShown(SocialNetworkButton? social)
+    {
+        SetSettingsInteractable(true);
+        if (social.IsAlive()) social.ShowReward();
     }
 
     private void SetSettingsInteractable(bool isInteractable)

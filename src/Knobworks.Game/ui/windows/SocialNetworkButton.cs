@@ -58,6 +58,18 @@ public sealed class SocialNetworkButton : Component
         World.Platform.OnPause -= Platform_OnPause;
     }
 
+    /// <summary>Brings the reward badge in, unless the reward was paid.</summary>
+    public void ShowReward()
+    {
+        if (!IsFollowedInNetwork && hideMoneyAnimation.IsAlive()) hideMoneyAnimation.Show(null);
+    }
+
+    /// <summary>Takes the reward badge away for a while (it comes back with <see cref="ShowReward"/>).</summary>
+    public void HideReward(bool isImmediately)
+    {
+        if (hideMoneyAnimation.IsAlive()) hideMoneyAnimation.Hide(isImmediately);
+    }
+
     private void Button_OnClick()
     {
         var isOpened = StorePage.TryOpen(World.Platform, url, "Social page");

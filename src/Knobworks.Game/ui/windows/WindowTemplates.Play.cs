@@ -106,8 +106,8 @@ public static partial class WindowTemplates
         var hide = badge.Node.AddComponent<ScaleAnimation>();
         hide.beginScale = 0f;
         hide.endScale = 1f;
-        hide.hideUiAnimationInfo = AnimationInfo.Timed(0.25f, Engine.Tweening.AnimationCurve.EaseIn01());
-        hide.hideUiAnimationInfo.isNeedIgnoreTimeScale = true;
+        hide.showUiAnimationInfo = UnscaledTimed(0.3f, Engine.Tweening.AnimationCurve.Overshoot01(0.2f));
+        hide.hideUiAnimationInfo = UnscaledTimed(0.2f, Engine.Tweening.AnimationCurve.EaseIn01());
 
         var settings = world.Resources.LoadSettingsAsset<PublisherSettings>() ?? new PublisherSettings();
         var social = button.Node.AddComponent<SocialNetworkButton>();
@@ -173,16 +173,16 @@ public static partial class WindowTemplates
         pop.setInBegin = true;
         pop.beginScale = 0f;
         pop.endScale = 1f;
-        pop.showUiAnimationInfo = CheerInfo(0.35f, Engine.Tweening.AnimationCurve.Overshoot01(0.22f));
-        pop.hideUiAnimationInfo = CheerInfo(0.2f, Engine.Tweening.AnimationCurve.EaseIn01());
+        pop.showUiAnimationInfo = UnscaledTimed(0.35f, Engine.Tweening.AnimationCurve.Overshoot01(0.22f));
+        pop.hideUiAnimationInfo = UnscaledTimed(0.2f, Engine.Tweening.AnimationCurve.EaseIn01());
         var fade = Fade(root.Node, 1f, isWithChildren: true);
-        fade.showUiAnimationInfo = CheerInfo(0.15f, Engine.Tweening.AnimationCurve.EaseOut01());
-        fade.hideUiAnimationInfo = CheerInfo(0.2f, Engine.Tweening.AnimationCurve.EaseIn01());
+        fade.showUiAnimationInfo = UnscaledTimed(0.15f, Engine.Tweening.AnimationCurve.EaseOut01());
+        fade.hideUiAnimationInfo = UnscaledTimed(0.2f, Engine.Tweening.AnimationCurve.EaseIn01());
         // The rise is how long the cheer stands; it does not go back down when the cheer goes.
         var rise = root.Node.AddComponent<LocalMoveAnimation>();
         rise.setInBegin = true;
         rise.offset = new Vec2(0f, -50f);
-        rise.showUiAnimationInfo = CheerInfo(0.9f, Engine.Tweening.AnimationCurve.EaseOut01());
+        rise.showUiAnimationInfo = UnscaledTimed(0.9f, Engine.Tweening.AnimationCurve.EaseOut01());
         rise.useHide = false;
 
         var announcer = root.Node.AddComponent<Announcer>();
@@ -196,7 +196,7 @@ public static partial class WindowTemplates
         return announcer;
     }
 
-    private static AnimationInfo CheerInfo(float duration, Engine.Tweening.AnimationCurve curve)
+    private static AnimationInfo UnscaledTimed(float duration, Engine.Tweening.AnimationCurve curve)
     {
         var info = AnimationInfo.Timed(duration, curve);
         info.isNeedIgnoreTimeScale = true;

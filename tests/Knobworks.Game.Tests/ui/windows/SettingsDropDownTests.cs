@@ -10,9 +10,11 @@ namespace Knobworks.Game.Tests.UI.Windows;
 public sealed class SettingsDropDownTests : IDisposable
 {
     private readonly CoinBed bed = new();
-    private readonly BaseMenuWindow menu;
+    private BaseMenuWindow menu = null!;
 
-    public SettingsDropDownTests()
+    public SettingsDropDownTests() => OpenMenu();
+
+    private void OpenMenu()
     {
         bed.World.Platform.ScreenWidth = 1080;
         bed.World.Platform.ScreenHeight = 1920;
@@ -21,12 +23,14 @@ public sealed class SettingsDropDownTests : IDisposable
         menu = (BaseMenuWindow)bed.Windows.FindActive(WindowType.MenuScreen)!;
     }
 
+    private SceneNode Badge => menu.socialButton!.Node.FindDeep("RewardBadge")!;
+
     public void Dispose() => bed.Dispose();
 
-    private Button[] Items => [menu.socialButton!, menu.tapticButton!, menu.soundButton!, menu.colorBlindButton!];
+    private Button[] Items => [menu.tapticButton!, menu.soundButton!, menu.colorBlindButton!, menu.socialButton!];
 
     [Fact]
-    public void SettingsTapped_DropsTheSocialButtonAndTheSwitchesInAColumnUnderIt_TappedAgainPutsThemAway()
+    public void SettingsTapped_DropsTheSwitchesAndTheSocialButtonInAColumnUnderIt_TappedAgainPutsThemAway()
     {
         Assert.All(Items, item => Assert.False(item.Node.ActiveSelf));
 
@@ -69,5 +73,27 @@ public sealed class SettingsDropDownTests : IDisposable
         var labels = menu.Node.GetComponentsInChildren<LocalizationItem>();
 
         Assert.Contains(labels, item => item.key == "tap_to_play" && item.text!.Text == "TAP TO PLAY");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void RewardBadge_HiddenWhileTheColumnDrops_ComesInOnceItLandsUnlessPaid(bool isPaid)
+    {
+        if (isPaid)
+        {
+            // The next run of a game whose reward was paid.
+            var network = menu.socialButton!.GetComponent<SocialNetworkButton>()!.socialNetworkName;
+            bed.Windows.Hide(WindowType.MenuScreen, null);
+            bed.Seconds(1f);
+            bed.World.Store.SetInt(SocialNetworkButton.IS_FOLLOWED_ON_NETWORK_PREFIX + network, 1);
+            OpenMenu();
+        }
+
+        UiTaps.Tap(menu.settingsButton!);
+        Assert.True(Badge.LocalScale.X < 1e-3f);
+        bed.Seconds(1.5f);
+
+        Assert.Equal(isPaid ? 0f : 1f, Badge.LocalScale.X, 3);
     }
 }
