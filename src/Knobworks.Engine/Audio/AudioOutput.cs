@@ -2,7 +2,9 @@ namespace Knobworks.Engine.Audio;
 
 /// <summary>
 /// The world's sound output: the host's backend behind a master volume, with rapid repeats of
-/// one clip played softer so a stream of pops never turns into a roar. Advanced each frame.
+/// one clip played softer so a stream of pops never turns into a roar, and a mute that silences
+/// every voice without stopping it, so loops sound again where they are when it is lifted.
+/// Advanced each frame.
 /// </summary>
 public sealed class AudioOutput : IEngineSystem
 {
@@ -11,6 +13,10 @@ public sealed class AudioOutput : IEngineSystem
 
     private readonly World world;
     private readonly Dictionary<AudioClip, (double Time, int Streak)> lastPlayed = new(ReferenceEqualityComparer.Instance);
+
+    // The volume and pitch each live voice was asked for, so a mute can be lifted onto them again.
+    private readonly Dictionary<int, (float Volume, float Pitch)> voices = new();
+    private bool isMuted;
 
     internal AudioOutput(World world)
     {
@@ -27,6 +33,19 @@ public sealed class AudioOutput : IEngineSystem
 
     public int Order => 900;
 
+    /// <summary>Silences every voice, playing or still to come; lifting it gives each live voice its volume back.</summary>
+    public bool IsMuted
+    {
+        get => isMuted;
+        set
+        {
+            if (isMuted == value) return;
+            isMuted = value;
+            ForgetEndedVoices();
+            foreach (var (voice, asked) in voices) Backend.SetVoice(voice, Effective(asked.Volume), asked.Pitch);
+        }
+    }
+
     /// <summary>Starts a voice; returns its number (0 when nothing plays).</summary>
     public int Play(AudioClip clip, float volume, float pitch, bool loop)
     {
@@ -35,22 +54,46 @@ public sealed class AudioOutput : IEngineSystem
         if (lastPlayed.TryGetValue(clip, out var last) && now - last.Time < REPEAT_WINDOW) streak = Math.Min(last.Streak + 1, 6);
         lastPlayed[clip] = (now, streak);
         var gain = MathF.Pow(RepeatAttenuation, streak);
-        return Backend.Play(clip, Clamp01(volume * MasterVolume * gain), Math.Clamp(pitch, 0.05f, 4f), loop);
+        var asked = Clamp01(volume * gain);
+        pitch = Math.Clamp(pitch, 0.05f, 4f);
+        var voice = Backend.Play(clip, Effective(asked), pitch, loop);
+        if (voice != 0)
+        {
+            if (voices.Count > 256) ForgetEndedVoices();
+            voices[voice] = (asked, pitch);
+        }
+        return voice;
     }
 
     public void Stop(int voice)
     {
-        if (voice != 0) Backend.Stop(voice);
+        if (voice == 0) return;
+        voices.Remove(voice);
+        Backend.Stop(voice);
     }
 
     public bool IsPlaying(int voice) => voice != 0 && Backend.IsPlaying(voice);
 
     public void SetVoice(int voice, float volume, float pitch)
     {
-        if (voice != 0) Backend.SetVoice(voice, Clamp01(volume * MasterVolume), Math.Clamp(pitch, 0.05f, 4f));
+        if (voice == 0) return;
+        var asked = (Clamp01(volume), Math.Clamp(pitch, 0.05f, 4f));
+        voices[voice] = asked;
+        Backend.SetVoice(voice, Effective(asked.Item1), asked.Item2);
     }
 
     public void FrameUpdate(GameTime time) => Backend.Update(time.UnscaledDeltaTime);
+
+    private float Effective(float volume) => isMuted ? 0f : Clamp01(volume * MasterVolume);
+
+    private void ForgetEndedVoices()
+    {
+        List<int>? ended = null;
+        foreach (var voice in voices.Keys)
+            if (!Backend.IsPlaying(voice)) (ended ??= new List<int>()).Add(voice);
+        if (ended is not null)
+            foreach (var voice in ended) voices.Remove(voice);
+    }
 
     private static float Clamp01(float v) => float.IsNaN(v) ? 0f : Math.Clamp(v, 0f, 1f);
 }

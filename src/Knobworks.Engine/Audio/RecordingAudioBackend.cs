@@ -8,6 +8,7 @@ namespace Knobworks.Engine.Audio;
 public sealed class RecordingAudioBackend : IAudioBackend
 {
     private readonly Dictionary<int, (AudioClip Clip, float Remaining, bool Loop)> voices = new();
+    private readonly Dictionary<int, float> volumes = new();
     private int nextVoice = 1;
 
     /// <summary>Every play request in order: clip name, volume and pitch as given.</summary>
@@ -18,15 +19,24 @@ public sealed class RecordingAudioBackend : IAudioBackend
         Played.Add((clip.Name, volume, pitch, loop));
         var voice = nextVoice++;
         voices[voice] = (clip, clip.Length / Math.Max(0.01f, pitch), loop);
+        volumes[voice] = volume;
         return voice;
     }
 
-    public void Stop(int voice) => voices.Remove(voice);
+    /// <summary>The volume a live voice sounds at now (as last played or set), 0 once it has ended.</summary>
+    public float VolumeOf(int voice) => voices.ContainsKey(voice) && volumes.TryGetValue(voice, out var v) ? v : 0f;
+
+    public void Stop(int voice)
+    {
+        voices.Remove(voice);
+        volumes.Remove(voice);
+    }
 
     public bool IsPlaying(int voice) => voices.ContainsKey(voice);
 
     public void SetVoice(int voice, float volume, float pitch)
     {
+        if (voices.ContainsKey(voice)) volumes[voice] = volume;
     }
 
     public void Update(float unscaledDelta)
@@ -40,6 +50,10 @@ public sealed class RecordingAudioBackend : IAudioBackend
             else voices[id] = v with { Remaining = remaining };
         }
         if (done is not null)
-            foreach (var id in done) voices.Remove(id);
+            foreach (var id in done)
+            {
+                voices.Remove(id);
+                volumes.Remove(id);
+            }
     }
 }

@@ -27,8 +27,8 @@ public sealed class AppPlatform
     /// </summary>
     public string DataFolder { get; set; } = "";
 
-    /// <summary>Opens a URL in the player's browser; the host supplies it.</summary>
-    public Action<string> OpenUrlHandler { get; set; } = _ => { };
+    /// <summary>Opens a URL in the player's browser; the host supplies it. Until it does, a request is only logged.</summary>
+    public Action<string> OpenUrlHandler { get; set; } = url => Logging.Log.Info($"No URL opener on this platform; not opened: {url}");
 
     /// <summary>Asks the host to quit at the end of the frame.</summary>
     public bool IsQuitRequested { get; private set; }

@@ -38,6 +38,7 @@ public static class GameScene
         new("Windows", BuildWindows),
         new("Sorting HUD", BuildHud),
         new("Haptics", BuildHaptics),
+        new("Sound", ApplySoundSetting),
         new("Game manager", BuildGameManager),
         new("Quit on back", BuildQuitOnBack),
     ];
@@ -111,6 +112,9 @@ public static class GameScene
         new SceneNode("GameManager", context.World).AddComponent<GameManager>().minLevelsForRateUs = GameManager.DEFAULT_MIN_LEVELS_FOR_RATE_US;
 
     private static void BuildHaptics(GameSceneContext context) => new SceneNode("HapticController", context.World).AddComponent<HapticController>();
+
+    /// <summary>The saved sound switch, in force before anything of the scene makes a sound.</summary>
+    private static void ApplySoundSetting(GameSceneContext context) => SoundSettings.Apply(context.World);
 
     private static void BuildQuitOnBack(GameSceneContext context) => new SceneNode("QuitOnBack", context.World).AddComponent<QuitOnBack>();
 

@@ -14,6 +14,12 @@ public sealed class PublisherSettings
     public string rateUsUrl = "";
     public string attributionKey = "";
 
+    /// <summary>The game's page on a social network, opened by the settings' follow button; only a web address is opened.</summary>
+    public string socialNetworkUrl = "";
+
+    /// <summary>The network's name; it names the saved "followed" flag, so it must not change once shipped.</summary>
+    public string socialNetworkName = "";
+
     public string appKeyIos = "";
     public string appSecretIos = "";
     public string appNameIos = "";

@@ -25,6 +25,14 @@ public static partial class GameSprites
         c.Fill(q => Sdf.Arc(q, m + new Vec2(0f, 3f), 47f, 3f, 1.9f, 0.9f), ColorF.White.WithAlpha(0.7f));
     });
 
+    /// <summary>A white many-pointed burst with a softer halo, behind a cheer; white so its image's colour tints it.</summary>
+    public static Sprite Burst() => SpriteFactory.Generated("kw.burst", 192, c =>
+    {
+        var m = c.Centre;
+        c.Fill(q => Sdf.Star(q, m, 94f, 70f, 16) - 2f, ColorF.White.WithAlpha(0.45f));
+        c.Fill(q => Sdf.Star(q, m, 84f, 62f, 16), ColorF.White);
+    });
+
     /// <summary>A white glove with a dark outline, its index finger pointing up (the tutorial hand).</summary>
     public static Sprite Hand() => SpriteFactory.Generated("kw.hand", 160, c =>
     {

@@ -37,14 +37,14 @@ public sealed class QuitConfirm : PlaceholderPopup
     public static QuitConfirm Show()
     {
         var (overlay, card) = CreateCard("Quit confirm", new Vec2(820f, 560f), SORTING_ORDER);
-        AddText(card, "Title", TITLE, 150f, new Vec2(740f, 110f), 74f, Ink);
-        AddText(card, "Message", MESSAGE, 55f, new Vec2(740f, 70f), 46f, Muted);
+        WindowKit.Localized(AddText(card, "Title", TITLE, 150f, new Vec2(740f, 110f), 74f, Ink), "quit_title");
+        WindowKit.Localized(AddText(card, "Message", MESSAGE, 55f, new Vec2(740f, 70f), 46f, Muted), "quit_message");
 
         var popup = overlay.Root.AddComponent<QuitConfirm>();
         popup.group = overlay.Group;
         popup.card = card;
-        popup.stayButton = AddCardButton(card, "Stay", STAY, new Vec2(-190f, -150f), new Vec2(330f, 140f), StayColor);
-        popup.quitButton = AddCardButton(card, "Quit", QUIT, new Vec2(190f, -150f), new Vec2(330f, 140f), QuitColor);
+        popup.stayButton = WindowKit.LocalizedLabel(WindowKit.Pressable(AddCardButton(card, "Stay", STAY, new Vec2(-190f, -150f), new Vec2(330f, 140f), StayColor), radius: 40f), "stay");
+        popup.quitButton = WindowKit.LocalizedLabel(WindowKit.Pressable(AddCardButton(card, "Quit", QUIT, new Vec2(190f, -150f), new Vec2(330f, 140f), QuitColor), radius: 40f), "quit");
         return popup;
     }
 

@@ -66,7 +66,7 @@ public sealed class SkinGallery : Component
             var x = (column - (inRow - 1) * 0.5f) * (tileSize.X + tileGap);
             var y = ((rows - 1) * 0.5f - row) * (tileSize.Y + tileGap);
             var skin = index >= 0 ? settings!.fillingObjects[index] : null;
-            var button = UiBuilder.CreateButton(grid.Node, "Skin " + (skin?.name ?? "Plain"), new Vec2(0.5f, 0.5f), new Vec2(x, y), tileSize, tileColor, radius: 40f);
+            var button = WindowKit.Pressable(UiBuilder.CreateButton(grid.Node, "Skin " + (skin?.name ?? "Plain"), new Vec2(0.5f, 0.5f), new Vec2(x, y), tileSize, tileColor, radius: 40f), radius: 40f);
             var frame = UiBuilder.AddImage(UiBuilder.CreateStretched(button.Node, "Worn"), Engine.UI.Sprites.SpriteFactory.RoundedBox(40f), wornColor, ImageType.Sliced);
             frame.RaycastTarget = false;
             frame.RectTransform.Stretch(left: -10f, right: -10f, bottom: -10f, top: -10f);

@@ -137,6 +137,7 @@ public static class HudTemplates
     {
         var size = new Vec2(300f, 140f);
         var button = UiBuilder.CreateButton(canvas, "Skip", new Vec2(1f, 0.5f), new Vec2(size.X * 0.5f + 10f, 160f), size, Purple, "SKIP", GameSprites.Icon(UiIcon.Video), radius: 40f);
+        LocalizedLabel(Pressable(button, radius: 40f), "skip");
         // Dormant until first shown, so the skip button wakes with its references in place.
         button.Node.SetActive(false);
         var skip = button.Node.AddComponent<SkipButton>();

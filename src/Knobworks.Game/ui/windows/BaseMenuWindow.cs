@@ -9,8 +9,9 @@ namespace Knobworks.Game.UI;
 
 /// <summary>
 /// The screen before a level: its number, the invitation to tap (the tap itself goes through to
-/// the level, which starts on it) and the settings button, which drops down the haptics switch
-/// and, when the publisher asks for it, the privacy button.
+/// the level, which starts on it) and the settings button, which drops down the privacy button
+/// (when the publisher asks for it), the haptics and sound switches, the colour-blind switch and
+/// the social page button.
 /// Moments used: created (wires the buttons), destroyed.
 /// </summary>
 public class BaseMenuWindow : BaseWindow
@@ -21,8 +22,12 @@ public class BaseMenuWindow : BaseWindow
     public Button? settingsButton;
     public Button? gdprButton;
     public Button? tapticButton;
+    public Button? soundButton;
 
-    /// <summary>The colour-blind aid's switch, the drop-down's last item.</summary>
+    /// <summary>The social page button, the drop-down's last item.</summary>
+    public Button? socialButton;
+
+    /// <summary>The colour-blind aid's switch.</summary>
     public Button? colorBlindButton;
     public TextLabel? levelText;
 
@@ -68,6 +73,7 @@ public class BaseMenuWindow : BaseWindow
     {
         if (isSettingsButtonPressed)
         {
+            if (socialButton.IsAlive()) socialButton.GetComponent<SocialNetworkButton>()?.HideReward(isImmediately: false);
             settingsButtonDropDownAnimation?.HideAnimation();
         }
         else
@@ -76,17 +82,30 @@ public class BaseMenuWindow : BaseWindow
             var isGdprShown = IsNeedShowGDPR;
             if (isGdprShown && gdprButton.IsAlive()) items.Add(gdprButton.GetComponent<RectTransform>()!);
             if (tapticButton.IsAlive()) items.Add(tapticButton.GetComponent<RectTransform>()!);
+            if (soundButton.IsAlive()) items.Add(soundButton.GetComponent<RectTransform>()!);
             if (colorBlindButton.IsAlive()) items.Add(colorBlindButton.GetComponent<RectTransform>()!);
+            if (socialButton.IsAlive()) items.Add(socialButton.GetComponent<RectTransform>()!);
             SetSettingsInteractable(false);
-            if (settingsButtonDropDownAnimation.IsAlive()) settingsButtonDropDownAnimation.ShowAnimation(items, () => SetSettingsInteractable(true));
-            else SetSettingsInteractable(true);
+            // The reward badge reaches past its button: hidden while the column drops, so it never peeks out beside the gear.
+            var social = socialButton.IsAlive() ? socialButton.GetComponent<SocialNetworkButton>() : null;
+            social?.HideReward(isImmediately: true);
+            if (settingsButtonDropDownAnimation.IsAlive()) settingsButtonDropDownAnimation.ShowAnimation(items, () => DropDown_OnShown(social));
+            else DropDown_OnShown(social);
         }
         isSettingsButtonPressed = !isSettingsButtonPressed;
+    }
+
+    private void DropDown_OnShown(SocialNetworkButton? social)
+    {
+        SetSettingsInteractable(true);
+        if (social.IsAlive()) social.ShowReward();
     }
 
     private void SetSettingsInteractable(bool isInteractable)
     {
         if (tapticButton.IsAlive()) tapticButton.Interactable = isInteractable;
+        if (soundButton.IsAlive()) soundButton.Interactable = isInteractable;
+        if (socialButton.IsAlive()) socialButton.Interactable = isInteractable;
         if (colorBlindButton.IsAlive()) colorBlindButton.Interactable = isInteractable;
         if (gdprButton.IsAlive()) gdprButton.Interactable = isInteractable;
     }

@@ -24,6 +24,9 @@ internal static class WindowKit
     public static readonly ColorF Grey = ColorF.FromHex("#A3A8C3");
     public static readonly ColorF Ink = ColorF.FromHex("#2C3170");
 
+    /// <summary>How much further a button's label or pictogram sinks while it is pressed.</summary>
+    public const float PRESSED_TEXT_DELTA_Y = 5f;
+
     public static readonly Vec2 Centre = new(0.5f, 0.5f);
     public static readonly Vec2 Top = new(0.5f, 1f);
     public static readonly Vec2 Bottom = new(0.5f, 0f);
@@ -90,9 +93,41 @@ internal static class WindowKit
         return rect;
     }
 
-    /// <summary>A square icon button, at least the minimum touch size.</summary>
+    /// <summary>A square icon button, at least the minimum touch size, with the pressed look.</summary>
     public static Button IconButton(SceneNode parent, string name, Vec2 anchor, Vec2 position, ColorF color, UiIcon icon, float size = 150f) =>
-        UiBuilder.CreateButton(parent, name, anchor, position, new Vec2(size, size), color, icon: GameSprites.Icon(icon), radius: 40f);
+        Pressable(UiBuilder.CreateButton(parent, name, anchor, position, new Vec2(size, size), color, icon: GameSprites.Icon(icon), radius: 40f), radius: 40f);
+
+    /// <summary>
+    /// Gives a house button (built with corners of <paramref name="radius"/>) its pressed look:
+    /// the body lies flat, without its drop shadow, and the label (or else the pictogram) sinks a little further.
+    /// </summary>
+    public static Button Pressable(Button button, float radius)
+    {
+        var pressed = button.Node.AddComponent<PressedButtonAnimation>();
+        pressed.buttonImage = button.GetComponent<Image>();
+        pressed.pressedSprite = SpriteFactory.RoundedBox(radius);
+        pressed.buttonTextRectTransform = (button.Node.FindDeep("Label") ?? button.Node.FindDeep("Icon"))?.GetComponent<RectTransform>();
+        pressed.pressedTextDeltaY = PRESSED_TEXT_DELTA_Y;
+        return button;
+    }
+
+    /// <summary>Makes a fixed text of the interface come from the localisation table under <paramref name="key"/>.</summary>
+    public static TextLabel Localized(TextLabel label, string key)
+    {
+        var item = label.Node.AddComponent<LocalizationItem>();
+        item.text = label;
+        item.key = key;
+        // A template is built dormant and the item reads its key when it wakes; a live node woke it already.
+        if (label.Node.ActiveInHierarchy) item.Apply();
+        return label;
+    }
+
+    /// <summary>The label of a button built by <see cref="UiBuilder.CreateButton"/>, localised under <paramref name="key"/>.</summary>
+    public static Button LocalizedLabel(Button button, string key)
+    {
+        if (button.Node.FindDeep("Label")?.GetComponent<TextLabel>() is { } label) Localized(label, key);
+        return button;
+    }
 
     /// <summary>Pops the node in from nothing with a small overshoot, and shrinks it away.</summary>
     public static ScaleAnimation Pop(SceneNode node, float delay = 0f)

@@ -19,10 +19,11 @@ public static partial class WindowTemplates
     public static SceneNode BuildWin(World world, SceneNode? parent)
     {
         var (root, win) = Root<WinWindow>(world, parent, "WinWindow", WindowType.WinScreen);
-        var card = EndCard(win, root, Gold, "COMPLETE!", stars: 3);
+        var card = EndCard(win, root, Gold, "COMPLETE!", "complete", stars: 3);
         (win.winText, win.shadowWinText) = Title(card, "LEVEL 1");
         win.shineEffectGenerateInfo = new EffectGenerateInfo(EffectTemplates.WIN_WINDOW_SHINE_PATH, isLoop: true, loopAll: true);
         win.claimButton = Claim(win, card, Green, "NEXT");
+        Localized(win.claimButton.buttonText!, "next");
         win.fillingUiLogic = AddFilling(win, root);
         root.SetActive(true);
         return root;
@@ -31,8 +32,10 @@ public static partial class WindowTemplates
     public static SceneNode BuildBonus(World world, SceneNode? parent)
     {
         var (root, bonus) = Root<BonusWindow>(world, parent, "BonusWindow", WindowType.BonusScreen);
-        var card = EndCard(bonus, root, Purple, "BONUS COMPLETE!", stars: 3);
-        Title(card, "BONUS");
+        var card = EndCard(bonus, root, Purple, "BONUS COMPLETE!", "bonus_complete", stars: 3);
+        var (bonusTitle, bonusShadow) = Title(card, "BONUS");
+        Localized(bonusTitle, "bonus");
+        Localized(bonusShadow, "bonus");
         bonus.shineEffectGenerateInfo = new EffectGenerateInfo(EffectTemplates.WIN_WINDOW_SHINE_PATH, isLoop: true, loopAll: true);
         bonus.claimButton = Claim(bonus, card, Green, "CLAIM");
         root.SetActive(true);
@@ -42,15 +45,16 @@ public static partial class WindowTemplates
     public static SceneNode BuildLose(World world, SceneNode? parent)
     {
         var (root, lose) = Root<LoseWindow>(world, parent, "LoseWindow", WindowType.LoseScreen);
-        var card = EndCard(lose, root, Red, "DON'T GIVE UP!", stars: 3, starColor: UnearnedStar);
+        var card = EndCard(lose, root, Red, "DON'T GIVE UP!", "dont_give_up", stars: 3, starColor: UnearnedStar);
         (lose.loseText, _) = Title(card, "LEVEL FAILED");
         lose.claimButton = Claim(lose, card, Orange, "TRY AGAIN");
+        Localized(lose.claimButton.buttonText!, "try_again");
         root.SetActive(true);
         return root;
     }
 
     /// <summary>Backdrop, card with its ribbon and subtitle, the stars and the reward row; returns the card's node.</summary>
-    private static SceneNode EndCard(BaseEndLevelWindow window, SceneNode root, ColorF ribbonColor, string subtitle, int stars, ColorF? starColor = null)
+    private static SceneNode EndCard(BaseEndLevelWindow window, SceneNode root, ColorF ribbonColor, string subtitle, string subtitleKey, int stars, ColorF? starColor = null)
     {
         Backdrop(window, root, Dim);
         var card = Card(root, new Vec2(0f, 40f), CardSize, ColorF.White).Node;
@@ -58,7 +62,7 @@ public static partial class WindowTemplates
 
         var ribbon = UiBuilder.CreatePanel(card, "Ribbon", Top, new Vec2(0f, 0f), new Vec2(820f, 200f), ribbonColor, radius: 60f, shadow: 14f);
         window.animations.Add(Pop(ribbon.Node, delay: 0.06f));
-        Text(card, "Subtitle", subtitle, Top, new Vec2(0f, -190f), new Vec2(780f, 100f), 68f, ribbonColor == Gold ? UiBuilder.Darker(Gold, 0.8f) : ribbonColor)
+        Localized(Text(card, "Subtitle", subtitle, Top, new Vec2(0f, -190f), new Vec2(780f, 100f), 68f, ribbonColor == Gold ? UiBuilder.Darker(Gold, 0.8f) : ribbonColor), subtitleKey)
             .ShadowColor = ColorF.Clear;
 
         for (var i = 0; i < stars; i++)
@@ -99,7 +103,7 @@ public static partial class WindowTemplates
 
     private static ClaimButton Claim(BaseEndLevelWindow window, SceneNode card, ColorF color, string label)
     {
-        var button = UiBuilder.CreateButton(card, "Claim", Bottom, new Vec2(0f, 135f), ClaimSize, color, label, radius: 60f);
+        var button = Pressable(UiBuilder.CreateButton(card, "Claim", Bottom, new Vec2(0f, 135f), ClaimSize, color, label, radius: 60f), radius: 60f);
         button.Node.AddComponent<HapticButton>();
         var claim = button.Node.AddComponent<ClaimButton>();
         claim.button = button;

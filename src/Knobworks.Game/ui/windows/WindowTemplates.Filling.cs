@@ -32,15 +32,15 @@ public static partial class WindowTemplates
 
         var progress = new SceneNode("Progress", panel);
         progress.AddComponent<RectTransform>().Stretch();
-        Text(progress, "Caption", "NEW SKIN", new Vec2(0.68f, 0.5f), new Vec2(0f, 80f), new Vec2(440f, 80f), 54f, Grey).ShadowColor = ColorF.Clear;
+        Localized(Text(progress, "Caption", "NEW SKIN", new Vec2(0.68f, 0.5f), new Vec2(0f, 80f), new Vec2(440f, 80f), 54f, Grey), "new_skin").ShadowColor = ColorF.Clear;
         var percent = Text(progress, "Percent", "0%", new Vec2(0.68f, 0.5f), new Vec2(0f, -30f), new Vec2(440f, 140f), 118f);
 
         var taken = new SceneNode("Taken", panel);
         taken.AddComponent<RectTransform>().Stretch();
-        Text(taken, "Caption", "SKIN UNLOCKED!", new Vec2(0.68f, 0.5f), new Vec2(0f, 80f), new Vec2(460f, 90f), 56f, Green).ShadowColor = ColorF.Clear;
+        Localized(Text(taken, "Caption", "SKIN UNLOCKED!", new Vec2(0.68f, 0.5f), new Vec2(0f, 80f), new Vec2(460f, 90f), 56f, Green), "skin_unlocked").ShadowColor = ColorF.Clear;
         taken.SetActive(false);
 
-        var get = UiBuilder.CreateButton(panel, "Get", new Vec2(0.68f, 0.5f), new Vec2(0f, -30f), new Vec2(360f, 150f), Orange, "GET", icon: GameSprites.Icon(UiIcon.Video), radius: 50f);
+        var get = LocalizedLabel(Pressable(UiBuilder.CreateButton(panel, "Get", new Vec2(0.68f, 0.5f), new Vec2(0f, -30f), new Vec2(360f, 150f), Orange, "GET", icon: GameSprites.Icon(UiIcon.Video), radius: 50f), radius: 50f), "get");
         get.Node.AddComponent<HapticButton>();
         Pulse(get.Node, amount: 0.05f);
 

@@ -15,6 +15,9 @@ public static partial class WindowTemplates
     public const float MENU_BUTTON = 150f;
     public const float DROP_STEP = -175f;
 
+    /// <summary>Coins for following the game's social page, paid once.</summary>
+    public const int SOCIAL_REWARD = 100;
+
     /// <summary>"LEVEL N" at the top, the settings button in the top right corner, and the invitation to tap low on the screen.</summary>
     public static SceneNode BuildMenu(World world, SceneNode? parent)
     {
@@ -33,11 +36,15 @@ public static partial class WindowTemplates
         menu.tapticButton.Node.AddComponent<HapticButton>();
         menu.tapticButton.Node.AddComponent<HapticSettingsButton>().icon = menu.tapticButton.Node.FindDeep("Icon")?.GetComponent<Image>();
         menu.tapticButton.Node.SetActive(false);
+        menu.soundButton = SoundSwitch(safe, corner);
         menu.colorBlindButton = IconButton(safe, "ColorBlind", TopRight, corner, Sky, UiIcon.Shapes, MENU_BUTTON);
         menu.colorBlindButton.Node.AddComponent<HapticButton>();
         menu.colorBlindButton.Node.AddComponent<ColorBlindSettingsButton>().icon = menu.colorBlindButton.Node.FindDeep("Icon")?.GetComponent<Image>();
         menu.colorBlindButton.Node.SetActive(false);
-        menu.gdprButton = UiBuilder.CreateButton(safe, "Privacy", TopRight, corner, new Vec2(MENU_BUTTON, MENU_BUTTON), Sky, "GDPR", radius: 40f);
+        menu.socialButton = SocialButton(world, safe, corner);
+        menu.gdprButton = Pressable(UiBuilder.CreateButton(safe, "Privacy", TopRight, corner, new Vec2(MENU_BUTTON, MENU_BUTTON), Sky, "GDPR", radius: 40f), radius: 40f);
+        LocalizedLabel(menu.gdprButton, "privacy_button");
+        menu.gdprButton.Node.AddComponent<HapticButton>();
         menu.gdprButton.Node.AddComponent<GDPRSettingsButton>();
         menu.gdprButton.Node.SetActive(false);
         menu.settingsButton = IconButton(safe, "Settings", TopRight, corner, Sky, UiIcon.Gear, MENU_BUTTON);
@@ -51,6 +58,7 @@ public static partial class WindowTemplates
         menu.settingsButtonDropDownAnimation = dropDown;
 
         var play = Pill(safe, "TapToPlay", Bottom, new Vec2(0f, 360f), new Vec2(640f, 190f), Green, "TAP TO PLAY", GameSprites.Icon(UiIcon.Play));
+        Localized(play.Node.FindDeep("Label")!.GetComponent<TextLabel>()!, "tap_to_play");
         menu.tapToPlay = play;
         menu.animations.Add(Pop(play.Node, delay: 0.1f));
         Pulse(play.Node);
@@ -60,6 +68,57 @@ public static partial class WindowTemplates
 
         root.SetActive(true);
         return root;
+    }
+
+    /// <summary>The sound switch: a speaker while the sound is on, a crossed-out speaker while it is off.</summary>
+    private static Button SoundSwitch(SceneNode safe, Vec2 corner)
+    {
+        var button = IconButton(safe, "Sound", TopRight, corner, Sky, UiIcon.Sound, MENU_BUTTON);
+        button.Node.AddComponent<HapticButton>();
+        var onIcon = button.Node.FindDeep("Icon")!;
+        var offIcon = new SceneNode("IconOff", onIcon.Parent!);
+        var offRect = offIcon.AddComponent<RectTransform>();
+        var onRect = onIcon.GetComponent<RectTransform>()!;
+        offRect.Place(onRect.AnchorMin, onRect.Pivot, onRect.AnchoredPosition, onRect.SizeDelta);
+        var offImage = UiBuilder.AddImage(offRect, GameSprites.Icon(UiIcon.SoundOff), ColorF.White.WithAlpha(HapticSettingsButton.OFF_ALPHA + 0.35f));
+        offImage.PreserveAspect = true;
+        offImage.RaycastTarget = false;
+        var look = button.Node.AddComponent<ChangeImageButtonComponent>();
+        look.firstImage = onIcon.GetComponent<Image>();
+        look.secondImage = offImage;
+        button.Node.AddComponent<SoundSettingsButton>().changeImageButtonComponent = look;
+        button.Node.SetActive(false);
+        return button;
+    }
+
+    /// <summary>The follow button: opens the game's social page from the publisher settings, with a coin badge until its reward is paid.</summary>
+    private static Button SocialButton(World world, SceneNode safe, Vec2 corner)
+    {
+        var button = IconButton(safe, "Social", TopRight, corner, Purple, UiIcon.Social, MENU_BUTTON);
+        button.Node.AddComponent<HapticButton>();
+        // The badge hangs off the button's left side, towards the middle of the screen.
+        var badge = UiBuilder.CreatePanel(button.Node, "RewardBadge", new Vec2(0f, 0.5f), new Vec2(-92f, 0f), new Vec2(170f, 76f), Gold, radius: 38f, shadow: 8f);
+        badge.RaycastTarget = false;
+        var coin = UiBuilder.CreateRect(badge.Node, "Coin", new Vec2(0f, 0.5f), new Vec2(34f, 0f), new Vec2(60f, 60f));
+        UiBuilder.AddImage(coin, GameSprites.Coin(), ColorF.White).RaycastTarget = false;
+        var amount = UiBuilder.AddLabel(badge.Node, "Amount", "+" + SOCIAL_REWARD.ToString(System.Globalization.CultureInfo.InvariantCulture), 44f);
+        amount.RectTransform.Stretch(left: 64f, right: 10f);
+        var hide = badge.Node.AddComponent<ScaleAnimation>();
+        hide.beginScale = 0f;
+        hide.endScale = 1f;
+        hide.showUiAnimationInfo = UnscaledTimed(0.3f, Engine.Tweening.AnimationCurve.Overshoot01(0.2f));
+        hide.hideUiAnimationInfo = UnscaledTimed(0.2f, Engine.Tweening.AnimationCurve.EaseIn01());
+
+        var settings = world.Resources.LoadSettingsAsset<PublisherSettings>() ?? new PublisherSettings();
+        var social = button.Node.AddComponent<SocialNetworkButton>();
+        social.button = button;
+        social.url = settings.socialNetworkUrl;
+        social.socialNetworkName = settings.socialNetworkName;
+        social.reward = SOCIAL_REWARD;
+        social.hideMoneyAnimation = hide;
+        social.moneyTransform = coin.Node;
+        button.Node.SetActive(false);
+        return button;
     }
 
     /// <summary>The level's number in a pill top left and the restart button top right, sliding in from above.</summary>
@@ -82,9 +141,66 @@ public static partial class WindowTemplates
         game.restartButton = IconButton(safe, "Restart", TopRight, new Vec2(-MENU_BUTTON * 0.5f, -MENU_BUTTON * 0.5f), Orange, UiIcon.Restart, MENU_BUTTON);
         game.restartButton.Node.AddComponent<HapticButton>();
         game.animations.Add(Slide(game.restartButton.Node, new Vec2(0f, 320f), delay: 0.05f));
+        BuildAnnouncer(safe);
 
         root.SetActive(true);
         return root;
+    }
+
+    /// <summary>The cheer words, each a key of the localisation table.</summary>
+    public static readonly string[] CheerKeys = ["cheer_great", "cheer_awesome", "cheer_amazing", "cheer_super", "cheer_perfect", "cheer_fantastic"];
+
+    /// <summary>
+    /// The cheer over the upper middle of the screen: a word on a gold burst that pops in, rises
+    /// a little while it stands, and shrinks away, at a full bank and at the finished picture.
+    /// </summary>
+    private static Announcer BuildAnnouncer(SceneNode safe)
+    {
+        var root = UiBuilder.CreateRect(safe, "Announcer", Centre, new Vec2(0f, 560f), new Vec2(760f, 300f));
+        var burstRect = UiBuilder.CreateRect(root.Node, "Burst", Centre, Vec2.Zero, new Vec2(400f, 400f));
+        var burst = UiBuilder.AddImage(burstRect, GameSprites.Burst(), Gold);
+        burst.RaycastTarget = false;
+        burstRect.Node.EulerAngles = new Vec3(0f, 0f, 8f);
+        // The word stands on a ribbon of its own, so it reads over a pale table and a busy picture alike.
+        var ribbon = UiBuilder.CreatePanel(root.Node, "Ribbon", Centre, Vec2.Zero, new Vec2(700f, 170f), Purple, radius: 85f, shadow: 16f);
+        ribbon.RaycastTarget = false;
+        var word = UiBuilder.AddLabel(ribbon.Node, "Word", "GREAT!", 118f);
+        word.ShadowColor = Ink.WithAlpha(0.45f);
+        word.ShadowOffset = new Vec2(0f, -7f);
+        word.RectTransform.Stretch(left: 40f, right: 40f, top: 8f);
+
+        var pop = root.Node.AddComponent<ScaleAnimation>();
+        pop.setInBegin = true;
+        pop.beginScale = 0f;
+        pop.endScale = 1f;
+        pop.showUiAnimationInfo = UnscaledTimed(0.35f, Engine.Tweening.AnimationCurve.Overshoot01(0.22f));
+        pop.hideUiAnimationInfo = UnscaledTimed(0.2f, Engine.Tweening.AnimationCurve.EaseIn01());
+        var fade = Fade(root.Node, 1f, isWithChildren: true);
+        fade.showUiAnimationInfo = UnscaledTimed(0.15f, Engine.Tweening.AnimationCurve.EaseOut01());
+        fade.hideUiAnimationInfo = UnscaledTimed(0.2f, Engine.Tweening.AnimationCurve.EaseIn01());
+        // The rise is how long the cheer stands; it does not go back down when the cheer goes.
+        var rise = root.Node.AddComponent<LocalMoveAnimation>();
+        rise.setInBegin = true;
+        rise.offset = new Vec2(0f, -50f);
+        rise.showUiAnimationInfo = UnscaledTimed(0.9f, Engine.Tweening.AnimationCurve.EaseOut01());
+        rise.useHide = false;
+
+        var announcer = root.Node.AddComponent<Announcer>();
+        announcer.announcers.Add(new AnnouncerInfo
+        {
+            showHideAnimations = [pop, fade, rise],
+            text = word,
+            announcerTexts = [.. CheerKeys],
+        });
+        root.Node.AddComponent<AnnouncerCues>().announcer = announcer;
+        return announcer;
+    }
+
+    private static AnimationInfo UnscaledTimed(float duration, Engine.Tweening.AnimationCurve curve)
+    {
+        var info = AnimationInfo.Timed(duration, curve);
+        info.isNeedIgnoreTimeScale = true;
+        return info;
     }
 
     /// <summary>The restart cover: a full-screen sheet in the table's calm colour that fades in and out; it never takes a tap.</summary>

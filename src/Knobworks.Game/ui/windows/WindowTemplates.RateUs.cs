@@ -26,10 +26,10 @@ public static partial class WindowTemplates
         rate.animations.Add(Pop(card));
 
         var ribbon = UiBuilder.CreatePanel(card, "Ribbon", Top, Vec2.Zero, new Vec2(820f, 200f), Gold, radius: 60f, shadow: 14f);
-        var title = UiBuilder.AddLabel(ribbon.Node, "Title", "ENJOYING IT?", 100f);
+        var title = Localized(UiBuilder.AddLabel(ribbon.Node, "Title", "ENJOYING IT?", 100f), "enjoying_it");
         title.RectTransform.Stretch(left: 40f, right: 40f, bottom: 38f, top: 6f);
         rate.animations.Add(Pop(ribbon.Node, delay: 0.06f));
-        Text(card, "Question", "How many stars would you give us?", Top, new Vec2(0f, -190f), new Vec2(780f, 80f), 52f, UiBuilder.Darker(Gold, 0.7f))
+        Localized(Text(card, "Question", "How many stars would you give us?", Top, new Vec2(0f, -190f), new Vec2(780f, 80f), 52f, UiBuilder.Darker(Gold, 0.7f)), "rate_question")
             .ShadowColor = ColorF.Clear;
 
         for (var i = 0; i < RATE_STARS; i++)
@@ -55,12 +55,12 @@ public static partial class WindowTemplates
             rate.starsButtonAnimation.Add(glow);
         }
 
-        rate.rateButton = UiBuilder.CreateButton(card, "Rate", Bottom, new Vec2(0f, 250f), ClaimSize, Green, "RATE", radius: 60f);
+        rate.rateButton = LocalizedLabel(Pressable(UiBuilder.CreateButton(card, "Rate", Bottom, new Vec2(0f, 250f), ClaimSize, Green, "RATE", radius: 60f), radius: 60f), "rate");
         rate.rateButton.Node.AddComponent<Services.HapticButton>();
         // Out of view until the first star is picked.
         rate.rateButtonAnimation = Pop(rate.rateButton.Node);
 
-        rate.laterButton = UiBuilder.CreateButton(card, "Later", Bottom, new Vec2(0f, 90f), new Vec2(400f, 130f), Grey, "LATER", radius: 50f);
+        rate.laterButton = LocalizedLabel(Pressable(UiBuilder.CreateButton(card, "Later", Bottom, new Vec2(0f, 90f), new Vec2(400f, 130f), Grey, "LATER", radius: 50f), radius: 50f), "later");
         rate.laterButtonAnimation = Pop(rate.laterButton.Node, delay: LATER_DELAY);
         rate.animations.Add(rate.laterButtonAnimation);
 

@@ -19,7 +19,7 @@ public static partial class WindowTemplates
         revive.animations.Add(Pop(card));
 
         var ribbon = UiBuilder.CreatePanel(card, "Ribbon", Top, Vec2.Zero, new Vec2(820f, 200f), Sky, radius: 60f, shadow: 14f);
-        var title = UiBuilder.AddLabel(ribbon.Node, "Title", "CONTINUE?", 104f);
+        var title = Localized(UiBuilder.AddLabel(ribbon.Node, "Title", "CONTINUE?", 104f), "continue_question");
         title.RectTransform.Stretch(left: 40f, right: 40f, bottom: 38f, top: 6f);
         revive.animations.Add(Pop(ribbon.Node, delay: 0.06f));
         revive.percentText = Text(card, "Percent", "{0}% DONE", Top, new Vec2(0f, -190f), new Vec2(780f, 100f), 68f, UiBuilder.Darker(Sky, 0.8f));
@@ -37,12 +37,12 @@ public static partial class WindowTemplates
         revive.continueCircleButton = ring;
         revive.animations.Add(Pop(ring.Node, delay: 0.12f));
 
-        revive.continueButton = UiBuilder.CreateButton(card, "Continue", Bottom, new Vec2(0f, 290f), ClaimSize, Green, "CONTINUE",
-            GameSprites.Icon(UiIcon.Play), radius: 60f);
+        revive.continueButton = LocalizedLabel(Pressable(UiBuilder.CreateButton(card, "Continue", Bottom, new Vec2(0f, 290f), ClaimSize, Green, "CONTINUE",
+            GameSprites.Icon(UiIcon.Play), radius: 60f), radius: 60f), "continue");
         revive.animations.Add(Pop(revive.continueButton.Node, delay: 0.2f));
         Pulse(revive.continueButton.Node, amount: 0.04f);
 
-        revive.restartButton = UiBuilder.CreateButton(card, "NoThanks", Bottom, new Vec2(0f, 100f), new Vec2(440f, 130f), Grey, "NO, THANKS", radius: 50f);
+        revive.restartButton = LocalizedLabel(Pressable(UiBuilder.CreateButton(card, "NoThanks", Bottom, new Vec2(0f, 100f), new Vec2(440f, 130f), Grey, "NO, THANKS", radius: 50f), radius: 50f), "no_thanks");
         revive.restartText = revive.restartButton.Node.FindDeep("Label")?.GetComponent<TextLabel>();
         if (revive.restartText is not null) revive.restartText.Color = ColorF.White.WithAlpha(0f);
         revive.restartTextAlfa = 1f;

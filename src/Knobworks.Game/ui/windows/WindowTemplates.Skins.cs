@@ -16,7 +16,7 @@ public static partial class WindowTemplates
     private static void AddSkinGallery(BaseMenuWindow menu, SceneNode safe, SceneNode root)
     {
         var icon = SkinIcons.Render("skin.button.plain", VacuumTemplate.SkinParts(null, FillingObject.PreviewBodyColor));
-        var button = UiBuilder.CreateButton(safe, SKINS_BUTTON_NAME, TopLeft, new Vec2(MENU_BUTTON * 0.5f, -MENU_BUTTON * 0.5f), new Vec2(MENU_BUTTON, MENU_BUTTON), Purple, icon: icon, radius: 40f);
+        var button = Pressable(UiBuilder.CreateButton(safe, SKINS_BUTTON_NAME, TopLeft, new Vec2(MENU_BUTTON * 0.5f, -MENU_BUTTON * 0.5f), new Vec2(MENU_BUTTON, MENU_BUTTON), Purple, icon: icon, radius: 40f), radius: 40f);
         button.Node.AddComponent<HapticButton>();
         menu.animations.Add(Pop(button.Node, delay: 0.05f));
 
@@ -26,7 +26,7 @@ public static partial class WindowTemplates
         dim.RaycastTarget = true;
         var card = Card(gallery, new Vec2(0f, 0f), new Vec2(900f, 1000f), ColorF.White).Node;
         var ribbon = UiBuilder.CreatePanel(card, "Ribbon", Top, new Vec2(0f, 0f), new Vec2(820f, 180f), Purple, radius: 60f, shadow: 14f);
-        UiBuilder.AddLabel(ribbon.Node, "Title", "SKINS", 96f).RectTransform.Stretch(left: 40f, right: 40f, bottom: 30f, top: 10f);
+        Localized(UiBuilder.AddLabel(ribbon.Node, "Title", "SKINS", 96f), "skins").RectTransform.Stretch(left: 40f, right: 40f, bottom: 30f, top: 10f);
         var grid = UiBuilder.CreateRect(card, "Grid", Centre, new Vec2(0f, -40f), new Vec2(820f, 760f));
         var close = IconButton(card, "Close", TopRight, new Vec2(-30f, 30f), Red, UiIcon.Close, 130f);
         close.Node.AddComponent<HapticButton>();

@@ -1,0 +1,99 @@
+using Knobworks.Engine;
+using Knobworks.Engine.UI;
+using Knobworks.Game.Services;
+using Knobworks.Game.Tests.UI.Coins;
+using Knobworks.Game.UI;
+
+namespace Knobworks.Game.Tests.UI.Windows;
+
+/// <summary>The shipped menu on the shipped window manager, its settings button tapped through the pointer.</summary>
+public sealed class SettingsDropDownTests : IDisposable
+{
+    private readonly CoinBed bed = new();
+    private BaseMenuWindow menu = null!;
+
+    public SettingsDropDownTests() => OpenMenu();
+
+    private void OpenMenu()
+    {
+        bed.World.Platform.ScreenWidth = 1080;
+        bed.World.Platform.ScreenHeight = 1920;
+        bed.Windows.ShowWindow(WindowType.MenuScreen, null);
+        bed.Seconds(0.6f);
+        menu = (BaseMenuWindow)bed.Windows.FindActive(WindowType.MenuScreen)!;
+    }
+
+    private SceneNode Badge => menu.socialButton!.Node.FindDeep("RewardBadge")!;
+
+    public void Dispose() => bed.Dispose();
+
+    private Button[] Items => [menu.tapticButton!, menu.soundButton!, menu.colorBlindButton!, menu.socialButton!];
+
+    [Fact]
+    public void SettingsTapped_DropsTheSwitchesAndTheSocialButtonInAColumnUnderIt_TappedAgainPutsThemAway()
+    {
+        Assert.All(Items, item => Assert.False(item.Node.ActiveSelf));
+
+        UiTaps.Tap(menu.settingsButton!);
+        bed.Seconds(1.5f);
+
+        var start = menu.settingsButton!.GetComponent<RectTransform>()!.AnchoredPosition;
+        for (var i = 0; i < Items.Length; i++)
+        {
+            var item = Items[i];
+            Assert.True(item.Node.ActiveInHierarchy, item.Node.Name);
+            Assert.True(item.Interactable, item.Node.Name);
+            var at = item.GetComponent<RectTransform>()!.AnchoredPosition;
+            Assert.Equal(start.X, at.X, 2);
+            Assert.Equal(start.Y + WindowTemplates.DROP_STEP * (i + 1), at.Y, 1);
+        }
+
+        UiTaps.Tap(menu.settingsButton!);
+        bed.Seconds(1.5f);
+
+        Assert.All(Items, item => Assert.False(item.Node.ActiveSelf));
+    }
+
+    [Fact]
+    public void SoundSwitch_TappedInTheOpenDropDown_MutesTheGameAndShowsItsOffLook()
+    {
+        UiTaps.Tap(menu.settingsButton!);
+        bed.Seconds(1.5f);
+
+        UiTaps.Tap(menu.soundButton!);
+
+        Assert.True(bed.World.Audio.IsMuted);
+        Assert.False(SoundSettings.IsSoundEnabled(bed.World));
+        Assert.False(menu.soundButton!.GetComponent<ChangeImageButtonComponent>()!.IsFirstShown);
+    }
+
+    [Fact]
+    public void FixedTexts_OfTheMenu_ComeFromTheTable()
+    {
+        var labels = menu.Node.GetComponentsInChildren<LocalizationItem>();
+
+        Assert.Contains(labels, item => item.key == "tap_to_play" && item.text!.Text == "TAP TO PLAY");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void RewardBadge_HiddenWhileTheColumnDrops_ComesInOnceItLandsUnlessPaid(bool isPaid)
+    {
+        if (isPaid)
+        {
+            // The next run of a game whose reward was paid.
+            var network = menu.socialButton!.GetComponent<SocialNetworkButton>()!.socialNetworkName;
+            bed.Windows.Hide(WindowType.MenuScreen, null);
+            bed.Seconds(1f);
+            bed.World.Store.SetInt(SocialNetworkButton.IS_FOLLOWED_ON_NETWORK_PREFIX + network, 1);
+            OpenMenu();
+        }
+
+        UiTaps.Tap(menu.settingsButton!);
+        Assert.True(Badge.LocalScale.X < 1e-3f);
+        bed.Seconds(1.5f);
+
+        Assert.Equal(isPaid ? 0f : 1f, Badge.LocalScale.X, 3);
+    }
+}
