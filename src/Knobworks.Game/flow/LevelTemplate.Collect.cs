@@ -41,15 +41,17 @@ public static partial class LevelTemplate
         collect.moveDeskAnimationInfo = tuned.moveDesk;
         collect.moveDeskDistance = CollectArtLevelState.X_DELTA_FOR_MOVING_DESK * growth;
 
-        collect.sortingBankScale = new Vec3(tuned.bankScale);
+        // Banks grow with the picture, so a big picture's banks and their numbers stay apart and readable.
+        var bankScale = tuned.bankScale * growth;
+        collect.sortingBankScale = new Vec3(bankScale);
         // In front of the picture, on its ground.
         collect.centerBoxTransform = new SceneNode("CollectBanksCentre", root) { LocalPosition = new Vec3(0f, -PICTURE_DEPTH, tuned.banksCentreZ) };
         collect.maxBanksCountInRow = tuned.maxBanksCountInRow;
         // The layout steps from the bank's authored width, not its shown one, so the gaps that
         // leave a hand's width between the smaller banks come out negative.
-        var shownSize = SortingBankTemplate.Size.X * tuned.bankScale;
-        collect.xDistanceBetweenBanks = shownSize + tuned.xGapBetweenBanks - SortingBankTemplate.Size.X;
-        collect.zDistanceBetweenBanks = shownSize + tuned.zGapBetweenBanks - SortingBankTemplate.Size.X;
+        var shownSize = SortingBankTemplate.Size.X * bankScale;
+        collect.xDistanceBetweenBanks = shownSize + tuned.xGapBetweenBanks * growth - SortingBankTemplate.Size.X;
+        collect.zDistanceBetweenBanks = shownSize + tuned.zGapBetweenBanks * growth - SortingBankTemplate.Size.X;
         collect.delayForShowBanks = tuned.delayForShowBanks;
         collect.showBankAnimationInfo = tuned.showBank;
         collect.showDelayBetweenBanks = tuned.showDelayBetweenBanks;

@@ -82,8 +82,8 @@ public static class OpeningSetup
         pour.changeCameraAnimationInfo = tuning.pourCameraMove;
         pour.capTransform = bank.capTransform;
         pour.hideCapAnimationInfo = tuning.hideCap;
-        pour.hideCapYOffset = tuning.hideCapYOffset;
-        pour.hideCapSideOffset = tuning.hideCapSideOffset;
+        pour.hideCapYOffset = tuning.hideCapYOffset * growth;
+        pour.hideCapSideOffset = tuning.hideCapSideOffset * growth;
         pour.hideCapTurnAngle = tuning.hideCapTurnAngle;
         pour.openBankLevelState = opening;
         pour.bankRigidbody = bank.bankRigidbody;
@@ -96,7 +96,8 @@ public static class OpeningSetup
         pour.maxYPositionForFallenKnob = tuning.maxYForFallenKnob * MathF.Sqrt(growth);
         pour.maxTimeForState = tuning.maxTimeForPour;
         pour.hideBankAnimationInfo = tuning.hideBank;
-        pour.addedYOffsetForHideBank = tuning.addedYOffsetForHideBank;
+        // A grown view reaches higher: the bank rises as much further to leave it.
+        pour.addedYOffsetForHideBank = tuning.addedYOffsetForHideBank * growth;
 
         return new Stage(table, poses, bank, tap, opening, pour);
     }
