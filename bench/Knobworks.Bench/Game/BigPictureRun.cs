@@ -54,6 +54,7 @@ internal static class BigPictureRun
         player.OnFinished += _ => finished = true;
 
         var phases = new Dictionary<string, PhaseSamples>();
+        var worst = new List<(double Ms, int Frame, string Phase, double Update, double Physics, double Jitter, double Step, int Awake, int Steps)>();
         var order = new List<string>();
         var wall = Stopwatch.StartNew();
         var frames = 0;
@@ -70,6 +71,10 @@ internal static class BigPictureRun
             samples.UpdateMs.Add(world.Frame.LastUpdateSeconds * 1000.0);
             samples.PhysicsMs.Add(world.Frame.LastPhysicsSeconds * 1000.0);
             samples.Awake.Add(world.Physics.AwakeBodyCount);
+            var total = (world.Frame.LastUpdateSeconds + world.Frame.LastPhysicsSeconds) * 1000.0;
+            worst.Add((total, frames, phase, world.Frame.LastUpdateSeconds * 1000.0, world.Frame.LastPhysicsSeconds * 1000.0,
+                world.Frame.LastFixedSteps > 0 ? world.Physics.LastSimulationMilliseconds : 0, world.Frame.LastFixedSteps > 0 ? world.Physics.LastStepMilliseconds : 0,
+                (int)samples.Awake[^1], world.Frame.LastFixedSteps));
         }
         wall.Stop();
         player.Dispose();
@@ -83,6 +88,12 @@ internal static class BigPictureRun
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{name,-30} {s.UpdateMs.Count,6}   {Percentile(cpu, 0.5),6:F2} / {Percentile(cpu, 0.99),6:F2} / {cpu.Max(),7:F2}   ({Percentile(s.UpdateMs, 0.5):F2} / {Percentile(s.UpdateMs, 0.99):F2}, {Percentile(s.PhysicsMs, 0.5):F2} / {Percentile(s.PhysicsMs, 0.99):F2})   {Percentile(s.Awake, 0.5):F0} / {s.Awake.Max():F0}"));
         }
+        // Where the spikes are: the worst frames, with the physics step split into Jitter's own
+        // step and the bridge around it (the rest of the physics time is our fixed updates).
+        Console.WriteLine("worst frames: frame phase  total = update + physics (last step: Jitter / whole step; fixed steps)  awake");
+        foreach (var w in worst.OrderByDescending(static w => w.Ms).Take(12))
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  {w.Frame,6} {w.Phase,-28} {w.Ms,7:F2} = {w.Update,6:F2} + {w.Physics,6:F2} ({w.Jitter:F2} / {w.Step:F2}; {w.Steps})  {w.Awake}"));
         world.Physics.Dispose();
     }
 

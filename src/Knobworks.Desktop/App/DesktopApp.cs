@@ -20,6 +20,9 @@ internal sealed partial class DesktopApp
 {
     public const int DEFAULT_WIDTH = 540;
     public const int DEFAULT_HEIGHT = 960;
+
+    /// <summary>Real time a window frame spends catching up on physics steps before it lets the rest go (three 60 Hz frames).</summary>
+    public const double MAX_PHYSICS_SECONDS_PER_FRAME = 0.05;
     public const float HEADLESS_FRAME = 1f / 60f;
 
     private readonly DesktopOptions options;
@@ -49,6 +52,9 @@ internal sealed partial class DesktopApp
         // solver orders its multithreaded work differently from run to run.
         world.Physics.IsDeterministic = options.Seed is not null || (options.Headless && options.Autoplay)
                                         || options.RecordPath is not null || replay is not null;
+        // A window that falls behind slows the game down rather than making every frame longer
+        // than the last; a run that must repeat exactly keeps every step.
+        if (!options.Headless && !world.Physics.IsDeterministic) world.Frame.MaxPhysicsSecondsPerFrame = MAX_PHYSICS_SECONDS_PER_FRAME;
         var platform = world.Platform;
         platform.ScreenWidth = DEFAULT_WIDTH;
         platform.ScreenHeight = DEFAULT_HEIGHT;

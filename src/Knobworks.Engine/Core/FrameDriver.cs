@@ -27,6 +27,17 @@ public sealed class FrameDriver
 
     public int MaxFixedStepsPerFrame { get; set; } = 5;
 
+    /// <summary>
+    /// Real time one frame's physics steps may take before the frame stops catching up and drops
+    /// the rest of its backlog: when steps cost more than the time they simulate, the game runs
+    /// slower instead of each frame taking longer than the last. The first step always runs. No
+    /// limit unless a host sets one (a headless run of fixed frames must not depend on the clock).
+    /// </summary>
+    public double MaxPhysicsSecondsPerFrame { get; set; } = double.PositiveInfinity;
+
+    /// <summary>The clock the physics budget is measured with, in seconds; a test may give its own.</summary>
+    public Func<double> Clock { get; set; } = static () => System.Diagnostics.Stopwatch.GetTimestamp() / (double)System.Diagnostics.Stopwatch.Frequency;
+
     /// <summary>Physics steps run in the last frame.</summary>
     public int LastFixedSteps { get; private set; }
 
@@ -84,7 +95,8 @@ public sealed class FrameDriver
     private void RunPhysicsSteps(GameTime time)
     {
         var steps = 0;
-        while (steps < MaxFixedStepsPerFrame && time.TryTakeFixedStep())
+        var started = Clock();
+        while (steps < MaxFixedStepsPerFrame && (steps == 0 || Clock() - started < MaxPhysicsSecondsPerFrame) && time.TryTakeFixedStep())
         {
             steps++;
             time.InFixedStep = true;
@@ -100,8 +112,9 @@ public sealed class FrameDriver
                 time.InFixedStep = false;
             }
         }
-        // Drop the backlog a stall left behind rather than catching up forever.
-        while (steps >= MaxFixedStepsPerFrame && time.TryTakeFixedStep()) { }
+        // Drop the backlog a stall or a slow step left behind rather than catching up forever.
+        var isOverBudget = steps >= MaxFixedStepsPerFrame || (steps > 0 && Clock() - started >= MaxPhysicsSecondsPerFrame);
+        while (isOverBudget && time.TryTakeFixedStep()) { }
         LastFixedSteps = steps;
     }
 

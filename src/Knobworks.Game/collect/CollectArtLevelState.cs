@@ -68,6 +68,9 @@ public sealed partial class CollectArtLevelState : BaseLevelState
 
     public AnimationInfo moveDeskAnimationInfo = new();
 
+    /// <summary>How far the table slides aside to uncover the picture; a grown table slides further.</summary>
+    public float moveDeskDistance = X_DELTA_FOR_MOVING_DESK;
+
     public SceneNode? arrowTransform;
 
     /// <summary>The arrow's renderer; its material takes the current colour.</summary>
@@ -141,7 +144,7 @@ public sealed partial class CollectArtLevelState : BaseLevelState
         else if (deskTransform.IsAlive())
         {
             var desk = deskTransform;
-            moveDeskAnimationInfo.Setup(desk.TweenPositionX(desk.Position.X + X_DELTA_FOR_MOVING_DESK, moveDeskAnimationInfo.duration), this)
+            moveDeskAnimationInfo.Setup(desk.TweenPositionX(desk.Position.X + moveDeskDistance, moveDeskAnimationInfo.duration), this)
                 .OnComplete(() => ShowPlaces(chunk));
         }
         else

@@ -35,6 +35,9 @@ public sealed partial class Level : BaseLevel, IKnobStartPlace
     /// <summary>Instantiated once per knob group.</summary>
     public Template? sortingBankTemplate;
 
+    /// <summary>The uniform scale of the sorting banks: the level's growth for its picture (1 as authored).</summary>
+    public float bankGrowth = 1f;
+
     /// <summary>Centre of the box above the table in which knobs start and to which lost knobs return.</summary>
     public SceneNode? placeForDetails;
 
@@ -95,7 +98,9 @@ public sealed partial class Level : BaseLevel, IKnobStartPlace
         PellagoController.ShowBanner();
 
         CreateBanks();
-        ScatterKnobs();
+        // A start bank packs the knobs straight from where they were built; scattering them into
+        // the simulation first would only cost a frame with every knob awake.
+        if (!IsPackedByStartBank()) ScatterKnobs();
         currentLevelData = CreateLevelData();
 
         var firstState = LevelState.TapToStart;
@@ -197,11 +202,20 @@ public sealed partial class Level : BaseLevel, IKnobStartPlace
                 CustomDebug.LogError($"{Name}: the sorting bank template is missing or has no bank; group {i} gets none.");
                 continue;
             }
+            bank.Node.LocalScale = new Vec3(bankGrowth);
             bank.SetBankIndex(i, group.material, group.isNeedOverrideUiInfo ? group.overridenUiMaterialInfo : null);
             bank.Node.SetActive(false);
             knobGroupBySortingBanks[bank] = group;
             existedBanks.Add(bank);
         }
+    }
+
+    private bool IsPackedByStartBank()
+    {
+        if (AbTestController.IsOnlyCollect) return false;
+        foreach (var state in allLevelStates)
+            if (state is TapToStartBankLevelState { startBank: { } bank } tap && tap.IsAlive() && bank.IsAlive()) return true;
+        return false;
     }
 
     private void ScatterKnobs()

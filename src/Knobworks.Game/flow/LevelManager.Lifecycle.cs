@@ -60,6 +60,7 @@ public sealed partial class LevelManager
 
         var isBonus = instances.Count > 0 && instances[0].IsAlive() && instances[0].ChunkType == ChunkType.Bonus;
         var template = levelInfoByType.GetLevelTemplate(isBonus ? levelNumber - 1 : levelNumber);
+        NextLevelLayout.Of(World).Prepare(instances);
         var created = template?.Instantiate<BaseLevel>(Node);
         if (created is null)
         {

@@ -22,13 +22,13 @@ public static partial class LevelTemplate
     private static readonly MeshData ArrowHeadMesh = Meshes.Cone(ARROW_HEAD_RADIUS, ARROW_HEAD_HEIGHT);
     private static readonly MeshData ArrowShaftMesh = Meshes.Cylinder(ARROW_SHAFT_RADIUS, ARROW_SHAFT_HEIGHT);
 
-    private static CollectArtLevelState BuildCollect(SceneNode root, OpeningSetup.Stage opening, LevelTuning tuning)
+    private static CollectArtLevelState BuildCollect(SceneNode root, OpeningSetup.Stage opening, LevelTuning tuning, float growth)
     {
         var tuned = tuning.collect;
         var collect = root.AddComponent<CollectArtLevelState>();
         collect.levelState = LevelState.Collect;
         collect.isNeedChangeCameraLocation = true;
-        collect.cameraLocation = tuning.collectCamera.ToLocation();
+        collect.cameraLocation = SortingSetup.GrownView(tuning.collectCamera, root.Position, growth);
         // The view is measured from each picture and the screen; the authored one gives its pitch.
         collect.isNeedFramePicture = true;
         collect.pictureWidthFraction = tuned.pictureWidthFraction;
@@ -39,16 +39,19 @@ public static partial class LevelTemplate
         collect.bankTransform = opening.Bank.Node;
         collect.deskTransform = opening.Table;
         collect.moveDeskAnimationInfo = tuned.moveDesk;
+        collect.moveDeskDistance = CollectArtLevelState.X_DELTA_FOR_MOVING_DESK * growth;
 
-        collect.sortingBankScale = new Vec3(tuned.bankScale);
+        // Banks grow with the picture, so a big picture's banks and their numbers stay apart and readable.
+        var bankScale = tuned.bankScale * growth;
+        collect.sortingBankScale = new Vec3(bankScale);
         // In front of the picture, on its ground.
         collect.centerBoxTransform = new SceneNode("CollectBanksCentre", root) { LocalPosition = new Vec3(0f, -PICTURE_DEPTH, tuned.banksCentreZ) };
         collect.maxBanksCountInRow = tuned.maxBanksCountInRow;
         // The layout steps from the bank's authored width, not its shown one, so the gaps that
         // leave a hand's width between the smaller banks come out negative.
-        var shownSize = SortingBankTemplate.Size.X * tuned.bankScale;
-        collect.xDistanceBetweenBanks = shownSize + tuned.xGapBetweenBanks - SortingBankTemplate.Size.X;
-        collect.zDistanceBetweenBanks = shownSize + tuned.zGapBetweenBanks - SortingBankTemplate.Size.X;
+        var shownSize = SortingBankTemplate.Size.X * bankScale;
+        collect.xDistanceBetweenBanks = shownSize + tuned.xGapBetweenBanks * growth - SortingBankTemplate.Size.X;
+        collect.zDistanceBetweenBanks = shownSize + tuned.zGapBetweenBanks * growth - SortingBankTemplate.Size.X;
         collect.delayForShowBanks = tuned.delayForShowBanks;
         collect.showBankAnimationInfo = tuned.showBank;
         collect.showDelayBetweenBanks = tuned.showDelayBetweenBanks;

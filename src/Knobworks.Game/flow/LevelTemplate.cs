@@ -45,23 +45,27 @@ public static partial class LevelTemplate
         var level = root.AddComponent<Level>();
 
         var tuning = LevelTuning.Required(world);
-        var opening = OpeningSetup.Build(root);
-        var sorting = SortingSetup.Build(root);
-        ReachOverBankRow(sorting, tuning.vacuumReachInsideRow);
+        // The layout grows for a picture bigger than the catalogue's; knobs keep their size.
+        var growth = NextLevelLayout.Of(world).Growth;
+        var opening = OpeningSetup.Build(root, growth);
+        var sorting = SortingSetup.Build(root, growth);
+        ReachOverBankRow(sorting, tuning.vacuumReachInsideRow, growth);
 
         level.vacuum = sorting.Vacuum;
         // The vacuum wears the skin the player took last or picked in the gallery.
         if (world.GetSettings<FillingSettings>()?.WornSkin(world) is { } skin) VacuumTemplate.Dress(sorting.Vacuum, skin);
         level.sortingBankTemplate = world.Resources.LoadTemplate(SortingBankTemplate.PATH);
-        level.placeForDetails = new SceneNode("PlaceForDetails", root) { LocalPosition = tuning.startBoxCentre };
-        level.generationCubeSize = tuning.startBoxHalfSize;
+        level.bankGrowth = growth;
+        var spread = new Vec3(growth, 1f, growth);
+        level.placeForDetails = new SceneNode("PlaceForDetails", root) { LocalPosition = tuning.startBoxCentre * spread };
+        level.generationCubeSize = tuning.startBoxHalfSize * spread;
         level.moveKnobToStartPosition = tuning.moveKnobToStartPosition;
         var effectPlace = new SceneNode("CompleteEffectPlace", root) { LocalPosition = PictureOffset + new Vec3(0f, tuning.completeEffectHeight, 0f) };
         level.completeEffectGenerateInfo = new EffectGenerateInfo(EffectTemplates.ART_COMPLETE_BURST_PATH, effectPlace, delay: tuning.completeEffectDelay);
-        level.cameraWinLocation = tuning.winCamera.ToLocation();
+        level.cameraWinLocation = SortingSetup.GrownView(tuning.winCamera, root.Position, growth);
         level.cameraWinAnimationInfo = tuning.cameraWin;
 
-        var collect = BuildCollect(root, opening, tuning);
+        var collect = BuildCollect(root, opening, tuning, growth);
         MenuLevelNumberTemplate.Build(root);
 
         AuthorHints(opening, sorting, collect);
@@ -91,12 +95,12 @@ public static partial class LevelTemplate
         collect.maxTutorialLevel = PLAY_HINT_LEVELS;
     }
 
-    private static void ReachOverBankRow(SortingSetup.Stage sorting, float reachInsideRow)
+    private static void ReachOverBankRow(SortingSetup.Stage sorting, float reachInsideRow, float growth)
     {
         // Knobs that miss a bank come to rest on its walls or in a neighbour; the vacuum must
         // reach over the whole bank row to pick them up again, or the level could not be finished.
         var vacuum = sorting.Vacuum;
-        var rowFront = sorting.BankRowCenter.Position.Z - SortingBankTemplate.Size.Z * 0.5f;
+        var rowFront = sorting.BankRowCenter.Position.Z - SortingBankTemplate.Size.Z * growth * 0.5f;
         vacuum.minMaxZPosition = new MinMaxValue(rowFront + reachInsideRow, vacuum.minMaxZPosition.maxValue);
     }
 }

@@ -60,6 +60,7 @@ public sealed class OpenBankLevelState : BaseLevelState
     {
         // The hint only shows once the camera has reached this phase's view.
         cameraMovedCalllback = TutorialStarted;
+        if (bankTransform.IsAlive() && bankTransform.GetComponent<StartBank>() is { } bank) cameraLocation = bank.GrownBankView;
         base.Initialize(levelData);
         currentOpenCapFactor = 0f;
         isBankOpenedRaised = false;

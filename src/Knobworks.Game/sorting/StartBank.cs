@@ -1,5 +1,6 @@
 using Knobworks.Engine;
 using Knobworks.Engine.Physics;
+using Knobworks.Game.Services;
 
 namespace Knobworks.Game.Sorting;
 
@@ -31,6 +32,12 @@ public sealed class StartBank : Component
     /// <summary>Room between neighbouring knobs packed in the bank, on every axis.</summary>
     public float knobGap = 0.03f;
 
+    /// <summary>The authored view of the closed bank where it stands at level start, for a bank as built.</summary>
+    public Location bankView;
+
+    // Where the bank stood when it was packed: its growth is about that point.
+    private Vec3 packedAt;
+
     // Knobs held in the bank, layer by layer from the bottom; the top layer is poured first.
     private readonly List<List<Knob>> heldLayers = new();
 
@@ -39,6 +46,9 @@ public sealed class StartBank : Component
 
     /// <summary>The world centre of the box the knobs are packed in, as grown.</summary>
     public Vec3 KnobAreaCentre => Node.Position + knobAreaOffset * Growth;
+
+    /// <summary><see cref="bankView"/> moved back as far as the bank has grown, so a grown bank fills the frame as the built one does.</summary>
+    public Location GrownBankView => new(LevelGrowth.Grow(bankView.position, packedAt, Growth), bankView.eulerAngles);
 
     /// <summary>Layers of knobs still held in the bank.</summary>
     public int HeldLayerCount => heldLayers.Count;
@@ -51,6 +61,7 @@ public sealed class StartBank : Component
     {
         ArgumentNullException.ThrowIfNull(knobs);
         heldLayers.Clear();
+        packedAt = Node.Position;
         if (knobs.Count == 0) return;
         var outer = OuterSizeOf(knobs[0]);
         var pitch = outer + new Vec3(knobGap);

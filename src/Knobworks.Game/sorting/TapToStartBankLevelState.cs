@@ -18,13 +18,14 @@ public sealed class TapToStartBankLevelState : BaseLevelState
 
     public override void Initialize(LevelData levelData)
     {
+        // Packed first: a bank grown for a big picture is viewed from further back.
+        PutKnobsInBank(levelData.chunk);
+        if (startBank.IsAlive()) cameraLocation = startBank.GrownBankView;
         // The hint waits for the camera when there is a camera move to wait for.
         if (isNeedChangeCameraLocation) cameraMovedCalllback = TutorialStarted;
         base.Initialize(levelData);
         // Without a move the hint shows at once, once the level (and so its number) is known.
         if (!isNeedChangeCameraLocation) TutorialStarted();
-
-        PutKnobsInBank(levelData.chunk);
 
         TapController.OnClick -= TapController_OnClick;
         TapController.OnClick += TapController_OnClick;

@@ -21,13 +21,13 @@ public sealed partial class VacuumSortingLevelState
         return positions;
     }
 
-    /// <summary>Lays the slots out around the centre place, spaced by the first bank's width, and lets the banks slide in.</summary>
+    /// <summary>Lays the slots out around the centre place, spaced by the first bank's width as grown, and lets the banks slide in.</summary>
     private void PlaceBanks()
     {
         if (currentBanks.Count > 0)
         {
             var center = (sortingBankCenterPlace.IsAlive() ? sortingBankCenterPlace : Node).Position;
-            var step = currentBanks[0].bankXSize + xDistanceBetweenBanks;
+            var step = currentBanks[0].bankXSize * currentBanks[0].Node.LocalScale.X + xDistanceBetweenBanks;
             StartRoutine(ShowBanks(new List<SortingBank>(currentBanks), SlotPositions(center, currentBanks.Count, step)));
         }
         foreach (var bank in remainingBanks)

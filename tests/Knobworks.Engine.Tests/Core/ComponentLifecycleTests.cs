@@ -79,6 +79,32 @@ public class ComponentLifecycleTests
         Assert.Equal(steps, world.Frame.LastFixedSteps);
     }
 
+    [Theory]
+    [InlineData(0.03, 0.05, 2)]
+    [InlineData(0.06, 0.05, 1)]
+    [InlineData(0.001, 0.05, 5)]
+    public void Frame_StepsSlowerThanTheBudget_StopCatchingUpAndDropTheBacklog(double stepSeconds, double budget, int steps)
+    {
+        var world = TestWorld.Create();
+        world.Time.MaximumDeltaTime = 10f;
+        var now = 0.0;
+        world.Frame.Clock = () => now;
+        world.Frame.MaxPhysicsSecondsPerFrame = budget;
+        // Every physics step costs stepSeconds of the fake clock.
+        world.AddSystem(new SlowStep(() => now += stepSeconds));
+
+        world.Frame.RunFrame(1f);
+        Assert.Equal(steps, world.Frame.LastFixedSteps);
+        // What was not simulated is let go, not caught up on in the next frame.
+        world.Frame.RunFrame(0.02f);
+        Assert.Equal(1, world.Frame.LastFixedSteps);
+    }
+
+    private sealed class SlowStep(Action onStep) : IEngineSystem
+    {
+        public void FixedStep(float fixedDelta) => onStep();
+    }
+
     [Fact]
     public void Destroy_DuringFrame_IsDeferredToFrameEndAndTakesChildren()
     {

@@ -32,7 +32,9 @@ internal sealed class OpeningTestBed : IDisposable
         Rig = new SceneNode("CameraRig", World).AddComponent<CameraManager>();
         Chunk = picture is not null ? BuildChunk(picture) : chunkFile is null ? sorting.BuildChunk() : BuildContentChunk(chunkFile);
         Level = new SceneNode("Level", World);
-        Stage = OpeningSetup.Build(Level);
+        // Laid out for the picture, as the level template lays it out.
+        Growth = LevelGrowth.For(Chunk.texture);
+        Stage = OpeningSetup.Build(Level, Growth);
         Chunk.Node.SetParent(Level, worldPositionStays: false);
         Chunk.Node.LocalPosition = new Vec3(0f, 0f, 20f);
         foreach (var info in Chunk.AllKnobsSequence)
@@ -63,6 +65,9 @@ internal sealed class OpeningTestBed : IDisposable
     public Chunk Chunk { get; }
 
     public SceneNode Level { get; }
+
+    /// <summary>The growth of the layout for the bed's picture.</summary>
+    public float Growth { get; }
 
     public OpeningSetup.Stage Stage { get; }
 

@@ -74,7 +74,7 @@ public sealed class StartBankPackingTests
         Assert.Equal(1, bed.Falls);
         Assert.Equal(0, bed.Stage.Bank.HeldLayerCount);
 
-        var half = TableTemplate.Surface * 0.5f;
+        var half = TableTemplate.SurfaceFor(bed.Growth) * 0.5f;
         var off = bed.Knobs.Where(k =>
             !(MathF.Abs(k.Node.Position.X) < half.X && MathF.Abs(k.Node.Position.Z) < half.Y &&
               k.Node.Position.Y > -0.05f && k.Node.Position.Y < pour.maxYPositionForFallenKnob) || k.mainRigidBody!.IsKinematic).ToList();

@@ -6,9 +6,8 @@ namespace Knobworks.Game.Generation;
 /// <summary>
 /// Makes a chunk picture out of an image: shrunk to a grid whose longest side is the import
 /// size, transparent cells left empty, colours reduced to a few well-apart knob colours, lone
-/// specks merged into their neighbours, the empty border cut away. The cell is chosen so the
-/// picture covers the same ground as the largest catalogue picture: a bigger grid gets smaller
-/// knobs, and the table, the banks and the camera views keep everything in sight.
+/// specks merged into their neighbours, the empty border cut away. Cells keep the default size
+/// whatever the grid: a bigger picture gets a bigger table, banks and views, not smaller knobs.
 /// </summary>
 public static class PictureImporter
 {
@@ -17,9 +16,6 @@ public static class PictureImporter
     public const int MIN_GRID_SIZE = 2;
 
     public const int MAX_GRID_SIZE = ChunkPicture.MAX_SIDE;
-
-    /// <summary>The longest side of an imported picture on the ground, as that of a 16-cell catalogue picture.</summary>
-    public const float GROUND_SIDE = 16 * ChunkPicture.DEFAULT_CELL_SIZE;
 
     /// <summary>Grid characters of the palette colours, in <see cref="KnobPalette.All"/> order.</summary>
     private const string SYMBOLS = "roylgtsbpkwdn";
@@ -49,8 +45,7 @@ public static class PictureImporter
             return null;
         }
         var used = UsedColors(rows);
-        var longest = Math.Max(rows.Count, rows[0].Length);
-        var cell = MathF.Min(ChunkPicture.DEFAULT_CELL_SIZE, MathF.Round(GROUND_SIDE / longest, 3));
+        var cell = ChunkPicture.DEFAULT_CELL_SIZE;
         var knobs = rows.Sum(r => r.Count(c => c != ChunkPicture.EMPTY));
         var text = ChunkPicture.FormatText(name, ChunkGroup.A, ChunkType.Game, ComplexityOf(knobs), cell, ChunkPicture.DEFAULT_MARGIN, used, rows);
         var picture = ChunkPicture.TryParse(text, name, out var error);

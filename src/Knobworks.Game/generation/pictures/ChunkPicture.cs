@@ -27,8 +27,7 @@ public sealed partial class ChunkPicture
 
     /// <summary>
     /// Largest width and height accepted: the biggest picture a player may import (2,500 knobs).
-    /// Pictures above 16 cells a side get cells small enough to cover no more of the table than
-    /// 16 cells of the default size (see <see cref="PictureImporter.GROUND_SIDE"/>).
+    /// Pictures bigger than the catalogue's get a grown layout (see <c>LevelGrowth</c>).
     /// </summary>
     public const int MAX_SIDE = 50;
 

@@ -27,11 +27,11 @@ public sealed class ArtChunkTemplateBuilder : ChunkTemplateBuilder
     /// <summary>Colours that wash out on white buttons get darker HUD shadows and outlines.</summary>
     public const float PALE_LUMINANCE = 0.8f;
 
-    /// <summary>Uniform table scale of the knobs so the biggest group still fits in its bank.</summary>
+    /// <summary>Uniform table scale of the knobs so the biggest group still fits in a bank as built; a grown level's banks hold more (<see cref="LevelGrowth"/>).</summary>
     public static float KnobScaleOnTableFor(ChunkPicture picture)
     {
         ArgumentNullException.ThrowIfNull(picture);
-        var biggest = picture.ColorGroups.Count == 0 ? 0 : picture.ColorGroups.Max(g => g.Cells.Count);
+        var biggest = LevelGrowth.BiggestGroup(picture);
         if (biggest == 0) return 1f;
         // What a bank holds goes with the volume of a knob, the cube of its side.
         var fitting = MathF.Cbrt(COMFORTABLE_GROUP_SIZE / (float)biggest) * ChunkPicture.DEFAULT_CELL_SIZE / picture.CellSize;

@@ -34,14 +34,16 @@ public static class OpeningSetup
 
     /// <summary>
     /// Builds the table, the poses and the start bank under <paramref name="levelNode"/> (table
-    /// top centre at the level's origin) and adds the three opening phases to it.
+    /// top centre at the level's origin) and adds the three opening phases to it, for a layout
+    /// grown by <paramref name="growth"/>: the table's surface and the pour's view grow with it;
+    /// the bank's views grow with the bank when it is packed.
     /// </summary>
-    public static Stage Build(SceneNode levelNode)
+    public static Stage Build(SceneNode levelNode, float growth = 1f)
     {
         ArgumentNullException.ThrowIfNull(levelNode);
         var tuning = OpeningTuning.Required(levelNode.World);
         var bankCamera = tuning.bankCamera.ToLocation();
-        var table = TableTemplate.Build(levelNode.World, levelNode);
+        var table = TableTemplate.Build(levelNode.World, levelNode, TableTemplate.SurfaceFor(growth));
         var poses = StartBankPosesTemplate.Build(levelNode.World, levelNode);
         var bankNode = StartBankTemplate.Build(levelNode.World, levelNode);
         bankNode.LocalPosition = StartBankPosesTemplate.StartPosition;
@@ -56,6 +58,7 @@ public static class OpeningSetup
         tap.changeCameraAnimationInfo = tuning.tapCameraMove;
         tap.startBank = bank;
         bank.knobGap = tuning.startBankKnobGap;
+        bank.bankView = bankCamera;
 
         var opening = levelNode.AddComponent<OpenBankLevelState>();
         opening.levelState = LevelState.OpenBank;
@@ -75,12 +78,12 @@ public static class OpeningSetup
         var pour = levelNode.AddComponent<MoveBankToTableLevelState>();
         pour.levelState = LevelState.MoveBankToTable;
         pour.isNeedChangeCameraLocation = true;
-        pour.cameraLocation = SortingTuning.Required(levelNode.World).sortingCamera.ToLocation();
+        pour.cameraLocation = SortingSetup.GrownView(SortingTuning.Required(levelNode.World).sortingCamera, levelNode.Position, growth);
         pour.changeCameraAnimationInfo = tuning.pourCameraMove;
         pour.capTransform = bank.capTransform;
         pour.hideCapAnimationInfo = tuning.hideCap;
-        pour.hideCapYOffset = tuning.hideCapYOffset;
-        pour.hideCapSideOffset = tuning.hideCapSideOffset;
+        pour.hideCapYOffset = tuning.hideCapYOffset * growth;
+        pour.hideCapSideOffset = tuning.hideCapSideOffset * growth;
         pour.hideCapTurnAngle = tuning.hideCapTurnAngle;
         pour.openBankLevelState = opening;
         pour.bankRigidbody = bank.bankRigidbody;
@@ -89,10 +92,12 @@ public static class OpeningSetup
         pour.pourLayerInterval = tuning.pourLayerInterval;
         pour.moveBankToTableAnimationInfo = tuning.moveBankToTable;
         pour.endBankTransform = end;
-        pour.maxYPositionForFallenKnob = tuning.maxYForFallenKnob;
+        // The heap of a big picture's full-size knobs stands taller than the authored one.
+        pour.maxYPositionForFallenKnob = tuning.maxYForFallenKnob * MathF.Sqrt(growth);
         pour.maxTimeForState = tuning.maxTimeForPour;
         pour.hideBankAnimationInfo = tuning.hideBank;
-        pour.addedYOffsetForHideBank = tuning.addedYOffsetForHideBank;
+        // A grown view reaches higher: the bank rises as much further to leave it.
+        pour.addedYOffsetForHideBank = tuning.addedYOffsetForHideBank * growth;
 
         return new Stage(table, poses, bank, tap, opening, pour);
     }

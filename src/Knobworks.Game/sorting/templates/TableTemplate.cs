@@ -17,8 +17,11 @@ public static class TableTemplate
     /// <summary>The layer of the table's top, which the finger rays look for.</summary>
     public const int LAYER = 11;
 
-    /// <summary>Width (x) and depth (z) of the playing surface.</summary>
+    /// <summary>Width (x) and depth (z) of the playing surface as authored; a grown level multiplies it (<see cref="SurfaceFor"/>).</summary>
     public static readonly Vec2 Surface = new(7f, 9.5f);
+
+    /// <summary>The playing surface of a level grown by <paramref name="growth"/>.</summary>
+    public static Vec2 SurfaceFor(float growth) => Surface * growth;
 
     public const float THICKNESS = 0.8f;
 
@@ -33,22 +36,25 @@ public static class TableTemplate
 
     public static Template Register(World world) => world.Resources.RegisterTemplate(PATH, Build);
 
-    public static SceneNode Build(World world, SceneNode? parent)
+    public static SceneNode Build(World world, SceneNode? parent) => Build(world, parent, Surface);
+
+    /// <summary>A table whose playing surface is <paramref name="surface"/> wide (x) and deep (z).</summary>
+    public static SceneNode Build(World world, SceneNode? parent, Vec2 surface)
     {
         var root = new SceneNode("Table", world, parent) { Layer = LAYER };
         root.SetActive(false);
         root.AddComponent<Rigidbody>().IsKinematic = true;
 
-        var slabSize = new Vec3(Surface.X + 2f * RIM_WIDTH, THICKNESS, Surface.Y + 2f * RIM_WIDTH);
+        var slabSize = new Vec3(surface.X + 2f * RIM_WIDTH, THICKNESS, surface.Y + 2f * RIM_WIDTH);
         AddPart(root, "Top", new Vec3(0f, -THICKNESS * 0.5f, 0f), slabSize, TopMaterial);
 
         var rimY = RIM_HEIGHT * 0.5f;
-        var halfX = Surface.X * 0.5f + RIM_WIDTH * 0.5f;
-        var halfZ = Surface.Y * 0.5f + RIM_WIDTH * 0.5f;
+        var halfX = surface.X * 0.5f + RIM_WIDTH * 0.5f;
+        var halfZ = surface.Y * 0.5f + RIM_WIDTH * 0.5f;
         AddPart(root, "RimBack", new Vec3(0f, rimY, halfZ), new Vec3(slabSize.X, RIM_HEIGHT, RIM_WIDTH), RimMaterial);
         AddPart(root, "RimFront", new Vec3(0f, rimY, -halfZ), new Vec3(slabSize.X, RIM_HEIGHT, RIM_WIDTH), RimMaterial);
-        AddPart(root, "RimRight", new Vec3(halfX, rimY, 0f), new Vec3(RIM_WIDTH, RIM_HEIGHT, Surface.Y), RimMaterial);
-        AddPart(root, "RimLeft", new Vec3(-halfX, rimY, 0f), new Vec3(RIM_WIDTH, RIM_HEIGHT, Surface.Y), RimMaterial);
+        AddPart(root, "RimRight", new Vec3(halfX, rimY, 0f), new Vec3(RIM_WIDTH, RIM_HEIGHT, surface.Y), RimMaterial);
+        AddPart(root, "RimLeft", new Vec3(-halfX, rimY, 0f), new Vec3(RIM_WIDTH, RIM_HEIGHT, surface.Y), RimMaterial);
         root.SetActive(true);
         return root;
     }

@@ -91,7 +91,7 @@ public class PictureImporterTests
     [InlineData(10, 5000, 50, 1, 50)]
     [InlineData(300, 200, 50, 50, 33)]
     [InlineData(16, 8, 24, 16, 8)]
-    public void GridSize_LongestSideFitsAndSmallImagesKeepOneCellPerPixel(int width, int height, int size, int expectedWidth, int expectedHeight)
+    public void GridSize_LongestSideFitsSmallImagesKeepOneCellPerPixelAndCellsKeepTheirSize(int width, int height, int size, int expectedWidth, int expectedHeight)
     {
         var bytes = TestImages.Encode("png", width, height, (_, _) => (Red, 255));
 
@@ -100,7 +100,7 @@ public class PictureImporterTests
         Assert.Null(problem);
         Assert.NotNull(picture);
         Assert.Equal((expectedWidth, expectedHeight), (picture.Width, picture.Height));
-        Assert.True(Math.Max(picture.Width, picture.Height) * picture.CellSize <= PictureImporter.GROUND_SIDE + 0.01f);
+        Assert.Equal(ChunkPicture.DEFAULT_CELL_SIZE, picture.CellSize);
     }
 
     [Theory]
