@@ -22,7 +22,8 @@ internal sealed partial class DesktopApp
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(DEFAULT_WIDTH / 3, DEFAULT_HEIGHT / 3);
-        FitToMonitor();
+        if (options.WindowSize is { } size) Raylib.SetWindowSize(size.Width, size.Height);
+        else FitToMonitor();
         Raylib.SetTargetFPS(world.Platform.TargetFrameRate);
 
         var audio = RaylibAudioBackend.TryOpen();

@@ -1,0 +1,46 @@
+using Knobworks.Engine;
+using Knobworks.Engine.Rendering;
+using Knobworks.Game.Services;
+
+namespace Knobworks.Game.Sorting;
+
+// What the sorting view keeps on screen besides the table: the bank row where the banks settle
+// (not where they slide in from) and every place the vacuum can be steered to.
+public sealed partial class VacuumSortingLevelState
+{
+    public override void GetViewPoints(List<Vec3> points)
+    {
+        base.GetViewPoints(points);
+        AddBankRow(points);
+        AddVacuumReach(points);
+    }
+
+    private void AddBankRow(List<Vec3> points)
+    {
+        if (currentBanks.Count == 0 || !currentBanks[0].IsAlive()) return;
+        var bank = currentBanks[0];
+        if (ViewFit.DrawnBounds(bank.Node) is not { } drawn) return;
+        // The bank's drawn box around its own node, moved to each slot.
+        var offset = new Bounds(drawn.Min - bank.Node.Position, drawn.Max - bank.Node.Position);
+        var center = (sortingBankCenterPlace.IsAlive() ? sortingBankCenterPlace : Node).Position;
+        var step = bank.bankXSize + xDistanceBetweenBanks;
+        foreach (var slot in SlotPositions(center, currentBanks.Count, step))
+            ViewFit.AddCorners(new Bounds(slot + offset.Min, slot + offset.Max), points);
+    }
+
+    private void AddVacuumReach(List<Vec3> points)
+    {
+        if (!vacuum.IsAlive() || ViewFit.DrawnBounds(vacuum.Node) is not { } drawn) return;
+        var x = vacuum.minMaxXPosition;
+        var z = vacuum.minMaxZPosition;
+        if (!float.IsFinite(x.minValue) || !float.IsFinite(x.maxValue) || !float.IsFinite(z.minValue) || !float.IsFinite(z.maxValue)) return;
+        var at = vacuum.Node.Position;
+        var offset = new Bounds(drawn.Min - at, drawn.Max - at);
+        foreach (var px in new[] { x.minValue, x.maxValue })
+            foreach (var pz in new[] { z.minValue, z.maxValue })
+            {
+                var place = new Vec3(px, at.Y, pz);
+                ViewFit.AddCorners(new Bounds(place + offset.Min, place + offset.Max), points);
+            }
+    }
+}
