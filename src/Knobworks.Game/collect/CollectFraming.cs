@@ -20,7 +20,10 @@ public static class CollectFraming
     /// <summary>Share of the screen's half width kept free at the sides, for what must stay in view.</summary>
     public const float HORIZONTAL_MARGIN = 0.05f;
 
-    private const int FIT_ROUNDS = 8;
+    private const int FIT_ROUNDS = 24;
+
+    /// <summary>Most the camera backs off in one round: a point behind the camera says "further", not how far.</summary>
+    private const float MAX_BACK_OFF = 2f;
     private const int CENTRE_STEPS = 40;
 
     /// <summary>The world box of the picture's places, each widened by its knob's footprint; empty (zero) without places.</summary>
@@ -71,7 +74,7 @@ public static class CollectFraming
             position = CentredVertically(centre - forward * distance, forward, up, tanV, points);
             var overflow = Overflow(position, forward, up, tanV, tanH, points);
             if (overflow <= 1f) break;
-            distance *= overflow;
+            distance *= MathF.Min(overflow, MAX_BACK_OFF);
         }
         return new Location(position, rotation);
     }
@@ -113,7 +116,9 @@ public static class CollectFraming
         foreach (var p in points)
         {
             var d = p - position;
-            var depth = MathF.Max(Vec3.Dot(d, forward), 1e-3f);
+            var depth = Vec3.Dot(d, forward);
+            // At or behind the camera: no view angle holds it, so back off as far as a round allows.
+            if (depth <= 1e-3f) return MAX_BACK_OFF;
             var y = MathF.Abs(Vec3.Dot(d, up)) / (depth * tanV) / (1f - VERTICAL_MARGIN);
             var x = MathF.Abs(Vec3.Dot(d, right)) / (depth * tanH) / (1f - HORIZONTAL_MARGIN);
             worst = MathF.Max(worst, MathF.Max(x, y));
