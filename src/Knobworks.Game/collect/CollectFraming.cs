@@ -26,7 +26,7 @@ public static class CollectFraming
     private const float MAX_BACK_OFF = 2f;
     private const int CENTRE_STEPS = 40;
 
-    /// <summary>The world box of the picture's places, each widened by its knob's footprint; empty (zero) without places.</summary>
+    /// <summary>The world box of the picture's places, each widened by its knob's footprint and raised by its height; empty (zero) without places.</summary>
     public static Bounds PictureBounds(Chunk chunk)
     {
         ArgumentNullException.ThrowIfNull(chunk);
@@ -38,7 +38,9 @@ public static class CollectFraming
             var centre = parent.TransformPoint(entry.location.position);
             var footprint = entry.knob.IsAlive() ? entry.knob.Size : Vec2.Zero;
             var half = new Vec3(footprint.X * 0.5f, 0f, footprint.Y * 0.5f);
-            var place = new Bounds(centre - half, centre + half);
+            // The brick stands up from its place: its top must be in view too, not only the place.
+            var height = entry.knob.IsAlive() && entry.knob.MeshRenderer?.Mesh is { } mesh ? mesh.Bounds.Size.Y * entry.knob.Node.LossyScale.Y : 0f;
+            var place = new Bounds(centre - half, centre + half + new Vec3(0f, height, 0f));
             box = box is { } b ? b.Encapsulate(place) : place;
         }
         return box ?? new Bounds(chunk.Node.Position, chunk.Node.Position);
