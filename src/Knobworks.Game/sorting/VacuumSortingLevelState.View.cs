@@ -36,11 +36,10 @@ public sealed partial class VacuumSortingLevelState
         if (!float.IsFinite(x.minValue) || !float.IsFinite(x.maxValue) || !float.IsFinite(z.minValue) || !float.IsFinite(z.maxValue)) return;
         var at = vacuum.Node.Position;
         var offset = new Bounds(drawn.Min - at, drawn.Max - at);
-        foreach (var px in new[] { x.minValue, x.maxValue })
-            foreach (var pz in new[] { z.minValue, z.maxValue })
-            {
-                var place = new Vec3(px, at.Y, pz);
-                ViewFit.AddCorners(new Bounds(place + offset.Min, place + offset.Max), points);
-            }
+        for (var corner = 0; corner < 4; corner++)
+        {
+            var place = new Vec3((corner & 1) == 0 ? x.minValue : x.maxValue, at.Y, (corner & 2) == 0 ? z.minValue : z.maxValue);
+            ViewFit.AddCorners(new Bounds(place + offset.Min, place + offset.Max), points);
+        }
     }
 }
