@@ -28,18 +28,18 @@ public sealed partial class VacuumSortingLevelState
             ViewFit.AddCorners(new Bounds(slot + offset.Min, slot + offset.Max), points);
     }
 
+    /// <summary>
+    /// The corners of where the vacuum can be steered, at its height. Its body may lean out of
+    /// the view at the very corners, as it does in the authored view; where it sucks may not.
+    /// </summary>
     private void AddVacuumReach(List<Vec3> points)
     {
-        if (!vacuum.IsAlive() || ViewFit.DrawnBounds(vacuum.Node) is not { } drawn) return;
+        if (!vacuum.IsAlive() || !vacuum.Node.ActiveInHierarchy) return;
         var x = vacuum.minMaxXPosition;
         var z = vacuum.minMaxZPosition;
         if (!float.IsFinite(x.minValue) || !float.IsFinite(x.maxValue) || !float.IsFinite(z.minValue) || !float.IsFinite(z.maxValue)) return;
-        var at = vacuum.Node.Position;
-        var offset = new Bounds(drawn.Min - at, drawn.Max - at);
+        var y = vacuum.Node.Position.Y;
         for (var corner = 0; corner < 4; corner++)
-        {
-            var place = new Vec3((corner & 1) == 0 ? x.minValue : x.maxValue, at.Y, (corner & 2) == 0 ? z.minValue : z.maxValue);
-            ViewFit.AddCorners(new Bounds(place + offset.Min, place + offset.Max), points);
-        }
+            points.Add(new Vec3((corner & 1) == 0 ? x.minValue : x.maxValue, y, (corner & 2) == 0 ? z.minValue : z.maxValue));
     }
 }

@@ -18,12 +18,22 @@ public sealed class WindowShapeFramingTests
     [InlineData(1280, 720)]
     [InlineData(1024, 1024)]
     [InlineData(2100, 900)]
-    public void EveryPhase_AnyWindowShape_KeepsWhatItShowsInView(int width, int height)
+    public void EveryPhase_AnyWindowShape_KeepsWhatItShowsInView(int width, int height) => PlayAndCheckViews(width, height, tableGrowth: 1f);
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void TableGrownForABigPicture_AnyWindowShape_StaysInTheOpeningAndSortingViews(int width, int height) => PlayAndCheckViews(width, height, tableGrowth: 1.6f);
+
+    /// <summary>Plays one level, checking each phase's view once it has settled; the table drawn <paramref name="tableGrowth"/> times as wide and deep.</summary>
+    private static void PlayAndCheckViews(int width, int height, float tableGrowth)
     {
         using var bed = new LevelPlayBed();
         bed.World.Platform.ScreenWidth = width;
         bed.World.Platform.ScreenHeight = height;
         bed.Start();
+        var table = bed.Level.Node.FindDeep("Table")!;
+        table.LocalScale = new Vec3(tableGrowth, 1f, tableGrowth);
         var rig = bed.World.GetSingleton<CameraManager>();
         var camera = rig.MainCamera!;
         var seen = new List<LevelState>();
