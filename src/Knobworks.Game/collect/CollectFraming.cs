@@ -14,11 +14,11 @@ namespace Knobworks.Game.Collect;
 /// </summary>
 public static class CollectFraming
 {
-    /// <summary>Share of the screen's half height kept free at the top and the bottom.</summary>
-    public const float VERTICAL_MARGIN = 0.06f;
+    /// <summary>Share of the screen's half height kept free at the top and the bottom: the camera's own fit's, so it never has to widen this view.</summary>
+    public const float VERTICAL_MARGIN = ViewFit.VERTICAL_MARGIN;
 
     /// <summary>Share of the screen's half width kept free at the sides, for what must stay in view.</summary>
-    public const float HORIZONTAL_MARGIN = 0.05f;
+    public const float HORIZONTAL_MARGIN = ViewFit.HORIZONTAL_MARGIN;
 
     private const int FIT_ROUNDS = 24;
 
