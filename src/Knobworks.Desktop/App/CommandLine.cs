@@ -25,6 +25,12 @@ internal static class CommandLine
     private const string PROGRAM = "knobworks";
     private const int HELP_WIDTH = 100;
 
+    /// <summary>Smallest and largest side the window may be asked for.</summary>
+    public const int MIN_WINDOW_SIDE = 160;
+    public const int MAX_WINDOW_SIDE = 16384;
+
+    private static readonly string WindowSizeMessage = $"--window-size needs a width and height such as 1280x720, each from {MIN_WINDOW_SIDE} to {MAX_WINDOW_SIDE}";
+
     // The words are taken as given: no "@file" expansion, no bundling of short options.
     private static readonly ParserConfiguration Configuration = new() { EnablePosixBundling = false, ResponseFileTokenReplacer = null };
 
@@ -38,6 +44,8 @@ internal static class CommandLine
         Path("--screenshot", "FILE.png", "write the last frame to this PNG (needs the window)", (o, v) => o with { ScreenshotPath = v }),
         Count("--screenshot-every", "N", "with --screenshot: also a numbered one beside it every N frames", 1, int.MaxValue,
             "--screenshot-every needs a whole number of frames of at least 1", (o, v) => o with { ScreenshotEvery = v }),
+        new ValueOption<(int, int)>("--window-size", "WxH", "open the window at this size in pixels, e.g. 1280x720 (any shape)",
+            WindowSizeMessage, WindowSizeMessage, ReadWindowSize, (o, v) => o with { WindowSize = v }),
         new FlagOption("--headless", "no window: fixed 1/60 s frames, run as fast as they go", o => o with { Headless = true }),
         Path("--remote-config", "FILE", "remote configuration file for the publisher settings", (o, v) => o with { RemoteConfigPath = v }),
         Path("--report", "FILE.json", "write a JSON report at exit: frame times, draw calls, levels won", (o, v) => o with { ReportPath = v }),
@@ -133,6 +141,7 @@ internal static class CommandLine
             return "--record and --replay play the game; leave out --bench-scene, --showcase, --ui-demo and --import";
         if (options.ReplayPath is not null && (options.Autoplay || options.Seed is not null || options.DataDir is not null || options.RemoteConfigPath is not null))
             return "--replay takes the seed, settings and input from the record; leave out --autoplay, --seed, --data-dir and --remote-config";
+        if (options.Headless && options.WindowSize is not null) return "--window-size sizes the window; leave out --headless";
         if (options.Headless && options.ScreenshotPath is not null) return "--screenshot needs a window; leave out --headless";
         if (options.ScreenshotEvery is not null && options.ScreenshotPath is null) return "--screenshot-every numbers the files after --screenshot FILE.png; add it";
         return null;
@@ -155,6 +164,16 @@ internal static class CommandLine
 
     private static bool ReadCount(string word, int min, int max, out int value) =>
         int.TryParse(word, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= min && value <= max;
+
+    private static bool ReadWindowSize(string word, out (int, int) value)
+    {
+        value = default;
+        var parts = word.Split('x', 'X');
+        if (parts.Length != 2) return false;
+        if (!ReadCount(parts[0], MIN_WINDOW_SIDE, MAX_WINDOW_SIDE, out var width) || !ReadCount(parts[1], MIN_WINDOW_SIDE, MAX_WINDOW_SIDE, out var height)) return false;
+        value = (width, height);
+        return true;
+    }
 
     private static bool ReadChunkPath(string word, out string value)
     {

@@ -2,8 +2,10 @@ using System.Diagnostics;
 using Knobworks.Desktop.Audio;
 using Knobworks.Desktop.Input;
 using Knobworks.Desktop.Overlays;
+using Knobworks.Desktop.Platform;
 using Knobworks.Desktop.Rendering;
 using Knobworks.Desktop.Text;
+using Knobworks.Engine.Logging;
 using Raylib_cs;
 
 namespace Knobworks.Desktop.App;
@@ -12,6 +14,9 @@ namespace Knobworks.Desktop.App;
 internal sealed partial class DesktopApp
 {
     private const string TITLE = "Knobworks";
+
+    /// <summary>Frames a second while paused: enough to repaint, little enough to stay idle.</summary>
+    private const int PAUSED_FRAME_RATE = 10;
 
     private int RunWindow()
     {
@@ -22,8 +27,11 @@ internal sealed partial class DesktopApp
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(DEFAULT_WIDTH / 3, DEFAULT_HEIGHT / 3);
-        FitToMonitor();
+        if (options.WindowSize is { } size) Raylib.SetWindowSize(size.Width, size.Height);
+        else FitToMonitor();
         Raylib.SetTargetFPS(world.Platform.TargetFrameRate);
+        // A player's window opens pages in the browser; the built-in player and a replay only log them.
+        world.Platform.OpenUrlHandler = autoPlayer is null && replay is null ? OpenInBrowser : LogUrl;
 
         var audio = RaylibAudioBackend.TryOpen();
         if (audio is not null) world.Audio.Backend = audio;
@@ -36,6 +44,7 @@ internal sealed partial class DesktopApp
         var pointer = new PointerEdgeFeed();
         var rawButtons = X11RawButtons.TryOpen();
         var rawEvents = new List<bool>();
+        var focus = new FocusPause(world.Platform);
         var exitCode = 0;
         var frameClock = Stopwatch.StartNew();
         var lastFrame = 0.0;
@@ -51,6 +60,11 @@ internal sealed partial class DesktopApp
                 {
                     world.Platform.ScreenWidth = screen.PixelWidth;
                     world.Platform.ScreenHeight = screen.PixelHeight;
+                }
+                if (UpdatePause(focus))
+                {
+                    DrawPausedFrame(renderer, overlays, text, screen);
+                    continue;
                 }
                 // The built-in player owns the pointer; the mouse must not fight it.
                 if (autoPlayer is null && replay is null) FeedInput(screen, pointer, rawButtons, rawEvents);
@@ -91,6 +105,31 @@ internal sealed partial class DesktopApp
             Raylib.CloseWindow();
         }
         return exitCode;
+    }
+
+    private static void OpenInBrowser(string url) => BrowserLauncher.Open(url);
+
+    private static void LogUrl(string url) => Log.Debug($"A page would open in the browser: {url}");
+
+    /// <summary>
+    /// Takes the window's focus and minimised state; true while the game is paused. Paused, the
+    /// loop only redraws, slowly, so a window in the background costs next to nothing.
+    /// </summary>
+    private bool UpdatePause(FocusPause focus)
+    {
+        var wasPaused = focus.IsPaused;
+        focus.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
+        if (focus.IsPaused != wasPaused) Raylib.SetTargetFPS(focus.IsPaused ? PAUSED_FRAME_RATE : world.Platform.TargetFrameRate);
+        return focus.IsPaused;
+    }
+
+    /// <summary>The last game frame drawn again, with nothing run: the window still repaints when uncovered.</summary>
+    private void DrawPausedFrame(SceneRenderer renderer, OverlayStack overlays, TextService text, ScreenSpace screen)
+    {
+        Raylib.BeginDrawing();
+        renderer.Draw(world, screen);
+        overlays.DrawAll(new OverlayContext(world, screen, text, renderer.Stats));
+        Raylib.EndDrawing();
     }
 
     /// <summary>

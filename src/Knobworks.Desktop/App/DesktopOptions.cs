@@ -17,6 +17,9 @@ internal sealed record DesktopOptions
     /// <summary>Also keep every this many frames a numbered screenshot beside <see cref="ScreenshotPath"/>, for looking at a motion.</summary>
     public int? ScreenshotEvery { get; init; }
 
+    /// <summary>Size of the window's client area in pixels; null = the default portrait window fitted to the monitor.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+
     /// <summary>No window: the same frame loop with fixed 1/60 s frames, as fast as it runs.</summary>
     public bool Headless { get; init; }
 

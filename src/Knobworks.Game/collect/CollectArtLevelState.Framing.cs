@@ -38,6 +38,9 @@ public sealed partial class CollectArtLevelState
 
     private bool areNumbersCrowded;
 
+    /// <summary>The picture's corners and the laid-out banks' corners, kept on screen while collecting.</summary>
+    private readonly List<Vec3> framedPoints = new();
+
     /// <summary>Whether the places are too small for every one to show its number (then only the current one does).</summary>
     public bool AreNumbersCrowded => areNumbersCrowded;
 
@@ -71,7 +74,16 @@ public sealed partial class CollectArtLevelState
         }
 
         cameraLocation = CollectFraming.Frame(picture, keep.ToArray(), cameraLocation.eulerAngles.X, fieldOfView, aspect, pictureWidthFraction);
+        framedPoints.Clear();
+        ViewFit.AddCorners(new Bounds(new Vec3(picture.Min.X, picture.Max.Y, picture.Min.Z), picture.Max), framedPoints);
+        framedPoints.AddRange(keep);
         FramedWinLocation = CollectFraming.Frame(picture, ReadOnlySpan<Vec3>.Empty, winCameraPitch, fieldOfView, aspect, winPictureWidthFraction);
+    }
+
+    public override void GetViewPoints(List<Vec3> points)
+    {
+        base.GetViewPoints(points);
+        points.AddRange(framedPoints);
     }
 
     /// <summary>

@@ -14,16 +14,19 @@ namespace Knobworks.Game.Collect;
 /// </summary>
 public static class CollectFraming
 {
-    /// <summary>Share of the screen's half height kept free at the top and the bottom.</summary>
-    public const float VERTICAL_MARGIN = 0.06f;
+    /// <summary>Share of the screen's half height kept free at the top and the bottom: the camera's own fit's, so it never has to widen this view.</summary>
+    public const float VERTICAL_MARGIN = ViewFit.VERTICAL_MARGIN;
 
     /// <summary>Share of the screen's half width kept free at the sides, for what must stay in view.</summary>
-    public const float HORIZONTAL_MARGIN = 0.05f;
+    public const float HORIZONTAL_MARGIN = ViewFit.HORIZONTAL_MARGIN;
 
-    private const int FIT_ROUNDS = 8;
+    private const int FIT_ROUNDS = 24;
+
+    /// <summary>Most the camera backs off in one round: a point behind the camera says "further", not how far.</summary>
+    private const float MAX_BACK_OFF = 2f;
     private const int CENTRE_STEPS = 40;
 
-    /// <summary>The world box of the picture's places, each widened by its knob's footprint; empty (zero) without places.</summary>
+    /// <summary>The world box of the picture's places, each widened by its knob's footprint and raised by its height; empty (zero) without places.</summary>
     public static Bounds PictureBounds(Chunk chunk)
     {
         ArgumentNullException.ThrowIfNull(chunk);
@@ -35,7 +38,9 @@ public static class CollectFraming
             var centre = parent.TransformPoint(entry.location.position);
             var footprint = entry.knob.IsAlive() ? entry.knob.Size : Vec2.Zero;
             var half = new Vec3(footprint.X * 0.5f, 0f, footprint.Y * 0.5f);
-            var place = new Bounds(centre - half, centre + half);
+            // The brick stands up from its place: its top must be in view too, not only the place.
+            var height = entry.knob.IsAlive() && entry.knob.MeshRenderer?.Mesh is { } mesh ? mesh.Bounds.Size.Y * entry.knob.Node.LossyScale.Y : 0f;
+            var place = new Bounds(centre - half, centre + half + new Vec3(0f, height, 0f));
             box = box is { } b ? b.Encapsulate(place) : place;
         }
         return box ?? new Bounds(chunk.Node.Position, chunk.Node.Position);
@@ -71,7 +76,7 @@ public static class CollectFraming
             position = CentredVertically(centre - forward * distance, forward, up, tanV, points);
             var overflow = Overflow(position, forward, up, tanV, tanH, points);
             if (overflow <= 1f) break;
-            distance *= overflow;
+            distance *= MathF.Min(overflow, MAX_BACK_OFF);
         }
         return new Location(position, rotation);
     }
@@ -113,7 +118,9 @@ public static class CollectFraming
         foreach (var p in points)
         {
             var d = p - position;
-            var depth = MathF.Max(Vec3.Dot(d, forward), 1e-3f);
+            var depth = Vec3.Dot(d, forward);
+            // At or behind the camera: no view angle holds it, so back off as far as a round allows.
+            if (depth <= 1e-3f) return MAX_BACK_OFF;
             var y = MathF.Abs(Vec3.Dot(d, up)) / (depth * tanV) / (1f - VERTICAL_MARGIN);
             var x = MathF.Abs(Vec3.Dot(d, right)) / (depth * tanH) / (1f - HORIZONTAL_MARGIN);
             worst = MathF.Max(worst, MathF.Max(x, y));

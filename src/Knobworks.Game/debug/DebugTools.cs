@@ -48,7 +48,7 @@ public static class DebugTools
         node.AddComponent<LogConsole>();
         node.AddComponent<DebugTapGesture>();
 
-        var canvas = UiBuilder.CreateCanvas("FpsCanvas", node, READOUT_SORTING_ORDER);
+        var canvas = GameCanvas.Create("FpsCanvas", node, READOUT_SORTING_ORDER);
         var box = UiBuilder.CreateRect(canvas.Node, "Fps", new Vec2(0f, 0f), new Vec2(230f, 70f), new Vec2(380f, 60f));
         var label = UiBuilder.AddLabel(box.Node, "Text", "", 34f);
         label.BestFit = false;

@@ -67,6 +67,7 @@ public static partial class LevelTemplate
 
         var collect = BuildCollect(root, opening, tuning, growth);
         MenuLevelNumberTemplate.Build(root);
+        KeepInView(opening, sorting);
 
         AuthorHints(opening, sorting, collect);
         level.allLevelStates.Add(opening.TapToStart);
@@ -75,7 +76,7 @@ public static partial class LevelTemplate
         level.allLevelStates.Add(sorting.Sorting);
         level.allLevelStates.Add(collect);
 
-        var canvas = UiBuilder.CreateCanvas("LevelCanvas", root, sortingOrder: -10);
+        var canvas = GameCanvas.Create("LevelCanvas", root, sortingOrder: -10);
         OpeningSetup.CreateInputSurface(canvas.Node);
 
         root.SetActive(true);
@@ -93,6 +94,19 @@ public static partial class LevelTemplate
         opening.MoveBankToTable.maxTutorialLevel = 0;
         sorting.Sorting.maxTutorialLevel = PLAY_HINT_LEVELS;
         collect.maxTutorialLevel = PLAY_HINT_LEVELS;
+    }
+
+    /// <summary>
+    /// What each phase's view keeps on screen on any window shape: the closed bank while it is
+    /// tapped and opened, the table while the knobs pour and while sorting (which adds its bank
+    /// row and the vacuum's reach itself). Whatever size the table is built at, its drawn box counts.
+    /// </summary>
+    private static void KeepInView(OpeningSetup.Stage opening, SortingSetup.Stage sorting)
+    {
+        opening.TapToStart.keepInView.Add(opening.Bank.Node);
+        opening.OpenBank.keepInView.Add(opening.Bank.Node);
+        opening.MoveBankToTable.keepInView.Add(opening.Table);
+        sorting.Sorting.keepInView.Add(opening.Table);
     }
 
     private static void ReachOverBankRow(SortingSetup.Stage sorting, float reachInsideRow, float growth)

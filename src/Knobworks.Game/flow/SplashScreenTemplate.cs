@@ -47,7 +47,7 @@ public static class SplashScreenTemplate
         var root = new SceneNode("SplashScreen", world, parent);
         var splash = root.AddComponent<SplashScreen>();
 
-        var canvas = UiBuilder.CreateCanvas("Canvas", root, SORTING_ORDER);
+        var canvas = GameCanvas.Create("Canvas", root, SORTING_ORDER);
         var group = canvas.Node.AddComponent<CanvasGroup>();
         var screen = canvas.Node;
 

@@ -24,6 +24,15 @@ public sealed class CameraManager : Singleton<CameraManager>
 
     public Camera? MainCamera => mainCamera;
 
+    /// <summary>Where the last move goes (or went); null before the first move.</summary>
+    public Location? TargetLocation { get; private set; }
+
+    /// <summary>
+    /// What must stay on screen from <see cref="TargetLocation"/>; every move clears it, so the
+    /// caller of a move names it afterwards (the phase that moved the camera there).
+    /// </summary>
+    public IViewContent? ViewContent { get; set; }
+
     /// <summary>
     /// Starts a move to <paramref name="location"/> (its scale is ignored), stopping a move in
     /// progress where it is; that move's callback never runs and its queued actions wait for
@@ -34,6 +43,8 @@ public sealed class CameraManager : Singleton<CameraManager>
     {
         World.Tweens.Kill(moveCameraObjectId);
         isCameraOnPlace = false;
+        TargetLocation = location;
+        ViewContent = null;
 
         animationInfo.Setup(Node.TweenPosition(location.position, animationInfo.duration), moveCameraObjectId)
             .OnComplete(() => callback?.Invoke());

@@ -17,7 +17,7 @@ public sealed class AdBannerPlaceholder : Component
 
     public static AdBannerPlaceholder Show()
     {
-        var canvas = UiBuilder.CreateCanvas("Banner", GameWorld.Current, null, UiAdPresenter.BANNER_SORTING_ORDER);
+        var canvas = GameCanvas.Create("Banner", GameWorld.Current, null, UiAdPresenter.BANNER_SORTING_ORDER);
         var strip = UiBuilder.CreateStretched(canvas.Node, "Strip");
         strip.AnchorMax = new Vec2(1f, 0f);
         strip.SizeDelta = new Vec2(0f, HEIGHT);

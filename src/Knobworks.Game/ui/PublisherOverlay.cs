@@ -29,7 +29,7 @@ public sealed class PublisherOverlay
     /// <summary>A new overlay in the active scene, drawn at <paramref name="sortingOrder"/>, with a backdrop of <paramref name="backdrop"/>.</summary>
     public static PublisherOverlay Create(string name, int sortingOrder, Sprite? backdropSprite, ColorF backdrop)
     {
-        var canvas = UiBuilder.CreateCanvas(name, GameWorld.Current, null, sortingOrder);
+        var canvas = GameCanvas.Create(name, GameWorld.Current, null, sortingOrder);
         var group = canvas.Node.AddComponent<CanvasGroup>();
         var image = UiBuilder.AddImage(UiBuilder.CreateStretched(canvas.Node, "Backdrop"), backdropSprite, backdrop);
         image.RaycastTarget = true;

@@ -26,6 +26,17 @@ public class CommandLineTests
         Assert.False(o.Headless);
     }
 
+    [Theory]
+    [InlineData("1280x720", 1280, 720)]
+    [InlineData("1024X1024", 1024, 1024)]
+    [InlineData("540x960", 540, 960)]
+    public void Parse_WindowSize_KeepsWidthAndHeight(string word, int width, int height)
+    {
+        var result = CommandLine.Parse(new[] { "--window-size", word });
+        Assert.True(result.IsValid, result.Error);
+        Assert.Equal((width, height), result.Options!.WindowSize);
+    }
+
     [Fact]
     public void Parse_NoArguments_GivesDefaults()
     {
@@ -59,6 +70,13 @@ public class CommandLineTests
     [InlineData("--data-dir", "a", "b")]
     [InlineData("--screenshot-every", "3")]
     [InlineData("--screenshot", "a.png", "--screenshot-every", "0")]
+    [InlineData("--window-size", "1280")]
+    [InlineData("--window-size", "1280x")]
+    [InlineData("--window-size", "1280x720x3")]
+    [InlineData("--window-size", "0x720")]
+    [InlineData("--window-size", "-1280x720")]
+    [InlineData("--window-size", "1280x99999")]
+    [InlineData("--headless", "--window-size", "1280x720")]
     public void Parse_UnknownOrMalformed_IsAnError(params string[] args)
     {
         var result = CommandLine.Parse(args);

@@ -114,5 +114,5 @@ public sealed partial class OfflinePublisherBackend
     }
 
     /// <summary>Opens the store page; only web addresses are opened, whatever the settings file holds.</summary>
-    private void OpenStorePage() => StorePage.TryOpen(world.Platform, configuration.RateUsUrl);
+    private void OpenStorePage() => UrlOpener.TryOpen(world.Platform, configuration.RateUsUrl);
 }

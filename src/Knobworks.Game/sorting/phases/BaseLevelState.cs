@@ -11,12 +11,15 @@ namespace Knobworks.Game.Sorting.Phases;
 /// its own class that others may listen to) and never switches phases itself.
 /// Moments used: none of its own; the level drives it.
 /// </summary>
-public class BaseLevelState : Component
+public class BaseLevelState : Component, IViewContent
 {
     public LevelState levelState;
     public bool isNeedChangeCameraLocation;
     public Location cameraLocation;
     public AnimationInfo changeCameraAnimationInfo = new();
+
+    /// <summary>What the camera keeps on screen from this phase's place: everything drawn under these nodes.</summary>
+    public List<SceneNode> keepInView = new();
 
     /// <summary>Hints of this phase show on levels 1 to this number; 0 shows none.</summary>
     public int maxTutorialLevel = int.MaxValue;
@@ -48,7 +51,17 @@ public class BaseLevelState : Component
         currentLevelData = levelData;
         isInitialized = true;
         if (isNeedChangeCameraLocation)
-            World.GetSingleton<CameraManager>().SetCameraToLocation(cameraLocation, changeCameraAnimationInfo, cameraMovedCalllback);
+        {
+            var rig = World.GetSingleton<CameraManager>();
+            rig.SetCameraToLocation(cameraLocation, changeCameraAnimationInfo, cameraMovedCalllback);
+            rig.ViewContent = this;
+        }
+    }
+
+    /// <summary>The corners of what is drawn under <see cref="keepInView"/>; a phase adds what it shows besides.</summary>
+    public virtual void GetViewPoints(List<Vec3> points)
+    {
+        foreach (var node in keepInView) ViewFit.AddDrawn(node, points);
     }
 
     /// <summary>Called once per frame while current, with the frame's scaled time step in seconds.</summary>
@@ -59,6 +72,7 @@ public class BaseLevelState : Component
     public virtual void Deinitialize()
     {
         isInitialized = false;
+        if (World.TryGetSingleton<CameraManager>(out var rig) && ReferenceEquals(rig.ViewContent, this)) rig.ViewContent = null;
         // A hint the player never acted on goes with its phase.
         TutorialEnded();
     }

@@ -1,3 +1,4 @@
+using Knobworks.Game.UI;
 using Knobworks.Engine;
 using Knobworks.Engine.Assets;
 using Knobworks.Engine.Tweening;
@@ -43,7 +44,7 @@ public static class HudTemplates
     /// <summary>The HUD's canvas with its controller, hints and skip button; the window manager, when given, gets the skip button.</summary>
     public static GameUiController CreateHud(World world, WindowManager? windows)
     {
-        var canvas = UiBuilder.CreateCanvas("HudCanvas", world, null, SORTING_ORDER);
+        var canvas = GameCanvas.Create("HudCanvas", world, null, SORTING_ORDER);
         var buttons = UiBuilder.CreateStretched(canvas.Node, "ColourButtons");
         var hud = buttons.Node.AddComponent<GameUiController>();
         hud.canvasRectTransform = canvas.RectTransform;

@@ -112,7 +112,7 @@ public sealed class RateUsWindow : BaseWindow
         var rate = currentRate;
         Hide(null, true);
         if (rate > MAX_RATE_WITHOUT_STORE)
-            StorePage.TryOpen(World.Platform, string.IsNullOrWhiteSpace(storeAddress) ? PellagoApp.RateUsUrl : storeAddress);
+            UrlOpener.TryOpen(World.Platform, string.IsNullOrWhiteSpace(storeAddress) ? PellagoApp.RateUsUrl : storeAddress);
     }
 
     private void LaterButton_OnClick()

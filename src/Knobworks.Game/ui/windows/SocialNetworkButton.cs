@@ -72,7 +72,7 @@ public sealed class SocialNetworkButton : Component
 
     private void Button_OnClick()
     {
-        var isOpened = StorePage.TryOpen(World.Platform, url, "Social page");
+        var isOpened = UrlOpener.TryOpen(World.Platform, url);
         // Nothing is owed for a page that never opened.
         if (isOpened && !isClicked && !IsFollowedInNetwork) isClicked = true;
     }

@@ -44,11 +44,19 @@ internal static class WindowKit
         return (root, window);
     }
 
-    /// <summary>A box inside the safe area, 40 units in from every edge.</summary>
+    /// <summary>Canvas units kept free between a window's content and the safe area's edges.</summary>
+    public const float SAFE_MARGIN = 40f;
+
+    /// <summary>A box inside the safe area, <see cref="SAFE_MARGIN"/> units in from every edge.</summary>
     public static SceneNode SafeBox(SceneNode root)
     {
         var rect = UiBuilder.CreateStretched(root, "Safe");
-        rect.Node.AddComponent<SafeAreaFitter>();
+        var safe = rect.Node.AddComponent<SafeArea>();
+        safe.isSafeAreaX = true;
+        safe.isSafeAreaY = true;
+        safe.margin = SAFE_MARGIN;
+        safe.isFollowingScreen = true;
+        safe.UseSafeArea();
         return rect.Node;
     }
 

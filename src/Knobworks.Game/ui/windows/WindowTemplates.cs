@@ -12,7 +12,7 @@ public static partial class WindowTemplates
     /// <summary>The windows' canvas, its window manager holding the shipped windows, the coin bar and coin flights above them, and the restart cover over all.</summary>
     public static WindowManager CreateManager(World world)
     {
-        var canvas = UiBuilder.CreateCanvas("WindowCanvas", world, null, WindowManager.SORTING_ORDER);
+        var canvas = GameCanvas.Create("WindowCanvas", world, null, WindowManager.SORTING_ORDER);
         var windows = UiBuilder.CreateStretched(canvas.Node, "Windows");
         var manager = canvas.Node.AddComponent<WindowManager>();
         manager.canvas = canvas;
