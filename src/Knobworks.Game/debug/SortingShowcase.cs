@@ -107,6 +107,7 @@ public sealed class SortingShowcase : Component
             bank.Node.Position = new Vec3((i - (count - 1) * 0.5f) * step, 0f, -3.9f);
             var group = art.AllKnobGroups[i];
             bank.SetBankIndex(i, group.material, group.isNeedOverrideUiInfo ? group.overridenUiMaterialInfo : null);
+            bank.Symbol = group.symbol;
             foreach (var knob in group.knobs)
             {
                 knob.GroupIndex = i;

@@ -7,6 +7,7 @@ using Knobworks.Game.Generation;
 using Knobworks.Game.Services;
 using Knobworks.Game.Sorting;
 using Knobworks.Game.Sorting.Phases;
+using Knobworks.Game.UI;
 
 namespace Knobworks.Game.Flow;
 
@@ -95,6 +96,7 @@ public sealed partial class Level : BaseLevel, IKnobStartPlace
         PellagoController.ShowBanner();
 
         CreateBanks();
+        if (chunk is not null) Node.AddComponent<ColorBlindSymbols>().Mark(chunk.AllKnobGroups, existedBanks);
         ScatterKnobs();
         currentLevelData = CreateLevelData();
 
@@ -198,6 +200,7 @@ public sealed partial class Level : BaseLevel, IKnobStartPlace
                 continue;
             }
             bank.SetBankIndex(i, group.material, group.isNeedOverrideUiInfo ? group.overridenUiMaterialInfo : null);
+            bank.Symbol = group.symbol;
             bank.Node.SetActive(false);
             knobGroupBySortingBanks[bank] = group;
             existedBanks.Add(bank);

@@ -1,6 +1,6 @@
 namespace Knobworks.Game.UI;
 
-/// <summary>The shapes that tell colour groups apart without colour, in the order groups take them.</summary>
+/// <summary>The shapes that tell colour groups apart without colour.</summary>
 public enum GroupSymbol
 {
     Circle = 0,
@@ -11,4 +11,9 @@ public enum GroupSymbol
     Heart = 5,
     Cross = 6,
     Moon = 7,
+    Plus = 8,
+    Ring = 9,
+    Arrow = 10,
+    Bars = 11,
+    Bowtie = 12,
 }

@@ -2,6 +2,7 @@ using Knobworks.Engine;
 using Knobworks.Engine.Rendering;
 using Knobworks.Game.Generation;
 using Knobworks.Game.Services;
+using Knobworks.Game.UI;
 
 namespace Knobworks.Game.Sorting;
 
@@ -53,9 +54,11 @@ public sealed class ArtChunkTemplateBuilder : ChunkTemplateBuilder
 
         var knobs = new Dictionary<(int Column, int Row), Knob>();
         var halfHeight = KnobBrick.BodySize(cell).Y * 0.5f;
+        var symbols = GroupSymbols.For(picture.ColorGroups.Select(g => g.Color).ToList());
         foreach (var group in picture.ColorGroups)
         {
             var knobGroup = CreateGroup(picture, group);
+            knobGroup.symbol = symbols[group.Index];
             foreach (var c in group.Cells)
             {
                 var knob = KnobBrick.Create(chunk.levelParent, $"Knob {c.Column},{c.Row}", cell, knobGroup.material, group.Index);

@@ -7,6 +7,7 @@ using Knobworks.Game.Foundation;
 using Knobworks.Game.Services;
 using Knobworks.Game.Sorting;
 using Knobworks.Game.Tests.Sorting;
+using Knobworks.Game.UI;
 using Knobworks.Game.UI.Hud;
 
 namespace Knobworks.Game.Tests.UI.Hud;
@@ -51,7 +52,7 @@ internal sealed class HudBed : IDisposable
 
     public Chunk Chunk { get; }
 
-    /// <summary><paramref name="count"/> banks in a row along x, 3 apart, each with the material of group i modulo the groups.</summary>
+    /// <summary><paramref name="count"/> banks in a row along x, 3 apart, each with the material of group i modulo the groups and symbol i.</summary>
     public List<SortingBank> Banks(int count)
     {
         var groups = Chunk.AllKnobGroups;
@@ -59,6 +60,7 @@ internal sealed class HudBed : IDisposable
         for (var i = 0; i < count; i++)
         {
             var bank = sorting.CreateBank(i, groups[i % groups.Count].material);
+            bank.Symbol = (GroupSymbol)(i % GroupSymbols.Count);
             bank.Node.Position = new Vec3((i - (count - 1) * 0.5f) * 3f, 0f, 0f);
             banks.Add(bank);
         }
