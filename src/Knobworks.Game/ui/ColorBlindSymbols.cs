@@ -8,7 +8,7 @@ namespace Knobworks.Game.UI;
 
 /// <summary>
 /// The colour-blind aid in the scene: while the aid is on, every knob of a level wears its
-/// group's symbol on the top of its stud and every bank wears it on the front of its rim. A
+/// group's symbol on the top of its stud and every bank wears it on the top of its rim, front and back. A
 /// mark is a small node of its own under the knob or bank, so it rides along wherever the knob
 /// goes (table, vacuum, bank, picture) without touching how the knob itself is drawn; all marks
 /// of one symbol share one mesh and one ink, so they go to the screen in one instanced draw.
@@ -20,10 +20,13 @@ public sealed class ColorBlindSymbols : Component
     public const string MARK_NAME = "ColorBlindSymbol";
 
     /// <summary>A knob's symbol as a share of its stud's diameter.</summary>
-    public const float SHARE_OF_STUD = 0.9f;
+    public const float SHARE_OF_STUD = 1f;
 
-    /// <summary>A rim's symbol as a share of the rim band's height.</summary>
-    public const float SHARE_OF_RIM = 0.8f;
+    /// <summary>
+    /// A rim's symbol as a share of the wall's thickness: a little wider than the wall's top, so
+    /// it reads from above; the overhang is too thin to see.
+    /// </summary>
+    public const float SHARE_OF_WALL = 1.7f;
 
     /// <summary>How far a mark floats off the surface it lies on, as a share of its own size: enough to never flicker into it.</summary>
     public const float LIFT_OF_SIZE = 0.02f;
@@ -86,22 +89,24 @@ public sealed class ColorBlindSymbols : Component
         var body = KnobBrick.BodySize(cell);
         var size = 2f * GameMeshes.STUD_RADIUS_OF_BODY * MathF.Min(body.X, body.Z) * SHARE_OF_STUD;
         var studTop = body.Y * (0.5f + KnobBrick.STUD_HEIGHT_OF_BODY);
-        AddMark(knob.Node, mesh, ink, new Vec3(0f, studTop + size * LIFT_OF_SIZE, 0f), Vec3.Zero, size);
+        AddMark(knob.Node, mesh, ink, new Vec3(0f, studTop + size * LIFT_OF_SIZE, 0f), size);
     }
 
     private void MarkBank(SortingBank bank, MeshData mesh, Material ink)
     {
-        // On the outside of the front rim (the side that faces the player), standing upright.
+        // On top of the front and the back wall: the camera looks down on the banks, so the top
+        // of the rim is what it sees of it, and the collect phase's numbers cover one of the two.
         var box = SortingBankTemplate.Size;
-        var band = box.Y * SortingBankTemplate.RIM_FRACTION;
-        var size = band * SHARE_OF_RIM;
+        var wall = SortingBankTemplate.WALL;
+        var size = wall * SHARE_OF_WALL;
         var carrier = bank.wrongAnimationBankTransform.IsAlive() ? bank.wrongAnimationBankTransform : bank.Node;
-        AddMark(carrier, mesh, ink, new Vec3(0f, box.Y - band * 0.5f, -box.Z * 0.5f - size * LIFT_OF_SIZE), new Vec3(-90f, 0f, 0f), size);
+        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+            AddMark(carrier, mesh, ink, new Vec3(0f, box.Y + size * LIFT_OF_SIZE, side * (box.Z - wall) * 0.5f), size);
     }
 
-    private void AddMark(SceneNode carrier, MeshData mesh, Material ink, Vec3 position, Vec3 euler, float size)
+    private void AddMark(SceneNode carrier, MeshData mesh, Material ink, Vec3 position, float size)
     {
-        var node = new SceneNode(MARK_NAME, carrier) { Layer = carrier.Layer, LocalPosition = position, LocalEulerAngles = euler, LocalScale = new Vec3(size, 1f, size) };
+        var node = new SceneNode(MARK_NAME, carrier) { Layer = carrier.Layer, LocalPosition = position, LocalScale = new Vec3(size, 1f, size) };
         var renderer = node.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
         renderer.SharedMaterial = ink;

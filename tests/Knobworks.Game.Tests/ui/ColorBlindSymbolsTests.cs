@@ -63,7 +63,8 @@ public sealed class ColorBlindSymbolsTests : IDisposable
             foreach (var knob in group.knobs)
                 Assert.Equal(SymbolMeshes.For(group.symbol), Assert.Single(MarksUnder(knob.Node)).Mesh);
         foreach (var bank in banks)
-            Assert.Equal(SymbolMeshes.For(bank.Symbol), Assert.Single(MarksUnder(bank.wrongAnimationBankTransform)).Mesh);
+            Assert.All(MarksUnder(bank.wrongAnimationBankTransform), m => Assert.Equal(SymbolMeshes.For(bank.Symbol), m.Mesh));
+        Assert.All(banks, b => Assert.NotEmpty(MarksUnder(b.wrongAnimationBankTransform)));
     }
 
     [Fact]
@@ -106,6 +107,21 @@ public sealed class ColorBlindSymbolsTests : IDisposable
         var local = mark.LocalPosition;
         Assert.InRange(local.Y - (outer.Y - KnobBrick.BodySize(knob.size.X).Y * 0.5f), 0f, 0.01f);
         Assert.InRange(mark.LocalScale.X * 0.5f, 0.5f * studRadius, studRadius);
+    }
+
+    [Fact]
+    public void Marks_OnABank_LieOnTopOfItsFrontAndBackWalls()
+    {
+        Aid.IsOn = true;
+        symbols.Mark(chunk.AllKnobGroups, banks);
+        var marks = MarksUnder(banks[0].wrongAnimationBankTransform).Select(m => m.Node.LocalPosition).ToList();
+        var box = SortingBankTemplate.Size;
+        var innerEdge = box.Z * 0.5f - SortingBankTemplate.WALL;
+
+        Assert.All(marks, p => Assert.InRange(p.Y - box.Y, 0f, 0.01f));
+        Assert.All(marks, p => Assert.InRange(MathF.Abs(p.Z), innerEdge, box.Z * 0.5f));
+        Assert.Contains(marks, p => p.Z < 0f);
+        Assert.Contains(marks, p => p.Z > 0f);
     }
 
     [Theory]
