@@ -1,6 +1,6 @@
 using Knobworks.Engine;
 using Knobworks.Engine.Rendering;
-using Knobworks.Game.UI;
+using Knobworks.Game.Generation;
 
 namespace Knobworks.Game.Services;
 

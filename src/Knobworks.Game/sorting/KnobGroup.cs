@@ -1,5 +1,5 @@
 using Knobworks.Engine.Rendering;
-using Knobworks.Game.UI;
+using Knobworks.Game.Generation;
 
 namespace Knobworks.Game.Sorting;
 

@@ -4,7 +4,7 @@ using Knobworks.Engine.Rendering;
 using Knobworks.Engine.Routines;
 using Knobworks.Engine.Tweening;
 using Knobworks.Game.Foundation;
-using Knobworks.Game.UI;
+using Knobworks.Game.Generation;
 
 namespace Knobworks.Game.Sorting;
 

@@ -1,7 +1,6 @@
 using Knobworks.Engine;
 using Knobworks.Engine.Assets;
 using Knobworks.Game.Generation;
-using Knobworks.Game.UI;
 
 namespace Knobworks.Game.Tests.Generation;
 

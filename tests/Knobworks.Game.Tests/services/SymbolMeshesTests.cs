@@ -1,6 +1,6 @@
 using Knobworks.Engine;
+using Knobworks.Game.Generation;
 using Knobworks.Game.Services;
-using Knobworks.Game.UI;
 
 namespace Knobworks.Game.Tests.Services;
 

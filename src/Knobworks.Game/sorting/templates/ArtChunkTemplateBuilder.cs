@@ -2,7 +2,6 @@ using Knobworks.Engine;
 using Knobworks.Engine.Rendering;
 using Knobworks.Game.Generation;
 using Knobworks.Game.Services;
-using Knobworks.Game.UI;
 
 namespace Knobworks.Game.Sorting;
 

@@ -1,5 +1,6 @@
 using Knobworks.Engine;
 using Knobworks.Game.Foundation;
+using Knobworks.Game.Generation;
 using Knobworks.Game.Sorting;
 
 namespace Knobworks.Game.UI.Hud;

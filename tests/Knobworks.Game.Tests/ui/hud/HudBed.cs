@@ -1,13 +1,13 @@
-using Knobworks.Engine;
 using Knobworks.Engine.Rendering;
 using Knobworks.Engine.Tweening;
 using Knobworks.Engine.UI;
+using Knobworks.Engine;
 using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation;
+using Knobworks.Game.Generation;
 using Knobworks.Game.Services;
 using Knobworks.Game.Sorting;
 using Knobworks.Game.Tests.Sorting;
-using Knobworks.Game.UI;
 using Knobworks.Game.UI.Hud;
 
 namespace Knobworks.Game.Tests.UI.Hud;

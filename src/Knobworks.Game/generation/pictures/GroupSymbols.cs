@@ -1,7 +1,6 @@
 using Knobworks.Engine;
-using Knobworks.Game.Generation;
 
-namespace Knobworks.Game.UI;
+namespace Knobworks.Game.Generation;
 
 /// <summary>
 /// Which symbol each colour group of a picture wears. Every palette colour owns a symbol of its

@@ -1,8 +1,7 @@
 using Knobworks.Engine;
 using Knobworks.Game.Generation;
-using Knobworks.Game.UI;
 
-namespace Knobworks.Game.Tests.UI;
+namespace Knobworks.Game.Tests.Generation;
 
 public sealed class GroupSymbolsTests
 {

@@ -1,4 +1,4 @@
-namespace Knobworks.Game.UI;
+namespace Knobworks.Game.Generation;
 
 /// <summary>The shapes that tell colour groups apart without colour.</summary>
 public enum GroupSymbol
