@@ -11,7 +11,8 @@ namespace Knobworks.Game.Services;
 /// </summary>
 public static class SymbolMeshes
 {
-    private const int ROUND_SEGMENTS = 24;
+    // As round as the stud under it: more would only cost triangles at the size a symbol is seen.
+    private const int ROUND_SEGMENTS = 12;
 
     // Geometry only, the same for every world: built once.
     private static readonly MeshData[] MeshOfSymbol = Enum.GetValues<GroupSymbol>().Select(Build).ToArray();
@@ -169,7 +170,7 @@ public static class SymbolMeshes
     private static Vec2[] Heart()
     {
         // The classic heart curve, scaled into the square; its dip on top and point below.
-        const int samples = 40;
+        const int samples = 20;
         var points = new Vec2[samples];
         for (var i = 0; i < samples; i++)
         {
@@ -185,7 +186,7 @@ public static class SymbolMeshes
     {
         // The outer arc on the left from 60° round to 300°, back along a flatter arc whose
         // centre lies to the right: a crescent opening to the right.
-        const int samples = 16;
+        const int samples = 8;
         const float outer = 0.46f;
         var top = new Vec2(MathF.Cos(MathF.PI / 3f), MathF.Sin(MathF.PI / 3f)) * outer;
         var centre = new Vec2(0.36f, 0f);
