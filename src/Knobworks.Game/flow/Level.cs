@@ -96,7 +96,7 @@ public sealed partial class Level : BaseLevel, IKnobStartPlace
         PellagoController.ShowBanner();
 
         CreateBanks();
-        if (chunk is not null) Node.AddComponent<ColorBlindSymbols>().Mark(chunk.AllKnobGroups, existedBanks);
+        if (chunk is not null) (GetComponent<ColorBlindSymbols>() ?? Node.AddComponent<ColorBlindSymbols>()).Mark(chunk.AllKnobGroups, existedBanks);
         ScatterKnobs();
         currentLevelData = CreateLevelData();
 
