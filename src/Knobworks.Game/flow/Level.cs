@@ -96,7 +96,6 @@ public sealed partial class Level : BaseLevel, IKnobStartPlace
         PellagoController.ShowBanner();
 
         CreateBanks();
-        if (chunk is not null) (GetComponent<ColorBlindSymbols>() ?? Node.AddComponent<ColorBlindSymbols>()).Mark(chunk.AllKnobGroups, existedBanks);
         ScatterKnobs();
         currentLevelData = CreateLevelData();
 
@@ -205,6 +204,7 @@ public sealed partial class Level : BaseLevel, IKnobStartPlace
             knobGroupBySortingBanks[bank] = group;
             existedBanks.Add(bank);
         }
+        (GetComponent<ColorBlindSymbols>() ?? Node.AddComponent<ColorBlindSymbols>()).Mark(groups, existedBanks);
     }
 
     private void ScatterKnobs()
