@@ -1,12 +1,13 @@
-using Knobworks.Engine;
 using Knobworks.Engine.Assets;
 using Knobworks.Engine.Physics;
 using Knobworks.Engine.Rendering;
 using Knobworks.Engine.Tweening;
+using Knobworks.Engine;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Generation;
 using Knobworks.Game.Services;
 using Knobworks.Game.Sorting;
+using Knobworks.Game.UI;
 
 namespace Knobworks.Game.Debug;
 
@@ -71,6 +72,7 @@ public sealed class SortingShowcase : Component
         // Just above the table, so the picture's ground never fights with the table top.
         chunk.Node.Position = new Vec3(0f, 0.01f, 1.5f);
         AddBanks(chunk);
+        Node.AddComponent<ColorBlindSymbols>().Mark(chunk.AllKnobGroups, banks);
         var numberMaterials = chunk.AllKnobGroups
             .Select(g => new Material("Number", ColorF.Lerp(g.material.Color, ColorF.White, 0.55f).WithAlpha(0.6f)) { RenderQueue = Material.TRANSPARENT_QUEUE })
             .ToList();
@@ -107,6 +109,7 @@ public sealed class SortingShowcase : Component
             bank.Node.Position = new Vec3((i - (count - 1) * 0.5f) * step, 0f, -3.9f);
             var group = art.AllKnobGroups[i];
             bank.SetBankIndex(i, group.material, group.isNeedOverrideUiInfo ? group.overridenUiMaterialInfo : null);
+            bank.Symbol = group.symbol;
             foreach (var knob in group.knobs)
             {
                 knob.GroupIndex = i;

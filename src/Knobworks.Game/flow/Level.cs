@@ -7,6 +7,7 @@ using Knobworks.Game.Generation;
 using Knobworks.Game.Services;
 using Knobworks.Game.Sorting;
 using Knobworks.Game.Sorting.Phases;
+using Knobworks.Game.UI;
 
 namespace Knobworks.Game.Flow;
 
@@ -204,10 +205,12 @@ public sealed partial class Level : BaseLevel, IKnobStartPlace
             }
             bank.Node.LocalScale = new Vec3(bankGrowth);
             bank.SetBankIndex(i, group.material, group.isNeedOverrideUiInfo ? group.overridenUiMaterialInfo : null);
+            bank.Symbol = group.symbol;
             bank.Node.SetActive(false);
             knobGroupBySortingBanks[bank] = group;
             existedBanks.Add(bank);
         }
+        (GetComponent<ColorBlindSymbols>() ?? Node.AddComponent<ColorBlindSymbols>()).Mark(groups, existedBanks);
     }
 
     private bool IsPackedByStartBank()

@@ -1,4 +1,5 @@
 using Knobworks.Engine.Rendering;
+using Knobworks.Game.Generation;
 
 namespace Knobworks.Game.Sorting;
 
@@ -9,6 +10,9 @@ public sealed class KnobGroup
     public Material material = MeshRenderer.DefaultMaterial;
 
     public List<Knob> knobs = new();
+
+    /// <summary>The shape the colour-blind aid shows for this group, different from every other group of its picture.</summary>
+    public GroupSymbol symbol;
 
     /// <summary>When set, the group's bank hands <see cref="overridenUiMaterialInfo"/> to the HUD.</summary>
     public bool isNeedOverrideUiInfo;

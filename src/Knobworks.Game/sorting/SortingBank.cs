@@ -4,6 +4,7 @@ using Knobworks.Engine.Rendering;
 using Knobworks.Engine.Routines;
 using Knobworks.Engine.Tweening;
 using Knobworks.Game.Foundation;
+using Knobworks.Game.Generation;
 
 namespace Knobworks.Game.Sorting;
 
@@ -87,6 +88,9 @@ public sealed partial class SortingBank : Component, ITriggerHandler
     public ColorF MainColor { get; private set; } = new(0f, 0f, 0f, 0f);
 
     public bool IsFreezing => isFreezing;
+
+    /// <summary>The colour-blind symbol of the group this bank receives.</summary>
+    public GroupSymbol Symbol { get; set; }
 
     /// <summary>
     /// Makes this the bank of group <paramref name="index"/>: the rim (material slot 1) takes a

@@ -3,26 +3,27 @@ using Knobworks.Game.Foundation;
 namespace Knobworks.Game.UI;
 
 /// <summary>
-/// The player's switch for telling colour groups apart by shape: while on, each group's colour
-/// buttons show the group's own symbol. Saved; off until the player turns it on.
+/// The player's switch for telling colour groups apart by shape: while on, every colour group
+/// shows its own symbol on its knobs' studs, on its bank's rim and on its HUD buttons. Saved;
+/// off until the player turns it on. Whatever shows symbols listens to <see cref="OnChanged"/>,
+/// so a flip shows or hides them at once. One per world: <c>World.GetSingleton&lt;ColorBlindAid&gt;()</c>.
+/// Moments used: none.
 /// </summary>
-public static class ColorBlindAid
+public sealed class ColorBlindAid : Singleton<ColorBlindAid>
 {
     public const string IS_COLOR_BLIND_AID_ON = "is_color_blind_aid_on";
 
-    /// <summary>How many groups can have a symbol of their own.</summary>
-    public static int SymbolCount { get; } = Enum.GetValues<GroupSymbol>().Length;
+    /// <summary>The switch was flipped; with its new state.</summary>
+    public event Action<bool>? OnChanged;
 
-    public static bool IsOn
+    public bool IsOn
     {
-        get => GameWorld.Current.Store.GetInt(IS_COLOR_BLIND_AID_ON, 0) == 1;
-        set => GameWorld.Current.Store.SetInt(IS_COLOR_BLIND_AID_ON, value ? 1 : 0);
-    }
-
-    /// <summary>The symbol of the group sorted into bank <paramref name="groupIndex"/>; groups past the last symbol start over.</summary>
-    public static GroupSymbol SymbolOf(int groupIndex)
-    {
-        ArgumentOutOfRangeException.ThrowIfNegative(groupIndex);
-        return (GroupSymbol)(groupIndex % SymbolCount);
+        get => World.Store.GetInt(IS_COLOR_BLIND_AID_ON, 0) == 1;
+        set
+        {
+            if (value == IsOn) return;
+            World.Store.SetInt(IS_COLOR_BLIND_AID_ON, value ? 1 : 0);
+            OnChanged?.Invoke(value);
+        }
     }
 }

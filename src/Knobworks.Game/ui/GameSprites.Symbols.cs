@@ -1,6 +1,7 @@
-using Knobworks.Engine;
-using Knobworks.Engine.UI;
 using Knobworks.Engine.UI.Sprites;
+using Knobworks.Engine.UI;
+using Knobworks.Engine;
+using Knobworks.Game.Generation;
 
 namespace Knobworks.Game.UI;
 
@@ -24,6 +25,19 @@ public static partial class GameSprites
         GroupSymbol.Cross => q => Sdf.Union(
             Sdf.Capsule(q, new Vec2(30f, 30f), new Vec2(98f, 98f), 13f),
             Sdf.Capsule(q, new Vec2(30f, 98f), new Vec2(98f, 30f), 13f)),
+        GroupSymbol.Plus => q => Sdf.Union(
+            Sdf.RoundedBox(q, Middle, new Vec2(42f, 13f), 4f),
+            Sdf.RoundedBox(q, Middle, new Vec2(13f, 42f), 4f)),
+        GroupSymbol.Ring => q => MathF.Abs(Sdf.Circle(q, Middle, 32f)) - 11f,
+        GroupSymbol.Arrow => q => Sdf.Union(
+            Sdf.Triangle(q, new Vec2(64f, 112f), new Vec2(22f, 66f), new Vec2(106f, 66f)),
+            Sdf.RoundedBox(q, new Vec2(64f, 42f), new Vec2(15f, 28f), 3f)),
+        GroupSymbol.Bars => q => Sdf.Union(
+            Sdf.RoundedBox(q, new Vec2(64f, 86f), new Vec2(42f, 13f), 4f),
+            Sdf.RoundedBox(q, new Vec2(64f, 42f), new Vec2(42f, 13f), 4f)),
+        GroupSymbol.Bowtie => q => Sdf.Union(
+            Sdf.Triangle(q, new Vec2(20f, 104f), new Vec2(20f, 24f), new Vec2(64f, 64f)),
+            Sdf.Triangle(q, new Vec2(108f, 104f), new Vec2(64f, 64f), new Vec2(108f, 24f))) - 3f,
         _ => q => Sdf.Subtract(Sdf.Circle(q, Middle, 42f), Sdf.Circle(q, new Vec2(84f, 78f), 36f)),
     };
 

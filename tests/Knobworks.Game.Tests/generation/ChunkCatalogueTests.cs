@@ -1,6 +1,6 @@
+using Knobworks.Engine;
 using Knobworks.Engine.Assets;
 using Knobworks.Game.Generation;
-using Knobworks.Game.UI;
 
 namespace Knobworks.Game.Tests.Generation;
 
@@ -49,12 +49,33 @@ public class ChunkCatalogueTests : IDisposable
         var problems = new List<string>();
         foreach (var template in templates)
         {
-            var groups = template.Picture!.ColorGroups.Count;
-            var symbols = Enumerable.Range(0, groups).Select(ColorBlindAid.SymbolOf).Distinct().Count();
-            if (symbols != groups) problems.Add($"{template.Path}: {groups} colour groups share {symbols} symbols");
+            var colors = template.Picture!.ColorGroups.Select(g => g.Color).ToList();
+            var symbols = GroupSymbols.For(colors);
+            if (symbols.Distinct().Count() != colors.Count) problems.Add($"{template.Path}: {colors.Count} colour groups share {symbols.Distinct().Count()} symbols");
         }
 
         Assert.NotEmpty(templates);
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    [Fact]
+    public void EveryPicture_ColorBlindAid_AColourWearsTheSameSymbolInEveryPicture()
+    {
+        var templates = ChunkTemplateLibrary.LoadAll(out _);
+        var seen = new Dictionary<ColorB, (GroupSymbol Symbol, string Path)>();
+        var problems = new List<string>();
+        foreach (var template in templates)
+        {
+            var colors = template.Picture!.ColorGroups.Select(g => g.Color with { A = 255 }).ToList();
+            var symbols = GroupSymbols.For(colors);
+            for (var i = 0; i < colors.Count; i++)
+            {
+                if (!seen.TryGetValue(colors[i], out var first)) seen[colors[i]] = (symbols[i], template.Path);
+                else if (first.Symbol != symbols[i]) problems.Add($"{colors[i]}: {first.Symbol} in {first.Path}, {symbols[i]} in {template.Path}");
+            }
+        }
+
+        Assert.NotEmpty(seen);
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 

@@ -53,9 +53,11 @@ public sealed class ArtChunkTemplateBuilder : ChunkTemplateBuilder
 
         var knobs = new Dictionary<(int Column, int Row), Knob>();
         var halfHeight = KnobBrick.BodySize(cell).Y * 0.5f;
+        var symbols = GroupSymbols.For(picture.ColorGroups.Select(g => g.Color).ToList());
         foreach (var group in picture.ColorGroups)
         {
             var knobGroup = CreateGroup(picture, group);
+            knobGroup.symbol = symbols[group.Index];
             foreach (var c in group.Cells)
             {
                 var knob = KnobBrick.Create(chunk.levelParent, $"Knob {c.Column},{c.Row}", cell, knobGroup.material, group.Index);

@@ -1,7 +1,8 @@
-using Knobworks.Engine;
 using Knobworks.Engine.Tweening;
 using Knobworks.Engine.UI;
+using Knobworks.Engine;
 using Knobworks.Game.Foundation;
+using Knobworks.Game.Generation;
 using Knobworks.Game.Sorting;
 using Knobworks.Game.UI.Animation;
 

@@ -1,5 +1,6 @@
-using Knobworks.Engine;
 using Knobworks.Engine.UI;
+using Knobworks.Engine;
+using Knobworks.Game.Generation;
 using Knobworks.Game.UI.Animation;
 
 namespace Knobworks.Game.UI.Hud;

@@ -46,7 +46,7 @@ public sealed partial class GameUiController
                 element.SetAnchoredPosition(position, isUp);
                 element.Show();
                 element.SetNumber(i + 1);
-                element.SetSymbol(ColorBlindAid.IsOn ? ColorBlindAid.SymbolOf(bank.BankIndex) : null);
+                element.SetSymbol(SymbolShownFor(bank));
                 existedBankNumberUiElements.Add(element);
                 bankOfNumber.Add(bank);
             }

@@ -50,6 +50,7 @@ public sealed partial class GameUiController : Component
         VacuumSortingLevelState.OnBankHiding += VacuumSortingLevelState_OnBankHiding;
         CollectArtLevelState.OnBanksPlaced += CollectArtLevelState_OnBanksPlaced;
         LevelManager.OnLevelCreated += LevelManager_OnLevelCreated;
+        SubscribeToColorBlindAid();
     }
 
     protected override void OnDestroy()
@@ -61,6 +62,7 @@ public sealed partial class GameUiController : Component
         VacuumSortingLevelState.OnBankHiding -= VacuumSortingLevelState_OnBankHiding;
         CollectArtLevelState.OnBanksPlaced -= CollectArtLevelState_OnBanksPlaced;
         LevelManager.OnLevelCreated -= LevelManager_OnLevelCreated;
+        UnsubscribeFromColorBlindAid();
     }
 
     /// <summary>
@@ -149,7 +151,7 @@ public sealed partial class GameUiController : Component
         element.Show();
         if (MainCamera() is { } camera) element.SetAnchoredPosition(ScreenPosition(camera, CanvasSize(), ButtonPoint(bank)));
         element.SetColors(bank.MainColor, bank.OverridenUiMaterialInfo);
-        element.SetSymbol(ColorBlindAid.IsOn ? ColorBlindAid.SymbolOf(bank.BankIndex) : null);
+        element.SetSymbol(SymbolShownFor(bank));
     }
 
     private void BankColorUiElement_OnChooseButtonClicked(BankColorUiElement element)

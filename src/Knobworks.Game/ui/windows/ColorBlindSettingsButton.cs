@@ -1,11 +1,12 @@
 using Knobworks.Engine;
 using Knobworks.Engine.UI;
+using Knobworks.Game.Foundation;
 
 namespace Knobworks.Game.UI;
 
 /// <summary>
 /// The colour-blind aid's switch in the settings drop-down: a click flips the saved setting, and
-/// the icon shows it (full while on, dimmed while off). The next level's colour buttons follow it.
+/// the icon shows it (full while on, dimmed while off). What is on screen follows at once.
 /// Moments used: created, destroyed.
 /// </summary>
 public sealed class ColorBlindSettingsButton : Component
@@ -16,24 +17,32 @@ public sealed class ColorBlindSettingsButton : Component
     public Graphic? icon;
 
     private Button? button;
+    private ColorBlindAid? aid;
 
     protected override void Awake()
     {
+        aid = World.GetSingleton<ColorBlindAid>();
+        aid.OnChanged += ColorBlindAid_OnChanged;
         button = GetComponent<Button>();
         button?.OnClick.AddListener(Button_OnClick);
-        ShowState();
+        ShowState(aid.IsOn);
     }
 
-    protected override void OnDestroy() => button?.OnClick.RemoveListener(Button_OnClick);
+    protected override void OnDestroy()
+    {
+        button?.OnClick.RemoveListener(Button_OnClick);
+        if (aid is not null) aid.OnChanged -= ColorBlindAid_OnChanged;
+    }
 
     private void Button_OnClick()
     {
-        ColorBlindAid.IsOn = !ColorBlindAid.IsOn;
-        ShowState();
+        if (aid is not null) aid.IsOn = !aid.IsOn;
     }
 
-    private void ShowState()
+    private void ColorBlindAid_OnChanged(bool isOn) => ShowState(isOn);
+
+    private void ShowState(bool isOn)
     {
-        if (icon.IsAlive()) icon.Color = icon.Color.WithAlpha(ColorBlindAid.IsOn ? 1f : OFF_ALPHA);
+        if (icon.IsAlive()) icon.Color = icon.Color.WithAlpha(isOn ? 1f : OFF_ALPHA);
     }
 }

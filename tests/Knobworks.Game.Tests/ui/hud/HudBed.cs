@@ -1,9 +1,10 @@
-using Knobworks.Engine;
 using Knobworks.Engine.Rendering;
 using Knobworks.Engine.Tweening;
 using Knobworks.Engine.UI;
+using Knobworks.Engine;
 using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation;
+using Knobworks.Game.Generation;
 using Knobworks.Game.Services;
 using Knobworks.Game.Sorting;
 using Knobworks.Game.Tests.Sorting;
@@ -51,7 +52,7 @@ internal sealed class HudBed : IDisposable
 
     public Chunk Chunk { get; }
 
-    /// <summary><paramref name="count"/> banks in a row along x, 3 apart, each with the material of group i modulo the groups.</summary>
+    /// <summary><paramref name="count"/> banks in a row along x, 3 apart, each with the material of group i modulo the groups and symbol i.</summary>
     public List<SortingBank> Banks(int count)
     {
         var groups = Chunk.AllKnobGroups;
@@ -59,6 +60,7 @@ internal sealed class HudBed : IDisposable
         for (var i = 0; i < count; i++)
         {
             var bank = sorting.CreateBank(i, groups[i % groups.Count].material);
+            bank.Symbol = (GroupSymbol)(i % GroupSymbols.Count);
             bank.Node.Position = new Vec3((i - (count - 1) * 0.5f) * 3f, 0f, 0f);
             banks.Add(bank);
         }
