@@ -47,14 +47,20 @@ internal sealed class InstanceBatcher
         transparent.Clear();
 
         var eye = camera.Node.Position;
-        var frustum = new Frustum(camera.ViewProjectionMatrix);
+        var viewProjection = camera.ViewProjectionMatrix;
+        var frustum = new Frustum(viewProjection);
+        var projectionScaleY = camera.ProjectionMatrix.M22;
+        float pixelHeight = camera.PixelHeight;
         foreach (var renderer in scene.MeshRenderers)
         {
             if ((camera.CullingMask & (1 << renderer.Node.Layer)) == 0) continue;
             var mesh = renderer.Mesh;
             if (mesh is null || mesh.Vertices.Length == 0) continue;
             var world = renderer.Node.LocalToWorldMatrix;
-            if (!frustum.MayContain(mesh.Bounds, world)) continue;
+            var (center, radius) = Frustum.BoundingSphere(mesh.Bounds, world);
+            if (!frustum.MayContain(center, radius)) continue;
+            if (mesh.LowDetail is not null)
+                mesh = LevelOfDetail.Choose(mesh, LevelOfDetail.ScreenDiameter(center, radius, viewProjection, projectionScaleY, pixelHeight));
             var transposed = Matrix4x4.Transpose(world);
             for (var s = 0; s < mesh.SubmeshCount; s++)
             {

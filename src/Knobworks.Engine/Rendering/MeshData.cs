@@ -41,6 +41,27 @@ public sealed class MeshData
     /// <summary>Axis-aligned bounds of the vertices in mesh space.</summary>
     public Bounds Bounds { get; }
 
+    /// <summary>
+    /// A cheaper mesh of the same shape (fewer segments on its curves) that a renderer may draw
+    /// instead while this one covers fewer than <see cref="LowDetailBelowPixels"/> pixels on
+    /// screen (the diameter of its bounds); it may have a lower detail of its own. Null when none.
+    /// </summary>
+    public MeshData? LowDetail { get; private set; }
+
+    /// <summary>The on-screen diameter, in pixels, below which <see cref="LowDetail"/> looks the same as this mesh.</summary>
+    public float LowDetailBelowPixels { get; private set; }
+
+    /// <summary>Gives this mesh its low-detail stand-in; it must have the same material slots.</summary>
+    public void SetLowDetail(MeshData lowDetail, float belowPixels)
+    {
+        ArgumentNullException.ThrowIfNull(lowDetail);
+        if (ReferenceEquals(lowDetail, this)) throw new ArgumentException("A mesh cannot be its own low detail.", nameof(lowDetail));
+        if (lowDetail.SubmeshCount != SubmeshCount) throw new ArgumentException($"The low detail has {lowDetail.SubmeshCount} material slots, this mesh {SubmeshCount}.", nameof(lowDetail));
+        if (!(belowPixels > 0f)) throw new ArgumentOutOfRangeException(nameof(belowPixels), belowPixels, "The switch size must be a positive number of pixels.");
+        LowDetail = lowDetail;
+        LowDetailBelowPixels = belowPixels;
+    }
+
     public int TriangleCount
     {
         get

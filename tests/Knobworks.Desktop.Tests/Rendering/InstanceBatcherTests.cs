@@ -92,4 +92,98 @@ public class InstanceBatcherTests
         Assert.Single(batch.Transforms);
         Assert.Equal(visible.Node.Position.X, batch.Transforms[0].M14);
     }
+
+    [Theory]
+    [InlineData(2f)]
+    [InlineData(6f)]
+    [InlineData(40f)]
+    [InlineData(150f)]
+    public void Collect_BrickAtADistance_DrawsTheDetailItsScreenSizeAllows(float distance)
+    {
+        var (world, camera) = Scene();
+        world.Platform.ScreenWidth = 540;
+        world.Platform.ScreenHeight = 960;
+        var mesh = GameMeshes.KnobBrick(new Vec3(0.5f, 0.3f, 0.5f));
+        var forward = Vec3.Normalize(-camera.Node.Position);
+        var brick = Brick(world, mesh, new Material("Red", ColorF.Red), camera.Node.Position + forward * distance);
+
+        var batcher = new InstanceBatcher();
+        batcher.Collect(world.Rendering, camera);
+
+        var onScreen = ScreenDiameter(camera, brick);
+        var expected = mesh;
+        while (expected.LowDetail is { } low && onScreen < expected.LowDetailBelowPixels) expected = low;
+        Assert.Same(expected, Assert.Single(batcher.Opaque).Key.Mesh);
+    }
+
+    [Fact]
+    public void Collect_NearAndFarBricks_NearDrawsFullDetailFarTheLowest()
+    {
+        var (world, camera) = Scene();
+        world.Platform.ScreenWidth = 540;
+        world.Platform.ScreenHeight = 960;
+        var mesh = GameMeshes.KnobBrick(new Vec3(0.5f, 0.3f, 0.5f));
+        var near = new Material("Near", ColorF.Red);
+        var far = new Material("Far", ColorF.Blue);
+        var forward = Vec3.Normalize(-camera.Node.Position);
+        Brick(world, mesh, near, camera.Node.Position + forward * 1.5f);
+        Brick(world, mesh, far, camera.Node.Position + forward * 150f);
+
+        var batcher = new InstanceBatcher();
+        batcher.Collect(world.Rendering, camera);
+
+        var lowest = mesh;
+        while (lowest.LowDetail is { } low) lowest = low;
+        Assert.Same(mesh, batcher.Opaque.Single(b => b.Key.Color == near.Color).Key.Mesh);
+        Assert.Same(lowest, batcher.Opaque.Single(b => b.Key.Color == far.Color).Key.Mesh);
+    }
+
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(0.98f)]
+    [InlineData(1.02f)]
+    public void Collect_BrickAtTheEdgeOfTheView_IsKeptWhilePartOfItShows(float edge)
+    {
+        // edge: where the brick's centre sits, as a share of the way to the view's side edge.
+        var (world, camera) = Scene();
+        var mesh = Meshes.Cube();
+        var distance = 10f;
+        var halfWidth = distance * MathF.Tan(camera.FieldOfView * MathF.PI / 360f) * camera.Aspect;
+        var right = Vec3.Transform(Vec3.UnitX, camera.Node.Rotation);
+        var forward = Vec3.Transform(Vec3.UnitZ, camera.Node.Rotation);
+        Brick(world, mesh, new Material("M", ColorF.Red), camera.Node.Position + forward * distance + right * (halfWidth * edge));
+
+        var batcher = new InstanceBatcher();
+        batcher.Collect(world.Rendering, camera);
+
+        Assert.Single(Assert.Single(batcher.Opaque).Transforms);
+    }
+
+    [Fact]
+    public void Collect_BrickWhollyBesideTheView_IsSkipped()
+    {
+        var (world, camera) = Scene();
+        var distance = 10f;
+        var halfWidth = distance * MathF.Tan(camera.FieldOfView * MathF.PI / 360f) * camera.Aspect;
+        var right = Vec3.Transform(Vec3.UnitX, camera.Node.Rotation);
+        var forward = Vec3.Transform(Vec3.UnitZ, camera.Node.Rotation);
+        Brick(world, Meshes.Cube(), new Material("M", ColorF.Red), camera.Node.Position + forward * distance + right * (halfWidth + 3f));
+
+        var batcher = new InstanceBatcher();
+        batcher.Collect(world.Rendering, camera);
+
+        Assert.Empty(batcher.Opaque);
+    }
+
+    /// <summary>Measured independently of the batcher: the brick's bounding sphere through the camera's own screen mapping.</summary>
+    private static float ScreenDiameter(Camera camera, MeshRenderer brick)
+    {
+        var bounds = brick.Mesh!.Bounds;
+        var center = Vec3.Transform(bounds.Center, brick.Node.LocalToWorldMatrix);
+        var up = Vec3.Transform(Vec3.UnitY, camera.Node.Rotation);
+        var radius = bounds.Extents.Length();
+        var top = camera.WorldToScreenPoint(center + up * radius);
+        var bottom = camera.WorldToScreenPoint(center - up * radius);
+        return top.Y - bottom.Y;
+    }
 }
