@@ -53,18 +53,24 @@ internal static class WindowRun
         start.ArgumentList.Add("--report");
         start.ArgumentList.Add(report);
         var load = LoadAverage();
+        int exitCode;
+        string problem;
         using (var process = Process.Start(start) ?? throw new InvalidOperationException("the game did not start"))
         {
             // Read both streams to the end, or a chatty run would block on a full pipe.
             var output = process.StandardOutput.ReadToEndAsync();
             var errors = process.StandardError.ReadToEndAsync();
             process.WaitForExit();
-            if (process.ExitCode != 0 || !File.Exists(report))
+            exitCode = process.ExitCode;
+            problem = string.Join(' ', errors.Result.Split('\n').Where(l => l.StartsWith("knobworks:", StringComparison.Ordinal)));
+            if (!File.Exists(report))
             {
-                Console.WriteLine($"{title}: the run failed (exit code {process.ExitCode}): {errors.Result.Trim()} {output.Result.Trim()}");
+                Console.WriteLine($"{title}: the run failed (exit code {exitCode}) without a report: {problem} {output.Result.Trim()}");
                 return;
             }
         }
+        // A stuck built-in player still leaves a report of the frames it ran: show them, and say so.
+        if (exitCode != 0) Console.WriteLine($"{title}: the run ended with exit code {exitCode}: {problem}");
         using var json = JsonDocument.Parse(File.ReadAllText(report));
         var root = json.RootElement;
         Console.WriteLine();

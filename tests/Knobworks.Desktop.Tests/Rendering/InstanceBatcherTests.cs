@@ -175,6 +175,25 @@ public class InstanceBatcherTests
         Assert.Empty(batcher.Opaque);
     }
 
+    [Fact]
+    public void Collect_TableMadeBeforeTheBricksOnIt_IsDrawnAfterThem()
+    {
+        var (world, camera) = Scene();
+        var table = Brick(world, Meshes.Cube(new Vec3(12f, 1f, 12f)), new Material("Table", ColorF.White), new Vec3(0, -0.5f, 0));
+        var red = new Material("Red", ColorF.Red);
+        var blue = new Material("Blue", ColorF.Blue);
+        var mesh = Meshes.Cube(new Vec3(0.5f, 0.3f, 0.5f));
+        for (var i = 0; i < 20; i++) Brick(world, mesh, i % 2 == 0 ? red : blue, new Vec3(i * 0.3f - 3f, 0.2f, 0));
+
+        var batcher = new InstanceBatcher();
+        batcher.Collect(world.Rendering, camera);
+
+        Assert.Equal(3, batcher.Opaque.Count);
+        Assert.Same(table.Mesh, batcher.Opaque[^1].Key.Mesh);
+        // Equal sizes keep the order the scene holds them in.
+        Assert.Equal(ColorF.Red, batcher.Opaque[0].Key.Color);
+    }
+
     /// <summary>Measured independently of the batcher: the brick's bounding sphere through the camera's own screen mapping.</summary>
     private static float ScreenDiameter(Camera camera, MeshRenderer brick)
     {
