@@ -70,6 +70,7 @@ internal sealed class InstanceBatcher
             if (!frustum.MayContain(center, radius)) continue;
             if (mesh.LowDetail is not null)
                 mesh = LevelOfDetail.Choose(mesh, LevelOfDetail.ScreenDiameter(center, radius, viewProjection, projectionScaleY, pixelHeight));
+            if (mesh.WithoutBackFace is { } open && LevelOfDetail.IsFaceTurnedAway(mesh, world, eye)) mesh = open;
             var transposed = Matrix4x4.Transpose(world);
             for (var s = 0; s < mesh.SubmeshCount; s++)
             {

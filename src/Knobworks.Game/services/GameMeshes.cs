@@ -54,11 +54,21 @@ public static class GameMeshes
 
     private static float StudRadius(Vec3 size, float fraction) => MathF.Min(size.X, size.Z) * fraction;
 
+    /// <summary>One look of the brick, with its copy without the bottom face for when that face is turned away (a brick lying on the table, seen from above).</summary>
     private static MeshData KnobBrick(Vec3 size, float studRadiusFraction, float studHeightFraction, int segments)
     {
+        var name = segments == STUD_SEGMENTS ? "KnobBrick" : $"KnobBrick {segments}";
+        var mesh = BuildKnobBrick(size, studRadiusFraction, studHeightFraction, segments, name);
+        var open = BuildKnobBrick(size, studRadiusFraction, studHeightFraction, segments, name + " open", -Vec3.UnitY);
+        mesh.SetWithoutBackFace(open, new Vec3(0, -size.Y * 0.5f, 0), -Vec3.UnitY);
+        return mesh;
+    }
+
+    private static MeshData BuildKnobBrick(Vec3 size, float studRadiusFraction, float studHeightFraction, int segments, string name, params Vec3[] skip)
+    {
         var b = new MeshBuilder();
-        b.AddBox(Vec3.Zero, size);
+        b.AddBox(Vec3.Zero, size, skip);
         b.AddCylinder(new Vec3(0, size.Y * 0.5f, 0), StudRadius(size, studRadiusFraction), size.Y * studHeightFraction, segments, withBottom: false);
-        return b.Build(segments == STUD_SEGMENTS ? "KnobBrick" : $"KnobBrick {segments}");
+        return b.Build(name);
     }
 }

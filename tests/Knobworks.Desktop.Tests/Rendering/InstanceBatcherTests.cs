@@ -113,7 +113,7 @@ public class InstanceBatcherTests
         var onScreen = ScreenDiameter(camera, brick);
         var expected = mesh;
         while (expected.LowDetail is { } low && onScreen < expected.LowDetailBelowPixels) expected = low;
-        Assert.Same(expected, Assert.Single(batcher.Opaque).Key.Mesh);
+        Assert.Contains(Assert.Single(batcher.Opaque).Key.Mesh, new[] { expected, expected.WithoutBackFace });
     }
 
     [Fact]
@@ -134,8 +134,8 @@ public class InstanceBatcherTests
 
         var lowest = mesh;
         while (lowest.LowDetail is { } low) lowest = low;
-        Assert.Same(mesh, batcher.Opaque.Single(b => b.Key.Color == near.Color).Key.Mesh);
-        Assert.Same(lowest, batcher.Opaque.Single(b => b.Key.Color == far.Color).Key.Mesh);
+        Assert.Contains(batcher.Opaque.Single(b => b.Key.Color == near.Color).Key.Mesh, new[] { mesh, mesh.WithoutBackFace });
+        Assert.Contains(batcher.Opaque.Single(b => b.Key.Color == far.Color).Key.Mesh, new[] { lowest, lowest.WithoutBackFace });
     }
 
     [Theory]
@@ -192,6 +192,33 @@ public class InstanceBatcherTests
         Assert.Same(table.Mesh, batcher.Opaque[^1].Key.Mesh);
         // Equal sizes keep the order the scene holds them in.
         Assert.Equal(ColorF.Red, batcher.Opaque[0].Key.Color);
+    }
+
+    [Theory]
+    [InlineData(0f, 10f, true)]     // lying on the table, seen from above: its bottom faces away
+    [InlineData(180f, 10f, false)]  // upside down: the bottom faces the camera
+    [InlineData(90f, 10f, false)]   // on its side, bottom towards the camera's side
+    [InlineData(0f, -10f, false)]   // seen from below the table
+    public void Collect_BrickBottom_IsLeftOutOnlyWhileItFacesAway(float tiltDegrees, float eyeHeight, bool isLeftOut)
+    {
+        var world = new World { RethrowComponentExceptions = true };
+        var cameraNode = new SceneNode("Camera", world) { Position = new Vec3(0, eyeHeight, -4) };
+        cameraNode.LookAt(Vec3.Zero);
+        var camera = cameraNode.AddComponent<Camera>();
+        var mesh = GameMeshes.KnobBrick(new Vec3(0.5f, 0.3f, 0.5f));
+        var brick = Brick(world, mesh, new Material("Red", ColorF.Red), Vec3.Zero);
+        // Tilting about x turns the bottom towards -z, where the camera is.
+        brick.Node.Rotation = Quat.CreateFromAxisAngle(Vec3.UnitX, tiltDegrees * MathF.PI / 180f);
+
+        var batcher = new InstanceBatcher();
+        batcher.Collect(world.Rendering, camera);
+
+        var drawn = Assert.Single(batcher.Opaque).Key.Mesh;
+        var look = mesh;
+        while (!ReferenceEquals(look, drawn) && !ReferenceEquals(look.WithoutBackFace, drawn)) look = look.LowDetail!;
+        Assert.Equal(isLeftOut, ReferenceEquals(look.WithoutBackFace, drawn));
+        // The copy lacks exactly the bottom's two triangles.
+        if (isLeftOut) Assert.Equal(look.TriangleCount - 2, drawn.TriangleCount);
     }
 
     /// <summary>Measured independently of the batcher: the brick's bounding sphere through the camera's own screen mapping.</summary>

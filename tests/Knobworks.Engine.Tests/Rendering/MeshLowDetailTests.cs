@@ -34,4 +34,34 @@ public class MeshLowDetailTests
 
         Assert.Throws<ArgumentException>(() => mesh.SetLowDetail(mesh, 10f));
     }
+
+    [Fact]
+    public void SetWithoutBackFace_NormalWithoutDirection_IsRefused()
+    {
+        var mesh = Meshes.Cube();
+
+        Assert.Throws<ArgumentException>(() => mesh.SetWithoutBackFace(Meshes.Cube(), Vec3.Zero, Vec3.Zero));
+        Assert.Null(mesh.WithoutBackFace);
+    }
+
+    [Fact]
+    public void SetWithoutBackFace_OtherMaterialSlots_IsRefused()
+    {
+        var mesh = Meshes.Cube();
+        var copy = Meshes.Cube();
+        copy.ExtraSubmeshes.Add(new[] { 0, 1, 2 });
+
+        Assert.Throws<ArgumentException>(() => mesh.SetWithoutBackFace(copy, Vec3.Zero, -Vec3.UnitY));
+        Assert.Null(mesh.WithoutBackFace);
+    }
+
+    [Fact]
+    public void SetWithoutBackFace_LongNormal_IsKeptAsAUnitNormal()
+    {
+        var mesh = Meshes.Cube();
+
+        mesh.SetWithoutBackFace(Meshes.Cube(), new Vec3(0, -0.5f, 0), new Vec3(0, -4f, 0));
+
+        Assert.Equal(-Vec3.UnitY, mesh.BackFaceNormal);
+    }
 }
