@@ -76,11 +76,11 @@ internal static class WindowRun
         Console.WriteLine();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{title}: {root.GetProperty("frames").GetInt32()} frames, {root.GetProperty("fps").GetDouble():F1} FPS overall, {root.GetProperty("width").GetInt32()} x {root.GetProperty("height").GetInt32()}, {root.GetProperty("renderer").GetString()}, load average before {load}"));
-        Console.WriteLine("  phase                        frames    FPS   frame ms med/p99   our CPU ms med/p99 (update, physics, prepare p99)   draw ms med/p99   present ms med   instances");
+        Console.WriteLine("  phase                        frames    FPS   frame ms med/p99   our CPU ms med/p99 (update, physics, prepare p99)   draw ms med/p99   present ms med   instances   vertices");
         foreach (var phase in root.GetProperty("phases").EnumerateArray())
         {
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  {phase.GetProperty("name").GetString(),-28} {phase.GetProperty("frames").GetInt32(),6} {phase.GetProperty("fps").GetDouble(),6:F1}   {Pair(phase, "frameMs"),-16}   {Pair(phase, "cpuMs"),-14} ({P99(phase, "updateMs"):F2}, {P99(phase, "physicsMs"):F2}, {P99(phase, "drawPrepareMs"):F2})        {Pair(phase, "drawMs"),-14}    {Median(phase, "presentMs"),6:F2}   {Median(phase, "instances"):F0}"));
+                $"  {phase.GetProperty("name").GetString(),-28} {phase.GetProperty("frames").GetInt32(),6} {phase.GetProperty("fps").GetDouble(),6:F1}   {Pair(phase, "frameMs"),-16}   {Pair(phase, "cpuMs"),-14} ({P99(phase, "updateMs"):F2}, {P99(phase, "physicsMs"):F2}, {P99(phase, "drawPrepareMs"):F2})        {Pair(phase, "drawMs"),-14}    {Median(phase, "presentMs"),6:F2}   {Median(phase, "instances"),9:F0}   {(phase.TryGetProperty("vertices", out var v) ? v.GetProperty("median").GetDouble() : double.NaN),9:F0}"));
         }
     }
 

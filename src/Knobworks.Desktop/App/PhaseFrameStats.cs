@@ -26,6 +26,7 @@ internal sealed class PhaseFrameStats
         p.DrawMs.Add(sample.DrawMs);
         p.PresentMs.Add(sample.PresentMs);
         p.Instances.Add(sample.Instances);
+        p.Vertices.Add(sample.Vertices);
     }
 
     /// <summary>One entry per phase, in the order the phases first ran.</summary>
@@ -35,11 +36,11 @@ internal sealed class PhaseFrameStats
         return new PhaseSummary(name, (int)p.FrameMs.Count, p.Seconds > 0 ? Math.Round(p.FrameMs.Count / p.Seconds, 2) : 0,
             FrameStats.Summarise(p.FrameMs), FrameStats.Summarise(p.CpuMs), FrameStats.Summarise(p.UpdateMs),
             FrameStats.Summarise(p.PhysicsMs), FrameStats.Summarise(p.DrawPrepareMs), FrameStats.Summarise(p.DrawMs),
-            FrameStats.Summarise(p.PresentMs), FrameStats.Summarise(p.Instances));
+            FrameStats.Summarise(p.PresentMs), FrameStats.Summarise(p.Instances), FrameStats.Summarise(p.Vertices));
     }).ToList();
 
-    /// <summary>What one frame cost, in milliseconds (<see cref="DrawMs"/> includes the preparation); <see cref="Instances"/> counts the meshes drawn.</summary>
-    internal readonly record struct FrameSample(double FrameMs, double UpdateMs, double PhysicsMs, double DrawPrepareMs, double DrawMs, double PresentMs, int Instances);
+    /// <summary>What one frame cost, in milliseconds (<see cref="DrawMs"/> includes the preparation); <see cref="Instances"/> counts the meshes drawn, <see cref="Vertices"/> their vertices.</summary>
+    internal readonly record struct FrameSample(double FrameMs, double UpdateMs, double PhysicsMs, double DrawPrepareMs, double DrawMs, double PresentMs, int Instances, long Vertices);
 
     /// <summary>
     /// A phase's frames. <see cref="CpuMs"/> is our own work without GL: update, physics and
@@ -49,7 +50,7 @@ internal sealed class PhaseFrameStats
     /// </summary>
     internal sealed record PhaseSummary(string Name, int Frames, double Fps, FrameStats.Summary FrameMs, FrameStats.Summary CpuMs,
         FrameStats.Summary UpdateMs, FrameStats.Summary PhysicsMs, FrameStats.Summary DrawPrepareMs, FrameStats.Summary DrawMs,
-        FrameStats.Summary PresentMs, FrameStats.Summary Instances);
+        FrameStats.Summary PresentMs, FrameStats.Summary Instances, FrameStats.Summary Vertices);
 
     private sealed class Phase
     {
@@ -70,5 +71,7 @@ internal sealed class PhaseFrameStats
         public SampleSeries PresentMs { get; } = new();
 
         public SampleSeries Instances { get; } = new();
+
+        public SampleSeries Vertices { get; } = new();
     }
 }

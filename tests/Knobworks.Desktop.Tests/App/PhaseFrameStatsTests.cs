@@ -5,7 +5,7 @@ namespace Knobworks.Desktop.Tests.App;
 public class PhaseFrameStatsTests
 {
     private static PhaseFrameStats.FrameSample Frame(double frameMs, double cpuPart) =>
-        new(frameMs, cpuPart, cpuPart, cpuPart, cpuPart * 4, 1, 100);
+        new(frameMs, cpuPart, cpuPart, cpuPart, cpuPart * 4, 1, 100, 4400);
 
     [Fact]
     public void Summarise_FramesOfTwoPhases_KeepsThemApartInTheOrderTheyFirstRan()
