@@ -221,6 +221,114 @@ public class InstanceBatcherTests
         if (isLeftOut) Assert.Equal(look.TriangleCount - 2, drawn.TriangleCount);
     }
 
+    private static void CollectFrames(InstanceBatcher batcher, World world, Camera camera, int frames, Action? eachFrame = null)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            eachFrame?.Invoke();
+            batcher.Collect(world.Rendering, camera);
+        }
+    }
+
+    [Fact]
+    public void Collect_BricksStillLongEnough_AreMergedIntoMeshesHoldingExactlyThem()
+    {
+        var (world, camera) = Scene();
+        var mesh = Meshes.Cube(new Vec3(0.3f));
+        var red = new Material("Red", ColorF.Red);
+        var bricks = Enumerable.Range(0, 40).Select(i => Brick(world, mesh, red, new Vec3(i % 8 * 0.4f - 1.6f, 0, i / 8 * 0.4f - 1f))).ToList();
+        Brick(world, mesh, new Material("Blue", ColorF.Blue), new Vec3(2f, 0, 2f));
+        var batcher = new InstanceBatcher();
+
+        CollectFrames(batcher, world, camera, InstanceBatcher.STILL_FRAMES - 1);
+        var waiting = batcher.Opaque.Single(b => b.Key.Color == ColorF.Red);
+        Assert.False(waiting.IsMergeDrawn);
+        Assert.Equal(bricks.Count, waiting.Transforms.Count);
+
+        CollectFrames(batcher, world, camera, 2);
+        var batch = batcher.Opaque.Single(b => b.Key.Color == ColorF.Red);
+        Assert.True(batch.IsMergeDrawn);
+        Assert.Empty(batch.Transforms);
+        Assert.Equal(bricks.ToHashSet(), batch.Merge.Members.ToHashSet());
+        var merged = Assert.Single(batch.Merge.Meshes);
+        Assert.Equal(bricks.Count * mesh.Vertices.Length, merged.Vertices.Length);
+        // Every brick's corners are in the merged mesh, where the brick stands.
+        foreach (var brick in bricks)
+            Assert.Contains(merged.Vertices, v => Vec3.Distance(v, brick.Node.Position + mesh.Vertices[0]) < 1e-4f);
+        // A colour with too few still bricks stays instanced.
+        Assert.False(batcher.Opaque.Single(b => b.Key.Color == ColorF.Blue).IsMergeDrawn);
+    }
+
+    [Fact]
+    public void Collect_OneMoreBrickLands_TheMergeIsRebuiltWithIt()
+    {
+        var (world, camera) = Scene();
+        var mesh = Meshes.Cube(new Vec3(0.3f));
+        var red = new Material("Red", ColorF.Red);
+        var bricks = Enumerable.Range(0, 20).Select(i => Brick(world, mesh, red, new Vec3(i % 5 * 0.4f - 1f, 0, i / 5 * 0.4f - 1f))).ToList();
+        var batcher = new InstanceBatcher();
+        CollectFrames(batcher, world, camera, InstanceBatcher.STILL_FRAMES + 1);
+        var before = Assert.Single(batcher.Opaque.Single().Merge.Meshes);
+
+        var landed = Brick(world, mesh, red, new Vec3(1.5f, 0, 1.5f));
+        CollectFrames(batcher, world, camera, 1);
+        var batch = batcher.Opaque.Single();
+        // Until it has stood still, the new brick is drawn on its own beside the merged ones.
+        Assert.True(batch.IsMergeDrawn);
+        Assert.Single(batch.Transforms);
+        Assert.DoesNotContain(landed, batch.Merge.Members);
+
+        CollectFrames(batcher, world, camera, InstanceBatcher.STILL_FRAMES + InstanceBatcher.FRAMES_BETWEEN_REBUILDS);
+        batch = batcher.Opaque.Single();
+        Assert.True(batch.IsMergeDrawn);
+        Assert.Empty(batch.Transforms);
+        Assert.Equal(bricks.Append(landed).ToHashSet(), batch.Merge.Members.ToHashSet());
+        Assert.Equal((bricks.Count + 1) * mesh.Vertices.Length, Assert.Single(batch.Merge.Meshes).Vertices.Length);
+        Assert.Contains(before, batcher.Retired);
+    }
+
+    [Fact]
+    public void Collect_BrickThatKeepsMoving_StaysInstancedAndOutOfTheMerge()
+    {
+        var (world, camera) = Scene();
+        var mesh = Meshes.Cube(new Vec3(0.3f));
+        var red = new Material("Red", ColorF.Red);
+        var bricks = Enumerable.Range(0, 20).Select(i => Brick(world, mesh, red, new Vec3(i % 5 * 0.4f - 1f, 0, i / 5 * 0.4f - 1f))).ToList();
+        var moving = Brick(world, mesh, red, new Vec3(2f, 0, 0));
+        var batcher = new InstanceBatcher();
+
+        CollectFrames(batcher, world, camera, InstanceBatcher.STILL_FRAMES * 3, () => moving.Node.Position += new Vec3(0, 0, 0.001f));
+
+        var batch = batcher.Opaque.Single();
+        Assert.True(batch.IsMergeDrawn);
+        Assert.DoesNotContain(moving, batch.Merge.Members);
+        Assert.Equal(moving.Node.Position.Z, Assert.Single(batch.Transforms).M34, 4);
+    }
+
+    [Fact]
+    public void Collect_MergedBrickHidden_IsNoLongerDrawn()
+    {
+        var (world, camera) = Scene();
+        var mesh = Meshes.Cube(new Vec3(0.3f));
+        var red = new Material("Red", ColorF.Red);
+        var bricks = Enumerable.Range(0, 20).Select(i => Brick(world, mesh, red, new Vec3(i % 5 * 0.4f - 1f, 0, i / 5 * 0.4f - 1f))).ToList();
+        var batcher = new InstanceBatcher();
+        CollectFrames(batcher, world, camera, InstanceBatcher.STILL_FRAMES + 1);
+
+        bricks[3].Enabled = false;
+        CollectFrames(batcher, world, camera, 1);
+
+        var batch = batcher.Opaque.Single();
+        // The merge holding it is not drawn until rebuilt: the others go instanced meanwhile.
+        Assert.False(batch.IsMergeDrawn);
+        Assert.Equal(bricks.Count - 1, batch.Transforms.Count);
+        CollectFrames(batcher, world, camera, InstanceBatcher.FRAMES_BETWEEN_REBUILDS);
+        batch = batcher.Opaque.Single();
+        Assert.True(batch.IsMergeDrawn);
+        Assert.DoesNotContain(bricks[3], batch.Merge.Members);
+        Assert.Equal(bricks.Count - 1, batch.Merge.Members.Count);
+    }
+
     /// <summary>Measured independently of the batcher: the brick's bounding sphere through the camera's own screen mapping.</summary>
     private static float ScreenDiameter(Camera camera, MeshRenderer brick)
     {
