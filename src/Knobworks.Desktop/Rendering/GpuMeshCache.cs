@@ -28,16 +28,6 @@ internal sealed class GpuMeshCache : IDisposable
         return entry.Gpu;
     }
 
-    /// <summary>Releases the GPU copies of a mesh that will not be drawn again (a replaced merged mesh) now, not after a wait.</summary>
-    public void Release(MeshData mesh)
-    {
-        for (var s = 0; s < mesh.SubmeshCount; s++)
-        {
-            if (!entries.Remove((mesh, s), out var entry)) continue;
-            Raylib.UnloadMesh(entry.Gpu);
-        }
-    }
-
     /// <summary>Ends a frame: releases meshes nobody drew for a while.</summary>
     public void EndFrame()
     {

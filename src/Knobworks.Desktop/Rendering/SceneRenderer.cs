@@ -20,9 +20,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly LitShader shader = new();
     private readonly GpuMeshCache meshes = new();
-    // One per camera: each keeps which of its renderers stand still and its merged meshes.
-    private readonly Dictionary<Camera, InstanceBatcher> batchers = new(ReferenceEqualityComparer.Instance);
-    private static readonly Matrix4x4[] Identity = { Matrix4x4.Identity };
+    private readonly InstanceBatcher batcher = new();
     private readonly EffectRenderer effects;
     private readonly LabelRenderer labels;
     private readonly List<Camera> cameras = new();
@@ -47,7 +45,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var first = cameras.Count > 0 ? cameras[0] : null;
         DrawBackground(first, screen);
         foreach (var camera in cameras) DrawCamera(scene, camera, screen);
-        ForgetGoneCameras();
         meshes.EndFrame();
     }
 
@@ -63,9 +60,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawCamera(RenderWorld scene, Camera camera, ScreenSpace screen)
     {
         var start = System.Diagnostics.Stopwatch.GetTimestamp();
-        if (!batchers.TryGetValue(camera, out var batcher)) batchers[camera] = batcher = new InstanceBatcher();
         batcher.Collect(scene, camera);
-        ReleaseRetired(batcher);
         Stats.PrepareMs += System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         var sun = scene.SunLight;
         var lightDir = sun?.Direction ?? FallbackLightDirection;
@@ -74,11 +69,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         CameraPass.Begin(camera);
         foreach (var batch in batcher.Opaque)
-        {
             DrawInstances(batch.Key, CollectionsMarshal.AsSpan(batch.Transforms));
-            if (!batch.IsMergeDrawn) continue;
-            foreach (var merged in batch.Merge.Meshes) DrawInstances(batch.Key with { Mesh = merged, Submesh = 0 }, Identity);
-        }
 
         if (batcher.Transparent.Count > 0)
         {
@@ -119,24 +110,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Stats.DrawCalls++;
         Stats.Instances += transforms.Length;
         Stats.Vertices += (long)gpu.VertexCount * transforms.Length;
-    }
-
-    private void ReleaseRetired(InstanceBatcher batcher)
-    {
-        foreach (var mesh in batcher.Retired) meshes.Release(mesh);
-        batcher.Retired.Clear();
-    }
-
-    /// <summary>A camera gone from the scene takes its merged meshes with it.</summary>
-    private void ForgetGoneCameras()
-    {
-        if (batchers.Count <= cameras.Count) return;
-        foreach (var camera in batchers.Keys.Where(c => !cameras.Contains(c)).ToList())
-        {
-            batchers[camera].ReleaseAll();
-            ReleaseRetired(batchers[camera]);
-            batchers.Remove(camera);
-        }
     }
 
     public void Dispose()
