@@ -77,18 +77,22 @@ internal sealed partial class DesktopApp
                 Raylib.BeginDrawing();
                 renderer.Draw(world, screen);
                 overlays.DrawAll(new OverlayContext(world, screen, text, renderer.Stats));
-                stats.DrawMs.Add(Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds);
+                var drawMs = Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds;
+                stats.DrawMs.Add(drawMs);
                 stats.DrawCalls.Add(renderer.Stats.DrawCalls);
                 stats.DrawPrepareMs.Add(renderer.Stats.PrepareMs);
                 if (IsFrameLimitReached && options.ScreenshotPath is { } shot && !SaveScreenshot(shot)) exitCode = 1;
                 else if (options is { ScreenshotEvery: { } every, ScreenshotPath: { } series } && framesRun % every == 0) SaveScreenshot(NumberedPath(series, framesRun));
                 // Shown only now, so the first thing the window ever presents is this frame.
                 if (framesRun == 1) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+                var presentStart = Stopwatch.GetTimestamp();
                 Raylib.EndDrawing();
+                var presentMs = Stopwatch.GetElapsedTime(presentStart).TotalMilliseconds;
                 stats.FrameEnded();
 
                 var now = frameClock.Elapsed.TotalMilliseconds;
                 stats.FrameMs.Add(now - lastFrame);
+                AddPhaseSample(now - lastFrame, renderer.Stats, drawMs, presentMs);
                 lastFrame = now;
             }
             // Closed before the last frame: the screenshot still shows what the player saw.

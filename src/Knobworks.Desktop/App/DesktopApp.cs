@@ -165,6 +165,7 @@ internal sealed partial class DesktopApp
             DrawMs = FrameStats.Summarise(stats.DrawMs),
             DrawPrepareMs = FrameStats.Summarise(stats.DrawPrepareMs),
             DrawCallsPerFrame = FrameStats.Summarise(stats.DrawCalls),
+            Phases = phaseStats.Summarise(),
             PointerPresses = stats.Presses,
             PointerReleases = stats.Releases,
             TypedCharacters = stats.TypedCharacters,

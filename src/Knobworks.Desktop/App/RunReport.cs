@@ -40,6 +40,9 @@ internal sealed record RunReport
 
     public FrameStats.Summary DrawCallsPerFrame { get; init; }
 
+    /// <summary>The window's frames by level phase, in the order the phases first ran; empty headless.</summary>
+    public List<PhaseFrameStats.PhaseSummary> Phases { get; init; } = new();
+
     public int PointerPresses { get; init; }
 
     public int PointerReleases { get; init; }

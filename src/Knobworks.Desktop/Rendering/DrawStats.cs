@@ -9,6 +9,9 @@ internal sealed class DrawStats
     /// <summary>Mesh instances drawn.</summary>
     public int Instances { get; set; }
 
+    /// <summary>Mesh vertices sent through the vertex stage (each instance's mesh counted once per instance).</summary>
+    public long Vertices { get; set; }
+
     public int ParticleCount { get; set; }
 
     /// <summary>Milliseconds spent culling and batching before the GL calls.</summary>
@@ -19,6 +22,7 @@ internal sealed class DrawStats
         PrepareMs = 0;
         DrawCalls = 0;
         Instances = 0;
+        Vertices = 0;
         ParticleCount = 0;
     }
 }

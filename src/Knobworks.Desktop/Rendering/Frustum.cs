@@ -25,15 +25,20 @@ internal readonly struct Frustum
         }
     }
 
-    /// <summary>False only when the transformed bounds are certainly out of view.</summary>
-    public bool MayContain(Bounds local, Matrix4x4 world)
+    /// <summary>False only when the sphere is certainly out of view.</summary>
+    public bool MayContain(Vector3 center, float radius)
+    {
+        foreach (var p in planes)
+            if (p.X * center.X + p.Y * center.Y + p.Z * center.Z + p.W < -radius) return false;
+        return true;
+    }
+
+    /// <summary>A world sphere around transformed bounds: their centre, and their half diagonal under the largest axis scale.</summary>
+    public static (Vector3 Center, float Radius) BoundingSphere(Bounds local, Matrix4x4 world)
     {
         var center = Vector3.Transform(local.Center, world);
         var scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
             MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
-        var radius = local.Extents.Length() * scale;
-        foreach (var p in planes)
-            if (p.X * center.X + p.Y * center.Y + p.Z * center.Z + p.W < -radius) return false;
-        return true;
+        return (center, local.Extents.Length() * scale);
     }
 }

@@ -18,6 +18,12 @@ internal sealed class Batch
     public BatchKey Key { get; }
 
     public List<Matrix4x4> Transforms { get; } = new();
+
+    /// <summary>The largest bounding radius among this frame's instances: what the draw order goes by.</summary>
+    public float LargestRadius { get; set; }
+
+    /// <summary>When this frame first met the batch, so equal sizes keep the scene's order.</summary>
+    public int Order { get; set; }
 }
 
 /// <summary>A blended surface, drawn on its own after every opaque batch, farthest first.</summary>
@@ -25,7 +31,10 @@ internal readonly record struct TransparentDraw(BatchKey Key, Matrix4x4 Transfor
 
 /// <summary>
 /// Sorts a camera's visible mesh renderers into instanced batches by mesh and material values,
-/// so hundreds of equal bricks become one draw per colour. Reused from frame to frame.
+/// so hundreds of equal bricks become one draw per colour. Reused from frame to frame. Opaque
+/// batches go small things first: the bricks lie on and in front of the big table and banks, so
+/// drawn first they fill their pixels once and the depth test spares the pixels they cover
+/// from shading the big surfaces behind them (a software rasteriser pays for every one).
 /// </summary>
 internal sealed class InstanceBatcher
 {
@@ -47,14 +56,21 @@ internal sealed class InstanceBatcher
         transparent.Clear();
 
         var eye = camera.Node.Position;
-        var frustum = new Frustum(camera.ViewProjectionMatrix);
+        var viewProjection = camera.ViewProjectionMatrix;
+        var frustum = new Frustum(viewProjection);
+        var projectionScaleY = camera.ProjectionMatrix.M22;
+        float pixelHeight = camera.PixelHeight;
         foreach (var renderer in scene.MeshRenderers)
         {
             if ((camera.CullingMask & (1 << renderer.Node.Layer)) == 0) continue;
             var mesh = renderer.Mesh;
             if (mesh is null || mesh.Vertices.Length == 0) continue;
             var world = renderer.Node.LocalToWorldMatrix;
-            if (!frustum.MayContain(mesh.Bounds, world)) continue;
+            var (center, radius) = Frustum.BoundingSphere(mesh.Bounds, world);
+            if (!frustum.MayContain(center, radius)) continue;
+            if (mesh.LowDetail is not null)
+                mesh = LevelOfDetail.Choose(mesh, LevelOfDetail.ScreenDiameter(center, radius, viewProjection, projectionScaleY, pixelHeight));
+            if (mesh.WithoutBackFace is { } open && LevelOfDetail.IsFaceTurnedAway(mesh, world, eye)) mesh = open;
             var transposed = Matrix4x4.Transpose(world);
             for (var s = 0; s < mesh.SubmeshCount; s++)
             {
@@ -71,10 +87,17 @@ internal sealed class InstanceBatcher
                     batch = new Batch(key);
                     batches[key] = batch;
                 }
-                if (batch.Transforms.Count == 0) opaque.Add(batch);
+                if (batch.Transforms.Count == 0)
+                {
+                    batch.LargestRadius = 0f;
+                    batch.Order = opaque.Count;
+                    opaque.Add(batch);
+                }
+                batch.LargestRadius = MathF.Max(batch.LargestRadius, radius);
                 batch.Transforms.Add(transposed);
             }
         }
+        opaque.Sort(static (a, b) => a.LargestRadius != b.LargestRadius ? a.LargestRadius.CompareTo(b.LargestRadius) : a.Order.CompareTo(b.Order));
         transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
         // Colour changes leave keys behind; drop the ones unused this frame now and then.
         if (batches.Count > 4 * opaque.Count + 256) PruneUnused();

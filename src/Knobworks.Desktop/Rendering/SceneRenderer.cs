@@ -109,6 +109,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         fixed (Matrix4x4* first = transforms) Raylib.DrawMeshInstanced(gpu, shader.Material, first, transforms.Length);
         Stats.DrawCalls++;
         Stats.Instances += transforms.Length;
+        Stats.Vertices += (long)gpu.VertexCount * transforms.Length;
     }
 
     public void Dispose()

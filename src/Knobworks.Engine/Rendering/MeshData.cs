@@ -41,6 +41,52 @@ public sealed class MeshData
     /// <summary>Axis-aligned bounds of the vertices in mesh space.</summary>
     public Bounds Bounds { get; }
 
+    /// <summary>
+    /// A cheaper mesh of the same shape (fewer segments on its curves) that a renderer may draw
+    /// instead while this one covers fewer than <see cref="LowDetailBelowPixels"/> pixels on
+    /// screen (the diameter of its bounds); it may have a lower detail of its own. Null when none.
+    /// </summary>
+    public MeshData? LowDetail { get; private set; }
+
+    /// <summary>The on-screen diameter, in pixels, below which <see cref="LowDetail"/> looks the same as this mesh.</summary>
+    public float LowDetailBelowPixels { get; private set; }
+
+    /// <summary>
+    /// A copy of this mesh without its faces in one plane (a brick's bottom), which a renderer may
+    /// draw instead whenever the eye is behind that plane: those faces then face away from it
+    /// and would be culled anyway, so leaving them out saves their vertices and changes no pixel.
+    /// </summary>
+    public MeshData? WithoutBackFace { get; private set; }
+
+    /// <summary>A point of the plane whose faces <see cref="WithoutBackFace"/> leaves out, in mesh space.</summary>
+    public Vec3 BackFacePoint { get; private set; }
+
+    /// <summary>The outward normal of those faces, in mesh space.</summary>
+    public Vec3 BackFaceNormal { get; private set; }
+
+    /// <summary>Gives this mesh its copy without the faces in the plane through <paramref name="point"/> facing <paramref name="outwardNormal"/>.</summary>
+    public void SetWithoutBackFace(MeshData variant, Vec3 point, Vec3 outwardNormal)
+    {
+        ArgumentNullException.ThrowIfNull(variant);
+        if (ReferenceEquals(variant, this)) throw new ArgumentException("A mesh cannot be its own copy without a face.", nameof(variant));
+        if (variant.SubmeshCount != SubmeshCount) throw new ArgumentException($"The copy has {variant.SubmeshCount} material slots, this mesh {SubmeshCount}.", nameof(variant));
+        if (!(outwardNormal.LengthSquared() > 1e-12f)) throw new ArgumentException("The face normal must have a direction.", nameof(outwardNormal));
+        WithoutBackFace = variant;
+        BackFacePoint = point;
+        BackFaceNormal = Vec3.Normalize(outwardNormal);
+    }
+
+    /// <summary>Gives this mesh its low-detail stand-in; it must have the same material slots.</summary>
+    public void SetLowDetail(MeshData lowDetail, float belowPixels)
+    {
+        ArgumentNullException.ThrowIfNull(lowDetail);
+        if (ReferenceEquals(lowDetail, this)) throw new ArgumentException("A mesh cannot be its own low detail.", nameof(lowDetail));
+        if (lowDetail.SubmeshCount != SubmeshCount) throw new ArgumentException($"The low detail has {lowDetail.SubmeshCount} material slots, this mesh {SubmeshCount}.", nameof(lowDetail));
+        if (!(belowPixels > 0f)) throw new ArgumentOutOfRangeException(nameof(belowPixels), belowPixels, "The switch size must be a positive number of pixels.");
+        LowDetail = lowDetail;
+        LowDetailBelowPixels = belowPixels;
+    }
+
     public int TriangleCount
     {
         get
