@@ -22,7 +22,7 @@ public sealed class BankNumberLayoutTests
 
     [Theory]
     [MemberData(nameof(Layouts))]
-    public void Numbers_CollectBanksInOneOrTwoRowsOnAnyWindow_NoTwoBadgesOverlapOnScreen(int banksCount, float growth, int width, int height)
+    public void Numbers_CollectBanksInOneOrTwoRowsOnAnyWindow_StayOnScreenAndNoTwoOverlap(int banksCount, float growth, int width, int height)
     {
         using var bed = new HudBed();
         bed.World.Platform.ScreenWidth = width;
@@ -36,6 +36,26 @@ public sealed class BankNumberLayoutTests
 
         var numbers = bed.Hud.BankNumbers;
         Assert.Equal(banksCount, numbers.Count);
+        var canvas = bed.Hud.canvasRectTransform!.Size;
+        foreach (var number in numbers)
+        {
+            var at = number.rectTransform!.AnchoredPosition;
+            var half = number.rectTransform.Size * 0.5f;
+            Assert.True(at.X - half.X >= 0f && at.Y - half.Y >= 0f && at.X + half.X <= canvas.X && at.Y + half.Y <= canvas.Y,
+                $"number {number.Number} at {at} leaves the {canvas} canvas on {width}x{height}");
+        }
+        // Nor does a number hide a bank's load: the inner part of each bank's top stays clear.
+        foreach (var bank in banks)
+        {
+            var (low, high) = InnerTopOnCanvas(bed, bank, canvas);
+            foreach (var number in numbers)
+            {
+                var at = number.rectTransform!.AnchoredPosition;
+                var half = number.rectTransform.Size * 0.5f;
+                var isClear = at.X + half.X <= low.X || at.X - half.X >= high.X || at.Y + half.Y <= low.Y || at.Y - half.Y >= high.Y;
+                Assert.True(isClear, $"number {number.Number} at {at} covers a bank's load ({low}..{high}) on {width}x{height}");
+            }
+        }
         for (var i = 0; i < numbers.Count; i++)
             for (var j = i + 1; j < numbers.Count; j++)
             {
@@ -91,6 +111,23 @@ public sealed class BankNumberLayoutTests
         Assert.Equal(before, centres);
     }
 
+    /// <summary>The canvas box of the middle of a bank's top, where its knobs show: half its width and depth.</summary>
+    private static (Vec2 Low, Vec2 High) InnerTopOnCanvas(HudBed bed, SortingBank bank, Vec2 canvas)
+    {
+        var box = ViewFit.DrawnBounds(bank.Node)!.Value;
+        var quarter = box.Extents * 0.5f;
+        var low = new Vec2(float.MaxValue);
+        var high = new Vec2(float.MinValue);
+        foreach (var x in new[] { -quarter.X, quarter.X })
+            foreach (var z in new[] { -quarter.Z, quarter.Z })
+            {
+                var at = GameUiController.ScreenPosition(bed.Camera, canvas, new Vec3(box.Center.X + x, box.Max.Y, box.Center.Z + z));
+                low = Vec2.Min(low, at);
+                high = Vec2.Max(high, at);
+            }
+        return (low, high);
+    }
+
     /// <summary>
     /// Places, scales and frames the banks as the collect phase does for a layout grown by
     /// <paramref name="growth"/>, in front of a picture of the grown catalogue size; the size of the first row.
@@ -104,13 +141,13 @@ public sealed class BankNumberLayoutTests
         collect.maxBanksCountInRow = tuned.maxBanksCountInRow;
         collect.xDistanceBetweenBanks = shown + tuned.xGapBetweenBanks * growth - SortingBankTemplate.Size.X;
         collect.zDistanceBetweenBanks = shown + tuned.zGapBetweenBanks * growth - SortingBankTemplate.Size.X;
+        collect.sortingBankScale = new Vec3(bankScale);
         var (positions, firstRow) = collect.GetBankPositions(banks.Count, banks[0].BankXSize, Vec3.Zero);
-        var keep = new List<Vec3>();
+        var keep = collect.BankViewPoints(banks.Count, banks[0].BankXSize, Vec3.Zero);
         for (var i = 0; i < banks.Count; i++)
         {
             banks[i].Node.Position = positions[i];
-            banks[i].Node.LocalScale = new Vec3(bankScale);
-            ViewFit.AddDrawn(banks[i].Node, keep);
+            banks[i].Node.LocalScale = collect.sortingBankScale;
         }
         var side = LevelGrowth.CATALOGUE_SIDE * ChunkPicture.DEFAULT_CELL_SIZE * growth;
         var front = positions.Max(p => p.Z) + shown * 0.5f + collect.banksGapToPicture;
