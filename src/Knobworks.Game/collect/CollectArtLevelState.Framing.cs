@@ -33,6 +33,9 @@ public sealed partial class CollectArtLevelState
     /// <summary>Height of a bank per unit of its width, for keeping its rim in view.</summary>
     public float bankHeightPerWidth = SortingBankTemplate.Size.Y / SortingBankTemplate.Size.X;
 
+    /// <summary>Ground kept in view in front of the front row of two, per bank width.</summary>
+    public float frontRowNumbersRoom = 0.75f;
+
     /// <summary>Smallest height of a number's digits on screen, in pixels of a 1080 × 1920 reference screen.</summary>
     public float minNumberHeight = 44f;
 
@@ -66,11 +69,7 @@ public sealed partial class CollectArtLevelState
             var backmost = probe.Max(p => p.Z);
             var centre = centerBoxTransform.Position;
             centerBoxTransform.Position = new Vec3(picture.Center.X, centre.Y, picture.Min.Z - banksGapToPicture - shown * 0.5f - backmost);
-            var (positions, _) = GetBankPositions(banksCount, bankSize, centerBoxTransform.Position);
-            var half = shown * 0.5f;
-            foreach (var p in positions)
-                foreach (var corner in BoxCorners(half, shown * bankHeightPerWidth))
-                    keep.Add(p + corner);
+            keep.AddRange(BankViewPoints(banksCount, bankSize, centerBoxTransform.Position));
         }
 
         cameraLocation = CollectFraming.Frame(picture, keep.ToArray(), cameraLocation.eulerAngles.X, fieldOfView, aspect, pictureWidthFraction);
@@ -78,6 +77,27 @@ public sealed partial class CollectArtLevelState
         ViewFit.AddCorners(new Bounds(new Vec3(picture.Min.X, picture.Max.Y, picture.Min.Z), picture.Max), framedPoints);
         framedPoints.AddRange(keep);
         FramedWinLocation = CollectFraming.Frame(picture, ReadOnlySpan<Vec3>.Empty, winCameraPitch, fieldOfView, aspect, winPictureWidthFraction);
+    }
+
+    /// <summary>
+    /// What the collect view keeps on screen of <paramref name="banksCount"/> banks of authored
+    /// width <paramref name="bankSize"/> laid out around <paramref name="centre"/>: each bank's box as
+    /// shown, and for a front row of two the ground in front of it, where its numbers may go.
+    /// </summary>
+    public List<Vec3> BankViewPoints(int banksCount, float bankSize, Vec3 centre)
+    {
+        var shown = bankSize * sortingBankScale.X;
+        var half = shown * 0.5f;
+        var (positions, firstRow) = GetBankPositions(banksCount, bankSize, centre);
+        var points = new List<Vec3>(positions.Count * 9);
+        for (var i = 0; i < positions.Count; i++)
+        {
+            foreach (var corner in BoxCorners(half, shown * bankHeightPerWidth))
+                points.Add(positions[i] + corner);
+            // The numbers go below the front row when the gap between the rows is too narrow for both rows' numbers.
+            if (i >= firstRow) points.Add(positions[i] - new Vec3(0f, 0f, half + shown * frontRowNumbersRoom));
+        }
+        return points;
     }
 
     public override void GetViewPoints(List<Vec3> points)

@@ -44,7 +44,7 @@ public sealed partial class VacuumSortingLevelState
             {
                 bank.Freeze();
                 bank.Node.SetActive(true);
-                bank.Node.Position = positions[i] + new Vec3(0f, 0f, -Z_OFFSET_FOR_HIDE_BANK);
+                bank.Node.Position = positions[i] + new Vec3(0f, 0f, -bankTravel);
                 var info = showBankAnimationInfo;
                 info.Setup(bank.Node.TweenPosition(positions[i], info.duration), this).OnComplete(() =>
                 {
@@ -93,14 +93,14 @@ public sealed partial class VacuumSortingLevelState
             remainingBanks.RemoveAt(0);
             currentBanks[slot] = waiting;
             var slotZ = bank.Node.Position.Z;
-            waiting.Node.Position = bank.Node.Position + new Vec3(0f, 0f, -Z_OFFSET_FOR_HIDE_BANK);
+            waiting.Node.Position = bank.Node.Position + new Vec3(0f, 0f, -bankTravel);
             waiting.Node.SetActive(true);
             completion = () => BringBank(waiting, slotZ, slot);
         }
 
         var hide = hideBankAnimationInfo;
         var from = bank.Node.Position.Z;
-        hide.Setup(bank.Node.TweenPositionZ(from - Z_OFFSET_FOR_HIDE_BANK, hide.duration), bank)
+        hide.Setup(bank.Node.TweenPositionZ(from - bankTravel, hide.duration), bank)
             .OnStart(bank.Freeze)
             .OnComplete(completion);
     }

@@ -16,7 +16,7 @@ namespace Knobworks.Game.Sorting;
 /// </summary>
 public sealed partial class VacuumSortingLevelState : BaseLevelState
 {
-    /// <summary>Banks enter and leave by sliding this far along −z.</summary>
+    /// <summary>Banks of the authored layout enter and leave by sliding this far along −z.</summary>
     public const float Z_OFFSET_FOR_HIDE_BANK = 10f;
 
     public const string ANALYTICS_NAME = "VacuumSortingLevelState";
@@ -41,6 +41,12 @@ public sealed partial class VacuumSortingLevelState : BaseLevelState
     public int maxBanksCountOnScreen = 3;
 
     public float xDistanceBetweenBanks = 0.5f;
+
+    /// <summary>
+    /// How far along −z banks slide to enter and leave; grows with a level's layout, so a full
+    /// bank leaves the grown view as it leaves the authored one instead of stopping in sight.
+    /// </summary>
+    public float bankTravel = Z_OFFSET_FOR_HIDE_BANK;
 
     /// <summary>Vacuum drag delta x per world unit the finger's point moves along x.</summary>
     public float xDragCoefficient = 1f;

@@ -34,6 +34,35 @@ public sealed class LevelGrowthTests
             Assert.All(points, p => AssertInView(view, p));
     }
 
+    /// <summary>A square picture's side, and a window's width and height.</summary>
+    public static TheoryData<int, int, int> PicturesOnWindows => new()
+    {
+        { 16, 540, 960 }, { 16, 1280, 720 }, { 24, 540, 960 }, { 24, 1280, 720 },
+        { 50, 540, 960 }, { 50, 1280, 720 }, { 50, 2100, 900 },
+    };
+
+    [Theory]
+    [MemberData(nameof(PicturesOnWindows))]
+    public void FullBank_AnyPictureSizeAndWindowShape_EndsItsSlideWhollyOutOfTheSortingView(int side, int width, int height)
+    {
+        using var bed = new SortingTestBed();
+        var growth = LevelGrowth.For(Picture(side, side, 7));
+        var level = new SceneNode("Level", bed.World);
+        var sorting = SortingSetup.Build(level, growth);
+        var view = sorting.Sorting.cameraLocation;
+        var aspect = width / (float)height;
+        var kept = TableCorners(growth).Concat(BankRowCorners(sorting, growth)).ToArray();
+        var fieldOfView = ViewFit.RequiredFieldOfView(view, kept, aspect, CameraScaler.FieldOfViewForScreen(FIELD_OF_VIEW, width, height));
+
+        // Where a full bank stops: its slot moved back along -z by the travel, off the bottom of the screen.
+        var away = new Vec3(0f, 0f, -sorting.Sorting.bankTravel);
+        foreach (var corner in BankRowCorners(sorting, growth))
+        {
+            var at = ViewFit.ToViewport(view, corner + away, fieldOfView, aspect);
+            Assert.True(at.Y < -1f, $"growth {growth:0.00} on {width}x{height}: a full bank's corner {corner + away} is still in view at {at}");
+        }
+    }
+
     [Theory]
     [MemberData(nameof(Pictures))]
     public void GrownLayout_AnyPictureSize_GivesEveryKnobRoomInItsBank(int width, int height, int colours)

@@ -102,6 +102,7 @@ public static class SortingSetup
         sorting.sortingBankCenterPlace = center;
         sorting.maxBanksCountOnScreen = tuning.maxBanksOnScreen;
         sorting.xDistanceBetweenBanks = tuning.xDistanceBetweenBanks * growth;
+        sorting.bankTravel = VacuumSortingLevelState.Z_OFFSET_FOR_HIDE_BANK * growth;
         sorting.maxDistanceForStopVacuum = tuning.releaseRadius;
         sorting.showBankAnimationInfo = tuning.showBank;
         sorting.hideBankAnimationInfo = tuning.hideBank;

@@ -6,14 +6,14 @@ using Knobworks.Game.UI.Animation;
 namespace Knobworks.Game.UI.Hud;
 
 /// <summary>
-/// The number of a bank in the collect phase, beside the bank: on its far side for the back row
-/// of two, on its near side otherwise.
+/// The number of a bank in the collect phase, beside the bank: off the near edge of the back row
+/// of two, off the far rim otherwise (both in the gap between two rows).
 /// </summary>
 public sealed class BankNumberUiElement : Component
 {
     public RectTransform? rectTransform;
 
-    /// <summary>Added to the bank's screen point on the far side, taken away from it on the near side.</summary>
+    /// <summary>Added to the near edge's screen point, taken away from the far rim's.</summary>
     public Vec2 bankOffset;
 
     public TextLabel? numberText;
@@ -25,15 +25,24 @@ public sealed class BankNumberUiElement : Component
     public GroupSymbol? Symbol { get; private set; }
     public BaseAnimation? showHideAnimation;
 
-    /// <summary>True when the number stands on the bank's far side.</summary>
+    /// <summary>True when the number stands off its bank's near edge (below it on screen), false off its far rim.</summary>
     public bool IsUp { get; private set; }
 
     public int Number { get; private set; }
 
-    public void SetAnchoredPosition(Vec2 anchoredPosition, bool isUp)
+    /// <summary>The badge's size on the canvas.</summary>
+    public Vec2 Size => rectTransform?.Size ?? Vec2.Zero;
+
+    /// <summary>Where the badge's centre stands for a bank's screen point on the given side.</summary>
+    public Vec2 AnchoredPositionFor(Vec2 anchoredPosition, bool isUp) => isUp ? anchoredPosition + bankOffset : anchoredPosition - bankOffset;
+
+    public void SetAnchoredPosition(Vec2 anchoredPosition, bool isUp) => PlaceAt(AnchoredPositionFor(anchoredPosition, isUp), isUp);
+
+    /// <summary>Puts the badge's centre at <paramref name="centre"/>, standing for the given side of its bank.</summary>
+    public void PlaceAt(Vec2 centre, bool isUp)
     {
         IsUp = isUp;
-        if (rectTransform is not null) rectTransform.AnchoredPosition = isUp ? anchoredPosition + bankOffset : anchoredPosition - bankOffset;
+        if (rectTransform is not null) rectTransform.AnchoredPosition = centre;
     }
 
     public void Show()

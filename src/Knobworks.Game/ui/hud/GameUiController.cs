@@ -92,6 +92,8 @@ public sealed partial class GameUiController : Component
         currentBankColorUiElement = null;
         bankOfButton.Clear();
         bankOfNumber.Clear();
+        rowOfNumber.Clear();
+        numberCentres = Array.Empty<Vec2>();
     }
 
     protected override void LateUpdate()
