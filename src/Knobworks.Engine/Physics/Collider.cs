@@ -22,7 +22,9 @@ public abstract class Collider : Component
     internal bool areShapesSimulated;
     internal ShapePlacement placement;
     internal int layer;
-    internal int activeShapeContacts;
+    // Shape pairs of this collider that Jitter reports touching, so leaving the simulation ends
+    // only its own contacts instead of searching every contact in the world.
+    internal readonly List<(ulong, ulong)> shapeContactKeys = new();
     internal bool isRegistered;
     internal bool isPending;
     internal List<Collider>? ignoredPartners;
