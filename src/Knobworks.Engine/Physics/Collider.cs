@@ -74,4 +74,10 @@ public abstract class Collider : Component
 
     /// <summary>Makes the Jitter shapes of this collider in the frame of the body that carries it.</summary>
     internal abstract void BuildShapes(in ShapePlacement placement, List<RigidBodyShape> into);
+
+    /// <summary>
+    /// Fits the shapes built before to a new placement in place, keeping their identity (and so
+    /// their contacts); false when the new placement needs other shapes than the ones there are.
+    /// </summary>
+    internal virtual bool TryFitShapes(in ShapePlacement placement) => false;
 }

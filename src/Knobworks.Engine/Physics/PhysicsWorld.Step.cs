@@ -73,7 +73,7 @@ public sealed partial class PhysicsWorld
                 if (c.Node == node)
                 {
                     // On the body's own node only the scale can change the shape.
-                    if (c.Node.LossyScale != c.placement.Scale) MarkDirty(body);
+                    if (c.Node.LossyScale != c.placement.Scale) MarkPlacementDirty(body);
                     if (body.IsStatic && HasBodyAbove(c.Node)) QueuePending(c);
                 }
                 else if (!c.Node.IsDescendantOf(node))
@@ -82,7 +82,7 @@ public sealed partial class PhysicsWorld
                 }
                 else if (ShapePlacement.Of(c.Node, node) != c.placement)
                 {
-                    MarkDirty(body);
+                    MarkPlacementDirty(body);
                 }
             }
             body.WasActive = j.IsActive;
