@@ -79,4 +79,26 @@ public sealed class RescaleTests
         Assert.Equal(3f + BRICK, TopAt(world, 2f, 0f), 1e-3f);
         Assert.False(world.Physics.Raycast(new Vec3(1f, 20f, 0f), -Vec3.UnitY, out _));
     }
+
+    [Theory]
+    [InlineData(false, false, 0)]
+    [InlineData(true, false, 0)]
+    [InlineData(false, true, 3)]
+    public void Step_OnlyWhenAScaleOrParentChanged_ChecksCollidersOnBodyNodes(bool isMoved, bool isRescaled, int expectedChecks)
+    {
+        var world = NewWorld();
+        world.Table(topY: 1f);
+        var falling = world.Brick(new Vec3(0f, 3f, 0f));
+        world.Brick(new Vec3(2f, 3f, 0f), "Other");
+        world.Steps(3);
+
+        if (isMoved) falling.Node.Position += new Vec3(0.5f, 0f, 0f);
+        if (isRescaled) falling.Node.LocalScale = new Vec3(1.5f);
+        world.Steps(1);
+
+        // The bricks fall, and so move, every step; only a rescale has the colliders (table's too) checked, once.
+        Assert.Equal(expectedChecks, world.Physics.LastPlacementChecks);
+        world.Steps(1);
+        Assert.Equal(0, world.Physics.LastPlacementChecks);
+    }
 }
