@@ -22,6 +22,12 @@ public sealed partial class World
     private readonly List<Component> componentDestroyQueue = new();
     private readonly List<IEngineSystem> systems = new();
 
+    /// <summary>
+    /// Bumped whenever a node's scale or parent changes: node world scales, and which body
+    /// carries a collider, can change only then, so physics checks them only after a bump.
+    /// </summary>
+    internal int scaleOrParentVersion;
+
     /// <param name="options">Where the world keeps its files, its content root and its random seed; defaults when null.</param>
     public World(WorldOptions? options = null)
     {

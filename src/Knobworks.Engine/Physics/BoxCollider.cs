@@ -42,13 +42,9 @@ public sealed class BoxCollider : Collider
 
     internal override void BuildShapes(in ShapePlacement placement, List<RigidBodyShape> into)
     {
-        var s = placement.Scale;
-        var edges = new JVector(
-            MathF.Max(MathF.Abs(size.X * s.X), MIN_EDGE),
-            MathF.Max(MathF.Abs(size.Y * s.Y), MIN_EDGE),
-            MathF.Max(MathF.Abs(size.Z * s.Z), MIN_EDGE));
+        var edges = EdgesAt(placement);
         var offset = Vec3.Transform(center, placement.ToBody);
-        if (offset == Vec3.Zero && placement.Rotation == Quat.Identity)
+        if (IsPlain(offset, placement))
         {
             into.Add(new ColliderBoxShape(this, edges));
             return;
@@ -57,4 +53,35 @@ public sealed class BoxCollider : Collider
         var rotation = JMatrix.CreateFromQuaternion(placement.Rotation);
         into.Add(new ColliderTransformedShape(this, new BoxShape(edges), translation, rotation));
     }
+
+    internal override bool TryFitShapes(in ShapePlacement placement)
+    {
+        if (shapes.Count != 1) return false;
+        var edges = EdgesAt(placement);
+        var offset = Vec3.Transform(center, placement.ToBody);
+        switch (shapes[0])
+        {
+            case ColliderBoxShape plain when IsPlain(offset, placement):
+                plain.Size = edges;
+                return true;
+            case ColliderTransformedShape { OriginalShape: BoxShape box } moved when !IsPlain(offset, placement):
+                box.Size = edges;
+                moved.Translation = offset;
+                moved.Transformation = JMatrix.CreateFromQuaternion(placement.Rotation);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private JVector EdgesAt(in ShapePlacement placement)
+    {
+        var s = placement.Scale;
+        return new JVector(
+            MathF.Max(MathF.Abs(size.X * s.X), MIN_EDGE),
+            MathF.Max(MathF.Abs(size.Y * s.Y), MIN_EDGE),
+            MathF.Max(MathF.Abs(size.Z * s.Z), MIN_EDGE));
+    }
+
+    private static bool IsPlain(Vec3 offset, in ShapePlacement placement) => offset == Vec3.Zero && placement.Rotation == Quat.Identity;
 }

@@ -22,7 +22,9 @@ public abstract class Collider : Component
     internal bool areShapesSimulated;
     internal ShapePlacement placement;
     internal int layer;
-    internal int activeShapeContacts;
+    // Shape pairs of this collider that Jitter reports touching, so leaving the simulation ends
+    // only its own contacts instead of searching every contact in the world.
+    internal readonly List<(ulong, ulong)> shapeContactKeys = new();
     internal bool isRegistered;
     internal bool isPending;
     internal List<Collider>? ignoredPartners;
@@ -72,4 +74,10 @@ public abstract class Collider : Component
 
     /// <summary>Makes the Jitter shapes of this collider in the frame of the body that carries it.</summary>
     internal abstract void BuildShapes(in ShapePlacement placement, List<RigidBodyShape> into);
+
+    /// <summary>
+    /// Fits the shapes built before to a new placement in place, keeping their identity (and so
+    /// their contacts); false when the new placement needs other shapes than the ones there are.
+    /// </summary>
+    internal virtual bool TryFitShapes(in ShapePlacement placement) => false;
 }

@@ -28,6 +28,9 @@ internal sealed class PhysicsBody
 
     public bool ShapesDirty { get; set; }
 
+    /// <summary>Whether only the placement of the colliders changed, so their shapes may be fitted in place.</summary>
+    public bool IsOnlyPlacementDirty { get; set; }
+
     public bool IsRemoved { get; set; }
 
     /// <summary>

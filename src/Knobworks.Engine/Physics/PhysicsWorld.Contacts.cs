@@ -36,8 +36,8 @@ public sealed partial class PhysicsWorld
         if (shapeContacts.ContainsKey(shapes)) return;
         if (!shapeOwners.TryGetValue(key.Key1, out var a) || !shapeOwners.TryGetValue(key.Key2, out var b)) return;
         shapeContacts.Add(shapes, (a, b));
-        a.activeShapeContacts++;
-        b.activeShapeContacts++;
+        a.shapeContactKeys.Add(shapes);
+        if (b != a) b.shapeContactKeys.Add(shapes);
         var pair = PairKey(a, b);
         colliderContacts.TryGetValue(pair, out var record);
         colliderContacts[pair] = (record.Count + 1, shapes);
@@ -47,14 +47,15 @@ public sealed partial class PhysicsWorld
     private void OnEndCollide(Arbiter arbiter)
     {
         var key = arbiter.Handle.Data.Key;
-        if (!shapeContacts.Remove((key.Key1, key.Key2), out var colliders)) return;
-        EndShapeContact(colliders.A, colliders.B, report: true);
+        var shapes = (key.Key1, key.Key2);
+        if (!shapeContacts.Remove(shapes, out var colliders)) return;
+        EndShapeContact(shapes, colliders.A, colliders.B, report: true);
     }
 
-    private void EndShapeContact(Collider a, Collider b, bool report)
+    private void EndShapeContact((ulong, ulong) shapes, Collider a, Collider b, bool report)
     {
-        a.activeShapeContacts--;
-        b.activeShapeContacts--;
+        a.shapeContactKeys.Remove(shapes);
+        if (b != a) b.shapeContactKeys.Remove(shapes);
         var pair = PairKey(a, b);
         if (!colliderContacts.TryGetValue(pair, out var record)) return;
         if (record.Count > 1)
@@ -69,15 +70,13 @@ public sealed partial class PhysicsWorld
     /// <summary>Drops the contact records of a collider whose shapes leave the simulation; Jitter reports no end for them.</summary>
     private void ForgetContacts(Collider c)
     {
-        if (c.activeShapeContacts <= 0) return;
-        List<(ulong, ulong)>? gone = null;
-        foreach (var (key, pair) in shapeContacts)
-            if (pair.A == c || pair.B == c) (gone ??= new()).Add(key);
-        if (gone is null) return;
-        foreach (var key in gone)
+        var keys = c.shapeContactKeys;
+        // Each ended contact takes its key off this list; the last one goes first so nothing shifts.
+        while (keys.Count > 0)
         {
-            shapeContacts.Remove(key, out var pair);
-            EndShapeContact(pair.A, pair.B, report: false);
+            var key = keys[^1];
+            if (shapeContacts.Remove(key, out var pair)) EndShapeContact(key, pair.A, pair.B, report: false);
+            else keys.RemoveAt(keys.Count - 1);
         }
     }
 

@@ -11,6 +11,10 @@ public sealed partial class PhysicsWorld
     private SceneNode? cachedParent;
     private System.Numerics.Matrix4x4 cachedParentInverse;
     private Quat cachedParentInverseRotation;
+    private int checkedScaleOrParentVersion = -1;
+
+    /// <summary>Colliders whose placement in their body the last step had to check.</summary>
+    internal int LastPlacementChecks { get; private set; }
 
     void IEngineSystem.FixedStep(float fixedDelta) => Simulate(fixedDelta);
 
@@ -54,6 +58,12 @@ public sealed partial class PhysicsWorld
     private void ReadScene()
     {
         drivenBodies.Clear();
+        // Without a scale or parent change anywhere, a collider on its body's own node keeps its
+        // shape and its body: only colliders on child nodes (whose local poses may move) are checked.
+        var version = world.scaleOrParentVersion;
+        var isHierarchyUnchanged = version == checkedScaleOrParentVersion;
+        checkedScaleOrParentVersion = version;
+        LastPlacementChecks = 0;
         for (var i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
@@ -70,19 +80,21 @@ public sealed partial class PhysicsWorld
             {
                 var c = colliders[k];
                 c.layer = c.Node.Layer;
+                if (c.Node == node && isHierarchyUnchanged) continue;
+                LastPlacementChecks++;
                 if (c.Node == node)
                 {
                     // On the body's own node only the scale can change the shape.
-                    if (c.Node.LossyScale != c.placement.Scale) MarkDirty(body);
+                    if (c.Node.LossyScale != c.placement.Scale) MarkPlacementDirty(body);
                     if (body.IsStatic && HasBodyAbove(c.Node)) QueuePending(c);
                 }
-                else if (!c.Node.IsDescendantOf(node))
+                else if (!isHierarchyUnchanged && !c.Node.IsDescendantOf(node))
                 {
                     QueuePending(c);
                 }
                 else if (ShapePlacement.Of(c.Node, node) != c.placement)
                 {
-                    MarkDirty(body);
+                    MarkPlacementDirty(body);
                 }
             }
             body.WasActive = j.IsActive;

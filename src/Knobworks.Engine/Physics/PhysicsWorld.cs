@@ -264,8 +264,19 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
 
     private void MarkDirty(PhysicsBody body)
     {
+        if (body.IsRemoved) return;
+        body.IsOnlyPlacementDirty = false;
+        if (body.ShapesDirty) return;
+        body.ShapesDirty = true;
+        dirtyBodies.Add(body);
+    }
+
+    /// <summary>A collider of the body moved or was rescaled in it: nothing else changed.</summary>
+    private void MarkPlacementDirty(PhysicsBody body)
+    {
         if (body.ShapesDirty || body.IsRemoved) return;
         body.ShapesDirty = true;
+        body.IsOnlyPlacementDirty = true;
         dirtyBodies.Add(body);
     }
 
@@ -294,8 +305,9 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         for (var i = 0; i < dirtyBodies.Count; i++)
         {
             var body = dirtyBodies[i];
-            if (!body.IsRemoved) Rebuild(body);
+            if (!body.IsRemoved && !(body.IsOnlyPlacementDirty && TryFitShapes(body))) Rebuild(body);
             body.ShapesDirty = false;
+            body.IsOnlyPlacementDirty = false;
         }
         dirtyBodies.Clear();
         if (hasRemovedBodies)
@@ -401,6 +413,35 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         if (shapeScratch.Count > 0) j.AddShapes(shapeScratch, MassInertiaUpdateMode.Preserve);
         shapeScratch.Clear();
         if (!body.IsStatic) UpdateMass(body);
+    }
+
+    /// <summary>
+    /// Fits every collider's shapes to its new placement without taking them out of the
+    /// simulation: the body keeps its velocity, its sleep and its contacts, and Jitter is spared
+    /// removing and inserting shapes (a bank of a thousand knobs is rescaled at once).
+    /// </summary>
+    private bool TryFitShapes(PhysicsBody body)
+    {
+        if (body.Jitter is null) return false;
+        var colliders = body.Colliders;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c.shapes.Count != 1) return false;
+        }
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            var placement = ShapePlacement.Of(c.Node, body.Node);
+            if (placement == c.placement) continue;
+            // A failure halfway leaves fitted shapes behind; the full rebuild that follows replaces them all.
+            if (!c.TryFitShapes(placement)) return false;
+            c.placement = placement;
+            if (c.areShapesSimulated) jitter.DynamicTree.Update(c.shapes[0]);
+            else triggersDirty = true;
+        }
+        if (!body.IsStatic) UpdateMass(body);
+        return true;
     }
 
     private RigidBody CreateJitterBody(PhysicsBody body)

@@ -27,7 +27,12 @@ public sealed partial class SceneNode
     public Vec3 LocalScale
     {
         get => localScale;
-        set { localScale = value; MarkTransformDirty(); }
+        set
+        {
+            if (value != localScale) World.scaleOrParentVersion++;
+            localScale = value;
+            MarkTransformDirty();
+        }
     }
 
     /// <summary>Local rotation as Euler angles in degrees (applied z, then x, then y).</summary>

@@ -142,6 +142,7 @@ public sealed partial class SceneNode : IEngineObject
         if (newParent is not null && (newParent == this || newParent.IsDescendantOf(this)))
             throw new InvalidOperationException($"Cannot parent '{Name}' under its own descendant '{newParent.Name}'.");
 
+        World.scaleOrParentVersion++;
         var worldPos = Position;
         var worldRot = Rotation;
         var worldScale = LossyScale;

@@ -15,9 +15,14 @@ public sealed class FillingObject : Component
     public Vec3 skinInPreviewerOffset;
     public VacuumSkin? skin;
 
-    public Sprite? BackgroundIcon => backgroundIcon;
+    // Drawing a skin's pictures is slow (a software rasteriser); they are drawn the first time
+    // they are shown, so opening the win window draws the current skin's, not every skin's.
+    private IReadOnlyList<(Engine.Rendering.MeshData Mesh, Engine.Rendering.Material[] Materials)>? iconParts;
+    private string iconKey = "";
 
-    public Sprite? TopFillableIcon => topFillableIcon;
+    public Sprite? BackgroundIcon => backgroundIcon ??= iconParts is null ? null : SkinIcons.Silhouette("skin.empty." + iconKey, iconParts);
+
+    public Sprite? TopFillableIcon => topFillableIcon ??= iconParts is null ? null : SkinIcons.Render("skin.full." + iconKey, iconParts);
 
     public Vec3 SkinInPreviewerOffset => skinInPreviewerOffset;
 
@@ -33,9 +38,8 @@ public sealed class FillingObject : Component
         filling.skin = source;
         // The nozzle's mouth rests on the stand.
         filling.skinInPreviewerOffset = new Vec3(0f, 1.4f, 0f);
-        var parts = VacuumTemplate.SkinParts(source, PreviewBodyColor);
-        filling.backgroundIcon = SkinIcons.Silhouette("skin.empty." + index + "." + source.name, parts);
-        filling.topFillableIcon = SkinIcons.Render("skin.full." + index + "." + source.name, parts);
+        filling.iconParts = VacuumTemplate.SkinParts(source, PreviewBodyColor);
+        filling.iconKey = index + "." + source.name;
         VacuumTemplate.BuildModel(world, root, source, PreviewBodyColor);
         return filling;
     }

@@ -92,6 +92,33 @@ public sealed class ContactTests
     }
 
     [Fact]
+    public void Collision_ColliderLeavesAndReturns_OnlyItsOwnContactsEndAndItIsHeardAgain()
+    {
+        var world = NewWorld();
+        var table = world.Table(topY: 1f);
+        var tableSide = table.Node.AddComponent<ContactRecorder>();
+        var leaving = world.Brick(new Vec3(-2f, 1.5f, 0f), "Leaving");
+        var staying = world.Brick(new Vec3(2f, 1.5f, 0f), "Staying");
+        world.Steps(100);
+        Assert.Equal(2, tableSide.CollisionEnters.Count);
+        var box = leaving.Node.GetComponent<BoxCollider>()!;
+
+        box.Enabled = false;
+        leaving.Node.Position = new Vec3(-2f, 1.5f, 0f);
+        world.Steps(5);
+        box.Enabled = true;
+        world.Steps(100);
+
+        // The brick that left lands again as a fresh contact; the one that stayed is still touching.
+        Assert.Equal(3, tableSide.CollisionEnters.Count);
+        Assert.Same(leaving, tableSide.CollisionEnters[^1].Rigidbody);
+        Assert.Empty(tableSide.CollisionExits);
+        staying.Node.Position = new Vec3(2f, 5f, 0f);
+        world.Steps(10);
+        Assert.Same(staying, Assert.Single(tableSide.CollisionExits).Rigidbody);
+    }
+
+    [Fact]
     public void Collision_HandlerOnBodyNode_HearsChildCollider()
     {
         var world = NewWorld();

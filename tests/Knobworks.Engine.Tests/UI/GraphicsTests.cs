@@ -65,6 +65,24 @@ public class GraphicsTests
     }
 
     [Theory]
+    [InlineData(0f, 40f)]
+    [InlineData(0f, 10f)]
+    [InlineData(25f, 25f)]
+    public void Star_AskedBetweenOtherStars_KeepsItsOwnShape(float x, float y)
+    {
+        var p = new Vec2(x, y);
+        var first = Sdf.Star(p, Vec2.Zero, 50f, 20f, 5);
+        var other = Sdf.Star(p, Vec2.Zero, 30f, 28f, 12);
+        var again = Sdf.Star(p, Vec2.Zero, 50f, 20f, 5);
+
+        Assert.Equal(first, again);
+        Assert.NotEqual(first, other);
+        // A tip is 50 out straight up: on it the distance is zero, inside the notches negative.
+        Assert.Equal(0f, Sdf.Star(new Vec2(0f, 50f), Vec2.Zero, 50f, 20f, 5), 1e-3f);
+        Assert.True(Sdf.Star(Vec2.Zero, Vec2.Zero, 50f, 20f, 5) < -19f);
+    }
+
+    [Theory]
     [InlineData(0f)]
     [InlineData(-1f)]
     [InlineData(float.NaN)]

@@ -135,6 +135,20 @@ public sealed class FillingSettingsTests
         Assert.True(covered > 0);
     }
 
+    [Fact]
+    public void Icons_OfTemplates_AreDrawnOnlyWhenFirstAskedFor()
+    {
+        using var bed = new FillingBed(25, skinCount: 3);
+        var templates = bed.Settings.Templates(bed.World);
+
+        var shown = templates[1].TopFillableIcon;
+
+        Assert.NotNull(shown);
+        Assert.Same(shown, templates[1].TopFillableIcon);
+        Assert.Null(templates[1].backgroundIcon);
+        Assert.All(new[] { templates[0], templates[2] }, t => Assert.True(t.backgroundIcon is null && t.topFillableIcon is null));
+    }
+
     private static float Distance(ColorF a, ColorF b) => MathF.Abs(a.R - b.R) + MathF.Abs(a.G - b.G) + MathF.Abs(a.B - b.B);
 
     private static int Coverage(byte[] rgba) => Enumerable.Range(0, rgba.Length / 4).Count(i => rgba[i * 4 + 3] > 128);

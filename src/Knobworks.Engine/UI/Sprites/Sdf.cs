@@ -60,21 +60,44 @@ public static class Sdf
     {
         var d = float.MaxValue;
         var inside = false;
-        var step = MathF.PI / points;
         var q = p - centre;
-        for (var i = 0; i < points * 2; i++)
+        var (starts, ends) = StarEdges(outer, inner, points);
+        for (var i = 0; i < starts.Length; i++)
         {
-            var a0 = MathF.PI * 0.5f + i * step;
-            var a1 = a0 + step;
-            var r0 = i % 2 == 0 ? outer : inner;
-            var r1 = i % 2 == 0 ? inner : outer;
-            var v0 = new Vec2(MathF.Cos(a0), MathF.Sin(a0)) * r0;
-            var v1 = new Vec2(MathF.Cos(a1), MathF.Sin(a1)) * r1;
+            var v0 = starts[i];
+            var v1 = ends[i];
             d = MathF.Min(d, SegmentDistance(q, v0, v1));
             // Even-odd crossing test along +x.
             if ((v0.Y > q.Y) != (v1.Y > q.Y) && q.X < (v1.X - v0.X) * (q.Y - v0.Y) / (v1.Y - v0.Y) + v0.X) inside = !inside;
         }
         return inside ? -d : d;
+    }
+
+    // A sprite asks for the same star at every pixel: its edges are worked out once, not with two
+    // sines and cosines per edge per pixel.
+    [ThreadStatic]
+    private static StarShape? lastStar;
+
+    private sealed record StarShape(float Outer, float Inner, int Points, Vec2[] Starts, Vec2[] Ends);
+
+    private static (Vec2[] Starts, Vec2[] Ends) StarEdges(float outer, float inner, int points)
+    {
+        if (lastStar is { } last && last.Outer == outer && last.Inner == inner && last.Points == points) return (last.Starts, last.Ends);
+        var count = Math.Max(0, points * 2);
+        var starts = new Vec2[count];
+        var ends = new Vec2[count];
+        var step = MathF.PI / points;
+        for (var i = 0; i < count; i++)
+        {
+            var a0 = MathF.PI * 0.5f + i * step;
+            var a1 = a0 + step;
+            var r0 = i % 2 == 0 ? outer : inner;
+            var r1 = i % 2 == 0 ? inner : outer;
+            starts[i] = new Vec2(MathF.Cos(a0), MathF.Sin(a0)) * r0;
+            ends[i] = new Vec2(MathF.Cos(a1), MathF.Sin(a1)) * r1;
+        }
+        lastStar = new StarShape(outer, inner, points, starts, ends);
+        return (starts, ends);
     }
 
     /// <summary>The distance from a point to the segment from a to b.</summary>
