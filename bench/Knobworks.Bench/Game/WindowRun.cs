@@ -10,7 +10,7 @@ namespace Knobworks.Bench.Game;
 /// picture of 32 × 32 (1,024 knobs) and 50 × 50 (2,500 knobs), and prints each run's report
 /// by phase: frames per second, the whole frame, our CPU work without GL (update, physics,
 /// draw preparation), the GL submission and the wait for the picture.
-/// <c>xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/Knobworks.Bench -- window [scene|game|all] [path to knobworks.dll]</c>
+/// <c>xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/Knobworks.Bench -- window [scene|game|all] [path to knobworks.dll, or the native knobworks of a release build]</c>
 /// </summary>
 internal static class WindowRun
 {
@@ -47,8 +47,10 @@ internal static class WindowRun
     {
         var report = Path.Combine(folder, "report.json");
         File.Delete(report);
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(game);
+        // A .dll runs on the JIT through dotnet; anything else is taken for the native release build.
+        var isManaged = game.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
+        var start = new ProcessStartInfo(isManaged ? "dotnet" : game) { RedirectStandardOutput = true, RedirectStandardError = true };
+        if (isManaged) start.ArgumentList.Add(game);
         foreach (var o in options) start.ArgumentList.Add(o);
         start.ArgumentList.Add("--report");
         start.ArgumentList.Add(report);

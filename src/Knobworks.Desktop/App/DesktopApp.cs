@@ -21,8 +21,12 @@ internal sealed partial class DesktopApp
     public const int DEFAULT_WIDTH = 540;
     public const int DEFAULT_HEIGHT = 960;
 
-    /// <summary>Real time a window frame spends catching up on physics steps before it lets the rest go (three 60 Hz frames).</summary>
-    public const double MAX_PHYSICS_SECONDS_PER_FRAME = 0.05;
+    /// <summary>
+    /// Real time a window frame spends catching up on physics steps before it lets the rest go: one
+    /// 60 Hz frame, so a heavy stretch of the pour slows the game a little instead of stalling frames
+    /// (three frames' worth let the first half-second of a 2,500-brick pour run 50–80 ms frames).
+    /// </summary>
+    public const double MAX_PHYSICS_SECONDS_PER_FRAME = 1.0 / 60.0;
     public const float HEADLESS_FRAME = 1f / 60f;
 
     private readonly DesktopOptions options;
