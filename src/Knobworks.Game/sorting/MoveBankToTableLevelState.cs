@@ -43,6 +43,13 @@ public sealed class MoveBankToTableLevelState : BaseLevelState
 
     /// <summary>Seconds between two layers let out, so the knobs leave as a stream over a few frames.</summary>
     public float pourLayerInterval = 0.05f;
+
+    /// <summary>
+    /// Seconds the bank takes at least to let all its layers out: a big picture's knobs then
+    /// leave in a stream instead of a block, so fewer of them fall, land and jostle at once.
+    /// Zero keeps <see cref="pourLayerInterval"/> as it is.
+    /// </summary>
+    public float minPourSeconds;
     public AnimationInfo moveBankToTableAnimationInfo = new();
     public SceneNode? endBankTransform;
 
@@ -58,6 +65,7 @@ public sealed class MoveBankToTableLevelState : BaseLevelState
 
     private bool isAllFallenRaised;
     private float sinceLayerPoured;
+    private float layerInterval;
     private Vec3 capFlightStart;
     private Quat capFlightStartRotation;
     private Vec3 capFlightAway;
@@ -83,6 +91,7 @@ public sealed class MoveBankToTableLevelState : BaseLevelState
         }
         var move = moveBankToTableAnimationInfo;
         sinceLayerPoured = float.PositiveInfinity;
+        layerInterval = LayerInterval();
         var target = endBankTransform.Position + Vec3.UnitY * GrownBankLift();
         var turn = EulerAngles.ToQuaternion(endBankTransform.EulerAngles);
         // The body is driven, not placed, so its walls push the knobs instead of jumping past them.
@@ -96,8 +105,9 @@ public sealed class MoveBankToTableLevelState : BaseLevelState
     {
         base.UpdateState(deltaTime);
         if (!isInitialized) return;
-        if (!isBankPlaced) PourLayers(deltaTime);
-        if (!isBankPlaced || isAllFallenRaised) return;
+        PourLayers(deltaTime);
+        // The time limit counts from when the last knob has left the bank.
+        if (!isBankPlaced || isAllFallenRaised || IsHoldingKnobs()) return;
         currentStateTime += deltaTime;
         if (IsAnyKnobHigh() && currentStateTime < maxTimeForState) return;
         isAllFallenRaised = true;
@@ -154,20 +164,35 @@ public sealed class MoveBankToTableLevelState : BaseLevelState
     }
 
     /// <summary>
-    /// Once the bank has rolled past <see cref="pourStartTilt"/>, lets the held layers out one
-    /// every <see cref="pourLayerInterval"/>, top first, so the knobs leave the bank as a stream
-    /// instead of all waking at once inside it.
+    /// Once the bank has rolled past <see cref="pourStartTilt"/> (or has come to rest, however
+    /// far it rolled), lets the held layers out one per interval, top first, so the knobs leave
+    /// the bank as a stream instead of all waking at once inside it.
     /// </summary>
     private void PourLayers(float deltaTime)
     {
-        if (!startBank.IsAlive() || startBank.HeldLayerCount == 0 || !bankRigidbody.IsAlive()) return;
+        if (!IsHoldingKnobs()) return;
+        if (!bankRigidbody.IsAlive())
+        {
+            // Without its body the bank cannot tip: everything comes out where it is.
+            while (startBank!.PourTopLayer(LevelParent())) { }
+            return;
+        }
         var up = Vec3.Transform(Vec3.UnitY, bankRigidbody.Rotation);
         var tilt = MathF.Acos(Math.Clamp(up.Y, -1f, 1f)) * 180f / MathF.PI;
-        if (tilt < pourStartTilt) return;
+        if (tilt < pourStartTilt && !isBankPlaced) return;
         sinceLayerPoured += deltaTime;
-        if (sinceLayerPoured < pourLayerInterval) return;
+        if (sinceLayerPoured < layerInterval) return;
         sinceLayerPoured = 0f;
-        startBank.PourTopLayer(LevelParent());
+        startBank!.PourTopLayer(LevelParent());
+    }
+
+    private bool IsHoldingKnobs() => startBank.IsAlive() && startBank.HeldLayerCount > 0;
+
+    /// <summary>The authored interval, or longer so that the bank's layers take <see cref="minPourSeconds"/> to leave.</summary>
+    private float LayerInterval()
+    {
+        var layers = startBank.IsAlive() ? startBank.HeldLayerCount : 0;
+        return layers > 1 ? MathF.Max(pourLayerInterval, minPourSeconds / (layers - 1)) : pourLayerInterval;
     }
 
     /// <summary>How much higher a grown bank swings, so its lowest corner clears the table as the built one does.</summary>
@@ -185,11 +210,10 @@ public sealed class MoveBankToTableLevelState : BaseLevelState
     {
         isBankPlaced = true;
         var parent = LevelParent();
-        if (startBank.IsAlive())
-            while (startBank.PourTopLayer(parent)) { }
         foreach (var knob in allKnobs)
         {
-            if (!knob.IsAlive()) continue;
+            // Knobs still in the bank come out later in the stream, under the same parent.
+            if (!knob.IsAlive() || knob.Motion == KnobMotion.Packed) continue;
             knob.SettleOnTable(parent);
         }
     }

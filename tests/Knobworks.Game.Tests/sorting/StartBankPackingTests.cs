@@ -55,9 +55,10 @@ public sealed class StartBankPackingTests
 
     [Theory]
     [InlineData(3, 3)]
+    [InlineData(16, 16)]
     [InlineData(20, 10)]
     [InlineData(50, 50)]
-    public void Pour_AnyKnobCount_EndsWithEveryKnobOnTheTable(int width, int height)
+    public void Pour_AnyKnobCount_LetsTheLayersOutAsAStreamAndEndsWithEveryKnobOnTheTable(int width, int height)
     {
         using var bed = new OpeningTestBed(picture: Picture(width, height));
         // The regular solver orders its threads' work differently from run to run; a heap of
@@ -70,15 +71,54 @@ public sealed class StartBankPackingTests
         bed.Enter(bed.Stage.MoveBankToTable);
         var pour = bed.Stage.MoveBankToTable;
         var info = pour.moveBankToTableAnimationInfo;
-        bed.Run(info.delay + info.duration + pour.maxTimeForState + 0.5f);
+        var layers = bed.Stage.Bank.HeldLayerCount;
+        var pouredAt = new List<float>();
+        var endedWhileHolding = false;
+        var time = 0f;
+        for (var frame = 0; frame * OpeningTestBed.FRAME < info.delay + info.duration + pour.minPourSeconds + pour.maxTimeForState + 1f; frame++)
+        {
+            var held = bed.Stage.Bank.HeldLayerCount;
+            bed.Run(OpeningTestBed.FRAME);
+            time += OpeningTestBed.FRAME;
+            for (var i = bed.Stage.Bank.HeldLayerCount; i < held; i++) pouredAt.Add(time);
+            endedWhileHolding |= bed.Falls > 0 && bed.Stage.Bank.HeldLayerCount > 0;
+        }
         Assert.Equal(1, bed.Falls);
+        Assert.False(endedWhileHolding, "the pour ended with knobs still in the bank");
         Assert.Equal(0, bed.Stage.Bank.HeldLayerCount);
+        // The layers leave one at a time, never closer than the authored interval, and a grown
+        // bank's stream lasts at least its minimum pour time.
+        Assert.Equal(layers, pouredAt.Count);
+        for (var i = 1; i < pouredAt.Count; i++)
+            Assert.True(pouredAt[i] - pouredAt[i - 1] >= pour.pourLayerInterval - 1e-3f, $"layers {i - 1} and {i} left {pouredAt[i] - pouredAt[i - 1]:0.000} s apart");
+        if (layers > 1) Assert.True(pouredAt[^1] - pouredAt[0] >= pour.minPourSeconds - OpeningTestBed.FRAME, $"the pour took {pouredAt[^1] - pouredAt[0]:0.00} s of at least {pour.minPourSeconds:0.00}");
 
         var half = TableTemplate.SurfaceFor(bed.Growth) * 0.5f;
         var off = bed.Knobs.Where(k =>
             !(MathF.Abs(k.Node.Position.X) < half.X && MathF.Abs(k.Node.Position.Z) < half.Y &&
               k.Node.Position.Y > -0.05f && k.Node.Position.Y < pour.maxYPositionForFallenKnob) || k.mainRigidBody!.IsKinematic).ToList();
         Assert.True(off.Count == 0, $"{off.Count} of {bed.Knobs.Count} knobs are not lying on the table: " + string.Join(" ", off.Take(20).Select(k => k.Node.Position.ToString("0.0", null))));
+    }
+
+    [Fact]
+    public void Pour_StreamOutlastingTheTimeLimit_EndsOnlyOnceTheBankIsEmpty()
+    {
+        using var bed = new OpeningTestBed(picture: Picture(16, 16));
+        bed.Enter(bed.Stage.TapToStart);
+        bed.Run(0.5f);
+        bed.Enter(bed.Stage.OpenBank);
+        bed.Run(1f);
+        var pour = bed.Stage.MoveBankToTable;
+        Assert.True(bed.Stage.Bank.HeldLayerCount > 1);
+        pour.minPourSeconds = pour.maxTimeForState + 3f;
+        bed.Enter(pour);
+        var info = pour.moveBankToTableAnimationInfo;
+        bed.Run(info.delay + info.duration + pour.maxTimeForState + 1f);
+        Assert.True(bed.Stage.Bank.HeldLayerCount > 0);
+        Assert.Equal(0, bed.Falls);
+        bed.Run(3f + pour.maxTimeForState);
+        Assert.Equal(0, bed.Stage.Bank.HeldLayerCount);
+        Assert.Equal(1, bed.Falls);
     }
 
     private static void AssertHeld(OpeningTestBed bed)

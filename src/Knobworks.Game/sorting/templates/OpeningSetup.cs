@@ -90,6 +90,8 @@ public static class OpeningSetup
         pour.startBank = bank;
         pour.pourStartTilt = tuning.pourStartTilt;
         pour.pourLayerInterval = tuning.pourLayerInterval;
+        // Catalogue pictures pour as authored; a grown bank's stream lasts the longer the more it grew.
+        pour.minPourSeconds = tuning.grownPourSeconds * (1f - 1f / growth);
         pour.moveBankToTableAnimationInfo = tuning.moveBankToTable;
         pour.endBankTransform = end;
         // The heap of a big picture's full-size knobs stands taller than the authored one.

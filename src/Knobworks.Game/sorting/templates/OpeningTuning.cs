@@ -58,4 +58,10 @@ public sealed class OpeningTuning : SettingsAssetSingleton<OpeningTuning>
 
     /// <summary>Seconds between two layers of knobs let out of the start bank.</summary>
     [JsonInclude, JsonRequired] public float pourLayerInterval;
+
+    /// <summary>
+    /// Seconds over which a bank grown without end would let its layers out; a layout grown by g
+    /// takes (1 − 1/g) of it, a catalogue one (g = 1) keeps <see cref="pourLayerInterval"/>.
+    /// </summary>
+    [JsonInclude, JsonRequired] public float grownPourSeconds;
 }
