@@ -19,14 +19,35 @@ public readonly record struct SpriteBorder(float Left, float Bottom, float Right
 /// </summary>
 public sealed class Sprite
 {
+    private readonly Task<byte[]>? painting;
+    private byte[]? pixels;
+
     public Sprite(string key, int width, int height, byte[] pixels)
     {
-        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A sprite needs a positive size.");
-        if (pixels.Length != width * height * 4) throw new ArgumentException($"Sprite '{key}' needs {width * height * 4} bytes, got {pixels.Length}.", nameof(pixels));
+        CheckSize(width, height);
+        ArgumentNullException.ThrowIfNull(pixels);
+        CheckLength(key, width, height, pixels);
         Key = key;
         Width = width;
         Height = height;
-        Pixels = pixels;
+        this.pixels = pixels;
+    }
+
+    /// <summary>
+    /// A sprite whose pixels <paramref name="paint"/> makes on a worker thread, started at once:
+    /// a screen that needs many drawn pictures has them painted side by side while it is built,
+    /// instead of one after another on the frame that shows it. Reading <see cref="Pixels"/>
+    /// waits for the painting and rethrows what went wrong in it. <paramref name="paint"/> must
+    /// touch nothing but what it was given.
+    /// </summary>
+    public Sprite(string key, int width, int height, Func<byte[]> paint)
+    {
+        CheckSize(width, height);
+        ArgumentNullException.ThrowIfNull(paint);
+        Key = key;
+        Width = width;
+        Height = height;
+        painting = Task.Run(paint);
     }
 
     /// <summary>Unique name of the picture; equal keys mean equal pixels.</summary>
@@ -36,8 +57,8 @@ public sealed class Sprite
 
     public int Height { get; }
 
-    /// <summary>RGBA bytes, row by row from the top.</summary>
-    public byte[] Pixels { get; }
+    /// <summary>RGBA bytes, row by row from the top (waiting for a painting still under way).</summary>
+    public byte[] Pixels => pixels ??= Painted();
 
     /// <summary>Nine-slice borders in pixels, measured from the picture's edges (padding included).</summary>
     public SpriteBorder Border { get; init; } = SpriteBorder.None;
@@ -59,4 +80,21 @@ public sealed class Sprite
     }
 
     public override string ToString() => $"{Key} ({Width}x{Height})";
+
+    private byte[] Painted()
+    {
+        var painted = painting!.GetAwaiter().GetResult();
+        CheckLength(Key, Width, Height, painted);
+        return painted;
+    }
+
+    private static void CheckSize(int width, int height)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A sprite needs a positive size.");
+    }
+
+    private static void CheckLength(string key, int width, int height, byte[] bytes)
+    {
+        if (bytes.Length != width * height * 4) throw new ArgumentException($"Sprite '{key}' needs {width * height * 4} bytes, got {bytes.Length}.", nameof(bytes));
+    }
 }

@@ -48,7 +48,11 @@ public static class SkinIcons
     private static List<(MeshData Mesh, Material[] Materials, Matrix4x4 Transform)> Placed(IReadOnlyList<(MeshData Mesh, Material[] Materials)> parts) =>
         parts.Select(p => (p.Mesh, p.Materials, Matrix4x4.Identity)).ToList();
 
-    private static Sprite Draw(string key, IReadOnlyList<(MeshData Mesh, Material[] Materials, Matrix4x4 Transform)> parts, bool isSilhouette, int pictureSize, float? fitRadius)
+    // Painted on a worker thread while the window that shows it is built (see Sprite).
+    private static Sprite Draw(string key, IReadOnlyList<(MeshData Mesh, Material[] Materials, Matrix4x4 Transform)> parts, bool isSilhouette, int pictureSize, float? fitRadius) =>
+        new(key, pictureSize, pictureSize, () => Paint(parts, isSilhouette, pictureSize, fitRadius)) { PixelsPerUnit = pictureSize / 100f };
+
+    private static byte[] Paint(IReadOnlyList<(MeshData Mesh, Material[] Materials, Matrix4x4 Transform)> parts, bool isSilhouette, int pictureSize, float? fitRadius)
     {
         var size = pictureSize * SAMPLES;
         var colour = new ColorF[size * size];
@@ -119,7 +123,7 @@ public static class SkinIcons
                 bytes[i + 3] = ToByte(a / (SAMPLES * SAMPLES));
             }
         }
-        return new Sprite(key, pictureSize, pictureSize, bytes) { PixelsPerUnit = pictureSize / 100f };
+        return bytes;
 
         void Triangle(Vec3[] points, Vec3[] normals, int i0, int i1, int i2, Material material)
         {

@@ -211,6 +211,30 @@ public class GraphicsTests
     public void GeneratedSprite_HasClearCornersAndSolidCentre(string name, Func<Sprite> make) =>
         GeneratedSpriteChecks.AssertClearCornersAndSolidCentre(name, make);
 
+    [Fact]
+    public void PaintedSprite_PaintsAwayFromTheCallerSideBySide_AndReadingWaitsForIt()
+    {
+        // Each painting waits for the other to start: one painted on the caller, or one after
+        // the other, never gets past the barrier.
+        using var both = new Barrier(2);
+        byte[] Paint() => both.SignalAndWait(TimeSpan.FromSeconds(10)) ? new byte[] { 1, 2, 3, 4 } : throw new TimeoutException("painted one after the other");
+        var first = new Sprite("test.side.a", 1, 1, Paint);
+        var second = new Sprite("test.side.b", 1, 1, Paint);
+
+        Assert.Equal(new byte[] { 1, 2, 3, 4 }, first.Pixels);
+        Assert.Equal(new byte[] { 1, 2, 3, 4 }, second.Pixels);
+    }
+
+    [Fact]
+    public void PaintedSprite_FailedOrWrongSizedPainting_ThrowsWhenRead()
+    {
+        var failed = new Sprite("test.fail", 2, 2, () => throw new InvalidOperationException("no paint"));
+        var cut = new Sprite("test.cut", 2, 2, () => new byte[4]);
+
+        Assert.Equal("no paint", Assert.Throws<InvalidOperationException>(() => failed.Pixels).Message);
+        Assert.Throws<ArgumentException>(() => cut.Pixels);
+    }
+
     public static TheoryData<string, Func<Sprite>> AllSprites() => new()
     {
         { "box", () => SpriteFactory.RoundedBox(40f, 16f) },

@@ -94,12 +94,12 @@ public static class SpriteFactory
     /// at its natural size. Keys start with the drawing's kind and name its parameters.
     /// </summary>
     public static Sprite Generated(string key, int size, Action<SpritePainter> draw) =>
-        Cache.GetOrAdd(key, static (k, job) =>
+        Cache.GetOrAdd(key, static (k, job) => new Sprite(k, job.Size, job.Size, () =>
         {
             var painter = new SpritePainter(job.Size, job.Size);
             job.Draw(painter);
-            return new Sprite(k, job.Size, job.Size, painter.ToBytes()) { PixelsPerUnit = job.Size / 100f };
-        }, (Size: size, Draw: draw));
+            return painter.ToBytes();
+        }) { PixelsPerUnit = job.Size / 100f }, (Size: size, Draw: draw));
 
     private static Sprite MakeBox(string key, float radius, float shadowSize, float edge, bool twoTone)
     {
@@ -113,6 +113,17 @@ public static class SpriteFactory
         // Just enough of a middle to stretch: two corners, the edge and a few pixels.
         var content = MathF.Ceiling(2f * r + e + 8f);
         var size = (int)(content + 2f * pad);
+        var side = pad + r + 2f;
+        return new Sprite(key, size, size, () => PaintBox(size, pad, content, r, e, blur, drop, twoTone))
+        {
+            PixelsPerUnit = ppu,
+            Padding = SpriteBorder.All(pad),
+            Border = new SpriteBorder(side, side + e, side, side),
+        };
+    }
+
+    private static byte[] PaintBox(int size, float pad, float content, float r, float e, float blur, float drop, bool twoTone)
+    {
         var painter = new SpritePainter(size, size);
         var min = new Vec2(pad, pad);
         var max = new Vec2(pad + content, pad + content);
@@ -139,12 +150,6 @@ public static class SpriteFactory
             painter.Fill(q => Sdf.RoundedBox(q, boxCentre, boxHalf, r), faceTone);
         }
 
-        var side = pad + r + 2f;
-        return new Sprite(key, size, size, painter.ToBytes())
-        {
-            PixelsPerUnit = ppu,
-            Padding = SpriteBorder.All(pad),
-            Border = new SpriteBorder(side, side + e, side, side),
-        };
+        return painter.ToBytes();
     }
 }
