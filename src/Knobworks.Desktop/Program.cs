@@ -10,7 +10,7 @@ public static class Program
         if (!parsed.IsValid)
         {
             Console.Error.WriteLine($"knobworks: {parsed.Error}");
-            Console.Error.WriteLine(CommandLine.Usage);
+            Console.Error.WriteLine(CommandLine.TRY_HELP);
             return CommandLine.USAGE_EXIT_CODE;
         }
         var options = parsed.Options!;

@@ -15,12 +15,15 @@ internal readonly record struct CommandLineResult(DesktopOptions? Options, strin
 
 /// <summary>
 /// The program's command line. Options take their value as the next word or after '='; an
-/// unknown, repeated or malformed option is an error (the program then prints <see cref="Usage"/>
-/// and exits with <see cref="USAGE_EXIT_CODE"/>). Every option is one row of <see cref="CreateTable"/>.
+/// unknown, repeated or malformed option is an error (the program then prints the message and
+/// <see cref="TRY_HELP"/>, and exits with <see cref="USAGE_EXIT_CODE"/>). Every option is one row of <see cref="CreateTable"/>.
 /// </summary>
 internal static class CommandLine
 {
     public const int USAGE_EXIT_CODE = 2;
+
+    /// <summary>Printed under a command-line error: the whole list is one option away, not in the way.</summary>
+    public const string TRY_HELP = "try 'knobworks --help'";
 
     private const string PROGRAM = "knobworks";
     private const int HELP_WIDTH = 100;
@@ -67,7 +70,7 @@ internal static class CommandLine
         Path("--replay", "FILE", "play a record back (window or --headless), check it ends as recorded", (o, v) => o with { ReplayPath = v }),
     ];
 
-    /// <summary>The one-line summary printed after a command-line error.</summary>
+    /// <summary>Every option on one line, as the help's synopsis has them.</summary>
     public static string Usage =>
         $"usage: {PROGRAM} {string.Join(' ', CreateTable().Select(e => e.Usage))} [--help] [--version]";
 

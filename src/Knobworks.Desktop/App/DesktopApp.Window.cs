@@ -15,6 +15,9 @@ internal sealed partial class DesktopApp
 {
     private const string TITLE = "Knobworks";
 
+    /// <summary>The lower-case half of the window's class, as desktops match it to the launcher entry.</summary>
+    private const string WINDOW_INSTANCE_NAME = "knobworks";
+
     /// <summary>Frames a second while paused: enough to repaint, little enough to stay idle.</summary>
     private const int PAUSED_FRAME_RATE = 10;
 
@@ -26,9 +29,12 @@ internal sealed partial class DesktopApp
             return CANNOT_START_EXIT_CODE;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(DEFAULT_WIDTH / 3, DEFAULT_HEIGHT / 3);
-        if (options.WindowSize is { } size) Raylib.SetWindowSize(size.Width, size.Height);
-        else FitToMonitor();
+        LogRenderer();
+        WindowIcon.Set();
+        // Set while the window is still unmapped: window managers read the class when it is first shown.
+        X11WindowClass.TrySet(WINDOW_INSTANCE_NAME, TITLE);
+        Raylib.SetWindowMinSize(MIN_WINDOW_WIDTH, MIN_WINDOW_HEIGHT);
+        PlaceWindow();
         Raylib.SetTargetFPS(world.Platform.TargetFrameRate);
         // A player's window opens pages in the browser; the built-in player and a replay only log them.
         world.Platform.OpenUrlHandler = autoPlayer is null && replay is null ? OpenInBrowser : LogUrl;
@@ -100,6 +106,7 @@ internal sealed partial class DesktopApp
         }
         finally
         {
+            SaveWindowPlacement();
             // GPU and audio resources go before the window and its GL context do.
             rawButtons?.Dispose();
             renderer.Dispose();
@@ -194,7 +201,9 @@ internal sealed partial class DesktopApp
             switch ((KeyboardKey)key)
             {
                 case KeyboardKey.Backspace: input.ReportBackspace(); break;
+                case KeyboardKey.Enter or KeyboardKey.KpEnter when IsAltDown(): ToggleFullscreen(); break;
                 case KeyboardKey.Enter or KeyboardKey.KpEnter: input.ReportSubmit(); break;
+                case KeyboardKey.F11: ToggleFullscreen(); break;
                 // The back key: the game decides what it means (it asks whether to quit).
                 case KeyboardKey.Escape: input.ReportBack(); break;
                 // Developer keys: the game has no natural loss yet, so these reach the lose and revive windows.
@@ -205,6 +214,8 @@ internal sealed partial class DesktopApp
         }
         if (Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) input.ReportBackspace();
     }
+
+    private static bool IsAltDown() => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
 
     /// <summary>Keeps the 9:16 window inside a monitor shorter than the default height.</summary>
     private static void FitToMonitor()

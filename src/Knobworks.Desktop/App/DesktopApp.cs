@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Knobworks.Desktop.Audio;
+using Knobworks.Desktop.Platform;
 using Knobworks.Desktop.Scenes;
 using Knobworks.Desktop.UI;
 using Knobworks.Engine;
@@ -38,6 +39,7 @@ internal sealed partial class DesktopApp
     private string rendererName = "none";
     private int framesRun;
     private readonly OpenWindowsFile? windowsFile;
+    private readonly LogFile? logFile;
 
     private DesktopApp(DesktopOptions options, ReplayRecord? replay)
     {
@@ -47,6 +49,8 @@ internal sealed partial class DesktopApp
         seed = options.Seed ?? Environment.TickCount & 0x7FFFFFFF;
         var dataFolder = options.DataDir ?? DefaultDataFolder();
         Directory.CreateDirectory(dataFolder);
+        // Opened before the world, so the settings store's own warnings at load reach the file too.
+        logFile = OpenLogFile(dataFolder);
         world = new World(new WorldOptions { DataFolder = dataFolder, Seed = seed, ContentRoot = options.ContentRoot });
         // The program runs one world on this thread; the game's static entry points mean it.
         GameWorld.Bind(world);
@@ -84,7 +88,16 @@ internal sealed partial class DesktopApp
             return 1;
         }
         ranWorld = app.world;
-        return app.RunLoop();
+        var exitCode = 1;
+        try
+        {
+            exitCode = app.RunLoop();
+            return exitCode;
+        }
+        finally
+        {
+            app.CloseLogFile(exitCode);
+        }
     }
 
     private int RunLoop()

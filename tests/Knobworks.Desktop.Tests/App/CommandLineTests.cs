@@ -85,7 +85,7 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void Main_MalformedOption_ExitsWithCodeTwoAndPrintsUsage()
+    public void Main_MalformedOption_ExitsWithCodeTwoAndPointsToHelp()
     {
         var saved = Console.Error;
         var captured = new StringWriter();
@@ -98,8 +98,10 @@ public class CommandLineTests
         {
             Console.SetError(saved);
         }
-        Assert.Contains("usage: knobworks", captured.ToString());
-        Assert.Contains("--frames", captured.ToString());
+        var lines = captured.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(2, lines.Length);
+        Assert.Contains("--frames", lines[0]);
+        Assert.Equal("try 'knobworks --help'", lines[1].TrimEnd());
     }
 
     [Theory]
