@@ -2,11 +2,11 @@ namespace Knobworks.Desktop.Tests;
 
 /// <summary>
 /// A test that needs a real window: skipped, with the reason, on a machine without a display
-/// (no DISPLAY or WAYLAND_DISPLAY on Linux), and when it needs xdotool and there is none.
+/// (no DISPLAY or WAYLAND_DISPLAY on Linux), and when it needs xdotool or xprop and there is none.
 /// </summary>
 public sealed class DisplayFactAttribute : FactAttribute
 {
-    public DisplayFactAttribute(bool needsXdotool = false)
+    public DisplayFactAttribute(bool needsXdotool = false, bool needsXprop = false)
     {
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
@@ -16,6 +16,10 @@ public sealed class DisplayFactAttribute : FactAttribute
         else if (needsXdotool && !IsOnPath("xdotool"))
         {
             Skip = "needs xdotool to send real input events";
+        }
+        else if (needsXprop && !IsOnPath("xprop"))
+        {
+            Skip = "needs xprop (x11-utils) to read the window's properties";
         }
     }
 

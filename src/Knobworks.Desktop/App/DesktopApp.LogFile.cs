@@ -19,6 +19,7 @@ internal sealed partial class DesktopApp
         file.WriteLine(CommandLine.VersionText());
         file.WriteLine($"platform: {RuntimeInformation.OSDescription} {RuntimeInformation.OSArchitecture}, {RuntimeInformation.FrameworkDescription}");
         file.WriteLine($"mode: {(options.Headless ? "headless" : "window")}, data folder: {dataFolder}");
+        if (options.Headless) file.WriteLine("renderer: none (headless)");
         return file;
     }
 

@@ -18,6 +18,8 @@ internal sealed class LogFile : IDisposable
     public const int KEPT_RUNS = 3;
     public const int MAX_BYTES = 1 << 20;
 
+    private static readonly byte[] CutLine = Encoding.UTF8.GetBytes($"(the log stops here: it reached its cap of {MAX_BYTES} bytes)\n");
+
     private readonly Lock gate = new();
     private readonly Stream stream;
     private long written;
@@ -71,10 +73,11 @@ internal sealed class LogFile : IDisposable
             if (isCut) return;
             try
             {
-                if (written + bytes.Length > MAX_BYTES)
+                // Room is kept for the line saying where it stops, so the file never passes the cap.
+                if (written + bytes.Length + CutLine.Length > MAX_BYTES)
                 {
                     isCut = true;
-                    bytes = Encoding.UTF8.GetBytes($"(the log stops here: it reached its cap of {MAX_BYTES} bytes)\n");
+                    bytes = CutLine;
                 }
                 stream.Write(bytes);
                 stream.Flush();
