@@ -196,12 +196,16 @@ internal sealed partial class DesktopApp
             if (c >= 32 && System.Text.Rune.IsValid(c)) input.ReportText(char.ConvertFromUtf32(c));
         // Presses come from raylib's queue: a key pressed and released within one frame never
         // shows as pressed in its key state, but it is queued.
+        // Alt counts as held for Enter when it is down now or was pressed earlier this frame: a
+        // quick Alt+Enter on a slow frame is released before the frame looks at the keys.
+        var isAltHeld = IsAltDown();
         for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
             switch ((KeyboardKey)key)
             {
+                case KeyboardKey.LeftAlt or KeyboardKey.RightAlt: isAltHeld = true; break;
                 case KeyboardKey.Backspace: input.ReportBackspace(); break;
-                case KeyboardKey.Enter or KeyboardKey.KpEnter when IsAltDown(): ToggleFullscreen(); break;
+                case KeyboardKey.Enter or KeyboardKey.KpEnter when isAltHeld: ToggleFullscreen(); break;
                 case KeyboardKey.Enter or KeyboardKey.KpEnter: input.ReportSubmit(); break;
                 case KeyboardKey.F11: ToggleFullscreen(); break;
                 // The back key: the game decides what it means (it asks whether to quit).

@@ -61,7 +61,7 @@ public sealed partial class WindowDesktopTests
 
         KnobworksProcess.Run("xdotool", "key", "--window", window, "F11");
         var full = WaitForGeometry(window, g => g != before);
-        // Alt held as a person holds it, over a few frames, while Enter is pressed.
+        // A quick chord: Alt may be up again before the frame reads the keys.
         KnobworksProcess.Run("xdotool", "keydown", "--window", window, "Alt_L");
         KnobworksProcess.Run("xdotool", "key", "--window", window, "Return");
         KnobworksProcess.Run("xdotool", "keyup", "--window", window, "Alt_L");
