@@ -137,7 +137,7 @@ public sealed partial class ImportedPictures : IEngineSystem
         var bytes = ReadSourceFile(sourcePath, out var problem);
         if (bytes is null) return Refused(sourcePath, problem!);
         var baseName = SafeNameOf(sourcePath);
-        var picture = PictureImporter.TryImport(bytes, baseName, gridSize, out problem);
+        var picture = PictureImporter.TryImport(bytes, baseName, gridSize, PictureImportTuning.Required(world), out problem);
         if (picture is null) return Refused(sourcePath, problem!);
         var saved = Save(baseName, picture, out problem);
         if (saved is null) return Refused(sourcePath, problem!);

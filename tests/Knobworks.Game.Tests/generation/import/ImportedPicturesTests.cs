@@ -10,6 +10,8 @@ public class ImportedPicturesTests : IDisposable
     private readonly GenerationTestBed bed = new();
     private readonly TempFolder sources = new();
 
+    public ImportedPicturesTests() => ShippedTuning.CopyInto(bed.ContentFolder);
+
     public void Dispose()
     {
         bed.Dispose();
