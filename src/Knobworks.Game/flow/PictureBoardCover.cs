@@ -29,9 +29,6 @@ public sealed class PictureBoardCover : Component
     private SceneNode? board;
     private Vec3 fullScale = Vec3.One;
 
-    /// <summary>True while the board is drawn smaller than it is, under the table.</summary>
-    public bool IsCovered => board.IsAlive() && board.LocalScale != fullScale;
-
     protected override void OnEnable() => Level.OnStateChanged += Level_OnStateChanged;
 
     protected override void OnDisable() => Level.OnStateChanged -= Level_OnStateChanged;
