@@ -28,12 +28,14 @@ public static class PictureColorSpread
                 if (cells[row, column] is not { } color) continue;
                 var leveled = ColorDistance.ToLab(new ColorB(levels.Apply(color.R), levels.Apply(color.G), levels.Apply(color.B)));
                 lab[row, column] = leveled;
-                chromas.Add(MathF.Sqrt(leveled.Y * leveled.Y + leveled.Z * leveled.Z));
+                // White, grey and black parts say nothing about how colourful the coloured parts are.
+                var chroma = MathF.Sqrt(leveled.Y * leveled.Y + leveled.Z * leveled.Z);
+                if (chroma >= tuning.neutralChroma) chromas.Add(chroma);
             }
         if (chromas.Count == 0) return lab;
 
         var measured = Percentile(chromas, tuning.chromaPercentile);
-        var boost = measured <= 0f ? 1f : Math.Clamp(tuning.chromaTarget / measured, 1f, tuning.maxChromaBoost);
+        var boost = Math.Clamp(tuning.chromaTarget / MathF.Max(measured, tuning.neutralChroma), 1f, tuning.maxChromaBoost);
         if (boost == 1f) return lab;
         for (var row = 0; row < height; row++)
             for (var column = 0; column < width; column++)

@@ -26,7 +26,10 @@ public sealed class PictureImportTuning : SettingsAssetSingleton<PictureImportTu
     /// <summary>Most the levels step may widen the picture's range by, so a nearly black picture is not turned into noise.</summary>
     [JsonInclude, JsonRequired] public float maxLevelsGain;
 
-    /// <summary>Share of cells (0..1) less colourful than the picture's measured colourfulness.</summary>
+    /// <summary>Lab chroma below which a cell counts as white, grey or black and is left out of the colourfulness measure.</summary>
+    [JsonInclude, JsonRequired] public float neutralChroma;
+
+    /// <summary>Share of the coloured cells (0..1) less colourful than the picture's measured colourfulness.</summary>
     [JsonInclude, JsonRequired] public float chromaPercentile;
 
     /// <summary>Lab chroma the measured colourfulness is raised to when it falls short; knob colours sit near it or above.</summary>

@@ -53,6 +53,49 @@ public class PictureImportColourTests
         Assert.True(fidelity.DistanceRatio <= mostRatio, fidelity.ToString());
     }
 
+    /// <summary>The catalogue's pictures of at most seven colours (the most an import keeps), as content paths.</summary>
+    public static TheoryData<string> CataloguePictures()
+    {
+        var data = new TheoryData<string>();
+        var root = Knobworks.Engine.Assets.Resources.DefaultContentRoot;
+        foreach (var file in Directory.GetFiles(Path.Combine(root, "chunks"), "*" + ChunkPicture.FILE_EXTENSION, SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+            if (ChunkPicture.Parse(File.ReadAllText(file), file).ColorGroups.Count <= PictureColorReducer.MAX_GROUPS) data.Add(Path.GetRelativePath(root, file));
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(CataloguePictures))]
+    public void CataloguePictureDrawnAsPixels_ImportsBackInItsOwnColours(string file)
+    {
+        var source = ChunkPicture.Parse(File.ReadAllText(Path.Combine(Knobworks.Engine.Assets.Resources.DefaultContentRoot, file)), file);
+        var pixels = TestImages.Pixels(source.Width, source.Height, (x, y) => ColorOf(source, x, y) is { } c ? (c, (byte)255) : (default, (byte)0));
+
+        var picture = PictureImporter.TryImport(new RgbaImage(source.Width, source.Height, pixels), "again", ChunkPicture.MAX_SIDE, ShippedTuning.Load<PictureImportTuning>(), out var problem);
+
+        Assert.True(picture is not null, problem);
+        Assert.Equal((source.Width, source.Height), (picture.Width, picture.Height));
+        for (var row = 0; row < source.Height; row++)
+            for (var column = 0; column < source.Width; column++)
+            {
+                // A lone speck joins its neighbours, as it always has.
+                if (ColorOf(source, column, row) is not { } own || IsSpeck(source, column, row)) continue;
+                Assert.Equal(own, ColorOf(picture, column, row));
+            }
+    }
+
+    private static ColorB? ColorOf(ChunkPicture picture, int column, int row)
+    {
+        var symbol = picture.SymbolAt(column, row);
+        return symbol == ChunkPicture.EMPTY ? null : picture.Palette.Single(p => p.Symbol == symbol).Color;
+    }
+
+    private static bool IsSpeck(ChunkPicture picture, int column, int row)
+    {
+        var own = picture.SymbolAt(column, row);
+        return !((column > 0 && picture.SymbolAt(column - 1, row) == own) || (column + 1 < picture.Width && picture.SymbolAt(column + 1, row) == own)
+            || (row > 0 && picture.SymbolAt(column, row - 1) == own) || (row + 1 < picture.Height && picture.SymbolAt(column, row + 1) == own));
+    }
+
     /// <summary>Imports the image and compares every cell's average source colour with the knob colour it was given.</summary>
     internal static Fidelity Measure(RgbaImage image, int size)
     {
