@@ -1,3 +1,4 @@
+using Knobworks.Engine;
 using Knobworks.Engine.Assets;
 using Knobworks.Game.Generation;
 
@@ -14,6 +15,10 @@ internal static class ShippedTuning
         foreach (var type in AuthoredContentCheck.TuningAssets)
             File.Copy(FileOf(type.Name), Path.Combine(target, type.Name + ".json"), overwrite: true);
     }
+
+    /// <summary>The shipped tuning asset of type <typeparamref name="T"/>, read on a world of its own.</summary>
+    public static T Load<T>() where T : class =>
+        new World().Resources.LoadSettingsAssetFile<T>(FileOf(typeof(T).Name)) ?? throw new InvalidOperationException($"{typeof(T).Name} does not read.");
 
     /// <summary>The shipped file of the tuning asset named <paramref name="typeName"/>.</summary>
     public static string FileOf(string typeName) => Path.Combine(Resources.DefaultContentRoot, Resources.SETTINGS_FOLDER, typeName + ".json");

@@ -8,6 +8,7 @@ namespace Knobworks.Bench.Generation;
 public class PictureImportBench
 {
     private RgbaImage photo = null!;
+    private PictureImportTuning tuning = null!;
 
     [Params(24, 50)]
     public int GridSize { get; set; }
@@ -29,8 +30,9 @@ public class PictureImportBench
                 pixels[i + 3] = 255;
             }
         photo = new RgbaImage(WIDTH, HEIGHT, pixels);
+        tuning = PictureImportTuning.Required(new Knobworks.Engine.World());
     }
 
     [Benchmark]
-    public int ImportPhoto() => PictureImporter.TryImport(photo, "photo", GridSize, out _)!.KnobCount;
+    public int ImportPhoto() => PictureImporter.TryImport(photo, "photo", GridSize, tuning, out _)!.KnobCount;
 }

@@ -66,6 +66,10 @@ public static partial class LevelTemplate
         level.cameraWinAnimationInfo = tuning.cameraWin;
 
         var collect = BuildCollect(root, opening, tuning, growth);
+        var cover = root.AddComponent<PictureBoardCover>();
+        cover.level = level;
+        cover.table = opening.Table;
+        cover.uncover = collect.moveDeskAnimationInfo;
         MenuLevelNumberTemplate.Build(root);
         KeepInView(opening, sorting);
 

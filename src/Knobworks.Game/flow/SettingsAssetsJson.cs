@@ -29,6 +29,7 @@ namespace Knobworks.Game.Flow;
 [JsonSerializable(typeof(LevelTuning))]
 [JsonSerializable(typeof(MenuLevelNumberTuning))]
 [JsonSerializable(typeof(OpeningTuning))]
+[JsonSerializable(typeof(PictureImportTuning))]
 [JsonSerializable(typeof(SortingTuning))]
 [JsonSerializable(typeof(VacuumTuning))]
 [JsonSerializable(typeof(WindowTuning))]

@@ -6,9 +6,10 @@ namespace Knobworks.Game.UI;
 
 /// <summary>
 /// A small message near the top of the screen telling the player what became of a picture
-/// they handed the game: it fades in, stays a few seconds and fades out, one message after
-/// another. It reads the messages the world's imported pictures keep, so a message given
-/// before this toast existed (a bad file on the command line) is still shown.
+/// they handed the game, with a small preview of the knob picture it became, so they see the
+/// result before they play it: it fades in, stays a few seconds and fades out, one message after
+/// another. It reads the imports the world's imported pictures keep, so one made before this
+/// toast existed (a file on the command line) is still shown.
 /// Moments used: every frame.
 /// </summary>
 public sealed class ImportToast : Component
@@ -17,13 +18,21 @@ public sealed class ImportToast : Component
 
     public const float SHOW_SECONDS = 4f;
 
+    /// <summary>Side of the square the preview fits in, and the room around it, in reference pixels.</summary>
+    public const float PREVIEW_SIZE = 150f;
+    public const float TEXT_INSET = 36f;
+
     public CanvasGroup? group;
     public TextLabel? label;
+    public Image? preview;
 
     private float shownFor = -1f;
 
     /// <summary>The message on screen now; null when the toast is hidden.</summary>
     public string? CurrentMessage => shownFor >= 0f ? label?.Text : null;
+
+    /// <summary>The preview on screen now; null when the toast is hidden or tells of a file that could not be used.</summary>
+    public Sprite? CurrentPreview => shownFor >= 0f && preview is { Enabled: true } ? preview.Sprite : null;
 
     /// <summary>Builds the toast on its own canvas above the game's UI under <paramref name="parent"/>.</summary>
     public static ImportToast Create(SceneNode parent)
@@ -33,13 +42,18 @@ public sealed class ImportToast : Component
         panel.RaycastTarget = false;
         var text = UiBuilder.AddLabel(panel.Node, "Message", "", 44f);
         text.WordWrap = true;
-        var rect = text.Node.GetComponent<RectTransform>()!;
-        rect.Stretch(36f, 20f, 36f, 20f);
+        var previewRect = UiBuilder.CreateRect(panel.Node, "Preview", new Vec2(0f, 0.5f), new Vec2(TEXT_INSET + PREVIEW_SIZE * 0.5f, 0f), new Vec2(PREVIEW_SIZE, PREVIEW_SIZE));
+        var image = UiBuilder.AddImage(previewRect, null, ColorF.White);
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        image.Enabled = false;
         var toast = canvas.Node.AddComponent<ImportToast>();
         toast.group = panel.Node.AddComponent<CanvasGroup>();
         toast.group.Alpha = 0f;
         toast.group.BlocksRaycasts = false;
         toast.label = text;
+        toast.preview = image;
+        toast.PlaceText(hasPreview: false);
         return toast;
     }
 
@@ -48,8 +62,9 @@ public sealed class ImportToast : Component
         if (group is null || label is null) return;
         if (shownFor < 0f)
         {
-            if (ImportedPictures.Of(World).TakeMessage() is not { } message) return;
-            label.Text = message;
+            if (ImportedPictures.Of(World).TakeUnseen() is not { } import) return;
+            label.Text = import.Message;
+            ShowPreview(import.IsSuccess ? import.Picture : null);
             shownFor = 0f;
         }
         shownFor += Time.UnscaledDeltaTime;
@@ -58,5 +73,20 @@ public sealed class ImportToast : Component
         if (shownFor < end) return;
         shownFor = -1f;
         group.Alpha = 0f;
+    }
+
+    private void ShowPreview(ChunkPicture? picture)
+    {
+        if (preview is null) return;
+        preview.Sprite = picture is null ? null : PicturePreviewSprite.Of(picture);
+        preview.Enabled = preview.Sprite is not null;
+        PlaceText(hasPreview: preview.Enabled);
+    }
+
+    /// <summary>The message fills the panel, or the part right of the preview when there is one.</summary>
+    private void PlaceText(bool hasPreview)
+    {
+        var left = hasPreview ? TEXT_INSET * 1.5f + PREVIEW_SIZE : TEXT_INSET;
+        label?.Node.GetComponent<RectTransform>()?.Stretch(left, 20f, TEXT_INSET, 20f);
     }
 }

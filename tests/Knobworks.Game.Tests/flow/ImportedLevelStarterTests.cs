@@ -67,7 +67,7 @@ public sealed class ImportedLevelStarterTests : IDisposable
     }
 
     [Fact]
-    public void PictureDroppedDuringALevel_ReplacesItAndTheToastSaysSo()
+    public void PictureDroppedDuringALevel_ReplacesItAndTheToastSaysSoWithAPreview()
     {
         world.Scenes.LoadScene(GameScene.NAME);
         Run(FRAME);
@@ -79,10 +79,15 @@ public sealed class ImportedLevelStarterTests : IDisposable
         Assert.Equal("dropped", FirstChunkName);
         var toast = world.FindFirstObjectOfType<ImportToast>()!;
         Assert.Contains("dropped.png", toast.CurrentMessage);
+        var preview = toast.CurrentPreview;
+        Assert.NotNull(preview);
+        var cell = preview.Width / 8;
+        Assert.Equal(KnobPalette.Green.Color, preview.GetPixel(cell / 2, cell / 2));
+        Assert.Equal(KnobPalette.White.Color, preview.GetPixel(preview.Width - cell / 2 - 1, cell / 2));
     }
 
     [Fact]
-    public void BadFileDroppedDuringALevel_KeepsTheLevelAndTheToastExplains()
+    public void BadFileDroppedDuringALevel_KeepsTheLevelAndTheToastExplainsWithoutAPreview()
     {
         world.Scenes.LoadScene(GameScene.NAME);
         Run(FRAME);
@@ -93,6 +98,8 @@ public sealed class ImportedLevelStarterTests : IDisposable
         Run(1f);
 
         Assert.Same(level, LevelManager.Instance.CurrentLevel);
-        Assert.Contains("could not be imported", world.FindFirstObjectOfType<ImportToast>()!.CurrentMessage);
+        var toast = world.FindFirstObjectOfType<ImportToast>()!;
+        Assert.Contains("could not be imported", toast.CurrentMessage);
+        Assert.Null(toast.CurrentPreview);
     }
 }

@@ -141,7 +141,7 @@ public sealed class StartBankPackingTests
                 pixels[i + 2] = isLeft ? (byte)30 : (byte)220;
                 pixels[i + 3] = 255;
             }
-        var picture = PictureImporter.TryImport(new RgbaImage(width, height, pixels), $"halves{width}x{height}", Math.Max(width, height), out var problem);
+        var picture = PictureImporter.TryImport(new RgbaImage(width, height, pixels), $"halves{width}x{height}", Math.Max(width, height), ShippedTuning.Load<PictureImportTuning>(), out var problem);
         Assert.True(picture is not null, problem);
         return picture;
     }

@@ -24,7 +24,7 @@ public sealed partial class ImportedPictures : IEngineSystem
     private readonly World world;
     private readonly List<string> loadPaths = new();
     private readonly Queue<string> next = new();
-    private readonly Queue<string> messages = new();
+    private readonly Queue<PictureImportResult> unseen = new();
     private bool isSavedLoaded;
 
     private ImportedPictures(World world)
@@ -54,7 +54,7 @@ public sealed partial class ImportedPictures : IEngineSystem
     /// <summary>
     /// Reads the image at <paramref name="sourcePath"/>, saves it as a chunk picture, registers its
     /// template and puts it first in line to be played. A refusal changes nothing; either way the
-    /// result's message is logged and kept for the player to see.
+    /// result is logged and kept for the player to see.
     /// </summary>
     public PictureImportResult Import(string sourcePath, int gridSize = PictureImporter.DEFAULT_GRID_SIZE)
     {
@@ -70,7 +70,7 @@ public sealed partial class ImportedPictures : IEngineSystem
         {
             Log.Warning($"Picture import: {result.SourcePath}: {result.Problem}.");
         }
-        messages.Enqueue(result.Message);
+        unseen.Enqueue(result);
         if (result.IsSuccess) OnImported?.Invoke(result);
         return result;
     }
@@ -107,8 +107,8 @@ public sealed partial class ImportedPictures : IEngineSystem
     /// <summary>The next imported picture to play, taken out of the line; null when none waits.</summary>
     public string? TakeNext() => next.TryDequeue(out var path) ? path : null;
 
-    /// <summary>The oldest message the player has not seen yet; null when there is none.</summary>
-    public string? TakeMessage() => messages.TryDequeue(out var message) ? message : null;
+    /// <summary>The oldest import the player has not been told about yet (its message, and its picture when it was made); null when there is none.</summary>
+    public PictureImportResult? TakeUnseen() => unseen.TryDequeue(out var result) ? result : null;
 
     /// <summary>"Pictures/" and the saved file's name.</summary>
     public static string LoadPathOf(string fileName) => LOAD_PATH_ROOT + "/" + fileName;
@@ -137,7 +137,7 @@ public sealed partial class ImportedPictures : IEngineSystem
         var bytes = ReadSourceFile(sourcePath, out var problem);
         if (bytes is null) return Refused(sourcePath, problem!);
         var baseName = SafeNameOf(sourcePath);
-        var picture = PictureImporter.TryImport(bytes, baseName, gridSize, out problem);
+        var picture = PictureImporter.TryImport(bytes, baseName, gridSize, PictureImportTuning.Required(world), out problem);
         if (picture is null) return Refused(sourcePath, problem!);
         var saved = Save(baseName, picture, out problem);
         if (saved is null) return Refused(sourcePath, problem!);

@@ -3,11 +3,12 @@ using Knobworks.Engine;
 namespace Knobworks.Game.Generation;
 
 /// <summary>
-/// Reduces sampled cells to a few colours of the knob palette. Every cell votes for its
-/// nearest palette colour in Lab space; the most voted colours are taken in turn, skipping
-/// any a player could confuse with one already taken, and every cell then goes to the
-/// nearest taken colour. Finally a cell with no neighbour of its own colour joins the colour
-/// most of its neighbours have, so the picture does not break up into lone specks.
+/// Reduces a picture's cells (in Lab, after <see cref="PictureColorSpread"/>) to a few colours of
+/// the knob palette: the colours that cover the picture best, that is, leave its cells nearest
+/// their knob colour on average, taken one by one while a further one still helps and then
+/// swapped for better ones where that helps, no two nearer each other than the least distance.
+/// Every cell goes to the nearest taken colour. Finally a cell with no neighbour of its own
+/// colour joins the colour most of its neighbours have, so the picture does not break up into lone specks.
 /// </summary>
 public static class PictureColorReducer
 {
@@ -15,25 +16,19 @@ public static class PictureColorReducer
     public const int MAX_GROUPS = 7;
 
     /// <summary>Cells as indices into <see cref="KnobPalette.All"/>, row by row from the top; -1 for an empty cell.</summary>
-    public static int[,] Reduce(ColorB?[,] cells, int maxGroups = MAX_GROUPS)
+    public static int[,] Reduce(Vec3?[,] cellLab, PictureImportTuning tuning, int maxGroups = MAX_GROUPS)
     {
-        ArgumentNullException.ThrowIfNull(cells);
-        var height = cells.GetLength(0);
-        var width = cells.GetLength(1);
-        var palette = KnobPalette.All;
-        var paletteLab = palette.Select(c => ColorDistance.ToLab(c.Color)).ToArray();
-        var cellLab = new Vec3?[height, width];
-        var votes = new int[palette.Count];
-        for (var row = 0; row < height; row++)
-            for (var column = 0; column < width; column++)
-            {
-                if (cells[row, column] is not { } color) continue;
-                var lab = ColorDistance.ToLab(color);
-                cellLab[row, column] = lab;
-                votes[Nearest(lab, paletteLab, Enumerable.Range(0, palette.Count))]++;
-            }
+        ArgumentNullException.ThrowIfNull(cellLab);
+        ArgumentNullException.ThrowIfNull(tuning);
+        var height = cellLab.GetLength(0);
+        var width = cellLab.GetLength(1);
+        var paletteLab = KnobPalette.All.Select(c => ColorDistance.ToLab(c.Color)).ToArray();
+        var filled = new List<Vec3>(height * width);
+        foreach (var cell in cellLab)
+            if (cell is { } lab) filled.Add(lab);
 
-        var chosen = ChooseColors(votes, Math.Clamp(maxGroups, 1, palette.Count));
+        var chosen = PaletteCover.Choose(filled, paletteLab, Math.Clamp(maxGroups, 1, paletteLab.Length),
+            Math.Max(tuning.minColorDistance, KnobPalette.MIN_GROUP_DISTANCE), tuning.minMeanGain);
         var result = new int[height, width];
         for (var row = 0; row < height; row++)
             for (var column = 0; column < width; column++)
@@ -41,19 +36,6 @@ public static class PictureColorReducer
 
         MergeLoneCells(result, cellLab, paletteLab);
         return result;
-    }
-
-    /// <summary>The most voted palette colours, none confusable with another, at most <paramref name="maxGroups"/>.</summary>
-    private static List<int> ChooseColors(int[] votes, int maxGroups)
-    {
-        var chosen = new List<int>();
-        foreach (var candidate in Enumerable.Range(0, votes.Length).Where(i => votes[i] > 0).OrderByDescending(i => votes[i]).ThenBy(i => i))
-        {
-            if (chosen.Count == maxGroups) break;
-            if (chosen.Exists(c => KnobPalette.AreConfusable(KnobPalette.All[c].Color, KnobPalette.All[candidate].Color))) continue;
-            chosen.Add(candidate);
-        }
-        return chosen;
     }
 
     private static int Nearest(Vec3 lab, Vec3[] paletteLab, IEnumerable<int> candidates)

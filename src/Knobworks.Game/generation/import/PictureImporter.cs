@@ -5,7 +5,8 @@ namespace Knobworks.Game.Generation;
 
 /// <summary>
 /// Makes a chunk picture out of an image: shrunk to a grid whose longest side is the import
-/// size, transparent cells left empty, colours reduced to a few well-apart knob colours, lone
+/// size, transparent cells left empty, the picture's lightness and colour spread where it is dim or
+/// flat, colours reduced to the few well-apart knob colours that cover it best, lone
 /// specks merged into their neighbours, the empty border cut away. Cells keep the default size
 /// whatever the grid: a bigger picture gets a bigger table, banks and views, not smaller knobs.
 /// </summary>
@@ -21,23 +22,24 @@ public static class PictureImporter
     private const string SYMBOLS = "roylgtsbpkwdn";
 
     /// <summary>The picture made from the image in <paramref name="bytes"/>, named <paramref name="name"/>, or null and a reason.</summary>
-    public static ChunkPicture? TryImport(byte[] bytes, string name, int gridSize, out string? problem)
+    public static ChunkPicture? TryImport(byte[] bytes, string name, int gridSize, PictureImportTuning tuning, out string? problem)
     {
         ArgumentNullException.ThrowIfNull(bytes);
         ArgumentNullException.ThrowIfNull(name);
         var image = PictureDecoder.TryDecode(bytes, out problem);
         if (image is null) return null;
-        return TryImport(image, name, gridSize, out problem);
+        return TryImport(image, name, gridSize, tuning, out problem);
     }
 
     /// <summary>The picture made from decoded pixels, or null and a reason.</summary>
-    public static ChunkPicture? TryImport(RgbaImage image, string name, int gridSize, out string? problem)
+    public static ChunkPicture? TryImport(RgbaImage image, string name, int gridSize, PictureImportTuning tuning, out string? problem)
     {
         ArgumentNullException.ThrowIfNull(image);
+        ArgumentNullException.ThrowIfNull(tuning);
         problem = null;
         var size = Math.Clamp(gridSize, MIN_GRID_SIZE, MAX_GRID_SIZE);
         var cells = PictureCellSampler.Sample(image, size);
-        var groups = PictureColorReducer.Reduce(cells);
+        var groups = PictureColorReducer.Reduce(PictureColorSpread.Spread(cells, tuning), tuning);
         var rows = GridRows(groups);
         if (rows is null)
         {

@@ -10,6 +10,8 @@ public class ImportedPicturesTests : IDisposable
     private readonly GenerationTestBed bed = new();
     private readonly TempFolder sources = new();
 
+    public ImportedPicturesTests() => ShippedTuning.CopyInto(bed.ContentFolder);
+
     public void Dispose()
     {
         bed.Dispose();
@@ -72,7 +74,7 @@ public class ImportedPicturesTests : IDisposable
 
         Assert.False(result.IsSuccess);
         Assert.Contains(name, result.Message);
-        Assert.Equal(result.Message, Pictures.TakeMessage());
+        Assert.Equal(result.Message, Pictures.TakeUnseen()?.Message);
         Assert.Contains(bed.Logged, e => e.Kind == LogKind.Warning && e.Message.Contains(name));
         Assert.Null(Pictures.TakeNext());
         Assert.False(Directory.Exists(Pictures.Folder) && Directory.EnumerateFileSystemEntries(Pictures.Folder).Any());

@@ -7,6 +7,7 @@ public class PictureImporterTests
 {
     private static readonly ColorB Red = KnobPalette.Red.Color;
     private static readonly ColorB Blue = KnobPalette.Blue.Color;
+    private static readonly PictureImportTuning Tuning = ShippedTuning.Load<PictureImportTuning>();
 
     [Theory]
     [InlineData("png")]
@@ -17,7 +18,7 @@ public class PictureImporterTests
     {
         var bytes = TestImages.Encode(format, 40, 20, TestImages.Flag(40, Red, Blue));
 
-        var picture = PictureImporter.TryImport(bytes, "flag", 24, out var problem);
+        var picture = PictureImporter.TryImport(bytes, "flag", 24, Tuning, out var problem);
 
         Assert.Null(problem);
         Assert.NotNull(picture);
@@ -33,7 +34,7 @@ public class PictureImporterTests
     [Fact]
     public void Gif_FirstFrameIsRead()
     {
-        var picture = PictureImporter.TryImport(TestImages.TwoPixelGif(), "gif", 24, out var problem);
+        var picture = PictureImporter.TryImport(TestImages.TwoPixelGif(), "gif", 24, Tuning, out var problem);
 
         Assert.Null(problem);
         Assert.NotNull(picture);
@@ -47,7 +48,7 @@ public class PictureImporterTests
     {
         var bytes = TestImages.Encode("png", 6, 6, (x, y) => ((x + y) % 2 == 0 ? Red : Blue, 255));
 
-        var picture = PictureImporter.TryImport(bytes, "checks", 24, out _);
+        var picture = PictureImporter.TryImport(bytes, "checks", 24, Tuning, out _);
 
         Assert.NotNull(picture);
         for (var y = 0; y < 6; y++)
@@ -64,7 +65,7 @@ public class PictureImporterTests
             return (Red, isRing ? (byte)255 : (byte)0);
         });
 
-        var picture = PictureImporter.TryImport(bytes, "ring", 24, out _);
+        var picture = PictureImporter.TryImport(bytes, "ring", 24, Tuning, out _);
 
         Assert.NotNull(picture);
         // The transparent border is cut away, the hole stays.
@@ -79,7 +80,7 @@ public class PictureImporterTests
     {
         var bytes = TestImages.Encode("png", 8, 8, (_, _) => (Red, 0));
 
-        var picture = PictureImporter.TryImport(bytes, "clear", 24, out var problem);
+        var picture = PictureImporter.TryImport(bytes, "clear", 24, Tuning, out var problem);
 
         Assert.Null(picture);
         Assert.Contains("transparent", problem);
@@ -95,7 +96,7 @@ public class PictureImporterTests
     {
         var bytes = TestImages.Encode("png", width, height, (_, _) => (Red, 255));
 
-        var picture = PictureImporter.TryImport(bytes, "sized", size, out var problem);
+        var picture = PictureImporter.TryImport(bytes, "sized", size, Tuning, out var problem);
 
         Assert.Null(problem);
         Assert.NotNull(picture);
@@ -110,7 +111,7 @@ public class PictureImporterTests
     [InlineData(new byte[0])]
     public void BytesThatAreNoPicture_AreRefusedWithAReason(byte[] bytes)
     {
-        var picture = PictureImporter.TryImport(bytes, "bad", 24, out var problem);
+        var picture = PictureImporter.TryImport(bytes, "bad", 24, Tuning, out var problem);
 
         Assert.Null(picture);
         Assert.False(string.IsNullOrWhiteSpace(problem));
@@ -121,7 +122,7 @@ public class PictureImporterTests
     {
         var good = TestImages.Encode("png", 64, 64, (x, y) => (new ColorB((byte)(x * 4), (byte)(y * 4), 90), 255));
 
-        var picture = PictureImporter.TryImport(good[..(good.Length / 2)], "cut", 24, out var problem);
+        var picture = PictureImporter.TryImport(good[..(good.Length / 2)], "cut", 24, Tuning, out var problem);
 
         Assert.Null(picture);
         Assert.NotNull(problem);
@@ -140,7 +141,7 @@ public class PictureImporterTests
             return (new ColorB(Clamp(c.R + n), Clamp(c.G + n), Clamp(c.B + n)), 255);
         });
 
-        var picture = PictureImporter.TryImport(bytes, "rainbow", 50, out _);
+        var picture = PictureImporter.TryImport(bytes, "rainbow", 50, Tuning, out _);
 
         Assert.NotNull(picture);
         Assert.InRange(picture.ColorGroups.Count, 2, PictureColorReducer.MAX_GROUPS);
@@ -157,7 +158,7 @@ public class PictureImporterTests
     {
         var bytes = TestImages.Encode("png", 9, 9, (x, y) => (x == 4 && y == 4 ? Blue : Red, 255));
 
-        var picture = PictureImporter.TryImport(bytes, "speck", 24, out _);
+        var picture = PictureImporter.TryImport(bytes, "speck", 24, Tuning, out _);
 
         Assert.NotNull(picture);
         var group = Assert.Single(picture.ColorGroups);
@@ -169,7 +170,7 @@ public class PictureImporterTests
     {
         var bytes = TestImages.Encode("png", 9, 9, (x, y) => (x is 4 or 5 && y == 4 ? Blue : Red, 255));
 
-        var picture = PictureImporter.TryImport(bytes, "patch", 24, out _);
+        var picture = PictureImporter.TryImport(bytes, "patch", 24, Tuning, out _);
 
         Assert.NotNull(picture);
         Assert.Equal(2, picture.ColorGroups.Single(g => g.Color == Blue).Cells.Count);
@@ -179,7 +180,7 @@ public class PictureImporterTests
     public void ImportedText_ReadsBackAsTheSamePicture()
     {
         var bytes = TestImages.Encode("png", 30, 20, TestImages.Flag(30, Red, Blue));
-        var picture = PictureImporter.TryImport(bytes, "flag", 24, out _)!;
+        var picture = PictureImporter.TryImport(bytes, "flag", 24, Tuning, out _)!;
 
         var again = ChunkPicture.Parse(picture.ToText(), "again");
 
