@@ -29,6 +29,9 @@ internal sealed partial class DesktopApp
     public const double MAX_PHYSICS_SECONDS_PER_FRAME = 1.0 / 60.0;
     public const float HEADLESS_FRAME = 1f / 60f;
 
+    /// <summary>Lines kept from before the game's log console listens; a start says far fewer.</summary>
+    private const int STARTUP_LOG_CAPACITY = 200;
+
     private readonly DesktopOptions options;
     private readonly World world;
     private readonly FrameStats stats = new();
@@ -39,7 +42,7 @@ internal sealed partial class DesktopApp
     private int framesRun;
     private readonly OpenWindowsFile? windowsFile;
 
-    private DesktopApp(DesktopOptions options, ReplayRecord? replay)
+    private DesktopApp(DesktopOptions options, ReplayRecord? replay, LogBuffer startupLog)
     {
         this.options = options;
         this.replay = replay;
@@ -47,7 +50,7 @@ internal sealed partial class DesktopApp
         seed = options.Seed ?? Environment.TickCount & 0x7FFFFFFF;
         var dataFolder = options.DataDir ?? DefaultDataFolder();
         Directory.CreateDirectory(dataFolder);
-        world = new World(new WorldOptions { DataFolder = dataFolder, Seed = seed, ContentRoot = options.ContentRoot });
+        world = new World(new WorldOptions { DataFolder = dataFolder, Seed = seed, ContentRoot = options.ContentRoot, StartupLog = startupLog });
         // The program runs one world on this thread; the game's static entry points mean it.
         GameWorld.Bind(world);
         world.Haptics = new DesktopHapticsBackend(world);
@@ -72,11 +75,32 @@ internal sealed partial class DesktopApp
     internal static int Run(DesktopOptions options, out World? ranWorld)
     {
         ranWorld = null;
+        // Listening before anything loads: the settings store's warnings come while the world is made.
+        Log.AddListener(WriteLogLine);
+        using var startupLog = new LogBuffer(STARTUP_LOG_CAPACITY).ListenOnThisThread();
+        try
+        {
+            return RunListening(options, startupLog, out ranWorld);
+        }
+        finally
+        {
+            Log.RemoveListener(WriteLogLine);
+        }
+    }
+
+    private static int RunListening(DesktopOptions options, LogBuffer startupLog, out World? ranWorld)
+    {
+        ranWorld = null;
+        if (OutputFileCheck.FindProblem(options) is { } outputProblem)
+        {
+            Console.Error.WriteLine($"knobworks: {outputProblem}");
+            return CANNOT_START_EXIT_CODE;
+        }
         if (!TryPrepareReplay(ref options, out var replay)) return REPLAY_UNREADABLE_EXIT_CODE;
         DesktopApp app;
         try
         {
-            app = new DesktopApp(options, replay);
+            app = new DesktopApp(options, replay, startupLog);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
@@ -89,7 +113,6 @@ internal sealed partial class DesktopApp
 
     private int RunLoop()
     {
-        Log.AddListener(WriteLogLine);
         if (FindStartProblem() is { } problem)
         {
             Console.Error.WriteLine($"knobworks: {problem}");
@@ -188,9 +211,7 @@ internal sealed partial class DesktopApp
         };
         try
         {
-            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            File.WriteAllText(path, report.ToJson());
+            SafeWriter.WriteAllText(path, report.ToJson());
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
