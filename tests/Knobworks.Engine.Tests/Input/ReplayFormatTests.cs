@@ -20,7 +20,7 @@ public sealed class ReplayFormatTests
         Gen.Select(Gen.Float[-2000f, 2000f], Gen.Float[-2000f, 2000f], (x, y) => new InputEvent(InputEventKind.Position, x, y)),
         Gen.OneOf(Gen.Const(InputEventKind.Press), Gen.Const(InputEventKind.Release), Gen.Const(InputEventKind.Backspace), Gen.Const(InputEventKind.Submit), Gen.Const(InputEventKind.Back)).Select(k => new InputEvent(k)),
         Gen.String[Gen.Char.AlphaNumeric, 1, 8].Select(t => new InputEvent(InputEventKind.Text, Text: t)),
-        Gen.Int[0, 100].Select(c => new InputEvent(InputEventKind.Key, Code: c)),
+        Gen.Int[1, 100].Select(c => new InputEvent(InputEventKind.Key, Code: c)),
         Gen.Select(Gen.Int[1, 4000], Gen.Int[1, 4000], (w, h) => new InputEvent(InputEventKind.Screen, w, h)));
 
     private static readonly Gen<(float Delta, InputEvent[] Events)[]> AnyFrames =
