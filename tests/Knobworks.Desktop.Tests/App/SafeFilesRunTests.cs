@@ -95,7 +95,7 @@ public sealed class SafeFilesRunTests : IDisposable
         var path = source switch
         {
             "pipe" => Make("pipe", "record"),
-            "oversized" => Sparse(folder.File("big.rec"), 1L << 31),
+            "oversized" => Sparse(folder.File("big.rec"), 1536L << 20),
             _ => source,
         };
         if (!File.Exists(path)) return;
