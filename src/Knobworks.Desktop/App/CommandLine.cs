@@ -32,6 +32,10 @@ internal static class CommandLine
     public const int MIN_WINDOW_SIDE = 160;
     public const int MAX_WINDOW_SIDE = 16384;
 
+    public const string SCREENSHOT_EXTENSION = ".png";
+
+    private static readonly string ScreenshotMessage = $"--screenshot needs a file name ending in {SCREENSHOT_EXTENSION} (the window writes PNG pictures only)";
+
     private static readonly string WindowSizeMessage = $"--window-size needs a width and height such as 1280x720, each from {MIN_WINDOW_SIDE} to {MAX_WINDOW_SIDE}";
 
     // The words are taken as given: no "@file" expansion, no bundling of short options.
@@ -44,7 +48,8 @@ internal static class CommandLine
         new ValueOption<int>("--seed", "N", "seed for everything random in the run, so a seeded run repeats",
             "--seed needs a whole number", "--seed needs a whole number", ReadWholeNumber, (o, v) => o with { Seed = v }),
         Count("--frames", "N", "quit after N frames", 1, int.MaxValue, "--frames needs a whole number of at least 1", (o, v) => o with { Frames = v }),
-        Path("--screenshot", "FILE.png", "write the last frame to this PNG (needs the window)", (o, v) => o with { ScreenshotPath = v }),
+        new ValueOption<string>("--screenshot", "FILE.png", "write the last frame to this PNG (needs the window)",
+            "--screenshot needs a value", ScreenshotMessage, ReadScreenshotPath, (o, v) => o with { ScreenshotPath = v }),
         Count("--screenshot-every", "N", "with --screenshot: also a numbered one beside it every N frames", 1, int.MaxValue,
             "--screenshot-every needs a whole number of frames of at least 1", (o, v) => o with { ScreenshotEvery = v }),
         new ValueOption<(int, int)>("--window-size", "WxH", "open the window at this size in pixels, e.g. 1280x720 (any shape)",
@@ -161,6 +166,10 @@ internal static class CommandLine
         value = word;
         return word.Trim().Length > 0 && !word.Contains('\0', StringComparison.Ordinal);
     }
+
+    /// <summary>The image writer takes PNG only; a name it would refuse is refused here, before a run has been spent on it.</summary>
+    private static bool ReadScreenshotPath(string word, out string value) =>
+        ReadPath(word, out value) && word.EndsWith(SCREENSHOT_EXTENSION, StringComparison.OrdinalIgnoreCase) && word.Length > SCREENSHOT_EXTENSION.Length;
 
     private static bool ReadWholeNumber(string word, out int value) =>
         int.TryParse(word, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);

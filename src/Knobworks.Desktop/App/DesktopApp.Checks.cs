@@ -15,8 +15,8 @@ internal sealed partial class DesktopApp
     {
         if (!options.Headless && IsDisplayMissing(Environment.GetEnvironmentVariable))
             return "could not open a window: no display is available (DISPLAY and WAYLAND_DISPLAY are not set); --headless runs without one";
-        if (!options.Headless && UnreachableX11Display(Environment.GetEnvironmentVariable) is { } display)
-            return $"could not open a window: the display '{display}' does not answer; --headless runs without one";
+        if (!options.Headless && UnanswerableDisplay(Environment.GetEnvironmentVariable) is { } display)
+            return $"could not open a window: {display} does not answer; --headless runs without one";
         if (options.BenchBricks is not null || options.UiDemo) return null;
         if (options.ShowcaseChunk is { } chunk)
         {
@@ -36,12 +36,26 @@ internal sealed partial class DesktopApp
         && string.IsNullOrEmpty(environment("DISPLAY"))
         && string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"));
 
-    /// <summary>The X11 display to be used when its server does not answer; null when it does, or when Wayland is used instead.</summary>
-    private static string? UnreachableX11Display(Func<string, string?> environment)
+    /// <summary>
+    /// The display the window library would use, named, when it does not answer; null when it does.
+    /// A Wayland socket that takes the connection is used whether it answers or not; one that is
+    /// not there leaves the library to X11.
+    /// </summary>
+    internal static string? UnanswerableDisplay(Func<string, string?> environment)
     {
-        if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"))) return null;
+        if (!OperatingSystem.IsLinux()) return null;
+        var wayland = environment("WAYLAND_DISPLAY");
         var display = environment("DISPLAY");
-        return string.IsNullOrEmpty(display) || X11DisplayProbe.CanConnect(display) ? null : display;
+        if (!string.IsNullOrEmpty(wayland))
+        {
+            switch (WaylandDisplayProbe.Ask(wayland, environment("XDG_RUNTIME_DIR")))
+            {
+                case WaylandAnswer.Answers: return null;
+                case WaylandAnswer.Silent: return $"the Wayland display '{wayland}'";
+            }
+            if (string.IsNullOrEmpty(display)) return $"the Wayland display '{wayland}' (no X display is set either)";
+        }
+        return string.IsNullOrEmpty(display) || X11DisplayProbe.CanConnect(display) ? null : $"the display '{display}'";
     }
 
     /// <summary>

@@ -22,8 +22,16 @@ internal sealed partial class DesktopApp
     private const string AD_PRESENTER_OPTION = "ads";
     private const string WINDOW_PRESENTER = "window";
 
+    /// <summary>
+    /// Largest record a replay reads: an hour of play in the window takes about 1 MB, and the
+    /// saved settings it carries are capped by the store's own limit.
+    /// </summary>
+    private const int MAX_RECORD_BYTES = 64 << 20;
+
     private ReplayWriter? recorder;
+    private SafeWriter.PendingFile? recordFile;
     private ReplayRecord? replay;
+    private readonly RunFingerprint runFingerprint = new();
     private int lastRecordedWidth;
     private int lastRecordedHeight;
 
@@ -32,11 +40,17 @@ internal sealed partial class DesktopApp
     {
         record = null;
         if (options.ReplayPath is not { } path) return true;
+        var file = SafeFile.ReadBytes(path, MAX_RECORD_BYTES);
+        if (!file.IsOk)
+        {
+            Console.Error.WriteLine($"knobworks: cannot replay '{path}': {file.Problem}");
+            return false;
+        }
         try
         {
-            record = ReplayReader.Read(File.ReadAllBytes(path));
+            record = ReplayReader.Read(file.Bytes, Enum.GetValues<DeveloperKey>().Cast<int>().Max());
         }
-        catch (Exception e) when (e is ReplayFormatException or IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (ReplayFormatException e)
         {
             Console.Error.WriteLine($"knobworks: cannot replay '{path}': {e.Message}");
             return false;
@@ -46,8 +60,8 @@ internal sealed partial class DesktopApp
         // A replay plays in a folder of its own, starting from the saved settings the record carries.
         var folder = Path.Combine(Path.GetTempPath(), $"knobworks-replay-{Environment.ProcessId}-{Guid.NewGuid():N}");
         Directory.CreateDirectory(folder);
-        if (record.Header.Settings.Length > 0) File.WriteAllText(Path.Combine(folder, SettingsStore.DEFAULT_FILE_NAME), record.Header.Settings);
-        if (record.Header.RemoteConfig.Length > 0) File.WriteAllText(Path.Combine(folder, RemoteConfigurationReader.FILE_NAME), record.Header.RemoteConfig);
+        if (record.Header.Settings.Length > 0) SafeWriter.WriteAllText(Path.Combine(folder, SettingsStore.DEFAULT_FILE_NAME), record.Header.Settings);
+        if (record.Header.RemoteConfig.Length > 0) SafeWriter.WriteAllText(Path.Combine(folder, RemoteConfigurationReader.FILE_NAME), record.Header.RemoteConfig);
         options = options with { Seed = record.Header.Seed, DataDir = folder, RemoteConfigPath = null };
         return true;
     }
@@ -80,9 +94,9 @@ internal sealed partial class DesktopApp
         };
         try
         {
-            var full = Path.GetFullPath(path);
-            if (Path.GetDirectoryName(full) is { Length: > 0 } folder) Directory.CreateDirectory(folder);
-            recorder = new ReplayWriter(new FileStream(full, FileMode.Create, FileAccess.Write, FileShare.Read), header);
+            // The record takes the target's place when it is complete; a run cut short leaves the old file as it was.
+            recordFile = SafeWriter.Create(path);
+            recorder = new ReplayWriter(recordFile.Stream, header, isOwningStream: false);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -102,8 +116,10 @@ internal sealed partial class DesktopApp
         if (replay is not null)
         {
             foreach (var e in replay.EventsBefore(framesRun)) ApplyRecorded(e);
+            runFingerprint.AddFrame(replay.Deltas[framesRun]);
             return replay.Deltas[framesRun];
         }
+        runFingerprint.AddFrame(delta);
         if (recorder is not null)
         {
             var platform = world.Platform;
@@ -153,22 +169,26 @@ internal sealed partial class DesktopApp
         if (recorder is not null)
         {
             world.Pointer.Recorder = null;
-            var items = StateDigest.Items(world);
+            // The seed and the frame times lead the state, so a record changed in either is a mismatch that says so.
+            var items = runFingerprint.Items(seed).Concat(StateDigest.Items(world)).ToList();
             try
             {
                 recorder.Finish(items);
                 recorder.Dispose();
+                recordFile!.Commit();
                 Console.WriteLine($"knobworks: recorded {recorder.FrameCount} frames ({recorder.Length} bytes) to '{options.RecordPath}', state {StateDigest.Fingerprint(items)}");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Console.Error.WriteLine($"knobworks: cannot write the record '{options.RecordPath}': {e.Message}");
+                recordFile?.Dispose();
                 return exitCode == 0 ? 1 : exitCode;
             }
             return exitCode;
         }
         if (replay is null) return exitCode;
         var reached = StateDigest.Items(world);
+        if (RunFingerprint.IsLeading(replay.Digest)) reached = runFingerprint.Items(seed).Concat(reached).ToList();
         Console.WriteLine($"knobworks: replayed {framesRun} of {replay.FrameCount} frames, state {StateDigest.Fingerprint(reached)}");
         if (StateDigest.FirstDifference(replay.Digest, reached) is { } difference)
         {
@@ -203,20 +223,15 @@ internal sealed partial class DesktopApp
         foreach (var file in files)
         {
             hash.AppendData(Encoding.UTF8.GetBytes(Path.GetRelativePath(root, file).Replace('\\', '/')));
-            hash.AppendData(File.ReadAllBytes(file));
+            var read = SafeFile.ReadBytes(file, MAX_RECORD_BYTES);
+            hash.AppendData(read.IsOk ? read.Bytes : Encoding.UTF8.GetBytes(read.Problem));
         }
         return Convert.ToHexString(hash.GetHashAndReset(), 0, 8).ToLowerInvariant();
     }
 
     private static string ReadIfExists(string path)
     {
-        try
-        {
-            return File.Exists(path) ? File.ReadAllText(path) : "";
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return "";
-        }
+        var file = SafeFile.ReadBytes(path, MAX_RECORD_BYTES);
+        return file.IsOk ? file.Text : "";
     }
 }

@@ -6,6 +6,7 @@ using Knobworks.Desktop.Platform;
 using Knobworks.Desktop.Rendering;
 using Knobworks.Desktop.Text;
 using Knobworks.Engine.Logging;
+using Knobworks.Engine.Storage;
 using Raylib_cs;
 
 namespace Knobworks.Desktop.App;
@@ -166,6 +167,7 @@ internal sealed partial class DesktopApp
             Raylib.InitWindow(DEFAULT_WIDTH, DEFAULT_HEIGHT, TITLE);
             if (!Raylib.IsWindowReady()) return false;
         }
+        LibraryScreenCapture.SwitchOff();
         return true;
     }
 
@@ -235,28 +237,31 @@ internal sealed partial class DesktopApp
     internal static string NumberedPath(string path, int frame) =>
         Path.Combine(Path.GetDirectoryName(path) ?? "", $"{Path.GetFileNameWithoutExtension(path)}-{frame:D6}{Path.GetExtension(path)}");
 
-    /// <summary>Writes the frame drawn so far as a PNG to exactly <paramref name="path"/>; a failure says why.</summary>
+    /// <summary>
+    /// Writes the frame drawn so far as a PNG to exactly <paramref name="path"/>; a failure says why.
+    /// The picture is written beside the target under a name of its own and moved over it only when
+    /// complete, so a failed write leaves whatever was there before.
+    /// </summary>
     private static bool SaveScreenshot(string path)
     {
         try
         {
-            var full = Path.GetFullPath(path);
-            var folder = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            // Raylib only answers yes or no; opening the file first lets the system say what is in the way.
-            using (new FileStream(full, FileMode.Create, FileAccess.Write)) { }
+            using var file = SafeWriter.Create(path, isExtensionKept: true);
+            // The window library writes by name; the name is this write's own, made just now.
+            file.Stream.Dispose();
             // Text and effects may still sit in rlgl's batch; they belong in the picture.
             Rlgl.DrawRenderBatchActive();
             var image = Raylib.LoadImageFromScreen();
             var isRead = image.Width > 0 && image.Height > 0;
-            var ok = isRead && Raylib.ExportImage(image, full);
+            var ok = isRead && Raylib.ExportImage(image, file.PartPath);
             Raylib.UnloadImage(image);
-            if (ok) return true;
-            File.Delete(full);
-            var reason = !isRead ? "the frame could not be read back from the screen"
-                : !full.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? $"the window library cannot write '{Path.GetExtension(full)}' images; name the file .png"
-                : "the window library could not encode or write the image";
-            Console.Error.WriteLine($"knobworks: could not write the screenshot '{full}': {reason}");
+            if (ok)
+            {
+                file.Commit();
+                return true;
+            }
+            var reason = !isRead ? "the frame could not be read back from the screen" : "the window library could not encode or write the image";
+            Console.Error.WriteLine($"knobworks: could not write the screenshot '{Path.GetFullPath(path)}': {reason}");
             return false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

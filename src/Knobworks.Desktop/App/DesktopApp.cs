@@ -30,6 +30,9 @@ internal sealed partial class DesktopApp
     public const double MAX_PHYSICS_SECONDS_PER_FRAME = 1.0 / 60.0;
     public const float HEADLESS_FRAME = 1f / 60f;
 
+    /// <summary>Lines kept from before the game's log console listens; a start says far fewer.</summary>
+    private const int STARTUP_LOG_CAPACITY = 200;
+
     private readonly DesktopOptions options;
     private readonly World world;
     private readonly FrameStats stats = new();
@@ -41,7 +44,7 @@ internal sealed partial class DesktopApp
     private readonly OpenWindowsFile? windowsFile;
     private readonly LogFile? logFile;
 
-    private DesktopApp(DesktopOptions options, ReplayRecord? replay)
+    private DesktopApp(DesktopOptions options, ReplayRecord? replay, LogBuffer startupLog)
     {
         this.options = options;
         this.replay = replay;
@@ -51,7 +54,7 @@ internal sealed partial class DesktopApp
         Directory.CreateDirectory(dataFolder);
         // Opened before the world, so the settings store's own warnings at load reach the file too.
         logFile = OpenLogFile(dataFolder);
-        world = new World(new WorldOptions { DataFolder = dataFolder, Seed = seed, ContentRoot = options.ContentRoot });
+        world = new World(new WorldOptions { DataFolder = dataFolder, Seed = seed, ContentRoot = options.ContentRoot, StartupLog = startupLog });
         // The program runs one world on this thread; the game's static entry points mean it.
         GameWorld.Bind(world);
         world.Haptics = new DesktopHapticsBackend(world);
@@ -76,11 +79,32 @@ internal sealed partial class DesktopApp
     internal static int Run(DesktopOptions options, out World? ranWorld)
     {
         ranWorld = null;
+        // Listening before anything loads: the settings store's warnings come while the world is made.
+        Log.AddListener(WriteLogLine);
+        using var startupLog = new LogBuffer(STARTUP_LOG_CAPACITY).ListenOnThisThread();
+        try
+        {
+            return RunListening(options, startupLog, out ranWorld);
+        }
+        finally
+        {
+            Log.RemoveListener(WriteLogLine);
+        }
+    }
+
+    private static int RunListening(DesktopOptions options, LogBuffer startupLog, out World? ranWorld)
+    {
+        ranWorld = null;
+        if (OutputFileCheck.FindProblem(options) is { } outputProblem)
+        {
+            Console.Error.WriteLine($"knobworks: {outputProblem}");
+            return CANNOT_START_EXIT_CODE;
+        }
         if (!TryPrepareReplay(ref options, out var replay)) return REPLAY_UNREADABLE_EXIT_CODE;
         DesktopApp app;
         try
         {
-            app = new DesktopApp(options, replay);
+            app = new DesktopApp(options, replay, startupLog);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
@@ -102,7 +126,6 @@ internal sealed partial class DesktopApp
 
     private int RunLoop()
     {
-        Log.AddListener(WriteLogLine);
         if (FindStartProblem() is { } problem)
         {
             Console.Error.WriteLine($"knobworks: {problem}");
@@ -201,9 +224,7 @@ internal sealed partial class DesktopApp
         };
         try
         {
-            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            File.WriteAllText(path, report.ToJson());
+            SafeWriter.WriteAllText(path, report.ToJson());
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

@@ -62,6 +62,18 @@ internal sealed record DesktopOptions
     /// <summary>Play this record back instead of live input and check its end state.</summary>
     public string? ReplayPath { get; init; }
 
+    /// <summary>
+    /// Every file an option asks the program to write, with the option's name: each is checked
+    /// before the run starts (see <see cref="OutputFileCheck"/>). An option that writes a file adds its row here.
+    /// </summary>
+    public IEnumerable<(string Option, string Path)> OutputFiles()
+    {
+        if (ScreenshotPath is { } screenshot) yield return ("--screenshot", screenshot);
+        if (ReportPath is { } report) yield return ("--report", report);
+        if (WindowsFilePath is { } windows) yield return ("--windows-file", windows);
+        if (RecordPath is { } record) yield return ("--record", record);
+    }
+
     /// <summary>Print every option with its meaning and exit.</summary>
     public bool ShowHelp { get; init; }
 

@@ -1,4 +1,5 @@
 using Knobworks.Engine;
+using Knobworks.Engine.Storage;
 using Knobworks.Game.UI;
 
 namespace Knobworks.Desktop.App;
@@ -6,13 +7,12 @@ namespace Knobworks.Desktop.App;
 /// <summary>
 /// Keeps a small text file up to date with the game's open windows, one type a line in the
 /// order they were shown, so a tool or a test watching the run knows what the player sees. The
-/// file is rewritten only when the windows change, through a temporary file, so a reader never
-/// sees half of it.
+/// file is rewritten only when the windows change, through <see cref="SafeWriter"/>, so a reader
+/// never sees half of it and nothing but a regular file is ever replaced.
 /// </summary>
 internal sealed class OpenWindowsFile
 {
     private readonly string path;
-    private readonly string temporaryPath;
     private readonly List<WindowType> written = new();
     private WindowManager? manager;
     private bool isWritten;
@@ -21,7 +21,6 @@ internal sealed class OpenWindowsFile
     public OpenWindowsFile(string path)
     {
         this.path = Path.GetFullPath(path);
-        temporaryPath = this.path + ".tmp";
     }
 
     /// <summary>Writes the file when the open windows differ from what it holds.</summary>
@@ -52,10 +51,7 @@ internal sealed class OpenWindowsFile
     {
         try
         {
-            var folder = Path.GetDirectoryName(path);
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            File.WriteAllLines(temporaryPath, written.Select(t => t.ToString()));
-            File.Move(temporaryPath, path, overwrite: true);
+            SafeWriter.WriteAllText(path, string.Concat(written.Select(t => t + Environment.NewLine)));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

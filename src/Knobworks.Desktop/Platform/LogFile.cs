@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Knobworks.Engine.Logging;
+using Knobworks.Engine.Storage;
 
 namespace Knobworks.Desktop.Platform;
 
@@ -42,7 +43,7 @@ internal sealed class LogFile : IDisposable
     {
         var folder = Path.Combine(dataFolder, FOLDER);
         var paths = Enumerable.Range(0, KEPT_RUNS).Select(i => Path.Combine(folder, RunFileName(i))).ToArray();
-        problem = paths.FirstOrDefault(p => !FileTarget.IsRegularOrAbsent(p)) is { } blocked ? $"'{blocked}' is not a regular file" : null;
+        problem = paths.Select(p => SafeWriter.TargetProblem(p) is { } why ? $"'{p}': {why}" : null).FirstOrDefault(p => p is not null);
         if (problem is not null) return null;
         try
         {
@@ -58,8 +59,8 @@ internal sealed class LogFile : IDisposable
         }
     }
 
-    // A new file only: whatever is at the path was moved along first, so nothing is written over.
-    private static FileStream OpenTarget(string path) => new(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read | FileShare.Delete);
+    // Whatever was at the path has just been moved along, so the safe writer starts a new file there.
+    private static FileStream OpenTarget(string path) => SafeWriter.OpenAppend(path);
 
     private static string RunFileName(int age) => age == 0 ? FILE_NAME : $"{Path.GetFileNameWithoutExtension(FILE_NAME)}.{age}{Path.GetExtension(FILE_NAME)}";
 

@@ -25,19 +25,12 @@ internal sealed class WindowPlacementFile(string dataFolder)
         return placement;
     }
 
-    /// <summary>Writes the placement whole or not at all (a temporary file renamed over the old one); a failure is logged, never thrown.</summary>
+    /// <summary>Writes the placement whole or not at all (through the safe writer: a new file moved over the old one); a failure is logged, never thrown.</summary>
     public void Save(WindowPlacement placement)
     {
-        var temporary = FilePath + ".tmp";
         try
         {
-            if (!FileTarget.IsRegularOrAbsent(FilePath) || !FileTarget.IsRegularOrAbsent(temporary))
-            {
-                Log.Warning($"The window's placement was not saved: '{FilePath}' is not a regular file.");
-                return;
-            }
-            File.WriteAllText(temporary, placement.ToJson());
-            File.Move(temporary, FilePath, overwrite: true);
+            SafeWriter.WriteAllText(FilePath, placement.ToJson());
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -160,6 +160,12 @@ public sealed partial class Resources
         {
             var asset = JsonSerializer.Deserialize(file.Bytes, typeInfo);
             if (asset is null) problem = $"Settings asset '{fullPath}' holds no {type.Name}; using none.";
+            else if (SettingsRangeCheck.FindProblem(asset, typeInfo) is { } outside)
+            {
+                var where = SettingsRangeCheck.LineOf(file.Bytes, outside.Path) is { } line ? $"{fullPath}:{line}" : fullPath;
+                problem = $"Settings asset '{where}' is not valid for {type.Name}: {outside.Problem}";
+                return null;
+            }
             return asset;
         }
         catch (JsonException e)

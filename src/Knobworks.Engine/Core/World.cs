@@ -38,6 +38,7 @@ public sealed partial class World
         Routines = new RoutineRunner(this);
         Frame = new FrameDriver(this);
         Platform.DataFolder = options.DataFolder ?? WorldOptions.NewPrivateDataFolder();
+        StartupLog = options.StartupLog;
         Random = options.Seed is { } seed ? new RandomSource(seed) : new RandomSource();
         Resources = new Resources(this, options.ContentRoot);
         Pool = new ObjectPool(this);
@@ -49,6 +50,9 @@ public sealed partial class World
     }
 
     public GameTime Time { get; }
+
+    /// <summary>The log from the program's start, when the host keeps one (see <see cref="WorldOptions.StartupLog"/>).</summary>
+    public Logging.LogBuffer? StartupLog { get; }
 
     public SceneManager Scenes { get; }
 

@@ -16,6 +16,12 @@ public sealed record WorldOptions
     public int? Seed { get; init; }
 
     /// <summary>
+    /// What was logged since the program started, kept by the host from before the world is made
+    /// (the settings store warns while it loads), for an in-game log console that comes later.
+    /// </summary>
+    public Logging.LogBuffer? StartupLog { get; init; }
+
+    /// <summary>
     /// A data folder nobody else uses, so worlds made without one (tests, tools) never read or
     /// write each other's settings and journals. Nothing is created until something is written.
     /// </summary>

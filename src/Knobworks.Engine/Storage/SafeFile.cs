@@ -122,7 +122,7 @@ public static partial class SafeFile
 
     private static FileReadResult Fail(FileReadStatus status, string problem) => new(status, [], problem);
 
-    private enum FileKind
+    internal enum FileKind
     {
         Missing,
         Regular,
@@ -130,7 +130,7 @@ public static partial class SafeFile
         Other,
     }
 
-    private static FileKind KindOf(string path)
+    internal static FileKind KindOf(string path)
     {
         if (Directory.Exists(path)) return FileKind.Directory;
         if (!File.Exists(path)) return FileKind.Missing;

@@ -49,6 +49,10 @@ public sealed partial class SettingsStore
     /// <summary>First half of a save: the complete new file under the temporary name, on the disk.</summary>
     internal void WriteTempFile()
     {
+        // The temporary name is the store's own (a kill between flush and rename is recovered from
+        // it), so it is checked like the file itself: a pipe or device there is never written into.
+        if (SafeWriter.TargetProblem(TempFilePath) is { } problem) throw new IOException($"cannot write '{TempFilePath}': {problem}");
+        if (SafeWriter.TargetProblem(FilePath) is { } mainProblem) throw new IOException($"cannot write '{FilePath}': {mainProblem}");
         var folder = Path.GetDirectoryName(FilePath);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
         using var stream = new FileStream(TempFilePath, FileMode.Create, FileAccess.Write, FileShare.None);
@@ -57,7 +61,7 @@ public sealed partial class SettingsStore
     }
 
     /// <summary>Second half of a save: the temporary file replaces the store's file in one step.</summary>
-    internal void CommitTempFile() => File.Move(TempFilePath, FilePath, overwrite: true);
+    internal void CommitTempFile() => SafeWriter.Replace(TempFilePath, FilePath);
 
     /// <summary>
     /// Reads the file. A file that cannot be read at all is moved aside with a warning and the
@@ -88,15 +92,29 @@ public sealed partial class SettingsStore
             }
             return;
         }
+        if (main == ReadResult.NotAFile)
+        {
+            IsLoadFailed = true;
+            Log.Warning($"Settings file '{FilePath}' is not a regular file ({mainProblem}); it is left alone and nothing is saved there.");
+            return;
+        }
         if (temp == ReadResult.Bad && TryDelete(TempFilePath)) Log.Info($"Discarded an unfinished settings save next to '{FilePath}'.");
 
         if (main == ReadResult.Ok) Apply(mainValues!);
         else if (main == ReadResult.Bad) MoveAsideWithWarning(mainProblem);
     }
 
+    /// <summary>Where an unreadable file was moved at load, so the player can be told its copy was kept; null when the file read.</summary>
+    public string? MovedAsidePath { get; private set; }
+
+    /// <summary>True when the file could not be read at load (moved aside or not), and the store started without it.</summary>
+    public bool IsLoadFailed { get; private set; }
+
     private void MoveAsideWithWarning(string problem)
     {
+        IsLoadFailed = true;
         var aside = SafeFile.MoveAside(FilePath);
+        MovedAsidePath = aside;
         Log.Warning(aside is null
             ? $"Settings file '{FilePath}' is unreadable ({problem}) and could not be moved aside; starting from defaults."
             : $"Settings file '{FilePath}' is unreadable ({problem}); moved it to '{aside}' and starting from defaults.");
@@ -107,6 +125,9 @@ public sealed partial class SettingsStore
         Missing,
         Ok,
         Bad,
+
+        /// <summary>A device, pipe, socket or folder under the file's name: never read, moved or written.</summary>
+        NotAFile,
     }
 
     private ReadResult TryRead(string path, out List<(string Key, StoredValue Value)>? read, out string problem)
@@ -115,6 +136,7 @@ public sealed partial class SettingsStore
         var file = SafeFile.ReadBytes(path, MAX_FILE_BYTES);
         problem = file.Problem;
         if (file.Status == FileReadStatus.Missing) return ReadResult.Missing;
+        if (file.Status == FileReadStatus.NotRegularFile) return ReadResult.NotAFile;
         if (!file.IsOk) return ReadResult.Bad;
         try
         {
@@ -227,7 +249,8 @@ public sealed partial class SettingsStore
     {
         try
         {
-            if (!File.Exists(path)) return false;
+            // Only a file: a pipe or device under the store's names is not the store's to remove.
+            if (SafeFile.KindOf(path) != SafeFile.FileKind.Regular) return false;
             File.Delete(path);
             return true;
         }

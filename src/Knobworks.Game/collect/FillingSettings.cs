@@ -51,7 +51,7 @@ public sealed class FillingSettings : SettingsAssetSingleton<FillingSettings>
     public FillingObject? GetObject(World world, out int percents)
     {
         var store = world.Store;
-        percents = store.GetInt(PERCENTS_COUNT_KEY);
+        percents = Math.Max(0, store.GetInt(PERCENTS_COUNT_KEY));
         if (!isFillingAvailable || fillingObjects.Count == 0) return null;
         return Templates(world)[CurrentIndex(store)];
     }
@@ -59,7 +59,8 @@ public sealed class FillingSettings : SettingsAssetSingleton<FillingSettings>
     public void AddPercents(World world, int count)
     {
         var store = world.Store;
-        store.SetInt(PERCENTS_COUNT_KEY, store.GetInt(PERCENTS_COUNT_KEY) + count);
+        // A damaged stored value is brought into range before it is counted on.
+        store.SetInt(PERCENTS_COUNT_KEY, (int)Math.Clamp((long)Math.Max(0, store.GetInt(PERCENTS_COUNT_KEY)) + count, 0, int.MaxValue));
     }
 
     /// <summary>The current skin is complete: progress back to 0 and the next skin, after the last the first again.</summary>

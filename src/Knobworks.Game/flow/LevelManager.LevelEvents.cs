@@ -1,6 +1,7 @@
 using Knobworks.Engine.Tweening;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Generation;
+using Knobworks.Game.UI;
 
 namespace Knobworks.Game.Flow;
 
@@ -22,7 +23,12 @@ public sealed partial class LevelManager
         var canRevive = false;
         if (!isPartOfLevel)
         {
-            if (isSuccess) RecordWin(chunkType, isNeedInvokePellagoEvent);
+            if (isSuccess)
+            {
+                // Owed in the frame of the win, so the same write of the store carries the moved-on level and its reward.
+                CoinWallet.OweLevelReward(World, coinsCount);
+                RecordWin(chunkType, isNeedInvokePellagoEvent);
+            }
             else
             {
                 canRevive = completedChunksCount >= minChunksForRevive;

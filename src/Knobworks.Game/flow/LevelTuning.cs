@@ -1,3 +1,4 @@
+using Knobworks.Engine.Assets;
 using System.Text.Json.Serialization;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Services;
@@ -27,7 +28,7 @@ public sealed class LevelTuning : SettingsAssetSingleton<LevelTuning>
     [JsonInclude, JsonRequired] public float completeEffectHeight;
 
     /// <summary>The burst waits for the last knob to land, so the picture is whole when it goes off.</summary>
-    [JsonInclude, JsonRequired] public float completeEffectDelay;
+    [JsonInclude, JsonRequired] [ValueRange(0, Limits.MAX_SECONDS)] public float completeEffectDelay;
 
     [JsonInclude, JsonRequired] public AnimationInfo cameraWin = null!;
 
@@ -47,29 +48,29 @@ public sealed class LevelTuning : SettingsAssetSingleton<LevelTuning>
         /// <summary>How far in front of the picture the bank rows stand (−z).</summary>
         [JsonInclude, JsonRequired] public float banksCentreZ;
         [JsonInclude, JsonRequired] public float bankScale;
-        [JsonInclude, JsonRequired] public int maxBanksCountInRow;
+        [JsonInclude, JsonRequired] [ValueRange(1, Limits.MAX_COUNT)] public int maxBanksCountInRow;
 
         /// <summary>Air between neighbouring shown banks, across and in depth.</summary>
         [JsonInclude, JsonRequired] public float xGapBetweenBanks;
         [JsonInclude, JsonRequired] public float zGapBetweenBanks;
-        [JsonInclude, JsonRequired] public float delayForShowBanks;
+        [JsonInclude, JsonRequired] [ValueRange(0, Limits.MAX_SECONDS)] public float delayForShowBanks;
         [JsonInclude, JsonRequired] public AnimationInfo showBank = null!;
-        [JsonInclude, JsonRequired] public float showDelayBetweenBanks;
+        [JsonInclude, JsonRequired] [ValueRange(0, Limits.MAX_SECONDS)] public float showDelayBetweenBanks;
         [JsonInclude, JsonRequired] public AnimationInfo hideBank = null!;
-        [JsonInclude, JsonRequired] public float hideDelayBetweenBanks;
+        [JsonInclude, JsonRequired] [ValueRange(0, Limits.MAX_SECONDS)] public float hideDelayBetweenBanks;
 
         [JsonInclude, JsonRequired] public AnimationInfo wave = null!;
         [JsonInclude, JsonRequired] public float waveAddedYOffset;
         [JsonInclude, JsonRequired] public float waveAddedScale;
         [JsonInclude, JsonRequired] public float waveBrightening;
-        [JsonInclude, JsonRequired] public float waveDelayBetweenRows;
-        [JsonInclude, JsonRequired] public float delayBetweenWaves;
+        [JsonInclude, JsonRequired] [ValueRange(0, Limits.MAX_SECONDS)] public float waveDelayBetweenRows;
+        [JsonInclude, JsonRequired] [ValueRange(0, Limits.MAX_SECONDS)] public float delayBetweenWaves;
     }
 
     public sealed class ArrowTuning
     {
         [JsonInclude, JsonRequired] public float bobHeight;
-        [JsonInclude, JsonRequired] public float bobHalfPeriod;
+        [JsonInclude, JsonRequired] [ValueRange(Limits.MIN_PERIOD, Limits.MAX_SECONDS)] public float bobHalfPeriod;
         [JsonInclude, JsonRequired] public float yOffset;
         [JsonInclude, JsonRequired] public AnimationInfo show = null!;
         [JsonInclude, JsonRequired] public AnimationInfo hide = null!;

@@ -41,18 +41,25 @@ public static class ProgressManager
         }
     }
 
+    /// <summary>The saved coin count of <paramref name="world"/>, in range.</summary>
+    public static int Coins(World world) => ReadInRange(world, COINS_COUNT_KEY, MAX_COINS);
+
     /// <summary>Adds <paramref name="coins"/> to the saved count of <paramref name="world"/> and announces the new total.</summary>
     public static void AddCoins(World world, int coins)
     {
         ArgumentNullException.ThrowIfNull(world);
-        var total = InRange(COINS_COUNT_KEY, (int)Math.Clamp((long)world.Store.GetInt(COINS_COUNT_KEY) + coins, int.MinValue, int.MaxValue), MAX_COINS);
+        // The stored count is brought into range first: a damaged negative count must not swallow the coins paid now.
+        var stored = ReadInRange(world, COINS_COUNT_KEY, MAX_COINS);
+        var total = InRange(COINS_COUNT_KEY, (int)Math.Clamp((long)stored + coins, int.MinValue, int.MaxValue), MAX_COINS);
         world.Store.SetInt(COINS_COUNT_KEY, total);
         OnCoinsCountChanged?.Invoke(total);
     }
 
-    private static int ReadInRange(string key, int max)
+    private static int ReadInRange(string key, int max) => ReadInRange(GameWorld.Current, key, max);
+
+    private static int ReadInRange(World world, string key, int max)
     {
-        var store = GameWorld.Current.Store;
+        var store = world.Store;
         var stored = store.GetInt(key);
         var value = InRange(key, stored, max);
         if (value != stored) store.SetInt(key, value);

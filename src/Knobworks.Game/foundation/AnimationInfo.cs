@@ -1,3 +1,4 @@
+using Knobworks.Engine.Assets;
 using System.Text.Json.Serialization;
 using Knobworks.Engine.Tweening;
 
@@ -11,9 +12,9 @@ public sealed class AnimationInfo
 {
     [JsonInclude] public bool isRandomDelay;
     [JsonInclude] public MinMaxValue minMaxDelay;
-    [JsonInclude] public float delay;
+    [JsonInclude] [ValueRange(0, Limits.MAX_SECONDS)] public float delay;
     // An authored animation always says how long and how: a file that forgets either is an error, not a silent default.
-    [JsonInclude, JsonRequired] public float duration = 0.2f;
+    [JsonInclude, JsonRequired] [ValueRange(0, Limits.MAX_SECONDS)] public float duration = 0.2f;
     [JsonInclude, JsonRequired] public AnimationCurve curve = AnimationCurve.Linear01();
     [JsonInclude] public bool isNeedIgnoreTimeScale;
 

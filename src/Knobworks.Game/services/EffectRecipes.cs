@@ -1,3 +1,4 @@
+using Knobworks.Engine.Assets;
 using System.Text.Json.Serialization;
 using Knobworks.Engine;
 using Knobworks.Engine.Rendering;
@@ -39,10 +40,10 @@ public enum ParticleFade
 public sealed class ParticleRecipe
 {
     [JsonInclude, JsonRequired] public string name = "";
-    [JsonInclude, JsonRequired] public float duration;
+    [JsonInclude, JsonRequired] [ValueRange(0, Limits.MAX_SECONDS)] public float duration;
 
     /// <summary>Particles emitted at once at the start of each cycle.</summary>
-    [JsonInclude, JsonRequired] public int burst;
+    [JsonInclude, JsonRequired] [ValueRange(0, Limits.MAX_PARTICLES)] public int burst;
     [JsonInclude] public float rate;
     [JsonInclude] public bool looping;
     [JsonInclude, JsonRequired] public ParticleShape shape;

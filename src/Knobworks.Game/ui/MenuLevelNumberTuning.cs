@@ -1,3 +1,4 @@
+using Knobworks.Engine.Assets;
 using System.Text.Json.Serialization;
 using Knobworks.Engine;
 using Knobworks.Game.Foundation;
@@ -28,7 +29,7 @@ public sealed class MenuLevelNumberTuning : SettingsAssetSingleton<MenuLevelNumb
 
     /// <summary>Each digit's pop from nothing; the digits follow one another by <see cref="appearInterval"/>.</summary>
     [JsonInclude, JsonRequired] public AnimationInfo appear = null!;
-    [JsonInclude, JsonRequired] public float appearInterval;
+    [JsonInclude, JsonRequired] [ValueRange(0, Limits.MAX_SECONDS)] public float appearInterval;
 
     /// <summary>The shrink away once the level starts.</summary>
     [JsonInclude, JsonRequired] public AnimationInfo hide = null!;

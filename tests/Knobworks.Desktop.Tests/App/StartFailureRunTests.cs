@@ -51,6 +51,26 @@ public sealed class StartFailureRunTests : IDisposable
     }
 
     [Theory]
+    [InlineData(null)]
+    [InlineData(":987")]
+    public void WindowRun_WithAWaylandSocketThatDoesNotAnswer_SaysSoAndExitsWithTwo(string? x11Display)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        // Takes connections and never answers them, like a compositor that hangs.
+        using var silent = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
+        silent.Bind(new System.Net.Sockets.UnixDomainSocketEndPoint(Path.Combine(dataDir.Path, "wayland-silent")));
+        silent.Listen(4);
+        using var run = new KnobworksProcess(
+            new Dictionary<string, string?> { ["DISPLAY"] = x11Display, ["WAYLAND_DISPLAY"] = "wayland-silent", ["XDG_RUNTIME_DIR"] = dataDir.Path },
+            "--frames", "5", "--data-dir", dataDir.File("data"));
+
+        var exitCode = run.WaitForExit(TimeSpan.FromSeconds(60));
+
+        Assert.Equal(DesktopApp.CANNOT_START_EXIT_CODE, exitCode);
+        lock (run.Errors) Assert.Contains(run.Errors, e => e.Contains("could not open a window") && e.Contains("Wayland display 'wayland-silent'"));
+    }
+
+    [Theory]
     [InlineData(":0", null, false)]
     [InlineData(null, "wayland-0", false)]
     [InlineData(null, null, true)]

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Knobworks.Desktop.App;
 using Knobworks.Desktop.Tests.Window;
 using Knobworks.Game.Foundation.Publisher;
+using Knobworks.Game.UI;
 
 namespace Knobworks.Desktop.Tests.App;
 
@@ -31,12 +32,14 @@ public sealed class WindowFlowRunTests : IDisposable
         Assert.Equal(5, LastCompletedLevel(dataDir.Path));
     }
 
-    [DisplayFact]
-    public void KilledWhileTheWinWindowIsOpen_RestartsIntoTheNextLevelsMenuWithNothingLost()
+    [DisplayTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void EndedWhileTheWinWindowIsOpen_NextStartPaysTheRewardOnceAndOpensTheNextLevelsMenu(bool isKilled)
     {
         var folder = dataDir.Path;
         var windows = Path.Combine(folder, "open-windows.txt");
-        int coinsAtKill;
+        int coinsAtWin;
         using (var run = new KnobworksProcess("--autoplay", "--seed", "2", "--data-dir", folder, "--windows-file", windows))
         {
             var deadline = DateTime.UtcNow.AddSeconds(120);
@@ -46,23 +49,36 @@ public sealed class WindowFlowRunTests : IDisposable
                 Assert.False(run.HasExited, "the run ended by itself: " + string.Join(" | ", run.Errors));
                 Thread.Sleep(20);
             }
-            // Killed while the player is still reading the window, before its claim.
-            coinsAtKill = StoredInt(folder, "coins_count");
-            run.Kill();
+            // Ended while the player is still reading the window, before its claim: killed (SIGKILL) or asked to quit (SIGTERM).
+            coinsAtWin = StoredInt(folder, "coins_count");
+            if (isKilled) run.Kill();
+            else
+            {
+                run.Terminate();
+                Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(30)));
+            }
         }
+        // The win and its reward went to the disk together.
+        var owed = StoredInt(folder, CoinWallet.LEVEL_REWARD_KEY);
+        Assert.True(owed > 0, "the won level's reward is not saved as owed");
         Assert.Equal(1, LastCompletedLevel(folder));
         Assert.DoesNotContain(("level_started", 2), LevelEvents(folder));
-        Assert.Equal(coinsAtKill, StoredInt(folder, "coins_count"));
+        Assert.Equal(coinsAtWin, StoredInt(folder, "coins_count"));
 
-        var report = Path.Combine(folder, "after-kill.json");
+        var report = Path.Combine(folder, "after-end.json");
         using (var again = new KnobworksProcess("--headless", "--frames", "90", "--data-dir", folder, "--report", report, "--windows-file", windows))
             Assert.Equal(0, again.WaitForExit(TimeSpan.FromSeconds(60)));
         Assert.Equal(new[] { "MenuScreen" }, RunReport.FromJson(File.ReadAllText(report))!.OpenWindows);
         Assert.Equal(new[] { "MenuScreen" }, OpenWindows(windows));
         Assert.Equal(1, LastCompletedLevel(folder));
-        Assert.Equal(coinsAtKill, StoredInt(folder, "coins_count"));
+        Assert.Equal(coinsAtWin + owed, StoredInt(folder, "coins_count"));
+        Assert.Equal(0, StoredInt(folder, CoinWallet.LEVEL_REWARD_KEY));
 
-        var exitCode = DesktopApp.Run(new DesktopOptions { Headless = true, Autoplay = true, Levels = 1, Seed = 2, DataDir = folder });
+        // Paid once: a further start pays nothing more, and the next level plays on.
+        var exitCode = DesktopApp.Run(new DesktopOptions { Headless = true, Frames = 30, DataDir = folder });
+        Assert.Equal(0, exitCode);
+        Assert.Equal(coinsAtWin + owed, StoredInt(folder, "coins_count"));
+        exitCode = DesktopApp.Run(new DesktopOptions { Headless = true, Autoplay = true, Levels = 1, Seed = 2, DataDir = folder });
         Assert.Equal(0, exitCode);
         Assert.Equal(2, LastCompletedLevel(folder));
         Assert.Contains(("level_completed", 2), LevelEvents(folder));

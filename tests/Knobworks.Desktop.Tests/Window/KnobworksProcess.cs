@@ -16,9 +16,18 @@ internal sealed class KnobworksProcess : IDisposable
     /// <param name="environment">Variables to set for the program; a null value removes the variable.</param>
     /// <param name="args">The command line.</param>
     public KnobworksProcess(IReadOnlyDictionary<string, string?> environment, params string[] args)
+        : this(null, environment, args)
+    {
+    }
+
+    /// <param name="workingFolder">The folder the program starts in; null = this process's.</param>
+    /// <param name="environment">Variables to set for the program; a null value removes the variable.</param>
+    /// <param name="args">The command line.</param>
+    public KnobworksProcess(string? workingFolder, IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
         var program = typeof(DesktopApp).Assembly.Location;
         var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        if (workingFolder is not null) info.WorkingDirectory = workingFolder;
         foreach (var (name, value) in environment)
         {
             if (value is null) info.Environment.Remove(name);

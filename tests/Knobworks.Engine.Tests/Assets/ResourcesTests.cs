@@ -162,6 +162,31 @@ public sealed class ResourcesTests : IDisposable
         Assert.Single(log.Snapshot(), e => e.Kind == LogKind.Warning && e.Message.Contains(file));
     }
 
+    [Theory]
+    [InlineData("{\n  \"count\": 11\n}", 2, "count is 11")]
+    [InlineData("{\n  \"count\": 0\n}", 2, "count is 0")]
+    [InlineData("{\n  \"count\": 2,\n  \"part\": {\n    \"duration\": -1\n  }\n}", 4, "part.duration is -1")]
+    [InlineData("{\n  \"count\": 2,\n  \"parts\": [\n    { \"duration\": 1 },\n    {\n      \"duration\": 9\n    }\n  ]\n}", 6, "parts[1].duration is 9")]
+    [InlineData("{\"count\": 2, \"part\": {\"duration\": \"NaN\"}}", 1, "part.duration is NaN")]
+    public void SettingsAssetProblem_ValueOutsideItsRange_NamesFileLineAndField(string json, int line, string field)
+    {
+        var file = folder.Write("settings/RangedAsset.json", json);
+
+        var problem = world.Resources.SettingsAssetProblem(typeof(RangedAsset));
+
+        Assert.True(problem!.Contains($"{file}:{line}"), problem);
+        Assert.Contains(field, problem);
+        Assert.Null(world.Resources.LoadSettingsAsset<RangedAsset>());
+    }
+
+    [Fact]
+    public void LoadSettingsAsset_EveryValueAtTheEndsOfItsRange_Loads()
+    {
+        folder.Write("settings/RangedAsset.json", "{\"count\": 10, \"part\": {\"duration\": 0}, \"parts\": [{\"duration\": 5}]}");
+
+        Assert.Equal(10, world.Resources.LoadSettingsAsset<RangedAsset>()!.count);
+    }
+
     [Fact]
     public void LoadSettingsAsset_TypeNoContextLists_WarnsNamingTheTypeAndGivesNull()
     {
@@ -241,6 +266,18 @@ public sealed class ResourcesTests : IDisposable
     public sealed class UnlistedAsset
     {
         public int count;
+    }
+
+    public sealed class RangedAsset
+    {
+        [ValueRange(1, 10)] public int count = 1;
+        public RangedPart part = new();
+        public List<RangedPart> parts = [];
+    }
+
+    public sealed class RangedPart
+    {
+        [ValueRange(0, 5)] public float duration;
     }
 
     public sealed class TuningAsset

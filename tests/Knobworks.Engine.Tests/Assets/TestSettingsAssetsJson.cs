@@ -7,6 +7,7 @@ using Knobworks.Engine.Tests.Assets;
 namespace Knobworks.Engine.Tests.Assets;
 
 /// <summary>The settings-asset types of these tests, listed the way a game lists its own.</summary>
-[JsonSourceGenerationOptions(IncludeFields = true, UseStringEnumConverter = true)]
+[JsonSourceGenerationOptions(IncludeFields = true, UseStringEnumConverter = true, NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals)]
 [JsonSerializable(typeof(ResourcesTests.TuningAsset))]
+[JsonSerializable(typeof(ResourcesTests.RangedAsset))]
 internal sealed partial class TestSettingsAssetsJson : JsonSerializerContext;

@@ -20,7 +20,7 @@ public sealed class ReplayFormatTests
         Gen.Select(Gen.Float[-2000f, 2000f], Gen.Float[-2000f, 2000f], (x, y) => new InputEvent(InputEventKind.Position, x, y)),
         Gen.OneOf(Gen.Const(InputEventKind.Press), Gen.Const(InputEventKind.Release), Gen.Const(InputEventKind.Backspace), Gen.Const(InputEventKind.Submit), Gen.Const(InputEventKind.Back)).Select(k => new InputEvent(k)),
         Gen.String[Gen.Char.AlphaNumeric, 1, 8].Select(t => new InputEvent(InputEventKind.Text, Text: t)),
-        Gen.Int[0, 100].Select(c => new InputEvent(InputEventKind.Key, Code: c)),
+        Gen.Int[1, 100].Select(c => new InputEvent(InputEventKind.Key, Code: c)),
         Gen.Select(Gen.Int[1, 4000], Gen.Int[1, 4000], (w, h) => new InputEvent(InputEventKind.Screen, w, h)));
 
     private static readonly Gen<(float Delta, InputEvent[] Events)[]> AnyFrames =
@@ -124,6 +124,54 @@ public sealed class ReplayFormatTests
         BinaryPrimitives.WriteSingleLittleEndian(bytes.AsSpan(at), delta);
         var e = Assert.Throws<ReplayFormatException>(() => ReplayReader.Read(bytes));
         Assert.Contains("bad value", e.Message);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(4)]
+    [InlineData(1000)]
+    public void Read_KeyCodeThatIsNoKeyOfTheHost_IsABadValue(int code)
+    {
+        var bytes = Write([(1f / 60f, [new InputEvent(InputEventKind.Key, Code: code)])], ["level 1"]);
+
+        var error = Assert.Throws<ReplayFormatException>(() => ReplayReader.Read(bytes, hostKeyCount: 3));
+
+        Assert.Contains($"key code {code}", error.Message);
+    }
+
+    [Theory]
+    [InlineData(-70000f, 10f)]
+    [InlineData(10f, 70000f)]
+    public void Read_PointerFartherThanTheLargestScreen_IsABadValue(float x, float y)
+    {
+        var bytes = Write([(1f / 60f, [new InputEvent(InputEventKind.Position, x, y)])], ["level 1"]);
+
+        var error = Assert.Throws<ReplayFormatException>(() => ReplayReader.Read(bytes));
+
+        Assert.Contains("off any screen", error.Message);
+    }
+
+    [Fact]
+    public void Read_PointerOffTheWindowButOnAScreen_IsKept()
+    {
+        // A drag carries on past the window's edge; those positions are real.
+        var bytes = Write([(1f / 60f, [new InputEvent(InputEventKind.Position, -5000f, -5000f)])], ["level 1"]);
+
+        Assert.Equal(new InputEvent(InputEventKind.Position, -5000f, -5000f), Assert.Single(ReplayReader.Read(bytes).Events));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(100)]
+    public void Read_BytesAfterTheEnd_AreRefusedNamingWhereTheyStart(int extra)
+    {
+        var record = Write([(1f / 60f, [])], ["level 1"]);
+        var bytes = record.Concat(new byte[extra]).ToArray();
+
+        var error = Assert.Throws<ReplayFormatException>(() => ReplayReader.Read(bytes));
+
+        Assert.Contains($"byte {record.Length}", error.Message);
+        Assert.Contains("follow the end", error.Message);
     }
 
     [Fact]

@@ -200,10 +200,31 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal(contents, File.ReadAllText(aside));
         Assert.False(File.Exists(StorePath));
         Assert.Contains(log.Snapshot(), e => e.Kind == LogKind.Warning && e.Message.Contains(StorePath) && e.Message.Contains(aside));
+        Assert.True(store.IsLoadFailed);
+        Assert.Equal(aside, store.MovedAsidePath);
 
         store.SetInt("coins_count", 1);
         Assert.True(store.Flush());
         Assert.Equal(1, new SettingsStore(StorePath).GetInt("coins_count"));
+    }
+
+    [Theory]
+    [InlineData("settings.json")]
+    [InlineData("settings.json.tmp")]
+    public void Open_PipeUnderTheStoresName_IsNeitherReadMovedNorRemovedAndSavingThereFails(string name)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var pipe = folder.File(name);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", pipe)) mkfifo.WaitForExit();
+
+        var store = new SettingsStore(StorePath);
+        store.SetInt("coins_count", 3);
+        var isSaved = store.Flush();
+
+        Assert.False(isSaved);
+        Assert.Null(store.MovedAsidePath);
+        Assert.Equal(new[] { pipe }, Directory.GetFileSystemEntries(folder.Path));
+        Assert.Contains(log.Snapshot(), e => e.Kind == LogKind.Warning && e.Message.Contains(pipe));
     }
 
     [Theory]

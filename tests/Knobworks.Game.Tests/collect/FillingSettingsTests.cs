@@ -83,6 +83,21 @@ public sealed class FillingSettingsTests
         Assert.Equal(VacuumTemplate.SKIN_TRIM_MATERIAL_PREFIX + "Skin0", vacuum.vacuumMeshRenderer!.SharedMaterials[0].Name);
     }
 
+    [Theory]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(-2)]
+    public void WornSkin_SavedIndexAtOrPastTheNumberOfSkins_IsThePlainVacuum(int saved)
+    {
+        using var bed = new FillingBed(25, skinCount: 3);
+        foreach (var skin in bed.Settings.Templates(bed.World)) bed.Settings.SkinTaken(bed.World, skin);
+        bed.World.Store.SetInt(FillingSettings.WORN_SKIN_INDEX_KEY, saved);
+
+        Assert.Null(bed.Settings.WornSkin(bed.World));
+        bed.World.Store.SetInt(FillingSettings.WORN_SKIN_INDEX_KEY, 2);
+        Assert.Same(bed.Settings.fillingObjects[2], bed.Settings.WornSkin(bed.World));
+    }
+
     [Fact]
     public void Wear_SkinNotTaken_FallsBackToThePlainVacuum()
     {

@@ -8,6 +8,7 @@ using Knobworks.Game.Foundation;
 using Knobworks.Game.Generation;
 using Knobworks.Game.Services;
 using Knobworks.Game.Sorting;
+using Knobworks.Game.UI;
 using Knobworks.Engine.Rendering;
 using Knobworks.Tests;
 
@@ -69,6 +70,34 @@ public sealed class TuningAssetTests : IDisposable
         Assert.NotNull(problem);
         Assert.Contains(typeName + ".json", problem);
         Assert.Contains(memberPath.Split('.')[^1], problem);
+    }
+
+    [Theory]
+    [InlineData(nameof(CoinTuning), "flightCoinsCount", 2147483647)]
+    [InlineData(nameof(CoinTuning), "flightCoinsCount", -10)]
+    [InlineData(nameof(CoinTuning), "fly.duration", -1)]
+    [InlineData(nameof(CoinTuning), "delayBetweenCoins", -0.5)]
+    [InlineData(nameof(LevelTuning), "collect.maxBanksCountInRow", 0)]
+    [InlineData(nameof(SortingTuning), "maxBanksOnScreen", -3)]
+    public void StartCheck_TuningValueOutsideItsRange_NamesTheFileLineAndField(string typeName, string memberPath, double value)
+    {
+        CopyShippedSettings();
+        var file = content.File(Path.Combine("settings", typeName + ".json"));
+        var json = ReadJson(file);
+        var names = memberPath.Split('.');
+        var owner = names[..^1].Aggregate(json, (node, name) => node[name]!);
+        owner[names[^1]] = value % 1 == 0 ? JsonValue.Create((long)value) : JsonValue.Create(value);
+        File.WriteAllText(file, json.ToJsonString(new System.Text.Json.JsonSerializerOptions { WriteIndented = true }));
+        var line = File.ReadAllLines(file).ToList().FindIndex(l => l.Contains($"\"{names[^1]}\"")) + 1;
+        var world = GameTestWorld.Create(new WorldOptions { ContentRoot = content.Path });
+
+        var problem = AuthoredContentCheck.FindStartProblem(world);
+
+        Assert.NotNull(problem);
+        Assert.Contains($"{typeName}.json:", problem);
+        Assert.Contains(memberPath, problem);
+        Assert.Contains("outside", problem);
+        if (names.Length == 1) Assert.Contains($"{typeName}.json:{line}", problem);
     }
 
     [Fact]

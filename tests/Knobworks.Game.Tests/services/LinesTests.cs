@@ -22,6 +22,31 @@ public sealed class LinesTests
         Assert.Equal(points[0].X, points[^1].X, 4);
     }
 
+    [Theory]
+    [InlineData(30f)]
+    [InlineData(90f)]
+    [InlineData(-135f)]
+    public void GetPositions_RotatedEllipse_EveryPointLiesOnTheEllipseTurnedByTheAngle(float rotation)
+    {
+        var centre = new Vec3(1f, 0f, 2f);
+        var lines = new Lines { isEllipse = true, ellipsePosition = centre, a = 3f, b = 1f, rotationAngle = rotation, step = 5 };
+        var (sin, cos) = MathF.SinCos(rotation * MathF.PI / 180f);
+
+        var points = lines.GetPositions();
+
+        // Turned back by the angle, each point lies on the upright ellipse.
+        Assert.All(points, p =>
+        {
+            var (dx, dz) = (p.X - centre.X, p.Z - centre.Z);
+            var along = dx * cos + dz * sin;
+            var across = -dx * sin + dz * cos;
+            Assert.Equal(1f, along * along / 9f + across * across, 3);
+        });
+        // The start is the end of the long semi-axis, turned by the angle.
+        Assert.Equal(centre.X + 3f * cos, points[0].X, 4);
+        Assert.Equal(centre.Z + 3f * sin, points[0].Z, 4);
+    }
+
     [Fact]
     public void GetPositions_Ray_StepsItsLengthAlongTheAngle()
     {

@@ -80,6 +80,38 @@ public sealed class SortingBankTests : IDisposable
         Assert.Single(arrivals);
     }
 
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(0.5f)]
+    [InlineData(0.95f)]
+    public void Intake_KnobAnywhereUpTheCountingZone_IsCountedAtOnce(float shareOfTheHeight)
+    {
+        // The zone reaches from the bank's floor up past its rim: a knob resting on a full bank's heap counts too.
+        var bottom = SortingBankTemplate.WALL;
+        var top = SortingBankTemplate.Size.Y + SortingBankTemplate.INTAKE_ABOVE_RIM;
+        var trigger = Assert.IsType<BoxCollider>(bank.triggerCollider);
+        Assert.Equal(bottom, trigger.Node.LocalPosition.Y - trigger.Size.Y * 0.5f, 3);
+        Assert.Equal(top, trigger.Node.LocalPosition.Y + trigger.Size.Y * 0.5f, 3);
+
+        SortingTestBed.Release(RedKnob(), bank.Node.TransformPoint(new Vec3(0f, bottom + (top - bottom) * shareOfTheHeight, 0f)));
+        // A few physics steps: the knob falls a few centimetres, nowhere near out of the zone.
+        bed.World.Frame.RunSeconds(0.1f);
+
+        Assert.Equal([(bank, 1)], arrivals);
+    }
+
+    [Fact]
+    public void Intake_KnobAboveTheCountingZone_IsNotCountedUntilItFallsIn()
+    {
+        var top = SortingBankTemplate.Size.Y + SortingBankTemplate.INTAKE_ABOVE_RIM;
+        SortingTestBed.Release(RedKnob(), bank.Node.TransformPoint(new Vec3(0f, top + 0.6f, 0f)));
+
+        bed.World.Frame.RunSeconds(0.1f);
+        Assert.Empty(arrivals);
+        bed.World.Frame.RunSeconds(1.5f);
+        Assert.Equal([(bank, 1)], arrivals);
+    }
+
     [Fact]
     public void Intake_KnobOfAnotherGroup_ReportedEachTimeAndNeverCounted()
     {

@@ -219,6 +219,35 @@ public sealed class VacuumTests : IDisposable
     }
 
     [Fact]
+    public void DisableSuck_EveryReleasedKnob_LeavesBelowTheMouthMovingDownwards()
+    {
+        var knobs = new[] { LyingKnob(0, new Vec3(0.2f, 0.2f, 0f)), LyingKnob(0, new Vec3(-0.2f, 0.2f, 0f)), LyingKnob(0, new Vec3(0f, 0.2f, 0.2f)) };
+        vacuum.StartMoveVacuum();
+        World.Frame.RunSeconds(0.1f);
+        Assert.Equal(knobs.Length, vacuum.KnobsInVacuum.Count);
+        vacuum.StopMove();
+        var mouth = vacuum.MouthPosition;
+
+        vacuum.DisableSuck();
+        var freed = new Dictionary<Knob, (Vec3 Position, Vec3 Velocity)>();
+        for (var frame = 0; frame < 180 && freed.Count < knobs.Length; frame++)
+        {
+            World.Frame.RunFrame(1f / 60f);
+            foreach (var knob in knobs)
+                if (!freed.ContainsKey(knob) && !knob.MainRigidBody.IsKinematic)
+                    freed[knob] = (knob.Node.Position, knob.MainRigidBody.Velocity);
+        }
+
+        Assert.Equal(knobs.Length, freed.Count);
+        Assert.All(freed.Values, f =>
+        {
+            Assert.True(f.Velocity.Y < 0f, $"set free moving {f.Velocity}");
+            Assert.True(MathF.Abs(f.Velocity.Y) > MathF.Abs(f.Velocity.X) + MathF.Abs(f.Velocity.Z), $"set free moving {f.Velocity}, not mainly down");
+            Assert.True(f.Position.Y < mouth.Y, $"set free at {f.Position}, not below the mouth at {mouth}");
+        });
+    }
+
+    [Fact]
     public void DisableSuck_KnobFlownBackWhileItIsPoured_TheFlightAloneMovesItAndLandsIt()
     {
         var knob = LyingKnob(0, new Vec3(0.2f, 0.2f, 0f));

@@ -39,8 +39,11 @@ public static class ReplayFormat
     /// <summary>Longest frame a record may hold, seconds; a longer one is not a real frame.</summary>
     public const float MAX_DELTA = 60f;
 
-    /// <summary>Pointer coordinates beyond this are not on any screen.</summary>
-    public const float MAX_COORDINATE = 1e6f;
+    /// <summary>
+    /// Pointer coordinates farther than this from the screen's corner are on no screen: the
+    /// largest screen a record holds. Nearer ones are real (a drag carries on past the window's edge).
+    /// </summary>
+    public const float MAX_COORDINATE = MAX_SCREEN;
 }
 
 /// <summary>A record that cannot be played: the message says what is wrong and where.</summary>

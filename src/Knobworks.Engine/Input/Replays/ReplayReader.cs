@@ -13,8 +13,10 @@ public static class ReplayReader
 {
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
-    public static ReplayRecord Read(ReadOnlySpan<byte> bytes)
+    /// <param name="hostKeyCount">The host keys a record may press, numbered from 1; any other key code is refused.</param>
+    public static ReplayRecord Read(ReadOnlySpan<byte> bytes, int hostKeyCount = ReplayFormat.MAX_KEY_CODE)
     {
+        ArgumentOutOfRangeException.ThrowIfNegative(hostKeyCount);
         var cursor = new Cursor(bytes);
         if (bytes.Length < ReplayFormat.Magic.Length || !bytes[..ReplayFormat.Magic.Length].SequenceEqual(ReplayFormat.Magic))
             throw new ReplayFormatException("this is not a Knobworks record (it does not start with KWRP)");
@@ -63,7 +65,7 @@ public static class ReplayReader
                 case ReplayFormat.END_TAG:
                     return End(ref cursor, at, header, deltas, events, ends);
                 default:
-                    events.Add(ReadEvent(ref cursor, at, (InputEventKind)tag, deltas.Count));
+                    events.Add(ReadEvent(ref cursor, at, (InputEventKind)tag, deltas.Count, hostKeyCount));
                     break;
             }
         }
@@ -81,7 +83,7 @@ public static class ReplayReader
         return new ReplayRecord(header, deltas.ToArray(), events.ToArray(), ends.ToArray(), digest);
     }
 
-    private static InputEvent ReadEvent(ref Cursor cursor, int at, InputEventKind kind, int frame)
+    private static InputEvent ReadEvent(ref Cursor cursor, int at, InputEventKind kind, int frame, int hostKeyCount)
     {
         switch (kind)
         {
@@ -95,7 +97,9 @@ public static class ReplayReader
             case InputEventKind.Text:
                 return new InputEvent(kind, Text: cursor.String("typed text", ReplayFormat.MAX_TEXT_BYTES));
             case InputEventKind.Key:
-                return new InputEvent(kind, Code: cursor.Count("a key code", ReplayFormat.MAX_KEY_CODE));
+                var code = cursor.Count("a key code", ReplayFormat.MAX_KEY_CODE);
+                if (code < 1 || code > hostKeyCount) throw Bad(at, $"key code {code} in frame {frame} is no key of this program (1 to {hostKeyCount})");
+                return new InputEvent(kind, Code: code);
             case InputEventKind.Screen:
                 var w = cursor.Count("a screen width", ReplayFormat.MAX_SCREEN);
                 var h = cursor.Count("a screen height", ReplayFormat.MAX_SCREEN);

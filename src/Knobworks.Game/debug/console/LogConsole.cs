@@ -61,6 +61,10 @@ public sealed class LogConsole : Singleton<LogConsole>
             if (isListening) return;
             isListening = true;
         }
+        // What was said before the console existed (the settings store's warnings, the start-up lines) comes first.
+        if (World.StartupLog is { } early)
+            foreach (var entry in early.Snapshot())
+                listener(entry);
         Engine.Logging.Log.AddListener(listener);
     }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Knobworks.Engine.Logging;
+using Knobworks.Engine.Storage;
 
 namespace Knobworks.Game.Foundation.Publisher;
 
@@ -46,10 +47,8 @@ public sealed class AnalyticsJournal
         var line = Encode(analyticsEvent, clock());
         try
         {
-            var folder = Path.GetDirectoryName(FilePath);
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
             RotateIfFull(line.Length);
-            using var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
+            using var stream = SafeWriter.OpenAppend(FilePath);
             stream.Write(line);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -69,7 +68,7 @@ public sealed class AnalyticsJournal
     {
         var info = new FileInfo(FilePath);
         if (!info.Exists || info.Length + incomingBytes <= MaxFileBytes) return;
-        File.Move(FilePath, PreviousFilePath, overwrite: true);
+        SafeWriter.Replace(FilePath, PreviousFilePath);
         Log.Info($"Analytics journal reached {info.Length} bytes; moved it to '{PreviousFilePath}'.");
     }
 

@@ -85,24 +85,19 @@ public sealed class PublisherStateFile
 
     private void Save()
     {
-        var temp = FilePath + ".tmp";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using var file = SafeWriter.Create(FilePath);
+            using (var writer = new Utf8JsonWriter(file.Stream, new JsonWriterOptions { Indented = true }))
             {
-                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                {
-                    writer.WriteStartObject();
-                    writer.WriteStartArray("tutorial_steps");
-                    foreach (var step in stepOrder) writer.WriteStringValue(step);
-                    writer.WriteEndArray();
-                    writer.WriteString("consent", Consent.ToString().ToLowerInvariant());
-                    writer.WriteEndObject();
-                }
-                stream.Flush(flushToDisk: true);
+                writer.WriteStartObject();
+                writer.WriteStartArray("tutorial_steps");
+                foreach (var step in stepOrder) writer.WriteStringValue(step);
+                writer.WriteEndArray();
+                writer.WriteString("consent", Consent.ToString().ToLowerInvariant());
+                writer.WriteEndObject();
             }
-            File.Move(temp, FilePath, overwrite: true);
+            file.Commit(isFlushedToDisk: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -37,8 +37,13 @@ public static class PictureImporter
         ArgumentNullException.ThrowIfNull(image);
         ArgumentNullException.ThrowIfNull(tuning);
         problem = null;
-        var size = Math.Clamp(gridSize, MIN_GRID_SIZE, MAX_GRID_SIZE);
-        var cells = PictureCellSampler.Sample(image, size);
+        // Refused here, not only on the command line: a picture larger than a chunk may hold is never built.
+        if (gridSize < MIN_GRID_SIZE || gridSize > MAX_GRID_SIZE)
+        {
+            problem = $"the import size {gridSize} is outside {MIN_GRID_SIZE} to {MAX_GRID_SIZE} cells";
+            return null;
+        }
+        var cells = PictureCellSampler.Sample(image, gridSize);
         var groups = PictureColorReducer.Reduce(PictureColorSpread.Spread(cells, tuning), tuning);
         var rows = GridRows(groups);
         if (rows is null)

@@ -1,3 +1,4 @@
+using Knobworks.Engine.Assets;
 using System.Text.Json.Serialization;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Services;
@@ -48,7 +49,7 @@ public sealed class OpeningTuning : SettingsAssetSingleton<OpeningTuning>
     [JsonInclude, JsonRequired] public float maxYForFallenKnob;
 
     /// <summary>The pour ends after this long even if a knob is still high.</summary>
-    [JsonInclude, JsonRequired] public float maxTimeForPour;
+    [JsonInclude, JsonRequired] [ValueRange(0, Limits.MAX_SECONDS)] public float maxTimeForPour;
 
     /// <summary>Room between neighbouring knobs packed in the closed start bank, on every axis.</summary>
     [JsonInclude, JsonRequired] public float startBankKnobGap;
@@ -57,11 +58,11 @@ public sealed class OpeningTuning : SettingsAssetSingleton<OpeningTuning>
     [JsonInclude, JsonRequired] public float pourStartTilt;
 
     /// <summary>Seconds between two layers of knobs let out of the start bank.</summary>
-    [JsonInclude, JsonRequired] public float pourLayerInterval;
+    [JsonInclude, JsonRequired] [ValueRange(0, Limits.MAX_SECONDS)] public float pourLayerInterval;
 
     /// <summary>
     /// Seconds over which a bank grown without end would let its layers out; a layout grown by g
     /// takes (1 − 1/g) of it, a catalogue one (g = 1) keeps <see cref="pourLayerInterval"/>.
     /// </summary>
-    [JsonInclude, JsonRequired] public float grownPourSeconds;
+    [JsonInclude, JsonRequired] [ValueRange(0, Limits.MAX_SECONDS)] public float grownPourSeconds;
 }

@@ -1,3 +1,4 @@
+using Knobworks.Engine.Assets;
 using System.Text.Json.Serialization;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Services;
@@ -18,7 +19,7 @@ public sealed class SortingTuning : SettingsAssetSingleton<SortingTuning>
     /// <summary>Where the vacuum waits when sorting starts, in depth from the table's centre.</summary>
     [JsonInclude, JsonRequired] public float vacuumStartZ;
 
-    [JsonInclude, JsonRequired] public int maxBanksOnScreen;
+    [JsonInclude, JsonRequired] [ValueRange(1, Limits.MAX_COUNT)] public int maxBanksOnScreen;
     [JsonInclude, JsonRequired] public float xDistanceBetweenBanks;
 
     /// <summary>Lifting the finger this close (horizontally) to the current bank's centre drops the load into it.</summary>
@@ -26,7 +27,7 @@ public sealed class SortingTuning : SettingsAssetSingleton<SortingTuning>
 
     [JsonInclude, JsonRequired] public AnimationInfo showBank = null!;
     [JsonInclude, JsonRequired] public AnimationInfo hideBank = null!;
-    [JsonInclude, JsonRequired] public float delayBetweenShowBanks;
+    [JsonInclude, JsonRequired] [ValueRange(0, Limits.MAX_SECONDS)] public float delayBetweenShowBanks;
     [JsonInclude, JsonRequired] public float xDragCoefficient;
     [JsonInclude, JsonRequired] public float zDragCoefficient;
 }

@@ -131,7 +131,7 @@ public class CoinBar : Component
 
     private void ShowSavedCount()
     {
-        shownCount = World.Store.GetInt(ProgressManager.COINS_COUNT_KEY);
+        shownCount = ProgressManager.Coins(World);
         if (coinText.IsAlive()) coinText.Text = shownCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 

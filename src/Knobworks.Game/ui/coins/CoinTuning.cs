@@ -1,3 +1,4 @@
+using Knobworks.Engine.Assets;
 using System.Text.Json.Serialization;
 using Knobworks.Game.Foundation;
 
@@ -11,16 +12,16 @@ namespace Knobworks.Game.UI;
 [TuningAsset]
 public sealed class CoinTuning : SettingsAssetSingleton<CoinTuning>
 {
-    [JsonInclude, JsonRequired] public int flightCoinsCount;
+    [JsonInclude, JsonRequired] [ValueRange(1, Limits.MAX_FLYING_COINS)] public int flightCoinsCount;
 
     /// <summary>Range the bend of each coin's path is drawn from.</summary>
     [JsonInclude, JsonRequired] public Vec3 minBendOffset;
     [JsonInclude, JsonRequired] public Vec3 maxBendOffset;
     [JsonInclude, JsonRequired] public AnimationInfo fly = null!;
     [JsonInclude, JsonRequired] public AnimationInfo popAndHop = null!;
-    [JsonInclude, JsonRequired] public float delayAfterFlight;
-    [JsonInclude, JsonRequired] public float delayForStartFly;
-    [JsonInclude, JsonRequired] public float delayBetweenCoins;
+    [JsonInclude, JsonRequired] [ValueRange(0, Limits.MAX_SECONDS)] public float delayAfterFlight;
+    [JsonInclude, JsonRequired] [ValueRange(0, Limits.MAX_SECONDS)] public float delayForStartFly;
+    [JsonInclude, JsonRequired] [ValueRange(0, Limits.MAX_SECONDS)] public float delayBetweenCoins;
 
     /// <summary>Range a flying coin's start is drawn from around the reward's place.</summary>
     [JsonInclude, JsonRequired] public Vec3 minStartOffset;

@@ -83,7 +83,12 @@ public class BaseEndLevelWindow : BaseWindow
         if (claimButton?.Button is { } button) button.Interactable = false;
         // A reward of nothing has no counter and no coins to fly: it is claimed at once.
         if (coinText.IsAlive() && CoinsCount > 0) StartCoinsAnimations(ClaimWhileOpen);
-        else ClaimAll();
+        else
+        {
+            // No counter to fly from: what the win owes is paid at once.
+            CoinWallet.Settle(World);
+            ClaimAll();
+        }
     }
 
     /// <summary>Pays the reward as a coin flight into the coin bar; <paramref name="callback"/> runs when the flight is over.</summary>
@@ -92,7 +97,7 @@ public class BaseEndLevelWindow : BaseWindow
         screenReward = CoinsCount;
         var start = isUiAnimation && currentCoinAnimationStartTransform.IsAlive() ? currentCoinAnimationStartTransform.Position : CoinBarWorldPosition;
         var callbacks = new CoinAnimationCallbacks { onInitialized = CountDown, animationEnded = callback };
-        World.GetSingleton<WindowManager>().StartCoinAnimation(start, screenReward, callbacks, isUiAnimation, currentCoinAnimationInfo, isCoins: true);
+        World.GetSingleton<WindowManager>().StartCoinAnimation(start, screenReward, callbacks, isUiAnimation, currentCoinAnimationInfo, isCoins: true, isLevelReward: true);
     }
 
     /// <summary>The counter gives each coin its share as the coin appears; at nothing left the counter and the shine go.</summary>

@@ -31,6 +31,9 @@ public class BaseMenuWindow : BaseWindow
     public Button? colorBlindButton;
     public TextLabel? levelText;
 
+    /// <summary>Tells the player their saved progress could not be read and where its copy is; hidden otherwise.</summary>
+    public TextLabel? progressNotice;
+
     /// <summary>The invitation to tap; it lets the tap through to the level, which starts on it.</summary>
     public RectTransform? tapToPlay;
 
@@ -55,6 +58,11 @@ public class BaseMenuWindow : BaseWindow
         skinsButton?.OnClick.AddListener(SkinsButton_OnClick);
         if (gdprButton.IsAlive()) gdprButton.Node.SetActive(IsNeedShowGDPR);
         if (levelText.IsAlive()) levelText.Text = string.Format(LEVEL_TEXT, ProgressManager.LastCompletedLevel + 1);
+        if (progressNotice.IsAlive() && ProgressNotice.Text(World) is { } notice)
+        {
+            progressNotice.Text = notice;
+            progressNotice.Node.Parent?.SetActive(true);
+        }
     }
 
     protected override void OnDestroy()

@@ -43,17 +43,21 @@ public sealed partial class WindowManager
     /// <summary>
     /// Flies <paramref name="reward"/> from <paramref name="startAnimationPosition"/> into the coin bar (or to
     /// <paramref name="newEndPosition"/>). With <paramref name="isCoins"/> every landing coin adds its share to the
-    /// saved count, bounces the bar and raises <see cref="OnCoinCollected"/>; the reward is owed from now on, so a
+    /// saved count, bounces the bar and raises <see cref="OnCoinCollected"/>; the reward is owed from now on (a level's
+    /// reward, <paramref name="isLevelReward"/>, since the win), so a
     /// flight cut short still pays it in full (see <see cref="CoinWallet"/>). Without a coin controller a paid reward
     /// is added at once and the callbacks hear a flight of one coin that landed at once.
     /// </summary>
     public void StartCoinAnimation(Vec3 startAnimationPosition, int reward, CoinAnimationCallbacks? coinAnimationCallbacks, bool isUiAnimation,
-        CoinAnimationInfo? newCoinAnimationInfo = null, Vec3? newEndPosition = null, Template? newCoinAnimation = null, bool isCoins = true)
+        CoinAnimationInfo? newCoinAnimationInfo = null, Vec3? newEndPosition = null, Template? newCoinAnimation = null, bool isCoins = true,
+        bool isLevelReward = false)
     {
         var callbacks = coinAnimationCallbacks ?? new CoinAnimationCallbacks();
         if (isCoins)
         {
-            CoinWallet.Reserve(World, reward);
+            // A won level's reward is owed since the win; the claim only puts it in the air.
+            if (isLevelReward) CoinWallet.TakeLevelReward(World, reward);
+            else CoinWallet.Reserve(World, reward);
             callbacks.onEndFly += CoinLanded;
         }
         if (!coinController.IsAlive())

@@ -29,6 +29,15 @@ public static partial class WindowTemplates
         menu.levelText.ShadowColor = Ink.WithAlpha(0.55f);
         menu.levelText.ShadowOffset = new Vec2(0f, -8f);
         menu.animations.Add(Pop(menu.levelText.Node.Parent!));
+        // Shown only when the saved progress could not be read (see ProgressNotice).
+        // A light card under the title, so the dark text reads on the pale sky.
+        var notice = UiBuilder.CreateRect(safe, "ProgressNotice", Top, new Vec2(0f, -430f), new Vec2(940f, 170f));
+        UiBuilder.AddImage(notice, SpriteFactory.RoundedBox(36f), ColorF.White.WithAlpha(0.9f), ImageType.Sliced).RaycastTarget = false;
+        menu.progressNotice = UiBuilder.AddLabel(notice.Node, "Text", "", 36f, Ink);
+        menu.progressNotice.ShadowColor = ColorF.Clear;
+        menu.progressNotice.WordWrap = true;
+        menu.progressNotice.RectTransform.Stretch(left: 36f, right: 36f);
+        notice.Node.SetActive(false);
 
         var corner = new Vec2(-MENU_BUTTON * 0.5f, -MENU_BUTTON * 0.5f);
         // The drop-down items sit under the settings button and come out of it.

@@ -31,6 +31,20 @@ public class PictureImporterTests
         Assert.Equal(picture.Width * picture.Height, picture.KnobCount);
     }
 
+    [Theory]
+    [InlineData(PictureImporter.MAX_GRID_SIZE + 1)]
+    [InlineData(PictureImporter.MIN_GRID_SIZE - 1)]
+    [InlineData(int.MaxValue)]
+    public void TryImport_SizeOutsideWhatAChunkHolds_IsRefusedByTheImporterItself(int size)
+    {
+        var bytes = TestImages.Encode("png", 40, 20, TestImages.Flag(40, Red, Blue));
+
+        var picture = PictureImporter.TryImport(bytes, "big", size, Tuning, out var problem);
+
+        Assert.Null(picture);
+        Assert.Contains(size.ToString(System.Globalization.CultureInfo.InvariantCulture), problem);
+    }
+
     [Fact]
     public void Gif_FirstFrameIsRead()
     {

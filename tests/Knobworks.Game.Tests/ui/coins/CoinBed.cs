@@ -41,11 +41,19 @@ internal sealed class CoinBed : IDisposable
 
     public int Owed => CoinWallet.Owed(World);
 
+    /// <summary>Runs the whole flight of <paramref name="callbacks"/> to its end.</summary>
+    public void FlyToTheEnd(CoinAnimationCallbacks callbacks)
+    {
+        var ended = false;
+        callbacks.animationEnded += () => ended = true;
+        if (!RunUntil(() => ended)) throw new TimeoutException("the flight never ended");
+    }
+
     /// <summary>Pays <paramref name="reward"/> as a flight from the middle of the screen into the bar.</summary>
-    public CoinAnimationCallbacks Fly(int reward, bool isCoins = true, CoinAnimationInfo? info = null)
+    public CoinAnimationCallbacks Fly(int reward, bool isCoins = true, CoinAnimationInfo? info = null, bool isLevelReward = false)
     {
         var callbacks = new CoinAnimationCallbacks();
-        Windows.StartCoinAnimation(new Vec3(540f, 900f, 0f), reward, callbacks, isUiAnimation: true, info, isCoins: isCoins);
+        Windows.StartCoinAnimation(new Vec3(540f, 900f, 0f), reward, callbacks, isUiAnimation: true, info, isCoins: isCoins, isLevelReward: isLevelReward);
         return callbacks;
     }
 

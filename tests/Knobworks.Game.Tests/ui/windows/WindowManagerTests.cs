@@ -159,6 +159,31 @@ public sealed class WindowManagerTests
     }
 
     [Fact]
+    public void Hide_WithoutDestroying_TheWindowIsMarkedHiddenAndKeepsItsInfoForTheNextShow()
+    {
+        using var bed = new WindowManagerBed().With(WindowType.MenuScreen, showTime: 0.1f, hideTime: 0.1f);
+        var first = new BaseWindowInfo();
+        var hided = new List<bool>();
+        first.onHided = hided.Add;
+        bed.Manager.ShowWindow(WindowType.MenuScreen, first);
+        var window = bed.Manager.FindActive(WindowType.MenuScreen)!;
+        bed.Seconds(0.2f);
+
+        window.Hide(null, isNeedDestroy: false);
+        bed.Seconds(0.2f);
+
+        Assert.True(window.IsHidden);
+        Assert.False(window.IsDestroyed);
+        Assert.Same(first, window.CurrentWindowInfo);
+        Assert.Equal(new[] { false }, hided);
+
+        window.Show(new BaseWindowInfo());
+
+        Assert.False(window.IsHidden);
+        Assert.Same(first, window.CurrentWindowInfo);
+    }
+
+    [Fact]
     public void Destroy_OpenWindow_ReportsDestroyedAndLeavesTheList()
     {
         using var bed = new WindowManagerBed().With(WindowType.MenuScreen);
