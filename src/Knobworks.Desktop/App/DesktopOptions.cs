@@ -29,6 +29,9 @@ internal sealed record DesktopOptions
     /// <summary>Where the authored content is read from; null = the "content" folder next to the program (tests point elsewhere).</summary>
     public string? ContentRoot { get; init; }
 
+    /// <summary>WAV file that receives everything the mixer plays, at the game's clock.</summary>
+    public string? AudioOutPath { get; init; }
+
     /// <summary>JSON run report written at exit.</summary>
     public string? ReportPath { get; init; }
 

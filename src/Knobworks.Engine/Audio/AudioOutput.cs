@@ -16,6 +16,7 @@ public sealed class AudioOutput : IEngineSystem
 
     // The volume and pitch each live voice was asked for, so a mute can be lifted onto them again.
     private readonly Dictionary<int, (float Volume, float Pitch)> voices = new();
+    private readonly SortedDictionary<string, int> playCounts = new(StringComparer.Ordinal);
     private bool isMuted;
 
     internal AudioOutput(World world)
@@ -32,6 +33,9 @@ public sealed class AudioOutput : IEngineSystem
     public float RepeatAttenuation { get; set; } = 0.7f;
 
     public int Order => 900;
+
+    /// <summary>How many times each clip started sounding, by clip name; a voice started while muted is not heard and not counted.</summary>
+    public IReadOnlyDictionary<string, int> PlayCounts => playCounts;
 
     /// <summary>Silences every voice, playing or still to come; lifting it gives each live voice its volume back.</summary>
     public bool IsMuted
@@ -59,6 +63,7 @@ public sealed class AudioOutput : IEngineSystem
         var voice = Backend.Play(clip, Effective(asked), pitch, loop);
         if (voice != 0)
         {
+            if (Effective(asked) > 0f) playCounts[clip.Name] = playCounts.GetValueOrDefault(clip.Name) + 1;
             if (voices.Count > 256) ForgetEndedVoices();
             voices[voice] = (asked, pitch);
         }

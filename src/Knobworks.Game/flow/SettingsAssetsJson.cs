@@ -30,6 +30,7 @@ namespace Knobworks.Game.Flow;
 [JsonSerializable(typeof(MenuLevelNumberTuning))]
 [JsonSerializable(typeof(OpeningTuning))]
 [JsonSerializable(typeof(SortingTuning))]
+[JsonSerializable(typeof(SoundDesign))]
 [JsonSerializable(typeof(VacuumTuning))]
 [JsonSerializable(typeof(WindowTuning))]
 internal sealed partial class SettingsAssetsJson : JsonSerializerContext;

@@ -21,6 +21,7 @@ public sealed class SoundManger : Component
     public AudioSource? audioSource1;
     public AudioSource? audioSourceButton;
 
+    private readonly Dictionary<SoundInfo, double> lastPlayed = new(ReferenceEqualityComparer.Instance);
     private AudioSource? audioSourceTemp;
     private SoundInfo? soundInfoNow;
     private bool isSoundOn = true;
@@ -42,7 +43,10 @@ public sealed class SoundManger : Component
     public SoundInfo? SoundInfoNow => soundInfoNow;
 
     /// <summary>Plays the entry of a type on its effect channel, after its delay. The last entry of a type wins.</summary>
-    public void Play(GameSoundType gameSoundType)
+    public void Play(GameSoundType gameSoundType) => PlayRising(gameSoundType, 0f);
+
+    /// <summary>As <see cref="Play"/>, the pitch raised by <paramref name="rise"/> (0..1) of the entry's pitch rise: a cup or bank filling.</summary>
+    public void PlayRising(GameSoundType gameSoundType, float rise)
     {
         if (!isSoundOn) return;
         var info = FindLast(gameSoundType);
@@ -51,6 +55,7 @@ public sealed class SoundManger : Component
             CustomDebug.LogError(MISSING_SOUND_MESSAGE);
             return;
         }
+        if (IsTooSoon(info)) return;
         soundInfoNow = info;
         audioSourceTemp = info.isSecondChenal ? audioSource2 : audioSource1;
         var channel = audioSourceTemp;
@@ -59,9 +64,16 @@ public sealed class SoundManger : Component
         channel.Loop = info.isLoop;
         channel.Clip = info.audioClip;
         channel.Volume = info.DrawVolume();
-        channel.Pitch = info.DrawPitch();
+        channel.Pitch = info.DrawPitch() + info.pitchRise * Math.Clamp(float.IsNaN(rise) ? 0f : rise, 0f, 1f);
         // The channel is taken now: a later request for the other channel must not steal this start.
-        StartAfter(info.delay, channel);
+        StartAfter(info.delay, channel, info.isLoop ? null : info.audioClip);
+    }
+
+    /// <summary>As <see cref="Play"/>, at step <paramref name="step"/> (0 first) of a run climbing over the entry's rise steps: right taps, coins, stars.</summary>
+    public void PlayStep(GameSoundType gameSoundType, int step)
+    {
+        var info = FindLast(gameSoundType);
+        PlayRising(gameSoundType, info?.RiseOfStep(step) ?? 0f);
     }
 
     /// <summary>Plays the button channel's own clip with the volume and pitch of the button entry.</summary>
@@ -74,6 +86,7 @@ public sealed class SoundManger : Component
             CustomDebug.LogError(MISSING_SOUND_MESSAGE);
             return;
         }
+        if (IsTooSoon(info)) return;
         soundInfoNow = info;
         audioSourceTemp = audioSourceButton;
         var channel = audioSourceButton;
@@ -81,7 +94,7 @@ public sealed class SoundManger : Component
 
         channel.Volume = info.DrawVolume();
         channel.Pitch = info.DrawPitch();
-        StartAfter(info.delay, channel);
+        StartAfter(info.delay, channel, channel.Loop ? null : channel.Clip);
     }
 
     /// <summary>Stops one effect channel if it is playing.</summary>
@@ -106,25 +119,47 @@ public sealed class SoundManger : Component
         return null;
     }
 
-    private void StartAfter(float delay, AudioSource channel)
+    /// <summary>Whether the entry played less than its least spacing ago; otherwise this play counts as its latest.</summary>
+    private bool IsTooSoon(SoundInfo info)
     {
+        var now = Time.UnscaledTimeSinceStart;
+        if (info.minInterval > 0f && lastPlayed.TryGetValue(info, out var last) && now - last < info.minInterval) return true;
+        lastPlayed[info] = now;
+        return false;
+    }
+
+    /// <summary>
+    /// Starts the channel after <paramref name="delay"/>: a loop restarts the channel's main voice;
+    /// a <paramref name="oneShot"/> sounds over what the channel plays, so a quick run of pops never
+    /// cuts the one before it off mid-wave.
+    /// </summary>
+    private void StartAfter(float delay, AudioSource channel, AudioClip? oneShot)
+    {
+        var volume = channel.Volume;
+        var pitch = channel.Pitch;
+        void Start()
+        {
+            if (!channel.IsAlive()) return;
+            if (oneShot is null)
+            {
+                channel.Stop();
+                channel.Play();
+                return;
+            }
+            channel.Volume = volume;
+            channel.Pitch = pitch;
+            channel.PlayOneShot(oneShot);
+        }
         if (delay <= 0f)
         {
             // An answer to a tap belongs in the same frame, not the next tween update.
-            Restart(channel);
+            Start();
             return;
         }
         World.Tweens.Sequence()
             .AppendInterval(delay)
-            .AppendCallback(() => Restart(channel))
+            .AppendCallback(Start)
             .SetUpdate(TweenUpdateMode.Unscaled)
             .SetId(this);
-    }
-
-    private static void Restart(AudioSource channel)
-    {
-        if (!channel.IsAlive()) return;
-        channel.Stop();
-        channel.Play();
     }
 }

@@ -197,7 +197,7 @@ public sealed class SoundMangerTests : IDisposable
     [Fact]
     public void Play_RapidRepeats_ComeOutSofter()
     {
-        sounds.soundList = SoundTemplates.CreateSoundList();
+        sounds.soundList = SoundTemplates.CreateSoundList(bed.World);
 
         for (var i = 0; i < 4; i++)
         {
