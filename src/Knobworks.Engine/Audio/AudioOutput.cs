@@ -2,7 +2,8 @@ namespace Knobworks.Engine.Audio;
 
 /// <summary>
 /// The world's sound output: the host's backend behind a master volume, with rapid repeats of
-/// one clip played softer so a stream of pops never turns into a roar, and a mute that silences
+/// one clip played softer (down to a floor, so a long run is still heard) so a stream of pops
+/// never turns into a roar, and a mute that silences
 /// every voice without stopping it, so loops sound again where they are when it is lifted.
 /// Advanced each frame.
 /// </summary>
@@ -30,7 +31,10 @@ public sealed class AudioOutput : IEngineSystem
     public float MasterVolume { get; set; } = 0.8f;
 
     /// <summary>Volume factor applied per repeat within <see cref="REPEAT_WINDOW"/>.</summary>
-    public float RepeatAttenuation { get; set; } = 0.7f;
+    public float RepeatAttenuation { get; set; } = 0.85f;
+
+    /// <summary>The softest a run of close repeats gets, as a share of its first play: a long run stays heard.</summary>
+    public float LeastRepeatGain { get; set; } = 0.45f;
 
     public int Order => 900;
 
@@ -57,7 +61,7 @@ public sealed class AudioOutput : IEngineSystem
         var streak = 0;
         if (lastPlayed.TryGetValue(clip, out var last) && now - last.Time < REPEAT_WINDOW) streak = Math.Min(last.Streak + 1, 6);
         lastPlayed[clip] = (now, streak);
-        var gain = MathF.Pow(RepeatAttenuation, streak);
+        var gain = MathF.Max(LeastRepeatGain, MathF.Pow(RepeatAttenuation, streak));
         var asked = Clamp01(volume * gain);
         pitch = Math.Clamp(pitch, 0.05f, 4f);
         var voice = Backend.Play(clip, Effective(asked), pitch, loop);

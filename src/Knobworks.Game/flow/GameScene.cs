@@ -121,6 +121,7 @@ public static class GameScene
     {
         var world = context.World;
         SoundSettings.Apply(world);
+        world.Audio.MasterVolume = Math.Clamp(SoundDesign.Required(world).masterVolume, 0f, 1f);
         if (!world.Resources.HasTemplate(SoundTemplates.SOUND_MANAGER_PATH)) SoundTemplates.Register(world);
         world.Resources.Instantiate(SoundTemplates.SOUND_MANAGER_PATH);
         new SceneNode("SoundController", world).AddComponent<SoundController>();

@@ -140,19 +140,21 @@ public static class GameSounds
         return new AudioClip("LidPop", samples);
     }
 
-    /// <summary>Many small plastic clicks and knocks scattered over a moment: knobs rattling onto the table.</summary>
+    /// <summary>Many small plastic clicks and knocks, thick at first and thinning out as they settle: knobs rattling onto the table.</summary>
     public static AudioClip Rattle()
     {
-        const float seconds = 0.45f;
+        const float seconds = 1.3f;
         var samples = new float[SoundSynth.Frames(seconds)];
         // A fixed seed: the same rattle every run, so a seeded run sounds the same too.
         var random = new Random(1207);
-        for (var i = 0; i < 22; i++)
+        for (var i = 0; i < 46; i++)
         {
-            var start = (float)(random.NextDouble() * (seconds - 0.05f));
+            // Squared, so the clicks crowd the start the way a heap lands and then settles.
+            var u = (float)random.NextDouble();
+            var start = u * u * (seconds - 0.06f);
             var high = random.NextDouble() < 0.6;
             var f = high ? 1700f + (float)random.NextDouble() * 1500f : 520f + (float)random.NextDouble() * 380f;
-            var level = (high ? 0.045f : 0.07f) * (0.6f + 0.4f * (float)random.NextDouble()) * (1f - 0.5f * start / seconds);
+            var level = (high ? 0.04f : 0.065f) * (0.6f + 0.4f * (float)random.NextDouble()) * (1f - 0.6f * start / seconds);
             SoundSynth.AddPartial(samples, f, level, start, 0.04f, decay: high ? 160f : 90f);
         }
         return new AudioClip("Rattle", samples);
@@ -195,19 +197,24 @@ public static class GameSounds
         const float seconds = 0.75f;
         var samples = new float[SoundSynth.Frames(seconds)];
         var random = new Random(311);
-        float low = 0f, lower = 0f;
+        float low = 0f, lower = 0f, floor = 0f;
         for (var i = 0; i < samples.Length; i++)
         {
             var t = i / (float)samples.Length;
-            // A two-pole low-pass whose corner rises and falls with the swell: no hiss, only air.
-            var corner = 0.015f + 0.05f * MathF.Sin(MathF.PI * t);
+            var swell = MathF.Sin(MathF.PI * t);
+            // Noise through a two-pole low-pass whose corner glides from about 500 Hz up to 2 kHz
+            // and back with the swell, less what lies under about 250 Hz: air, no hiss, no rumble.
+            var corner = OnePole(500f + 1500f * swell);
             low += corner * ((float)random.NextDouble() * 2f - 1f - low);
             lower += corner * (low - lower);
-            var swell = MathF.Sin(MathF.PI * t);
-            samples[i] = lower * 1.6f * swell * swell;
+            floor += OnePole(250f) * (lower - floor);
+            samples[i] = (lower - floor) * 0.5f * swell * swell;
         }
         return new AudioClip("Whoosh", samples);
     }
+
+    /// <summary>The coefficient of a one-pole filter with its corner at <paramref name="frequency"/>.</summary>
+    private static float OnePole(float frequency) => 1f - MathF.Exp(-MathF.Tau * frequency / RATE);
 
     /// <summary>A quick run of bells up a five-note scale: the wave over the finished picture.</summary>
     public static AudioClip Wave()

@@ -12,6 +12,9 @@ public sealed class SoundDesign : SettingsAssetSingleton<SoundDesign>
 {
     [JsonInclude, JsonRequired] public List<SoundInfo> sounds = null!;
 
+    /// <summary>The whole mix's volume, 0..1; the mixer's limiter keeps it under full scale whatever piles up.</summary>
+    [JsonInclude, JsonRequired] public float masterVolume;
+
     /// <summary>The revive countdown ticks over this many last seconds.</summary>
     [JsonInclude, JsonRequired] public int countdownTickSeconds;
 

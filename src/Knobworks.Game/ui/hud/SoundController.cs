@@ -3,10 +3,11 @@ using Knobworks.Game.Collect;
 using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Generation;
+using Knobworks.Game.Services;
 using Knobworks.Game.Sorting;
 using Knobworks.Game.UI;
 
-namespace Knobworks.Game.Services;
+namespace Knobworks.Game.UI.Hud;
 
 /// <summary>
 /// Turns play into sound: every moment of the sound design table that a play event marks is
