@@ -49,4 +49,10 @@ public enum GameSoundType
 
     /// <summary>One of the revive countdown's last seconds.</summary>
     CountdownTick = 20,
+
+    /// <summary>The tap on the closed bank that starts a level.</summary>
+    BankTapped = 21,
+
+    /// <summary>A step of the lid dragged open; rises as it opens.</summary>
+    LidDrag = 22,
 }

@@ -17,6 +17,7 @@ public static class GameSounds
     [
         "Click", "Pop", "Plop", "Chord", "Buzz", "Fanfare", "Ping", "LidPop", "Rattle", "Thud", "Drop",
         "Chime", "Whoosh", "Wave", "Sparkle", "Coin", "SwishUp", "SwishDown", "Star", "Unlock", "Knock",
+        "BoxTap", "Tick",
     ];
 
     /// <summary>The clip of <paramref name="recipe"/>, named <paramref name="name"/> (the moment it is heard at); null for an unknown recipe.</summary>
@@ -45,6 +46,8 @@ public static class GameSounds
             "Star" => Star(),
             "Unlock" => Unlock(),
             "Knock" => Knock(),
+            "BoxTap" => BoxTap(),
+            "Tick" => Tick(0.3f),
             _ => null,
         };
         return made is null ? null : new AudioClip(name, made.Samples, made.SampleRate);
@@ -197,18 +200,19 @@ public static class GameSounds
         const float seconds = 0.75f;
         var samples = new float[SoundSynth.Frames(seconds)];
         var random = new Random(311);
-        float low = 0f, lower = 0f, floor = 0f;
+        float low = 0f, lower = 0f, lowest = 0f, floor = 0f;
         for (var i = 0; i < samples.Length; i++)
         {
             var t = i / (float)samples.Length;
             var swell = MathF.Sin(MathF.PI * t);
-            // Noise through a two-pole low-pass whose corner glides from about 500 Hz up to 2 kHz
+            // Noise through a three-pole low-pass whose corner glides from about 500 Hz up to 2 kHz
             // and back with the swell, less what lies under about 250 Hz: air, no hiss, no rumble.
             var corner = OnePole(500f + 1500f * swell);
             low += corner * ((float)random.NextDouble() * 2f - 1f - low);
             lower += corner * (low - lower);
-            floor += OnePole(250f) * (lower - floor);
-            samples[i] = (lower - floor) * 0.5f * swell * swell;
+            lowest += corner * (lower - lowest);
+            floor += OnePole(250f) * (lowest - floor);
+            samples[i] = (lowest - floor) * 0.7f * swell * swell;
         }
         return new AudioClip("Whoosh", samples);
     }
@@ -289,6 +293,16 @@ public static class GameSounds
         SoundSynth.AddPartial(samples, 880f, 0.18f, 0f, seconds, decay: 60f);
         SoundSynth.AddPartial(samples, 1760f, 0.04f, 0f, 0.04f, decay: 120f);
         return new AudioClip("Knock", samples);
+    }
+
+    /// <summary>A hollow tap on a plastic box: the closed bank tapped.</summary>
+    public static AudioClip BoxTap()
+    {
+        const float seconds = 0.14f;
+        var samples = new float[SoundSynth.Frames(seconds)];
+        SoundSynth.AddSweep(samples, 340f, 230f, 0.22f, seconds, decay: 30f);
+        SoundSynth.AddPartial(samples, 690f, 0.06f, 0f, 0.05f, decay: 70f);
+        return new AudioClip("BoxTap", samples);
     }
 
     /// <summary>A soft bell: the tone with a little of its octave and twelfth, so it rings without any edge.</summary>

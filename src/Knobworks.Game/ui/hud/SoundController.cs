@@ -16,6 +16,7 @@ namespace Knobworks.Game.UI.Hud;
 /// </summary>
 public sealed class SoundController : Component
 {
+    private int lidStep;
     private int rightTapRun;
     private double lastRightTap = double.NegativeInfinity;
     private int coinRun;
@@ -23,6 +24,8 @@ public sealed class SoundController : Component
 
     protected override void Awake()
     {
+        TapToStartBankLevelState.OnTap += TapToStartBankLevelState_OnTap;
+        OpenBankLevelState.OnBankDrag += OpenBankLevelState_OnBankDrag;
         OpenBankLevelState.OnBankOpened += OpenBankLevelState_OnBankOpened;
         MoveBankToTableLevelState.OnLayerPoured += MoveBankToTableLevelState_OnLayerPoured;
         VacuumSortingLevelState.OnKnobsPercentChanged += VacuumSortingLevelState_OnKnobsPercentChanged;
@@ -44,6 +47,8 @@ public sealed class SoundController : Component
 
     protected override void OnDestroy()
     {
+        TapToStartBankLevelState.OnTap -= TapToStartBankLevelState_OnTap;
+        OpenBankLevelState.OnBankDrag -= OpenBankLevelState_OnBankDrag;
         OpenBankLevelState.OnBankOpened -= OpenBankLevelState_OnBankOpened;
         MoveBankToTableLevelState.OnLayerPoured -= MoveBankToTableLevelState_OnLayerPoured;
         VacuumSortingLevelState.OnKnobsPercentChanged -= VacuumSortingLevelState_OnKnobsPercentChanged;
@@ -66,7 +71,23 @@ public sealed class SoundController : Component
     /// <summary>The events are static and may come from a level of another world; only this world's are heard.</summary>
     private SoundManger? Player => !IsDestroyed && GameWorld.IsIn(World) ? SoundManger.Of(World) : null;
 
-    private void OpenBankLevelState_OnBankOpened() => Player?.Play(GameSoundType.LidOpened);
+    private void TapToStartBankLevelState_OnTap() => Player?.Play(GameSoundType.BankTapped);
+
+    /// <summary>A tick each time the lid passes one more of the row's steps on its way open, rising as it goes.</summary>
+    private void OpenBankLevelState_OnBankDrag(float percentValue)
+    {
+        if (Player is not { } player) return;
+        var steps = Math.Max(1, player.soundList.LastOrDefault(s => s.soundType == GameSoundType.LidDrag)?.riseSteps ?? 1);
+        var step = (int)(Math.Clamp(percentValue, 0f, 1f) * steps);
+        if (step > lidStep) player.PlayRising(GameSoundType.LidDrag, step / (float)steps);
+        lidStep = step;
+    }
+
+    private void OpenBankLevelState_OnBankOpened()
+    {
+        lidStep = 0;
+        Player?.Play(GameSoundType.LidOpened);
+    }
 
     private void MoveBankToTableLevelState_OnLayerPoured() => Player?.Play(GameSoundType.Pour);
 
@@ -125,6 +146,7 @@ public sealed class SoundController : Component
 
     private void LevelManager_OnLevelInitialized(ChunkType chunkType)
     {
+        lidStep = 0;
         rightTapRun = 0;
         coinRun = 0;
     }

@@ -43,14 +43,18 @@ public sealed class SoundControllerTests : IDisposable
         GameSoundType.BankFull, GameSoundType.CollectCamera, GameSoundType.RightBank, GameSoundType.KnobPlaced,
         GameSoundType.WrongBank, GameSoundType.ArtWave, GameSoundType.Win, GameSoundType.Cheer, GameSoundType.CoinLanded,
         GameSoundType.WindowShown, GameSoundType.WindowHidden, GameSoundType.SkinUnlocked, GameSoundType.CountdownTick,
-        GameSoundType.ButtonPress, GameSoundType.StarPop,
+        GameSoundType.ButtonPress, GameSoundType.StarPop, GameSoundType.BankTapped, GameSoundType.LidDrag,
     };
+
+    private float lidOpened;
 
     /// <summary>What makes <paramref name="sound"/> happen in play, done once.</summary>
     private void Cause(GameSoundType sound)
     {
         switch (sound)
         {
+            case GameSoundType.BankTapped: Raise(typeof(TapToStartBankLevelState), nameof(TapToStartBankLevelState.OnTap)); break;
+            case GameSoundType.LidDrag: Raise(typeof(OpenBankLevelState), nameof(OpenBankLevelState.OnBankDrag), lidOpened += 0.4f); break;
             case GameSoundType.LidOpened: Raise(typeof(OpenBankLevelState), nameof(OpenBankLevelState.OnBankOpened)); break;
             case GameSoundType.Pour: Raise(typeof(MoveBankToTableLevelState), nameof(MoveBankToTableLevelState.OnLayerPoured)); break;
             case GameSoundType.LoadDropped: Raise(typeof(VacuumSortingLevelState), nameof(VacuumSortingLevelState.OnKnobsPercentChanged), 0, 40); break;
