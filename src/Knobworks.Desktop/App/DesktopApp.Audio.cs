@@ -3,8 +3,8 @@ using Knobworks.Engine.Audio;
 
 namespace Knobworks.Desktop.App;
 
-// Sound: the engine's mixer renders at the game's clock, window or headless; the device (when
-// there is one) and --audio-out hear the same mix.
+// Sound: the engine's mixer renders at the game's clock, or at the sound device's when the window
+// has one; the device and --audio-out hear the same mix.
 internal sealed partial class DesktopApp
 {
     private readonly AudioMixer mixer = new();
@@ -25,21 +25,15 @@ internal sealed partial class DesktopApp
         return true;
     }
 
-    /// <summary>Plays the mix on the sound device as well, when the machine has one; the device's name for the report.</summary>
-    private RaylibAudioSink? OpenAudioDevice()
+    /// <summary>Plays the mix on the sound device, when the machine has one; the device's clock then leads the mix.</summary>
+    private RaylibAudioDevice? OpenAudioDevice()
     {
-        var device = RaylibAudioSink.TryOpen();
-        if (device is not null) mixer.AddSink(device);
+        var device = RaylibAudioDevice.TryOpen(mixer);
         audioName = device is null ? "silent" : "device";
         return device;
     }
 
-    private void CloseAudioDevice(RaylibAudioSink? device)
-    {
-        if (device is null) return;
-        mixer.RemoveSink(device);
-        device.Dispose();
-    }
+    private static void CloseAudioDevice(RaylibAudioDevice? device) => device?.Dispose();
 
     /// <summary>Completes the --audio-out file; false (with a message) when the sound did not all reach it.</summary>
     private bool FinishAudio()
