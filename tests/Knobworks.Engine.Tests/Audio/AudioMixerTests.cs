@@ -125,4 +125,21 @@ public sealed class AudioMixerTests
 
         Assert.Equal(new Dictionary<string, int> { ["Ding"] = 1, ["Pop"] = 2 }, world.Audio.PlayCounts);
     }
+
+    [Fact]
+    public void Pull_ByADevice_LeadsTheClockAndTheSinksGetWhatItPlayed()
+    {
+        var (world, mixer, sink) = Setup();
+        world.Audio.Play(SoundSynth.Tone(440f, 0.5f, level: 0.3f), 1f, 1f, loop: false);
+        var device = new float[2 * 512];
+
+        for (var i = 0; i < 3; i++) mixer.Pull(device);
+        // A frame no longer renders on its own: it hands on what the device pulled.
+        world.Frame.RunFrame(1f / 60f);
+
+        Assert.Equal(3 * 512, mixer.FramesRendered);
+        Assert.Equal(3 * 512 * 2, sink.Samples.Count);
+        Assert.Equal(device, sink.Samples.Skip(2 * 2 * 512));
+        Assert.True(sink.Peak > 0.2f);
+    }
 }
