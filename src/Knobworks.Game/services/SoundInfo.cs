@@ -1,4 +1,4 @@
-using Knobworks.Game.Foundation;
+using Knobworks.Engine;
 using System.Text.Json.Serialization;
 using Knobworks.Engine.Audio;
 
@@ -32,11 +32,11 @@ public sealed class SoundInfo
     /// <summary>Steps of a run (taps, coins, stars) until the rise reaches its top; 0 = no steps.</summary>
     [JsonInclude] public int riseSteps;
 
-    /// <summary>The volume for one play: <see cref="volume"/>, or a draw across the random width around it.</summary>
-    public float DrawVolume() => Draw(volume, isRandomVolume, volumeRandomAmplitude);
+    /// <summary>The volume for one play: <see cref="volume"/>, or a draw from <paramref name="random"/> across the random width around it.</summary>
+    public float DrawVolume(RandomSource random) => Draw(random, volume, isRandomVolume, volumeRandomAmplitude);
 
-    /// <summary>The pitch for one play: <see cref="pitch"/>, or a draw across the random width around it.</summary>
-    public float DrawPitch() => Draw(pitch, isRandomPitch, pitchRandomAmplitude);
+    /// <summary>The pitch for one play: <see cref="pitch"/>, or a draw from <paramref name="random"/> across the random width around it.</summary>
+    public float DrawPitch(RandomSource random) => Draw(random, pitch, isRandomPitch, pitchRandomAmplitude);
 
     /// <summary>The share of the rise reached at step <paramref name="step"/> of a run (0 for the first), 0..1.</summary>
     public float RiseOfStep(int step) => riseSteps > 0 ? Math.Clamp(step / (float)riseSteps, 0f, 1f) : 0f;
@@ -47,6 +47,6 @@ public sealed class SoundInfo
     /// <summary>A copy of this row, so a clip given to it stays with its player.</summary>
     public SoundInfo Clone() => (SoundInfo)MemberwiseClone();
 
-    private static float Draw(float value, bool isRandom, float amplitude) =>
-        isRandom ? GameWorld.Current.Random.Range(value - amplitude * 0.5f, value + amplitude * 0.5f) : value;
+    private static float Draw(RandomSource random, float value, bool isRandom, float amplitude) =>
+        isRandom ? random.Range(value - amplitude * 0.5f, value + amplitude * 0.5f) : value;
 }

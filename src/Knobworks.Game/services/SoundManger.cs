@@ -14,6 +14,8 @@ public sealed class SoundManger : Component
 {
     public const string MISSING_SOUND_MESSAGE = "ZVUK NE ZASECHEN";
 
+    private const int SOUND_SEED = 2207;
+
     private static readonly ConditionalWeakTable<World, StrongBox<SoundManger?>> Latest = new();
 
     public SoundInfo[] soundList = Array.Empty<SoundInfo>();
@@ -21,6 +23,9 @@ public sealed class SoundManger : Component
     public AudioSource? audioSource1;
     public AudioSource? audioSourceButton;
 
+    // Sounds draw from their own numbers: whether and how often something is heard must never
+    // change what the game's seeded draws give (a level, a replay).
+    private readonly RandomSource random = new(SOUND_SEED);
     private readonly Dictionary<SoundInfo, double> lastPlayed = new(ReferenceEqualityComparer.Instance);
     private AudioSource? audioSourceTemp;
     private SoundInfo? soundInfoNow;
@@ -63,8 +68,8 @@ public sealed class SoundManger : Component
 
         channel.Loop = info.isLoop;
         channel.Clip = info.audioClip;
-        channel.Volume = info.DrawVolume();
-        channel.Pitch = info.DrawPitch() + info.pitchRise * Math.Clamp(float.IsNaN(rise) ? 0f : rise, 0f, 1f);
+        channel.Volume = info.DrawVolume(random);
+        channel.Pitch = info.DrawPitch(random) + info.pitchRise * Math.Clamp(float.IsNaN(rise) ? 0f : rise, 0f, 1f);
         // The channel is taken now: a later request for the other channel must not steal this start.
         StartAfter(info.delay, channel, info.isLoop ? null : info.audioClip);
     }
@@ -92,8 +97,8 @@ public sealed class SoundManger : Component
         var channel = audioSourceButton;
         if (!channel.IsAlive()) return;
 
-        channel.Volume = info.DrawVolume();
-        channel.Pitch = info.DrawPitch();
+        channel.Volume = info.DrawVolume(random);
+        channel.Pitch = info.DrawPitch(random);
         StartAfter(info.delay, channel, channel.Loop ? null : channel.Clip);
     }
 

@@ -6,17 +6,23 @@ namespace Knobworks.Desktop.Tests.App;
 public sealed class AudioOutRunTests : IDisposable
 {
     private readonly TempFolder dataDir = new();
+    private readonly TempFolder otherDataDir = new();
 
-    public void Dispose() => dataDir.Dispose();
-
-    private (RunReport Report, short[] Samples) PlayThreeLevels()
+    public void Dispose()
     {
-        var wav = Path.Combine(dataDir.Path, "run.wav");
-        var report = Path.Combine(dataDir.Path, "report.json");
+        dataDir.Dispose();
+        otherDataDir.Dispose();
+    }
+
+    private (RunReport Report, short[] Samples) PlayThreeLevels(TempFolder? folder = null)
+    {
+        var data = (folder ?? dataDir).Path;
+        var wav = Path.Combine(data, "run.wav");
+        var report = Path.Combine(data, "report.json");
 
         var exitCode = DesktopApp.Run(new DesktopOptions
         {
-            Headless = true, Autoplay = true, Levels = 3, Seed = 4, DataDir = dataDir.Path, AudioOutPath = wav, ReportPath = report,
+            Headless = true, Autoplay = true, Levels = 3, Seed = 4, DataDir = data, AudioOutPath = wav, ReportPath = report,
         });
 
         Assert.Equal(0, exitCode);
@@ -60,12 +66,16 @@ public sealed class AudioOutRunTests : IDisposable
     }
 
     [Fact]
-    public void HeadlessRun_SoundSwitchedOffInTheStore_WritesASilentSoundtrackOfTheSameLength()
+    public void HeadlessRun_SoundSwitchedOffInTheStore_WritesASilentSoundtrackOfTheSameGame()
     {
         File.WriteAllText(Path.Combine(dataDir.Path, "settings.json"), """{ "version": 1, "ints": { "is_sound_enabled": 0 }, "floats": {}, "texts": {} }""");
 
         var (report, samples) = PlayThreeLevels();
+        var (heard, _) = PlayThreeLevels(otherDataDir);
 
+        // Sound or none, the seeded game is the same game.
+        Assert.Equal(heard.Frames, report.Frames);
+        Assert.Equal(heard.StateDigest, report.StateDigest);
         Assert.InRange(samples.Length / 2 / 44100.0, report.GameSeconds - 1.0 / 60, report.GameSeconds + 1.0 / 60);
         Assert.True(report.GameSeconds > 10);
         Assert.All(samples, s => Assert.Equal(0, s));
