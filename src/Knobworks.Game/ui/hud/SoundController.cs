@@ -85,8 +85,9 @@ public sealed class SoundController : Component
 
     private void OpenBankLevelState_OnBankOpened()
     {
+        if (Player is not { } player) return;
         lidStep = 0;
-        Player?.Play(GameSoundType.LidOpened);
+        player.Play(GameSoundType.LidOpened);
     }
 
     private void MoveBankToTableLevelState_OnLayerPoured() => Player?.Play(GameSoundType.Pour);
@@ -146,6 +147,7 @@ public sealed class SoundController : Component
 
     private void LevelManager_OnLevelInitialized(ChunkType chunkType)
     {
+        if (IsDestroyed || !GameWorld.IsIn(World)) return;
         lidStep = 0;
         rightTapRun = 0;
         coinRun = 0;
