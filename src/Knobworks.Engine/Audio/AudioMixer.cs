@@ -53,8 +53,6 @@ public sealed class AudioMixer : IAudioBackend
 
     public void AddSink(IAudioSink sink) => sinks.Add(sink);
 
-    public void RemoveSink(IAudioSink sink) => sinks.Remove(sink);
-
     public int Play(AudioClip clip, float volume, float pitch, bool loop)
     {
         if (clip.Samples.Length == 0) return 0;

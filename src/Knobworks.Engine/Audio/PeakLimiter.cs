@@ -21,9 +21,6 @@ public sealed class PeakLimiter
 
     public float Ceiling { get; }
 
-    /// <summary>The gain applied to the last frame, 0..1.</summary>
-    public float Gain => gain;
-
     /// <summary>Limits interleaved stereo frames in place.</summary>
     public void Process(Span<float> stereo)
     {

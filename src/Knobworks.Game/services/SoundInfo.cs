@@ -41,9 +41,6 @@ public sealed class SoundInfo
     /// <summary>The share of the rise reached at step <paramref name="step"/> of a run (0 for the first), 0..1.</summary>
     public float RiseOfStep(int step) => riseSteps > 0 ? Math.Clamp(step / (float)riseSteps, 0f, 1f) : 0f;
 
-    /// <summary>The highest pitch a play of this entry can have.</summary>
-    public float HighestPitch => pitch + (isRandomPitch ? pitchRandomAmplitude * 0.5f : 0f) + Math.Max(0f, pitchRise);
-
     /// <summary>A copy of this row, so a clip given to it stays with its player.</summary>
     public SoundInfo Clone() => (SoundInfo)MemberwiseClone();
 

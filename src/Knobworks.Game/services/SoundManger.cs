@@ -102,11 +102,11 @@ public sealed class SoundManger : Component
         StartAfter(info.delay, channel, channel.Loop ? null : channel.Clip);
     }
 
-    /// <summary>Stops one effect channel if it is playing.</summary>
+    /// <summary>Stops one effect channel: its loop and the one-shots still sounding on it.</summary>
     public void Stop(bool isSecondChenal)
     {
         var channel = isSecondChenal ? audioSource2 : audioSource1;
-        if (channel.IsAlive() && channel.IsPlaying) channel.Stop();
+        if (channel.IsAlive()) channel.Stop();
     }
 
     protected override void Awake() => Latest.GetOrCreateValue(World).Value = this;
