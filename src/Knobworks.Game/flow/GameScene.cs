@@ -1,5 +1,6 @@
 using Knobworks.Engine;
 using Knobworks.Engine.Assets;
+using Knobworks.Engine.Audio;
 using Knobworks.Engine.Rendering;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Generation;
@@ -124,6 +125,8 @@ public static class GameScene
         world.Audio.MasterVolume = Math.Clamp(SoundDesign.Required(world).masterVolume, 0f, 1f);
         if (!world.Resources.HasTemplate(SoundTemplates.SOUND_MANAGER_PATH)) SoundTemplates.Register(world);
         world.Resources.Instantiate(SoundTemplates.SOUND_MANAGER_PATH);
+        var music = new SceneNode("Music", world);
+        music.AddComponent<MusicPlayer>().audioSourceMusic = music.AddComponent<AudioSource>();
         new SceneNode("SoundController", world).AddComponent<SoundController>();
     }
 

@@ -55,4 +55,7 @@ public enum GameSoundType
 
     /// <summary>A step of the lid dragged open; rises as it opens.</summary>
     LidDrag = 22,
+
+    /// <summary>The soft background loop, on the music player's own channel.</summary>
+    Music = 23,
 }

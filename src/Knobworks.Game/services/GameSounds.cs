@@ -17,7 +17,7 @@ public static class GameSounds
     [
         "Click", "Pop", "Plop", "Chord", "Buzz", "Fanfare", "Ping", "LidPop", "Rattle", "Thud", "Drop",
         "Chime", "Whoosh", "Wave", "Sparkle", "Coin", "SwishUp", "SwishDown", "Star", "Unlock", "Knock",
-        "BoxTap", "Tick",
+        "BoxTap", "Tick", "Music",
     ];
 
     /// <summary>The clip of <paramref name="recipe"/>, named <paramref name="name"/> (the moment it is heard at); null for an unknown recipe.</summary>
@@ -48,6 +48,7 @@ public static class GameSounds
             "Knock" => Knock(),
             "BoxTap" => BoxTap(),
             "Tick" => Tick(0.3f),
+            "Music" => Music(),
             _ => null,
         };
         return made is null ? null : new AudioClip(name, made.Samples, made.SampleRate);
@@ -303,6 +304,58 @@ public static class GameSounds
         SoundSynth.AddSweep(samples, 340f, 230f, 0.22f, seconds, decay: 30f);
         SoundSynth.AddPartial(samples, 690f, 0.06f, 0f, 0.05f, decay: 70f);
         return new AudioClip("BoxTap", samples);
+    }
+
+    /// <summary>
+    /// Four bars of a gentle loop (C, A minor, F, G at 96 beats a minute): a warm pad, a soft
+    /// bass on the first and third beats and a bell melody in eighths. What rings past the last
+    /// bar is folded back onto the first, so the loop joins without a seam.
+    /// </summary>
+    public static AudioClip Music()
+    {
+        const float beat = 60f / 96f;
+        const float bar = 4f * beat;
+        var length = SoundSynth.Frames(4f * bar);
+        var samples = new float[length + SoundSynth.Frames(2f)];
+        float[][] pads =
+        {
+            new[] { 261.63f, 329.63f, 392f }, new[] { 220f, 261.63f, 329.63f },
+            new[] { 174.61f, 220f, 261.63f }, new[] { 196f, 246.94f, 293.66f },
+        };
+        float[] bass = { 130.81f, 110f, 87.31f, 98f };
+        float[][] melody =
+        {
+            new[] { 659.25f, 783.99f, 1046.5f, 783.99f }, new[] { 880f, 659.25f, 523.25f, 659.25f },
+            new[] { 880f, 1046.5f, 880f, 783.99f }, new[] { 783.99f, 587.33f, 493.88f, 587.33f },
+        };
+        for (var b = 0; b < 4; b++)
+        {
+            var start = b * bar;
+            foreach (var f in pads[b]) AddPad(samples, f, 0.022f, start, bar);
+            SoundSynth.AddPartial(samples, bass[b], 0.07f, start, bar, decay: 2.5f);
+            SoundSynth.AddPartial(samples, bass[b], 0.05f, start + 2f * beat, bar, decay: 2.5f);
+            for (var n = 0; n < 4; n++) AddBell(samples, melody[b][n], 0.05f, start + n * beat, 1.2f, decay: 4f);
+        }
+        var loop = new float[length];
+        for (var i = 0; i < samples.Length; i++) loop[i % length] += samples[i];
+        return new AudioClip("Music", loop);
+    }
+
+    /// <summary>A held tone that swells in, stays for <paramref name="seconds"/> and fades out over the next chord's start.</summary>
+    private static void AddPad(float[] into, float frequency, float level, float start, float seconds)
+    {
+        const float rise = 0.4f;
+        const float fall = 0.8f;
+        var first = (int)(start * RATE);
+        var count = Math.Min(into.Length - first, SoundSynth.Frames(seconds + fall));
+        for (var i = 0; i < count; i++)
+        {
+            var t = i / (float)RATE;
+            var gain = Math.Min(1f, t / rise) * Math.Clamp((seconds + fall - t) / fall, 0f, 1f);
+            // A slow shimmer between the tone and its slightly sharp twin keeps the pad alive.
+            var tone = MathF.Sin(MathF.Tau * frequency * t) + 0.5f * MathF.Sin(MathF.Tau * frequency * 1.003f * t);
+            into[first + i] += tone * level * gain;
+        }
     }
 
     /// <summary>A soft bell: the tone with a little of its octave and twelfth, so it rings without any edge.</summary>

@@ -12,9 +12,11 @@ public class GameSoundsTests
             { "heavy tick", GameSounds.Tick(1f) },
             { "light tick", GameSounds.Tick(0f) },
         };
-        foreach (var recipe in GameSounds.Recipes) data.Add(recipe, GameSounds.Create(recipe, recipe)!);
+        foreach (var recipe in GameSounds.Recipes.Where(r => r != MUSIC)) data.Add(recipe, GameSounds.Create(recipe, recipe)!);
         return data;
     }
+
+    private const string MUSIC = "Music";
 
     [Theory]
     [MemberData(nameof(Sounds))]
@@ -45,6 +47,20 @@ public class GameSoundsTests
         var rough = Math.Sqrt(change / power) * clip.SampleRate / (2 * Math.PI);
 
         Assert.True(rough < 3500, $"{name} is shrill: rough frequency {rough:0} Hz");
+    }
+
+    [Fact]
+    public void Music_PlayedAsALoop_JoinsWithoutASeamAndStaysInTheBackground()
+    {
+        var music = GameSounds.Create(MUSIC, MUSIC)!;
+        var s = music.Samples;
+
+        var largestStep = 0f;
+        for (var i = 1; i < s.Length; i++) largestStep = MathF.Max(largestStep, MathF.Abs(s[i] - s[i - 1]));
+        // Round the join, the wave moves no faster than anywhere inside the loop.
+        Assert.True(MathF.Abs(s[0] - s[^1]) <= largestStep, $"the loop jumps by {MathF.Abs(s[0] - s[^1])} at its join");
+        Assert.InRange(music.Length, 4f, 30f);
+        Assert.InRange(SoundSynth.Peak(music), 0.05f, 0.45f);
     }
 
     [Fact]

@@ -107,7 +107,8 @@ public sealed class SoundControllerTests : IDisposable
 
         Assert.Equal(heard.OrderBy(t => t), sounds.soundList.Select(s => s.soundType).Distinct().OrderBy(t => t));
         Assert.All(sounds.soundList, s => Assert.True(s.audioClip is not null, $"{s.soundType} names no known clip '{s.clip}'"));
-        Assert.Equal(PlayEvents().Count + 1, heard.Count); // the knob sucked is played by the vacuum itself
+        // The knob sucked is played by the vacuum itself, the music by the music player.
+        Assert.Equal(PlayEvents().Count + 2, heard.Count);
     }
 
     [Fact]
