@@ -56,6 +56,7 @@ internal static class CommandLine
             WindowSizeMessage, WindowSizeMessage, ReadWindowSize, (o, v) => o with { WindowSize = v }),
         new FlagOption("--headless", "no window: fixed 1/60 s frames, run as fast as they go", o => o with { Headless = true }),
         Path("--remote-config", "FILE", "remote configuration file for the publisher settings", (o, v) => o with { RemoteConfigPath = v }),
+        Path("--audio-out", "FILE.wav", "write everything the game plays to this WAV (16-bit 44.1 kHz stereo)", (o, v) => o with { AudioOutPath = v }),
         Path("--report", "FILE.json", "write a JSON report at exit: frame times, draw calls, levels won", (o, v) => o with { ReportPath = v }),
         Path("--windows-file", "FILE", "keep this file listing the open windows, one a line, as they change", (o, v) => o with { WindowsFilePath = v }),
         Count("--bench-scene", "BRICKS", "pour this many bricks onto a walled table instead of the game", 0, 20000,

@@ -6,7 +6,7 @@ internal sealed partial class DesktopApp
     private int RunHeadless()
     {
         fontName = "none";
-        audioName = "silent";
+        audioName = audioOut is null ? "silent" : "file";
         var frame = System.Diagnostics.Stopwatch.StartNew();
         while (!IsFrameLimitReached && !world.Platform.IsQuitRequested)
         {

@@ -40,9 +40,7 @@ internal sealed partial class DesktopApp
         // A player's window opens pages in the browser; the built-in player and a replay only log them.
         world.Platform.OpenUrlHandler = autoPlayer is null && replay is null ? OpenInBrowser : LogUrl;
 
-        var audio = RaylibAudioBackend.TryOpen();
-        if (audio is not null) world.Audio.Backend = audio;
-        audioName = audio is null ? "silent" : "device";
+        var audio = OpenAudioDevice();
 
         var text = TextService.CreateWithInter();
         fontName = text.IsInterAvailable ? "Inter Bold" : "built-in";
@@ -113,7 +111,7 @@ internal sealed partial class DesktopApp
             renderer.Dispose();
             overlays.Dispose();
             text.Dispose();
-            audio?.Dispose();
+            CloseAudioDevice(audio);
             Raylib.CloseWindow();
         }
         return exitCode;

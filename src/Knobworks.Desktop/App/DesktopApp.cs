@@ -133,6 +133,7 @@ internal sealed partial class DesktopApp
         }
         if (!ImportFromCommandLine()) return IMPORT_FAILED_EXIT_CODE;
         if (!StartRecording()) return CANNOT_START_EXIT_CODE;
+        if (!StartAudio()) return 1;
         BuildScene();
         using var termination = ListenForTermination();
         var clock = Stopwatch.StartNew();
@@ -141,6 +142,7 @@ internal sealed partial class DesktopApp
         exitCode = FinishAutoPlay(exitCode);
         exitCode = FinishRecordOrReplay(exitCode);
         if (!FlushPlayerSettings()) exitCode = exitCode == 0 ? 1 : exitCode;
+        if (!FinishAudio()) exitCode = exitCode == 0 ? 1 : exitCode;
         if (options.ReportPath is { } path && !WriteReport(path, clock.Elapsed.TotalSeconds)) exitCode = exitCode == 0 ? 1 : exitCode;
         CleanUpReplayFolder();
         return exitCode;
@@ -221,6 +223,9 @@ internal sealed partial class DesktopApp
             VacuumLooks = autoPlayer?.VacuumLooks.ToList(),
             OpenWindows = LevelDebugKeys.OpenWindows(world),
             HapticPulses = (world.Haptics as DesktopHapticsBackend)?.CountsByKind() ?? new(),
+            Sounds = new SortedDictionary<string, int>(world.Audio.PlayCounts.ToDictionary(), StringComparer.Ordinal),
+            GameSeconds = Math.Round(world.Time.UnscaledTimeSinceStart, 4),
+            AudioSeconds = Math.Round(mixer.SecondsRendered, 4),
         };
         try
         {

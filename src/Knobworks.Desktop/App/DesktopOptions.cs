@@ -29,6 +29,9 @@ internal sealed record DesktopOptions
     /// <summary>Where the authored content is read from; null = the "content" folder next to the program (tests point elsewhere).</summary>
     public string? ContentRoot { get; init; }
 
+    /// <summary>WAV file that receives everything the mixer plays, at the game's clock.</summary>
+    public string? AudioOutPath { get; init; }
+
     /// <summary>JSON run report written at exit.</summary>
     public string? ReportPath { get; init; }
 
@@ -72,6 +75,7 @@ internal sealed record DesktopOptions
         if (ReportPath is { } report) yield return ("--report", report);
         if (WindowsFilePath is { } windows) yield return ("--windows-file", windows);
         if (RecordPath is { } record) yield return ("--record", record);
+        if (AudioOutPath is { } audio) yield return ("--audio-out", audio);
     }
 
     /// <summary>Print every option with its meaning and exit.</summary>

@@ -86,6 +86,15 @@ internal sealed record RunReport
     /// <summary>The haptic pulses that played, counted by kind (a desktop has no motor, so this is where they show).</summary>
     public SortedDictionary<string, int> HapticPulses { get; init; } = new();
 
+    /// <summary>The sounds that were heard, counted by the moment they belong to (muted ones are not counted).</summary>
+    public SortedDictionary<string, int> Sounds { get; init; } = new();
+
+    /// <summary>Seconds of the game's own clock the run lasted (real time in the window, 1/60 s a frame headless).</summary>
+    public double GameSeconds { get; init; }
+
+    /// <summary>Seconds of sound the mixer rendered (what --audio-out holds).</summary>
+    public double AudioSeconds { get; init; }
+
     /// <summary>The windows open when the run ended, in the order they were shown.</summary>
     public List<string> OpenWindows { get; init; } = new();
 

@@ -2,7 +2,8 @@ namespace Knobworks.Engine.Audio;
 
 /// <summary>
 /// The world's sound output: the host's backend behind a master volume, with rapid repeats of
-/// one clip played softer so a stream of pops never turns into a roar, and a mute that silences
+/// one clip played softer (down to a floor, so a long run is still heard) so a stream of pops
+/// never turns into a roar, and a mute that silences
 /// every voice without stopping it, so loops sound again where they are when it is lifted.
 /// Advanced each frame.
 /// </summary>
@@ -16,6 +17,7 @@ public sealed class AudioOutput : IEngineSystem
 
     // The volume and pitch each live voice was asked for, so a mute can be lifted onto them again.
     private readonly Dictionary<int, (float Volume, float Pitch)> voices = new();
+    private readonly SortedDictionary<string, int> playCounts = new(StringComparer.Ordinal);
     private bool isMuted;
 
     internal AudioOutput(World world)
@@ -29,9 +31,15 @@ public sealed class AudioOutput : IEngineSystem
     public float MasterVolume { get; set; } = 0.8f;
 
     /// <summary>Volume factor applied per repeat within <see cref="REPEAT_WINDOW"/>.</summary>
-    public float RepeatAttenuation { get; set; } = 0.7f;
+    public float RepeatAttenuation { get; set; } = 0.85f;
+
+    /// <summary>The softest a run of close repeats gets, as a share of its first play: a long run stays heard.</summary>
+    public float LeastRepeatGain { get; set; } = 0.45f;
 
     public int Order => 900;
+
+    /// <summary>How many times each clip started sounding, by clip name; a voice started while muted is not heard and not counted.</summary>
+    public IReadOnlyDictionary<string, int> PlayCounts => playCounts;
 
     /// <summary>Silences every voice, playing or still to come; lifting it gives each live voice its volume back.</summary>
     public bool IsMuted
@@ -53,12 +61,13 @@ public sealed class AudioOutput : IEngineSystem
         var streak = 0;
         if (lastPlayed.TryGetValue(clip, out var last) && now - last.Time < REPEAT_WINDOW) streak = Math.Min(last.Streak + 1, 6);
         lastPlayed[clip] = (now, streak);
-        var gain = MathF.Pow(RepeatAttenuation, streak);
+        var gain = MathF.Max(LeastRepeatGain, MathF.Pow(RepeatAttenuation, streak));
         var asked = Clamp01(volume * gain);
         pitch = Math.Clamp(pitch, 0.05f, 4f);
         var voice = Backend.Play(clip, Effective(asked), pitch, loop);
         if (voice != 0)
         {
+            if (Effective(asked) > 0f) playCounts[clip.Name] = playCounts.GetValueOrDefault(clip.Name) + 1;
             if (voices.Count > 256) ForgetEndedVoices();
             voices[voice] = (asked, pitch);
         }

@@ -95,6 +95,12 @@ public sealed partial class CollectArtLevelState : BaseLevelState
     /// <summary>A bank was tapped while this phase runs: true for the right bank, false for a wrong one.</summary>
     public static event Action<bool>? OnBankCLicked;
 
+    /// <summary>A knob sent home has landed in its place in the picture.</summary>
+    public static event Action? OnKnobPlaced;
+
+    /// <summary>The last knob has landed and the wave starts over the finished picture.</summary>
+    public static event Action? OnArtWave;
+
     /// <summary>Every bank has arrived in its place; with the banks and how many stand in the first row.</summary>
     public static event Action<List<SortingBank>, int>? OnBanksPlaced;
 
@@ -178,7 +184,9 @@ public sealed partial class CollectArtLevelState : BaseLevelState
         var count = allKnobsSequence.Count;
         chunk.MoveKnobToPlace(knobInSequenceIndex, () =>
         {
+            OnKnobPlaced?.Invoke();
             if (knobInSequenceIndex + 1 != count || !chunk.IsAlive()) return;
+            OnArtWave?.Invoke();
             chunk.PlayWaveAnimation(waveAnimationInfo, addedYOffsetInWaveAnimation, delayBetweenRowsInWaveAnimation, delayBetweenWaves,
                 addedScaleInWaveAnimation, brighteningInWaveAnimation);
         });

@@ -15,6 +15,9 @@ public sealed class FillingUiLogic : Component
     public const string DEFAULT_ADS_PLACEMENT = "ad_rewarded_skin";
 
     public event Action<string>? OnObjectTaken;
+
+    /// <summary>Any window's progress has unlocked its skin.</summary>
+    public static event Action? OnSkinUnlocked;
     public event Action? OnObjectWillShown;
     public event Action? OnObjectShown;
 
@@ -91,6 +94,7 @@ public sealed class FillingUiLogic : Component
         fillingInfo?.SetActive(false);
         previewInfo?.SetActive(true);
         OnObjectTaken?.Invoke(fillingObject.Node.Name);
+        OnSkinUnlocked?.Invoke();
     }
 
     protected override void OnDestroy()

@@ -1,5 +1,6 @@
 using Knobworks.Engine;
 using Knobworks.Engine.Assets;
+using Knobworks.Engine.Audio;
 using Knobworks.Engine.Rendering;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Generation;
@@ -38,7 +39,7 @@ public static class GameScene
         new("Windows", BuildWindows),
         new("Sorting HUD", BuildHud),
         new("Haptics", BuildHaptics),
-        new("Sound", ApplySoundSetting),
+        new("Sound", BuildSound),
         new("Game manager", BuildGameManager),
         new("Quit on back", BuildQuitOnBack),
     ];
@@ -113,8 +114,21 @@ public static class GameScene
 
     private static void BuildHaptics(GameSceneContext context) => new SceneNode("HapticController", context.World).AddComponent<HapticController>();
 
-    /// <summary>The saved sound switch, in force before anything of the scene makes a sound.</summary>
-    private static void ApplySoundSetting(GameSceneContext context) => SoundSettings.Apply(context.World);
+    /// <summary>
+    /// The sound player and what turns play into its sounds, with the saved sound switch in force
+    /// before anything of the scene makes a sound.
+    /// </summary>
+    private static void BuildSound(GameSceneContext context)
+    {
+        var world = context.World;
+        SoundSettings.Apply(world);
+        world.Audio.MasterVolume = Math.Clamp(SoundDesign.Required(world).masterVolume, 0f, 1f);
+        if (!world.Resources.HasTemplate(SoundTemplates.SOUND_MANAGER_PATH)) SoundTemplates.Register(world);
+        world.Resources.Instantiate(SoundTemplates.SOUND_MANAGER_PATH);
+        var music = new SceneNode("Music", world);
+        music.AddComponent<MusicPlayer>().audioSourceMusic = music.AddComponent<AudioSource>();
+        new SceneNode("SoundController", world).AddComponent<SoundController>();
+    }
 
     private static void BuildQuitOnBack(GameSceneContext context) => new SceneNode("QuitOnBack", context.World).AddComponent<QuitOnBack>();
 

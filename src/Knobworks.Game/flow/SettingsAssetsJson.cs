@@ -31,6 +31,7 @@ namespace Knobworks.Game.Flow;
 [JsonSerializable(typeof(OpeningTuning))]
 [JsonSerializable(typeof(PictureImportTuning))]
 [JsonSerializable(typeof(SortingTuning))]
+[JsonSerializable(typeof(SoundDesign))]
 [JsonSerializable(typeof(VacuumTuning))]
 [JsonSerializable(typeof(WindowTuning))]
 internal sealed partial class SettingsAssetsJson : JsonSerializerContext;

@@ -1,14 +1,14 @@
 using Knobworks.Engine;
 using Knobworks.Engine.Assets;
 using Knobworks.Engine.Audio;
+using Knobworks.Engine.Logging;
 
 namespace Knobworks.Game.Services;
 
 /// <summary>
-/// The sound player as a template, with the game's generated sounds: a click for buttons, a pop
-/// for a knob sucked, a plop for a knob landing, a chord for a right bank, a low buzz for a
-/// wrong one and a fanfare for the win. Levels stay well under full scale; the audio output
-/// softens rapid repeats of one clip on top of this.
+/// The sound player as a template: its two effect channels and its button channel, and the
+/// entries of the sound design table, each with its clip generated from the recipe it names and
+/// called after the moment it is heard at (so the run report counts sounds by moment).
 /// </summary>
 public static class SoundTemplates
 {
@@ -17,30 +17,32 @@ public static class SoundTemplates
     /// <summary>Registers (or re-registers) the sound player template; safe to call more than once.</summary>
     public static void Register(World world) => world.Resources.RegisterTemplate(SOUND_MANAGER_PATH, Build);
 
-    /// <summary>
-    /// The game's sound entries. Pops and plops share the first channel (they belong to
-    /// different phases); the answers to a bank and the win take the second so a landing plop
-    /// never cuts them off.
-    /// </summary>
-    public static SoundInfo[] CreateSoundList() => new[]
+    /// <summary>The entries of the sound design table of <paramref name="world"/>'s content, each with its generated clip.</summary>
+    public static SoundInfo[] CreateSoundList(World world)
     {
-        new SoundInfo { soundType = GameSoundType.ButtonPress, audioClip = GameSounds.Click(), volume = 0.6f, isRandomPitch = true, pitchRandomAmplitude = 0.08f },
-        new SoundInfo { soundType = GameSoundType.KnobSucked, audioClip = GameSounds.Pop(), volume = 0.5f, isRandomPitch = true, pitchRandomAmplitude = 0.2f },
-        new SoundInfo { soundType = GameSoundType.KnobPlaced, audioClip = GameSounds.Plop(), volume = 0.6f, isRandomPitch = true, pitchRandomAmplitude = 0.1f },
-        new SoundInfo { soundType = GameSoundType.RightBank, audioClip = GameSounds.Chord(), isSecondChenal = true, volume = 0.65f },
-        new SoundInfo { soundType = GameSoundType.WrongBank, audioClip = GameSounds.Buzz(), isSecondChenal = true, volume = 0.55f },
-        new SoundInfo { soundType = GameSoundType.Win, audioClip = GameSounds.Fanfare(), isSecondChenal = true, volume = 0.7f, delay = 0.15f },
-    };
+        var design = SoundDesign.Required(world);
+        var list = new List<SoundInfo>(design.sounds.Count);
+        foreach (var row in design.sounds)
+        {
+            if (row is null) continue;
+            var info = row.Clone();
+            info.audioClip = GameSounds.Create(row.clip, row.soundType.ToString());
+            if (info.audioClip is null) Log.Warning($"SoundDesign: {row.soundType} names no known clip '{row.clip}'; it stays silent.");
+            list.Add(info);
+        }
+        return list.ToArray();
+    }
 
     private static SceneNode Build(World world, SceneNode? parent)
     {
         var root = new SceneNode("SoundManger", world, parent);
         root.SetActive(false);
         var manager = root.AddComponent<SoundManger>();
+        manager.soundList = CreateSoundList(world);
         manager.audioSource1 = AddChannel(root, "Effects1", null);
         manager.audioSource2 = AddChannel(root, "Effects2", null);
-        manager.audioSourceButton = AddChannel(root, "Button", GameSounds.Click());
-        manager.soundList = CreateSoundList();
+        var button = manager.soundList.LastOrDefault(s => s.soundType == GameSoundType.ButtonPress);
+        manager.audioSourceButton = AddChannel(root, "Button", button?.audioClip);
         root.SetActive(true);
         return root;
     }

@@ -73,6 +73,9 @@ public sealed class MoveBankToTableLevelState : BaseLevelState
     /// <summary>Every knob has come down onto the table, or the time limit has passed.</summary>
     public static event Action? OnAllFallen;
 
+    /// <summary>A layer of knobs has left the start bank and falls onto the table.</summary>
+    public static event Action? OnLayerPoured;
+
     public override void Initialize(LevelData levelData)
     {
         base.Initialize(levelData);
@@ -175,6 +178,7 @@ public sealed class MoveBankToTableLevelState : BaseLevelState
         {
             // Without its body the bank cannot tip: everything comes out where it is.
             while (startBank!.PourTopLayer(LevelParent())) { }
+            OnLayerPoured?.Invoke();
             return;
         }
         var up = Vec3.Transform(Vec3.UnitY, bankRigidbody.Rotation);
@@ -183,7 +187,7 @@ public sealed class MoveBankToTableLevelState : BaseLevelState
         sinceLayerPoured += deltaTime;
         if (sinceLayerPoured < layerInterval) return;
         sinceLayerPoured = 0f;
-        startBank!.PourTopLayer(LevelParent());
+        if (startBank!.PourTopLayer(LevelParent())) OnLayerPoured?.Invoke();
     }
 
     private bool IsHoldingKnobs() => startBank.IsAlive() && startBank.HeldLayerCount > 0;

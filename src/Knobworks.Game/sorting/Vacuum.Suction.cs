@@ -74,7 +74,8 @@ public sealed partial class Vacuum
         tableScales[knob] = knob.Node.LocalScale;
         knob.SetStray(false);
         HapticsManager.Haptic(HapticKind.Selection);
-        SoundManger.Of(World)?.Play(GameSoundType.KnobSucked);
+        // The pop climbs as the cup fills, so a long sweep is heard to get somewhere.
+        SoundManger.Of(World)?.PlayRising(GameSoundType.KnobSucked, knobsInVacuum.Count / (float)Math.Max(1, cubeInfo.CellCount));
         var a = World.Random.Range(0f, 360f);
         var b = World.Random.Range(0f, 360f);
         var c = World.Random.Range(0f, 360f);

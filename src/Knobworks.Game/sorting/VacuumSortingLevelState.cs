@@ -90,6 +90,9 @@ public sealed partial class VacuumSortingLevelState : BaseLevelState
     /// <summary>The finger went down while sorting.</summary>
     public static event Action? OnSortingStarted;
 
+    /// <summary>Raised when the finger lifts and the load stays in the cup; the bank is the nearest one when it is the wrong colour, otherwise null.</summary>
+    public static event Action<SortingBank?>? OnReleaseRefused;
+
     /// <summary>The bank of each slot.</summary>
     public IReadOnlyList<SortingBank> CurrentBanks => currentBanks;
 

@@ -27,7 +27,7 @@ public sealed partial class AdPlaceholder
         var badgeText = UiBuilder.AddLabel(badge.Node, "Text", "AD", 48f, Ink);
         badgeText.ShadowColor = ColorF.Clear;
 
-        var close = UiBuilder.CreateButton(screen, "Close", new Vec2(1f, 1f), new Vec2(-126f, -120f), new Vec2(136f, 136f), CloseColor, icon: GameSprites.Icon(UiIcon.Close), radius: 68f);
+        var close = WindowKit.Sounding(UiBuilder.CreateButton(screen, "Close", new Vec2(1f, 1f), new Vec2(-126f, -120f), new Vec2(136f, 136f), CloseColor, icon: GameSprites.Icon(UiIcon.Close), radius: 68f));
 
         var titleBox = UiBuilder.CreateRect(screen, "Title", new Vec2(0.5f, 0.5f), new Vec2(0f, 430f), new Vec2(900f, 300f));
         UiBuilder.AddLabel(titleBox.Node, "Text", TITLE, 280f);

@@ -34,6 +34,9 @@ public sealed class Announcer : Component
 
     private AnnouncerInfo? current;
 
+    /// <summary>A cheer has started to show.</summary>
+    public static event Action? OnAnnounced;
+
     /// <summary>The entry showing now, or null.</summary>
     public AnnouncerInfo? Current => current;
 
@@ -51,6 +54,7 @@ public sealed class Announcer : Component
         if (info.image.IsAlive() && info.announcerSprites.Count > 0) info.image.Sprite = info.announcerSprites.RandomValue();
         if (info.text.IsAlive() && info.announcerTexts.Count > 0) info.text.Text = PellagoController.GetLocalizedString(info.announcerTexts.RandomValue()!);
         info.showHideAnimations.Show();
+        OnAnnounced?.Invoke();
         World.Tweens.Sequence()
             .AppendInterval(total)
             .AppendCallback(() => HideCurrent(info))

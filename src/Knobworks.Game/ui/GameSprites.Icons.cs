@@ -22,6 +22,7 @@ public static partial class GameSprites
             Sdf.Capsule(q, new Vec2(38f, 90f), new Vec2(90f, 38f), 11f)),
         UiIcon.Sound => Sound,
         UiIcon.SoundOff => SoundOff,
+        UiIcon.Music => Music,
         UiIcon.Social => Social,
         UiIcon.Vibration => Vibration,
         UiIcon.Video => Video,
@@ -87,6 +88,14 @@ public static partial class GameSprites
             Sdf.Capsule(q, new Vec2(80f, 50f), new Vec2(106f, 78f), 6f),
             Sdf.Capsule(q, new Vec2(80f, 78f), new Vec2(106f, 50f), 6f));
         return Sdf.Union(speaker, cross);
+    }
+
+    private static float Music(Vec2 q)
+    {
+        var heads = Sdf.Union(Sdf.Circle(q, new Vec2(40f, 38f), 15f), Sdf.Circle(q, new Vec2(86f, 46f), 15f));
+        var stems = Sdf.Union(Sdf.Capsule(q, new Vec2(53f, 40f), new Vec2(53f, 100f), 5f), Sdf.Capsule(q, new Vec2(99f, 48f), new Vec2(99f, 108f), 5f));
+        var beam = Sdf.Capsule(q, new Vec2(53f, 96f), new Vec2(99f, 104f), 8f);
+        return Sdf.Union(heads, Sdf.Union(stems, beam));
     }
 
     private static float Social(Vec2 q)

@@ -47,14 +47,14 @@ public abstract class PlaceholderPopup : Component
     }
 
     protected static Button AddCardButton(RectTransform parent, string name, string label, Vec2 position, Vec2 size, ColorF color) =>
-        UiBuilder.CreateButton(parent.Node, name, new Vec2(0.5f, 0.5f), position, size, color, label, radius: 40f);
+        WindowKit.Sounding(UiBuilder.CreateButton(parent.Node, name, new Vec2(0.5f, 0.5f), position, size, color, label, radius: 40f));
 
     protected static Button AddStar(RectTransform parent, int index, Vec2 position, float size)
     {
         var rect = UiBuilder.CreateRect(parent.Node, "Star " + (index + 1), new Vec2(0.5f, 0.5f), position, new Vec2(size, size));
         var image = UiBuilder.AddImage(rect, SpriteFactory.Star(), StarIdle);
         image.RaycastTarget = true;
-        var star = rect.Node.AddComponent<Button>();
+        var star = WindowKit.Sounding(rect.Node.AddComponent<Button>());
         star.PressedScale = 0.85f;
         return star;
     }

@@ -22,4 +22,7 @@ public enum UiIcon
 
     /// <summary>The social page link: three linked dots.</summary>
     Social = 12,
+
+    /// <summary>The music switch: two beamed notes.</summary>
+    Music = 13,
 }

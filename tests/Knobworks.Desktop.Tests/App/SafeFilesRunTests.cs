@@ -29,7 +29,7 @@ public sealed class SafeFilesRunTests : IDisposable
     public static TheoryData<string, string> OutputsAndTargets()
     {
         var data = new TheoryData<string, string>();
-        foreach (var option in new[] { "--report", "--windows-file", "--record", "--screenshot" })
+        foreach (var option in new[] { "--report", "--windows-file", "--record", "--audio-out", "--screenshot" })
             foreach (var target in new[] { "pipe", "folder", "socket" })
                 data.Add(option, target);
         return data;
@@ -47,6 +47,7 @@ public sealed class SafeFilesRunTests : IDisposable
             "--report" => options with { ReportPath = path },
             "--windows-file" => options with { WindowsFilePath = path },
             "--record" => options with { RecordPath = path },
+            "--audio-out" => options with { AudioOutPath = path },
             _ => options with { ScreenshotPath = path },
         };
 

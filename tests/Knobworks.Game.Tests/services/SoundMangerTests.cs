@@ -197,7 +197,7 @@ public sealed class SoundMangerTests : IDisposable
     [Fact]
     public void Play_RapidRepeats_ComeOutSofter()
     {
-        sounds.soundList = SoundTemplates.CreateSoundList();
+        sounds.soundList = SoundTemplates.CreateSoundList(bed.World);
 
         for (var i = 0; i < 4; i++)
         {
@@ -221,11 +221,59 @@ public sealed class SoundMangerTests : IDisposable
         {
             var before = bed.Audio.Played.Count;
             manager.Play(type);
-            bed.World.Frame.RunSeconds(0.3f);
+            bed.World.Frame.RunSeconds(manager.soundList.Last(s => s.soundType == type).delay + 0.1f);
             Assert.True(bed.Audio.Played.Count == before + 1, $"{type} did not play");
         }
         Assert.All(manager.soundList, s => Assert.InRange(SoundSynth.Peak(s.audioClip!) * s.volume, 0.01f, 0.5f));
     }
+
+    [Theory]
+    [InlineData(0.03f, 1)]
+    [InlineData(0.12f, 2)]
+    public void Play_RepeatSoonerThanTheLeastSpacing_IsDropped(float gap, int expected)
+    {
+        var entry = Entry(GameSoundType.KnobSucked, First);
+        entry.minInterval = 0.1f;
+        sounds.soundList = new[] { entry };
+
+        sounds.Play(GameSoundType.KnobSucked);
+        bed.World.Frame.RunSeconds(gap, 0.01f);
+        sounds.Play(GameSoundType.KnobSucked);
+
+        Assert.Equal(expected, bed.Audio.Played.Count);
+    }
+
+    [Fact]
+    public void PlayRising_FromEmptyToFull_ClimbsByThePitchRise()
+    {
+        var entry = Entry(GameSoundType.KnobSucked, First);
+        entry.pitchRise = 0.4f;
+        sounds.soundList = new[] { entry };
+
+        sounds.PlayRising(GameSoundType.KnobSucked, 0f);
+        sounds.PlayRising(GameSoundType.KnobSucked, 1f);
+        sounds.PlayRising(GameSoundType.KnobSucked, 5f);
+
+        Assert.Equal(new[] { 1f, 1.4f, 1.4f }, bed.Audio.Played.Select(p => MathF.Round(p.Pitch, 3)));
+    }
+
+    [Fact]
+    public void Play_QuickOneShots_NeverCutTheOneBefore()
+    {
+        sounds.soundList = new[] { Entry(GameSoundType.KnobPlaced, First) };
+
+        sounds.Play(GameSoundType.KnobPlaced);
+        var first = bed.Audio.Played.Count;
+        bed.World.Frame.RunSeconds(0.05f);
+        sounds.Play(GameSoundType.KnobPlaced);
+
+        // Both voices are still sounding: the second did not stop the first.
+        Assert.Equal(2, bed.Audio.Played.Count);
+        Assert.Equal(1, first);
+        Assert.Equal(2, CountLiveVoices());
+    }
+
+    private int CountLiveVoices() => Enumerable.Range(1, 16).Count(bed.Audio.IsPlaying);
 
     private static SoundInfo Entry(GameSoundType type, AudioClip clip) => new() { soundType = type, audioClip = clip };
 }

@@ -1,7 +1,9 @@
 using Knobworks.Engine;
 using Knobworks.Engine.Rendering;
 using Knobworks.Engine.Tweening;
+using Knobworks.Engine.Audio;
 using Knobworks.Game.Foundation;
+using Knobworks.Game.Services;
 using Knobworks.Game.Sorting;
 using Xunit;
 
@@ -158,6 +160,28 @@ public sealed class VacuumTests : IDisposable
         var created = CreateVacuum(cubeSize, new Vec3(halfXz, halfY, halfXz));
 
         Assert.Equal((xzCount, yCount, xzCount), (created.CubeInfo.xCount, created.CubeInfo.yCount, created.CubeInfo.zCount));
+    }
+
+    [Fact]
+    public void Capture_AsTheCupFills_EachKnobPopsHigherThanTheOneBefore()
+    {
+        SoundTemplates.Register(World);
+        var sounds = World.Resources.Instantiate<SoundManger>(SoundTemplates.SOUND_MANAGER_PATH)!;
+        var pop = sounds.soundList.Last(s => s.soundType == GameSoundType.KnobSucked);
+        // Without the draw and the spacing, so each capture's own pitch shows.
+        pop.isRandomPitch = false;
+        pop.minInterval = 0f;
+        var played = new RecordingAudioBackend();
+        World.Audio.Backend = played;
+        var small = CreateVacuum(cubeSize: 0.5f, borderAreaSize: new Vec3(0.5f, 0.25f, 0.5f));
+        for (var i = 0; i < 4; i++) LyingKnob(0, new Vec3(-0.3f + 0.2f * i, 0.2f, 0f));
+
+        small.StartMoveVacuum();
+        World.Frame.RunSeconds(small.moveKnobInVacuumAnimationInfo.duration + 0.1f);
+
+        var pitches = played.Played.Where(p => p.Clip == nameof(GameSoundType.KnobSucked)).Select(p => p.Pitch).ToList();
+        Assert.Equal(4, pitches.Count);
+        for (var i = 1; i < pitches.Count; i++) Assert.True(pitches[i] > pitches[i - 1], string.Join(", ", pitches));
     }
 
     [Fact]

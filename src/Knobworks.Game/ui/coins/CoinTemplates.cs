@@ -114,6 +114,7 @@ public static class CoinTemplates
     {
         var button = UiBuilder.CreateButton(bar, "AddCoins", new Vec2(1f, 0.5f), new Vec2(-50f, 0f), new Vec2(120f, 120f), Green, "+", radius: 60f);
         button.Node.AddComponent<HapticButton>();
+        WindowKit.Sounding(button);
         if (button.Node.FindDeep("Label")?.GetComponent<TextLabel>() is { } plus)
         {
             plus.RectTransform.Stretch();

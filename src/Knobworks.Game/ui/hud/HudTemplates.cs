@@ -103,7 +103,7 @@ public static class HudTemplates
         element.symbolImage.RaycastTarget = false;
         symbol.Node.SetActive(false);
 
-        element.chooseButton = rect.Node.AddComponent<Button>();
+        element.chooseButton = Sounding(rect.Node.AddComponent<Button>());
         element.showHideAnimations.Add(Pop(rect.Node));
         rect.Node.SetActive(true);
         return rect.Node;

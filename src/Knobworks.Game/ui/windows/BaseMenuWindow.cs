@@ -23,6 +23,7 @@ public class BaseMenuWindow : BaseWindow
     public Button? gdprButton;
     public Button? tapticButton;
     public Button? soundButton;
+    public Button? musicButton;
 
     /// <summary>The social page button, the drop-down's last item.</summary>
     public Button? socialButton;
@@ -91,6 +92,7 @@ public class BaseMenuWindow : BaseWindow
             if (isGdprShown && gdprButton.IsAlive()) items.Add(gdprButton.GetComponent<RectTransform>()!);
             if (tapticButton.IsAlive()) items.Add(tapticButton.GetComponent<RectTransform>()!);
             if (soundButton.IsAlive()) items.Add(soundButton.GetComponent<RectTransform>()!);
+            if (musicButton.IsAlive()) items.Add(musicButton.GetComponent<RectTransform>()!);
             if (colorBlindButton.IsAlive()) items.Add(colorBlindButton.GetComponent<RectTransform>()!);
             if (socialButton.IsAlive()) items.Add(socialButton.GetComponent<RectTransform>()!);
             SetSettingsInteractable(false);
@@ -113,6 +115,7 @@ public class BaseMenuWindow : BaseWindow
     {
         if (tapticButton.IsAlive()) tapticButton.Interactable = isInteractable;
         if (soundButton.IsAlive()) soundButton.Interactable = isInteractable;
+        if (musicButton.IsAlive()) musicButton.Interactable = isInteractable;
         if (socialButton.IsAlive()) socialButton.Interactable = isInteractable;
         if (colorBlindButton.IsAlive()) colorBlindButton.Interactable = isInteractable;
         if (gdprButton.IsAlive()) gdprButton.Interactable = isInteractable;

@@ -45,6 +45,9 @@ public class BaseReviveWindow : BaseWindow
     /// <summary>The revive ad was watched to the end.</summary>
     public static event Action? OnReborn;
 
+    /// <summary>The countdown's shown whole seconds went down to this many.</summary>
+    public static event Action<int>? OnCountdownSecond;
+
     /// <summary>The share of the countdown still to run, 1 to 0.</summary>
     public float TimerValue => timerValue;
 
@@ -111,10 +114,13 @@ public class BaseReviveWindow : BaseWindow
 
     private void ShowTimer(float value)
     {
+        var shownBefore = (int)(timerTime * timerValue);
         timerValue = value;
+        var shown = (int)(timerTime * value);
         if (timerImage.IsAlive()) timerImage.FillAmount = value;
         if (timerShadowImage.IsAlive()) timerShadowImage.FillAmount = value;
-        if (timerText.IsAlive()) timerText.Text = ((int)(timerTime * value)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (timerText.IsAlive()) timerText.Text = shown.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (shown < shownBefore) OnCountdownSecond?.Invoke(shown);
     }
 
     private void CountdownEnded() => Restart();

@@ -29,6 +29,12 @@ public class BaseWindow : Component
     /// <summary>Raised with the window that has just finished a hide.</summary>
     public static event Action<BaseWindow>? OnHided;
 
+    /// <summary>A window starts to show.</summary>
+    public static event Action<BaseWindow>? OnShowing;
+
+    /// <summary>A window starts to hide.</summary>
+    public static event Action<BaseWindow>? OnHiding;
+
     public WindowType WindowType => windowType;
 
     /// <summary>True after a hide that kept the window.</summary>
@@ -54,6 +60,7 @@ public class BaseWindow : Component
     {
         if (isNeedDisableTouchOnShow) TouchManager.DisableInput(this);
         Node.SetActive(true);
+        OnShowing?.Invoke(this);
         if (isHidden) isHidden = false;
         else currentWindowInfo = screenInfo ?? new BaseWindowInfo();
 
@@ -76,6 +83,7 @@ public class BaseWindow : Component
     {
         World.Tweens.Kill(this);
         if (isNeedDisableTouchOnHide) TouchManager.DisableInput(this);
+        OnHiding?.Invoke(this);
 
         var interval = 0f;
         foreach (var animation in HideAnimations)

@@ -3,6 +3,7 @@ using Knobworks.Engine.Tweening;
 using Knobworks.Engine.UI;
 using Knobworks.Engine.UI.Sprites;
 using Knobworks.Game.Foundation;
+using Knobworks.Game.Services;
 using Knobworks.Game.UI.Animation;
 
 namespace Knobworks.Game.UI;
@@ -111,11 +112,19 @@ internal static class WindowKit
     /// </summary>
     public static Button Pressable(Button button, float radius)
     {
+        Sounding(button);
         var pressed = button.Node.AddComponent<PressedButtonAnimation>();
         pressed.buttonImage = button.GetComponent<Image>();
         pressed.pressedSprite = SpriteFactory.RoundedBox(radius);
         pressed.buttonTextRectTransform = (button.Node.FindDeep("Label") ?? button.Node.FindDeep("Icon"))?.GetComponent<RectTransform>();
         pressed.pressedTextDeltaY = PRESSED_TEXT_DELTA_Y;
+        return button;
+    }
+
+    /// <summary>Gives a button the button sound on every click.</summary>
+    public static Button Sounding(Button button)
+    {
+        if (button.GetComponent<ButtonSound>() is null) button.Node.AddComponent<ButtonSound>();
         return button;
     }
 

@@ -72,7 +72,12 @@ public static partial class WindowTemplates
             var size = i == 1 ? 190f : 160f;
             var star = UiBuilder.CreateRect(card, "Star " + (i + 1), Top, new Vec2(x, y), new Vec2(size, size));
             UiBuilder.AddImage(star, SpriteFactory.Star(), starColor ?? Gold).RaycastTarget = false;
-            window.animations.Add(Pop(star.Node, delay: 0.15f + i * 0.08f));
+            var pop = Pop(star.Node, delay: 0.15f + i * 0.08f);
+            window.animations.Add(pop);
+            var sound = star.Node.AddComponent<ShowSound>();
+            sound.soundType = GameSoundType.StarPop;
+            sound.step = i;
+            sound.showAnimation = pop;
         }
 
         // Below the stars, clear of them and of the claim button.

@@ -46,6 +46,10 @@ public static partial class WindowTemplates
         menu.tapticButton.Node.AddComponent<HapticSettingsButton>().icon = menu.tapticButton.Node.FindDeep("Icon")?.GetComponent<Image>();
         menu.tapticButton.Node.SetActive(false);
         menu.soundButton = SoundSwitch(safe, corner);
+        menu.musicButton = IconButton(safe, "Music", TopRight, corner, Sky, UiIcon.Music, MENU_BUTTON);
+        menu.musicButton.Node.AddComponent<HapticButton>();
+        menu.musicButton.Node.AddComponent<MusicSettingsButton>().icon = menu.musicButton.Node.FindDeep("Icon")?.GetComponent<Image>();
+        menu.musicButton.Node.SetActive(false);
         menu.colorBlindButton = IconButton(safe, "ColorBlind", TopRight, corner, Sky, UiIcon.Shapes, MENU_BUTTON);
         menu.colorBlindButton.Node.AddComponent<HapticButton>();
         menu.colorBlindButton.Node.AddComponent<ColorBlindSettingsButton>().icon = menu.colorBlindButton.Node.FindDeep("Icon")?.GetComponent<Image>();

@@ -38,7 +38,7 @@ public static partial class WindowTemplates
             var star = UiBuilder.CreateRect(card, "Star " + (i + 1), Centre, new Vec2(x, 40f), new Vec2(RATE_STAR_SIZE, RATE_STAR_SIZE));
             var unlit = UiBuilder.AddImage(star, SpriteFactory.Star(), UnlitStar);
             unlit.RaycastTarget = true;
-            var button = star.Node.AddComponent<Button>();
+            var button = Sounding(star.Node.AddComponent<Button>());
             button.PressedScale = 0.88f;
             rate.starsButton.Add(button);
             rate.animations.Add(Pop(star.Node, delay: 0.12f + i * 0.05f));

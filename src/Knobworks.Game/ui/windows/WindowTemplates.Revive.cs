@@ -27,6 +27,7 @@ public static partial class WindowTemplates
 
         var ring = UiBuilder.CreateButton(card, "Timer", Centre, new Vec2(0f, 60f), new Vec2(RING_SIZE, RING_SIZE), ColorF.Clear, radius: RING_SIZE * 0.5f);
         ring.PressedScale = 0.93f;
+        Sounding(ring);
         // The generated button body is not wanted here: the ring is the face.
         foreach (var image in ring.Node.GetComponentsInChildren<Image>()) image.Color = ColorF.Clear;
         var track = UiBuilder.CreateStretched(ring.Node, "Track");

@@ -27,7 +27,7 @@ public sealed class SettingsDropDownTests : IDisposable
 
     public void Dispose() => bed.Dispose();
 
-    private Button[] Items => [menu.tapticButton!, menu.soundButton!, menu.colorBlindButton!, menu.socialButton!];
+    private Button[] Items => [menu.tapticButton!, menu.soundButton!, menu.musicButton!, menu.colorBlindButton!, menu.socialButton!];
 
     [Fact]
     public void SettingsTapped_DropsTheSwitchesAndTheSocialButtonInAColumnUnderIt_TappedAgainPutsThemAway()
@@ -92,7 +92,7 @@ public sealed class SettingsDropDownTests : IDisposable
 
         UiTaps.Tap(menu.settingsButton!);
         Assert.True(Badge.LocalScale.X < 1e-3f);
-        bed.Seconds(1.5f);
+        bed.Seconds(2f);
 
         Assert.Equal(isPaid ? 0f : 1f, Badge.LocalScale.X, 3);
     }
