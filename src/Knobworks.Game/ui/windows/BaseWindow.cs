@@ -11,7 +11,7 @@ namespace Knobworks.Game.UI;
 /// animations, each holding the input gate while it runs (when asked to); the waits are
 /// sequences whose id is the window, so hiding during a show cuts the show short. Windows run
 /// on unscaled time, so they still open and close while the game is paused.
-/// Moments used: destroyed (kills its tweens and hands back the input it held).
+/// Moments used: every frame (notices a full-screen ad over it), destroyed (kills its tweens and hands back the input it held).
 /// </summary>
 public class BaseWindow : Component
 {
@@ -23,6 +23,7 @@ public class BaseWindow : Component
     protected BaseWindowInfo? currentWindowInfo;
     protected bool isHidden;
 
+    private bool isCoveredByAd;
     private List<BaseAnimation>? showAnimations;
     private List<BaseAnimation>? hideAnimations;
 
@@ -33,6 +34,9 @@ public class BaseWindow : Component
 
     /// <summary>True after a hide that kept the window.</summary>
     public bool IsHidden => isHidden;
+
+    /// <summary>True while a full-screen ad is over the window.</summary>
+    public bool IsCoveredByAd => isCoveredByAd;
 
     /// <summary>The info of the current showing; null before the first show.</summary>
     public BaseWindowInfo? CurrentWindowInfo => currentWindowInfo;
@@ -104,6 +108,22 @@ public class BaseWindow : Component
     {
         currentWindowInfo?.onHided?.Invoke(true);
         if (!IsDestroyed) World.DestroyImmediate(Node);
+    }
+
+    protected override void Update()
+    {
+        var isCovered = PellagoApp.IsAdShowing(World);
+        if (isCovered == isCoveredByAd) return;
+        isCoveredByAd = isCovered;
+        AdCoverChanged(isCovered);
+    }
+
+    /// <summary>
+    /// A full-screen ad came over the window, or went. The player cannot answer a window under an
+    /// ad, so a window that waits for an answer holds its clocks until the ad has gone.
+    /// </summary>
+    protected virtual void AdCoverChanged(bool isCovered)
+    {
     }
 
     protected override void OnDestroy()
