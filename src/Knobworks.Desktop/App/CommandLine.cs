@@ -49,7 +49,7 @@ internal static class CommandLine
         new FlagOption("--headless", "no window: fixed 1/60 s frames, run as fast as they go", o => o with { Headless = true }),
         Path("--remote-config", "FILE", "remote configuration file for the publisher settings", (o, v) => o with { RemoteConfigPath = v }),
         Path("--report", "FILE.json", "write a JSON report at exit: frame times, draw calls, levels won", (o, v) => o with { ReportPath = v }),
-        Path("--windows-file", "FILE", "keep this file listing the open windows, one a line, as they change", (o, v) => o with { WindowsFilePath = v }),
+        Path("--windows-file", "FILE", "keep this file listing the open windows, one a line, bottom to top", (o, v) => o with { WindowsFilePath = v }),
         Count("--bench-scene", "BRICKS", "pour this many bricks onto a walled table instead of the game", 0, 20000,
             "--bench-scene needs a number of bricks from 0 to 20000", (o, v) => o with { BenchBricks = v }),
         new FlagOption("--ui-demo", "show every UI piece on one screen instead of the game", o => o with { UiDemo = true }),

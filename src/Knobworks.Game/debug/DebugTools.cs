@@ -13,9 +13,6 @@ namespace Knobworks.Game.Debug;
 /// </summary>
 public static class DebugTools
 {
-    /// <summary>Above the windows, so the read-out stays readable over them.</summary>
-    public const int READOUT_SORTING_ORDER = 150;
-
     public const string TOOLS_STEP = "Debug tools";
     public const string WINDOW_STEP = "Debug window";
 
@@ -48,7 +45,7 @@ public static class DebugTools
         node.AddComponent<LogConsole>();
         node.AddComponent<DebugTapGesture>();
 
-        var canvas = GameCanvas.Create("FpsCanvas", node, READOUT_SORTING_ORDER);
+        var canvas = GameCanvas.Create("FpsCanvas", node, ScreenLayers.DEBUG_READOUT);
         var box = UiBuilder.CreateRect(canvas.Node, "Fps", new Vec2(0f, 0f), new Vec2(230f, 70f), new Vec2(380f, 60f));
         var label = UiBuilder.AddLabel(box.Node, "Text", "", 34f);
         label.BestFit = false;

@@ -6,7 +6,9 @@ namespace Knobworks.Game.UI;
 
 /// <summary>
 /// The banner strip along the bottom of the screen, over the game and under full-screen ads.
-/// It takes the taps that land on it, as a real banner would. Moments used: none.
+/// It takes the taps that land on it, as a real banner would, and tells its world's
+/// <see cref="BannerArea"/> it is there, so the windows keep clear of it.
+/// Moments used: created, destroyed.
 /// </summary>
 public sealed class AdBannerPlaceholder : Component
 {
@@ -17,7 +19,7 @@ public sealed class AdBannerPlaceholder : Component
 
     public static AdBannerPlaceholder Show()
     {
-        var canvas = GameCanvas.Create("Banner", GameWorld.Current, null, UiAdPresenter.BANNER_SORTING_ORDER);
+        var canvas = GameCanvas.Create("Banner", GameWorld.Current, null, ScreenLayers.BANNER);
         var strip = UiBuilder.CreateStretched(canvas.Node, "Strip");
         strip.AnchorMax = new Vec2(1f, 0f);
         strip.SizeDelta = new Vec2(0f, HEIGHT);
@@ -32,4 +34,8 @@ public sealed class AdBannerPlaceholder : Component
         label.ShadowColor = ColorF.Clear;
         return canvas.Node.AddComponent<AdBannerPlaceholder>();
     }
+
+    protected override void Awake() => World.GetOrAddSystem(static _ => new BannerArea()).Register(this);
+
+    protected override void OnDestroy() => World.GetSystem<BannerArea>()?.Unregister(this);
 }

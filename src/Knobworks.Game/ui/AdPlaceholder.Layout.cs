@@ -20,7 +20,7 @@ public sealed partial class AdPlaceholder
     public static AdPlaceholder Show(AdSession ad)
     {
         ArgumentNullException.ThrowIfNull(ad);
-        var overlay = PublisherOverlay.Create("Ad: " + ad.Place, UiAdPresenter.AD_SORTING_ORDER, GradientSprites.Vertical(BackdropTop, BackdropBottom), ColorF.White);
+        var overlay = PublisherOverlay.Create("Ad: " + ad.Place, ScreenLayers.ADS, GradientSprites.Vertical(BackdropTop, BackdropBottom), ColorF.White);
         var screen = overlay.Root;
 
         var badge = UiBuilder.CreatePanel(screen, "Badge", new Vec2(0f, 1f), new Vec2(130f, -110f), new Vec2(150f, 76f), Accent, radius: 24f, shadow: 0f);

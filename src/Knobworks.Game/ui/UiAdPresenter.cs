@@ -14,10 +14,6 @@ namespace Knobworks.Game.UI;
 /// </summary>
 public sealed class UiAdPresenter : IAdPresenter
 {
-    public const int BANNER_SORTING_ORDER = 2800;
-    public const int POPUP_SORTING_ORDER = 2900;
-    public const int AD_SORTING_ORDER = 3000;
-
     private AdBannerPlaceholder? banner;
     private bool isBannerWanted;
 

@@ -30,7 +30,7 @@ public static class DebugWindowTemplate
         var (root, window) = Root<DebugWindow>(world, parent, "DebugWindow", WindowType.DebugScreen);
         Backdrop(window, root, Dim);
         // Low enough that the ribbon on its top edge stays inside the safe area.
-        var card = Card(root, new Vec2(0f, -50f), new Vec2(CARD_WIDTH, CARD_HEIGHT), ColorF.White).Node;
+        var card = Card(SafeBox(root), new Vec2(0f, -50f), new Vec2(CARD_WIDTH, CARD_HEIGHT), ColorF.White).Node;
         window.animations.Add(Pop(card));
 
         var ribbon = UiBuilder.CreatePanel(card, "Ribbon", Top, Vec2.Zero, new Vec2(620f, 170f), Purple, radius: 56f, shadow: 14f);

@@ -17,10 +17,10 @@ public static partial class WindowTemplates
     public const string FILLING_PANEL_NAME = "Filling";
     public static readonly Vec2 FillingPanelSize = new(820f, 300f);
 
-    /// <summary>Adds the filling panel below the card of a win window; returns its logic.</summary>
-    private static FillingUiLogic AddFilling(BaseWindow window, SceneNode root)
+    /// <summary>Adds the filling panel below the card of a win window, in the card's box; returns its logic.</summary>
+    private static FillingUiLogic AddFilling(BaseWindow window, SceneNode box)
     {
-        var panel = UiBuilder.CreatePanel(root, FILLING_PANEL_NAME, Centre, new Vec2(0f, -575f), FillingPanelSize, ColorF.White, radius: 56f, shadow: 20f).Node;
+        var panel = UiBuilder.CreatePanel(box, FILLING_PANEL_NAME, Centre, new Vec2(0f, -575f), FillingPanelSize, ColorF.White, radius: 56f, shadow: 20f).Node;
         window.animations.Add(Pop(panel, delay: 0.3f));
 
         var icon = UiBuilder.CreateRect(panel, "Icon", new Vec2(0f, 0.5f), new Vec2(170f, 0f), new Vec2(270f, 270f));
