@@ -26,6 +26,8 @@ public sealed class UiAdPresenter : IAdPresenter
             session.Close();
             return;
         }
+        // The player sees "Advertisement"; which placement it was is for the log (and the analytics journal).
+        Log.Info($"Showing the {session.Kind.ToString().ToLowerInvariant()} ad of placement '{session.Place}'.");
         AdPlaceholder.Show(session);
     }
 
