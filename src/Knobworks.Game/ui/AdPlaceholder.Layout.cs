@@ -62,6 +62,8 @@ public sealed partial class AdPlaceholder
         placeholder.watchedMark = mark;
         placeholder.hintLabel = hint;
         placeholder.endsInLabel = endsInText;
+        // Escape closes the ad as its button does; there is nothing else on it to press.
+        DialogKeys.AddTo(screen, ScreenLayers.ADS, close, close, isAboveInputGate: true);
         placeholder.Refresh();
         return placeholder;
     }

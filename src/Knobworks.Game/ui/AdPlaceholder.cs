@@ -122,6 +122,7 @@ public sealed partial class AdPlaceholder : Component
     {
         if (isDismissing) return;
         isDismissing = true;
+        if (GetComponent<DialogKeys>() is { } keys) keys.Enabled = false;
         World.Tweens.Kill(this);
         if (closeButton.IsAlive()) closeButton.Interactable = false;
         if (!group.IsAlive())

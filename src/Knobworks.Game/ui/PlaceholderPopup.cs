@@ -25,6 +25,9 @@ public abstract class PlaceholderPopup : Component
     public CanvasGroup? group;
     public RectTransform? card;
 
+    /// <summary>The dialog's keyboard answers; they stop once it is answered.</summary>
+    public DialogKeys? keys;
+
     private bool isDismissing;
 
     public bool IsDismissing => isDismissing;
@@ -87,6 +90,7 @@ public abstract class PlaceholderPopup : Component
     {
         if (isDismissing) return;
         isDismissing = true;
+        if (keys.IsAlive()) keys.Enabled = false;
         World.Tweens.Kill(this);
         if (!group.IsAlive())
         {

@@ -42,6 +42,8 @@ public sealed class QuitConfirm : PlaceholderPopup
         popup.card = card;
         popup.stayButton = WindowKit.LocalizedLabel(WindowKit.Pressable(AddCardButton(card, "Stay", STAY, new Vec2(-190f, -150f), new Vec2(330f, 140f), StayColor), radius: 40f), "stay");
         popup.quitButton = WindowKit.LocalizedLabel(WindowKit.Pressable(AddCardButton(card, "Quit", QUIT, new Vec2(190f, -150f), new Vec2(330f, 140f), QuitColor), radius: 40f), "quit");
+        // A stray Enter must not end the game: staying is the default as well as the way back.
+        popup.keys = DialogKeys.AddTo(overlay.Root, ScreenLayers.POPUPS, popup.stayButton, popup.stayButton, isAboveInputGate: true);
         return popup;
     }
 

@@ -68,6 +68,8 @@ public static class ConsoleWindowTemplate
         window.stacktraceText = trace;
 
         window.clearButton = UiBuilder.CreateButton(card, "Clear", Bottom, new Vec2(0f, 100f), new Vec2(520f, 140f), Orange, "CLEAR", radius: 50f);
+        // Over the debug window, so Escape closes the console first.
+        DialogKeys.AddTo(root, ScreenLayers.DEBUG, defaultButton: null, window.closeButton);
         root.SetActive(true);
         return root;
     }

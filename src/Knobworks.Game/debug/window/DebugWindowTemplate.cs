@@ -57,6 +57,8 @@ public static class DebugWindowTemplate
         window.consoleButton = UiBuilder.CreateButton(card, "Console", Bottom, new Vec2(220f, 300f), new Vec2(420f, ROW_HEIGHT), Ink, "CONSOLE", radius: 44f);
         window.resetPrefs = UiBuilder.CreateButton(card, "Reset", Bottom, new Vec2(0f, 130f), new Vec2(860f, ROW_HEIGHT), Red, "RESET SAVED VALUES", radius: 44f);
         window.consoleWindowTemplate = ConsoleWindowTemplate.Create();
+        // Enter belongs to the number fields here; Escape closes.
+        DialogKeys.AddTo(root, ScreenLayers.Of(WindowType.DebugScreen), defaultButton: null, window.closeButton);
 
         root.SetActive(true);
         return root;

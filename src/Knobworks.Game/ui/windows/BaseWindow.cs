@@ -58,6 +58,7 @@ public class BaseWindow : Component
     {
         if (isNeedDisableTouchOnShow) TouchManager.DisableInput(this);
         Node.SetActive(true);
+        SetKeysEnabled(true);
         if (isHidden) isHidden = false;
         else currentWindowInfo = screenInfo ?? new BaseWindowInfo();
 
@@ -79,6 +80,8 @@ public class BaseWindow : Component
     public virtual void Hide(Action? onComplete, bool isNeedDestroy)
     {
         World.Tweens.Kill(this);
+        // A window on its way out no longer answers the keyboard.
+        SetKeysEnabled(false);
         if (isNeedDisableTouchOnHide) TouchManager.DisableInput(this);
 
         var interval = 0f;
@@ -136,6 +139,11 @@ public class BaseWindow : Component
     /// <summary>Runs <paramref name="action"/> after <paramref name="seconds"/> of unscaled time, as a sequence of this window.</summary>
     protected void After(float seconds, Action action) =>
         World.Tweens.Sequence().AppendInterval(seconds).AppendCallback(action).SetId(this).SetUpdate(TweenUpdateMode.Unscaled);
+
+    private void SetKeysEnabled(bool isEnabled)
+    {
+        if (GetComponent<DialogKeys>() is { } keys) keys.Enabled = isEnabled;
+    }
 
     private void EndShow()
     {

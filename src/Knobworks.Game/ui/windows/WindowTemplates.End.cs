@@ -110,6 +110,8 @@ public static partial class WindowTemplates
         claim.buttonText = button.Node.FindDeep("Label")?.GetComponent<TextLabel>();
         window.animations.Add(Pop(button.Node, delay: 0.25f));
         Pulse(button.Node, amount: 0.04f);
+        // The claim is the window's one way on; there is nothing to go back to.
+        DialogKeys.AddTo(window.Node, ScreenLayers.Of(window.WindowType), button, cancelButton: null);
         return claim;
     }
 }

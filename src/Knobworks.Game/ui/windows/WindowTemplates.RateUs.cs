@@ -62,6 +62,7 @@ public static partial class WindowTemplates
 
         rate.laterButton = LocalizedLabel(Pressable(UiBuilder.CreateButton(card, "Later", Bottom, new Vec2(0f, 90f), new Vec2(400f, 130f), Grey, "LATER", radius: 50f), radius: 50f), "later");
         rate.laterButtonAnimation = Pop(rate.laterButton.Node, delay: LATER_DELAY);
+        DialogKeys.AddTo(root, ScreenLayers.Of(WindowType.RateUs), rate.rateButton, rate.laterButton);
         rate.animations.Add(rate.laterButtonAnimation);
 
         root.SetActive(true);

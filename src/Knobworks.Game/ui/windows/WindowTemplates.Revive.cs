@@ -47,6 +47,9 @@ public static partial class WindowTemplates
         if (revive.restartText is not null) revive.restartText.Color = ColorF.White.WithAlpha(0f);
         revive.restartTextAlfa = 1f;
         revive.restartButton.Node.SetActive(false);
+        // Escape gives up only once the way out is shown, as a finger could.
+        var keys = DialogKeys.AddTo(root, ScreenLayers.Of(WindowType.ReviveScreen), revive.continueButton, revive.restartButton);
+        keys.buttons = [revive.continueButton, revive.restartButton];
 
         root.SetActive(true);
         return root;

@@ -34,6 +34,7 @@ public static partial class WindowTemplates
         var logic = gallery.AddComponent<SkinGallery>();
         logic.grid = grid;
         logic.closeButton = close;
+        DialogKeys.AddTo(gallery, ScreenLayers.Of(WindowType.MenuScreen), defaultButton: null, close);
         gallery.SetActive(false);
         menu.skinGallery = logic;
         menu.skinsButton = button;
