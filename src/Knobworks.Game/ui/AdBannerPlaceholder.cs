@@ -12,7 +12,8 @@ namespace Knobworks.Game.UI;
 /// </summary>
 public sealed class AdBannerPlaceholder : Component
 {
-    public const string TEXT = "Banner ad";
+    /// <summary>The key of its text in the localisation table.</summary>
+    public const string TEXT = AdPlaceholder.TITLE;
     public const float HEIGHT = 150f;
 
     public static readonly ColorF Strip = ColorF.FromHex("#1F2450").WithAlpha(0.94f);
@@ -30,7 +31,7 @@ public sealed class AdBannerPlaceholder : Component
         var badge = UiBuilder.CreatePanel(strip.Node, "Badge", new Vec2(0f, 0.5f), new Vec2(110f, 0f), new Vec2(110f, 60f), AdPlaceholder.Accent, radius: 20f, shadow: 0f);
         var badgeText = UiBuilder.AddLabel(badge.Node, "Text", "AD", 38f, AdPlaceholder.Ink);
         badgeText.ShadowColor = ColorF.Clear;
-        var label = UiBuilder.AddLabel(strip.Node, "Text", TEXT, 48f, ColorF.White.WithAlpha(0.85f));
+        var label = WindowKit.Localized(UiBuilder.AddLabel(strip.Node, "Text", "Advertisement", 48f, ColorF.White.WithAlpha(0.85f)), TEXT);
         label.ShadowColor = ColorF.Clear;
         return canvas.Node.AddComponent<AdBannerPlaceholder>();
     }

@@ -31,6 +31,9 @@ public class BaseMenuWindow : BaseWindow
     public Button? colorBlindButton;
     public TextLabel? levelText;
 
+    /// <summary>The saved coin count, following it as it changes.</summary>
+    public CoinBar? coinCount;
+
     /// <summary>The invitation to tap; it lets the tap through to the level, which starts on it.</summary>
     public RectTransform? tapToPlay;
 

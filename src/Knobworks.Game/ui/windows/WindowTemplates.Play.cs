@@ -18,17 +18,25 @@ public static partial class WindowTemplates
     /// <summary>Coins for following the game's social page, paid once.</summary>
     public const int SOCIAL_REWARD = 100;
 
-    /// <summary>"LEVEL N" at the top, the settings button in the top right corner, and the invitation to tap low on the screen.</summary>
+    /// <summary>
+    /// "LEVEL N" on a ribbon at the top, the coin count between the skins button (top left) and the
+    /// settings button (top right), and the invitation to tap low on the screen.
+    /// </summary>
     public static SceneNode BuildMenu(World world, SceneNode? parent)
     {
         var (root, menu) = Root<MenuWindow>(world, parent, "MenuWindow", WindowType.MenuScreen);
         var safe = SafeBox(root);
 
-        menu.levelText = Text(safe, "Level", "LEVEL 1", Top, new Vec2(0f, -250f), new Vec2(760f, 170f), 124f, ColorF.White);
-        // The sky behind is pale: a firmer shadow keeps the white title readable.
-        menu.levelText.ShadowColor = Ink.WithAlpha(0.55f);
-        menu.levelText.ShadowOffset = new Vec2(0f, -8f);
-        menu.animations.Add(Pop(menu.levelText.Node.Parent!));
+        // The title stands on a ribbon of its own, so it reads the same on a pale sky, a dark one or a busy picture.
+        var title = UiBuilder.CreatePanel(safe, "Level", Top, new Vec2(0f, -270f), new Vec2(640f, 170f), Purple, radius: 85f, shadow: 16f);
+        title.RaycastTarget = false;
+        menu.levelText = UiBuilder.AddLabel(title.Node, "Text", "LEVEL 1", 112f);
+        menu.levelText.ShadowColor = Ink.WithAlpha(0.45f);
+        menu.levelText.ShadowOffset = new Vec2(0f, -7f);
+        menu.levelText.RectTransform.Stretch(left: 40f, right: 40f, top: 8f);
+        menu.animations.Add(Pop(title.Node));
+        menu.coinCount = CoinCount(safe);
+        menu.animations.Add(Pop(menu.coinCount.Node, delay: 0.05f));
 
         var corner = new Vec2(-MENU_BUTTON * 0.5f, -MENU_BUTTON * 0.5f);
         // The drop-down items sit under the settings button and come out of it.
@@ -68,6 +76,22 @@ public static partial class WindowTemplates
 
         root.SetActive(true);
         return root;
+    }
+
+    /// <summary>The saved coin count on a pill at the top middle: a coin bar that stays where it is and follows the count.</summary>
+    private static CoinBar CoinCount(SceneNode safe)
+    {
+        var rect = UiBuilder.CreateRect(safe, "Coins", Top, new Vec2(0f, -MENU_BUTTON * 0.5f), new Vec2(330f, 110f));
+        var panel = UiBuilder.CreateRect(rect.Node, "Panel", Centre, new Vec2(20f, 0f), new Vec2(290f, 96f));
+        UiBuilder.AddImage(panel, SpriteFactory.RoundedBox(48f, 8f), new ColorF(0.14f, 0.17f, 0.4f, 0.72f), ImageType.Sliced).RaycastTarget = false;
+        var coin = UiBuilder.CreateRect(rect.Node, "Coin", new Vec2(0f, 0.5f), new Vec2(55f, 0f), new Vec2(110f, 110f));
+        UiBuilder.AddImage(coin, GameSprites.Coin(), ColorF.White).RaycastTarget = false;
+        var count = UiBuilder.CreateRect(rect.Node, "Count", Centre, new Vec2(40f, 2f), new Vec2(200f, 90f));
+        var bar = rect.Node.AddComponent<CoinBar>();
+        bar.coinText = UiBuilder.AddLabel(count.Node, "Text", "0", 64f);
+        bar.coinTransform = coin.Node;
+        bar.coinRectTransform = coin;
+        return bar;
     }
 
     /// <summary>The sound switch: a speaker while the sound is on, a crossed-out speaker while it is off.</summary>
