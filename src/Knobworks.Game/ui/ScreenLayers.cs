@@ -20,11 +20,11 @@ public static class ScreenLayers
     /// <summary>What asks the player something over a window: rate-us, revive, the quit question, and the import toast.</summary>
     public const int POPUPS = 200;
 
-    /// <summary>The start-up splash (a scene of its own, over the game scene loading behind it).</summary>
-    public const int SPLASH = 1000;
-
     /// <summary>The publisher's banner along the bottom edge.</summary>
     public const int BANNER = 2800;
+
+    /// <summary>The start-up splash (a scene of its own, over the game scene loading behind it, and over a banner that comes up meanwhile).</summary>
+    public const int SPLASH = 2850;
 
     /// <summary>The publisher's own dialogs (its rate popup, the consent question).</summary>
     public const int PUBLISHER_DIALOGS = 2900;

@@ -13,7 +13,8 @@ namespace Knobworks.Game.UI;
 public static partial class WindowTemplates
 {
     public const float MENU_BUTTON = 150f;
-    public const float DROP_STEP = -175f;
+    /// <summary>From one drop-down button to the next: the button and the caption under it.</summary>
+    public const float DROP_STEP = -225f;
 
     /// <summary>Coins for following the game's social page, paid once.</summary>
     public const int SOCIAL_REWARD = 100;
@@ -42,18 +43,23 @@ public static partial class WindowTemplates
         // The drop-down items sit under the settings button and come out of it.
         menu.tapticButton = IconButton(safe, "Haptics", TopRight, corner, Sky, UiIcon.Vibration, MENU_BUTTON);
         menu.tapticButton.Node.AddComponent<HapticButton>();
-        menu.tapticButton.Node.AddComponent<HapticSettingsButton>().icon = menu.tapticButton.Node.FindDeep("Icon")?.GetComponent<Image>();
+        menu.tapticButton.Node.AddComponent<HapticSettingsButton>().icon = SwitchIcon(menu.tapticButton);
+        Caption(menu.tapticButton, "VIBRATION", "settings_vibration");
         menu.tapticButton.Node.SetActive(false);
         menu.soundButton = SoundSwitch(safe, corner);
+        Caption(menu.soundButton, "SOUND", "settings_sound");
         menu.colorBlindButton = IconButton(safe, "ColorBlind", TopRight, corner, Sky, UiIcon.Shapes, MENU_BUTTON);
         menu.colorBlindButton.Node.AddComponent<HapticButton>();
-        menu.colorBlindButton.Node.AddComponent<ColorBlindSettingsButton>().icon = menu.colorBlindButton.Node.FindDeep("Icon")?.GetComponent<Image>();
+        menu.colorBlindButton.Node.AddComponent<ColorBlindSettingsButton>().icon = SwitchIcon(menu.colorBlindButton);
+        Caption(menu.colorBlindButton, "SHAPES", "settings_shapes");
         menu.colorBlindButton.Node.SetActive(false);
         menu.socialButton = SocialButton(world, safe, corner);
+        Caption(menu.socialButton, "FOLLOW", "settings_follow");
         menu.gdprButton = Pressable(UiBuilder.CreateButton(safe, "Privacy", TopRight, corner, new Vec2(MENU_BUTTON, MENU_BUTTON), Sky, "GDPR", radius: 40f), radius: 40f);
         LocalizedLabel(menu.gdprButton, "privacy_button");
         menu.gdprButton.Node.AddComponent<HapticButton>();
         menu.gdprButton.Node.AddComponent<GDPRSettingsButton>();
+        Caption(menu.gdprButton, "PRIVACY", "settings_privacy");
         menu.gdprButton.Node.SetActive(false);
         menu.settingsButton = IconButton(safe, "Settings", TopRight, corner, Sky, UiIcon.Gear, MENU_BUTTON);
         menu.settingsButton.Node.AddComponent<HapticButton>();
@@ -94,7 +100,25 @@ public static partial class WindowTemplates
         return bar;
     }
 
-    /// <summary>The sound switch: a speaker while the sound is on, a crossed-out speaker while it is off.</summary>
+    /// <summary>A drop-down button's pictogram, with the slash that marks the switch off.</summary>
+    private static Image? SwitchIcon(Button button)
+    {
+        var icon = button.Node.FindDeep("Icon")?.GetComponent<Image>();
+        if (icon is not null) SwitchLook.AddOffMark(icon.Node);
+        return icon;
+    }
+
+    /// <summary>The short name under a drop-down button, on a dark tab so it reads over any sky.</summary>
+    private static void Caption(Button button, string text, string key)
+    {
+        var tab = UiBuilder.CreatePanel(button.Node, "Caption", new Vec2(0.5f, 0f), new Vec2(0f, -34f), new Vec2(210f, 50f), Ink.WithAlpha(0.72f), radius: 25f, shadow: 0f);
+        tab.RaycastTarget = false;
+        var label = Localized(UiBuilder.AddLabel(tab.Node, "Text", text, 30f), key);
+        label.ShadowColor = ColorF.Clear;
+        label.RectTransform.Stretch(left: 10f, right: 10f);
+    }
+
+    /// <summary>The sound switch: the speaker while the sound is on; off, the speaker dimmed and struck through, as every switch.</summary>
     private static Button SoundSwitch(SceneNode safe, Vec2 corner)
     {
         var button = IconButton(safe, "Sound", TopRight, corner, Sky, UiIcon.Sound, MENU_BUTTON);
@@ -104,9 +128,11 @@ public static partial class WindowTemplates
         var offRect = offIcon.AddComponent<RectTransform>();
         var onRect = onIcon.GetComponent<RectTransform>()!;
         offRect.Place(onRect.AnchorMin, onRect.Pivot, onRect.AnchoredPosition, onRect.SizeDelta);
-        var offImage = UiBuilder.AddImage(offRect, GameSprites.Icon(UiIcon.SoundOff), ColorF.White.WithAlpha(HapticSettingsButton.OFF_ALPHA + 0.35f));
+        var offImage = UiBuilder.AddImage(offRect, GameSprites.Icon(UiIcon.Sound), ColorF.White);
         offImage.PreserveAspect = true;
         offImage.RaycastTarget = false;
+        SwitchLook.AddOffMark(offIcon);
+        SwitchLook.Show(offImage, isOn: false);
         var look = button.Node.AddComponent<ChangeImageButtonComponent>();
         look.firstImage = onIcon.GetComponent<Image>();
         look.secondImage = offImage;
