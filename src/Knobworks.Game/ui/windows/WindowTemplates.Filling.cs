@@ -59,13 +59,14 @@ public static partial class WindowTemplates
         return logic;
     }
 
-    /// <summary>The turning skin in place of the icon, on a soft glow, larger than the icon so it stands out of the panel.</summary>
+    /// <summary>The turning skin in place of the icon, on a soft glow that stays inside the panel.</summary>
     private static FillingObjectPreviewer BuildPreviewer(World world, SceneNode parent, SceneNode icon)
     {
         icon.SetActive(false);
-        var rect = UiBuilder.CreateRect(parent, "Preview", new Vec2(0f, 0.5f), new Vec2(180f, 40f), new Vec2(400f, 400f));
+        // Over the icon's place, no taller than the panel less a rim, so neither the glow nor the skin crosses the card's edge.
+        var side = FillingPanelSize.Y - 20f;
+        var rect = UiBuilder.CreateRect(parent, "Preview", new Vec2(0f, 0.5f), new Vec2(170f, 0f), new Vec2(side, side));
         var glow = UiBuilder.AddImage(UiBuilder.CreateStretched(rect.Node, "Glow"), SpriteFactory.Circle(), Gold with { A = 0.28f });
-        glow.RectTransform.Stretch(left: 50f, right: 50f, top: 50f, bottom: 50f);
         glow.RaycastTarget = false;
         var picture = UiBuilder.AddImage(UiBuilder.CreateStretched(rect.Node, "Picture"), null, ColorF.White);
         picture.RaycastTarget = false;

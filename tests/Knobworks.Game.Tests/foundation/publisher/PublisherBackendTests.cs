@@ -83,7 +83,8 @@ public sealed class PublisherBackendTests : IDisposable
         Assert.Empty(problems);
         foreach (var key in new[] { "play", "claim", "level", "settings", "no_thanks", "continue", "rate_us",
                      AdPlaceholder.TITLE, AdPlaceholder.COUNTDOWN, AdPlaceholder.REWARDED_WATCHING, AdPlaceholder.REWARDED_WATCHED,
-                     AdPlaceholder.INTERSTITIAL_WATCHING, AdPlaceholder.INTERSTITIAL_WATCHED })
+                     AdPlaceholder.INTERSTITIAL_WATCHING, AdPlaceholder.INTERSTITIAL_WATCHED,
+                     "settings_sound", "settings_vibration", "settings_shapes", "settings_follow", "settings_privacy" })
             Assert.True(table.Contains(key), key);
     }
 
