@@ -184,6 +184,8 @@ internal sealed partial class DesktopApp
             LevelsClaimed = autoPlayer?.ClaimedLevels,
             VacuumLooks = autoPlayer?.VacuumLooks.ToList(),
             OpenWindows = LevelDebugKeys.OpenWindows(world),
+            Banner = ScreenLayout.Banner(world),
+            WindowButtons = ScreenLayout.WindowButtons(world),
             HapticPulses = (world.Haptics as DesktopHapticsBackend)?.CountsByKind() ?? new(),
         };
         try

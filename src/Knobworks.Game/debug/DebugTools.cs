@@ -46,7 +46,14 @@ public static class DebugTools
         node.AddComponent<DebugTapGesture>();
 
         var canvas = GameCanvas.Create("FpsCanvas", node, ScreenLayers.DEBUG_READOUT);
-        var box = UiBuilder.CreateRect(canvas.Node, "Fps", new Vec2(0f, 0f), new Vec2(230f, 70f), new Vec2(380f, 60f));
+        // In the corner of the safe area and above the banner, so neither covers the other.
+        var area = UiBuilder.CreateStretched(canvas.Node, "Safe");
+        var safe = area.Node.AddComponent<SafeArea>();
+        safe.isSafeAreaX = true;
+        safe.isFollowingScreen = true;
+        safe.isClearOfBanner = true;
+        safe.UseSafeArea();
+        var box = UiBuilder.CreateRect(area.Node, "Fps", new Vec2(0f, 0f), new Vec2(230f, 70f), new Vec2(380f, 60f));
         var label = UiBuilder.AddLabel(box.Node, "Text", "", 34f);
         label.BestFit = false;
         label.Alignment = TextAlignment.MiddleLeft;

@@ -32,7 +32,11 @@ public sealed class DialogKeysTests : IDisposable
     public void EndWindow_Enter_PressesItsClaimAndEscapeNeitherClaimsNorAsksToQuit(WindowType type)
     {
         var claims = new List<WindowType>();
-        void Claimed(WindowType t, int coins) => claims.Add(t);
+        // Static events hear every test's worlds; only this one's count.
+        void Claimed(WindowType t, int coins)
+        {
+            if (GameWorld.IsIn(bed.World)) claims.Add(t);
+        }
         BaseEndLevelWindow.OnClaimClicked += Claimed;
         try
         {
@@ -77,7 +81,10 @@ public sealed class DialogKeysTests : IDisposable
     public void Revive_TabAndArrows_MoveAVisibleFocusOverTheUsableButtonsAndEnterPressesIt()
     {
         var restarts = 0;
-        void Restarted() => restarts++;
+        void Restarted()
+        {
+            if (GameWorld.IsIn(bed.World)) restarts++;
+        }
         BaseReviveWindow.OnRestart += Restarted;
         try
         {
