@@ -54,10 +54,16 @@ public static class DebugTools
         safe.isClearOfBanner = true;
         safe.UseSafeArea();
         var box = UiBuilder.CreateRect(area.Node, "Fps", new Vec2(0f, 0f), new Vec2(230f, 70f), new Vec2(380f, 60f));
+        var ground = UiBuilder.AddImage(box, Engine.UI.Sprites.SpriteFactory.RoundedBox(30f), new ColorF(0.06f, 0.07f, 0.18f, 0.7f), ImageType.Sliced);
+        ground.RaycastTarget = false;
+        ground.Enabled = false;
         var label = UiBuilder.AddLabel(box.Node, "Text", "", 34f);
+        label.RectTransform.Stretch(left: 24f, right: 12f);
         label.BestFit = false;
         label.Alignment = TextAlignment.MiddleLeft;
         label.Enabled = false;
-        canvas.Node.AddComponent<FPSDisplay>().label = label;
+        var display = canvas.Node.AddComponent<FPSDisplay>();
+        display.label = label;
+        display.backdrop = ground;
     }
 }

@@ -30,7 +30,8 @@ public sealed class SkinGallery : Component
     public float tileGap = 24f;
     public int columns = 3;
     public ColorF tileColor = ColorF.FromHex("#EEF0FA");
-    public ColorF lockedColor = ColorF.FromHex("#DCE0EE");
+    /// <summary>A locked tile's ground: darker than the pale silhouette, so its shape reads.</summary>
+    public ColorF lockedColor = ColorF.FromHex("#9299C0");
     public ColorF wornColor = ColorF.FromHex("#4CC94C");
     public ColorF progressColor = ColorF.FromHex("#FFC83D");
 
@@ -120,6 +121,8 @@ public sealed class SkinGallery : Component
             {
                 // Not yours yet: it cannot be put on, and says how far it is.
                 button.Interactable = false;
+                // Its own colour says "locked"; the generic greying of a disabled button would muddy the silhouette.
+                button.DisabledTint = ColorF.White;
                 if (index == filling) AddProgress(button.Node, percent);
                 else AddLock(button.Node);
             }
