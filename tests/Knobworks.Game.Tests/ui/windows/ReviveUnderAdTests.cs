@@ -85,6 +85,37 @@ public sealed class ReviveUnderAdTests
         Assert.Equal(new[] { GameManager.INTERSTITIAL_LEVEL_FAILED }, bed.Interstitials());
     }
 
+    [Fact]
+    public void Revive_RewardedAdClosedEarly_OfferStaysAndItsCountdownRunsAgainInFull()
+    {
+        using var bed = new GameFlowBed(chunksPerLevel: 3, isRateUsOffered: false, minLevelsForRateUs: 99).Start();
+        var backend = Assert.IsType<OfflinePublisherBackend>(bed.World.GetSystem<IPublisherBackend>());
+        var lost = bed.Level;
+        lost.PlayTo(2);
+        lost.Lose();
+        lost.ExitLevel(true, false);
+        bed.Seconds(1f);
+        var revive = Assert.IsAssignableFrom<BaseReviveWindow>(bed.Windows.FindActive(WindowType.ReviveScreen));
+        Assert.False(backend.IsAdShowing);
+        bed.Seconds(revive.timerTime * 0.5f);
+
+        UiTaps.Tap(revive.continueButton!);
+        Assert.True(backend.IsAdShowing);
+        // Half a countdown before the ad and over half under it: a countdown that ran on would be over.
+        bed.Seconds(revive.timerTime * 0.6f);
+        Assert.False(revive.IsDestroyed);
+        Assert.Equal(1f, revive.TimerValue);
+        backend.CurrentAd!.Close();
+        bed.Seconds(revive.timerTime * 0.5f);
+
+        Assert.False(revive.IsDestroyed);
+        Assert.InRange(revive.TimerValue, 0.4f, 0.6f);
+        Assert.Same(lost, bed.Manager.CurrentLevel);
+        bed.Seconds(revive.timerTime * 0.5f + 1f);
+        Assert.True(revive.IsDestroyed);
+        Assert.NotSame(lost, bed.Manager.CurrentLevel);
+    }
+
     private static bool RunUntil(GameFlowBed bed, Func<bool> condition, float seconds)
     {
         for (var t = 0f; t < seconds; t += GameFlowBed.FRAME)
