@@ -92,6 +92,25 @@ public sealed class DebugWindowTests
     }
 
     [Fact]
+    public void AddCoins_OverTheMenu_ItsOwnCoinCountCountsUpAndTheBarStaysAway()
+    {
+        using var bed = Bed(savedCoins: 40);
+        bed.Windows.ShowWindow(WindowType.MenuScreen, null);
+        var window = Open(bed);
+        var menu = (BaseMenuWindow)bed.Windows.FindActive(WindowType.MenuScreen)!;
+        var hidden = bed.Bar.BeginXPosition;
+        window.addCoinsInputField!.Text = "1000";
+        bed.Seconds(1f);
+
+        UiTaps.Tap(window.addCoinsButton!);
+        bed.Seconds(0.25f);
+        Assert.InRange(menu.coinCount!.ShownCount, 41, 1039);
+        bed.Seconds(0.5f);
+        Assert.Equal(1040, menu.coinCount.ShownCount);
+        Assert.Equal(hidden, bed.Bar.rectTransform!.AnchoredPosition.X, 1);
+    }
+
+    [Fact]
     public void ResetPrefs_SavedValues_KeepsOnlyTheGeneratorChoiceAndTheTestLevelFlag()
     {
         using var bed = Bed(savedCoins: 40);

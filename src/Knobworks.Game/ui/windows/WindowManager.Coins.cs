@@ -42,10 +42,16 @@ public sealed partial class WindowManager
 
     /// <summary>
     /// Counts the coin bar up from <paramref name="from"/> to the saved count, in view: a bar the
-    /// screen keeps hidden slides in for the count and out again a moment after it.
+    /// screen keeps hidden slides in for the count and out again a moment after it. The menu shows
+    /// the count itself, so there its own counter counts up instead.
     /// </summary>
     public void ShowCoinsAdded(int from)
     {
+        if (FindActive(WindowType.MenuScreen) is BaseMenuWindow { coinCount: { } menuCount } && menuCount.IsAlive())
+        {
+            menuCount.CountUp(from);
+            return;
+        }
         if (!currentCoinBar.IsAlive()) return;
         var bar = currentCoinBar;
         if (IsCoinBarShown)

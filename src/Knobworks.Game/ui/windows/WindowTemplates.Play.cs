@@ -95,6 +95,11 @@ public static partial class WindowTemplates
         var count = UiBuilder.CreateRect(rect.Node, "Count", Centre, new Vec2(40f, 2f), new Vec2(200f, 90f));
         var bar = rect.Node.AddComponent<CoinBar>();
         bar.coinText = UiBuilder.AddLabel(count.Node, "Text", "0", 64f);
+        var tuning = CoinTuning.Required(safe.World);
+        bar.bounceAnimationInfo = tuning.barBounce;
+        bar.bounceHideAnimationInfo = tuning.barBounceBack;
+        bar.countUpAnimationInfo = tuning.barCountUp.Copy();
+        bar.countUpAnimationInfo.isNeedIgnoreTimeScale = true;
         bar.coinTransform = coin.Node;
         bar.coinRectTransform = coin;
         return bar;
