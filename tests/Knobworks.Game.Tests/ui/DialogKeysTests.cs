@@ -78,6 +78,22 @@ public sealed class DialogKeysTests : IDisposable
     }
 
     [Fact]
+    public void SkinsGallery_Escape_ClosesTheGalleryAndAsksNothing()
+    {
+        var menu = (BaseMenuWindow)Open(WindowType.MenuScreen, null);
+        UiTaps.Tap(menu.skinsButton!);
+        bed.Seconds(0.3f);
+        Assert.True(menu.skinGallery!.Node.ActiveSelf);
+
+        Keys.Back();
+        Assert.False(menu.skinGallery.Node.ActiveSelf);
+        Assert.Null(back.OpenConfirm);
+
+        Keys.Back();
+        Assert.NotNull(back.OpenConfirm);
+    }
+
+    [Fact]
     public void Revive_TabAndArrows_MoveAVisibleFocusOverTheUsableButtonsAndEnterPressesIt()
     {
         var restarts = 0;
