@@ -58,7 +58,7 @@ internal static class CommandLine
         Path("--remote-config", "FILE", "remote configuration file for the publisher settings", (o, v) => o with { RemoteConfigPath = v }),
         Path("--audio-out", "FILE.wav", "write everything the game plays to this WAV (16-bit 44.1 kHz stereo)", (o, v) => o with { AudioOutPath = v }),
         Path("--report", "FILE.json", "write a JSON report at exit: frame times, draw calls, levels won", (o, v) => o with { ReportPath = v }),
-        Path("--windows-file", "FILE", "keep this file listing the open windows, one a line, as they change", (o, v) => o with { WindowsFilePath = v }),
+        Path("--windows-file", "FILE", "keep this file listing the open windows, one a line, bottom to top", (o, v) => o with { WindowsFilePath = v }),
         Count("--bench-scene", "BRICKS", "pour this many bricks onto a walled table instead of the game", 0, 20000,
             "--bench-scene needs a number of bricks from 0 to 20000", (o, v) => o with { BenchBricks = v }),
         new FlagOption("--ui-demo", "show every UI piece on one screen instead of the game", o => o with { UiDemo = true }),

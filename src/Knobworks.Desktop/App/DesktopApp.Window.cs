@@ -210,6 +210,10 @@ internal sealed partial class DesktopApp
                 case KeyboardKey.F11: ToggleFullscreen(); break;
                 // The back key: the game decides what it means (it asks whether to quit).
                 case KeyboardKey.Escape: input.ReportBack(); break;
+                // Keyboard focus between the buttons of the dialog on top.
+                case KeyboardKey.Tab: input.ReportNavigate(Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift) ? -1 : 1); break;
+                case KeyboardKey.Right or KeyboardKey.Down: input.ReportNavigate(1); break;
+                case KeyboardKey.Left or KeyboardKey.Up: input.ReportNavigate(-1); break;
                 // Developer keys: the game has no natural loss yet, so these reach the lose and revive windows.
                 case KeyboardKey.F8: PressDeveloperKey(DeveloperKey.LoseLevel); break;
                 case KeyboardKey.F7: PressDeveloperKey(DeveloperKey.LoseLevelWithRevive); break;

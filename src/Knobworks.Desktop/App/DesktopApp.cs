@@ -222,6 +222,8 @@ internal sealed partial class DesktopApp
             LevelsClaimed = autoPlayer?.ClaimedLevels,
             VacuumLooks = autoPlayer?.VacuumLooks.ToList(),
             OpenWindows = LevelDebugKeys.OpenWindows(world),
+            Banner = ScreenLayout.Banner(world),
+            WindowButtons = ScreenLayout.WindowButtons(world),
             HapticPulses = (world.Haptics as DesktopHapticsBackend)?.CountsByKind() ?? new(),
             Sounds = new SortedDictionary<string, int>(world.Audio.PlayCounts.ToDictionary(), StringComparer.Ordinal),
             GameSeconds = Math.Round(world.Time.UnscaledTimeSinceStart, 4),

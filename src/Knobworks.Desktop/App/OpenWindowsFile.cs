@@ -5,10 +5,11 @@ using Knobworks.Game.UI;
 namespace Knobworks.Desktop.App;
 
 /// <summary>
-/// Keeps a small text file up to date with the game's open windows, one type a line in the
-/// order they were shown, so a tool or a test watching the run knows what the player sees. The
-/// file is rewritten only when the windows change, through <see cref="SafeWriter"/>, so a reader
-/// never sees half of it and nothing but a regular file is ever replaced.
+/// Keeps a small text file up to date with the game's open windows, one type a line as they are
+/// stacked on screen, bottom to top, so a tool or a test watching the run knows what the player
+/// sees and what covers what. The file is rewritten only when the windows change, through
+/// <see cref="SafeWriter"/>, so a reader never sees half of it and nothing but a regular file is
+/// ever replaced.
 /// </summary>
 internal sealed class OpenWindowsFile
 {
@@ -27,7 +28,7 @@ internal sealed class OpenWindowsFile
     public void Update(World world)
     {
         if (manager is null || manager.IsDestroyed) manager = world.FindFirstObjectOfType<WindowManager>();
-        var open = manager?.ActiveWindows;
+        var open = manager?.WindowsBottomToTop();
         if (isWritten && IsSame(open)) return;
 
         written.Clear();

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Knobworks.Game.Debug;
 using Knobworks.Game.Sorting;
 
 namespace Knobworks.Desktop.App;
@@ -95,8 +96,14 @@ internal sealed record RunReport
     /// <summary>Seconds of sound the mixer rendered (what --audio-out holds).</summary>
     public double AudioSeconds { get; init; }
 
-    /// <summary>The windows open when the run ended, in the order they were shown.</summary>
+    /// <summary>The windows open when the run ended, as they were stacked, bottom to top.</summary>
     public List<string> OpenWindows { get; init; } = new();
+
+    /// <summary>The banner ad's box when the run ended (screen pixels from the bottom-left corner), or null without one.</summary>
+    public ScreenLayout.Box? Banner { get; init; }
+
+    /// <summary>The boxes of the open windows' buttons in sight when the run ended, bottom to top.</summary>
+    public List<ScreenLayout.Box> WindowButtons { get; init; } = new();
 
     public string ToJson() => JsonSerializer.Serialize(this, RunReportJson.Default.RunReport);
 

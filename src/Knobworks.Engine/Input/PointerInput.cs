@@ -44,10 +44,14 @@ public sealed class PointerInput
     /// <summary>The back key (Escape on the desktop) pressed this frame.</summary>
     public bool BackPressed { get; private set; }
 
+    /// <summary>Steps of keyboard focus this frame: +1 for each move to the next control, -1 for each move back.</summary>
+    public int NavigateSteps { get; private set; }
+
     private string typedBuffer = "";
     private int backspaceBuffer;
     private bool submitBuffer;
     private bool backBuffer;
+    private int navigateBuffer;
 
     /// <summary>Told about every raw event below as it arrives (a record of the run); null: none.</summary>
     public IInputRecorder? Recorder { get; set; }
@@ -100,6 +104,14 @@ public sealed class PointerInput
         backBuffer = true;
     }
 
+    /// <summary>A move of keyboard focus: <paramref name="step"/> &gt; 0 to the next control, &lt; 0 to the previous one.</summary>
+    public void ReportNavigate(int step)
+    {
+        if (step == 0) return;
+        Recorder?.Record(new InputEvent(step > 0 ? InputEventKind.NavigateNext : InputEventKind.NavigatePrevious));
+        navigateBuffer += Math.Sign(step);
+    }
+
     /// <summary>Turns the raw events since the last frame into this frame's state.</summary>
     public void BeginFrame()
     {
@@ -149,6 +161,8 @@ public sealed class PointerInput
         submitBuffer = false;
         BackPressed = backBuffer;
         backBuffer = false;
+        NavigateSteps = navigateBuffer;
+        navigateBuffer = 0;
     }
 
     /// <summary>Moves the pointer and sets its state at once; for the built-in player and tests.</summary>

@@ -13,9 +13,6 @@ namespace Knobworks.Game.Debug;
 /// </summary>
 public static class DebugTools
 {
-    /// <summary>Above the windows, so the read-out stays readable over them.</summary>
-    public const int READOUT_SORTING_ORDER = 150;
-
     public const string TOOLS_STEP = "Debug tools";
     public const string WINDOW_STEP = "Debug window";
 
@@ -48,12 +45,25 @@ public static class DebugTools
         node.AddComponent<LogConsole>();
         node.AddComponent<DebugTapGesture>();
 
-        var canvas = GameCanvas.Create("FpsCanvas", node, READOUT_SORTING_ORDER);
-        var box = UiBuilder.CreateRect(canvas.Node, "Fps", new Vec2(0f, 0f), new Vec2(230f, 70f), new Vec2(380f, 60f));
+        var canvas = GameCanvas.Create("FpsCanvas", node, ScreenLayers.DEBUG_READOUT);
+        // In the corner of the safe area and above the banner, so neither covers the other.
+        var area = UiBuilder.CreateStretched(canvas.Node, "Safe");
+        var safe = area.Node.AddComponent<SafeArea>();
+        safe.isSafeAreaX = true;
+        safe.isFollowingScreen = true;
+        safe.isClearOfBanner = true;
+        safe.UseSafeArea();
+        var box = UiBuilder.CreateRect(area.Node, "Fps", new Vec2(0f, 0f), new Vec2(230f, 70f), new Vec2(380f, 60f));
+        var ground = UiBuilder.AddImage(box, Engine.UI.Sprites.SpriteFactory.RoundedBox(30f), new ColorF(0.06f, 0.07f, 0.18f, 0.7f), ImageType.Sliced);
+        ground.RaycastTarget = false;
+        ground.Enabled = false;
         var label = UiBuilder.AddLabel(box.Node, "Text", "", 34f);
+        label.RectTransform.Stretch(left: 24f, right: 12f);
         label.BestFit = false;
         label.Alignment = TextAlignment.MiddleLeft;
         label.Enabled = false;
-        canvas.Node.AddComponent<FPSDisplay>().label = label;
+        var display = canvas.Node.AddComponent<FPSDisplay>();
+        display.label = label;
+        display.backdrop = ground;
     }
 }

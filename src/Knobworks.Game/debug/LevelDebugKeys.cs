@@ -17,11 +17,11 @@ public static class LevelDebugKeys
     /// <summary>Ends the current level as lost but far enough to be revived: the revive window follows.</summary>
     public static bool LoseLevelWithRevive() => Lose(isRevivable: true);
 
-    /// <summary>The types of the windows open in <paramref name="world"/>, in the order they were shown (for run reports).</summary>
+    /// <summary>The types of the windows open in <paramref name="world"/>, as they are stacked, bottom to top (for run reports).</summary>
     public static List<string> OpenWindows(World world)
     {
         var manager = world.FindFirstObjectOfType<WindowManager>();
-        return manager is null ? new List<string>() : manager.ActiveWindows.Select(w => w.WindowType.ToString()).ToList();
+        return manager is null ? new List<string>() : manager.WindowsBottomToTop().Select(w => w.WindowType.ToString()).ToList();
     }
 
     private static bool Lose(bool isRevivable)

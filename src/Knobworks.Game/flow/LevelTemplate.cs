@@ -80,7 +80,7 @@ public static partial class LevelTemplate
         level.allLevelStates.Add(sorting.Sorting);
         level.allLevelStates.Add(collect);
 
-        var canvas = GameCanvas.Create("LevelCanvas", root, sortingOrder: -10);
+        var canvas = GameCanvas.Create("LevelCanvas", root, ScreenLayers.LEVEL);
         OpeningSetup.CreateInputSurface(canvas.Node);
 
         root.SetActive(true);

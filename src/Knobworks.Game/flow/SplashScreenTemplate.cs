@@ -18,8 +18,7 @@ public static class SplashScreenTemplate
     public const string LOADING_TEXT = "LOADING";
 
     /// <summary>Above every screen of the game, below ad placeholders.</summary>
-    public const int SORTING_ORDER = 1000;
-
+    
     public static readonly ColorF SkyTop = ColorF.FromHex("#8FD3FF");
     public static readonly ColorF SkyBottom = ColorF.FromHex("#FFE0CC");
     public static readonly ColorF Ink = ColorF.FromHex("#2C3170");
@@ -47,7 +46,7 @@ public static class SplashScreenTemplate
         var root = new SceneNode("SplashScreen", world, parent);
         var splash = root.AddComponent<SplashScreen>();
 
-        var canvas = GameCanvas.Create("Canvas", root, SORTING_ORDER);
+        var canvas = GameCanvas.Create("Canvas", root, ScreenLayers.SPLASH);
         var group = canvas.Node.AddComponent<CanvasGroup>();
         var screen = canvas.Node;
 

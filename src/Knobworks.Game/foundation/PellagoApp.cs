@@ -69,6 +69,9 @@ public static class PellagoApp
     /// </summary>
     public static IPublisherBackend Backend => Init(GameWorld.Current);
 
+    /// <summary>Whether a full-screen ad of <paramref name="world"/>'s publisher covers the game; false while it has none running.</summary>
+    public static bool IsAdShowing(World world) => world.GetSystem<IPublisherBackend>() is { IsAdShowing: true };
+
     /// <summary>
     /// Starts the publisher backend of <paramref name="world"/>, made by <paramref name="create"/>
     /// (default: the offline backend with default options); later calls return the running one.

@@ -6,18 +6,21 @@ namespace Knobworks.Game.UI;
 
 /// <summary>
 /// The banner strip along the bottom of the screen, over the game and under full-screen ads.
-/// It takes the taps that land on it, as a real banner would. Moments used: none.
+/// It takes the taps that land on it, as a real banner would, and tells its world's
+/// <see cref="BannerArea"/> it is there, so the windows keep clear of it.
+/// Moments used: created, destroyed.
 /// </summary>
 public sealed class AdBannerPlaceholder : Component
 {
-    public const string TEXT = "Banner ad";
+    /// <summary>The key of its text in the localisation table.</summary>
+    public const string TEXT = AdPlaceholder.TITLE;
     public const float HEIGHT = 150f;
 
     public static readonly ColorF Strip = ColorF.FromHex("#1F2450").WithAlpha(0.94f);
 
     public static AdBannerPlaceholder Show()
     {
-        var canvas = GameCanvas.Create("Banner", GameWorld.Current, null, UiAdPresenter.BANNER_SORTING_ORDER);
+        var canvas = GameCanvas.Create("Banner", GameWorld.Current, null, ScreenLayers.BANNER);
         var strip = UiBuilder.CreateStretched(canvas.Node, "Strip");
         strip.AnchorMax = new Vec2(1f, 0f);
         strip.SizeDelta = new Vec2(0f, HEIGHT);
@@ -28,8 +31,12 @@ public sealed class AdBannerPlaceholder : Component
         var badge = UiBuilder.CreatePanel(strip.Node, "Badge", new Vec2(0f, 0.5f), new Vec2(110f, 0f), new Vec2(110f, 60f), AdPlaceholder.Accent, radius: 20f, shadow: 0f);
         var badgeText = UiBuilder.AddLabel(badge.Node, "Text", "AD", 38f, AdPlaceholder.Ink);
         badgeText.ShadowColor = ColorF.Clear;
-        var label = UiBuilder.AddLabel(strip.Node, "Text", TEXT, 48f, ColorF.White.WithAlpha(0.85f));
+        var label = WindowKit.Localized(UiBuilder.AddLabel(strip.Node, "Text", "Advertisement", 48f, ColorF.White.WithAlpha(0.85f)), TEXT);
         label.ShadowColor = ColorF.Clear;
         return canvas.Node.AddComponent<AdBannerPlaceholder>();
     }
+
+    protected override void Awake() => World.GetOrAddSystem(static _ => new BannerArea()).Register(this);
+
+    protected override void OnDestroy() => World.GetSystem<BannerArea>()?.Unregister(this);
 }

@@ -5,8 +5,8 @@ using Knobworks.Game.Foundation.Publisher;
 
 namespace Knobworks.Game.UI;
 
-// The placeholder's screen: a deep backdrop, the "AD" badge, the close button, the title, the
-// placement name and the countdown ring.
+// The placeholder's screen: a deep backdrop, the "AD" badge, the close button, the title with
+// the time left under it, the countdown ring and the hint.
 public sealed partial class AdPlaceholder
 {
     public static readonly ColorF BackdropTop = ColorF.FromHex("#222A66");
@@ -20,7 +20,7 @@ public sealed partial class AdPlaceholder
     public static AdPlaceholder Show(AdSession ad)
     {
         ArgumentNullException.ThrowIfNull(ad);
-        var overlay = PublisherOverlay.Create("Ad: " + ad.Place, UiAdPresenter.AD_SORTING_ORDER, GradientSprites.Vertical(BackdropTop, BackdropBottom), ColorF.White);
+        var overlay = PublisherOverlay.Create("Ad: " + ad.Place, ScreenLayers.ADS, GradientSprites.Vertical(BackdropTop, BackdropBottom), ColorF.White);
         var screen = overlay.Root;
 
         var badge = UiBuilder.CreatePanel(screen, "Badge", new Vec2(0f, 1f), new Vec2(130f, -110f), new Vec2(150f, 76f), Accent, radius: 24f, shadow: 0f);
@@ -29,18 +29,13 @@ public sealed partial class AdPlaceholder
 
         var close = WindowKit.Sounding(UiBuilder.CreateButton(screen, "Close", new Vec2(1f, 1f), new Vec2(-126f, -120f), new Vec2(136f, 136f), CloseColor, icon: GameSprites.Icon(UiIcon.Close), radius: 68f));
 
-        var titleBox = UiBuilder.CreateRect(screen, "Title", new Vec2(0.5f, 0.5f), new Vec2(0f, 430f), new Vec2(900f, 300f));
-        UiBuilder.AddLabel(titleBox.Node, "Text", TITLE, 280f);
+        var titleBox = UiBuilder.CreateRect(screen, "Title", new Vec2(0.5f, 0.5f), new Vec2(0f, 400f), new Vec2(940f, 180f));
+        WindowKit.Localized(UiBuilder.AddLabel(titleBox.Node, "Text", "Advertisement", 120f), TITLE);
 
-        var kind = ad.Kind == AdKind.Rewarded ? "REWARDED VIDEO" : "INTERSTITIAL";
-        var kindBox = UiBuilder.CreateRect(screen, "Kind", new Vec2(0.5f, 0.5f), new Vec2(0f, 255f), new Vec2(900f, 60f));
-        var kindText = UiBuilder.AddLabel(kindBox.Node, "Text", kind, 44f, Accent);
-        kindText.ShadowColor = ColorF.Clear;
-
-        var place = UiBuilder.CreatePanel(screen, "Placement", new Vec2(0.5f, 0.5f), new Vec2(0f, 160f), new Vec2(820f, 96f), ColorF.White.WithAlpha(0.14f), radius: 48f, shadow: 0f);
-        var placeText = UiBuilder.AddLabel(place.Node, "Text", ad.Place.Length == 0 ? "unnamed placement" : ad.Place, 46f, ColorF.White.WithAlpha(0.9f));
-        placeText.ShadowColor = ColorF.Clear;
-        placeText.RectTransform.Stretch(left: 36f, right: 36f);
+        var endsIn = UiBuilder.CreatePanel(screen, "EndsIn", new Vec2(0.5f, 0.5f), new Vec2(0f, 220f), new Vec2(620f, 96f), ColorF.White.WithAlpha(0.14f), radius: 48f, shadow: 0f);
+        var endsInText = UiBuilder.AddLabel(endsIn.Node, "Text", "", 46f, ColorF.White.WithAlpha(0.9f));
+        endsInText.ShadowColor = ColorF.Clear;
+        endsInText.RectTransform.Stretch(left: 36f, right: 36f);
 
         var dial = UiBuilder.CreateRect(screen, "Countdown", new Vec2(0.5f, 0.5f), new Vec2(0f, -190f), new Vec2(380f, 380f));
         UiBuilder.AddImage(UiBuilder.CreateStretched(dial.Node, "Track"), SpriteFactory.Ring(0.16f), ColorF.White.WithAlpha(0.16f)).RaycastTarget = false;
@@ -56,7 +51,7 @@ public sealed partial class AdPlaceholder
         mark.Enabled = false;
 
         var hintBox = UiBuilder.CreateRect(screen, "Hint", new Vec2(0.5f, 0.5f), new Vec2(0f, -520f), new Vec2(940f, 150f));
-        var hint = UiBuilder.AddLabel(hintBox.Node, "Text", HintFor(ad.Kind, false), 56f);
+        var hint = UiBuilder.AddLabel(hintBox.Node, "Text", "", 56f);
 
         var placeholder = screen.AddComponent<AdPlaceholder>();
         placeholder.session = ad;
@@ -66,6 +61,10 @@ public sealed partial class AdPlaceholder
         placeholder.countdownLabel = seconds;
         placeholder.watchedMark = mark;
         placeholder.hintLabel = hint;
+        placeholder.endsInLabel = endsInText;
+        // Escape closes the ad as its button does; there is nothing else on it to press.
+        DialogKeys.AddTo(screen, ScreenLayers.ADS, close, close, isAboveInputGate: true);
+        placeholder.Refresh();
         return placeholder;
     }
 }

@@ -2,24 +2,29 @@ using System.Globalization;
 using Knobworks.Engine;
 using Knobworks.Engine.Tweening;
 using Knobworks.Engine.UI;
+using Knobworks.Game.Foundation;
 using Knobworks.Game.Foundation.Publisher;
 
 namespace Knobworks.Game.UI;
 
 /// <summary>
-/// A full-screen ad placeholder while its session runs: shows the seconds left on a ring and,
-/// once they are over, marks the ad as watched and invites the player to close it. The close
-/// button works from the start; closing a rewarded ad before the end earns nothing. A screen
-/// torn down with its scene closes the session, so its caller always hears back.
+/// A full-screen ad placeholder while its session runs, reading as a real one would:
+/// "Advertisement", the seconds left on a ring and in words and, once they are over, a mark that
+/// the ad was watched and an invitation to close it. The placement's id is for the log and the
+/// analytics journal only, never shown. The close button works from the start; closing a
+/// rewarded ad before the end earns nothing. A screen torn down with its scene closes the
+/// session, so its caller always hears back.
 /// Moments used: first frame, every frame, destroyed.
 /// </summary>
 public sealed partial class AdPlaceholder : Component
 {
-    public const string TITLE = "Ad";
-    public const string REWARDED_WATCHING = "Watch to the end to earn your reward";
-    public const string REWARDED_WATCHED = "Reward earned! Close the ad to collect it";
-    public const string INTERSTITIAL_WATCHING = "Your game continues in a moment";
-    public const string INTERSTITIAL_WATCHED = "Close the ad to continue";
+    // Keys of the localisation table.
+    public const string TITLE = "ad_placeholder";
+    public const string COUNTDOWN = "ad_countdown";
+    public const string REWARDED_WATCHING = "ad_rewarded_watching";
+    public const string REWARDED_WATCHED = "ad_rewarded_watched";
+    public const string INTERSTITIAL_WATCHING = "ad_interstitial_watching";
+    public const string INTERSTITIAL_WATCHED = "ad_interstitial_watched";
     public const float FADE_IN_DURATION = 0.2f;
     public const float FADE_OUT_DURATION = 0.18f;
 
@@ -31,7 +36,12 @@ public sealed partial class AdPlaceholder : Component
     public Image? watchedMark;
     public TextLabel? hintLabel;
 
+    /// <summary>"Ad ends in N", under the title.</summary>
+    public TextLabel? endsInLabel;
+
     private bool isDismissing;
+    private int shownSeconds = -1;
+    private string? shownHint;
     private bool isShowingWatched;
 
     /// <summary>True once the player (or the session's end) has taken the ad away.</summary>
@@ -73,13 +83,23 @@ public sealed partial class AdPlaceholder : Component
         var isWatched = session.IsCountdownFinished;
         if (countdownRing.IsAlive())
             countdownRing.FillAmount = isWatched || session.DurationSeconds <= 0f ? 1f : session.RemainingSeconds / session.DurationSeconds;
-        if (countdownLabel.IsAlive())
+        var seconds = (int)MathF.Ceiling(session.RemainingSeconds);
+        if (seconds != shownSeconds)
         {
-            countdownLabel.Text = MathF.Ceiling(session.RemainingSeconds).ToString("0", CultureInfo.InvariantCulture);
-            countdownLabel.Enabled = !isWatched;
+            shownSeconds = seconds;
+            var text = seconds.ToString(CultureInfo.InvariantCulture);
+            if (countdownLabel.IsAlive()) countdownLabel.Text = text;
+            if (endsInLabel.IsAlive()) endsInLabel.Text = PellagoController.GetLocalizedString(COUNTDOWN, text);
         }
+        if (countdownLabel.IsAlive()) countdownLabel.Enabled = !isWatched;
+        if (endsInLabel.IsAlive()) endsInLabel.Enabled = !isWatched;
         if (watchedMark.IsAlive()) watchedMark.Enabled = isWatched;
-        if (hintLabel.IsAlive()) hintLabel.Text = HintFor(session.Kind, isWatched);
+        var hint = HintFor(session.Kind, isWatched);
+        if (hintLabel.IsAlive() && hint != shownHint)
+        {
+            shownHint = hint;
+            hintLabel.Text = PellagoController.GetLocalizedString(hint);
+        }
         if (isWatched && !isShowingWatched) ShowWatched();
     }
 
@@ -102,6 +122,7 @@ public sealed partial class AdPlaceholder : Component
     {
         if (isDismissing) return;
         isDismissing = true;
+        if (GetComponent<DialogKeys>() is { } keys) keys.Enabled = false;
         World.Tweens.Kill(this);
         if (closeButton.IsAlive()) closeButton.Interactable = false;
         if (!group.IsAlive())
@@ -121,6 +142,7 @@ public sealed partial class AdPlaceholder : Component
         if (face is not null) face.Color = color;
     }
 
+    /// <summary>The localisation key of the line under the ring.</summary>
     public static string HintFor(AdKind kind, bool isWatched) => (kind, isWatched) switch
     {
         (AdKind.Rewarded, false) => REWARDED_WATCHING,

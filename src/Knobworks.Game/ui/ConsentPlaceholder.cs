@@ -36,6 +36,8 @@ public sealed class ConsentPlaceholder : PlaceholderPopup
         popup.card = card;
         popup.declineButton = AddCardButton(card, "Decline", DECLINE, new Vec2(-200f, -250f), new Vec2(360f, 140f), DeclineColor);
         popup.acceptButton = AddCardButton(card, "Accept", ACCEPT, new Vec2(200f, -250f), new Vec2(360f, 140f), AcceptColor);
+        // Consent is never given by a stray Enter: only a focused button is pressed; Escape declines.
+        popup.keys = DialogKeys.AddTo(overlay.Root, ScreenLayers.PUBLISHER_DIALOGS, null, popup.declineButton, isAboveInputGate: true);
         return popup;
     }
 

@@ -21,7 +21,6 @@ public static partial class GameSprites
             Sdf.Capsule(q, new Vec2(38f, 38f), new Vec2(90f, 90f), 11f),
             Sdf.Capsule(q, new Vec2(38f, 90f), new Vec2(90f, 38f), 11f)),
         UiIcon.Sound => Sound,
-        UiIcon.SoundOff => SoundOff,
         UiIcon.Music => Music,
         UiIcon.Social => Social,
         UiIcon.Vibration => Vibration,
@@ -77,17 +76,6 @@ public static partial class GameSprites
         var near = Sdf.Arc(q, new Vec2(70f, 64f), 20f, 5f, -0.8f, 1.6f);
         var far = Sdf.Arc(q, new Vec2(70f, 64f), 36f, 5f, -0.85f, 1.7f);
         return Sdf.Union(speaker, Sdf.Union(near, far));
-    }
-
-    private static float SoundOff(Vec2 q)
-    {
-        var body = Sdf.RoundedBox(q, new Vec2(32f, 64f), new Vec2(12f, 15f), 4f);
-        var cone = Sdf.Triangle(q, new Vec2(28f, 64f), new Vec2(64f, 28f), new Vec2(64f, 100f)) - 3f;
-        var speaker = Sdf.Intersect(Sdf.Union(body, cone), q.X - 66f);
-        var cross = Sdf.Union(
-            Sdf.Capsule(q, new Vec2(80f, 50f), new Vec2(106f, 78f), 6f),
-            Sdf.Capsule(q, new Vec2(80f, 78f), new Vec2(106f, 50f), 6f));
-        return Sdf.Union(speaker, cross);
     }
 
     private static float Music(Vec2 q)

@@ -37,7 +37,7 @@ public sealed class ImportToast : Component
     /// <summary>Builds the toast on its own canvas above the game's UI under <paramref name="parent"/>.</summary>
     public static ImportToast Create(SceneNode parent)
     {
-        var canvas = GameCanvas.Create("ImportToastCanvas", parent, sortingOrder: 500);
+        var canvas = GameCanvas.Create("ImportToastCanvas", parent, ScreenLayers.POPUPS);
         var panel = UiBuilder.CreatePanel(canvas.Node, "Toast", new Vec2(0.5f, 1f), new Vec2(0f, -260f), new Vec2(960f, 190f), new ColorF(0.12f, 0.14f, 0.24f, 0.92f), radius: 40f);
         panel.RaycastTarget = false;
         var text = UiBuilder.AddLabel(panel.Node, "Message", "", 44f);

@@ -25,12 +25,15 @@ public abstract class PlaceholderPopup : Component
     public CanvasGroup? group;
     public RectTransform? card;
 
+    /// <summary>The dialog's keyboard answers; they stop once it is answered.</summary>
+    public DialogKeys? keys;
+
     private bool isDismissing;
 
     public bool IsDismissing => isDismissing;
 
     /// <summary>A dimmed overlay with an empty card of <paramref name="size"/> in the middle; the caller fills the card.</summary>
-    protected static (PublisherOverlay Overlay, RectTransform Card) CreateCard(string name, Vec2 size, int sortingOrder = UiAdPresenter.POPUP_SORTING_ORDER)
+    protected static (PublisherOverlay Overlay, RectTransform Card) CreateCard(string name, Vec2 size, int sortingOrder = ScreenLayers.PUBLISHER_DIALOGS)
     {
         var overlay = PublisherOverlay.Create(name, sortingOrder, null, Dim);
         var panel = UiBuilder.CreatePanel(overlay.Root, "Card", new Vec2(0.5f, 0.5f), Vec2.Zero, size, Card, radius: 56f, shadow: 24f);
@@ -87,6 +90,7 @@ public abstract class PlaceholderPopup : Component
     {
         if (isDismissing) return;
         isDismissing = true;
+        if (keys.IsAlive()) keys.Enabled = false;
         World.Tweens.Kill(this);
         if (!group.IsAlive())
         {

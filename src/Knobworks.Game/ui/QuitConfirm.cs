@@ -19,9 +19,6 @@ public sealed class QuitConfirm : PlaceholderPopup
     public const string QUIT = "QUIT";
     public const string STAY = "STAY";
 
-    /// <summary>Above every other screen, ads and the publisher's dialogs included.</summary>
-    public const int SORTING_ORDER = UiAdPresenter.AD_SORTING_ORDER + 500;
-
     public static readonly ColorF StayColor = ColorF.FromHex("#46C05A");
     public static readonly ColorF QuitColor = ColorF.FromHex("#FF6B5E");
 
@@ -36,7 +33,7 @@ public sealed class QuitConfirm : PlaceholderPopup
 
     public static QuitConfirm Show()
     {
-        var (overlay, card) = CreateCard("Quit confirm", new Vec2(820f, 560f), SORTING_ORDER);
+        var (overlay, card) = CreateCard("Quit confirm", new Vec2(820f, 560f), ScreenLayers.POPUPS);
         WindowKit.Localized(AddText(card, "Title", TITLE, 150f, new Vec2(740f, 110f), 74f, Ink), "quit_title");
         WindowKit.Localized(AddText(card, "Message", MESSAGE, 55f, new Vec2(740f, 70f), 46f, Muted), "quit_message");
 
@@ -45,6 +42,8 @@ public sealed class QuitConfirm : PlaceholderPopup
         popup.card = card;
         popup.stayButton = WindowKit.LocalizedLabel(WindowKit.Pressable(AddCardButton(card, "Stay", STAY, new Vec2(-190f, -150f), new Vec2(330f, 140f), StayColor), radius: 40f), "stay");
         popup.quitButton = WindowKit.LocalizedLabel(WindowKit.Pressable(AddCardButton(card, "Quit", QUIT, new Vec2(190f, -150f), new Vec2(330f, 140f), QuitColor), radius: 40f), "quit");
+        // A stray Enter must not end the game: staying is the default as well as the way back.
+        popup.keys = DialogKeys.AddTo(overlay.Root, ScreenLayers.POPUPS, popup.stayButton, popup.stayButton, isAboveInputGate: true);
         return popup;
     }
 

@@ -3,8 +3,10 @@ using Knobworks.Engine;
 namespace Knobworks.Game.UI;
 
 /// <summary>
-/// The back key (Escape on the desktop) asks whether to quit; pressed again while the question
-/// is up, it answers "stay". Moments used: every frame.
+/// The keyboard's way into the dialogs: while one is open, the one on top takes Enter, the back
+/// key (Escape on the desktop) and the focus keys (<see cref="DialogKeys"/>). With none open the
+/// back key asks whether to quit; pressed again while the question is up, it answers "stay".
+/// Moments used: every frame.
 /// </summary>
 public sealed class QuitOnBack : Component
 {
@@ -15,8 +17,13 @@ public sealed class QuitOnBack : Component
 
     protected override void Update()
     {
-        if (!World.Pointer.BackPressed) return;
-        if (OpenConfirm is { } open) open.Stay();
-        else confirm = QuitConfirm.Show();
+        var keys = World.Pointer;
+        if (!keys.BackPressed && !keys.Submitted && keys.NavigateSteps == 0) return;
+        if (OpenDialogs.TopIn(World) is { } dialog)
+        {
+            dialog.HandleKeys(keys);
+            return;
+        }
+        if (keys.BackPressed) confirm = QuitConfirm.Show();
     }
 }

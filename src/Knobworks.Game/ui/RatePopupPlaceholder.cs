@@ -37,6 +37,8 @@ public sealed class RatePopupPlaceholder : PlaceholderPopup
         for (var i = 0; i < STAR_COUNT; i++)
             popup.stars.Add(AddStar(card, i, new Vec2((i - (STAR_COUNT - 1) * 0.5f) * (starSize + 16f), 10f), starSize));
         popup.notNowButton = AddCardButton(card, "Not now", NOT_NOW, new Vec2(0f, -230f), new Vec2(460f, 140f), Muted);
+        // No rating is taken for granted: Enter presses only a star the player moved the focus to.
+        popup.keys = DialogKeys.AddTo(overlay.Root, ScreenLayers.PUBLISHER_DIALOGS, null, popup.notNowButton, isAboveInputGate: true);
         return popup;
     }
 

@@ -6,8 +6,9 @@ namespace Knobworks.Game.UI;
 /// <summary>
 /// Fits a box to the screen's safe area (clear of notches and rounded corners) along the axes
 /// it is asked to, the whole screen along the others, and keeps <see cref="margin"/> canvas
-/// units free inside it. <see cref="UseSafeArea"/> fits it once; with <see cref="isFollowingScreen"/>
-/// it fits again whenever the screen or its safe area changes (a window being resized).
+/// units free inside it; with <see cref="isClearOfBanner"/> it also keeps above the banner ad.
+/// <see cref="UseSafeArea"/> fits it once; with <see cref="isFollowingScreen"/> it fits again
+/// whenever the screen, its safe area or the banner changes (a window being resized).
 /// Moments used: enabled and every frame after the others, while following the screen.
 /// </summary>
 public sealed class SafeArea : Component
@@ -29,7 +30,11 @@ public sealed class SafeArea : Component
     /// <summary>Fit again whenever the screen or its safe area changes.</summary>
     public bool isFollowingScreen;
 
+    /// <summary>Keep above the banner ad while it is up: its height counts as part of the bottom inset.</summary>
+    public bool isClearOfBanner;
+
     private Vec2 fittedScreen;
+    private float fittedBanner;
 
     /// <summary>
     /// The part of <paramref name="screen"/> to fit: <paramref name="reported"/> along the axes
@@ -61,12 +66,13 @@ public sealed class SafeArea : Component
         var reported = World.Ui.SafeArea;
         safeArea = Choose(reported, screen, isSafeAreaX, isSafeAreaY);
         fittedScreen = screen;
+        fittedBanner = BannerHeight();
         var (min, max) = Anchors(safeArea, screen);
         rect.AnchorMin = min;
         rect.AnchorMax = max;
         rect.Pivot = new Vec2(0.5f, 0.5f);
-        rect.SizeDelta = new Vec2(-2f * margin, -2f * margin);
-        rect.AnchoredPosition = Vec2.Zero;
+        rect.SizeDelta = new Vec2(-2f * margin, -2f * margin - fittedBanner);
+        rect.AnchoredPosition = new Vec2(0f, fittedBanner * 0.5f);
     }
 
     protected override void OnEnable()
@@ -79,7 +85,9 @@ public sealed class SafeArea : Component
         if (!isFollowingScreen) return;
         var platform = World.Platform;
         var screen = new Vec2(platform.ScreenWidth, platform.ScreenHeight);
-        if (screen == fittedScreen && Choose(World.Ui.SafeArea, screen, isSafeAreaX, isSafeAreaY) == safeArea) return;
+        if (screen == fittedScreen && BannerHeight() == fittedBanner && Choose(World.Ui.SafeArea, screen, isSafeAreaX, isSafeAreaY) == safeArea) return;
         UseSafeArea();
     }
+
+    private float BannerHeight() => isClearOfBanner ? BannerArea.HeightIn(World) : 0f;
 }

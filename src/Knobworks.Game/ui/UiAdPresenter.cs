@@ -14,10 +14,6 @@ namespace Knobworks.Game.UI;
 /// </summary>
 public sealed class UiAdPresenter : IAdPresenter
 {
-    public const int BANNER_SORTING_ORDER = 2800;
-    public const int POPUP_SORTING_ORDER = 2900;
-    public const int AD_SORTING_ORDER = 3000;
-
     private AdBannerPlaceholder? banner;
     private bool isBannerWanted;
 
@@ -30,6 +26,8 @@ public sealed class UiAdPresenter : IAdPresenter
             session.Close();
             return;
         }
+        // The player sees "Advertisement"; which placement it was is for the log (and the analytics journal).
+        Log.Info($"Showing the {session.Kind.ToString().ToLowerInvariant()} ad of placement '{session.Place}'.");
         AdPlaceholder.Show(session);
     }
 

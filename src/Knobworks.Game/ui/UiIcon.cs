@@ -17,9 +17,6 @@ public enum UiIcon
     /// <summary>The colour-blind aid's switch: a few of the group symbols together.</summary>
     Shapes = 10,
 
-    /// <summary>The sound switch while off: the speaker with a cross beside it.</summary>
-    SoundOff = 11,
-
     /// <summary>The social page link: three linked dots.</summary>
     Social = 12,
 

@@ -42,4 +42,23 @@ public class PointerInputTests
 
         Assert.Equal(new[] { true, false, false }, seen);
     }
+
+    [Fact]
+    public void BeginFrame_FocusMovesReportedBetweenFrames_AddUpForExactlyTheNextFrame()
+    {
+        var p = new PointerInput();
+        p.ReportNavigate(1);
+        p.ReportNavigate(1);
+        p.ReportNavigate(-1);
+        p.ReportNavigate(1);
+
+        var seen = new List<int>();
+        for (var i = 0; i < 3; i++)
+        {
+            p.BeginFrame();
+            seen.Add(p.NavigateSteps);
+        }
+
+        Assert.Equal(new[] { 2, 0, 0 }, seen);
+    }
 }

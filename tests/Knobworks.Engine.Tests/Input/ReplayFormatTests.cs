@@ -18,7 +18,8 @@ public sealed class ReplayFormatTests
 
     private static readonly Gen<InputEvent> AnyEvent = Gen.OneOf(
         Gen.Select(Gen.Float[-2000f, 2000f], Gen.Float[-2000f, 2000f], (x, y) => new InputEvent(InputEventKind.Position, x, y)),
-        Gen.OneOf(Gen.Const(InputEventKind.Press), Gen.Const(InputEventKind.Release), Gen.Const(InputEventKind.Backspace), Gen.Const(InputEventKind.Submit), Gen.Const(InputEventKind.Back)).Select(k => new InputEvent(k)),
+        Gen.OneOf(Gen.Const(InputEventKind.Press), Gen.Const(InputEventKind.Release), Gen.Const(InputEventKind.Backspace), Gen.Const(InputEventKind.Submit), Gen.Const(InputEventKind.Back),
+            Gen.Const(InputEventKind.NavigateNext), Gen.Const(InputEventKind.NavigatePrevious)).Select(k => new InputEvent(k)),
         Gen.String[Gen.Char.AlphaNumeric, 1, 8].Select(t => new InputEvent(InputEventKind.Text, Text: t)),
         Gen.Int[1, 100].Select(c => new InputEvent(InputEventKind.Key, Code: c)),
         Gen.Select(Gen.Int[1, 4000], Gen.Int[1, 4000], (w, h) => new InputEvent(InputEventKind.Screen, w, h)));
@@ -201,8 +202,11 @@ public sealed class ReplayFormatTests
         pointer.ReportText("ab");
         pointer.ReportRelease();
         pointer.ReportBack();
+        pointer.ReportNavigate(-1);
+        pointer.ReportNavigate(1);
         Assert.Equal(
-            new[] { InputEventKind.Position, InputEventKind.Press, InputEventKind.Text, InputEventKind.Release, InputEventKind.Back },
+            new[] { InputEventKind.Position, InputEventKind.Press, InputEventKind.Text, InputEventKind.Release, InputEventKind.Back,
+                InputEventKind.NavigatePrevious, InputEventKind.NavigateNext },
             recorded.Select(e => e.Kind));
     }
 

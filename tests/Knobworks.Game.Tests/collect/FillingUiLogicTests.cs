@@ -113,4 +113,32 @@ public sealed class FillingUiLogicTests
         Assert.NotSame(first, previewer.image!.Sprite);
         Assert.Contains(previewer.image!.Sprite!.Pixels.Where((_, i) => i % 4 == 3), a => a > 200);
     }
+
+    [Fact]
+    public void Preview_AtHundredPercent_GlowAndSkinStayInsideTheirCard()
+    {
+        using var bed = new FillingBed(100);
+        var logic = bed.OpenWin();
+        bed.Seconds(1f);
+        var previewer = logic.fillingObjectPreviewer!;
+        var world = bed.World;
+        world.Ui.RefreshLayout();
+
+        var card = ScreenBox(logic.mainObject!);
+        foreach (var piece in new[] { previewer.Node, previewer.Node.Find("Glow")!, previewer.image!.Node })
+        {
+            var box = ScreenBox(piece);
+            Assert.True(box.Min.X >= card.Min.X - 0.5f && box.Min.Y >= card.Min.Y - 0.5f && box.Max.X <= card.Max.X + 0.5f && box.Max.Y <= card.Max.Y + 0.5f,
+                $"{piece.Name} spans {box.Min}..{box.Max}, its card {card.Min}..{card.Max}");
+        }
+    }
+
+    private static (System.Numerics.Vector2 Min, System.Numerics.Vector2 Max) ScreenBox(Engine.SceneNode node)
+    {
+        var toScreen = node.World.Ui.LocalToScreen(node)!.Value;
+        var rect = node.GetComponent<Engine.UI.RectTransform>()!.Rect;
+        var a = System.Numerics.Vector2.Transform(new System.Numerics.Vector2(rect.X, rect.Y), toScreen);
+        var b = System.Numerics.Vector2.Transform(new System.Numerics.Vector2(rect.XMax, rect.YMax), toScreen);
+        return (System.Numerics.Vector2.Min(a, b), System.Numerics.Vector2.Max(a, b));
+    }
 }

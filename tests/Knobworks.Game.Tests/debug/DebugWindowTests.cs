@@ -67,6 +67,49 @@ public sealed class DebugWindowTests
         Assert.Equal(65, bed.SavedCoins);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AddCoins_Tapped_TheBarComesAndCountsUpAtOnceAndLeavesOnlyWhenTheScreenDoesNotKeepIt(bool isBarShown)
+    {
+        using var bed = Bed(savedCoins: 40);
+        if (isBarShown) bed.Windows.ShowCoinBar();
+        var window = Open(bed);
+        var rect = bed.Bar.rectTransform!;
+        var hidden = bed.Bar.BeginXPosition;
+        window.addCoinsInputField!.Text = "1000";
+        bed.Seconds(1f);
+
+        UiTaps.Tap(window.addCoinsButton!);
+        bed.Seconds(0.25f);
+        Assert.InRange(bed.Bar.ShownCount, 41, 1039);
+        Assert.True(rect.AnchoredPosition.X < hidden - 1f, "the bar did not come into view");
+        bed.Seconds(0.5f);
+        Assert.Equal(1040, bed.Bar.ShownCount);
+        bed.Seconds(bed.Bar.holdAfterCount + 1f);
+        Assert.Equal(isBarShown, rect.AnchoredPosition.X < hidden - 1f);
+        Assert.Equal(isBarShown, bed.Windows.IsCoinBarShown);
+    }
+
+    [Fact]
+    public void AddCoins_OverTheMenu_ItsOwnCoinCountCountsUpAndTheBarStaysAway()
+    {
+        using var bed = Bed(savedCoins: 40);
+        bed.Windows.ShowWindow(WindowType.MenuScreen, null);
+        var window = Open(bed);
+        var menu = (BaseMenuWindow)bed.Windows.FindActive(WindowType.MenuScreen)!;
+        var hidden = bed.Bar.BeginXPosition;
+        window.addCoinsInputField!.Text = "1000";
+        bed.Seconds(1f);
+
+        UiTaps.Tap(window.addCoinsButton!);
+        bed.Seconds(0.25f);
+        Assert.InRange(menu.coinCount!.ShownCount, 41, 1039);
+        bed.Seconds(0.5f);
+        Assert.Equal(1040, menu.coinCount.ShownCount);
+        Assert.Equal(hidden, bed.Bar.rectTransform!.AnchoredPosition.X, 1);
+    }
+
     [Fact]
     public void ResetPrefs_SavedValues_KeepsOnlyTheGeneratorChoiceAndTheTestLevelFlag()
     {

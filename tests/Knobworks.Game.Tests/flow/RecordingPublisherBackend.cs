@@ -38,6 +38,8 @@ internal sealed class RecordingPublisherBackend(World world, IPublisherBackend i
 
     public bool IsRewardedAvailable(string place) => inner.IsRewardedAvailable(place);
 
+    public bool IsAdShowing => inner.IsAdShowing;
+
     public void ShowInterstitial(string place) => inner.ShowInterstitial(place);
 
     public void ShowRewarded(string place, Action<bool> onClosed) => inner.ShowRewarded(place, onClosed);

@@ -16,6 +16,8 @@ public sealed class UiAdPresenterTests : IDisposable
 
     private World World => bed.World;
 
+    private static string Text(string key) => PellagoController.GetLocalizedString(key);
+
     [Theory]
     [InlineData(PublisherTestBed.REWARDED_SECONDS + 0.2f, true)]
     [InlineData(PublisherTestBed.REWARDED_SECONDS - 0.5f, false)]
@@ -39,7 +41,7 @@ public sealed class UiAdPresenterTests : IDisposable
     }
 
     [Fact]
-    public void Rewarded_WhileCounting_ShowsPlacementAndSecondsLeft()
+    public void Rewarded_WhileCounting_ShowsAdvertisementAndSecondsLeftButNeverThePlacementId()
     {
         bed.StartInitialised();
         PellagoController.ShowRewarded(PellagoApp.AD_REWARDED_REVIVE, _ => { });
@@ -47,15 +49,16 @@ public sealed class UiAdPresenterTests : IDisposable
 
         World.Frame.RunSeconds(0.5f);
         var texts = ad.Node.GetComponentsInChildren<TextLabel>().Select(l => l.Text).ToList();
-        Assert.Contains(AdPlaceholder.TITLE, texts);
-        Assert.Contains(PellagoApp.AD_REWARDED_REVIVE, texts);
+        Assert.Contains(Text(AdPlaceholder.TITLE), texts);
+        Assert.Contains(PellagoController.GetLocalizedString(AdPlaceholder.COUNTDOWN, "2"), texts);
+        Assert.DoesNotContain(texts, t => t.Contains(PellagoApp.AD_REWARDED_REVIVE, StringComparison.Ordinal));
         Assert.Equal("2", ad.countdownLabel!.Text);
-        Assert.Equal(AdPlaceholder.REWARDED_WATCHING, ad.hintLabel!.Text);
+        Assert.Equal(Text(AdPlaceholder.REWARDED_WATCHING), ad.hintLabel!.Text);
 
         World.Frame.RunSeconds(PublisherTestBed.REWARDED_SECONDS);
         Assert.False(ad.countdownLabel.Enabled);
         Assert.True(ad.watchedMark!.Enabled);
-        Assert.Equal(AdPlaceholder.REWARDED_WATCHED, ad.hintLabel.Text);
+        Assert.Equal(Text(AdPlaceholder.REWARDED_WATCHED), ad.hintLabel.Text);
     }
 
     [Fact]
@@ -100,10 +103,10 @@ public sealed class UiAdPresenterTests : IDisposable
         World.FindFirstObjectOfType<RatePopupPlaceholder>()!.NotNow();
         PellagoController.ShowInterstitial(PellagoApp.AD_INTERSTITIAL_LEVEL_COMPLETED);
         var ad = World.FindFirstObjectOfType<AdPlaceholder>()!;
-        Assert.Equal(AdPlaceholder.INTERSTITIAL_WATCHING, ad.hintLabel!.Text);
+        Assert.Equal(Text(AdPlaceholder.INTERSTITIAL_WATCHING), ad.hintLabel!.Text);
 
         World.Frame.RunSeconds(PublisherTestBed.INTERSTITIAL_SECONDS + 0.1f);
-        Assert.Equal(AdPlaceholder.INTERSTITIAL_WATCHED, ad.hintLabel.Text);
+        Assert.Equal(Text(AdPlaceholder.INTERSTITIAL_WATCHED), ad.hintLabel.Text);
         UiTaps.Tap(ad.closeButton!);
         World.Frame.RunSeconds(0.5f);
 

@@ -16,6 +16,12 @@ public enum InputEventKind : byte
 
     /// <summary>The screen's size in pixels changed; <see cref="InputEvent.X"/> and <see cref="InputEvent.Y"/> are width and height.</summary>
     Screen = 11,
+
+    /// <summary>Focus to the next control (Tab, an arrow right or down).</summary>
+    NavigateNext = 12,
+
+    /// <summary>Focus to the previous control (Shift+Tab, an arrow left or up).</summary>
+    NavigatePrevious = 13,
 }
 
 /// <summary>One raw input event as the host reported it, in arrival order.</summary>
@@ -34,6 +40,8 @@ public readonly record struct InputEvent(InputEventKind Kind, float X = 0f, floa
             case InputEventKind.Backspace: pointer.ReportBackspace(); return true;
             case InputEventKind.Submit: pointer.ReportSubmit(); return true;
             case InputEventKind.Back: pointer.ReportBack(); return true;
+            case InputEventKind.NavigateNext: pointer.ReportNavigate(1); return true;
+            case InputEventKind.NavigatePrevious: pointer.ReportNavigate(-1); return true;
             default: return false;
         }
     }

@@ -92,7 +92,8 @@ public static class ReplayReader
                 var y = cursor.Float("a pointer position");
                 if (!IsCoordinate(x) || !IsCoordinate(y)) throw Bad(at, $"a pointer position in frame {frame} is ({x}, {y}), off any screen");
                 return new InputEvent(kind, x, y);
-            case InputEventKind.Press or InputEventKind.Release or InputEventKind.Backspace or InputEventKind.Submit or InputEventKind.Back:
+            case InputEventKind.Press or InputEventKind.Release or InputEventKind.Backspace or InputEventKind.Submit or InputEventKind.Back
+                or InputEventKind.NavigateNext or InputEventKind.NavigatePrevious:
                 return new InputEvent(kind);
             case InputEventKind.Text:
                 return new InputEvent(kind, Text: cursor.String("typed text", ReplayFormat.MAX_TEXT_BYTES));

@@ -18,7 +18,7 @@ public static class ConsoleWindowTemplate
     public const string ITEM_PATH = WindowTemplates.FOLDER + "ConsoleItem";
 
     private const float CARD_WIDTH = 1000f;
-    private const float CARD_HEIGHT = 1780f;
+    private const float CARD_HEIGHT = 1640f;
     private const float LIST_WIDTH = 820f;
     private const float LIST_HEIGHT = ConsoleWindow.ROW_HEIGHT * 7f;
 
@@ -36,7 +36,7 @@ public static class ConsoleWindowTemplate
         root.SetActive(false);
         root.AddComponent<RectTransform>().Stretch();
         UiBuilder.AddImage(UiBuilder.CreateStretched(root, "Backdrop"), null, Dim).RaycastTarget = true;
-        var card = UiBuilder.CreatePanel(root, "Card", Centre, Vec2.Zero, new Vec2(CARD_WIDTH, CARD_HEIGHT), Panel, radius: 56f, shadow: 26f).Node;
+        var card = UiBuilder.CreatePanel(SafeBox(root), "Card", Centre, Vec2.Zero, new Vec2(CARD_WIDTH, CARD_HEIGHT), Panel, radius: 56f, shadow: 26f).Node;
         var window = root.AddComponent<ConsoleWindow>();
         window.consoleItemTemplate = CreateItem();
 
@@ -59,15 +59,17 @@ public static class ConsoleWindowTemplate
         message.Alignment = TextAlignment.UpperLeft;
         message.ShadowColor = ColorF.Clear;
         window.messageText = message;
-        var trace = Text(card, "StackTrace", "", Top, new Vec2(0f, detailTop - 240f - 130f), new Vec2(CARD_WIDTH - 80f, 260f), 28f, Faint);
+        var trace = Text(card, "StackTrace", "", Top, new Vec2(0f, detailTop - 240f - 100f), new Vec2(CARD_WIDTH - 80f, 200f), 28f, Faint);
         trace.BestFit = false;
         trace.WordWrap = true;
-        trace.MaxLines = 8;
+        trace.MaxLines = 6;
         trace.Alignment = TextAlignment.UpperLeft;
         trace.ShadowColor = ColorF.Clear;
         window.stacktraceText = trace;
 
-        window.clearButton = UiBuilder.CreateButton(card, "Clear", Bottom, new Vec2(0f, 110f), new Vec2(520f, 140f), Orange, "CLEAR", radius: 50f);
+        window.clearButton = UiBuilder.CreateButton(card, "Clear", Bottom, new Vec2(0f, 100f), new Vec2(520f, 140f), Orange, "CLEAR", radius: 50f);
+        // Over the debug window, so Escape closes the console first.
+        DialogKeys.AddTo(root, ScreenLayers.DEBUG, defaultButton: null, window.closeButton);
         root.SetActive(true);
         return root;
     }

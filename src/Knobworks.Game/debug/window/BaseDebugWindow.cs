@@ -133,7 +133,10 @@ public class BaseDebugWindow : BaseWindow
     private void AddCoinsButton_OnClick()
     {
         if (!TryReadWholeNumber(addCoinsInputField, out var coins)) return;
+        var before = World.Store.GetInt(ProgressManager.COINS_COUNT_KEY);
         ProgressManager.AddCoins(World, coins);
+        // Seen at once: the bar comes and counts up, rather than only the next time it shows.
+        if (World.TryGetSingleton<WindowManager>(out var windows)) windows.ShowCoinsAdded(before);
         Log.Info($"Debug window: added {coins} coins.");
     }
 

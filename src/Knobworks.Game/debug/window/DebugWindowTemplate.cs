@@ -16,7 +16,8 @@ public static class DebugWindowTemplate
     public const string PATH = WindowTemplates.FOLDER + "Debug";
 
     private const float CARD_WIDTH = 960f;
-    private const float CARD_HEIGHT = 1620f;
+    // Short enough to leave the coin bar in sight above its ribbon: ADD COINS counts it up.
+    private const float CARD_HEIGHT = 1460f;
     private const float ROW_HEIGHT = 124f;
     private const float FIELD_WIDTH = 400f;
     private const float FIELD_BUTTON_WIDTH = 440f;
@@ -29,8 +30,8 @@ public static class DebugWindowTemplate
     {
         var (root, window) = Root<DebugWindow>(world, parent, "DebugWindow", WindowType.DebugScreen);
         Backdrop(window, root, Dim);
-        // Low enough that the ribbon on its top edge stays inside the safe area.
-        var card = Card(root, new Vec2(0f, -50f), new Vec2(CARD_WIDTH, CARD_HEIGHT), ColorF.White).Node;
+        // Low enough that the ribbon on its top edge stays clear of the coin bar.
+        var card = Card(SafeBox(root), new Vec2(0f, -115f), new Vec2(CARD_WIDTH, CARD_HEIGHT), ColorF.White).Node;
         window.animations.Add(Pop(card));
 
         var ribbon = UiBuilder.CreatePanel(card, "Ribbon", Top, Vec2.Zero, new Vec2(620f, 170f), Purple, radius: 56f, shadow: 14f);
@@ -57,6 +58,8 @@ public static class DebugWindowTemplate
         window.consoleButton = UiBuilder.CreateButton(card, "Console", Bottom, new Vec2(220f, 300f), new Vec2(420f, ROW_HEIGHT), Ink, "CONSOLE", radius: 44f);
         window.resetPrefs = UiBuilder.CreateButton(card, "Reset", Bottom, new Vec2(0f, 130f), new Vec2(860f, ROW_HEIGHT), Red, "RESET SAVED VALUES", radius: 44f);
         window.consoleWindowTemplate = ConsoleWindowTemplate.Create();
+        // Enter belongs to the number fields here; Escape closes.
+        DialogKeys.AddTo(root, ScreenLayers.Of(WindowType.DebugScreen), defaultButton: null, window.closeButton);
 
         root.SetActive(true);
         return root;

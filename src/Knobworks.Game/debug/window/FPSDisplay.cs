@@ -18,6 +18,9 @@ public sealed class FPSDisplay : Component
     /// <summary>Where the read-out goes; none: the smoothed value is only kept.</summary>
     public TextLabel? label;
 
+    /// <summary>A dark ground under the read-out, shown with it, so it reads over a white card too; optional.</summary>
+    public Graphic? backdrop;
+
     private int shownRate = -1;
 
     public float FramesPerSecond => deltaTime > 0f ? 1f / deltaTime : 0f;
@@ -28,6 +31,7 @@ public sealed class FPSDisplay : Component
         if (!label.IsAlive()) return;
         var isShown = World.Store.HasKey(BaseDebugWindow.IS_ON_DEVICE_TEST_LEVEL) && DebugWindowSettings.GetIsNeedShowFPS(World);
         label.Enabled = isShown;
+        if (backdrop.IsAlive()) backdrop.Enabled = isShown;
         if (!isShown) return;
         label.Color = color;
         var rate = (int)MathF.Round(FramesPerSecond);

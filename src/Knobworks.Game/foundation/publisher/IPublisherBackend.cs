@@ -29,6 +29,9 @@ public interface IPublisherBackend : IEngineSystem
 
     bool IsRewardedAvailable(string place);
 
+    /// <summary>A full-screen ad (interstitial or rewarded) covers the game right now.</summary>
+    bool IsAdShowing { get; }
+
     void ShowInterstitial(string place);
 
     /// <summary>Shows a rewarded ad; <paramref name="onClosed"/> comes exactly once, with false at once when none can be shown.</summary>

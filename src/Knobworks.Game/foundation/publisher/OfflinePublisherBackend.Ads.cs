@@ -12,6 +12,8 @@ public sealed partial class OfflinePublisherBackend
 
     public AdSession? CurrentAd => currentAd;
 
+    public bool IsAdShowing => currentAd is not null;
+
     public bool IsBannerVisible { get; private set; }
 
     public bool IsRewardedAvailable(string place) => IsInitialized && AreAdsAvailable && IsNetworkReachable && currentAd is null;

@@ -9,7 +9,8 @@ namespace Knobworks.Game.UI;
 
 /// <summary>
 /// The coin counter at the top of the screen: it slides in when the flow wants it, shows the
-/// saved coin count as it changes, and bounces each time coins land in it.
+/// saved coin count as it changes, bounces each time coins land in it, and counts coins added at
+/// once up from the old count (<see cref="CountUp"/>).
 /// Moments used: created (follows the saved count), first frame, destroyed.
 /// </summary>
 public class CoinBar : Component
@@ -25,10 +26,14 @@ public class CoinBar : Component
     public RectTransform? rectTransform;
     public RectTransform? coinRectTransform;
     public float xOffset;
+    public AnimationInfo countUpAnimationInfo = new();
+    public float holdAfterCount;
 
     protected float beginXPosition;
 
     private readonly object coinCollectedId = new();
+    private readonly object countId = new();
+    private bool isCounting;
     private readonly Action bounceBack;
     private int shownCount;
     private bool isBeginRead;
@@ -93,6 +98,26 @@ public class CoinBar : Component
         bounceAnimationInfo.Setup(Node.TweenLocalScale(endScale, bounceAnimationInfo.duration), coinCollectedId).OnComplete(bounceBack);
     }
 
+    /// <summary>
+    /// Counts the label up from <paramref name="from"/> to the saved count with a bounce, and calls
+    /// <paramref name="onCounted"/> (when given) once the count has stood for <see cref="holdAfterCount"/>.
+    /// </summary>
+    public void CountUp(int from, Action? onCounted = null)
+    {
+        World.Tweens.Kill(countId);
+        var to = World.Store.GetInt(ProgressManager.COINS_COUNT_KEY);
+        isCounting = true;
+        ShowCount(from);
+        var count = countUpAnimationInfo.Setup(World.Tweens.Value(from, to, countUpAnimationInfo.duration, v => ShowCount((int)MathF.Round(v))), countId);
+        count.OnComplete(() =>
+        {
+            isCounting = false;
+            ShowSavedCount();
+            CoinCollected();
+            if (onCounted is not null) World.Tweens.Sequence().AppendInterval(holdAfterCount).AppendCallback(onCounted).SetId(countId).SetUpdate(TweenUpdateMode.Unscaled);
+        });
+    }
+
     protected override void Awake()
     {
         ProgressManager.OnCoinsCountChanged += ProgressManager_OnCoinsCountChanged;
@@ -111,6 +136,7 @@ public class CoinBar : Component
         ProgressManager.OnCoinsCountChanged -= ProgressManager_OnCoinsCountChanged;
         World.Tweens.Kill(this);
         World.Tweens.Kill(coinCollectedId);
+        World.Tweens.Kill(countId);
     }
 
     // The event is static and may come from another world, so the bar reads its own world's count.
@@ -129,10 +155,16 @@ public class CoinBar : Component
         isBeginRead = true;
     }
 
+    // While counting up, the count-up writes the label; it ends on the saved count.
     private void ShowSavedCount()
     {
-        shownCount = ProgressManager.Coins(World);
-        if (coinText.IsAlive()) coinText.Text = shownCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (!isCounting) ShowCount(ProgressManager.Coins(World));
+    }
+
+    private void ShowCount(int count)
+    {
+        shownCount = count;
+        if (coinText.IsAlive()) coinText.Text = count.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private void BounceBack() => bounceHideAnimationInfo.Setup(Node.TweenLocalScale(1f, bounceHideAnimationInfo.duration), coinCollectedId);

@@ -78,6 +78,9 @@ public static class CoinTemplates
         bar.showAnimationInfo = tuning.barShow;
         bar.bounceAnimationInfo = tuning.barBounce;
         bar.bounceHideAnimationInfo = tuning.barBounceBack;
+        bar.countUpAnimationInfo = tuning.barCountUp.Copy();
+        bar.countUpAnimationInfo.isNeedIgnoreTimeScale = true;
+        bar.holdAfterCount = tuning.barHoldAfterCount;
 
         var panel = UiBuilder.CreateRect(node, "Panel", new Vec2(0.5f, 0.5f), new Vec2(20f, 0f), new Vec2(BarSize.X - 40f, 96f));
         UiBuilder.AddImage(panel, SpriteFactory.RoundedBox(48f, 8f), BarColor, ImageType.Sliced).RaycastTarget = false;

@@ -35,4 +35,8 @@ public sealed class CoinTuning : SettingsAssetSingleton<CoinTuning>
     [JsonInclude, JsonRequired] public AnimationInfo barShow = null!;
     [JsonInclude, JsonRequired] public AnimationInfo barBounce = null!;
     [JsonInclude, JsonRequired] public AnimationInfo barBounceBack = null!;
+
+    /// <summary>The count-up of coins added at once, and how long a bar brought in for it stays after.</summary>
+    [JsonInclude, JsonRequired] public AnimationInfo barCountUp = null!;
+    [JsonInclude, JsonRequired] public float barHoldAfterCount;
 }

@@ -21,9 +21,6 @@ public static class HudTemplates
 {
     public const string FOLDER = "Hud/";
 
-    /// <summary>Above the level's own UI, below the windows (which take taps first).</summary>
-    public const int SORTING_ORDER = 50;
-
     /// <summary>A colour button's face: at least the minimum touch size.</summary>
     public const float BUTTON_SIZE = 150f;
 
@@ -44,7 +41,7 @@ public static class HudTemplates
     /// <summary>The HUD's canvas with its controller, hints and skip button; the window manager, when given, gets the skip button.</summary>
     public static GameUiController CreateHud(World world, WindowManager? windows)
     {
-        var canvas = GameCanvas.Create("HudCanvas", world, null, SORTING_ORDER);
+        var canvas = GameCanvas.Create("HudCanvas", world, null, ScreenLayers.HUD);
         var buttons = UiBuilder.CreateStretched(canvas.Node, "ColourButtons");
         var hud = buttons.Node.AddComponent<GameUiController>();
         hud.canvasRectTransform = canvas.RectTransform;

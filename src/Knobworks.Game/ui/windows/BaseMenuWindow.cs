@@ -35,6 +35,9 @@ public class BaseMenuWindow : BaseWindow
     /// <summary>Tells the player their saved progress could not be read and where its copy is; hidden otherwise.</summary>
     public TextLabel? progressNotice;
 
+    /// <summary>The saved coin count, following it as it changes.</summary>
+    public CoinBar? coinCount;
+
     /// <summary>The invitation to tap; it lets the tap through to the level, which starts on it.</summary>
     public RectTransform? tapToPlay;
 

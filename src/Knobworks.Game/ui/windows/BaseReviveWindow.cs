@@ -8,10 +8,12 @@ namespace Knobworks.Game.UI;
 /// <summary>
 /// The offer to go on after a lost level: continue through a rewarded ad, or restart. A
 /// countdown ring runs down over <see cref="timerTime"/> seconds and restarts the level when it
-/// ends; the restart button appears a moment after the window opens. While the ad is on screen
-/// the countdown waits, so the ad's answer always finds the offer still open. The window closes
-/// itself.
-/// Moments used: first frame (wires the buttons), enabled (hides the restart option for a while), destroyed.
+/// ends; the restart button appears a moment after the window opens. The player cannot choose
+/// under a full-screen ad, so while one covers the window (the interstitial of a lost level, or
+/// the revive ad itself) the ring stands full, and once the ad has gone the countdown runs again
+/// from the start. The window closes itself.
+/// Moments used: first frame (wires the buttons), enabled (hides the restart option for a while),
+/// every frame (notices an ad over it), destroyed.
 /// </summary>
 public class BaseReviveWindow : BaseWindow
 {
@@ -92,6 +94,20 @@ public class BaseReviveWindow : BaseWindow
         continueCircleButton?.OnClick.RemoveListener(Continue);
     }
 
+    protected override void AdCoverChanged(bool isCovered)
+    {
+        if (isClosed) return;
+        if (isCovered)
+        {
+            countdown.Kill();
+            ShowTimer(1f);
+        }
+        else if (!isWaitingForAd)
+        {
+            StartCountdown(1f);
+        }
+    }
+
     private void ShowRestartOption()
     {
         if (!restartButton.IsAlive()) return;
@@ -153,8 +169,9 @@ public class BaseReviveWindow : BaseWindow
         if (isClosed) return;
         if (!isSuccess)
         {
-            // Nothing is lost: the countdown goes on from where it stood and the player may try again.
-            StartCountdown(timerValue);
+            // Nothing is lost and the player may try again. An ad that was on screen gives the
+            // whole countdown back once it has gone; one that never came lets it go on from where it stood.
+            if (!IsCoveredByAd) StartCountdown(timerValue);
             return;
         }
         World.Tweens.Kill(this);

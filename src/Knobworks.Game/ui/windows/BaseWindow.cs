@@ -11,7 +11,7 @@ namespace Knobworks.Game.UI;
 /// animations, each holding the input gate while it runs (when asked to); the waits are
 /// sequences whose id is the window, so hiding during a show cuts the show short. Windows run
 /// on unscaled time, so they still open and close while the game is paused.
-/// Moments used: destroyed (kills its tweens and hands back the input it held).
+/// Moments used: every frame (notices a full-screen ad over it), destroyed (kills its tweens and hands back the input it held).
 /// </summary>
 public class BaseWindow : Component
 {
@@ -23,6 +23,7 @@ public class BaseWindow : Component
     protected BaseWindowInfo? currentWindowInfo;
     protected bool isHidden;
 
+    private bool isCoveredByAd;
     private List<BaseAnimation>? showAnimations;
     private List<BaseAnimation>? hideAnimations;
 
@@ -39,6 +40,9 @@ public class BaseWindow : Component
 
     /// <summary>True after a hide that kept the window.</summary>
     public bool IsHidden => isHidden;
+
+    /// <summary>True while a full-screen ad is over the window.</summary>
+    public bool IsCoveredByAd => isCoveredByAd;
 
     /// <summary>The info of the current showing; null before the first show.</summary>
     public BaseWindowInfo? CurrentWindowInfo => currentWindowInfo;
@@ -61,6 +65,7 @@ public class BaseWindow : Component
         if (isNeedDisableTouchOnShow) TouchManager.DisableInput(this);
         Node.SetActive(true);
         OnShowing?.Invoke(this);
+        SetKeysEnabled(true);
         if (isHidden) isHidden = false;
         else currentWindowInfo = screenInfo ?? new BaseWindowInfo();
 
@@ -82,6 +87,8 @@ public class BaseWindow : Component
     public virtual void Hide(Action? onComplete, bool isNeedDestroy)
     {
         World.Tweens.Kill(this);
+        // A window on its way out no longer answers the keyboard.
+        SetKeysEnabled(false);
         if (isNeedDisableTouchOnHide) TouchManager.DisableInput(this);
         OnHiding?.Invoke(this);
 
@@ -114,6 +121,22 @@ public class BaseWindow : Component
         if (!IsDestroyed) World.DestroyImmediate(Node);
     }
 
+    protected override void Update()
+    {
+        var isCovered = PellagoApp.IsAdShowing(World);
+        if (isCovered == isCoveredByAd) return;
+        isCoveredByAd = isCovered;
+        AdCoverChanged(isCovered);
+    }
+
+    /// <summary>
+    /// A full-screen ad came over the window, or went. The player cannot answer a window under an
+    /// ad, so a window that waits for an answer holds its clocks until the ad has gone.
+    /// </summary>
+    protected virtual void AdCoverChanged(bool isCovered)
+    {
+    }
+
     protected override void OnDestroy()
     {
         World.Tweens.Kill(this);
@@ -124,6 +147,11 @@ public class BaseWindow : Component
     /// <summary>Runs <paramref name="action"/> after <paramref name="seconds"/> of unscaled time, as a sequence of this window.</summary>
     protected void After(float seconds, Action action) =>
         World.Tweens.Sequence().AppendInterval(seconds).AppendCallback(action).SetId(this).SetUpdate(TweenUpdateMode.Unscaled);
+
+    private void SetKeysEnabled(bool isEnabled)
+    {
+        if (GetComponent<DialogKeys>() is { } keys) keys.Enabled = isEnabled;
+    }
 
     private void EndShow()
     {

@@ -6,14 +6,11 @@ namespace Knobworks.Game.UI;
 
 /// <summary>
 /// The colour-blind aid's switch in the settings drop-down: a click flips the saved setting, and
-/// the icon shows it (full while on, dimmed while off). What is on screen follows at once.
+/// the icon shows it as every switch does (<see cref="SwitchLook"/>). What is on screen follows at once.
 /// Moments used: created, destroyed.
 /// </summary>
 public sealed class ColorBlindSettingsButton : Component
 {
-    /// <summary>How much of the icon shows while the aid is off.</summary>
-    public const float OFF_ALPHA = 0.35f;
-
     public Graphic? icon;
 
     private Button? button;
@@ -43,6 +40,6 @@ public sealed class ColorBlindSettingsButton : Component
 
     private void ShowState(bool isOn)
     {
-        if (icon.IsAlive()) icon.Color = icon.Color.WithAlpha(isOn ? 1f : OFF_ALPHA);
+        SwitchLook.Show(icon, isOn);
     }
 }

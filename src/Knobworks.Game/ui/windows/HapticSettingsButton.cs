@@ -6,13 +6,10 @@ namespace Knobworks.Game.UI;
 
 /// <summary>
 /// The haptics switch of the settings drop-down: a click flips the saved setting, and the icon
-/// shows it (full while on, dimmed while off). Moments used: created, destroyed.
+/// shows it as every switch does (<see cref="SwitchLook"/>). Moments used: created, destroyed.
 /// </summary>
 public sealed class HapticSettingsButton : Component
 {
-    /// <summary>How much of the icon shows while haptics are off.</summary>
-    public const float OFF_ALPHA = 0.35f;
-
     /// <summary>The icon that shows the state by dimming; optional.</summary>
     public Graphic? icon;
 
@@ -40,6 +37,6 @@ public sealed class HapticSettingsButton : Component
 
     private void ShowState()
     {
-        if (icon.IsAlive()) icon.Color = icon.Color.WithAlpha(HapticsManager.IsHapticEnable ? 1f : OFF_ALPHA);
+        SwitchLook.Show(icon, HapticsManager.IsHapticEnable);
     }
 }

@@ -6,7 +6,7 @@ namespace Knobworks.Game.UI;
 
 /// <summary>
 /// The music switch of the settings drop-down, beside the sound switch: a click flips the saved
-/// setting, and the icon shows it (full while on, dimmed while off). Moments used: created, destroyed.
+/// setting, and the icon shows it as every switch does (<see cref="SwitchLook"/>). Moments used: created, destroyed.
 /// </summary>
 public sealed class MusicSettingsButton : Component
 {
@@ -32,6 +32,6 @@ public sealed class MusicSettingsButton : Component
 
     private void ShowState()
     {
-        if (icon.IsAlive()) icon.Color = icon.Color.WithAlpha(MusicSettings.IsMusicEnabled(World) ? 1f : HapticSettingsButton.OFF_ALPHA);
+        SwitchLook.Show(icon, MusicSettings.IsMusicEnabled(World));
     }
 }

@@ -48,7 +48,7 @@ internal static class WindowKit
     /// <summary>Canvas units kept free between a window's content and the safe area's edges.</summary>
     public const float SAFE_MARGIN = 40f;
 
-    /// <summary>A box inside the safe area, <see cref="SAFE_MARGIN"/> units in from every edge.</summary>
+    /// <summary>A box inside the safe area and above the banner ad, <see cref="SAFE_MARGIN"/> units in from every edge.</summary>
     public static SceneNode SafeBox(SceneNode root)
     {
         var rect = UiBuilder.CreateStretched(root, "Safe");
@@ -57,6 +57,7 @@ internal static class WindowKit
         safe.isSafeAreaY = true;
         safe.margin = SAFE_MARGIN;
         safe.isFollowingScreen = true;
+        safe.isClearOfBanner = true;
         safe.UseSafeArea();
         return rect.Node;
     }

@@ -41,6 +41,32 @@ public sealed partial class WindowManager
     }
 
     /// <summary>
+    /// Counts the coin bar up from <paramref name="from"/> to the saved count, in view: a bar the
+    /// screen keeps hidden slides in for the count and out again a moment after it. The menu shows
+    /// the count itself, so there its own counter counts up instead.
+    /// </summary>
+    public void ShowCoinsAdded(int from)
+    {
+        if (FindActive(WindowType.MenuScreen) is BaseMenuWindow { coinCount: { } menuCount } && menuCount.IsAlive())
+        {
+            menuCount.CountUp(from);
+            return;
+        }
+        if (!currentCoinBar.IsAlive()) return;
+        var bar = currentCoinBar;
+        if (IsCoinBarShown)
+        {
+            bar.CountUp(from);
+            return;
+        }
+        bar.Show();
+        bar.CountUp(from, () =>
+        {
+            if (!IsCoinBarShown && bar.IsAlive()) bar.Hide(false);
+        });
+    }
+
+    /// <summary>
     /// Flies <paramref name="reward"/> from <paramref name="startAnimationPosition"/> into the coin bar (or to
     /// <paramref name="newEndPosition"/>). With <paramref name="isCoins"/> every landing coin adds its share to the
     /// saved count, bounces the bar and raises <see cref="OnCoinCollected"/>; the reward is owed from now on (a level's

@@ -17,13 +17,16 @@ public sealed partial class WindowManager : Singleton<WindowManager>
 {
     public const string IS_RATE_US_SHOWED = "is_rate_us_showed";
 
-    /// <summary>Windows draw above the level's own UI and below the publisher's ads and dialogs.</summary>
-    public const int SORTING_ORDER = 100;
-
     public RectTransform? canvasRectTransform;
     public Canvas? canvas;
     public List<WindowTemplate> windowTemplates = new();
     public SceneNode? windowTransform;
+
+    /// <summary>Where the pop-up windows (rate-us, revive) are built, on a canvas over the other windows; empty: with them.</summary>
+    public SceneNode? popupTransform;
+
+    /// <summary>Where the debug window is built, on a canvas over everything; empty: with the other windows.</summary>
+    public SceneNode? debugTransform;
     public Transition? transition;
 
     /// <summary>The sorting's skip button, when the scene has one.</summary>
@@ -39,6 +42,16 @@ public sealed partial class WindowManager : Singleton<WindowManager>
 
     /// <summary>The open windows, in the order they were shown.</summary>
     public IReadOnlyList<BaseWindow> ActiveWindows => activeWindows;
+
+    /// <summary>The open windows as they are stacked on screen, bottom to top: by layer, and within a layer in the order shown.</summary>
+    public List<BaseWindow> WindowsBottomToTop()
+    {
+        var stacked = new List<BaseWindow>(activeWindows.Count);
+        foreach (var window in activeWindows)
+            if (window.IsAlive()) stacked.Add(window);
+        // A stable sort: windows of one layer keep the order they were shown in, which is their order on their canvas.
+        return stacked.OrderBy(w => ScreenLayers.Of(w.WindowType)).ToList();
+    }
 
     /// <summary>While true every window but the debug window is invisible.</summary>
     public bool IsNeedDisableUi
@@ -62,6 +75,8 @@ public sealed partial class WindowManager : Singleton<WindowManager>
     {
         TouchManager.OnDebug -= TouchManager_OnDebug;
         DestroyCoinBar();
+        DestroyLayerCanvas(popupTransform);
+        DestroyLayerCanvas(debugTransform);
     }
 
     /// <summary>
@@ -72,7 +87,7 @@ public sealed partial class WindowManager : Singleton<WindowManager>
     {
         var template = FindTemplate(windowType);
         if (template is null || IsWindowActive(windowType)) return;
-        var window = template.template!.Instantiate<BaseWindow>(windowTransform.IsAlive() ? windowTransform : Node);
+        var window = template.template!.Instantiate<BaseWindow>(ParentFor(windowType));
         if (window is null)
         {
             CustomDebug.LogError($"{Name}: the template of {windowType} builds no window.");
@@ -120,6 +135,24 @@ public sealed partial class WindowManager : Singleton<WindowManager>
     public void PlayTransition()
     {
         if (transition.IsAlive()) transition.Play();
+    }
+
+    /// <summary>The node a window of <paramref name="windowType"/> is built under: the one of its layer.</summary>
+    private SceneNode ParentFor(WindowType windowType)
+    {
+        var layer = ScreenLayers.Of(windowType) switch
+        {
+            ScreenLayers.POPUPS => popupTransform,
+            ScreenLayers.DEBUG => debugTransform,
+            _ => null,
+        };
+        if (layer.IsAlive()) return layer;
+        return windowTransform.IsAlive() ? windowTransform : Node;
+    }
+
+    private static void DestroyLayerCanvas(SceneNode? layer)
+    {
+        if (layer.IsAlive() && layer.GetComponentInParent<Canvas>() is { } canvas && canvas.IsAlive() && !canvas.Node.IsDestroyed) canvas.Node.Destroy();
     }
 
     private WindowTemplate? FindTemplate(WindowType windowType) =>

@@ -24,7 +24,7 @@ public static partial class WindowTemplates
         win.shineEffectGenerateInfo = new EffectGenerateInfo(EffectTemplates.WIN_WINDOW_SHINE_PATH, isLoop: true, loopAll: true);
         win.claimButton = Claim(win, card, Green, "NEXT");
         Localized(win.claimButton.buttonText!, "next");
-        win.fillingUiLogic = AddFilling(win, root);
+        win.fillingUiLogic = AddFilling(win, card.Parent!);
         root.SetActive(true);
         return root;
     }
@@ -57,7 +57,7 @@ public static partial class WindowTemplates
     private static SceneNode EndCard(BaseEndLevelWindow window, SceneNode root, ColorF ribbonColor, string subtitle, string subtitleKey, int stars, ColorF? starColor = null)
     {
         Backdrop(window, root, Dim);
-        var card = Card(root, new Vec2(0f, 40f), CardSize, ColorF.White).Node;
+        var card = Card(SafeBox(root), new Vec2(0f, 40f), CardSize, ColorF.White).Node;
         window.animations.Add(Pop(card));
 
         var ribbon = UiBuilder.CreatePanel(card, "Ribbon", Top, new Vec2(0f, 0f), new Vec2(820f, 200f), ribbonColor, radius: 60f, shadow: 14f);
@@ -115,6 +115,8 @@ public static partial class WindowTemplates
         claim.buttonText = button.Node.FindDeep("Label")?.GetComponent<TextLabel>();
         window.animations.Add(Pop(button.Node, delay: 0.25f));
         Pulse(button.Node, amount: 0.04f);
+        // The claim is the window's one way on; there is nothing to go back to.
+        DialogKeys.AddTo(window.Node, ScreenLayers.Of(window.WindowType), button, cancelButton: null);
         return claim;
     }
 }

@@ -17,10 +17,10 @@ public static partial class WindowTemplates
     public const string FILLING_PANEL_NAME = "Filling";
     public static readonly Vec2 FillingPanelSize = new(820f, 300f);
 
-    /// <summary>Adds the filling panel below the card of a win window; returns its logic.</summary>
-    private static FillingUiLogic AddFilling(BaseWindow window, SceneNode root)
+    /// <summary>Adds the filling panel below the card of a win window, in the card's box; returns its logic.</summary>
+    private static FillingUiLogic AddFilling(BaseWindow window, SceneNode box)
     {
-        var panel = UiBuilder.CreatePanel(root, FILLING_PANEL_NAME, Centre, new Vec2(0f, -575f), FillingPanelSize, ColorF.White, radius: 56f, shadow: 20f).Node;
+        var panel = UiBuilder.CreatePanel(box, FILLING_PANEL_NAME, Centre, new Vec2(0f, -575f), FillingPanelSize, ColorF.White, radius: 56f, shadow: 20f).Node;
         window.animations.Add(Pop(panel, delay: 0.3f));
 
         var icon = UiBuilder.CreateRect(panel, "Icon", new Vec2(0f, 0.5f), new Vec2(170f, 0f), new Vec2(270f, 270f));
@@ -59,13 +59,14 @@ public static partial class WindowTemplates
         return logic;
     }
 
-    /// <summary>The turning skin in place of the icon, on a soft glow, larger than the icon so it stands out of the panel.</summary>
+    /// <summary>The turning skin in place of the icon, on a soft glow that stays inside the panel.</summary>
     private static FillingObjectPreviewer BuildPreviewer(World world, SceneNode parent, SceneNode icon)
     {
         icon.SetActive(false);
-        var rect = UiBuilder.CreateRect(parent, "Preview", new Vec2(0f, 0.5f), new Vec2(180f, 40f), new Vec2(400f, 400f));
+        // Over the icon's place, no taller than the panel less a rim, so neither the glow nor the skin crosses the card's edge.
+        var side = FillingPanelSize.Y - 20f;
+        var rect = UiBuilder.CreateRect(parent, "Preview", new Vec2(0f, 0.5f), new Vec2(170f, 0f), new Vec2(side, side));
         var glow = UiBuilder.AddImage(UiBuilder.CreateStretched(rect.Node, "Glow"), SpriteFactory.Circle(), Gold with { A = 0.28f });
-        glow.RectTransform.Stretch(left: 50f, right: 50f, top: 50f, bottom: 50f);
         glow.RaycastTarget = false;
         var picture = UiBuilder.AddImage(UiBuilder.CreateStretched(rect.Node, "Picture"), null, ColorF.White);
         picture.RaycastTarget = false;

@@ -13,25 +13,34 @@ namespace Knobworks.Game.UI;
 public static partial class WindowTemplates
 {
     public const float MENU_BUTTON = 150f;
-    public const float DROP_STEP = -175f;
+    /// <summary>From one drop-down button to the next: the button and the caption under it.</summary>
+    public const float DROP_STEP = -225f;
 
     /// <summary>Coins for following the game's social page, paid once.</summary>
     public const int SOCIAL_REWARD = 100;
 
-    /// <summary>"LEVEL N" at the top, the settings button in the top right corner, and the invitation to tap low on the screen.</summary>
+    /// <summary>
+    /// "LEVEL N" on a ribbon at the top, the coin count between the skins button (top left) and the
+    /// settings button (top right), and the invitation to tap low on the screen.
+    /// </summary>
     public static SceneNode BuildMenu(World world, SceneNode? parent)
     {
         var (root, menu) = Root<MenuWindow>(world, parent, "MenuWindow", WindowType.MenuScreen);
         var safe = SafeBox(root);
 
-        menu.levelText = Text(safe, "Level", "LEVEL 1", Top, new Vec2(0f, -250f), new Vec2(760f, 170f), 124f, ColorF.White);
-        // The sky behind is pale: a firmer shadow keeps the white title readable.
-        menu.levelText.ShadowColor = Ink.WithAlpha(0.55f);
-        menu.levelText.ShadowOffset = new Vec2(0f, -8f);
-        menu.animations.Add(Pop(menu.levelText.Node.Parent!));
+        // The title stands on a ribbon of its own, so it reads the same on a pale sky, a dark one or a busy picture.
+        var title = UiBuilder.CreatePanel(safe, "Level", Top, new Vec2(0f, -270f), new Vec2(640f, 170f), Purple, radius: 85f, shadow: 16f);
+        title.RaycastTarget = false;
+        menu.levelText = UiBuilder.AddLabel(title.Node, "Text", "LEVEL 1", 112f);
+        menu.levelText.ShadowColor = Ink.WithAlpha(0.45f);
+        menu.levelText.ShadowOffset = new Vec2(0f, -7f);
+        menu.levelText.RectTransform.Stretch(left: 40f, right: 40f, top: 8f);
+        menu.animations.Add(Pop(title.Node));
+        menu.coinCount = CoinCount(safe);
+        menu.animations.Add(Pop(menu.coinCount.Node, delay: 0.05f));
         // Shown only when the saved progress could not be read (see ProgressNotice).
         // A light card under the title, so the dark text reads on the pale sky.
-        var notice = UiBuilder.CreateRect(safe, "ProgressNotice", Top, new Vec2(0f, -430f), new Vec2(940f, 170f));
+        var notice = UiBuilder.CreateRect(safe, "ProgressNotice", Top, new Vec2(0f, -460f), new Vec2(940f, 170f));
         UiBuilder.AddImage(notice, SpriteFactory.RoundedBox(36f), ColorF.White.WithAlpha(0.9f), ImageType.Sliced).RaycastTarget = false;
         menu.progressNotice = UiBuilder.AddLabel(notice.Node, "Text", "", 36f, Ink);
         menu.progressNotice.ShadowColor = ColorF.Clear;
@@ -43,22 +52,28 @@ public static partial class WindowTemplates
         // The drop-down items sit under the settings button and come out of it.
         menu.tapticButton = IconButton(safe, "Haptics", TopRight, corner, Sky, UiIcon.Vibration, MENU_BUTTON);
         menu.tapticButton.Node.AddComponent<HapticButton>();
-        menu.tapticButton.Node.AddComponent<HapticSettingsButton>().icon = menu.tapticButton.Node.FindDeep("Icon")?.GetComponent<Image>();
+        menu.tapticButton.Node.AddComponent<HapticSettingsButton>().icon = SwitchIcon(menu.tapticButton);
+        Caption(menu.tapticButton, "VIBRATION", "settings_vibration");
         menu.tapticButton.Node.SetActive(false);
         menu.soundButton = SoundSwitch(safe, corner);
+        Caption(menu.soundButton, "SOUND", "settings_sound");
         menu.musicButton = IconButton(safe, "Music", TopRight, corner, Sky, UiIcon.Music, MENU_BUTTON);
         menu.musicButton.Node.AddComponent<HapticButton>();
-        menu.musicButton.Node.AddComponent<MusicSettingsButton>().icon = menu.musicButton.Node.FindDeep("Icon")?.GetComponent<Image>();
+        menu.musicButton.Node.AddComponent<MusicSettingsButton>().icon = SwitchIcon(menu.musicButton);
+        Caption(menu.musicButton, "MUSIC", "settings_music");
         menu.musicButton.Node.SetActive(false);
         menu.colorBlindButton = IconButton(safe, "ColorBlind", TopRight, corner, Sky, UiIcon.Shapes, MENU_BUTTON);
         menu.colorBlindButton.Node.AddComponent<HapticButton>();
-        menu.colorBlindButton.Node.AddComponent<ColorBlindSettingsButton>().icon = menu.colorBlindButton.Node.FindDeep("Icon")?.GetComponent<Image>();
+        menu.colorBlindButton.Node.AddComponent<ColorBlindSettingsButton>().icon = SwitchIcon(menu.colorBlindButton);
+        Caption(menu.colorBlindButton, "SHAPES", "settings_shapes");
         menu.colorBlindButton.Node.SetActive(false);
         menu.socialButton = SocialButton(world, safe, corner);
+        Caption(menu.socialButton, "FOLLOW", "settings_follow");
         menu.gdprButton = Pressable(UiBuilder.CreateButton(safe, "Privacy", TopRight, corner, new Vec2(MENU_BUTTON, MENU_BUTTON), Sky, "GDPR", radius: 40f), radius: 40f);
         LocalizedLabel(menu.gdprButton, "privacy_button");
         menu.gdprButton.Node.AddComponent<HapticButton>();
         menu.gdprButton.Node.AddComponent<GDPRSettingsButton>();
+        Caption(menu.gdprButton, "PRIVACY", "settings_privacy");
         menu.gdprButton.Node.SetActive(false);
         menu.settingsButton = IconButton(safe, "Settings", TopRight, corner, Sky, UiIcon.Gear, MENU_BUTTON);
         menu.settingsButton.Node.AddComponent<HapticButton>();
@@ -83,7 +98,46 @@ public static partial class WindowTemplates
         return root;
     }
 
-    /// <summary>The sound switch: a speaker while the sound is on, a crossed-out speaker while it is off.</summary>
+    /// <summary>The saved coin count on a pill at the top middle: a coin bar that stays where it is and follows the count.</summary>
+    private static CoinBar CoinCount(SceneNode safe)
+    {
+        var rect = UiBuilder.CreateRect(safe, "Coins", Top, new Vec2(0f, -MENU_BUTTON * 0.5f), new Vec2(330f, 110f));
+        var panel = UiBuilder.CreateRect(rect.Node, "Panel", Centre, new Vec2(20f, 0f), new Vec2(290f, 96f));
+        UiBuilder.AddImage(panel, SpriteFactory.RoundedBox(48f, 8f), new ColorF(0.14f, 0.17f, 0.4f, 0.72f), ImageType.Sliced).RaycastTarget = false;
+        var coin = UiBuilder.CreateRect(rect.Node, "Coin", new Vec2(0f, 0.5f), new Vec2(55f, 0f), new Vec2(110f, 110f));
+        UiBuilder.AddImage(coin, GameSprites.Coin(), ColorF.White).RaycastTarget = false;
+        var count = UiBuilder.CreateRect(rect.Node, "Count", Centre, new Vec2(40f, 2f), new Vec2(200f, 90f));
+        var bar = rect.Node.AddComponent<CoinBar>();
+        bar.coinText = UiBuilder.AddLabel(count.Node, "Text", "0", 64f);
+        var tuning = CoinTuning.Required(safe.World);
+        bar.bounceAnimationInfo = tuning.barBounce;
+        bar.bounceHideAnimationInfo = tuning.barBounceBack;
+        bar.countUpAnimationInfo = tuning.barCountUp.Copy();
+        bar.countUpAnimationInfo.isNeedIgnoreTimeScale = true;
+        bar.coinTransform = coin.Node;
+        bar.coinRectTransform = coin;
+        return bar;
+    }
+
+    /// <summary>A drop-down button's pictogram, with the slash that marks the switch off.</summary>
+    private static Image? SwitchIcon(Button button)
+    {
+        var icon = button.Node.FindDeep("Icon")?.GetComponent<Image>();
+        if (icon is not null) SwitchLook.AddOffMark(icon.Node);
+        return icon;
+    }
+
+    /// <summary>The short name under a drop-down button, on a dark tab so it reads over any sky.</summary>
+    private static void Caption(Button button, string text, string key)
+    {
+        var tab = UiBuilder.CreatePanel(button.Node, "Caption", new Vec2(0.5f, 0f), new Vec2(0f, -34f), new Vec2(210f, 50f), Ink.WithAlpha(0.72f), radius: 25f, shadow: 0f);
+        tab.RaycastTarget = false;
+        var label = Localized(UiBuilder.AddLabel(tab.Node, "Text", text, 30f), key);
+        label.ShadowColor = ColorF.Clear;
+        label.RectTransform.Stretch(left: 10f, right: 10f);
+    }
+
+    /// <summary>The sound switch: the speaker while the sound is on; off, the speaker dimmed and struck through, as every switch.</summary>
     private static Button SoundSwitch(SceneNode safe, Vec2 corner)
     {
         var button = IconButton(safe, "Sound", TopRight, corner, Sky, UiIcon.Sound, MENU_BUTTON);
@@ -93,9 +147,11 @@ public static partial class WindowTemplates
         var offRect = offIcon.AddComponent<RectTransform>();
         var onRect = onIcon.GetComponent<RectTransform>()!;
         offRect.Place(onRect.AnchorMin, onRect.Pivot, onRect.AnchoredPosition, onRect.SizeDelta);
-        var offImage = UiBuilder.AddImage(offRect, GameSprites.Icon(UiIcon.SoundOff), ColorF.White.WithAlpha(HapticSettingsButton.OFF_ALPHA + 0.35f));
+        var offImage = UiBuilder.AddImage(offRect, GameSprites.Icon(UiIcon.Sound), ColorF.White);
         offImage.PreserveAspect = true;
         offImage.RaycastTarget = false;
+        SwitchLook.AddOffMark(offIcon);
+        SwitchLook.Show(offImage, isOn: false);
         var look = button.Node.AddComponent<ChangeImageButtonComponent>();
         look.firstImage = onIcon.GetComponent<Image>();
         look.secondImage = offImage;

@@ -22,7 +22,7 @@ public static partial class WindowTemplates
     {
         var (root, rate) = Root<RateUsWindow>(world, parent, "RateUsWindow", WindowType.RateUs);
         Backdrop(rate, root, Dim);
-        var card = Card(root, new Vec2(0f, 40f), new Vec2(900f, 880f), ColorF.White).Node;
+        var card = Card(SafeBox(root), new Vec2(0f, 40f), new Vec2(900f, 880f), ColorF.White).Node;
         rate.animations.Add(Pop(card));
 
         var ribbon = UiBuilder.CreatePanel(card, "Ribbon", Top, Vec2.Zero, new Vec2(820f, 200f), Gold, radius: 60f, shadow: 14f);
@@ -62,6 +62,7 @@ public static partial class WindowTemplates
 
         rate.laterButton = LocalizedLabel(Pressable(UiBuilder.CreateButton(card, "Later", Bottom, new Vec2(0f, 90f), new Vec2(400f, 130f), Grey, "LATER", radius: 50f), radius: 50f), "later");
         rate.laterButtonAnimation = Pop(rate.laterButton.Node, delay: LATER_DELAY);
+        DialogKeys.AddTo(root, ScreenLayers.Of(WindowType.RateUs), rate.rateButton, rate.laterButton);
         rate.animations.Add(rate.laterButtonAnimation);
 
         root.SetActive(true);

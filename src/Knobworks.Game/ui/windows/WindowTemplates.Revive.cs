@@ -15,7 +15,7 @@ public static partial class WindowTemplates
     {
         var (root, revive) = Root<ReviveWindow>(world, parent, "ReviveWindow", WindowType.ReviveScreen);
         Backdrop(revive, root, Dim);
-        var card = Card(root, new Vec2(0f, 60f), new Vec2(900f, 1080f), ColorF.White).Node;
+        var card = Card(SafeBox(root), new Vec2(0f, 60f), new Vec2(900f, 1080f), ColorF.White).Node;
         revive.animations.Add(Pop(card));
 
         var ribbon = UiBuilder.CreatePanel(card, "Ribbon", Top, Vec2.Zero, new Vec2(820f, 200f), Sky, radius: 60f, shadow: 14f);
@@ -48,6 +48,9 @@ public static partial class WindowTemplates
         if (revive.restartText is not null) revive.restartText.Color = ColorF.White.WithAlpha(0f);
         revive.restartTextAlfa = 1f;
         revive.restartButton.Node.SetActive(false);
+        // Escape gives up only once the way out is shown, as a finger could.
+        var keys = DialogKeys.AddTo(root, ScreenLayers.Of(WindowType.ReviveScreen), revive.continueButton, revive.restartButton);
+        keys.buttons = [revive.continueButton, revive.restartButton];
 
         root.SetActive(true);
         return root;

@@ -7,15 +7,15 @@ using static Knobworks.Game.UI.WindowKit;
 
 namespace Knobworks.Game.UI;
 
-// The menu's skins button (top left, showing the plain vacuum) and the gallery it opens: a
-// dimmed screen with a card of skin tiles and a close button.
+// The menu's skins button (top left, showing the skin worn) and the gallery it opens: a dimmed
+// screen with a card of skin tiles and a close button.
 public static partial class WindowTemplates
 {
     public const string SKINS_BUTTON_NAME = "Skins";
 
     private static void AddSkinGallery(BaseMenuWindow menu, SceneNode safe, SceneNode root)
     {
-        var icon = SkinIcons.Render("skin.button.plain", VacuumTemplate.SkinParts(null, FillingObject.PreviewBodyColor));
+        var icon = SkinGallery.WornPicture(menu.World);
         var button = Pressable(UiBuilder.CreateButton(safe, SKINS_BUTTON_NAME, TopLeft, new Vec2(MENU_BUTTON * 0.5f, -MENU_BUTTON * 0.5f), new Vec2(MENU_BUTTON, MENU_BUTTON), Purple, icon: icon, radius: 40f), radius: 40f);
         button.Node.AddComponent<HapticButton>();
         menu.animations.Add(Pop(button.Node, delay: 0.05f));
@@ -34,6 +34,8 @@ public static partial class WindowTemplates
         var logic = gallery.AddComponent<SkinGallery>();
         logic.grid = grid;
         logic.closeButton = close;
+        logic.wornIcon = button.Node.FindDeep("Icon")?.GetComponent<Image>();
+        DialogKeys.AddTo(gallery, ScreenLayers.Of(WindowType.MenuScreen), defaultButton: null, close);
         gallery.SetActive(false);
         menu.skinGallery = logic;
         menu.skinsButton = button;

@@ -9,20 +9,30 @@ public static partial class WindowTemplates
 {
     public const string FOLDER = "Windows/";
 
-    /// <summary>The windows' canvas, its window manager holding the shipped windows, the coin bar and coin flights above them, and the restart cover over all.</summary>
+    /// <summary>
+    /// The windows' canvas, its window manager holding the shipped windows, the coin bar and coin
+    /// flights above them, and the restart cover over all; and the canvases of the pop-up and
+    /// debug layers, whose windows the manager builds there.
+    /// </summary>
     public static WindowManager CreateManager(World world)
     {
-        var canvas = GameCanvas.Create("WindowCanvas", world, null, WindowManager.SORTING_ORDER);
+        var canvas = GameCanvas.Create("WindowCanvas", world, null, ScreenLayers.WINDOWS);
         var windows = UiBuilder.CreateStretched(canvas.Node, "Windows");
         var manager = canvas.Node.AddComponent<WindowManager>();
         manager.canvas = canvas;
         manager.canvasRectTransform = canvas.RectTransform;
         manager.windowTransform = windows.Node;
+        // Root canvases of their own, so they draw at their layers; the manager takes them down with it.
+        manager.popupTransform = LayerCanvas("PopupCanvas", world, ScreenLayers.POPUPS);
+        manager.debugTransform = LayerCanvas("DebugCanvas", world, ScreenLayers.DEBUG);
         manager.windowTemplates = CreateAll();
         CoinTemplates.AddTo(manager, canvas.Node);
         manager.transition = BuildTransition(canvas.Node);
         return manager;
     }
+
+    private static SceneNode LayerCanvas(string name, World world, int layer) =>
+        UiBuilder.CreateStretched(GameCanvas.Create(name, world, null, layer).Node, "Windows").Node;
 
     /// <summary>A fresh list of the shipped window templates for a window manager.</summary>
     public static List<WindowTemplate> CreateAll() =>

@@ -1,6 +1,7 @@
 using Knobworks.Engine.Logging;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Foundation.Publisher;
+using Knobworks.Game.UI;
 
 namespace Knobworks.Game.Tests.Foundation.Publisher;
 
@@ -80,7 +81,10 @@ public sealed class PublisherBackendTests : IDisposable
         var table = LocaleTable.Parse("en", json, out var problems);
 
         Assert.Empty(problems);
-        foreach (var key in new[] { "play", "claim", "level", "settings", "no_thanks", "continue", "rate_us" })
+        foreach (var key in new[] { "play", "claim", "level", "settings", "no_thanks", "continue", "rate_us",
+                     AdPlaceholder.TITLE, AdPlaceholder.COUNTDOWN, AdPlaceholder.REWARDED_WATCHING, AdPlaceholder.REWARDED_WATCHED,
+                     AdPlaceholder.INTERSTITIAL_WATCHING, AdPlaceholder.INTERSTITIAL_WATCHED,
+                     "settings_sound", "settings_vibration", "settings_shapes", "settings_follow", "settings_privacy" })
             Assert.True(table.Contains(key), key);
     }
 

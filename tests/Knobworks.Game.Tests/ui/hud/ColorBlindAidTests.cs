@@ -104,7 +104,7 @@ public sealed class ColorBlindAidTests : IDisposable
     public void SettingsButton_AidFlippedElsewhere_IconFollows()
     {
         var (_, icon) = SettingsButton();
-        Assert.Equal(ColorBlindSettingsButton.OFF_ALPHA, icon.Color.A, 3);
+        Assert.Equal(SwitchLook.OFF_ALPHA, icon.Color.A, 3);
 
         Aid.IsOn = true;
 

@@ -36,7 +36,7 @@ public sealed class HapticSettingsButtonTests : IDisposable
 
         Assert.Equal(expectedOn, HapticsManager.IsHapticEnable);
         Assert.Equal(expectedOn ? 1 : 0, next.World.Store.GetInt(HapticsManager.IS_HAPTIC_ENABLED, -1));
-        Assert.Equal(expectedOn, next.Icon.Color.A > HapticSettingsButton.OFF_ALPHA);
+        Assert.Equal(expectedOn, next.Icon.Color.A > SwitchLook.OFF_ALPHA);
     }
 
     [Fact]
@@ -47,7 +47,7 @@ public sealed class HapticSettingsButtonTests : IDisposable
 
         button.OnClick.Invoke();
 
-        Assert.Equal(HapticSettingsButton.OFF_ALPHA, icon.Color.A, 3);
+        Assert.Equal(SwitchLook.OFF_ALPHA, icon.Color.A, 3);
         Assert.False(world.Haptics.IsEnabled);
     }
 }

@@ -75,6 +75,38 @@ public sealed class SettingsDropDownTests : IDisposable
         Assert.Contains(labels, item => item.key == "tap_to_play" && item.text!.Text == "TAP TO PLAY");
     }
 
+    [Fact]
+    public void Switches_TurnedOffAndOnAgain_AllShowOffTheSameWay()
+    {
+        UiTaps.Tap(menu.settingsButton!);
+        bed.Seconds(1.5f);
+        Button[] switches = [menu.tapticButton!, menu.soundButton!, menu.colorBlindButton!];
+        var looks = new List<string>();
+        foreach (var button in switches)
+        {
+            for (var tap = 0; tap < 2; tap++)
+            {
+                UiTaps.Tap(button);
+                looks.Add($"{button.Node.Name}: {Look(button)}");
+            }
+        }
+
+        // Each switch went one way and back, so each showed "off" once and "on" once, in one of two looks.
+        Assert.Equal(2, looks.Select(l => l[(l.IndexOf(':') + 2)..]).Distinct().Count());
+        Assert.All(switches, b => Assert.Contains($"{b.Node.Name}: {Look(isOn: false)}", looks));
+    }
+
+    /// <summary>What the switch's visible pictogram shows: how strong it is and whether it is struck through.</summary>
+    private static string Look(Button button)
+    {
+        var icon = button.Node.GetComponentsInChildren<Image>()
+            .First(i => i.Node.ActiveInHierarchy && i.Node.Name.StartsWith("Icon", StringComparison.Ordinal));
+        var isStruck = icon.Node.Find(SwitchLook.OFF_MARK_NAME)?.ActiveInHierarchy == true;
+        return $"alpha {icon.Color.A:0.00}, struck {isStruck}";
+    }
+
+    private static string Look(bool isOn) => $"alpha {(isOn ? 1f : SwitchLook.OFF_ALPHA):0.00}, struck {!isOn}";
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
