@@ -23,7 +23,7 @@ public sealed partial class VacuumSortingLevelState : BaseLevelState
 
     public const float DEFAULT_DELAY_BETWEEN_SHOW_BANKS = 0.2f;
 
-    /// <summary>Release radius: lifting the finger within this horizontal distance of the current bank drops the load.</summary>
+    /// <summary>How far beside a bank's opening (as seen) a refused release still counts as aimed at that bank, for its red flash.</summary>
     public float maxDistanceForStopVacuum = 1f;
 
     public CheckKnobPlaceModule? checkKnobPlaceModule;
@@ -48,20 +48,11 @@ public sealed partial class VacuumSortingLevelState : BaseLevelState
     /// </summary>
     public float bankTravel = Z_OFFSET_FOR_HIDE_BANK;
 
-    /// <summary>Vacuum drag delta x per world unit the finger's point moves along x.</summary>
-    public float xDragCoefficient = 1f;
-
-    /// <summary>Vacuum drag delta y per world unit the finger's point moves along z.</summary>
-    public float zDragCoefficient = 1f;
-
-    /// <summary>Surfaces the finger's ray may hit (the table).</summary>
-    public int layerMaskForMoveRaycast = Layers.ALL;
 
     private readonly HashSet<SortingBank> leavingBanks = new();
     private Vacuum? vacuum;
     private Vec3? vacuumScale;
     private bool isMousePressed;
-    private Vec3? lastDragPosition;
     private SortingBank? currentSortingBank;
     private int currentKnobGroupIndex;
     private bool isAllKnobsCollectedRaised;
@@ -89,6 +80,9 @@ public sealed partial class VacuumSortingLevelState : BaseLevelState
 
     /// <summary>The finger went down while sorting.</summary>
     public static event Action? OnSortingStarted;
+
+    /// <summary>Raised when the finger lifts and the load stays in the cup; the bank is the nearest one when it is the wrong colour, otherwise null.</summary>
+    public static event Action<SortingBank?>? OnReleaseRefused;
 
     /// <summary>The bank of each slot.</summary>
     public IReadOnlyList<SortingBank> CurrentBanks => currentBanks;
@@ -133,7 +127,6 @@ public sealed partial class VacuumSortingLevelState : BaseLevelState
         PlaceBanks();
 
         isMousePressed = false;
-        lastDragPosition = null;
         if (checkKnobPlaceModule.IsAlive())
         {
             var knobs = levelData.chunk is { } chunk ? chunk.AllKnobsSequence.Select(i => i.knob).Where(k => k.IsAlive()) : Enumerable.Empty<Knob>();
@@ -149,7 +142,6 @@ public sealed partial class VacuumSortingLevelState : BaseLevelState
         ChangeKnobIndex(-1, -1);
         ResetHints();
         isMousePressed = false;
-        lastDragPosition = null;
         UpdateReleaseCue();
     }
 

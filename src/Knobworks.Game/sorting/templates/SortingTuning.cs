@@ -27,6 +27,4 @@ public sealed class SortingTuning : SettingsAssetSingleton<SortingTuning>
     [JsonInclude, JsonRequired] public AnimationInfo showBank = null!;
     [JsonInclude, JsonRequired] public AnimationInfo hideBank = null!;
     [JsonInclude, JsonRequired] public float delayBetweenShowBanks;
-    [JsonInclude, JsonRequired] public float xDragCoefficient;
-    [JsonInclude, JsonRequired] public float zDragCoefficient;
 }
