@@ -27,6 +27,7 @@ public sealed partial class VacuumSortingLevelState
             DragEnd();
             isMousePressed = false;
         }
+        UpdateChooseColourHint();
     }
 
     /// <summary>

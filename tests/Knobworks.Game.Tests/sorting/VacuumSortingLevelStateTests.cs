@@ -254,6 +254,40 @@ public sealed class VacuumSortingLevelStateTests
     }
 
     [Fact]
+    public void ChooseColourHint_WhileTheCurrentColourIsOnTheTable_WaitsThenPointsAtAnUnselectedBankThatNeedsKnobs()
+    {
+        using var bed = new SortingPhaseTestBed(3, 3, 3);
+        bed.EnterAndSettle();
+        bed.Fill(bed.Banks[0], 2);
+        bed.Run(0.2f);
+        // Two thirds in, one red knob still on the table: nothing to move on to yet.
+        Assert.Equal(-1, bed.Sorting.ChooseColourHintSlot);
+
+        bed.Fill(bed.Banks[0]);
+        bed.Run(0.2f);
+
+        // The full bank handed over to slot 1 by itself, so the hint shows slot 2, never the chosen one.
+        Assert.Equal(1, bed.Events.Where(e => e.StartsWith("current", StringComparison.Ordinal)).Select(e => int.Parse(e[8..])).Last());
+        Assert.Equal(2, bed.Sorting.ChooseColourHintSlot);
+
+        bed.Sorting.OnChooseButtonClicked(2);
+        bed.Run(0.1f);
+        Assert.Equal(-1, bed.Sorting.ChooseColourHintSlot);
+    }
+
+    [Fact]
+    public void ChooseColourHint_TwoColoursTheFirstFilled_ShowsNoHintAtTheButtonThatIsSelectedAlready()
+    {
+        using var bed = new SortingPhaseTestBed(3, 3);
+        bed.EnterAndSettle();
+
+        bed.Fill(bed.Banks[0]);
+        bed.Run(0.5f);
+
+        Assert.Equal(-1, bed.Sorting.ChooseColourHintSlot);
+    }
+
+    [Fact]
     public void Lift_WithNothingHeld_IsNoRelease()
     {
         using var bed = new SortingPhaseTestBed(3, 3);
