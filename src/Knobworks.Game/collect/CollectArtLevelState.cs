@@ -224,6 +224,15 @@ public sealed partial class CollectArtLevelState : BaseLevelState
             if (bank is not null) bank.OnBankClicked -= Bank_OnBankClicked;
     }
 
+    /// <summary>The bank the next place of the picture needs: the one to tap now; none once the picture is done.</summary>
+    public SortingBank? NextBank => currentSequenceIndex < allKnobsSequence.Count ? BankOf(allKnobsSequence[currentSequenceIndex]) : null;
+
+    /// <summary>The tap hint goes on the bank the next place needs.</summary>
+    public override void GetTutorialPath(int step, List<Vec3> worldPoints)
+    {
+        if (step == 0 && NextBank is { } bank && bank.IsAlive()) worldPoints.Add(bank.Node.Position);
+    }
+
     private SortingBank? BankOf(KnobInfo entry)
     {
         var banks = currentLevelData?.existedBanks;
