@@ -85,6 +85,9 @@ public sealed partial class CollectArtLevelState : BaseLevelState
 
     private readonly object moveArrowObjectId = new();
     private readonly object arrowColorObjectId = new();
+
+    /// <summary>Seconds the arrow takes to fade back from a wrong tap's red flash.</summary>
+    public float wrongArrowFlashDuration = 0.4f;
     private List<KnobInfo> allKnobsSequence = new();
     private int currentSequenceIndex;
     private Routine? showRoutine;
@@ -192,6 +195,7 @@ public sealed partial class CollectArtLevelState : BaseLevelState
         if (entry.knobGroupIndex != sortingBank.BankIndex)
         {
             sortingBank.PlayWrongAnimation();
+            FlashArrowWrong(sortingBank.wrongFlashColor, BankOf(entry)?.MainColor ?? ColorF.White);
             OnBankCLicked?.Invoke(false);
             return;
         }
@@ -274,6 +278,18 @@ public sealed partial class CollectArtLevelState : BaseLevelState
                 .SetId(arrowColorObjectId)
                 .SetTarget(arrowMeshRenderer);
         }
+    }
+
+    /// <summary>A wrong tap: the arrow over the next place flashes <paramref name="flash"/> and fades back to <paramref name="own"/>, its colour.</summary>
+    private void FlashArrowWrong(ColorF flash, ColorF own)
+    {
+        if (!arrowMeshRenderer.IsAlive()) return;
+        World.Tweens.Kill(arrowColorObjectId);
+        var material = arrowMeshRenderer.Material;
+        material.Color = flash;
+        World.Tweens.To(material, static m => m.Color, static (m, c) => m.Color = c, own, wrongArrowFlashDuration)
+            .SetId(arrowColorObjectId)
+            .SetTarget(arrowMeshRenderer);
     }
 
     /// <summary>Once the picture's ground is clear: the number of every empty place, and the arrow over the next one.</summary>
