@@ -86,6 +86,9 @@ public sealed partial class CollectArtLevelState : BaseLevelState
     private readonly object moveArrowObjectId = new();
     private readonly object arrowColorObjectId = new();
 
+    /// <summary>Below this sum of channel differences the arrow's colour is too like the flash to show it.</summary>
+    private const float SAME_FLASH_DISTANCE = 0.6f;
+
     /// <summary>Seconds the arrow takes to fade back from a wrong tap's red flash.</summary>
     public float wrongArrowFlashDuration = 0.4f;
     private List<KnobInfo> allKnobsSequence = new();
@@ -280,13 +283,18 @@ public sealed partial class CollectArtLevelState : BaseLevelState
         }
     }
 
-    /// <summary>A wrong tap: the arrow over the next place flashes <paramref name="flash"/> and fades back to <paramref name="own"/>, its colour.</summary>
+    /// <summary>
+    /// A wrong tap: the arrow over the next place flashes <paramref name="flash"/> and fades back
+    /// to <paramref name="own"/>, its colour. An arrow already red (or nearly) flashes white
+    /// instead: red on red would show nothing.
+    /// </summary>
     private void FlashArrowWrong(ColorF flash, ColorF own)
     {
         if (!arrowMeshRenderer.IsAlive()) return;
         World.Tweens.Kill(arrowColorObjectId);
         var material = arrowMeshRenderer.Material;
-        material.Color = flash;
+        var isAlike = MathF.Abs(own.R - flash.R) + MathF.Abs(own.G - flash.G) + MathF.Abs(own.B - flash.B) < SAME_FLASH_DISTANCE;
+        material.Color = isAlike ? ColorF.White : flash;
         World.Tweens.To(material, static m => m.Color, static (m, c) => m.Color = c, own, wrongArrowFlashDuration)
             .SetId(arrowColorObjectId)
             .SetTarget(arrowMeshRenderer);

@@ -117,7 +117,9 @@ public sealed class CollectArtLevelStateTests : IDisposable
 
         state.Bank_OnBankClicked(wrong);
         Run(0.05f);
-        Assert.True(ColourDistance(head.Color, wrong.wrongFlashColor) < ColourDistance(head.Color, right.MainColor), $"arrow {head.Color}");
+        // A red arrow flashes white, any other red: either way far from its own colour.
+        var flash = ColourDistance(right.MainColor, wrong.wrongFlashColor) < 0.6f ? ColorF.White : wrong.wrongFlashColor;
+        Assert.True(ColourDistance(head.Color, flash) < ColourDistance(head.Color, right.MainColor), $"arrow {head.Color}");
 
         Run(state.wrongArrowFlashDuration + 0.1f);
         Assert.True(ColourDistance(head.Color, right.MainColor) < 1e-3f, $"arrow {head.Color}");
