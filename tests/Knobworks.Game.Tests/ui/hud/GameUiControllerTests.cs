@@ -87,9 +87,9 @@ public sealed class GameUiControllerTests : IDisposable
 
     [Theory]
     [InlineData(7, 4, 4)]
-    [InlineData(4, 4, 0)]
+    [InlineData(4, 4, 4)]
     [InlineData(5, 4, 4)]
-    public void OnBanksPlaced_BanksAgainstTheRowLimit_FirstRowOfTwoOnTheForwardSideTheRestBackward(int count, int maxInRow, int upCount)
+    public void OnBanksPlaced_BanksAgainstTheRowLimit_OneRowAndTheFirstRowOfTwoOnTheForwardSideTheRestBackward(int count, int maxInRow, int upCount)
     {
         var banks = bed.Banks(count);
         bed.Hud.VacuumSortingLevelState_OnBanksCreated(banks.Take(3).ToList());
