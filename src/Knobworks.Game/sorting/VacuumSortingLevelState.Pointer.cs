@@ -92,9 +92,8 @@ public sealed partial class VacuumSortingLevelState
     }
 
     /// <summary>
-    /// The bank of another colour the vacuum is drawn over or right beside (within the release
-    /// radius of its opening, as seen), the nearest such; none when the nearest bank is the
-    /// vacuum's own or every bank is further away.
+    /// The bank on screen nearest to where the vacuum is seen (across the rims' plane) when it is
+    /// of another colour than the vacuum's; none when the nearest is the vacuum's own bank.
     /// </summary>
     private SortingBank? NearestWrongBank()
     {
@@ -111,7 +110,6 @@ public sealed partial class VacuumSortingLevelState
             best = distance;
             nearest = bank;
         }
-        if (nearest is null || nearest == currentSortingBank) return null;
-        return nearest.IsSeenOverOpening(eye, mouth) || best <= maxDistanceForStopVacuum + nearest.insideHalfSize.X * nearest.Node.LossyScale.X ? nearest : null;
+        return nearest == currentSortingBank ? null : nearest;
     }
 }

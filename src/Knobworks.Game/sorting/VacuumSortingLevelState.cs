@@ -23,9 +23,6 @@ public sealed partial class VacuumSortingLevelState : BaseLevelState
 
     public const float DEFAULT_DELAY_BETWEEN_SHOW_BANKS = 0.2f;
 
-    /// <summary>How far beside a bank's opening (as seen) a refused release still counts as aimed at that bank, for its red flash.</summary>
-    public float maxDistanceForStopVacuum = 1f;
-
     public CheckKnobPlaceModule? checkKnobPlaceModule;
 
     public AnimationInfo hideBankAnimationInfo = new();

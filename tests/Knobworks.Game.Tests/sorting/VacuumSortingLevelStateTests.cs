@@ -220,7 +220,8 @@ public sealed class VacuumSortingLevelStateTests
             {
                 ReleaseSpot.OverTheCurrentBanksOpening => current.OpeningCenter,
                 ReleaseSpot.OverAnotherBanksOpening => other.OpeningCenter,
-                _ => new Vec3(0f, 0f, 1f),
+                // Over the table, nearer the current bank than the other.
+                _ => new Vec3(current.OpeningCenter.X, 0f, 1f),
             };
             var finger = bed.FingerOver(seen);
             bed.MoveTo(finger);
@@ -239,9 +240,14 @@ public sealed class VacuumSortingLevelStateTests
             Assert.Equal(3, bed.Vacuum.KnobsInVacuum.Count);
             Assert.True(bed.Vacuum.IsShakingRefusal);
             Assert.Equal((0, 1), (counts.ReleasesDropped, counts.ReleasesRefused));
-            var flashed = spot == ReleaseSpot.OverAnotherBanksOpening ? other : null;
+            // The bank nearest to where the vacuum is seen flashes, when it is of another colour.
+            var eye = bed.Camera.Node.Position;
+            var nearest = bed.Banks.OrderBy(b => b.SeenDistanceFromOpening(eye, bed.Vacuum.MouthPosition)).First();
+            var flashed = nearest == current ? null : nearest;
+            if (spot == ReleaseSpot.OverAnotherBanksOpening) Assert.Same(other, flashed);
             Assert.Equal(new[] { flashed }, refused);
             Assert.Equal(flashed is not null, other.IsFlashingWrong);
+            if (spot == ReleaseSpot.OverTheTable) Assert.Null(flashed);
             Assert.False(current.IsFlashingWrong);
             bed.Run(1f);
             Assert.Equal(3, bed.Vacuum.KnobsInVacuum.Count);

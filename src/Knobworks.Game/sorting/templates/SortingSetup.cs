@@ -92,7 +92,6 @@ public static class SortingSetup
         sorting.maxBanksCountOnScreen = tuning.maxBanksOnScreen;
         sorting.xDistanceBetweenBanks = tuning.xDistanceBetweenBanks * growth;
         sorting.bankTravel = VacuumSortingLevelState.Z_OFFSET_FOR_HIDE_BANK * growth;
-        sorting.maxDistanceForStopVacuum = tuning.releaseRadius;
         sorting.showBankAnimationInfo = tuning.showBank;
         sorting.hideBankAnimationInfo = tuning.hideBank;
         sorting.delayBetweenShowBanks = tuning.delayBetweenShowBanks;

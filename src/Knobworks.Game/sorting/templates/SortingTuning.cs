@@ -21,8 +21,6 @@ public sealed class SortingTuning : SettingsAssetSingleton<SortingTuning>
     [JsonInclude, JsonRequired] public int maxBanksOnScreen;
     [JsonInclude, JsonRequired] public float xDistanceBetweenBanks;
 
-    /// <summary>Lifting the finger this close (horizontally) to the current bank's centre drops the load into it.</summary>
-    [JsonInclude, JsonRequired] public float releaseRadius;
 
     [JsonInclude, JsonRequired] public AnimationInfo showBank = null!;
     [JsonInclude, JsonRequired] public AnimationInfo hideBank = null!;
