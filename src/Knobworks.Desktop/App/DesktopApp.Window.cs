@@ -92,6 +92,7 @@ internal sealed partial class DesktopApp
 
                 var now = frameClock.Elapsed.TotalMilliseconds;
                 stats.FrameMs.Add(now - lastFrame);
+                stats.SlowFrames.Add(now - lastFrame);
                 AddPhaseSample(now - lastFrame, renderer.Stats, drawMs, presentMs);
                 lastFrame = now;
             }

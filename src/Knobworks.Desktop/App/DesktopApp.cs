@@ -32,6 +32,7 @@ internal sealed partial class DesktopApp
     private readonly DesktopOptions options;
     private readonly World world;
     private readonly FrameStats stats = new();
+    private readonly MemoryStats memory = new();
     private readonly int seed;
     private string fontName = "none";
     private string audioName = "silent";
@@ -133,6 +134,7 @@ internal sealed partial class DesktopApp
         if (world.Pointer.WentDown) stats.Presses++;
         if (world.Pointer.WentUp) stats.Releases++;
         stats.TypedCharacters += world.Pointer.TypedText.Length;
+        if (options.ReportPath is not null && autoPlayer is not null && autoPlayer.WonLevels > memory.Levels.Count) memory.LevelWon(autoPlayer.WonLevels, isCollecting: options.Headless);
     }
 
     private bool IsFrameLimitReached => (options.Frames is { } limit && framesRun >= limit) || IsReplayAtEnd;
@@ -164,11 +166,15 @@ internal sealed partial class DesktopApp
             Width = world.Platform.ScreenWidth,
             Height = world.Platform.ScreenHeight,
             FrameMs = FrameStats.Summarise(stats.FrameMs),
+            SlowFrames = stats.SlowFrames.Summarise(),
             UpdateMs = FrameStats.Summarise(stats.UpdateMs),
             PhysicsMs = FrameStats.Summarise(stats.PhysicsMs),
             DrawMs = FrameStats.Summarise(stats.DrawMs),
             DrawPrepareMs = FrameStats.Summarise(stats.DrawPrepareMs),
             DrawCallsPerFrame = FrameStats.Summarise(stats.DrawCalls),
+            PeakResidentMb = MemoryStats.PeakResidentMb(),
+            ManagedHeapMb = MemoryStats.ManagedHeapAfterCollectionMb(),
+            LevelMemory = memory.Levels.ToList(),
             Phases = phaseStats.Summarise(),
             PointerPresses = stats.Presses,
             PointerReleases = stats.Releases,

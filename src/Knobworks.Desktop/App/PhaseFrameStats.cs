@@ -19,6 +19,7 @@ internal sealed class PhaseFrameStats
         }
         p.Seconds += sample.FrameMs / 1000.0;
         p.FrameMs.Add(sample.FrameMs);
+        p.SlowFrames.Add(sample.FrameMs);
         p.CpuMs.Add(sample.UpdateMs + sample.PhysicsMs + sample.DrawPrepareMs);
         p.UpdateMs.Add(sample.UpdateMs);
         p.PhysicsMs.Add(sample.PhysicsMs);
@@ -36,7 +37,7 @@ internal sealed class PhaseFrameStats
         return new PhaseSummary(name, (int)p.FrameMs.Count, p.Seconds > 0 ? Math.Round(p.FrameMs.Count / p.Seconds, 2) : 0,
             FrameStats.Summarise(p.FrameMs), FrameStats.Summarise(p.CpuMs), FrameStats.Summarise(p.UpdateMs),
             FrameStats.Summarise(p.PhysicsMs), FrameStats.Summarise(p.DrawPrepareMs), FrameStats.Summarise(p.DrawMs),
-            FrameStats.Summarise(p.PresentMs), FrameStats.Summarise(p.Instances), FrameStats.Summarise(p.Vertices));
+            FrameStats.Summarise(p.PresentMs), FrameStats.Summarise(p.Instances), FrameStats.Summarise(p.Vertices), p.SlowFrames.Summarise());
     }).ToList();
 
     /// <summary>What one frame cost, in milliseconds (<see cref="DrawMs"/> includes the preparation); <see cref="Instances"/> counts the meshes drawn, <see cref="Vertices"/> their vertices.</summary>
@@ -50,13 +51,15 @@ internal sealed class PhaseFrameStats
     /// </summary>
     internal sealed record PhaseSummary(string Name, int Frames, double Fps, FrameStats.Summary FrameMs, FrameStats.Summary CpuMs,
         FrameStats.Summary UpdateMs, FrameStats.Summary PhysicsMs, FrameStats.Summary DrawPrepareMs, FrameStats.Summary DrawMs,
-        FrameStats.Summary PresentMs, FrameStats.Summary Instances, FrameStats.Summary Vertices);
+        FrameStats.Summary PresentMs, FrameStats.Summary Instances, FrameStats.Summary Vertices, SlowFrames.FrameCounts SlowFrames);
 
     private sealed class Phase
     {
         public double Seconds { get; set; }
 
         public SampleSeries FrameMs { get; } = new();
+
+        public SlowFrames SlowFrames { get; } = new();
 
         public SampleSeries CpuMs { get; } = new();
 

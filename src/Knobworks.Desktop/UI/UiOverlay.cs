@@ -34,6 +34,7 @@ internal sealed class UiOverlay : IOverlayRenderer, IDisposable
             measurer = new RaylibTextMeasurer(context.Text);
             world.Ui.TextMeasurer = measurer;
         }
+        textures.EndFrame();
         world.Ui.CollectDrawList(items);
         if (items.Count == 0) return;
         twoTone.Load();

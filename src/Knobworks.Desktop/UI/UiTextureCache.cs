@@ -6,12 +6,19 @@ namespace Knobworks.Desktop.UI;
 /// <summary>
 /// GPU textures of UI sprites, uploaded once per sprite key with mipmaps so that large
 /// generated pictures stay smooth when drawn small. Images without a sprite draw with a
-/// single white texel.
+/// single white texel. A texture goes when nothing holds its sprite any more: a skin's
+/// turntable is dozens of pictures, and on a software renderer every texture is the game's
+/// own memory.
 /// </summary>
 internal sealed class UiTextureCache : IDisposable
 {
-    private readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
+    /// <summary>Frames between looks for textures whose sprites are gone.</summary>
+    private const int SWEEP_FRAMES = 120;
+
+    private readonly Dictionary<string, Entry> textures = new(StringComparer.Ordinal);
+    private readonly List<string> gone = new();
     private Texture2D white;
+    private int framesToSweep = SWEEP_FRAMES;
 
     public int Count => textures.Count;
 
@@ -27,10 +34,30 @@ internal sealed class UiTextureCache : IDisposable
     public Texture2D Get(Sprite? sprite)
     {
         if (sprite is null) return White;
-        if (textures.TryGetValue(sprite.Key, out var texture)) return texture;
-        texture = Upload(sprite, mipmaps: true);
-        textures[sprite.Key] = texture;
+        if (textures.TryGetValue(sprite.Key, out var entry))
+        {
+            // An equal picture made again (same key) keeps the texture alive in its turn.
+            if (!entry.Sprite.TryGetTarget(out var held) || !ReferenceEquals(held, sprite)) entry.Sprite.SetTarget(sprite);
+            return entry.Texture;
+        }
+        var texture = Upload(sprite, mipmaps: true);
+        textures[sprite.Key] = new Entry(texture, new WeakReference<Sprite>(sprite));
         return texture;
+    }
+
+    /// <summary>Once a frame: every few seconds, unloads the textures whose sprites nothing holds.</summary>
+    public void EndFrame()
+    {
+        if (--framesToSweep > 0) return;
+        framesToSweep = SWEEP_FRAMES;
+        foreach (var (key, entry) in textures)
+            if (!entry.Sprite.TryGetTarget(out _)) gone.Add(key);
+        foreach (var key in gone)
+        {
+            Raylib.UnloadTexture(textures[key].Texture);
+            textures.Remove(key);
+        }
+        gone.Clear();
     }
 
     private static unsafe Texture2D Upload(Sprite sprite, bool mipmaps)
@@ -63,9 +90,11 @@ internal sealed class UiTextureCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var texture in textures.Values) Raylib.UnloadTexture(texture);
+        foreach (var entry in textures.Values) Raylib.UnloadTexture(entry.Texture);
         textures.Clear();
         if (white.Id != 0) Raylib.UnloadTexture(white);
         white = default;
     }
+
+    private sealed record Entry(Texture2D Texture, WeakReference<Sprite> Sprite);
 }
