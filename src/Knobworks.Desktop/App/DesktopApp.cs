@@ -74,6 +74,11 @@ internal sealed partial class DesktopApp
     {
         ranWorld = null;
         if (!TryPrepareReplay(ref options, out var replay)) return REPLAY_UNREADABLE_EXIT_CODE;
+        if (replay is not null && IsMadeByAnotherBuild(replay))
+        {
+            DeleteReplayFolder(options.DataDir!);
+            return REPLAY_DIFFERS_EXIT_CODE;
+        }
         DesktopApp app;
         try
         {

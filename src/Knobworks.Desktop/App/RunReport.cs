@@ -28,7 +28,7 @@ internal sealed record RunReport
 
     public FrameStats.Summary FrameMs { get; init; }
 
-    /// <summary>Frames over 33, 50 and 700 ms over the whole run.</summary>
+    /// <summary>Frames over 33, 50, 100 and 700 ms over the whole run.</summary>
     public SlowFrames.FrameCounts SlowFrames { get; init; }
 
     public FrameStats.Summary UpdateMs { get; init; }
