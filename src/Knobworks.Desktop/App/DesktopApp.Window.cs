@@ -85,6 +85,7 @@ internal sealed partial class DesktopApp
                 else if (options is { ScreenshotEvery: { } every, ScreenshotPath: { } series } && framesRun % every == 0) SaveScreenshot(NumberedPath(series, framesRun));
                 // Shown only now, so the first thing the window ever presents is this frame.
                 if (framesRun == 1) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+                else text.PrepareAhead();
                 var presentStart = Stopwatch.GetTimestamp();
                 Raylib.EndDrawing();
                 var presentMs = Stopwatch.GetElapsedTime(presentStart).TotalMilliseconds;

@@ -4,8 +4,8 @@ using Raylib_cs;
 namespace Knobworks.Desktop.UI;
 
 /// <summary>
-/// GPU textures of UI sprites, uploaded once per sprite key with mipmaps so that large
-/// generated pictures stay smooth when drawn small. Images without a sprite draw with a
+/// GPU textures of UI sprites, uploaded once per sprite key with mipmaps (made here, see
+/// <see cref="MipChain"/>) so that large generated pictures stay smooth when drawn small. Images without a sprite draw with a
 /// single white texel. A texture goes when nothing holds its sprite any more: a skin's
 /// turntable is dozens of pictures, and on a software renderer every texture is the game's
 /// own memory.
@@ -29,6 +29,21 @@ internal sealed class UiTextureCache : IDisposable
             if (white.Id == 0) white = Upload(new Sprite("kw.white", 1, 1, new byte[] { 255, 255, 255, 255 }), mipmaps: false);
             return white;
         }
+    }
+
+    /// <summary>
+    /// The sprite's texture, or false while its picture is still being painted: the image is left
+    /// out for those few frames instead of the frame waiting for the painter.
+    /// </summary>
+    public bool TryGet(Sprite? sprite, out Texture2D texture)
+    {
+        if (sprite is not null && !sprite.IsPainted && !textures.ContainsKey(sprite.Key))
+        {
+            texture = default;
+            return false;
+        }
+        texture = Get(sprite);
+        return true;
     }
 
     public Texture2D Get(Sprite? sprite)
@@ -62,28 +77,21 @@ internal sealed class UiTextureCache : IDisposable
 
     private static unsafe Texture2D Upload(Sprite sprite, bool mipmaps)
     {
+        var levels = 1;
+        var data = mipmaps ? MipChain.Build(sprite.Pixels, sprite.Width, sprite.Height, out levels) : sprite.Pixels;
         Texture2D texture;
-        fixed (byte* data = sprite.Pixels)
+        fixed (byte* bytes = data)
         {
-            var image = new Raylib_cs.Image
+            texture = new Texture2D
             {
-                Data = data,
+                Id = Rlgl.LoadTexture(bytes, sprite.Width, sprite.Height, PixelFormat.UncompressedR8G8B8A8, levels),
                 Width = sprite.Width,
                 Height = sprite.Height,
-                Mipmaps = 1,
+                Mipmaps = levels,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
-            texture = Raylib.LoadTextureFromImage(image);
         }
-        if (mipmaps && texture.Id != 0)
-        {
-            Raylib.GenTextureMipmaps(ref texture);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        }
-        else
-        {
-            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        }
+        Raylib.SetTextureFilter(texture, levels > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
     }
