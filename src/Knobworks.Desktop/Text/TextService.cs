@@ -21,8 +21,11 @@ internal sealed class TextService : IDisposable
     /// <summary>Atlas size of the text drawn in the scene: large enough for a number filling a big share of the window.</summary>
     public const int WORLD_ATLAS_PIXELS = 128;
 
-    /// <summary>The largest size rasterised ahead: the game's biggest texts use it; larger ones are made when asked.</summary>
-    public const int LARGEST_AHEAD_PIXELS = 128;
+    /// <summary>
+    /// The largest size rasterised ahead. Larger atlases are megabytes each and made in well under
+    /// a frame's time when first asked for; made ahead up to 128 px, the menu held 40 MB more.
+    /// </summary>
+    public const int LARGEST_AHEAD_PIXELS = 64;
 
     private readonly Dictionary<int, Font> fonts = new();
     private readonly Dictionary<int, Task<FontAtlas?>> preparing = new();

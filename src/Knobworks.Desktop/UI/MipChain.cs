@@ -9,17 +9,6 @@ namespace Knobworks.Desktop.UI;
 /// </summary>
 internal static class MipChain
 {
-    /// <summary>The levels of a <paramref name="width"/> × <paramref name="height"/> RGBA picture, largest first.</summary>
-    public static byte[] Build(byte[] rgba, int width, int height, out int levels)
-    {
-        ArgumentNullException.ThrowIfNull(rgba);
-        if (rgba.Length != width * height * 4) throw new ArgumentException($"{width} x {height} needs {width * height * 4} bytes, got {rgba.Length}.", nameof(rgba));
-        levels = LevelCount(width, height);
-        var chain = new byte[ChainLength(width, height, 4)];
-        Build(rgba, width, height, 4, chain);
-        return chain;
-    }
-
     /// <summary>
     /// Writes the levels of a picture of <paramref name="channels"/> bytes a pixel (colour, then
     /// alpha) into <paramref name="chain"/>, which holds <see cref="ChainLength"/> bytes.

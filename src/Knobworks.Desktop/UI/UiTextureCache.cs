@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Knobworks.Engine.UI;
 using Raylib_cs;
 
@@ -77,23 +78,35 @@ internal sealed class UiTextureCache : IDisposable
 
     private static unsafe Texture2D Upload(Sprite sprite, bool mipmaps)
     {
-        var levels = 1;
-        var data = mipmaps ? MipChain.Build(sprite.Pixels, sprite.Width, sprite.Height, out levels) : sprite.Pixels;
-        Texture2D texture;
-        fixed (byte* bytes = data)
+        var (width, height) = (sprite.Width, sprite.Height);
+        var levels = mipmaps ? MipChain.LevelCount(width, height) : 1;
+        // The levels live only until the GL has copied them: outside the managed heap, so a
+        // screenful of new pictures leaves no megabytes behind for the collector.
+        var length = MipChain.ChainLength(width, height, 4);
+        var chain = mipmaps ? (byte*)NativeMemory.Alloc((nuint)length) : null;
+        try
         {
-            texture = new Texture2D
+            if (chain is not null) MipChain.Build(sprite.Pixels, width, height, 4, new Span<byte>(chain, length));
+            Texture2D texture;
+            fixed (byte* pixels = sprite.Pixels)
             {
-                Id = Rlgl.LoadTexture(bytes, sprite.Width, sprite.Height, PixelFormat.UncompressedR8G8B8A8, levels),
-                Width = sprite.Width,
-                Height = sprite.Height,
-                Mipmaps = levels,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
+                texture = new Texture2D
+                {
+                    Id = Rlgl.LoadTexture(chain is null ? pixels : chain, width, height, PixelFormat.UncompressedR8G8B8A8, levels),
+                    Width = width,
+                    Height = height,
+                    Mipmaps = levels,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+            }
+            Raylib.SetTextureFilter(texture, levels > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+            return texture;
         }
-        Raylib.SetTextureFilter(texture, levels > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        return texture;
+        finally
+        {
+            if (chain is not null) NativeMemory.Free(chain);
+        }
     }
 
     public void Dispose()

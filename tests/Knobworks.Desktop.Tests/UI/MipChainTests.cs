@@ -13,7 +13,8 @@ public sealed class MipChainTests
     [InlineData(512, 512, 10)]
     public void Build_AnySize_HoldsEveryHalvingDownToOnePixel(int width, int height, int expectedLevels)
     {
-        var chain = MipChain.Build(new byte[width * height * 4], width, height, out var levels);
+        var chain = Chain(new byte[width * height * 4], width, height, 4);
+        var levels = MipChain.LevelCount(width, height);
 
         Assert.Equal(expectedLevels, levels);
         var bytes = 0;
@@ -26,7 +27,7 @@ public sealed class MipChainTests
     {
         var picture = Enumerable.Repeat(new byte[] { 200, 120, 40, 255 }, 37 * 21).SelectMany(p => p).ToArray();
 
-        var chain = MipChain.Build(picture, 37, 21, out _);
+        var chain = Chain(picture, 37, 21, 4);
 
         for (var i = 0; i < chain.Length; i += 4) Assert.Equal(new byte[] { 200, 120, 40, 255 }, chain[i..(i + 4)]);
     }
@@ -37,9 +38,9 @@ public sealed class MipChainTests
         // A white pixel and a clear black one, twice over: the halving is white at half alpha, not grey.
         byte[] picture = [255, 255, 255, 255, 0, 0, 0, 0, 255, 255, 255, 255, 0, 0, 0, 0];
 
-        var chain = MipChain.Build(picture, 2, 2, out var levels);
+        var chain = Chain(picture, 2, 2, 4);
 
-        Assert.Equal(2, levels);
+        Assert.Equal(2, MipChain.LevelCount(2, 2));
         Assert.Equal(new byte[] { 255, 255, 255, 128 }, chain[16..20]);
     }
 
@@ -47,10 +48,15 @@ public sealed class MipChainTests
     public void Build_TwoChannelPicture_AveragesItsGreyByItsAlpha()
     {
         byte[] picture = [255, 255, 0, 0, 255, 255, 0, 0];
-        var chain = new byte[MipChain.ChainLength(2, 2, 2)];
-
-        MipChain.Build(picture, 2, 2, 2, chain);
+        var chain = Chain(picture, 2, 2, 2);
 
         Assert.Equal(new byte[] { 255, 128 }, chain[8..10]);
+    }
+
+    private static byte[] Chain(byte[] picture, int width, int height, int channels)
+    {
+        var chain = new byte[MipChain.ChainLength(width, height, channels)];
+        MipChain.Build(picture, width, height, channels, chain);
+        return chain;
     }
 }
