@@ -29,6 +29,14 @@ internal sealed partial class DesktopApp
     public const double MAX_PHYSICS_SECONDS_PER_FRAME = 1.0 / 60.0;
     public const float HEADLESS_FRAME = 1f / 60f;
 
+    /// <summary>
+    /// Most threads a physics step runs on. A step waits for its slowest worker, and the software
+    /// renderer, the sprite painters and whatever else the machine runs want the same cores: with
+    /// one worker per core a 2,500-knob sort in the window had physics p99 of 105-110 ms at load
+    /// 20-28 on 15 cores, with 4 workers 49 ms (one worker: 133 ms).
+    /// </summary>
+    public const int MAX_PHYSICS_THREADS = 4;
+
     private readonly DesktopOptions options;
     private readonly World world;
     private readonly FrameStats stats = new();
@@ -60,6 +68,7 @@ internal sealed partial class DesktopApp
         // A window that falls behind slows the game down rather than making every frame longer
         // than the last; a run that must repeat exactly keeps every step.
         if (!options.Headless && !world.Physics.IsDeterministic) world.Frame.MaxPhysicsSecondsPerFrame = MAX_PHYSICS_SECONDS_PER_FRAME;
+        world.Physics.WorkerThreadCount = PhysicsThreadCount(Environment.ProcessorCount);
         var platform = world.Platform;
         platform.ScreenWidth = DEFAULT_WIDTH;
         platform.ScreenHeight = DEFAULT_HEIGHT;
@@ -210,6 +219,9 @@ internal sealed partial class DesktopApp
             return false;
         }
     }
+
+    /// <summary>A third of the logical cores, at least one, at most <see cref="MAX_PHYSICS_THREADS"/>.</summary>
+    internal static int PhysicsThreadCount(int logicalCores) => Math.Clamp(logicalCores / 3, 1, MAX_PHYSICS_THREADS);
 
     private static string DefaultDataFolder()
     {
