@@ -25,6 +25,15 @@ public static class SkinIcons
 
     private static readonly ConcurrentDictionary<string, Sprite> Cache = new(StringComparer.Ordinal);
 
+    // The canvases are megabytes each and live for one painting: a few are kept for the next
+    // pictures (a turntable paints one after another) instead of leaving the heap to grow, and
+    // no more than a few, so the heap stays the same size however long the game runs.
+    private static readonly ArrayPool<ColorF> ColourCanvases = ArrayPool<ColorF>.Create(MAX_CANVAS_PIXELS, KEPT_CANVASES);
+    private static readonly ArrayPool<float> DepthCanvases = ArrayPool<float>.Create(MAX_CANVAS_PIXELS, KEPT_CANVASES);
+
+    private const int MAX_CANVAS_PIXELS = SIZE * SAMPLES * SIZE * SAMPLES;
+    private const int KEPT_CANVASES = 2;
+
     private static readonly Vec3 LightDirection = Vec3.Normalize(new Vec3(-0.45f, 0.8f, -0.55f));
 
     /// <summary>The parts lit in their materials.</summary>
@@ -57,10 +66,8 @@ public static class SkinIcons
     private static byte[] Paint(IReadOnlyList<(MeshData Mesh, Material[] Materials, Matrix4x4 Transform)> parts, bool isSilhouette, int pictureSize, float? fitRadius)
     {
         var size = pictureSize * SAMPLES;
-        // The canvases are megabytes each and live for one painting: borrowed, so that painting
-        // picture after picture reuses them instead of leaving the heap to grow.
-        var colourCanvas = ArrayPool<ColorF>.Shared.Rent(size * size);
-        var depthCanvas = ArrayPool<float>.Shared.Rent(size * size);
+        var colourCanvas = ColourCanvases.Rent(size * size);
+        var depthCanvas = DepthCanvases.Rent(size * size);
         try
         {
             var colour = colourCanvas.AsSpan(0, size * size);
@@ -70,8 +77,8 @@ public static class SkinIcons
         }
         finally
         {
-            ArrayPool<ColorF>.Shared.Return(colourCanvas);
-            ArrayPool<float>.Shared.Return(depthCanvas);
+            ColourCanvases.Return(colourCanvas);
+            DepthCanvases.Return(depthCanvas);
         }
     }
 
