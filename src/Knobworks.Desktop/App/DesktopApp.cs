@@ -31,11 +31,11 @@ internal sealed partial class DesktopApp
 
     /// <summary>
     /// Most threads a physics step runs on. A step waits for its slowest worker, and the software
-    /// renderer, the sprite painters and whatever else the machine runs want the same cores: with
-    /// one worker per core a 2,500-knob sort in the window had physics p99 of 105-110 ms at load
-    /// 20-28 on 15 cores, with 4 workers 49 ms (one worker: 133 ms).
+    /// renderer, the sprite painters and whatever else the machine runs want the same cores. A
+    /// 2,500-knob import in the window (native, seeded, 15 cores, others' load 8-20): with 14
+    /// workers sorting physics p99 was 29-39 ms, with 7 about 27 ms, with 4 48-49 ms.
     /// </summary>
-    public const int MAX_PHYSICS_THREADS = 4;
+    public const int MAX_PHYSICS_THREADS = 8;
 
     private readonly DesktopOptions options;
     private readonly World world;
@@ -220,8 +220,8 @@ internal sealed partial class DesktopApp
         }
     }
 
-    /// <summary>A third of the logical cores, at least one, at most <see cref="MAX_PHYSICS_THREADS"/>.</summary>
-    internal static int PhysicsThreadCount(int logicalCores) => Math.Clamp(logicalCores / 3, 1, MAX_PHYSICS_THREADS);
+    /// <summary>Half the logical cores, at least one, at most <see cref="MAX_PHYSICS_THREADS"/>.</summary>
+    internal static int PhysicsThreadCount(int logicalCores) => Math.Clamp(logicalCores / 2, 1, MAX_PHYSICS_THREADS);
 
     private static string DefaultDataFolder()
     {

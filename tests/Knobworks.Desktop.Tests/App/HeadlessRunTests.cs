@@ -45,9 +45,9 @@ public class HeadlessRunTests
     [Theory]
     [InlineData(1, 1)]
     [InlineData(3, 1)]
-    [InlineData(6, 2)]
-    [InlineData(15, 4)]
-    [InlineData(64, 4)]
+    [InlineData(6, 3)]
+    [InlineData(15, 7)]
+    [InlineData(64, 8)]
     public void PhysicsThreadCount_AnyMachine_LeavesMostCoresToTheRestAndNeverNone(int cores, int expected)
     {
         Assert.Equal(expected, DesktopApp.PhysicsThreadCount(cores));
