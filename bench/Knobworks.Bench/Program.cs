@@ -18,6 +18,11 @@ public static class Program
             BigPictureRun.Run(args[1..]);
             return;
         }
+        if (args.Length > 0 && args[0] == "memory")
+        {
+            MemoryRun.Run(args[1..]);
+            return;
+        }
         if (args.Length > 0 && args[0] == "window")
         {
             WindowRun.Run(args[1..]);

@@ -14,7 +14,7 @@ namespace Knobworks.Bench.Game;
 /// (a generated photo-like one by default, 50 cells: 2,500 knobs) and the built-in player plays
 /// it to the win in fixed 1/60 s frames. Every frame's CPU time (our update and the physics
 /// steps; nothing is drawn) is kept by level phase, with the awake bodies during it.
-/// <c>dotnet run -c Release --project bench/Knobworks.Bench -- game [size] [picture file] [det|reg]</c>
+/// <c>dotnet run -c Release --project bench/Knobworks.Bench -- game [size] [picture file] [det|reg] [physics threads]</c>
 /// </summary>
 internal static class BigPictureRun
 {
@@ -30,6 +30,7 @@ internal static class BigPictureRun
         {
             var picture = args.Length > 1 && args[1] != "-" ? args[1] : PhotoLikePicture.Write(Path.Combine(folder, "photo.bmp"), 400, 400);
             var isDeterministic = args.Length <= 2 || args[2] != "reg";
+            if (args.Length > 3) Jitter2.Parallelization.ThreadPool.Instance.ChangeThreadCount(int.Parse(args[3], CultureInfo.InvariantCulture));
             Measure(picture, size, folder, isDeterministic);
         }
         finally
@@ -79,7 +80,7 @@ internal static class BigPictureRun
         wall.Stop();
         player.Dispose();
 
-        Console.WriteLine($"{size} x {size} import of {Path.GetFileName(picture)}: {(player.IsSucceeded ? "won" : "NOT won")} in {frames} frames ({frames * FRAME:F0} s of play), {wall.Elapsed.TotalSeconds:F1} s wall, {(isDeterministic ? "deterministic" : "regular")} physics, {Environment.ProcessorCount} logical cores");
+        Console.WriteLine($"{size} x {size} import of {Path.GetFileName(picture)}: {(player.IsSucceeded ? "won" : "NOT won")} in {frames} frames ({frames * FRAME:F0} s of play), {wall.Elapsed.TotalSeconds:F1} s wall, {(isDeterministic ? "deterministic" : "regular")} physics, {Environment.ProcessorCount} logical cores, {Jitter2.Parallelization.ThreadPool.Instance.ThreadCount} physics threads");
         Console.WriteLine("phase                          frames   CPU ms median / p99 / max   (update median / p99, physics median / p99)   awake bodies median / max");
         foreach (var name in order)
         {

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 
@@ -19,12 +18,12 @@ internal static class WindowRun
     public static void Run(string[] args)
     {
         var which = args.Length > 0 ? args[0] : "all";
-        var game = args.Length > 1 ? args[1] : FindGame();
+        var game = args.Length > 1 ? args[1] : GameProcess.FindGame();
         var folder = Path.Combine(Path.GetTempPath(), $"knobworks-window-bench-{Environment.ProcessId}");
         Directory.CreateDirectory(folder);
         try
         {
-            Console.WriteLine($"{game}, {Environment.ProcessorCount} logical cores, load average {LoadAverage()}");
+            Console.WriteLine($"{game}, {Environment.ProcessorCount} logical cores, load average {GameProcess.LoadAverage()}");
             if (which is "all" or "scene")
                 foreach (var bricks in new[] { 1000, 2500 })
                     Measure(game, folder, $"bench scene, {bricks} bricks", "--bench-scene", bricks.ToString(CultureInfo.InvariantCulture), "--frames", BENCH_FRAMES.ToString(CultureInfo.InvariantCulture));
@@ -45,46 +44,36 @@ internal static class WindowRun
 
     private static void Measure(string game, string folder, string title, params string[] options)
     {
-        var report = Path.Combine(folder, "report.json");
-        File.Delete(report);
-        // A .dll runs on the JIT through dotnet; anything else is taken for the native release build.
-        var isManaged = game.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
-        var start = new ProcessStartInfo(isManaged ? "dotnet" : game) { RedirectStandardOutput = true, RedirectStandardError = true };
-        if (isManaged) start.ArgumentList.Add(game);
-        foreach (var o in options) start.ArgumentList.Add(o);
-        start.ArgumentList.Add("--report");
-        start.ArgumentList.Add(report);
-        var load = LoadAverage();
-        int exitCode;
-        string problem;
-        using (var process = Process.Start(start) ?? throw new InvalidOperationException("the game did not start"))
+        var load = GameProcess.LoadAverage();
+        var run = GameProcess.Run(game, Path.Combine(folder, "report.json"), options);
+        if (run.Report is null)
         {
-            // Read both streams to the end, or a chatty run would block on a full pipe.
-            var output = process.StandardOutput.ReadToEndAsync();
-            var errors = process.StandardError.ReadToEndAsync();
-            process.WaitForExit();
-            exitCode = process.ExitCode;
-            problem = string.Join(' ', errors.Result.Split('\n').Where(l => l.StartsWith("knobworks:", StringComparison.Ordinal)));
-            if (!File.Exists(report))
-            {
-                Console.WriteLine($"{title}: the run failed (exit code {exitCode}) without a report: {problem} {output.Result.Trim()}");
-                return;
-            }
+            Console.WriteLine($"{title}: the run failed (exit code {run.ExitCode}) without a report: {run.Problem} {run.Output}");
+            return;
         }
         // A stuck built-in player still leaves a report of the frames it ran: show them, and say so.
-        if (exitCode != 0) Console.WriteLine($"{title}: the run ended with exit code {exitCode}: {problem}");
-        using var json = JsonDocument.Parse(File.ReadAllText(report));
+        if (run.ExitCode != 0) Console.WriteLine($"{title}: the run ended with exit code {run.ExitCode}: {run.Problem}");
+        using var json = run.Report;
         var root = json.RootElement;
         Console.WriteLine();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{title}: {root.GetProperty("frames").GetInt32()} frames, {root.GetProperty("fps").GetDouble():F1} FPS overall, {root.GetProperty("width").GetInt32()} x {root.GetProperty("height").GetInt32()}, {root.GetProperty("renderer").GetString()}, load average before {load}"));
-        Console.WriteLine("  phase                        frames    FPS   frame ms med/p99   our CPU ms med/p99 (update, physics, prepare p99)   draw ms med/p99   present ms med   instances   vertices");
+            $"{title}: {root.GetProperty("frames").GetInt32()} frames, {root.GetProperty("fps").GetDouble():F1} FPS overall, {root.GetProperty("width").GetInt32()} x {root.GetProperty("height").GetInt32()}, {root.GetProperty("renderer").GetString()}, load average before {load}, first frame {FirstFrame(root)} s, frames over 33/50/100 ms {Slow(root)}"));
+        Console.WriteLine("  phase                        frames    FPS   frame ms med/p99   our CPU ms med/p99 (update, physics, prepare p99)   draw ms med/p99   present ms med   instances   vertices   over 33/50/100 ms");
         foreach (var phase in root.GetProperty("phases").EnumerateArray())
         {
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  {phase.GetProperty("name").GetString(),-28} {phase.GetProperty("frames").GetInt32(),6} {phase.GetProperty("fps").GetDouble(),6:F1}   {Pair(phase, "frameMs"),-16}   {Pair(phase, "cpuMs"),-14} ({P99(phase, "updateMs"):F2}, {P99(phase, "physicsMs"):F2}, {P99(phase, "drawPrepareMs"):F2})        {Pair(phase, "drawMs"),-14}    {Median(phase, "presentMs"),6:F2}   {Median(phase, "instances"),9:F0}   {(phase.TryGetProperty("vertices", out var v) ? v.GetProperty("median").GetDouble() : double.NaN),9:F0}"));
+                $"  {phase.GetProperty("name").GetString(),-28} {phase.GetProperty("frames").GetInt32(),6} {phase.GetProperty("fps").GetDouble(),6:F1}   {Pair(phase, "frameMs"),-16}   {Pair(phase, "cpuMs"),-14} ({P99(phase, "updateMs"):F2}, {P99(phase, "physicsMs"):F2}, {P99(phase, "drawPrepareMs"):F2})        {Pair(phase, "drawMs"),-14}    {Median(phase, "presentMs"),6:F2}   {Median(phase, "instances"),9:F0}   {(phase.TryGetProperty("vertices", out var v) ? v.GetProperty("median").GetDouble() : double.NaN),9:F0}   {Slow(phase)}"));
         }
     }
+
+    private static string Slow(JsonElement part) => part.TryGetProperty("slowFrames", out var slow)
+        ? $"{slow.GetProperty("over33Ms").GetInt32()}/{slow.GetProperty("over50Ms").GetInt32()}/{slow.GetProperty("over100Ms").GetInt32()}"
+        : "-";
+
+    private static string FirstFrame(JsonElement root) =>
+        root.TryGetProperty("firstFrameSeconds", out var first) && first.ValueKind == JsonValueKind.Number
+            ? first.GetDouble().ToString("F3", CultureInfo.InvariantCulture)
+            : "-";
 
     private static string Pair(JsonElement phase, string name) =>
         string.Create(CultureInfo.InvariantCulture, $"{Median(phase, name):F2} / {P99(phase, name):F2}");
@@ -92,27 +81,4 @@ internal static class WindowRun
     private static double Median(JsonElement phase, string name) => phase.GetProperty(name).GetProperty("median").GetDouble();
 
     private static double P99(JsonElement phase, string name) => phase.GetProperty(name).GetProperty("p99").GetDouble();
-
-    private static string LoadAverage()
-    {
-        try
-        {
-            return string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3));
-        }
-        catch (IOException)
-        {
-            return "unknown";
-        }
-    }
-
-    /// <summary>The Release build of the game in this checkout.</summary>
-    private static string FindGame()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "src", "Knobworks.Desktop", "bin", "Release", "net10.0", "knobworks.dll");
-            if (File.Exists(candidate)) return candidate;
-        }
-        throw new FileNotFoundException("Build the game first: dotnet build src/Knobworks.Desktop -c Release");
-    }
 }

@@ -1,8 +1,12 @@
+using Knobworks.Desktop.Rendering;
+
 namespace Knobworks.Desktop.App;
 
 // Headless: the same frames with a fixed 1/60 s step, as fast as they run, nothing drawn.
 internal sealed partial class DesktopApp
 {
+    private static readonly DrawStats NothingDrawn = new();
+
     private int RunHeadless()
     {
         fontName = "none";
@@ -12,7 +16,10 @@ internal sealed partial class DesktopApp
         {
             var start = frame.Elapsed.TotalMilliseconds;
             StepWorld(HEADLESS_FRAME);
-            stats.FrameMs.Add(frame.Elapsed.TotalMilliseconds - start);
+            var frameMs = frame.Elapsed.TotalMilliseconds - start;
+            stats.FrameMs.Add(frameMs);
+            stats.SlowFrames.Add(frameMs);
+            AddPhaseSample(frameMs, NothingDrawn, drawMs: 0, presentMs: 0);
             stats.DrawMs.Add(0);
             stats.DrawCalls.Add(0);
             stats.FrameEnded();

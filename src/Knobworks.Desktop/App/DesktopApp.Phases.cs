@@ -7,6 +7,7 @@ namespace Knobworks.Desktop.App;
 internal sealed partial class DesktopApp
 {
     private readonly PhaseFrameStats phaseStats = new();
+    private long allocatedBefore = GC.GetTotalAllocatedBytes();
 
     /// <summary>The measuring scene has no level: after its first frame (loading), its frames count as pouring while any brick is awake.</summary>
     private string CurrentPhase() => options.BenchBricks is not null
@@ -17,6 +18,9 @@ internal sealed partial class DesktopApp
     {
         var update = world.Frame.LastUpdateSeconds * 1000.0;
         var physics = world.Frame.LastPhysicsSeconds * 1000.0;
-        phaseStats.Add(CurrentPhase(), new PhaseFrameStats.FrameSample(frameMs, update, physics, draw.PrepareMs, drawMs, presentMs, draw.Instances, draw.Vertices));
+        var allocated = GC.GetTotalAllocatedBytes();
+        var allocatedKb = (allocated - allocatedBefore) / 1024.0;
+        allocatedBefore = allocated;
+        phaseStats.Add(CurrentPhase(), new PhaseFrameStats.FrameSample(frameMs, update, physics, draw.PrepareMs, drawMs, presentMs, draw.Instances, draw.Vertices, allocatedKb));
     }
 }

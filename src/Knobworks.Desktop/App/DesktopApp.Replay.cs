@@ -20,6 +20,7 @@ internal sealed partial class DesktopApp
     public const int REPLAY_UNREADABLE_EXIT_CODE = 2;
 
     private const string AD_PRESENTER_OPTION = "ads";
+    private const string BUILD_OPTION = "build";
     private const string WINDOW_PRESENTER = "window";
 
     /// <summary>
@@ -66,6 +67,18 @@ internal sealed partial class DesktopApp
         return true;
     }
 
+    /// <summary>
+    /// A record made by another build would part ways somewhere in its frames: said at once, with
+    /// both builds named, instead of after the whole replay. Records older than the build's name
+    /// in them are played as before.
+    /// </summary>
+    private static bool IsMadeByAnotherBuild(ReplayRecord record)
+    {
+        if (record.Header.Option(BUILD_OPTION) is not { } made || made == BuildIdentity.Id) return false;
+        Console.Error.WriteLine($"knobworks: the record was made by another build (recorded by \"{made}\", this is \"{BuildIdentity.Id}\"); play it with the build that made it");
+        return true;
+    }
+
     private bool IsReplayAtEnd => replay is not null && framesRun >= replay.FrameCount;
 
     /// <summary>The ad presenter the recorded run used, so a window's record replays the same headless.</summary>
@@ -88,6 +101,7 @@ internal sealed partial class DesktopApp
                 new(AD_PRESENTER_OPTION, options.Headless ? "headless" : WINDOW_PRESENTER),
                 new("autoplay", options.Autoplay ? "yes" : "no"),
                 new("version", CommandLine.VersionText()),
+                new(BUILD_OPTION, BuildIdentity.Id),
             ],
             Settings = ReadIfExists(Path.Combine(dataFolder, SettingsStore.DEFAULT_FILE_NAME)),
             RemoteConfig = ReadIfExists(options.RemoteConfigPath ?? Path.Combine(dataFolder, RemoteConfigurationReader.FILE_NAME)),
@@ -201,10 +215,14 @@ internal sealed partial class DesktopApp
 
     private void CleanUpReplayFolder()
     {
-        if (replay is null) return;
+        if (replay is not null) DeleteReplayFolder(world.Platform.DataFolder);
+    }
+
+    private static void DeleteReplayFolder(string folder)
+    {
         try
         {
-            Directory.Delete(world.Platform.DataFolder, recursive: true);
+            Directory.Delete(folder, recursive: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -90,6 +90,7 @@ internal sealed partial class DesktopApp
                 else if (options is { ScreenshotEvery: { } every, ScreenshotPath: { } series } && framesRun % every == 0) SaveScreenshot(NumberedPath(series, framesRun));
                 // Shown only now, so the first thing the window ever presents is this frame.
                 if (framesRun == 1) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+                else text.PrepareAhead();
                 var presentStart = Stopwatch.GetTimestamp();
                 Raylib.EndDrawing();
                 var presentMs = Stopwatch.GetElapsedTime(presentStart).TotalMilliseconds;
@@ -97,6 +98,7 @@ internal sealed partial class DesktopApp
 
                 var now = frameClock.Elapsed.TotalMilliseconds;
                 stats.FrameMs.Add(now - lastFrame);
+                stats.SlowFrames.Add(now - lastFrame);
                 AddPhaseSample(now - lastFrame, renderer.Stats, drawMs, presentMs);
                 lastFrame = now;
             }

@@ -33,9 +33,18 @@ internal sealed partial class DesktopApp
     /// <summary>Lines kept from before the game's log console listens; a start says far fewer.</summary>
     private const int STARTUP_LOG_CAPACITY = 200;
 
+    /// <summary>
+    /// Most threads a physics step runs on. A step waits for its slowest worker, and the software
+    /// renderer, the sprite painters and whatever else the machine runs want the same cores. A
+    /// 2,500-knob import in the window (native, seeded, 15 cores, others' load 8-20): with 14
+    /// workers sorting physics p99 was 29-39 ms, with 7 about 27 ms, with 4 48-49 ms.
+    /// </summary>
+    public const int MAX_PHYSICS_THREADS = 8;
+
     private readonly DesktopOptions options;
     private readonly World world;
     private readonly FrameStats stats = new();
+    private readonly MemoryStats memory = new();
     private readonly int seed;
     private string fontName = "none";
     private string audioName = "silent";
@@ -66,6 +75,7 @@ internal sealed partial class DesktopApp
         // A window that falls behind slows the game down rather than making every frame longer
         // than the last; a run that must repeat exactly keeps every step.
         if (!options.Headless && !world.Physics.IsDeterministic) world.Frame.MaxPhysicsSecondsPerFrame = MAX_PHYSICS_SECONDS_PER_FRAME;
+        world.Physics.WorkerThreadCount = PhysicsThreadCount(Environment.ProcessorCount);
         var platform = world.Platform;
         platform.ScreenWidth = DEFAULT_WIDTH;
         platform.ScreenHeight = DEFAULT_HEIGHT;
@@ -101,6 +111,11 @@ internal sealed partial class DesktopApp
             return CANNOT_START_EXIT_CODE;
         }
         if (!TryPrepareReplay(ref options, out var replay)) return REPLAY_UNREADABLE_EXIT_CODE;
+        if (replay is not null && IsMadeByAnotherBuild(replay))
+        {
+            DeleteReplayFolder(options.DataDir!);
+            return REPLAY_DIFFERS_EXIT_CODE;
+        }
         DesktopApp app;
         try
         {
@@ -171,6 +186,7 @@ internal sealed partial class DesktopApp
         if (world.Pointer.WentDown) stats.Presses++;
         if (world.Pointer.WentUp) stats.Releases++;
         stats.TypedCharacters += world.Pointer.TypedText.Length;
+        if (options.ReportPath is not null && autoPlayer is not null && autoPlayer.WonLevels > memory.Levels.Count) memory.LevelWon(autoPlayer.WonLevels, isCollecting: options.Headless);
     }
 
     private bool IsFrameLimitReached => (options.Frames is { } limit && framesRun >= limit) || IsReplayAtEnd;
@@ -202,11 +218,15 @@ internal sealed partial class DesktopApp
             Width = world.Platform.ScreenWidth,
             Height = world.Platform.ScreenHeight,
             FrameMs = FrameStats.Summarise(stats.FrameMs),
+            SlowFrames = stats.SlowFrames.Summarise(),
             UpdateMs = FrameStats.Summarise(stats.UpdateMs),
             PhysicsMs = FrameStats.Summarise(stats.PhysicsMs),
             DrawMs = FrameStats.Summarise(stats.DrawMs),
             DrawPrepareMs = FrameStats.Summarise(stats.DrawPrepareMs),
             DrawCallsPerFrame = FrameStats.Summarise(stats.DrawCalls),
+            PeakResidentMb = MemoryStats.PeakResidentMb(),
+            ManagedHeapMb = MemoryStats.ManagedHeapAfterCollectionMb(),
+            LevelMemory = memory.Levels.ToList(),
             Phases = phaseStats.Summarise(),
             PointerPresses = stats.Presses,
             PointerReleases = stats.Releases,
@@ -240,6 +260,9 @@ internal sealed partial class DesktopApp
             return false;
         }
     }
+
+    /// <summary>Half the logical cores, at least one, at most <see cref="MAX_PHYSICS_THREADS"/>.</summary>
+    internal static int PhysicsThreadCount(int logicalCores) => Math.Clamp(logicalCores / 2, 1, MAX_PHYSICS_THREADS);
 
     private static string DefaultDataFolder()
     {

@@ -5,6 +5,8 @@ internal sealed class FrameStats
 {
     public SampleSeries FrameMs { get; } = new();
 
+    public SlowFrames SlowFrames { get; } = new();
+
     public SampleSeries UpdateMs { get; } = new();
 
     public SampleSeries PhysicsMs { get; } = new();

@@ -19,6 +19,7 @@ internal sealed class PhaseFrameStats
         }
         p.Seconds += sample.FrameMs / 1000.0;
         p.FrameMs.Add(sample.FrameMs);
+        p.SlowFrames.Add(sample.FrameMs);
         p.CpuMs.Add(sample.UpdateMs + sample.PhysicsMs + sample.DrawPrepareMs);
         p.UpdateMs.Add(sample.UpdateMs);
         p.PhysicsMs.Add(sample.PhysicsMs);
@@ -27,6 +28,7 @@ internal sealed class PhaseFrameStats
         p.PresentMs.Add(sample.PresentMs);
         p.Instances.Add(sample.Instances);
         p.Vertices.Add(sample.Vertices);
+        p.AllocatedKb.Add(sample.AllocatedKb);
     }
 
     /// <summary>One entry per phase, in the order the phases first ran.</summary>
@@ -36,11 +38,11 @@ internal sealed class PhaseFrameStats
         return new PhaseSummary(name, (int)p.FrameMs.Count, p.Seconds > 0 ? Math.Round(p.FrameMs.Count / p.Seconds, 2) : 0,
             FrameStats.Summarise(p.FrameMs), FrameStats.Summarise(p.CpuMs), FrameStats.Summarise(p.UpdateMs),
             FrameStats.Summarise(p.PhysicsMs), FrameStats.Summarise(p.DrawPrepareMs), FrameStats.Summarise(p.DrawMs),
-            FrameStats.Summarise(p.PresentMs), FrameStats.Summarise(p.Instances), FrameStats.Summarise(p.Vertices));
+            FrameStats.Summarise(p.PresentMs), FrameStats.Summarise(p.Instances), FrameStats.Summarise(p.Vertices), p.SlowFrames.Summarise(), FrameStats.Summarise(p.AllocatedKb));
     }).ToList();
 
-    /// <summary>What one frame cost, in milliseconds (<see cref="DrawMs"/> includes the preparation); <see cref="Instances"/> counts the meshes drawn, <see cref="Vertices"/> their vertices.</summary>
-    internal readonly record struct FrameSample(double FrameMs, double UpdateMs, double PhysicsMs, double DrawPrepareMs, double DrawMs, double PresentMs, int Instances, long Vertices);
+    /// <summary>What one frame cost, in milliseconds (<see cref="DrawMs"/> includes the preparation); <see cref="Instances"/> counts the meshes drawn, <see cref="Vertices"/> their vertices, <see cref="AllocatedKb"/> what the frame allocated on the managed heap (all threads).</summary>
+    internal readonly record struct FrameSample(double FrameMs, double UpdateMs, double PhysicsMs, double DrawPrepareMs, double DrawMs, double PresentMs, int Instances, long Vertices, double AllocatedKb = 0);
 
     /// <summary>
     /// A phase's frames. <see cref="CpuMs"/> is our own work without GL: update, physics and
@@ -50,13 +52,16 @@ internal sealed class PhaseFrameStats
     /// </summary>
     internal sealed record PhaseSummary(string Name, int Frames, double Fps, FrameStats.Summary FrameMs, FrameStats.Summary CpuMs,
         FrameStats.Summary UpdateMs, FrameStats.Summary PhysicsMs, FrameStats.Summary DrawPrepareMs, FrameStats.Summary DrawMs,
-        FrameStats.Summary PresentMs, FrameStats.Summary Instances, FrameStats.Summary Vertices);
+        FrameStats.Summary PresentMs, FrameStats.Summary Instances, FrameStats.Summary Vertices, SlowFrames.FrameCounts SlowFrames,
+        FrameStats.Summary AllocatedKb);
 
     private sealed class Phase
     {
         public double Seconds { get; set; }
 
         public SampleSeries FrameMs { get; } = new();
+
+        public SlowFrames SlowFrames { get; } = new();
 
         public SampleSeries CpuMs { get; } = new();
 
@@ -73,5 +78,7 @@ internal sealed class PhaseFrameStats
         public SampleSeries Instances { get; } = new();
 
         public SampleSeries Vertices { get; } = new();
+
+        public SampleSeries AllocatedKb { get; } = new();
     }
 }

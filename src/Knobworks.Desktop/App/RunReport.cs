@@ -29,6 +29,9 @@ internal sealed record RunReport
 
     public FrameStats.Summary FrameMs { get; init; }
 
+    /// <summary>Frames over 33, 50, 100 and 700 ms over the whole run.</summary>
+    public SlowFrames.FrameCounts SlowFrames { get; init; }
+
     public FrameStats.Summary UpdateMs { get; init; }
 
     public FrameStats.Summary PhysicsMs { get; init; }
@@ -41,7 +44,16 @@ internal sealed record RunReport
 
     public FrameStats.Summary DrawCallsPerFrame { get; init; }
 
-    /// <summary>The window's frames by level phase, in the order the phases first ran; empty headless.</summary>
+    /// <summary>The process's highest resident memory over the run, in MB.</summary>
+    public double PeakResidentMb { get; init; }
+
+    /// <summary>The managed heap's live data at the end of the run, after a full collection, in MB.</summary>
+    public double ManagedHeapMb { get; init; }
+
+    /// <summary>Memory at the end of each won level (the managed heap after a full collection headless); empty without --autoplay.</summary>
+    public List<MemoryStats.LevelSample> LevelMemory { get; init; } = new();
+
+    /// <summary>The window's frames by level phase, in the order the phases first ran; </summary>
     public List<PhaseFrameStats.PhaseSummary> Phases { get; init; } = new();
 
     public int PointerPresses { get; init; }

@@ -9,7 +9,9 @@ namespace Knobworks.Desktop.Text;
 /// stays crisp because it is rasterised at the screen's pixel density in a ladder of sizes, the
 /// first time each is used, and drawn from the nearest rung at or above the asked size (at
 /// most a third smaller, never enlarged). Labels whose size follows the camera therefore reuse
-/// a handful of atlases. When the font cannot be read, raylib's built-in font stands in.
+/// a handful of atlases, and the sizes the screens use are rasterised ahead on a worker thread
+/// (<see cref="PrepareAhead"/>) and uploaded one a frame, so no frame waits for a new size.
+/// When the font cannot be read, raylib's built-in font stands in.
 /// Sizes and positions are raylib logical points (origin top-left).
 /// </summary>
 internal sealed class TextService : IDisposable
@@ -19,9 +21,18 @@ internal sealed class TextService : IDisposable
     /// <summary>Atlas size of the text drawn in the scene: large enough for a number filling a big share of the window.</summary>
     public const int WORLD_ATLAS_PIXELS = 128;
 
+    /// <summary>
+    /// The largest size rasterised ahead. Larger atlases are megabytes each and made in well under
+    /// a frame's time when first asked for; made ahead up to 128 px, the menu held 40 MB more.
+    /// </summary>
+    public const int LARGEST_AHEAD_PIXELS = 64;
+
     private readonly Dictionary<int, Font> fonts = new();
+    private readonly Dictionary<int, Task<FontAtlas?>> preparing = new();
     private readonly byte[]? ttf;
     private Font? worldFont;
+    private bool isPreparingStarted;
+    private Task<FontAtlas?>? preparingWorld;
 
     public TextService(byte[]? ttf)
     {
@@ -53,6 +64,46 @@ internal sealed class TextService : IDisposable
     }
 
     /// <summary>
+    /// From its first call, rasterises on a worker thread every size up to
+    /// <see cref="LARGEST_AHEAD_PIXELS"/> not made yet (one after another, smallest first), and
+    /// uploads at most one finished size per call. Called once a frame after the first.
+    /// </summary>
+    public void PrepareAhead()
+    {
+        if (ttf is null) return;
+        if (!isPreparingStarted) StartPreparing();
+        foreach (var (pixels, task) in preparing)
+        {
+            if (!task.IsCompleted) continue;
+            if (fonts.ContainsKey(pixels))
+            {
+                // Asked for and made before its turn came: this one is not needed.
+                preparing.Remove(pixels);
+                task.Result?.Dispose();
+                return;
+            }
+            fonts[pixels] = Load(pixels);
+            return;
+        }
+    }
+
+    private void StartPreparing()
+    {
+        isPreparingStarted = true;
+        var bytes = ttf!;
+        // The scene's labels come with the first level; their atlas is made first.
+        if (worldFont is null) preparingWorld = Task.Run(() => FontAtlas.Rasterise(bytes, WORLD_ATLAS_PIXELS, Codepoints, mipmaps: true));
+        var previous = preparingWorld ?? Task.FromResult<FontAtlas?>(null);
+        foreach (var rung in Rungs)
+        {
+            if (rung > LARGEST_AHEAD_PIXELS || fonts.ContainsKey(rung)) continue;
+            var pixels = rung;
+            // In a row on one worker: the game's own threads need the other cores.
+            previous = preparing[pixels] = previous.ContinueWith(_ => FontAtlas.Rasterise(bytes, pixels, Codepoints, mipmaps: false), TaskScheduler.Default);
+        }
+    }
+
+    /// <summary>
     /// The font for text in the scene, seen at every distance: one large atlas with mipmaps and
     /// trilinear filtering, so labels are drawn smooth from a few to a few hundred pixels tall
     /// and all of them from one texture (one batch).
@@ -60,13 +111,17 @@ internal sealed class TextService : IDisposable
     public Font WorldFont()
     {
         if (worldFont is { } cached) return cached;
-        var font = Load(WORLD_ATLAS_PIXELS);
-        if (ttf is not null && font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
+        Font font;
+        if (ttf is null) font = Raylib.GetFontDefault();
+        else
         {
-            var texture = font.Texture;
-            Raylib.GenTextureMipmaps(ref texture);
-            Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
-            font.Texture = texture;
+            var atlas = preparingWorld is { IsCompleted: true } ready ? ready.Result : FontAtlas.Rasterise(ttf, WORLD_ATLAS_PIXELS, Codepoints, mipmaps: true);
+            // One still under way is let go when done.
+            preparingWorld?.ContinueWith(static (t, used) => { if (t.Result != used) t.Result?.Dispose(); }, atlas, TaskScheduler.Default);
+            preparingWorld = null;
+            font = Checked(atlas?.ToFont() ?? default, WORLD_ATLAS_PIXELS);
+            if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
+                Raylib.SetTextureFilter(font.Texture, font.Texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         }
         worldFont = font;
         return font;
@@ -100,17 +155,24 @@ internal sealed class TextService : IDisposable
 
     private float Spacing(float size) => ttf is null ? size / 10f : 0f;
 
+    /// <summary>The size's font: its atlas rasterised ahead when that is done, else now, uploaded.</summary>
     private Font Load(int pixels)
     {
         if (ttf is null) return Raylib.GetFontDefault();
-        var font = Raylib.LoadFontFromMemory(".ttf", ttf, pixels, Codepoints, Codepoints.Length);
-        if (font.Texture.Id == 0 || font.GlyphCount == 0)
-        {
-            Log.Warning($"Inter Bold could not be rasterised at {pixels} px; using the built-in font.");
-            return Raylib.GetFontDefault();
-        }
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        // A prepared atlas is uploaded once; one still under way is not waited for (it is let go when done).
+        var atlas = preparing.TryGetValue(pixels, out var task) && task.IsCompleted && preparing.Remove(pixels)
+            ? task.Result
+            : FontAtlas.Rasterise(ttf, pixels, Codepoints, mipmaps: false);
+        var font = Checked(atlas?.ToFont() ?? default, pixels);
+        if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return font;
+    }
+
+    private static Font Checked(Font font, int pixels)
+    {
+        if (font.Texture.Id != 0 && font.GlyphCount > 0) return font;
+        Log.Warning($"Inter Bold could not be rasterised at {pixels} px; using the built-in font.");
+        return Raylib.GetFontDefault();
     }
 
     private static int[] BuildCodepoints()
@@ -129,6 +191,10 @@ internal sealed class TextService : IDisposable
         foreach (var font in fonts.Values)
             if (font.Texture.Id != fallback) Raylib.UnloadFont(font);
         fonts.Clear();
+        foreach (var task in preparing.Values) task.ContinueWith(static t => t.Result?.Dispose(), TaskScheduler.Default);
+        preparing.Clear();
+        preparingWorld?.ContinueWith(static t => t.Result?.Dispose(), TaskScheduler.Default);
+        preparingWorld = null;
         if (worldFont is { } world && world.Texture.Id != fallback) Raylib.UnloadFont(world);
         worldFont = null;
     }

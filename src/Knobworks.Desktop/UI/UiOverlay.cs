@@ -34,6 +34,7 @@ internal sealed class UiOverlay : IOverlayRenderer, IDisposable
             measurer = new RaylibTextMeasurer(context.Text);
             world.Ui.TextMeasurer = measurer;
         }
+        textures.EndFrame();
         world.Ui.CollectDrawList(items);
         if (items.Count == 0) return;
         twoTone.Load();
@@ -59,11 +60,11 @@ internal sealed class UiOverlay : IOverlayRenderer, IDisposable
 
     private void DrawImage(Image image, UiDrawItem item, OverlayContext context)
     {
+        if (!textures.TryGet(image.Sprite, out var texture)) return;
         triangles.Clear();
         image.BuildMesh(triangles, image.DrawColor(item.Alpha));
         if (triangles.Count == 0) return;
 
-        var texture = textures.Get(image.Sprite);
         var material = image.Material;
         var isTwoTone = material is { ShaderName: UiMaterial.TWO_TONE_SHADER } && twoTone.IsReady;
         if (isTwoTone) twoTone.Begin(material!.GetColor(UiMaterial.FIRST_COLOR), material.GetColor(UiMaterial.SECOND_COLOR));

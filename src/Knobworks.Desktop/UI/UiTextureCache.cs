@@ -1,17 +1,25 @@
+using System.Runtime.InteropServices;
 using Knobworks.Engine.UI;
 using Raylib_cs;
 
 namespace Knobworks.Desktop.UI;
 
 /// <summary>
-/// GPU textures of UI sprites, uploaded once per sprite key with mipmaps so that large
-/// generated pictures stay smooth when drawn small. Images without a sprite draw with a
-/// single white texel.
+/// GPU textures of UI sprites, uploaded once per sprite key with mipmaps (made here, see
+/// <see cref="MipChain"/>) so that large generated pictures stay smooth when drawn small. Images without a sprite draw with a
+/// single white texel. A texture goes when nothing holds its sprite any more: a skin's
+/// turntable is dozens of pictures, and on a software renderer every texture is the game's
+/// own memory.
 /// </summary>
 internal sealed class UiTextureCache : IDisposable
 {
-    private readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
+    /// <summary>Frames between looks for textures whose sprites are gone.</summary>
+    private const int SWEEP_FRAMES = 120;
+
+    private readonly Dictionary<string, Entry> textures = new(StringComparer.Ordinal);
+    private readonly List<string> gone = new();
     private Texture2D white;
+    private int framesToSweep = SWEEP_FRAMES;
 
     public int Count => textures.Count;
 
@@ -24,48 +32,90 @@ internal sealed class UiTextureCache : IDisposable
         }
     }
 
+    /// <summary>
+    /// The sprite's texture, or false while its picture is still being painted: the image is left
+    /// out for those few frames instead of the frame waiting for the painter.
+    /// </summary>
+    public bool TryGet(Sprite? sprite, out Texture2D texture)
+    {
+        if (sprite is not null && !sprite.IsPainted && !textures.ContainsKey(sprite.Key))
+        {
+            texture = default;
+            return false;
+        }
+        texture = Get(sprite);
+        return true;
+    }
+
     public Texture2D Get(Sprite? sprite)
     {
         if (sprite is null) return White;
-        if (textures.TryGetValue(sprite.Key, out var texture)) return texture;
-        texture = Upload(sprite, mipmaps: true);
-        textures[sprite.Key] = texture;
+        if (textures.TryGetValue(sprite.Key, out var entry))
+        {
+            // An equal picture made again (same key) keeps the texture alive in its turn.
+            if (!entry.Sprite.TryGetTarget(out var held) || !ReferenceEquals(held, sprite)) entry.Sprite.SetTarget(sprite);
+            return entry.Texture;
+        }
+        var texture = Upload(sprite, mipmaps: true);
+        textures[sprite.Key] = new Entry(texture, new WeakReference<Sprite>(sprite));
         return texture;
+    }
+
+    /// <summary>Once a frame: every few seconds, unloads the textures whose sprites nothing holds.</summary>
+    public void EndFrame()
+    {
+        if (--framesToSweep > 0) return;
+        framesToSweep = SWEEP_FRAMES;
+        foreach (var (key, entry) in textures)
+            if (!entry.Sprite.TryGetTarget(out _)) gone.Add(key);
+        foreach (var key in gone)
+        {
+            Raylib.UnloadTexture(textures[key].Texture);
+            textures.Remove(key);
+        }
+        gone.Clear();
     }
 
     private static unsafe Texture2D Upload(Sprite sprite, bool mipmaps)
     {
-        Texture2D texture;
-        fixed (byte* data = sprite.Pixels)
+        var (width, height) = (sprite.Width, sprite.Height);
+        var levels = mipmaps ? MipChain.LevelCount(width, height) : 1;
+        // The levels live only until the GL has copied them: outside the managed heap, so a
+        // screenful of new pictures leaves no megabytes behind for the collector.
+        var length = MipChain.ChainLength(width, height, 4);
+        var chain = mipmaps ? (byte*)NativeMemory.Alloc((nuint)length) : null;
+        try
         {
-            var image = new Raylib_cs.Image
+            if (chain is not null) MipChain.Build(sprite.Pixels, width, height, 4, new Span<byte>(chain, length));
+            Texture2D texture;
+            fixed (byte* pixels = sprite.Pixels)
             {
-                Data = data,
-                Width = sprite.Width,
-                Height = sprite.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            texture = Raylib.LoadTextureFromImage(image);
+                texture = new Texture2D
+                {
+                    Id = Rlgl.LoadTexture(chain is null ? pixels : chain, width, height, PixelFormat.UncompressedR8G8B8A8, levels),
+                    Width = width,
+                    Height = height,
+                    Mipmaps = levels,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+            }
+            Raylib.SetTextureFilter(texture, levels > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+            return texture;
         }
-        if (mipmaps && texture.Id != 0)
+        finally
         {
-            Raylib.GenTextureMipmaps(ref texture);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            if (chain is not null) NativeMemory.Free(chain);
         }
-        else
-        {
-            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        }
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        return texture;
     }
 
     public void Dispose()
     {
-        foreach (var texture in textures.Values) Raylib.UnloadTexture(texture);
+        foreach (var entry in textures.Values) Raylib.UnloadTexture(entry.Texture);
         textures.Clear();
         if (white.Id != 0) Raylib.UnloadTexture(white);
         white = default;
     }
+
+    private sealed record Entry(Texture2D Texture, WeakReference<Sprite> Sprite);
 }

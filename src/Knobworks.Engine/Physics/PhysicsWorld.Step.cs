@@ -42,6 +42,9 @@ public sealed partial class PhysicsWorld
                 isStepping = false;
             }
         }
+        // Idle workers would otherwise keep spinning through the rest of the frame, on the cores
+        // that the update and the renderer's own threads need; the next step wakes them.
+        if (IsMultiThreaded) Jitter2.Parallelization.ThreadPool.Instance.PauseWorkers();
         LastSimulationMilliseconds = Stopwatch.GetElapsedTime(simulating).TotalMilliseconds;
         StopKinematicBodies();
         WriteScene();

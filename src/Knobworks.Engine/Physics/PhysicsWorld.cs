@@ -119,6 +119,20 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     /// <summary>Spread each step over Jitter's worker threads. Callbacks still arrive on the main thread.</summary>
     public bool IsMultiThreaded { get; set; } = true;
 
+    /// <summary>
+    /// Threads a multithreaded step runs on, the calling one included (Jitter keeps one pool for
+    /// the whole process). Deterministic steps give the same poses with any count.
+    /// </summary>
+    public int WorkerThreadCount
+    {
+        get => Jitter2.Parallelization.ThreadPool.Instance.ThreadCount;
+        set
+        {
+            var count = Math.Max(1, value);
+            if (count != Jitter2.Parallelization.ThreadPool.Instance.ThreadCount) Jitter2.Parallelization.ThreadPool.Instance.ChangeThreadCount(count);
+        }
+    }
+
     /// <summary>Seconds a new body must stay nearly still before it sleeps.</summary>
     public float BodyDeactivationTime { get; set; } = DEFAULT_DEACTIVATION_TIME;
 

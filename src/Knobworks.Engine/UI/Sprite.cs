@@ -19,6 +19,13 @@ public readonly record struct SpriteBorder(float Left, float Bottom, float Right
 /// </summary>
 public sealed class Sprite
 {
+    // A few painters at a time: each holds a supersampled canvas of megabytes while it works, and
+    // a screen that asks for dozens of pictures at once (a turntable's frames, a window's icons)
+    // would otherwise have as many canvases alive as the thread pool has threads, leaving the
+    // heap that much larger for the rest of the run.
+    private static readonly TaskScheduler Painters =
+        new ConcurrentExclusiveSchedulerPair(TaskScheduler.Default, maxConcurrencyLevel: Math.Clamp(Environment.ProcessorCount / 2, 1, 4)).ConcurrentScheduler;
+
     private readonly Task<byte[]>? painting;
     private byte[]? pixels;
 
@@ -47,7 +54,7 @@ public sealed class Sprite
         Key = key;
         Width = width;
         Height = height;
-        painting = Task.Run(paint);
+        painting = Task.Factory.StartNew(paint, CancellationToken.None, TaskCreationOptions.DenyChildAttach, Painters);
     }
 
     /// <summary>Unique name of the picture; equal keys mean equal pixels.</summary>
@@ -59,6 +66,9 @@ public sealed class Sprite
 
     /// <summary>RGBA bytes, row by row from the top (waiting for a painting still under way).</summary>
     public byte[] Pixels => pixels ??= Painted();
+
+    /// <summary>True once the pixels can be read without waiting for a painting.</summary>
+    public bool IsPainted => pixels is not null || painting!.IsCompleted;
 
     /// <summary>Nine-slice borders in pixels, measured from the picture's edges (padding included).</summary>
     public SpriteBorder Border { get; init; } = SpriteBorder.None;

@@ -32,6 +32,8 @@ public sealed class FillingObjectPreviewer : Component
     private string skinKey = "";
     private float radius = 1f;
     private int shownFrame = -1;
+    // This preview's turn, painted as it comes round and let go with the preview.
+    private readonly Sprite?[] frames = new Sprite?[FRAMES_PER_TURN];
 
     /// <summary>The skin's model in the preview, once initialised.</summary>
     public SceneNode? Skin { get; private set; }
@@ -60,6 +62,7 @@ public sealed class FillingObjectPreviewer : Component
         }
         radius = 1.05f;
         shownFrame = -1;
+        Array.Clear(frames);
         Angle = 0f;
         ShowFrame();
     }
@@ -84,6 +87,6 @@ public sealed class FillingObjectPreviewer : Component
         if (frame == shownFrame) return;
         shownFrame = frame;
         var yaw = frame * MathF.Tau / FRAMES_PER_TURN;
-        image.Sprite = SkinIcons.Turntable("skin.turn." + skinKey + "." + frame, parts, yaw, radius, PICTURE_SIZE);
+        image.Sprite = frames[frame] ??= SkinIcons.Turntable("skin.turn." + skinKey + "." + frame, parts, yaw, radius, PICTURE_SIZE);
     }
 }

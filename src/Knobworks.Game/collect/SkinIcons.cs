@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Collections.Concurrent;
 using System.Numerics;
 using Knobworks.Engine;
@@ -24,6 +25,15 @@ public static class SkinIcons
 
     private static readonly ConcurrentDictionary<string, Sprite> Cache = new(StringComparer.Ordinal);
 
+    // The canvases are megabytes each and live for one painting: a few are kept for the next
+    // pictures (a turntable paints one after another) instead of leaving the heap to grow, and
+    // no more than a few, so the heap stays the same size however long the game runs.
+    private static readonly ArrayPool<ColorF> ColourCanvases = ArrayPool<ColorF>.Create(MAX_CANVAS_PIXELS, KEPT_CANVASES);
+    private static readonly ArrayPool<float> DepthCanvases = ArrayPool<float>.Create(MAX_CANVAS_PIXELS, KEPT_CANVASES);
+
+    private const int MAX_CANVAS_PIXELS = SIZE * SAMPLES * SIZE * SAMPLES;
+    private const int KEPT_CANVASES = 2;
+
     private static readonly Vec3 LightDirection = Vec3.Normalize(new Vec3(-0.45f, 0.8f, -0.55f));
 
     /// <summary>The parts lit in their materials.</summary>
@@ -37,12 +47,13 @@ public static class SkinIcons
     /// <summary>
     /// One frame of a turntable: the placed parts turned by <paramref name="yawRadians"/> about
     /// the vertical axis, framed for a model no wider than <paramref name="radius"/> from that axis
-    /// so every frame has the same scale.
+    /// so every frame has the same scale. Not kept here: a turn is dozens of frames per skin, and
+    /// the one showing it keeps its frames only as long as it is shown.
     /// </summary>
     public static Sprite Turntable(string key, IReadOnlyList<(MeshData Mesh, Material[] Materials, Matrix4x4 Transform)> parts, float yawRadians, float radius, int size)
     {
         var turn = Matrix4x4.CreateRotationY(yawRadians);
-        return Cache.GetOrAdd(key, _ => Draw(key, parts.Select(p => (p.Mesh, p.Materials, p.Transform * turn)).ToList(), isSilhouette: false, size, radius));
+        return Draw(key, parts.Select(p => (p.Mesh, p.Materials, p.Transform * turn)).ToList(), isSilhouette: false, size, radius);
     }
 
     private static List<(MeshData Mesh, Material[] Materials, Matrix4x4 Transform)> Placed(IReadOnlyList<(MeshData Mesh, Material[] Materials)> parts) =>
@@ -55,9 +66,25 @@ public static class SkinIcons
     private static byte[] Paint(IReadOnlyList<(MeshData Mesh, Material[] Materials, Matrix4x4 Transform)> parts, bool isSilhouette, int pictureSize, float? fitRadius)
     {
         var size = pictureSize * SAMPLES;
-        var colour = new ColorF[size * size];
-        var depth = new float[size * size];
-        Array.Fill(depth, float.MaxValue);
+        var colourCanvas = ColourCanvases.Rent(size * size);
+        var depthCanvas = DepthCanvases.Rent(size * size);
+        try
+        {
+            var colour = colourCanvas.AsSpan(0, size * size);
+            colour.Clear();
+            depthCanvas.AsSpan(0, size * size).Fill(float.MaxValue);
+            return Paint(parts, isSilhouette, pictureSize, fitRadius, colourCanvas, depthCanvas);
+        }
+        finally
+        {
+            ColourCanvases.Return(colourCanvas);
+            DepthCanvases.Return(depthCanvas);
+        }
+    }
+
+    private static byte[] Paint(IReadOnlyList<(MeshData Mesh, Material[] Materials, Matrix4x4 Transform)> parts, bool isSilhouette, int pictureSize, float? fitRadius, ColorF[] colour, float[] depth)
+    {
+        var size = pictureSize * SAMPLES;
 
         var pitch = PITCH_DEGREES * MathF.PI / 180f;
         var forward = new Vec3(0f, -MathF.Sin(pitch), MathF.Cos(pitch));
