@@ -1,6 +1,7 @@
 using System.Collections;
 using Knobworks.Engine;
 using Knobworks.Engine.Routines;
+using Knobworks.Game.Foundation;
 
 namespace Knobworks.Game.Sorting;
 
@@ -28,20 +29,8 @@ public sealed partial class StartBank
     {
         if (wiggleRoutine is not null || !bankVisualTransform.IsAlive()) return;
         wiggleRestRotation = bankVisualTransform.LocalRotation;
-        wiggleRoutine = StartRoutine(Rock(bankVisualTransform));
+        wiggleRoutine = StartRoutine(DampedRock.Play(bankVisualTransform, wiggleRestRotation, Time, wiggleDuration, wiggleDegrees, wiggleSwings, WiggleEnded));
     }
 
-    private IEnumerator Rock(SceneNode visual)
-    {
-        var duration = MathF.Max(wiggleDuration, 0.01f);
-        for (var t = 0f; t < duration; t += Time.DeltaTime)
-        {
-            var k = t / duration;
-            var angle = wiggleDegrees * (1f - k) * MathF.Sin(k * wiggleSwings * MathF.Tau);
-            if (visual.IsAlive()) visual.LocalRotation = wiggleRestRotation * Quat.CreateFromAxisAngle(Vec3.UnitZ, angle * MathF.PI / 180f);
-            yield return null;
-        }
-        if (visual.IsAlive()) visual.LocalRotation = wiggleRestRotation;
-        wiggleRoutine = null;
-    }
+    private void WiggleEnded() => wiggleRoutine = null;
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using Knobworks.Engine;
 using Knobworks.Engine.Routines;
+using Knobworks.Game.Foundation;
 
 namespace Knobworks.Game.Sorting;
 
@@ -28,24 +29,10 @@ public sealed partial class Vacuum
     {
         StopRefusal();
         refuseRestRotation = Node.LocalRotation;
-        refuseRoutine = StartRoutine(ShakeHead());
+        refuseRoutine = StartRoutine(DampedRock.Play(Node, refuseRestRotation, Time, refuseShakeDuration, refuseShakeDegrees, refuseShakeSwings, RefusalEnded));
     }
 
-    private IEnumerator ShakeHead()
-    {
-        var t = 0f;
-        var duration = MathF.Max(refuseShakeDuration, 0.01f);
-        while (t < duration)
-        {
-            var k = t / duration;
-            var angle = refuseShakeDegrees * (1f - k) * MathF.Sin(k * refuseShakeSwings * MathF.Tau);
-            Node.LocalRotation = refuseRestRotation * Quat.CreateFromAxisAngle(Vec3.UnitZ, angle * MathF.PI / 180f);
-            t += Time.DeltaTime;
-            yield return null;
-        }
-        Node.LocalRotation = refuseRestRotation;
-        refuseRoutine = null;
-    }
+    private void RefusalEnded() => refuseRoutine = null;
 
     private void StopRefusal()
     {

@@ -55,7 +55,8 @@ internal static class PhotoLikeImages
         return new RgbaImage(width, height, pixels);
     }
 
-    private static (float R, float G, float B) Hsv(float h, float s, float v)
+    /// <summary>A colour from hue (0 to 6), saturation and value, as 0–255 channels.</summary>
+    internal static (float R, float G, float B) Hsv(float h, float s, float v)
     {
         var c = v * s;
         var x = c * (1 - MathF.Abs(h % 2 - 1));

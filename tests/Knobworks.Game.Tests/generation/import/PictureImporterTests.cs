@@ -150,7 +150,7 @@ public class PictureImporterTests
         var bytes = TestImages.Encode("png", 200, 150, (x, y) =>
         {
             var hue = x / 200f * 6f;
-            var c = Hsv(hue, 0.5f + y / 300f, 0.4f + y / 250f);
+            var c = PhotoLikeImages.Hsv(hue, 0.5f + y / 300f, 0.4f + y / 250f);
             var n = random.Next(-20, 21);
             return (new ColorB(Clamp(c.R + n), Clamp(c.G + n), Clamp(c.B + n)), 255);
         });
@@ -207,21 +207,4 @@ public class PictureImporterTests
         picture.Palette.Single(p => p.Symbol == picture.SymbolAt(column, row)).Color;
 
     private static byte Clamp(float v) => (byte)Math.Clamp(v, 0f, 255f);
-
-    private static (float R, float G, float B) Hsv(float h, float s, float v)
-    {
-        var c = v * s;
-        var x = c * (1 - MathF.Abs(h % 2 - 1));
-        var (r, g, b) = (int)h switch
-        {
-            0 => (c, x, 0f),
-            1 => (x, c, 0f),
-            2 => (0f, c, x),
-            3 => (0f, x, c),
-            4 => (x, 0f, c),
-            _ => (c, 0f, x),
-        };
-        var m = v - c;
-        return ((r + m) * 255f, (g + m) * 255f, (b + m) * 255f);
-    }
 }
