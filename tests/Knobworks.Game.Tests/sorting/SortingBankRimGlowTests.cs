@@ -1,5 +1,6 @@
 using Knobworks.Engine;
 using Knobworks.Game.Generation;
+using Knobworks.Game.Tests.Generation;
 using Knobworks.Game.Sorting;
 using Xunit;
 
@@ -7,15 +8,8 @@ namespace Knobworks.Game.Tests.Sorting;
 
 public sealed class SortingBankRimGlowTests
 {
-    public static TheoryData<string> PaletteColours()
-    {
-        var data = new TheoryData<string>();
-        foreach (var colour in KnobPalette.All) data.Add(colour.Name);
-        return data;
-    }
-
     [Theory]
-    [MemberData(nameof(PaletteColours))]
+    [MemberData(nameof(PaletteCases.Names), MemberType = typeof(PaletteCases))]
     public void LightFor_AnyPaletteColourLitOrShaded_IsLighterAndKeepsItsOwnHueNeverANeighboursOne(string name)
     {
         var rim = Colour(name);

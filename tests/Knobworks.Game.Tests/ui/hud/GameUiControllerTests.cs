@@ -1,5 +1,6 @@
 using Knobworks.Game.UI;
 using Knobworks.Game.Generation;
+using Knobworks.Game.Tests.Generation;
 using Knobworks.Engine;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Foundation.Publisher;
@@ -32,15 +33,8 @@ public sealed class GameUiControllerTests : IDisposable
         Assert.Equal(banks.Select(b => b.MainColor), bed.Hud.ColorButtons.Select(b => b.FaceColor));
     }
 
-    public static TheoryData<string> PaletteColours()
-    {
-        var data = new TheoryData<string>();
-        foreach (var colour in KnobPalette.All) data.Add(colour.Name);
-        return data;
-    }
-
     [Theory]
-    [MemberData(nameof(PaletteColours))]
+    [MemberData(nameof(PaletteCases.Names), MemberType = typeof(PaletteCases))]
     public void SetColors_AnyPaletteColour_ThePercentageReadsOnItsFaceWithAContrastOfAtLeastFourAndAHalf(string name)
     {
         bed.Hud.VacuumSortingLevelState_OnBanksCreated(bed.Banks(1));
