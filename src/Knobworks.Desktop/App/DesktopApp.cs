@@ -70,6 +70,7 @@ internal sealed partial class DesktopApp
         platform.ScreenWidth = DEFAULT_WIDTH;
         platform.ScreenHeight = DEFAULT_HEIGHT;
         platform.TargetFrameRate = 60;
+        platform.SystemLocale = SystemLocale();
         platform.IsReleaseBuild = !Debugger.IsAttached && IsOptimizedBuild();
     }
 
@@ -239,6 +240,17 @@ internal sealed partial class DesktopApp
             Console.Error.WriteLine($"knobworks: cannot write the report to '{path}': {e.Message}");
             return false;
         }
+    }
+
+    /// <summary>
+    /// The machine's language: the locale variables in their usual order of precedence (the
+    /// program runs without culture data, so the culture's own name would always be invariant).
+    /// </summary>
+    private static string SystemLocale()
+    {
+        foreach (var name in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
+            if (Environment.GetEnvironmentVariable(name) is { Length: > 0 } value) return value;
+        return "";
     }
 
     private static string DefaultDataFolder()

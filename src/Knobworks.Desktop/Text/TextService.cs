@@ -14,6 +14,8 @@ namespace Knobworks.Desktop.Text;
 /// </summary>
 internal sealed class TextService : IDisposable
 {
+    /// <summary>Beyond Latin-1: dashes, the quotes of German and English, the narrow no-break space of French numbers, the euro, the bullet.</summary>
+    private static readonly int[] AtlasPunctuation = { 0x2026, 0x2013, 0x2014, 0x2018, 0x2019, 0x201A, 0x201C, 0x201D, 0x201E, 0x202F, 0x20AC, 0x2022 };
     private static readonly int[] Codepoints = BuildCodepoints();
     private static readonly int[] Rungs = { 8, 10, 12, 14, 16, 18, 20, 24, 28, 32, 36, 40, 48, 56, 64, 72, 80, 96, 112, 128, 160, 192, 224, 256 };
     /// <summary>Atlas size of the text drawn in the scene: large enough for a number filling a big share of the window.</summary>
@@ -113,13 +115,16 @@ internal sealed class TextService : IDisposable
         return font;
     }
 
+    /// <summary>Whether the atlases hold a glyph for <paramref name="codepoint"/>.</summary>
+    public static bool IsInAtlas(int codepoint) => Array.IndexOf(Codepoints, codepoint) >= 0;
+
     private static int[] BuildCodepoints()
     {
         // Printable ASCII and Latin-1, enough for the game's texts in its languages' common letters.
         var list = new List<int>();
         for (var c = 32; c < 127; c++) list.Add(c);
         for (var c = 160; c < 384; c++) list.Add(c);
-        list.AddRange(new[] { 0x2026, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x20AC, 0x2022 });
+        list.AddRange(AtlasPunctuation);
         return list.ToArray();
     }
 

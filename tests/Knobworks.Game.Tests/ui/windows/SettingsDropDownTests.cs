@@ -27,7 +27,7 @@ public sealed class SettingsDropDownTests : IDisposable
 
     public void Dispose() => bed.Dispose();
 
-    private Button[] Items => [menu.tapticButton!, menu.soundButton!, menu.musicButton!, menu.colorBlindButton!, menu.socialButton!];
+    private Button[] Items => [menu.tapticButton!, menu.soundButton!, menu.musicButton!, menu.colorBlindButton!, menu.languageButton!, menu.socialButton!];
 
     [Fact]
     public void SettingsTapped_DropsTheSwitchesAndTheSocialButtonInAColumnUnderIt_TappedAgainPutsThemAway()
