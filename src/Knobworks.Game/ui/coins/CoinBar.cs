@@ -144,7 +144,7 @@ public class CoinBar : Component
     // The digit grouping is the language's.
     private void GameLanguage_OnChanged(string _)
     {
-        if (!isCounting) ShowCount(shownCount);
+        if (!IsDestroyed) ShowSavedCount();
     }
 
     // The event is static and may come from another world, so the bar reads its own world's count.

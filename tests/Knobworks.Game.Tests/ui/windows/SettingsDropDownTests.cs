@@ -68,6 +68,28 @@ public sealed class SettingsDropDownTests : IDisposable
     }
 
     [Fact]
+    public void LanguagePicker_Tapped_RewritesTheMenuAtOnceInTheNextLanguage_AndSavesIt()
+    {
+        bed.World.Store.SetInt(Knobworks.Game.Flow.ProgressManager.COINS_COUNT_KEY, 12500);
+        UiTaps.Tap(menu.settingsButton!);
+        bed.Seconds(1.5f);
+
+        UiTaps.Tap(menu.languageButton!);
+        bed.Seconds(0.1f);
+
+        Assert.Equal("de", bed.World.Store.GetString(Knobworks.Game.Foundation.GameLanguage.LANGUAGE_KEY));
+        Assert.Equal("TIPPEN ZUM SPIELEN", menu.tapToPlay!.Node.FindDeep("Label")!.GetComponent<TextLabel>()!.Text);
+        Assert.Equal("DEUTSCH", menu.languageButton!.Node.FindDeep("Caption")!.GetComponentInChildren<TextLabel>()!.Text);
+        Assert.Equal("12.500", menu.coinCount!.coinText!.Text);
+
+        UiTaps.Tap(menu.languageButton!);
+        bed.Seconds(0.1f);
+
+        Assert.Equal("NIVEAU 1", menu.levelText!.Text);
+        Assert.Equal("12\u202f500", menu.coinCount!.coinText!.Text);
+    }
+
+    [Fact]
     public void FixedTexts_OfTheMenu_ComeFromTheTable()
     {
         var labels = menu.Node.GetComponentsInChildren<LocalizationItem>();
