@@ -74,13 +74,21 @@ internal sealed class TextService : IDisposable
         return font;
     }
 
-    public Vector2 Measure(string text, float size) => Raylib.MeasureTextEx(FontFor(size), text, size, Spacing(size));
+    public Vector2 Measure(string text, float size) => Raylib.MeasureTextEx(FontFor(size), Drawable(text), size, Spacing(size));
+
+    /// <summary>
+    /// The text as raylib draws it: the no-break spaces of French and German ("TERMINÉ !", "25 %")
+    /// have no advance in the rasterised font, so they are drawn as plain spaces. Line breaking
+    /// is the game's, which still keeps them unbroken.
+    /// </summary>
+    public static string Drawable(string text) =>
+        text.AsSpan().IndexOfAny('\u00a0', '\u202f') < 0 ? text : text.Replace('\u00a0', ' ').Replace('\u202f', ' ');
 
     /// <summary>Draws text with its top-left corner at <paramref name="position"/> (snapped to whole pixels).</summary>
     public void Draw(string text, Vector2 position, float size, Color color)
     {
         var snapped = new Vector2(MathF.Round(position.X * PixelDensity) / PixelDensity, MathF.Round(position.Y * PixelDensity) / PixelDensity);
-        Raylib.DrawTextEx(FontFor(size), text, snapped, size, Spacing(size), color);
+        Raylib.DrawTextEx(FontFor(size), Drawable(text), snapped, size, Spacing(size), color);
     }
 
     /// <summary>Draws text centred on <paramref name="center"/> with a soft shadow below it.</summary>

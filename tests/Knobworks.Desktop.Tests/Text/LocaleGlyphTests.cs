@@ -51,3 +51,15 @@ public sealed class LocaleGlyphTests
         Assert.False(TextService.IsInAtlas('中'));
     }
 }
+
+public sealed class DrawableTextTests
+{
+    [Theory]
+    [InlineData("TERMIN\u00c9\u00a0!", "TERMIN\u00c9 !")]
+    [InlineData("12\u202f500", "12 500")]
+    [InlineData("LEVEL 1", "LEVEL 1")]
+    public void Drawable_NoBreakSpaces_AreDrawnAsSpaces(string text, string expected)
+    {
+        Assert.Equal(expected, TextService.Drawable(text));
+    }
+}
