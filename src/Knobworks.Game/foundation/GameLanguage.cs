@@ -77,6 +77,9 @@ public sealed class GameLanguage : Singleton<GameLanguage>
     /// <summary>A whole number with the language's digit grouping.</summary>
     public static string FormatNumber(long value) => Group(value, PellagoController.GetLocalizedString(DIGIT_GROUP_SEPARATOR_KEY));
 
+    /// <summary>A whole number with the digit grouping of this world's language, whichever world the caller's thread is bound to.</summary>
+    public string Format(long value) => Group(value, PellagoApp.Init(World).GetLocalizedString(DIGIT_GROUP_SEPARATOR_KEY, []));
+
     public static string Group(long value, string separator)
     {
         var digits = Math.Abs(value).ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -172,7 +172,7 @@ public class CoinBar : Component
     private void ShowCount(int count)
     {
         shownCount = count;
-        if (coinText.IsAlive()) coinText.Text = GameLanguage.FormatNumber(count);
+        if (coinText.IsAlive()) coinText.Text = World.GetSingleton<GameLanguage>().Format(count);
     }
 
     private void BounceBack() => bounceHideAnimationInfo.Setup(Node.TweenLocalScale(1f, bounceHideAnimationInfo.duration), coinCollectedId);

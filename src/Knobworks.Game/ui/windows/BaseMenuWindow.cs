@@ -11,7 +11,7 @@ namespace Knobworks.Game.UI;
 /// The screen before a level: its number, the invitation to tap (the tap itself goes through to
 /// the level, which starts on it) and the settings button, which drops down the privacy button
 /// (when the publisher asks for it), the haptics and sound switches, the colour-blind switch and
-/// the language picker and the social page button.
+/// the motion switch, the language picker and the social page button.
 /// Moments used: created (wires the buttons), destroyed.
 /// </summary>
 public class BaseMenuWindow : BaseWindow
@@ -28,6 +28,9 @@ public class BaseMenuWindow : BaseWindow
 
     /// <summary>The social page button, the drop-down's last item.</summary>
     public Button? socialButton;
+
+    /// <summary>The motion switch: off reduces motion.</summary>
+    public Button? motionButton;
 
     /// <summary>The language picker: each click the next language.</summary>
     public Button? languageButton;
@@ -111,6 +114,7 @@ public class BaseMenuWindow : BaseWindow
             if (soundButton.IsAlive()) items.Add(soundButton.GetComponent<RectTransform>()!);
             if (musicButton.IsAlive()) items.Add(musicButton.GetComponent<RectTransform>()!);
             if (colorBlindButton.IsAlive()) items.Add(colorBlindButton.GetComponent<RectTransform>()!);
+            if (motionButton.IsAlive()) items.Add(motionButton.GetComponent<RectTransform>()!);
             if (languageButton.IsAlive()) items.Add(languageButton.GetComponent<RectTransform>()!);
             if (socialButton.IsAlive()) items.Add(socialButton.GetComponent<RectTransform>()!);
             SetSettingsInteractable(false);
@@ -137,6 +141,7 @@ public class BaseMenuWindow : BaseWindow
         if (socialButton.IsAlive()) socialButton.Interactable = isInteractable;
         if (colorBlindButton.IsAlive()) colorBlindButton.Interactable = isInteractable;
         if (languageButton.IsAlive()) languageButton.Interactable = isInteractable;
+        if (motionButton.IsAlive()) motionButton.Interactable = isInteractable;
         if (gdprButton.IsAlive()) gdprButton.Interactable = isInteractable;
     }
 

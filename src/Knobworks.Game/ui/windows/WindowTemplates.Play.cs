@@ -68,6 +68,11 @@ public static partial class WindowTemplates
         menu.colorBlindButton.Node.AddComponent<ColorBlindSettingsButton>().icon = SwitchIcon(menu.colorBlindButton);
         Caption(menu.colorBlindButton, "SHAPES", "settings_shapes");
         menu.colorBlindButton.Node.SetActive(false);
+        menu.motionButton = IconButton(safe, "Motion", TopRight, corner, Sky, UiIcon.Loading, MENU_BUTTON);
+        menu.motionButton.Node.AddComponent<HapticButton>();
+        menu.motionButton.Node.AddComponent<MotionSettingsButton>().icon = SwitchIcon(menu.motionButton);
+        Caption(menu.motionButton, "MOTION", "settings_motion");
+        menu.motionButton.Node.SetActive(false);
         menu.languageButton = Pressable(UiBuilder.CreateButton(safe, "Language", TopRight, corner, new Vec2(MENU_BUTTON, MENU_BUTTON), Sky, "EN", radius: 40f), radius: 40f);
         LocalizedLabel(menu.languageButton, GameLanguage.LANGUAGE_CODE_KEY);
         menu.languageButton.Node.AddComponent<HapticButton>();
@@ -93,7 +98,7 @@ public static partial class WindowTemplates
         dropDown.yOffset = DROP_STEP;
         // Each item drops after the one before, so the column of seven stays quick only with short drops.
         dropDown.animationDelay = 0.03f;
-        dropDown.animationInfo = AnimationInfo.Timed(0.16f, Engine.Tweening.AnimationCurve.Overshoot01(0.1f));
+        dropDown.animationInfo = AnimationInfo.Timed(0.15f, Engine.Tweening.AnimationCurve.Overshoot01(0.1f));
         menu.settingsButtonDropDownAnimation = dropDown;
 
         var play = Pill(safe, "TapToPlay", Bottom, new Vec2(0f, 360f), new Vec2(640f, 190f), Green, "TAP TO PLAY", GameSprites.Icon(UiIcon.Play));

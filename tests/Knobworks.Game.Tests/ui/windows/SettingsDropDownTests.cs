@@ -27,7 +27,7 @@ public sealed class SettingsDropDownTests : IDisposable
 
     public void Dispose() => bed.Dispose();
 
-    private Button[] Items => [menu.tapticButton!, menu.soundButton!, menu.musicButton!, menu.colorBlindButton!, menu.languageButton!, menu.socialButton!];
+    private Button[] Items => [menu.tapticButton!, menu.soundButton!, menu.musicButton!, menu.colorBlindButton!, menu.motionButton!, menu.languageButton!, menu.socialButton!];
 
     [Fact]
     public void SettingsTapped_DropsTheSwitchesAndTheSocialButtonInAColumnUnderIt_TappedAgainPutsThemAway()
@@ -51,7 +51,7 @@ public sealed class SettingsDropDownTests : IDisposable
         UiTaps.Tap(menu.settingsButton!);
         bed.Seconds(1.5f);
 
-        Assert.All(Items, item => Assert.False(item.Node.ActiveSelf));
+        Assert.All(Items, item => Assert.False(item.Node.ActiveSelf, $"{item.Node.Name} {menu.IsSettingsOpen} {item.GetComponent<RectTransform>()!.AnchoredPosition}"));
     }
 
     [Fact]

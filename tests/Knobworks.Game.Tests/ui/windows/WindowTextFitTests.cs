@@ -1,3 +1,4 @@
+using Knobworks.Engine;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Tests.UI.Coins;
@@ -79,4 +80,55 @@ public sealed class WindowTextFitTests
         names.Reverse();
         return string.Join("/", names);
     }
+}
+
+/// <summary>The settings drop-down opened on the narrowest upright window and a wide, low one.</summary>
+public sealed class SettingsDropDownLayoutTests
+{
+    [Theory]
+    [InlineData(360, 640)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void OpenDropDown_KeepsEveryItemAndItsCaptionOnScreen(int width, int height)
+    {
+        using var bed = new CoinBed();
+        bed.World.Platform.ScreenWidth = width;
+        bed.World.Platform.ScreenHeight = height;
+        bed.Windows.ShowWindow(WindowType.MenuScreen, null);
+        bed.Seconds(0.6f);
+        var menu = (BaseMenuWindow)bed.Windows.FindActive(WindowType.MenuScreen)!;
+        UiTaps.Tap(menu.settingsButton!);
+        bed.Seconds(2f);
+        var screen = CanvasRect(menu.Node.GetComponent<RectTransform>()!);
+
+        Button[] items = [menu.tapticButton!, menu.soundButton!, menu.musicButton!, menu.colorBlindButton!, menu.motionButton!, menu.languageButton!, menu.socialButton!];
+        var rects = items.Select(item => CanvasRect(item.GetComponent<RectTransform>()!)).ToArray();
+        for (var i = 0; i < items.Length; i++)
+        {
+            var caption = CanvasRect(items[i].Node.FindDeep("Caption")!.GetComponent<RectTransform>()!);
+            Assert.True(Inside(rects[i], screen) && Inside(caption, screen), $"{items[i].Node.Name} at {rects[i]}, caption {caption}, screen {screen}");
+            for (var j = i + 1; j < items.Length; j++)
+                Assert.False(Overlap(rects[i], rects[j]), $"{items[i].Node.Name} and {items[j].Node.Name}");
+        }
+    }
+
+    private static (Vec2 Min, Vec2 Max) CanvasRect(RectTransform rect)
+    {
+        Span<Vec2> corners = stackalloc Vec2[4];
+        rect.GetCanvasCorners(corners);
+        var min = corners[0];
+        var max = corners[0];
+        foreach (var corner in corners)
+        {
+            min = new Vec2(MathF.Min(min.X, corner.X), MathF.Min(min.Y, corner.Y));
+            max = new Vec2(MathF.Max(max.X, corner.X), MathF.Max(max.Y, corner.Y));
+        }
+        return (min, max);
+    }
+
+    private static bool Inside((Vec2 Min, Vec2 Max) a, (Vec2 Min, Vec2 Max) outer) =>
+        a.Min.X >= outer.Min.X - 0.5f && a.Min.Y >= outer.Min.Y - 0.5f && a.Max.X <= outer.Max.X + 0.5f && a.Max.Y <= outer.Max.Y + 0.5f;
+
+    private static bool Overlap((Vec2 Min, Vec2 Max) a, (Vec2 Min, Vec2 Max) b) =>
+        a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
 }
