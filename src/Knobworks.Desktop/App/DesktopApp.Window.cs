@@ -223,6 +223,7 @@ internal sealed partial class DesktopApp
             }
         }
         if (Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) input.ReportBackspace();
+        GamepadDialogButtons.Feed(input);
     }
 
     private static bool IsAltDown() => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);

@@ -80,6 +80,7 @@ internal sealed partial class DesktopApp
         platform.ScreenWidth = DEFAULT_WIDTH;
         platform.ScreenHeight = DEFAULT_HEIGHT;
         platform.TargetFrameRate = 60;
+        platform.SystemLocale = SystemLocale();
         platform.IsReleaseBuild = !Debugger.IsAttached && IsOptimizedBuild();
     }
 
@@ -263,6 +264,17 @@ internal sealed partial class DesktopApp
 
     /// <summary>Half the logical cores, at least one, at most <see cref="MAX_PHYSICS_THREADS"/>.</summary>
     internal static int PhysicsThreadCount(int logicalCores) => Math.Clamp(logicalCores / 2, 1, MAX_PHYSICS_THREADS);
+
+    /// <summary>
+    /// The machine's language: the locale variables in their usual order of precedence (the
+    /// program runs without culture data, so the culture's own name would always be invariant).
+    /// </summary>
+    private static string SystemLocale()
+    {
+        foreach (var name in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
+            if (Environment.GetEnvironmentVariable(name) is { Length: > 0 } value) return value;
+        return "";
+    }
 
     private static string DefaultDataFolder()
     {

@@ -16,6 +16,8 @@ namespace Knobworks.Desktop.Text;
 /// </summary>
 internal sealed class TextService : IDisposable
 {
+    /// <summary>Beyond Latin-1: dashes, the quotes of German and English, the narrow no-break space of French numbers, the euro, the bullet.</summary>
+    private static readonly int[] AtlasPunctuation = { 0x2026, 0x2013, 0x2014, 0x2018, 0x2019, 0x201A, 0x201C, 0x201D, 0x201E, 0x202F, 0x20AC, 0x2022 };
     private static readonly int[] Codepoints = BuildCodepoints();
     private static readonly int[] Rungs = { 8, 10, 12, 14, 16, 18, 20, 24, 28, 32, 36, 40, 48, 56, 64, 72, 80, 96, 112, 128, 160, 192, 224, 256 };
     /// <summary>Atlas size of the text drawn in the scene: large enough for a number filling a big share of the window.</summary>
@@ -127,13 +129,21 @@ internal sealed class TextService : IDisposable
         return font;
     }
 
-    public Vector2 Measure(string text, float size) => Raylib.MeasureTextEx(FontFor(size), text, size, Spacing(size));
+    public Vector2 Measure(string text, float size) => Raylib.MeasureTextEx(FontFor(size), Drawable(text), size, Spacing(size));
+
+    /// <summary>
+    /// The text as raylib draws it: the no-break spaces of French and German ("TERMINÉ !", "25 %")
+    /// have no advance in the rasterised font, so they are drawn as plain spaces. Line breaking
+    /// is the game's, which still keeps them unbroken.
+    /// </summary>
+    public static string Drawable(string text) =>
+        text.AsSpan().IndexOfAny('\u00a0', '\u202f') < 0 ? text : text.Replace('\u00a0', ' ').Replace('\u202f', ' ');
 
     /// <summary>Draws text with its top-left corner at <paramref name="position"/> (snapped to whole pixels).</summary>
     public void Draw(string text, Vector2 position, float size, Color color)
     {
         var snapped = new Vector2(MathF.Round(position.X * PixelDensity) / PixelDensity, MathF.Round(position.Y * PixelDensity) / PixelDensity);
-        Raylib.DrawTextEx(FontFor(size), text, snapped, size, Spacing(size), color);
+        Raylib.DrawTextEx(FontFor(size), Drawable(text), snapped, size, Spacing(size), color);
     }
 
     /// <summary>Draws text centred on <paramref name="center"/> with a soft shadow below it.</summary>
@@ -175,13 +185,16 @@ internal sealed class TextService : IDisposable
         return Raylib.GetFontDefault();
     }
 
+    /// <summary>Whether the atlases hold a glyph for <paramref name="codepoint"/>.</summary>
+    public static bool IsInAtlas(int codepoint) => Array.IndexOf(Codepoints, codepoint) >= 0;
+
     private static int[] BuildCodepoints()
     {
         // Printable ASCII and Latin-1, enough for the game's texts in its languages' common letters.
         var list = new List<int>();
         for (var c = 32; c < 127; c++) list.Add(c);
         for (var c = 160; c < 384; c++) list.Add(c);
-        list.AddRange(new[] { 0x2026, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x20AC, 0x2022 });
+        list.AddRange(AtlasPunctuation);
         return list.ToArray();
     }
 

@@ -17,6 +17,9 @@ public sealed class AppPlatform
 
     public bool IsInternetReachable { get; set; } = true;
 
+    /// <summary>The machine's language as the host reads it (a locale name such as "de_DE.UTF-8" or "pt-BR"); "" when unknown.</summary>
+    public string SystemLocale { get; set; } = "";
+
     /// <summary>Whether this build is a release build (debug tools hidden, debug logging off).</summary>
     public bool IsReleaseBuild { get; set; }
 

@@ -76,10 +76,13 @@ internal sealed class SequenceCore : TweenCore
         var gen = generation;
         if (time >= timeline)
         {
+            var isAtEnd = time >= duration;
             for (var i = 0; i < children.Count; i++)
             {
                 var c = children[i];
-                c.Goto(time - c.sequenceStart, runCallbacks);
+                // At the end every child ends too: start + length, summed in floats, can land a hair
+                // past the sequence's own end, which left the last child short of its completion.
+                c.Goto(isAtEnd ? MathF.Max(time - c.sequenceStart, c.TotalDuration) : time - c.sequenceStart, runCallbacks);
                 if (gen != generation) return false;
             }
         }

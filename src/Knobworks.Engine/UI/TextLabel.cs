@@ -121,6 +121,19 @@ public sealed class TextLabel : Graphic
 
     private ITextMeasurer Measurer => World.Ui.TextMeasurer;
 
+    /// <summary>
+    /// Whether the text runs out of its box at the size it is drawn at, by the same measure the
+    /// layout uses: for a best-fit label, whether it does not fit even at its minimum size.
+    /// </summary>
+    public bool IsOverflowing
+    {
+        get
+        {
+            UpdateLayout();
+            return !Fits(resolvedSize, RectTransform.Rect, Measurer);
+        }
+    }
+
     private void UpdateLayout()
     {
         var rect = RectTransform.Rect;

@@ -115,7 +115,7 @@ public sealed class FillingUiLogic : Component
 
     private void SetPercents(int value)
     {
-        if (percentText.IsAlive()) percentText.Text = value + "%";
+        if (percentText.IsAlive()) percentText.Text = PellagoController.GetLocalizedString(GameLanguage.PERCENT_KEY, GameLanguage.FormatNumber(value));
         if (fillableImage.IsAlive()) fillableImage.FillAmount = value / 100f;
     }
 

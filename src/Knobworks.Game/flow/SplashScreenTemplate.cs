@@ -14,8 +14,8 @@ namespace Knobworks.Game.Flow;
 public static class SplashScreenTemplate
 {
     public const string GAME_NAME = "Knobworks";
-    public const string TAGLINE = "Sort every colour. Finish the picture.";
-    public const string LOADING_TEXT = "LOADING";
+    public const string TAGLINE_KEY = "tagline";
+    public const string LOADING_KEY = "loading";
 
     /// <summary>Above every screen of the game, below ad placeholders.</summary>
     
@@ -67,11 +67,11 @@ public static class SplashScreenTemplate
         title.ShadowOffset = new Vec2(0f, -10f);
 
         var taglineBox = UiBuilder.CreateRect(screen, "Tagline", new Vec2(0.5f, 0.5f), new Vec2(0f, -215f), new Vec2(960f, 80f));
-        var tagline = UiBuilder.AddLabel(taglineBox.Node, "Text", TAGLINE, 50f, Ink.WithAlpha(0.8f));
+        var tagline = WindowKit.Localized(UiBuilder.AddLabel(taglineBox.Node, "Text", "", 50f, Ink.WithAlpha(0.8f)), TAGLINE_KEY);
         tagline.ShadowColor = ColorF.Clear;
 
         var loadingBox = UiBuilder.CreateRect(screen, "Loading", new Vec2(0.5f, 0f), new Vec2(0f, 370f), new Vec2(760f, 70f));
-        var loading = UiBuilder.AddLabel(loadingBox.Node, "Text", LOADING_TEXT, 44f, Ink.WithAlpha(0.75f));
+        var loading = WindowKit.Localized(UiBuilder.AddLabel(loadingBox.Node, "Text", "", 44f, Ink.WithAlpha(0.75f)), LOADING_KEY);
         loading.ShadowColor = ColorF.Clear;
 
         var progress = UiBuilder.CreateBar(screen, "Progress", new Vec2(0.5f, 0f), new Vec2(0f, 290f), new Vec2(760f, 64f), BarColor, 0f);

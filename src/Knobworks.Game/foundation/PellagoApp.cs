@@ -102,7 +102,7 @@ public static class PellagoApp
             AppSecret = FromEnvironment(APP_SECRET_ENVIRONMENT_VARIABLE) ?? settings.appSecretAndroid,
             AttributionKey = settings.attributionKey,
             RateUsUrl = settings.rateUsUrl,
-            ForcedLanguage = settings.forcedLanguage,
+            Language = string.IsNullOrWhiteSpace(settings.forcedLanguage) ? GameLanguage.Resolve(world) : settings.forcedLanguage,
             AnalyticsSegmentOverride = settings.analyticsSegmentOverride,
             NotificationsEnabled = NOTIFICATIONS_ENABLED,
             IsConsentRequired = settings.isConsentRequired,

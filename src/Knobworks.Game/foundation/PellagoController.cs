@@ -93,4 +93,10 @@ public static partial class PellagoController
         var text = Backend.GetLocalizedString(key ?? "", [val1, val2, val3, val4, val5]);
         return text.Replace("\\n", "\n", StringComparison.Ordinal);
     }
+
+    /// <summary>The language of the texts handed out.</summary>
+    public static string Language => Backend.Language;
+
+    /// <summary>Hands out the texts of <paramref name="language"/> from now on; the game's own switch is <see cref="GameLanguage.Set"/>.</summary>
+    public static void SetLanguage(string language) => Backend.SetLanguage(language);
 }

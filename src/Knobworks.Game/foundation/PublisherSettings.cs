@@ -28,8 +28,8 @@ public sealed class PublisherSettings
     public string appBundleChinaIos = "";
     public string promoKeyIos = "";
 
-    /// <summary>The language the publisher is told to use whatever the machine says.</summary>
-    public string forcedLanguage = "en";
+    /// <summary>A language every start begins in, whatever the machine says or the player picked last; "" = none (the shipped game).</summary>
+    public string forcedLanguage = "";
 
     /// <summary>Analytics segment forced on this player; -1 = none.</summary>
     public int analyticsSegmentOverride = -1;

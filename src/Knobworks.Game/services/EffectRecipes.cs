@@ -19,6 +19,9 @@ public sealed class EffectRecipes : SettingsAssetSingleton<EffectRecipes>
     [JsonInclude, JsonRequired] public List<ParticleRecipe> winWindowShine = null!;
     [JsonInclude, JsonRequired] public List<ParticleRecipe> gameWindowWin = null!;
 
+    /// <summary>With motion reduced, the celebrations' particle counts and speeds are multiplied by this.</summary>
+    [JsonInclude, JsonRequired] [ValueRange(0, 1)] public float reducedMotionScale;
+
     /// <summary>Named lists of colour pairs that several systems share (the confetti).</summary>
     [JsonInclude, JsonRequired] public Dictionary<string, List<ColorF[]>> palettes = null!;
 }

@@ -29,7 +29,7 @@ public sealed class AdBannerPlaceholder : Component
         UiBuilder.AddImage(strip, null, Strip).RaycastTarget = true;
 
         var badge = UiBuilder.CreatePanel(strip.Node, "Badge", new Vec2(0f, 0.5f), new Vec2(110f, 0f), new Vec2(110f, 60f), AdPlaceholder.Accent, radius: 20f, shadow: 0f);
-        var badgeText = UiBuilder.AddLabel(badge.Node, "Text", "AD", 38f, AdPlaceholder.Ink);
+        var badgeText = WindowKit.Localized(UiBuilder.AddLabel(badge.Node, "Text", "AD", 38f, AdPlaceholder.Ink), AdPlaceholder.BADGE);
         badgeText.ShadowColor = ColorF.Clear;
         var label = WindowKit.Localized(UiBuilder.AddLabel(strip.Node, "Text", "Advertisement", 48f, ColorF.White.WithAlpha(0.85f)), TEXT);
         label.ShadowColor = ColorF.Clear;

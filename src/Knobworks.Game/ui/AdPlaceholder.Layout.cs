@@ -24,7 +24,7 @@ public sealed partial class AdPlaceholder
         var screen = overlay.Root;
 
         var badge = UiBuilder.CreatePanel(screen, "Badge", new Vec2(0f, 1f), new Vec2(130f, -110f), new Vec2(150f, 76f), Accent, radius: 24f, shadow: 0f);
-        var badgeText = UiBuilder.AddLabel(badge.Node, "Text", "AD", 48f, Ink);
+        var badgeText = WindowKit.Localized(UiBuilder.AddLabel(badge.Node, "Text", "AD", 48f, Ink), BADGE);
         badgeText.ShadowColor = ColorF.Clear;
 
         var close = WindowKit.Sounding(UiBuilder.CreateButton(screen, "Close", new Vec2(1f, 1f), new Vec2(-126f, -120f), new Vec2(136f, 136f), CloseColor, icon: GameSprites.Icon(UiIcon.Close), radius: 68f));

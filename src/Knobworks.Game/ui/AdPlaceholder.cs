@@ -20,6 +20,7 @@ public sealed partial class AdPlaceholder : Component
 {
     // Keys of the localisation table.
     public const string TITLE = "ad_placeholder";
+    public const string BADGE = "ad_badge";
     public const string COUNTDOWN = "ad_countdown";
     public const string REWARDED_WATCHING = "ad_rewarded_watching";
     public const string REWARDED_WATCHED = "ad_rewarded_watched";

@@ -10,10 +10,10 @@ namespace Knobworks.Game.UI;
 /// </summary>
 public sealed class ConsentPlaceholder : PlaceholderPopup
 {
-    public const string TITLE = "Your privacy";
-    public const string QUESTION = "Knobworks is free thanks to ads. May our ad partners use data from this device to make them more relevant?";
-    public const string ACCEPT = "Accept";
-    public const string DECLINE = "Decline";
+    public const string TITLE = "consent_title";
+    public const string QUESTION = "consent_text";
+    public const string ACCEPT = "consent_accept";
+    public const string DECLINE = "consent_decline";
 
     public static readonly ColorF AcceptColor = ColorF.FromHex("#46C05A");
     public static readonly ColorF DeclineColor = ColorF.FromHex("#3F8CFF");
@@ -26,16 +26,16 @@ public sealed class ConsentPlaceholder : PlaceholderPopup
     {
         ArgumentNullException.ThrowIfNull(request);
         var (overlay, card) = CreateCard("Consent dialog", new Vec2(900f, 840f));
-        AddText(card, "Title", TITLE, 290f, new Vec2(800f, 110f), 74f, Ink);
-        var question = AddText(card, "Question", QUESTION, 70f, new Vec2(780f, 280f), 48f, Ink.WithAlpha(0.8f));
+        WindowKit.Localized(AddText(card, "Title", "", 290f, new Vec2(800f, 110f), 74f, Ink), TITLE);
+        var question = WindowKit.Localized(AddText(card, "Question", "", 70f, new Vec2(780f, 280f), 48f, Ink.WithAlpha(0.8f)), QUESTION);
         question.MinSize = 30f;
 
         var popup = overlay.Root.AddComponent<ConsentPlaceholder>();
         popup.request = request;
         popup.group = overlay.Group;
         popup.card = card;
-        popup.declineButton = AddCardButton(card, "Decline", DECLINE, new Vec2(-200f, -250f), new Vec2(360f, 140f), DeclineColor);
-        popup.acceptButton = AddCardButton(card, "Accept", ACCEPT, new Vec2(200f, -250f), new Vec2(360f, 140f), AcceptColor);
+        popup.declineButton = WindowKit.LocalizedLabel(AddCardButton(card, "Decline", "",  new Vec2(-200f, -250f), new Vec2(360f, 140f), DeclineColor), DECLINE);
+        popup.acceptButton = WindowKit.LocalizedLabel(AddCardButton(card, "Accept", "",  new Vec2(200f, -250f), new Vec2(360f, 140f), AcceptColor), ACCEPT);
         // Consent is never given by a stray Enter: only a focused button is pressed; Escape declines.
         popup.keys = DialogKeys.AddTo(overlay.Root, ScreenLayers.PUBLISHER_DIALOGS, null, popup.declineButton, isAboveInputGate: true);
         return popup;

@@ -57,13 +57,25 @@ public sealed class ImportToast : Component
         return toast;
     }
 
+    public const string IMPORTED_KEY = "import_done";
+    public const string REFUSED_KEY = "import_failed";
+
+    /// <summary>What the player is told of an import, in their language (the reason of a refusal stays as the importer wrote it).</summary>
+    public static string TextOf(PictureImportResult import)
+    {
+        var file = Path.GetFileName(import.SourcePath);
+        return import.IsSuccess
+            ? Foundation.PellagoController.GetLocalizedString(IMPORTED_KEY, file, Foundation.GameLanguage.FormatNumber(import.Picture!.Width), Foundation.GameLanguage.FormatNumber(import.Picture.Height), Foundation.GameLanguage.FormatNumber(import.Picture.KnobCount))
+            : Foundation.PellagoController.GetLocalizedString(REFUSED_KEY, file, import.Problem);
+    }
+
     protected override void Update()
     {
         if (group is null || label is null) return;
         if (shownFor < 0f)
         {
             if (ImportedPictures.Of(World).TakeUnseen() is not { } import) return;
-            label.Text = import.Message;
+            label.Text = TextOf(import);
             ShowPreview(import.IsSuccess ? import.Picture : null);
             shownFor = 0f;
         }

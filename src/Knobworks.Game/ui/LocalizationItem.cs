@@ -9,7 +9,8 @@ namespace Knobworks.Game.UI;
 /// creation. A key the table lacks shows as itself (and is logged once by the table), so a
 /// missing text is seen rather than hidden. The label then fits its text to its box, never
 /// larger than the size it was authored with. A label given its key after creation (built on a
-/// live node) takes its text with <see cref="Apply"/>. Moments used: created.
+/// live node) takes its text with <see cref="Apply"/>. A change of language rewrites it at once.
+/// Moments used: created, destroyed.
 /// </summary>
 public sealed class LocalizationItem : Component
 {
@@ -18,9 +19,23 @@ public sealed class LocalizationItem : Component
     public TextLabel? text;
     public string key = "";
 
+    private GameLanguage? language;
+
     protected override void Awake()
     {
+        language = World.GetSingleton<GameLanguage>();
+        language.OnChanged += GameLanguage_OnChanged;
         // No key yet: the label keeps its authored text until one is given.
+        if (key.Length > 0) Apply();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (language is not null) language.OnChanged -= GameLanguage_OnChanged;
+    }
+
+    private void GameLanguage_OnChanged(string _)
+    {
         if (key.Length > 0) Apply();
     }
 

@@ -11,6 +11,9 @@ namespace Knobworks.Game.UI;
 /// </summary>
 public static class ProgressNotice
 {
+    public const string LOST_KEY = "progress_lost";
+    public const string LOST_WITH_COPY_KEY = "progress_lost_copy";
+
     private static readonly ConditionalWeakTable<World, string> Logged = new();
 
     /// <summary>The notice for the menu; null when the progress read.</summary>
@@ -20,8 +23,8 @@ public static class ProgressNotice
         var store = world.Store;
         if (!store.IsLoadFailed) return null;
         var text = store.MovedAsidePath is { } copy
-            ? $"Your saved progress could not be read, so the game starts afresh. A copy was kept as \"{Path.GetFileName(copy)}\"."
-            : "Your saved progress could not be read, so the game starts afresh.";
+            ? Foundation.PellagoController.GetLocalizedString(LOST_WITH_COPY_KEY, Path.GetFileName(copy))
+            : Foundation.PellagoController.GetLocalizedString(LOST_KEY);
         if (Logged.TryAdd(world, text)) Log.Warning($"Told the player on the menu: {text}");
         return text;
     }

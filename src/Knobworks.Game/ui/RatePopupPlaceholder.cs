@@ -11,9 +11,9 @@ namespace Knobworks.Game.UI;
 /// </summary>
 public sealed class RatePopupPlaceholder : PlaceholderPopup
 {
-    public const string TITLE = "Enjoying Knobworks?";
-    public const string SUBTITLE = "Tap a star to rate us";
-    public const string NOT_NOW = "Not now";
+    public const string TITLE = "rate_popup_title";
+    public const string SUBTITLE = "rate_popup_subtitle";
+    public const string NOT_NOW = "not_now";
     public const int STAR_COUNT = 5;
 
     public static readonly ColorF StarColor = ColorF.FromHex("#FFC83A");
@@ -26,8 +26,8 @@ public sealed class RatePopupPlaceholder : PlaceholderPopup
     {
         ArgumentNullException.ThrowIfNull(request);
         var (overlay, card) = CreateCard("Rate popup", new Vec2(880f, 760f));
-        AddText(card, "Title", TITLE, 250f, new Vec2(780f, 110f), 74f, Ink);
-        AddText(card, "Subtitle", SUBTITLE, 160f, new Vec2(780f, 70f), 46f, Muted);
+        WindowKit.Localized(AddText(card, "Title", "", 250f, new Vec2(780f, 110f), 74f, Ink), TITLE);
+        WindowKit.Localized(AddText(card, "Subtitle", "", 160f, new Vec2(780f, 70f), 46f, Muted), SUBTITLE);
 
         var popup = overlay.Root.AddComponent<RatePopupPlaceholder>();
         popup.request = request;
@@ -36,7 +36,7 @@ public sealed class RatePopupPlaceholder : PlaceholderPopup
         const float starSize = 128f;
         for (var i = 0; i < STAR_COUNT; i++)
             popup.stars.Add(AddStar(card, i, new Vec2((i - (STAR_COUNT - 1) * 0.5f) * (starSize + 16f), 10f), starSize));
-        popup.notNowButton = AddCardButton(card, "Not now", NOT_NOW, new Vec2(0f, -230f), new Vec2(460f, 140f), Muted);
+        popup.notNowButton = WindowKit.LocalizedLabel(AddCardButton(card, "Not now", "", new Vec2(0f, -230f), new Vec2(460f, 140f), Muted), NOT_NOW);
         // No rating is taken for granted: Enter presses only a star the player moved the focus to.
         popup.keys = DialogKeys.AddTo(overlay.Root, ScreenLayers.PUBLISHER_DIALOGS, null, popup.notNowButton, isAboveInputGate: true);
         return popup;

@@ -148,7 +148,7 @@ public sealed class SkinGallery : Component
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = Math.Clamp(percent / 100f, 0f, 1f);
         fill.RaycastTarget = false;
-        var label = UiBuilder.AddLabel(track.Node, "Percent", percent.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%", 32f);
+        var label = UiBuilder.AddLabel(track.Node, "Percent", PellagoController.GetLocalizedString(GameLanguage.PERCENT_KEY, GameLanguage.FormatNumber(percent)), 32f);
         label.ShadowColor = WindowKit.Ink.WithAlpha(0.6f);
     }
 

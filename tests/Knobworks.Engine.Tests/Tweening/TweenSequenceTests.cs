@@ -39,6 +39,28 @@ public class TweenSequenceTests
         Assert.False(sequence.IsActive);
     }
 
+    [Theory]
+    [InlineData(6, 0.22f, 0.04f)]
+    [InlineData(7, 0.15f, 0.03f)]
+    [InlineData(8, 0.15f, 0.03f)]
+    [InlineData(9, 0.1f, 0.07f)]
+    public void Sequence_OfDelayedSteps_EndsEveryStep_AsItEnds(int count, float duration, float delay)
+    {
+        var probes = Enumerable.Range(0, count).Select(_ => new Probe()).ToArray();
+        var sequence = world.Tweens.Sequence();
+        for (var i = 0; i < count; i++)
+        {
+            var step = Step("s" + i, probes[i], 1f, duration);
+            if (i > 0) step.SetDelay(delay);
+            sequence.Append(step);
+        }
+
+        Run(world, count * (duration + delay) + 0.5f);
+
+        Assert.Equal(count, events.Count(e => e.Contains(" end ")));
+        Assert.False(sequence.IsActive);
+    }
+
     [Fact]
     public void PrependInterval_MovesEverythingPlacedLater()
     {

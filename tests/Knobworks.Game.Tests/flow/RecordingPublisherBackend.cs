@@ -36,6 +36,10 @@ internal sealed class RecordingPublisherBackend(World world, IPublisherBackend i
 
     public string GetLocalizedString(string key, IReadOnlyList<string?> values) => inner.GetLocalizedString(key, values);
 
+    public string Language => inner.Language;
+
+    public void SetLanguage(string language) => inner.SetLanguage(language);
+
     public bool IsRewardedAvailable(string place) => inner.IsRewardedAvailable(place);
 
     public bool IsAdShowing => inner.IsAdShowing;

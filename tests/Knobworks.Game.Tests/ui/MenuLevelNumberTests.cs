@@ -25,7 +25,7 @@ public sealed class MenuLevelNumberTests
         Assert.Equal(expected.Length, sign.string3D.existedMeshs.Count);
         // Popped up to full size by now.
         Assert.All(sign.string3D.existedMeshs, n => Assert.True(n.LocalScale.X > 0f));
-        Assert.Equal(BaseMenuWindowTitle(bed), string.Format(BaseMenuWindow.LEVEL_TEXT, expected));
+        Assert.Equal("LEVEL " + expected, BaseMenuWindowTitle(bed));
     }
 
     [Fact]

@@ -27,6 +27,12 @@ public interface IPublisherBackend : IEngineSystem
     /// <summary>The localised text of <paramref name="key"/> with its substitution values (null = none).</summary>
     string GetLocalizedString(string key, IReadOnlyList<string?> values);
 
+    /// <summary>The language of the texts handed out.</summary>
+    string Language { get; }
+
+    /// <summary>Hands out the texts of <paramref name="language"/> from now on (English when it has no table).</summary>
+    void SetLanguage(string language);
+
     bool IsRewardedAvailable(string place);
 
     /// <summary>A full-screen ad (interstitial or rewarded) covers the game right now.</summary>

@@ -18,7 +18,7 @@ public sealed partial class OfflinePublisherBackend : IPublisherBackend
     private readonly PublisherConfiguration configuration;
     private readonly AnalyticsJournal journal;
     private readonly PublisherStateFile state;
-    private readonly LocaleTable locale;
+    private LocaleTable locale;
     private float secondsSinceStart;
 
     public OfflinePublisherBackend(World world, PublisherConfiguration configuration, OfflinePublisherOptions? options = null)
@@ -37,7 +37,7 @@ public sealed partial class OfflinePublisherBackend : IPublisherBackend
         RemoteConfigPath = options.RemoteConfigPath ?? Path.Combine(dataFolder, RemoteConfigurationReader.FILE_NAME);
         GameSettings = RemoteConfigurationReader.Read(RemoteConfigPath, isExplicit: options.RemoteConfigPath is not null);
         if (GameSettings.IsNetworkOffline == 1) IsNetworkReachable = false;
-        locale = LocaleTable.Load(string.IsNullOrWhiteSpace(configuration.ForcedLanguage) ? LocaleTable.FALLBACK_LANGUAGE : configuration.ForcedLanguage);
+        locale = LocaleTable.Load(string.IsNullOrWhiteSpace(configuration.Language) ? LocaleTable.FALLBACK_LANGUAGE : configuration.Language);
 
         Log.Info($"Publisher backend starting offline: {configuration}.");
         if (configuration.InitDelaySeconds <= 0f) FinishInitialising();
@@ -76,6 +76,14 @@ public sealed partial class OfflinePublisherBackend : IPublisherBackend
     public ConsentAnswer Consent => state.Consent;
 
     public string GetLocalizedString(string key, IReadOnlyList<string?> values) => locale.Get(key, values);
+
+    public string Language => locale.Language;
+
+    public void SetLanguage(string language)
+    {
+        if (string.IsNullOrWhiteSpace(language) || language == locale.Language) return;
+        locale = LocaleTable.Load(language);
+    }
 
     void IEngineSystem.FrameUpdate(GameTime time)
     {

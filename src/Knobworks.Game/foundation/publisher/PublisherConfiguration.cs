@@ -15,7 +15,8 @@ public sealed class PublisherConfiguration
     /// <summary>The store page the rate popup opens.</summary>
     public string RateUsUrl { get; init; } = "";
 
-    public string ForcedLanguage { get; init; } = LocaleTable.FALLBACK_LANGUAGE;
+    /// <summary>The language the texts start in.</summary>
+    public string Language { get; init; } = LocaleTable.FALLBACK_LANGUAGE;
 
     /// <summary>-1 = no override.</summary>
     public int AnalyticsSegmentOverride { get; init; } = -1;
@@ -34,6 +35,6 @@ public sealed class PublisherConfiguration
 
     public override string ToString() =>
         $"PublisherConfiguration(appKey {PublisherSettings.Redacted(AppKey)}, secret {PublisherSettings.Redacted(AppSecret)}, "
-        + $"attribution {PublisherSettings.Redacted(AttributionKey)}, rate url {PublisherSettings.Redacted(RateUsUrl)}, language {ForcedLanguage}, "
+        + $"attribution {PublisherSettings.Redacted(AttributionKey)}, rate url {PublisherSettings.Redacted(RateUsUrl)}, language {Language}, "
         + $"segment {AnalyticsSegmentOverride}, notifications {NotificationsEnabled}, consent required {IsConsentRequired})";
 }

@@ -1,10 +1,12 @@
 using Knobworks.Engine.Routines;
 using Knobworks.Game.Foundation;
+using Knobworks.Game.UI;
 
 namespace Knobworks.Game.UI.Animation;
 
 /// <summary>
 /// Pulses a button: its scale on all axes is curve × <see cref="beginScale"/>, cycle after cycle.
+/// While the player has motion reduced it stands still at <see cref="beginScale"/>.
 /// Moments: first active (starts when asked to), destroyed (stops).
 /// </summary>
 public sealed class LoopScaleButtonAnimation : BaseLoopAnimation
@@ -16,7 +18,8 @@ public sealed class LoopScaleButtonAnimation : BaseLoopAnimation
     public override void StartAnimation()
     {
         isAnimationStopped = false;
-        routine = StartRoutine(Cycle(animationInfo, null, v => Node.LocalScale = new Vec3(v * beginScale)));
+        var motion = World.GetSingleton<MotionSettings>();
+        routine = StartRoutine(Cycle(animationInfo, null, v => Node.LocalScale = new Vec3((motion.IsReduced ? 1f : v) * beginScale)));
     }
 
     public override void StopAnimation()

@@ -121,6 +121,7 @@ public class CoinBar : Component
     protected override void Awake()
     {
         ProgressManager.OnCoinsCountChanged += ProgressManager_OnCoinsCountChanged;
+        World.GetSingleton<GameLanguage>().OnChanged += GameLanguage_OnChanged;
         ShowSavedCount();
     }
 
@@ -134,9 +135,16 @@ public class CoinBar : Component
     protected override void OnDestroy()
     {
         ProgressManager.OnCoinsCountChanged -= ProgressManager_OnCoinsCountChanged;
+        if (GameLanguage.TryGet(World, out var language)) language.OnChanged -= GameLanguage_OnChanged;
         World.Tweens.Kill(this);
         World.Tweens.Kill(coinCollectedId);
         World.Tweens.Kill(countId);
+    }
+
+    // The digit grouping is the language's.
+    private void GameLanguage_OnChanged(string _)
+    {
+        if (!IsDestroyed) ShowSavedCount();
     }
 
     // The event is static and may come from another world, so the bar reads its own world's count.
@@ -164,7 +172,7 @@ public class CoinBar : Component
     private void ShowCount(int count)
     {
         shownCount = count;
-        if (coinText.IsAlive()) coinText.Text = count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (coinText.IsAlive()) coinText.Text = World.GetSingleton<GameLanguage>().Format(count);
     }
 
     private void BounceBack() => bounceHideAnimationInfo.Setup(Node.TweenLocalScale(1f, bounceHideAnimationInfo.duration), coinCollectedId);

@@ -146,10 +146,25 @@ public sealed class BankColorUiElement : Component
     public static ColorF ShadowOf(ColorF color, float coefficient) =>
         new(color.R * coefficient, color.G * coefficient, color.B * coefficient, color.A * coefficient);
 
-    private static readonly string[] PercentTexts = Enumerable.Range(0, 101).Select(p => p + "%").ToArray();
+    // Written every frame while a bank fills, so the 101 texts are made once per language
+    // (one reference, swapped whole: worlds on other threads may speak another language).
+    private sealed record PercentTable(string Language, string[] Texts);
 
-    private static string PercentText(int percent) =>
-        percent is >= 0 and <= 100 ? PercentTexts[percent] : percent.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
+    private static PercentTable? percentTexts;
+
+    private static string PercentText(int percent)
+    {
+        var language = PellagoController.Language;
+        var cached = percentTexts;
+        if (cached is null || cached.Language != language)
+        {
+            cached = new PercentTable(language, Enumerable.Range(0, 101).Select(PercentOf).ToArray());
+            percentTexts = cached;
+        }
+        return percent is >= 0 and <= 100 ? cached.Texts[percent] : PercentOf(percent);
+    }
+
+    private static string PercentOf(int percent) => PellagoController.GetLocalizedString(GameLanguage.PERCENT_KEY, GameLanguage.FormatNumber(percent));
 
     private void ChooseButton_OnClick() => OnChooseButtonClicked?.Invoke(this);
 }

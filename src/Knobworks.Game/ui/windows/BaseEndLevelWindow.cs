@@ -45,7 +45,7 @@ public class BaseEndLevelWindow : BaseWindow
     {
         base.Show(screenInfo);
         screenReward = CoinsCount;
-        if (coinText.IsAlive()) coinText.Text = addedTextInCoins + screenReward;
+        if (coinText.IsAlive()) coinText.Text = addedTextInCoins + GameLanguage.FormatNumber(screenReward);
         // A level that pays nothing shows no counter rather than a reward of nothing.
         ShowCounter(screenReward > 0);
     }
@@ -105,7 +105,7 @@ public class BaseEndLevelWindow : BaseWindow
     {
         if (!isUiAnimation || IsDestroyed) return;
         screenReward -= share;
-        if (coinText.IsAlive() && isNeedUseCoinTextInAnimation) coinText.Text = addedTextInCoins + screenReward;
+        if (coinText.IsAlive() && isNeedUseCoinTextInAnimation) coinText.Text = addedTextInCoins + GameLanguage.FormatNumber(screenReward);
         if (screenReward > 0) return;
         ShowCounter(false);
         if (currentEffect.IsAlive())

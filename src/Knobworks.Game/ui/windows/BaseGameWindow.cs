@@ -15,8 +15,8 @@ namespace Knobworks.Game.UI;
 /// </summary>
 public class BaseGameWindow : BaseWindow
 {
-    public const string LEVEL_TEXT = "LEVEL {0}";
-    public const string BONUS_LEVEL_TEXT = "BONUS LEVEL";
+    public const string LEVEL_KEY = BaseMenuWindow.LEVEL_KEY;
+    public const string BONUS_LEVEL_KEY = "bonus_level";
 
     public EffectGenerateInfo winEffectGenerationInfo = new();
     public Button? restartButton;
@@ -33,7 +33,7 @@ public class BaseGameWindow : BaseWindow
         base.Show(screenInfo);
         if (!levelText.IsAlive()) return;
         var isBonus = World.TryGetSingleton<LevelManager>(out var manager) && manager.CurrentLevel?.ChunkType == ChunkType.Bonus;
-        levelText.Text = isBonus ? BONUS_LEVEL_TEXT : string.Format(LEVEL_TEXT, ProgressManager.LastCompletedLevel + 1);
+        levelText.Text = isBonus ? PellagoController.GetLocalizedString(BONUS_LEVEL_KEY) : PellagoController.GetLocalizedString(LEVEL_KEY, GameLanguage.FormatNumber(ProgressManager.LastCompletedLevel + 1));
     }
 
     protected override void Awake()

@@ -11,12 +11,13 @@ namespace Knobworks.Game.UI;
 /// The screen before a level: its number, the invitation to tap (the tap itself goes through to
 /// the level, which starts on it) and the settings button, which drops down the privacy button
 /// (when the publisher asks for it), the haptics and sound switches, the colour-blind switch and
-/// the social page button.
+/// the motion switch, the language picker and the social page button.
 /// Moments used: created (wires the buttons), destroyed.
 /// </summary>
 public class BaseMenuWindow : BaseWindow
 {
-    public const string LEVEL_TEXT = "LEVEL {0}";
+    /// <summary>The table's "LEVEL N".</summary>
+    public const string LEVEL_KEY = "level_number";
 
     public DropDownAnimation? settingsButtonDropDownAnimation;
     public Button? settingsButton;
@@ -27,6 +28,12 @@ public class BaseMenuWindow : BaseWindow
 
     /// <summary>The social page button, the drop-down's last item.</summary>
     public Button? socialButton;
+
+    /// <summary>The motion switch: off reduces motion.</summary>
+    public Button? motionButton;
+
+    /// <summary>The language picker: each click the next language.</summary>
+    public Button? languageButton;
 
     /// <summary>The colour-blind aid's switch.</summary>
     public Button? colorBlindButton;
@@ -61,7 +68,16 @@ public class BaseMenuWindow : BaseWindow
         settingsButton?.OnClick.AddListener(SettingsButton_OnClick);
         skinsButton?.OnClick.AddListener(SkinsButton_OnClick);
         if (gdprButton.IsAlive()) gdprButton.Node.SetActive(IsNeedShowGDPR);
-        if (levelText.IsAlive()) levelText.Text = string.Format(LEVEL_TEXT, ProgressManager.LastCompletedLevel + 1);
+        World.GetSingleton<GameLanguage>().OnChanged += GameLanguage_OnChanged;
+        WriteTexts();
+    }
+
+    private void GameLanguage_OnChanged(string _) => WriteTexts();
+
+    /// <summary>The texts made here rather than fixed in the table, written again when the language changes.</summary>
+    private void WriteTexts()
+    {
+        if (levelText.IsAlive()) levelText.Text = PellagoController.GetLocalizedString(LEVEL_KEY, GameLanguage.FormatNumber(ProgressManager.LastCompletedLevel + 1));
         if (progressNotice.IsAlive() && ProgressNotice.Text(World) is { } notice)
         {
             progressNotice.Text = notice;
@@ -72,6 +88,7 @@ public class BaseMenuWindow : BaseWindow
     protected override void OnDestroy()
     {
         base.OnDestroy();
+        if (GameLanguage.TryGet(World, out var language)) language.OnChanged -= GameLanguage_OnChanged;
         settingsButton?.OnClick.RemoveListener(SettingsButton_OnClick);
         skinsButton?.OnClick.RemoveListener(SkinsButton_OnClick);
     }
@@ -97,6 +114,8 @@ public class BaseMenuWindow : BaseWindow
             if (soundButton.IsAlive()) items.Add(soundButton.GetComponent<RectTransform>()!);
             if (musicButton.IsAlive()) items.Add(musicButton.GetComponent<RectTransform>()!);
             if (colorBlindButton.IsAlive()) items.Add(colorBlindButton.GetComponent<RectTransform>()!);
+            if (motionButton.IsAlive()) items.Add(motionButton.GetComponent<RectTransform>()!);
+            if (languageButton.IsAlive()) items.Add(languageButton.GetComponent<RectTransform>()!);
             if (socialButton.IsAlive()) items.Add(socialButton.GetComponent<RectTransform>()!);
             SetSettingsInteractable(false);
             // The reward badge reaches past its button: hidden while the column drops, so it never peeks out beside the gear.
@@ -121,6 +140,8 @@ public class BaseMenuWindow : BaseWindow
         if (musicButton.IsAlive()) musicButton.Interactable = isInteractable;
         if (socialButton.IsAlive()) socialButton.Interactable = isInteractable;
         if (colorBlindButton.IsAlive()) colorBlindButton.Interactable = isInteractable;
+        if (languageButton.IsAlive()) languageButton.Interactable = isInteractable;
+        if (motionButton.IsAlive()) motionButton.Interactable = isInteractable;
         if (gdprButton.IsAlive()) gdprButton.Interactable = isInteractable;
     }
 

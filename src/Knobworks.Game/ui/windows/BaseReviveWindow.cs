@@ -18,6 +18,8 @@ namespace Knobworks.Game.UI;
 public class BaseReviveWindow : BaseWindow
 {
     public const string REWARDED_PLACE = "ad_rewarded_revive";
+    /// <summary>The table's "N% DONE".</summary>
+    public const string PERCENT_DONE_KEY = "revive_percent";
 
     /// <summary>Seconds before the way out without an ad appears.</summary>
     public const float RESTART_OPTION_DELAY = 1.6f;
@@ -39,7 +41,6 @@ public class BaseReviveWindow : BaseWindow
     private Tween countdown;
     private bool isWaitingForAd;
     private bool isClosed;
-    private string? percentFormat;
 
     /// <summary>The player gave up, or the countdown ran out.</summary>
     public static event Action? OnRestart;
@@ -60,8 +61,7 @@ public class BaseReviveWindow : BaseWindow
         base.Show(screenInfo);
         if (currentWindowInfo is ReviveWindowInfo info && percentText.IsAlive())
         {
-            percentFormat ??= percentText.Text;
-            percentText.Text = string.Format(percentFormat, (int)(info.percent * 100f));
+            percentText.Text = PellagoController.GetLocalizedString(PERCENT_DONE_KEY, GameLanguage.FormatNumber((int)(info.percent * 100f)));
         }
         StartCountdown(1f);
     }
@@ -135,7 +135,7 @@ public class BaseReviveWindow : BaseWindow
         var shown = (int)(timerTime * value);
         if (timerImage.IsAlive()) timerImage.FillAmount = value;
         if (timerShadowImage.IsAlive()) timerShadowImage.FillAmount = value;
-        if (timerText.IsAlive()) timerText.Text = shown.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (timerText.IsAlive()) timerText.Text = GameLanguage.FormatNumber(shown);
         if (shown < shownBefore) OnCountdownSecond?.Invoke(shown);
     }
 

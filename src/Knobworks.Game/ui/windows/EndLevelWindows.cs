@@ -2,13 +2,14 @@ using Knobworks.Engine;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Collect;
 using Knobworks.Game.Flow;
+using Knobworks.Game.Foundation;
 
 namespace Knobworks.Game.UI;
 
 /// <summary>The window after a won level: "LEVEL N" with the number just completed.</summary>
 public class BaseWinWindow : BaseEndLevelWindow
 {
-    public const string LEVEL_COMPLETED = "LEVEL {0}";
+    public const string LEVEL_COMPLETED_KEY = BaseMenuWindow.LEVEL_KEY;
 
     public TextLabel? winText;
     public TextLabel? shadowWinText;
@@ -19,7 +20,7 @@ public class BaseWinWindow : BaseEndLevelWindow
     protected override void Awake()
     {
         base.Awake();
-        var text = string.Format(LEVEL_COMPLETED, ProgressManager.LastCompletedLevel);
+        var text = PellagoController.GetLocalizedString(LEVEL_COMPLETED_KEY, GameLanguage.FormatNumber(ProgressManager.LastCompletedLevel));
         if (winText.IsAlive()) winText.Text = text;
         if (shadowWinText.IsAlive()) shadowWinText.Text = text;
     }
@@ -28,26 +29,26 @@ public class BaseWinWindow : BaseEndLevelWindow
 /// <summary>The window after a lost level that cannot be revived.</summary>
 public class BaseLoseWindow : BaseEndLevelWindow
 {
-    public const string LEVEL_LOSED = "LEVEL FAILED";
+    public const string LEVEL_LOSED_KEY = "level_failed";
 
     public TextLabel? loseText;
 
     protected override void Awake()
     {
         base.Awake();
-        if (loseText.IsAlive()) loseText.Text = LEVEL_LOSED;
+        if (loseText.IsAlive()) loseText.Text = PellagoController.GetLocalizedString(LEVEL_LOSED_KEY);
     }
 }
 
 /// <summary>The window after a won bonus level; its claim button reads "CLAIM".</summary>
 public class BaseBonusBaseEndWindow : BaseEndLevelWindow
 {
-    public const string CLAIM_BUTTON_TEXT = "CLAIM";
+    public const string CLAIM_BUTTON_KEY = "claim";
 
     protected override void Awake()
     {
         base.Awake();
-        claimButton?.SetText(CLAIM_BUTTON_TEXT);
+        claimButton?.SetText(PellagoController.GetLocalizedString(CLAIM_BUTTON_KEY));
     }
 }
 

@@ -13,8 +13,9 @@ namespace Knobworks.Game.UI;
 public static partial class WindowTemplates
 {
     public const float MENU_BUTTON = 150f;
+    public const float PRIVACY_LABEL_SIZE = 48f;
     /// <summary>From one drop-down button to the next: the button and the caption under it.</summary>
-    public const float DROP_STEP = -225f;
+    public const float DROP_STEP = -205f;
 
     /// <summary>Coins for following the game's social page, paid once.</summary>
     public const int SOCIAL_REWARD = 100;
@@ -67,10 +68,24 @@ public static partial class WindowTemplates
         menu.colorBlindButton.Node.AddComponent<ColorBlindSettingsButton>().icon = SwitchIcon(menu.colorBlindButton);
         Caption(menu.colorBlindButton, "SHAPES", "settings_shapes");
         menu.colorBlindButton.Node.SetActive(false);
+        menu.motionButton = IconButton(safe, "Motion", TopRight, corner, Sky, UiIcon.Loading, MENU_BUTTON);
+        menu.motionButton.Node.AddComponent<HapticButton>();
+        menu.motionButton.Node.AddComponent<MotionSettingsButton>().icon = SwitchIcon(menu.motionButton);
+        Caption(menu.motionButton, "MOTION", "settings_motion");
+        menu.motionButton.Node.SetActive(false);
+        menu.languageButton = Pressable(UiBuilder.CreateButton(safe, "Language", TopRight, corner, new Vec2(MENU_BUTTON, MENU_BUTTON), Sky, "EN", radius: 40f), radius: 40f);
+        LocalizedLabel(menu.languageButton, GameLanguage.LANGUAGE_CODE_KEY);
+        menu.languageButton.Node.AddComponent<HapticButton>();
+        menu.languageButton.Node.AddComponent<LanguageSettingsButton>();
+        // Its own name, so a player who reads no English still finds their language.
+        Caption(menu.languageButton, "ENGLISH", GameLanguage.LANGUAGE_NAME_KEY);
+        menu.languageButton.Node.SetActive(false);
         menu.socialButton = SocialButton(world, safe, corner);
         Caption(menu.socialButton, "FOLLOW", "settings_follow");
         menu.gdprButton = Pressable(UiBuilder.CreateButton(safe, "Privacy", TopRight, corner, new Vec2(MENU_BUTTON, MENU_BUTTON), Sky, "GDPR", radius: 40f), radius: 40f);
         LocalizedLabel(menu.gdprButton, "privacy_button");
+        // An abbreviation of up to five capitals (DSGVO, RGPD, LGPD) on a square face.
+        if (menu.gdprButton.Node.FindDeep("Label")?.GetComponent<TextLabel>() is { } privacyLabel) privacyLabel.FontSize = privacyLabel.MaxSize = PRIVACY_LABEL_SIZE;
         menu.gdprButton.Node.AddComponent<HapticButton>();
         menu.gdprButton.Node.AddComponent<GDPRSettingsButton>();
         Caption(menu.gdprButton, "PRIVACY", "settings_privacy");
@@ -81,8 +96,9 @@ public static partial class WindowTemplates
         var dropDown = safe.AddComponent<DropDownAnimation>();
         dropDown.startPosition = menu.settingsButton.GetComponent<RectTransform>();
         dropDown.yOffset = DROP_STEP;
-        dropDown.animationDelay = 0.04f;
-        dropDown.animationInfo = AnimationInfo.Timed(0.22f, Engine.Tweening.AnimationCurve.Overshoot01(0.1f));
+        // Each item drops after the one before, so the column of seven stays quick only with short drops.
+        dropDown.animationDelay = 0.03f;
+        dropDown.animationInfo = AnimationInfo.Timed(0.15f, Engine.Tweening.AnimationCurve.Overshoot01(0.1f));
         menu.settingsButtonDropDownAnimation = dropDown;
 
         var play = Pill(safe, "TapToPlay", Bottom, new Vec2(0f, 360f), new Vec2(640f, 190f), Green, "TAP TO PLAY", GameSprites.Icon(UiIcon.Play));
@@ -170,7 +186,7 @@ public static partial class WindowTemplates
         badge.RaycastTarget = false;
         var coin = UiBuilder.CreateRect(badge.Node, "Coin", new Vec2(0f, 0.5f), new Vec2(34f, 0f), new Vec2(60f, 60f));
         UiBuilder.AddImage(coin, GameSprites.Coin(), ColorF.White).RaycastTarget = false;
-        var amount = UiBuilder.AddLabel(badge.Node, "Amount", "+" + SOCIAL_REWARD.ToString(System.Globalization.CultureInfo.InvariantCulture), 44f);
+        var amount = UiBuilder.AddLabel(badge.Node, "Amount", "+" + GameLanguage.FormatNumber(SOCIAL_REWARD), 44f);
         amount.RectTransform.Stretch(left: 64f, right: 10f);
         var hide = badge.Node.AddComponent<ScaleAnimation>();
         hide.beginScale = 0f;

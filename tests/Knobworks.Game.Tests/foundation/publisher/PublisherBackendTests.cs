@@ -81,7 +81,7 @@ public sealed class PublisherBackendTests : IDisposable
         var table = LocaleTable.Parse("en", json, out var problems);
 
         Assert.Empty(problems);
-        foreach (var key in new[] { "play", "claim", "level", "settings", "no_thanks", "continue", "rate_us",
+        foreach (var key in new[] { "claim", "level_number", "no_thanks", "continue", GameLanguage.DIGIT_GROUP_SEPARATOR_KEY, GameLanguage.PERCENT_KEY,
                      AdPlaceholder.TITLE, AdPlaceholder.COUNTDOWN, AdPlaceholder.REWARDED_WATCHING, AdPlaceholder.REWARDED_WATCHED,
                      AdPlaceholder.INTERSTITIAL_WATCHING, AdPlaceholder.INTERSTITIAL_WATCHED,
                      "settings_sound", "settings_vibration", "settings_shapes", "settings_follow", "settings_privacy" })

@@ -27,7 +27,7 @@ public sealed class SettingsDropDownTests : IDisposable
 
     public void Dispose() => bed.Dispose();
 
-    private Button[] Items => [menu.tapticButton!, menu.soundButton!, menu.musicButton!, menu.colorBlindButton!, menu.socialButton!];
+    private Button[] Items => [menu.tapticButton!, menu.soundButton!, menu.musicButton!, menu.colorBlindButton!, menu.motionButton!, menu.languageButton!, menu.socialButton!];
 
     [Fact]
     public void SettingsTapped_DropsTheSwitchesAndTheSocialButtonInAColumnUnderIt_TappedAgainPutsThemAway()
@@ -51,7 +51,7 @@ public sealed class SettingsDropDownTests : IDisposable
         UiTaps.Tap(menu.settingsButton!);
         bed.Seconds(1.5f);
 
-        Assert.All(Items, item => Assert.False(item.Node.ActiveSelf));
+        Assert.All(Items, item => Assert.False(item.Node.ActiveSelf, $"{item.Node.Name} {menu.IsSettingsOpen} {item.GetComponent<RectTransform>()!.AnchoredPosition}"));
     }
 
     [Fact]
@@ -65,6 +65,28 @@ public sealed class SettingsDropDownTests : IDisposable
         Assert.True(bed.World.Audio.IsMuted);
         Assert.False(SoundSettings.IsSoundEnabled(bed.World));
         Assert.False(menu.soundButton!.GetComponent<ChangeImageButtonComponent>()!.IsFirstShown);
+    }
+
+    [Fact]
+    public void LanguagePicker_Tapped_RewritesTheMenuAtOnceInTheNextLanguage_AndSavesIt()
+    {
+        bed.World.Store.SetInt(Knobworks.Game.Flow.ProgressManager.COINS_COUNT_KEY, 12500);
+        UiTaps.Tap(menu.settingsButton!);
+        bed.Seconds(1.5f);
+
+        UiTaps.Tap(menu.languageButton!);
+        bed.Seconds(0.1f);
+
+        Assert.Equal("de", bed.World.Store.GetString(Knobworks.Game.Foundation.GameLanguage.LANGUAGE_KEY));
+        Assert.Equal("TIPPEN ZUM SPIELEN", menu.tapToPlay!.Node.FindDeep("Label")!.GetComponent<TextLabel>()!.Text);
+        Assert.Equal("DEUTSCH", menu.languageButton!.Node.FindDeep("Caption")!.GetComponentInChildren<TextLabel>()!.Text);
+        Assert.Equal("12.500", menu.coinCount!.coinText!.Text);
+
+        UiTaps.Tap(menu.languageButton!);
+        bed.Seconds(0.1f);
+
+        Assert.Equal("NIVEAU 1", menu.levelText!.Text);
+        Assert.Equal("12\u202f500", menu.coinCount!.coinText!.Text);
     }
 
     [Fact]
