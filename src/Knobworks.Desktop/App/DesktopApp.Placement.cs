@@ -27,7 +27,13 @@ internal sealed partial class DesktopApp
         var saved = replay is null && autoPlayer is null ? placementFile.Load()?.FitTo(Monitors(), MIN_WINDOW_WIDTH, MIN_WINDOW_HEIGHT) : null;
         if (options.WindowSize is { } size)
         {
+            // The window library opened the window centred for its first size; a larger one set
+            // afterwards would reach off the monitor's right and bottom edges, out of reach.
             Raylib.SetWindowSize(size.Width, size.Height);
+            var monitor = Monitors().ElementAtOrDefault(Raylib.GetCurrentMonitor());
+            if (monitor.Width <= 0) return;
+            var (x, y) = monitor.Place(size.Width, size.Height, saved is null ? null : (saved.X, saved.Y));
+            Raylib.SetWindowPosition(x, y);
             return;
         }
         if (saved is null)

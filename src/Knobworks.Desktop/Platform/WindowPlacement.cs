@@ -4,7 +4,19 @@ using System.Text.Json.Serialization;
 namespace Knobworks.Desktop.Platform;
 
 /// <summary>A monitor as the window library reports it: its name and its area on the desktop, in screen pixels.</summary>
-internal readonly record struct MonitorArea(string Name, int X, int Y, int Width, int Height);
+internal readonly record struct MonitorArea(string Name, int X, int Y, int Width, int Height)
+{
+    /// <summary>
+    /// Where a window of this size opens on the monitor: at <paramref name="wanted"/> (or centred
+    /// when none), moved as little as needed to lie on the monitor; a window larger than the
+    /// monitor keeps its top-left corner, and so its title bar, on it.
+    /// </summary>
+    public (int X, int Y) Place(int width, int height, (int X, int Y)? wanted = null)
+    {
+        var (x, y) = wanted ?? (X + (Width - width) / 2, Y + (Height - height) / 2);
+        return (Math.Max(X, Math.Min(x, X + Width - width)), Math.Max(Y, Math.Min(y, Y + Height - height)));
+    }
+}
 
 /// <summary>
 /// Where the window was when the game last closed: its windowed position and size (also when it

@@ -30,6 +30,18 @@ public sealed class WindowPlacementTests
     }
 
     [Theory]
+    [InlineData(1280, 720, null, null, 320, 180)]    // a chosen size with no place of its own: centred
+    [InlineData(1280, 720, 900, 500, 640, 360)]      // its wanted place reaches past the edges: moved back in
+    [InlineData(2500, 1400, null, null, 0, 0)]       // larger than the monitor: its title bar stays on it
+    [InlineData(540, 960, 100, 20, 100, 20)]         // a place that fits is kept
+    public void Place_WindowOfAChosenSize_LiesOnTheMonitor(int width, int height, int? wantedX, int? wantedY, int x, int y)
+    {
+        var wanted = wantedX is { } wx && wantedY is { } wy ? (wx, wy) : ((int, int)?)null;
+
+        Assert.Equal((x, y), Left.Place(width, height, wanted));
+    }
+
+    [Theory]
     [InlineData("")]
     [InlineData("not json")]
     [InlineData("{\"x\": 1, \"y\": 2}")]
