@@ -85,6 +85,12 @@ public sealed partial class CollectArtLevelState : BaseLevelState
 
     private readonly object moveArrowObjectId = new();
     private readonly object arrowColorObjectId = new();
+
+    /// <summary>Below this sum of channel differences the arrow's colour is too like the flash to show it.</summary>
+    private const float SAME_FLASH_DISTANCE = 0.6f;
+
+    /// <summary>Seconds the arrow takes to fade back from a wrong tap's red flash.</summary>
+    public float wrongArrowFlashDuration = 0.4f;
     private List<KnobInfo> allKnobsSequence = new();
     private int currentSequenceIndex;
     private Routine? showRoutine;
@@ -200,6 +206,7 @@ public sealed partial class CollectArtLevelState : BaseLevelState
         if (entry.knobGroupIndex != sortingBank.BankIndex)
         {
             sortingBank.PlayWrongAnimation();
+            FlashArrowWrong(sortingBank.wrongFlashColor, BankOf(entry)?.MainColor ?? ColorF.White);
             OnBankCLicked?.Invoke(false);
             return;
         }
@@ -230,6 +237,15 @@ public sealed partial class CollectArtLevelState : BaseLevelState
         if (currentLevelData is null) return;
         foreach (var bank in currentLevelData.existedBanks)
             if (bank is not null) bank.OnBankClicked -= Bank_OnBankClicked;
+    }
+
+    /// <summary>The bank the next place of the picture needs: the one to tap now; none once the picture is done.</summary>
+    public SortingBank? NextBank => currentSequenceIndex < allKnobsSequence.Count ? BankOf(allKnobsSequence[currentSequenceIndex]) : null;
+
+    /// <summary>The tap hint goes on the bank the next place needs.</summary>
+    public override void GetTutorialPath(int step, List<Vec3> worldPoints)
+    {
+        if (step == 0 && NextBank is { } bank && bank.IsAlive()) worldPoints.Add(bank.Node.Position);
     }
 
     private SortingBank? BankOf(KnobInfo entry)
@@ -273,6 +289,23 @@ public sealed partial class CollectArtLevelState : BaseLevelState
                 .SetId(arrowColorObjectId)
                 .SetTarget(arrowMeshRenderer);
         }
+    }
+
+    /// <summary>
+    /// A wrong tap: the arrow over the next place flashes <paramref name="flash"/> and fades back
+    /// to <paramref name="own"/>, its colour. An arrow already red (or nearly) flashes white
+    /// instead: red on red would show nothing.
+    /// </summary>
+    private void FlashArrowWrong(ColorF flash, ColorF own)
+    {
+        if (!arrowMeshRenderer.IsAlive()) return;
+        World.Tweens.Kill(arrowColorObjectId);
+        var material = arrowMeshRenderer.Material;
+        var isAlike = MathF.Abs(own.R - flash.R) + MathF.Abs(own.G - flash.G) + MathF.Abs(own.B - flash.B) < SAME_FLASH_DISTANCE;
+        material.Color = isAlike ? ColorF.White : flash;
+        World.Tweens.To(material, static m => m.Color, static (m, c) => m.Color = c, own, wrongArrowFlashDuration)
+            .SetId(arrowColorObjectId)
+            .SetTarget(arrowMeshRenderer);
     }
 
     /// <summary>Once the picture's ground is clear: the number of every empty place, and the arrow over the next one.</summary>

@@ -8,30 +8,27 @@ using Knobworks.Game.UI.Hud;
 
 namespace Knobworks.Game.Debug;
 
-// Sorting: the finger presses on the vacuum and drags it from knob to knob of the current
-// colour, then over the current bank, and lets go there.
+// Sorting: the finger presses on the vacuum and drags it, at a hand's speed across the screen,
+// from knob to knob of the current colour, then over the current bank, and lets go there.
 public sealed partial class AutoPlayer
 {
-    /// <summary>How fast the finger travels across the table, metres per second: a brisk mouse.</summary>
-    private const float FINGER_SPEED = 9f;
+    /// <summary>How fast the finger travels between targets, screen pixels per second: a brisk hand, not a flick.</summary>
+    private const float FINGER_PIXELS_PER_SECOND = 1500f;
 
-    /// <summary>The finger lets go this close to the bank's centre, well inside the release radius.</summary>
-    private const float DROP_DISTANCE = 0.25f;
-
-    /// <summary>When the vacuum lags this far behind the finger (held at a bound), the finger lets go and grips it again.</summary>
-    private const float REGRIP_DISTANCE = 1.5f;
+    /// <summary>The finger has reached a target when it is this close to it, pixels.</summary>
+    private const float ARRIVAL_PIXELS = 3f;
 
     /// <summary>Frames to wait after a drop, while the knobs fall into the bank.</summary>
     private const int AFTER_DROP_FRAMES = 24;
+
+    /// <summary>The knob the finger is sweeping the vacuum to.</summary>
+    private Knob? targetKnob;
 
     /// <summary>Colour changes the player made by tapping a HUD colour button.</summary>
     public int HudColourTaps { get; private set; }
 
     /// <summary>Colour changes asked of the sorting directly, in a scene without the HUD.</summary>
     public int DirectColourChoices { get; private set; }
-
-    /// <summary>The point on the table under the finger while it steers the vacuum.</summary>
-    private Vec3 fingerOnTable;
 
     private static int HeldKnobs(Level level) =>
         level.CurrentLevelData?.vacuum is { } vacuum && vacuum.IsAlive() ? vacuum.KnobsInVacuum.Count + vacuum.PouringCount : 0;
@@ -81,16 +78,17 @@ public sealed partial class AutoPlayer
             return true;
         }
 
-        var vacuumAt = VacuumPosition(vacuum);
-        // The zone sucks where the mouth is seen, which is not straight under the vacuum.
-        var suctionShift = vacuum.offsetForMagnetArea with { Y = 0f };
-        // A full vacuum takes no more: off to the bank first.
-        var knob = vacuum.IsStorageFull ? null : NearestKnobOnTable(level, vacuum.CurrentKnobGroupIndex, vacuumAt + suctionShift);
+        // The vacuum sucks where the finger's ray meets the table, and pours when it is drawn over the bank's opening.
+        // The knob chosen stays the goal until it is taken: two at the same distance would otherwise
+        // pull the finger to and fro between them.
+        if (vacuum.IsStorageFull || !IsOnTable(targetKnob, vacuum.CurrentKnobGroupIndex))
+            targetKnob = vacuum.IsStorageFull ? null : NearestKnobOnTable(level, vacuum.CurrentKnobGroupIndex, SuctionCentre(vacuum));
+        var knob = targetKnob?.Node.Position;
         var isGoingToBank = knob is null;
-        Vec3 target;
+        Vec3 seenPoint;
         if (knob is { } knobAt)
         {
-            target = knobAt - suctionShift;
+            seenPoint = knobAt;
         }
         else
         {
@@ -106,50 +104,62 @@ public sealed partial class AutoPlayer
                 Activity = "waiting for the bank to arrive";
                 return true;
             }
-            target = bank.Node.Position;
+            seenPoint = bank.OpeningCenter;
         }
         Activity = isGoingToBank
-            ? $"carrying knobs to their bank at {Rounded(target)}"
-            : $"sucking up knobs, the nearest at {Rounded(target)}";
+            ? $"carrying knobs to their bank at {Rounded(seenPoint)}"
+            : $"sucking up knobs, the nearest at {Rounded(seenPoint)}";
 
         if (!finger.IsDown || !vacuum.IsVacuumActive && sorting.IsMousePressed)
         {
-            GripVacuum(vacuum, vacuumAt, camera);
+            GripVacuum(vacuum, camera);
             return true;
         }
 
-        var goal = ClampToVacuumBounds(vacuum, target);
-        var error = new Vec3(goal.X - vacuumAt.X, 0f, goal.Z - vacuumAt.Z);
-        if (isGoingToBank && error.Length() <= DROP_DISTANCE)
+        var goal = ReachableScreenPoint(vacuum, camera, seenPoint);
+        var error = goal - finger.Position;
+        if (isGoingToBank && error.Length() <= ARRIVAL_PIXELS && sorting.WouldReleaseIntoBank)
         {
             finger.Hold(finger.Position, false);
             finger.WaitFrames = AFTER_DROP_FRAMES;
             return true;
         }
-        var maxStep = FINGER_SPEED * MathF.Max(time.UnscaledDeltaTime, 1f / 240f);
-        fingerOnTable += error.Length() > maxStep ? Vec3.Normalize(error) * maxStep : error;
-        if (HorizontalDistance(fingerOnTable, vacuumAt) > REGRIP_DISTANCE)
-        {
-            finger.Hold(finger.Position, false);
-            return true;
-        }
-        var screen = camera.WorldToScreenPoint(fingerOnTable);
-        finger.Hold(new Vec2(screen.X, screen.Y), true);
+        var maxStep = FINGER_PIXELS_PER_SECOND * MathF.Max(time.UnscaledDeltaTime, 1f / 240f);
+        var next = error.Length() > maxStep ? finger.Position + Vec2.Normalize(error) * maxStep : goal;
+        finger.Hold(next, true);
         return true;
     }
 
-    /// <summary>Lifts the finger if needed, then presses it on the table right under the vacuum.</summary>
-    private void GripVacuum(Vacuum vacuum, Vec3 vacuumAt, Camera camera)
+    /// <summary>Lifts the finger if needed, then presses it where the vacuum's mouth is drawn.</summary>
+    private void GripVacuum(Vacuum vacuum, Camera camera)
     {
         if (finger.IsDown)
         {
             finger.Hold(finger.Position, false);
             return;
         }
-        fingerOnTable = new Vec3(vacuumAt.X, vacuum.Node.Parent?.Position.Y ?? 0f, vacuumAt.Z);
-        var screen = camera.WorldToScreenPoint(fingerOnTable);
+        var screen = camera.WorldToScreenPoint(vacuum.MouthPosition);
         finger.Hold(new Vec2(screen.X, screen.Y), true);
     }
+
+    /// <summary>
+    /// Where the finger goes for the vacuum to be seen over <paramref name="seenPoint"/>: the
+    /// screen point of that spot, or, when the vacuum cannot reach it, of the nearest mouth
+    /// position it can reach, so the finger never pulls away from the vacuum at a border.
+    /// </summary>
+    private static Vec2 ReachableScreenPoint(Vacuum vacuum, Camera camera, Vec3 seenPoint)
+    {
+        var eye = camera.Node.Position;
+        var offset = vacuum.MouthOffset;
+        var mouthY = vacuum.Node.Position.Y + offset.Y;
+        var mouth = VacuumSuctionAim.MouthInFrontOf(eye, seenPoint, mouthY);
+        var body = ClampToVacuumBounds(vacuum, mouth - offset);
+        var screen = camera.WorldToScreenPoint(body + offset);
+        return new Vec2(screen.X, screen.Y);
+    }
+
+    /// <summary>The centre of the suction zone on the table.</summary>
+    private static Vec3 SuctionCentre(Vacuum vacuum) => vacuum.Node.Position + vacuum.offsetForMagnetArea with { Y = 0f };
 
     private void ChooseNextColour(Chunk chunk, VacuumSortingLevelState sorting)
     {
@@ -187,18 +197,19 @@ public sealed partial class AutoPlayer
         TapUi(button.Node);
     }
 
-    private static Vec3? NearestKnobOnTable(Level level, int group, Vec3 from)
+    private static bool IsOnTable(Knob? knob, int group) => knob.IsAlive() && knob.GroupIndex == group && knob.KnobPlace == KnobPlace.Table;
+
+    private static Knob? NearestKnobOnTable(Level level, int group, Vec3 from)
     {
-        Vec3? best = null;
+        Knob? best = null;
         var bestDistance = float.MaxValue;
         foreach (var knob in level.AllKnobs)
         {
-            if (!knob.IsAlive() || knob.GroupIndex != group || knob.KnobPlace != KnobPlace.Table) continue;
-            var at = knob.Node.Position;
-            var distance = HorizontalDistance(at, from);
+            if (!IsOnTable(knob, group)) continue;
+            var distance = HorizontalDistance(knob.Node.Position, from);
             if (distance >= bestDistance) continue;
             bestDistance = distance;
-            best = at;
+            best = knob;
         }
         return best;
     }
@@ -208,9 +219,6 @@ public sealed partial class AutoPlayer
         var groups = chunk.AllKnobGroups;
         return bank.BankIndex < 0 || bank.BankIndex >= groups.Count || bank.KnobsCount >= groups[bank.BankIndex].knobs.Count;
     }
-
-    private static Vec3 VacuumPosition(Vacuum vacuum) =>
-        vacuum.vacuumRigidbody.IsAlive() ? vacuum.vacuumRigidbody.Position : vacuum.Node.Position;
 
     private static Vec3 ClampToVacuumBounds(Vacuum vacuum, Vec3 point) => point with
     {

@@ -102,5 +102,6 @@ public static partial class LevelTemplate
         collect.showArrowAnimationInfo = tuning.show;
         collect.hideArrowAnimationInfo = tuning.hide;
         collect.moveArrowAnimationInfo = tuning.move;
+        collect.wrongArrowFlashDuration = tuning.wrongFlashDuration;
     }
 }

@@ -91,12 +91,16 @@ public static partial class LevelTemplate
     public const int OPENING_HINT_LEVELS = 1;
     public const int PLAY_HINT_LEVELS = 2;
 
+    /// <summary>The colour-button hint waits, up to this level, for the first level where a colour is chosen by hand.</summary>
+    public const int CHOOSE_COLOUR_HINT_LEVELS = 4;
+
     private static void AuthorHints(OpeningSetup.Stage opening, SortingSetup.Stage sorting, CollectArtLevelState collect)
     {
         opening.TapToStart.maxTutorialLevel = OPENING_HINT_LEVELS;
         opening.OpenBank.maxTutorialLevel = OPENING_HINT_LEVELS;
         opening.MoveBankToTable.maxTutorialLevel = 0;
         sorting.Sorting.maxTutorialLevel = PLAY_HINT_LEVELS;
+        sorting.Sorting.maxChooseColourHintLevel = CHOOSE_COLOUR_HINT_LEVELS;
         collect.maxTutorialLevel = PLAY_HINT_LEVELS;
     }
 

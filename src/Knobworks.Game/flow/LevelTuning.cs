@@ -69,6 +69,8 @@ public sealed class LevelTuning : SettingsAssetSingleton<LevelTuning>
 
     public sealed class ArrowTuning
     {
+        /// <summary>Seconds the pin takes to fade back from a wrong tap's red flash.</summary>
+        [JsonInclude, JsonRequired] public float wrongFlashDuration;
         [JsonInclude, JsonRequired] public float bobHeight;
         [JsonInclude, JsonRequired] [ValueRange(Limits.MIN_PERIOD, Limits.MAX_SECONDS)] public float bobHalfPeriod;
         [JsonInclude, JsonRequired] public float yOffset;

@@ -33,6 +33,7 @@ public sealed partial class Chunk
             else if (label.numberMesh.IsAlive()) label.numberMesh!.Text = (group + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
             node.SetParent(levelParent, worldPositionStays: true);
             node.LocalPosition = entry.location.position;
+            label.standHeight = numberStandHeight * (levelParent.IsAlive() ? levelParent.LossyScale.Y : 1f);
             generatedNumberElements.Add(label);
         }
     }

@@ -33,6 +33,12 @@ public sealed partial class Chunk : BaseChunk
     /// <summary>x and z are the labels' local scale; y is left as the template has it.</summary>
     public Vec3 numberElementSize = Vec3.One;
 
+    /// <summary>
+    /// How high above its place (local to the level parent) a number stands: a placed knob's
+    /// top, so the knobs already in the row in front never hide it.
+    /// </summary>
+    public float numberStandHeight;
+
     /// <summary>Authoring data.</summary>
     public ColorB colorForBackground;
 

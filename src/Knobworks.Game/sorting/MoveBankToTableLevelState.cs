@@ -108,6 +108,9 @@ public sealed class MoveBankToTableLevelState : BaseLevelState
     {
         base.UpdateState(deltaTime);
         if (!isInitialized) return;
+        // A tap on the crate or the table while it pours is answered by the crate.
+        var pointer = World.Pointer;
+        if (pointer.WentDown && startBank.IsAlive() && !World.IsInputDisabled() && SceneInputSurface.IsSceneUnder(World, pointer.Position)) startBank.Wiggle();
         PourLayers(deltaTime);
         // The time limit counts from when the last knob has left the bank.
         if (!isBankPlaced || isAllFallenRaised || IsHoldingKnobs()) return;

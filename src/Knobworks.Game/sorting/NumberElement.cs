@@ -45,6 +45,9 @@ public sealed class NumberElement : Component
     /// <summary>Turn the number square to the camera every frame, standing on its plate, instead of lying flat.</summary>
     public bool isFacingCamera;
 
+    /// <summary>World height above the plate of the facing number's lowest ink: clear of the knobs in front.</summary>
+    public float standHeight;
+
     private float minimumSizePerScale;
 
     /// <summary>The number's size in world units now (it follows the label's scale).</summary>
@@ -112,7 +115,8 @@ public sealed class NumberElement : Component
 
     /// <summary>
     /// Flat on the picture, a number is foreshortened to a sliver by the slanted view; square to
-    /// the camera it reads at its full height. Lifted so its ink stays above the plate.
+    /// the camera it reads at its full height. Lifted so its ink stays above the plate, and
+    /// stood as high as a placed knob's top, so a row of knobs in front never hides it.
     /// </summary>
     private void FaceCamera(TextLabel3D number)
     {
@@ -123,7 +127,7 @@ public sealed class NumberElement : Component
         numberNode.Rotation = cameraNode.Rotation;
         var ground = planeMeshRenderer.IsAlive() ? planeMeshRenderer!.Node.Position : Node.Position;
         var lift = number.Size * DIGIT_HEIGHT_PER_SIZE * 0.5f * MathF.Max(cameraNode.Up.Y, 0f);
-        numberNode.Position = ground + Vec3.UnitY * (lift + PLATE_CLEARANCE);
+        numberNode.Position = ground + Vec3.UnitY * (standHeight + lift + PLATE_CLEARANCE);
     }
 
     /// <summary>

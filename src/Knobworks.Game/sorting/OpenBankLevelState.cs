@@ -8,10 +8,10 @@ namespace Knobworks.Game.Sorting;
 /// <summary>
 /// The second phase: the start bank moves to its opening pose, then a drag lifts and twists its
 /// lid; once the open factor reaches <see cref="factorForAutoComplete"/> the bank counts as
-/// opened (<see cref="OnBankOpened"/>). Any pull that a hand would lift a lid with opens it:
-/// left, right or up. A drag lifts the lid from where the previous one left it by how far the
-/// finger has got from where this drag began, measured in window widths whatever the window's
-/// shape, so going back lowers it again; a downward drag lifts nothing.
+/// opened (<see cref="OnBankOpened"/>). A pull in any direction opens it, towards the player
+/// too: a new player pulls whichever way comes first. A drag lifts the lid from where the
+/// previous one left it by how far the finger has got from where this drag began, measured in
+/// window widths whatever the window's shape, so going back lowers it again.
 /// Moments used: destroyed.
 /// </summary>
 public sealed class OpenBankLevelState : BaseLevelState
@@ -21,7 +21,7 @@ public sealed class OpenBankLevelState : BaseLevelState
     /// <summary>How far the lid rises at factor 1.</summary>
     public float maxCapOffset = 0.6f;
 
-    /// <summary>Open factor per window width of drag in an opening direction (left, right or up).</summary>
+    /// <summary>Open factor per window width of drag, in any direction.</summary>
     public float addedFactorByDrag = 1f;
 
     /// <summary>Degrees of lid yaw per unit of factor change, turning towards the side of the drag.</summary>
@@ -101,18 +101,8 @@ public sealed class OpenBankLevelState : BaseLevelState
         World.Tweens.Kill(this);
     }
 
-    /// <summary>
-    /// How far a drag that got to <paramref name="offset"/> (window widths, y up) has pulled the
-    /// lid: its distance in the upper half-plane, less what it went down, never below 0. A
-    /// sideways or upward pull counts in full, a pull 45° below the horizon counts for nothing,
-    /// and the measure has no jump in between.
-    /// </summary>
-    public static float OpeningReach(Vec2 offset)
-    {
-        var up = MathF.Max(offset.Y, 0f);
-        var down = MathF.Max(-offset.Y, 0f);
-        return MathF.Max(0f, new Vec2(offset.X, up).Length() - down);
-    }
+    /// <summary>How far a drag that got to <paramref name="offset"/> (window widths, y up) has pulled the lid: its distance, whichever way.</summary>
+    public static float OpeningReach(Vec2 offset) => offset.Length();
 
     private void BankArrived()
     {

@@ -36,7 +36,16 @@ public sealed partial class SortingBank
     {
         PlayScaleAnimation(wrongAnimationInfo, widthShare: 0f);
         StopShake();
-        shakeRoutine = StartRoutine(ShakeAndFlash());
+        IsFlashingWrong = true;
+        shakeRoutine = StartRoutine(ShakeAndFlash(wrongShakeWidthShare));
+    }
+
+    /// <summary>Only the red flash of a wrong tap, fading back; the bank stays where it is.</summary>
+    public void PlayWrongFlash()
+    {
+        StopShake();
+        IsFlashingWrong = true;
+        shakeRoutine = StartRoutine(ShakeAndFlash(amplitudeShare: 0f));
     }
 
     public void PlayNormalAnimation() => PlayScaleAnimation(normalAnimationInfo, normalPulseWidthShare);
@@ -76,10 +85,10 @@ public sealed partial class SortingBank
     /// Swings the whole bank (its knobs too, held still meanwhile so the walls do not bat them
     /// about) from side to side with a dying swing, while the body flashes red and fades back.
     /// </summary>
-    private IEnumerator ShakeAndFlash()
+    private IEnumerator ShakeAndFlash(float amplitudeShare)
     {
-        var amplitude = wrongShakeWidthShare * bankXSize * Node.LossyScale.X;
-        var isHoldingKnobs = !isFreezing;
+        var amplitude = amplitudeShare * bankXSize * Node.LossyScale.X;
+        var isHoldingKnobs = !isFreezing && amplitude > 0f;
         if (isHoldingKnobs) SetKnobsPhysics(isOn: false);
         var body = BodyMaterial();
         var t = 0f;
@@ -96,6 +105,7 @@ public sealed partial class SortingBank
         if (body is not null) body.Color = bodyRestColor;
         if (isHoldingKnobs && !isFreezing) SetKnobsPhysics(isOn: true);
         shakeRoutine = null;
+        IsFlashingWrong = false;
     }
 
     /// <summary>Shifts the bank by the change of the shake's offset, so moves made meanwhile by others are kept.</summary>
@@ -110,6 +120,7 @@ public sealed partial class SortingBank
         if (shakeRoutine is null) return;
         StopRoutine(shakeRoutine);
         shakeRoutine = null;
+        IsFlashingWrong = false;
         MoveShake(Vec3.Zero);
         if (bodyMaterial is not null) bodyMaterial.Color = bodyRestColor;
         if (!isFreezing) SetKnobsPhysics(isOn: true);
@@ -137,6 +148,9 @@ public sealed partial class SortingBank
         bankMeshRenderer.SharedMaterials = materials;
         return bodyMaterial;
     }
+
+    /// <summary>A wrong tap's or a refused release's red flash is playing.</summary>
+    public bool IsFlashingWrong { get; private set; }
 
     /// <summary>The body's colour now (it flashes on a wrong tap).</summary>
     public ColorF BodyColor => bodyMaterial?.Color ?? (bankMeshRenderer.IsAlive() && bankMeshRenderer.MaterialCount > BODY_MATERIAL_SLOT

@@ -9,7 +9,7 @@ namespace Knobworks.Game.Sorting;
 /// (its body, the node that carries the knobs, the lid and the lid's visual) and the box inside
 /// it in which knobs are dropped. Moments used: none; the opening phases drive it.
 /// </summary>
-public sealed class StartBank : Component
+public sealed partial class StartBank : Component
 {
     /// <summary>The crate's body, turning about the crate's centre.</summary>
     public Rigidbody? bankRigidbody;

@@ -8,24 +8,36 @@ namespace Knobworks.Game.Sorting;
 public sealed partial class Vacuum
 {
     /// <summary>
-    /// Moves the body by the drag delta scaled per axis, at most <see cref="maxDistance"/> per
-    /// step however fast the finger travels, kept within the bounds and at its own height. The
-    /// move is carried out by the next physics step, so what the vacuum touches is pushed.
+    /// Puts the body where its mouth lies on the line <paramref name="rayOrigin"/> +
+    /// t × <paramref name="rayDirection"/> (the camera's ray through the finger), at the mouth's
+    /// own height, so the mouth is drawn right under the finger. The body's bounds clamp each
+    /// axis on its own: past a border the vacuum slides along it instead of stopping. It is
+    /// placed at once, not driven by the next physics step, so it never trails the finger; it
+    /// carries only a trigger, so nothing on the table can push it back. False when the ray
+    /// never reaches the mouth's height (nothing moves then) or the vacuum is switched off.
     /// </summary>
-    public void MoveVacuum(Vec2 delta)
+    public bool PlaceMouthOnRay(Vec3 rayOrigin, Vec3 rayDirection)
     {
-        if (!isVacuumActive || delta.Length() == 0f || !vacuumRigidbody.IsAlive()) return;
-        var step = new Vec3(delta.X * xSpeed, 0f, delta.Y * zSpeed);
-        var length = step.Length();
-        if (!float.IsFinite(length)) return;
-        if (length > maxDistance) step *= maxDistance / length;
-        var position = vacuumRigidbody.Position;
-        var target = position + step;
+        if (!isVacuumActive) return false;
+        var position = Node.Position;
+        var mouth = position + MouthOffset;
+        if (!(MathF.Abs(rayDirection.Y) > 1e-6f)) return false;
+        var t = (mouth.Y - rayOrigin.Y) / rayDirection.Y;
+        if (!(t > 0f) || !float.IsFinite(t)) return false;
+        var onRay = rayOrigin + rayDirection * t;
+        var target = onRay - MouthOffset;
         target.X = minMaxXPosition.Clamp(target.X);
         target.Z = minMaxZPosition.Clamp(target.Z);
         target.Y = position.Y;
-        vacuumRigidbody.MovePosition(target);
+        if (target != position) Node.Position = target;
+        return true;
     }
+
+    /// <summary>
+    /// The mouth from the body's centre as drawn now (with the body's present size, never its
+    /// wiggle), world axes.
+    /// </summary>
+    public Vec3 MouthOffset => Node.Parent is { } parent ? Vec3.Transform(mouthOffset * Node.LossyScale, parent.Rotation) : mouthOffset * Node.LossyScale;
 
     /// <summary>
     /// Makes <paramref name="index"/> the group being sucked and fades the body and outline to

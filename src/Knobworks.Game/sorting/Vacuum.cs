@@ -15,8 +15,6 @@ namespace Knobworks.Game.Sorting;
 /// </summary>
 public sealed partial class Vacuum : Component
 {
-    public const float DEFAULT_MAX_DISTANCE = 0.1f;
-
     private const float CELL_COUNT_ALLOWANCE = 1e-4f;
 
     /// <summary>The body material's self-lit colour, which follows the group colour with the main colour.</summary>
@@ -33,9 +31,6 @@ public sealed partial class Vacuum : Component
     /// <summary>Allowed world z of the vacuum's body.</summary>
     public MinMaxValue minMaxZPosition = new(float.NegativeInfinity, float.PositiveInfinity);
 
-    /// <summary>Longest move per drag step, world units.</summary>
-    public float maxDistance = DEFAULT_MAX_DISTANCE;
-
     public AnimationInfo hideAnimationInfo = new();
     public AnimationInfo showAnimationInfo = new();
 
@@ -48,12 +43,6 @@ public sealed partial class Vacuum : Component
     public int materialIndex;
 
     public Rigidbody? vacuumRigidbody;
-
-    /// <summary>World x per unit of drag delta x.</summary>
-    public float xSpeed = 1f;
-
-    /// <summary>World z per unit of drag delta y.</summary>
-    public float zSpeed = 1f;
 
     /// <summary>Edge of one storage cell.</summary>
     public float cubeSize = 0.5f;

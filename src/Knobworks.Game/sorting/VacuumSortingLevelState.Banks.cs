@@ -76,10 +76,10 @@ public sealed partial class VacuumSortingLevelState
         if (percent != 100)
         {
             OnKnobsPercentChanged?.Invoke(slot, percent);
-            ShowChooseColourHintOnce(slot);
             return;
         }
 
+        hasBankFilled = true;
         OnBankHiding?.Invoke(slot);
         leavingBanks.Add(bank);
         Action? completion = null;

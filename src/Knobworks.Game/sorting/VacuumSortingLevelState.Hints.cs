@@ -14,10 +14,23 @@ public sealed partial class VacuumSortingLevelState
 
     public const float DEFAULT_SKIP_BUTTON_DELAY = 45f;
 
+    /// <summary>
+    /// The last level the colour-button hint may show on. The first levels have two colours,
+    /// where a full bank hands over to the other by itself and no button needs tapping, so the
+    /// hint waits for the first level that has a choice to make.
+    /// </summary>
+    public int maxChooseColourHintLevel;
+
+    protected override int MaxTutorialLevelFor(int step) =>
+        step == CHOOSE_COLOUR_TUTORIAL_STEP ? Math.Max(maxTutorialLevel, maxChooseColourHintLevel) : maxTutorialLevel;
+
     /// <summary>Seconds of sorting before the level brings the skip button in; 0 or less never shows it.</summary>
     public float skipButtonDelay = DEFAULT_SKIP_BUTTON_DELAY;
 
     private bool isChooseColourHintShown;
+
+    /// <summary>A bank filled since the hint last looked: its colour has no knob left on the table.</summary>
+    private bool hasBankFilled;
     private int chooseColourHintSlot = -1;
 
     /// <summary>The slot whose colour button the hint taps, or −1 while that hint is not up.</summary>
@@ -51,23 +64,51 @@ public sealed partial class VacuumSortingLevelState
     private void ResetHints()
     {
         isChooseColourHintShown = false;
+        hasBankFilled = false;
         chooseColourHintSlot = -1;
     }
 
-    /// <summary>After the first knobs are in, once per level, the hint shows that another colour is a tap away.</summary>
-    private void ShowChooseColourHintOnce(int filledSlot)
+    /// <summary>
+    /// Once per level, when a colour has no knob left outside its bank (its bank has just filled
+    /// and handed over, or the colour being sorted is all in and only strays keep the bank from
+    /// full), so choosing another colour drops nothing, the hint shows that another
+    /// colour is a tap away: the button of a bank that still needs knobs and is not the one
+    /// chosen. A hint whose button became the chosen one (a full bank hands over by itself), or
+    /// whose bank filled up or left, goes away: it never points at the selected button.
+    /// </summary>
+    private void UpdateChooseColourHint()
     {
-        if (isChooseColourHintShown || !IsTutorialLevel) return;
-        for (var i = 0; i < currentBanks.Count; i++)
+        if (!isInitialized || !IsTutorialLevelFor(CHOOSE_COLOUR_TUTORIAL_STEP)) return;
+        if (chooseColourHintSlot >= 0)
         {
-            var other = (filledSlot + 1 + i) % currentBanks.Count;
-            if (other == filledSlot || IsFull(currentBanks[other]) || leavingBanks.Contains(currentBanks[other])) continue;
+            if (chooseColourHintSlot < currentBanks.Count && IsWorthChoosing(currentBanks[chooseColourHintSlot])) return;
+            chooseColourHintSlot = -1;
+            TutorialEnded();
+            return;
+        }
+        var isColourDone = hasBankFilled || !IsCurrentColourLeft();
+        hasBankFilled = false;
+        if (isChooseColourHintShown || !isColourDone || !currentSortingBank.IsAlive() || vacuum.IsAlive() && vacuum.IsPouring) return;
+        var from = Math.Max(0, currentBanks.IndexOf(currentSortingBank));
+        for (var i = 1; i <= currentBanks.Count; i++)
+        {
+            var slot = (from + i) % currentBanks.Count;
+            if (!IsWorthChoosing(currentBanks[slot])) continue;
             isChooseColourHintShown = true;
-            chooseColourHintSlot = other;
+            chooseColourHintSlot = slot;
             TutorialStarted(CHOOSE_COLOUR_TUTORIAL_STEP);
             return;
         }
     }
+
+    /// <summary>A bank whose button the hint may point at: on screen, still needing knobs, and not the chosen one.</summary>
+    private bool IsWorthChoosing(SortingBank bank) =>
+        bank.IsAlive() && bank != currentSortingBank && !IsFull(bank) && !leavingBanks.Contains(bank) && !bank.IsFreezing;
+
+    /// <summary>A knob of the colour being sorted is anywhere but in its bank: on the table, on its way back to it, or in the vacuum.</summary>
+    private bool IsCurrentColourLeft() =>
+        currentSortingBank is { } bank && knobGroupBySortingBanks.TryGetValue(bank, out var group)
+        && group.knobs.Any(k => k.IsAlive() && k.KnobPlace != KnobPlace.Bank);
 
     private Vec3? NearestKnobOnTable(Vec3 from)
     {

@@ -6,12 +6,11 @@ using Knobworks.Game.Sorting.Phases;
 
 namespace Knobworks.Game.Sorting;
 
-// The finger: pressing switches the vacuum on, moving steers it, lifting near the bank drops the load.
+// The finger: pressing switches the vacuum on, and while it is down the vacuum's mouth stands
+// under it; lifting pours the load when the vacuum is drawn over its bank and is answered
+// everywhere else.
 public sealed partial class VacuumSortingLevelState
 {
-    /// <summary>How far the finger's ray looks for the table.</summary>
-    public const float MAX_RAY_DISTANCE = 100f;
-
     public override void UpdateState(float deltaTime)
     {
         base.UpdateState(deltaTime);
@@ -27,28 +26,43 @@ public sealed partial class VacuumSortingLevelState
         {
             DragEnd();
             isMousePressed = false;
-            lastDragPosition = null;
         }
-        UpdateReleaseCue();
+        UpdateChooseColourHint();
     }
 
     /// <summary>
-    /// Samples the point of the table under the finger and feeds the vacuum how far it moved
-    /// since the last sample, so the vacuum follows the finger. Over anything else nothing
-    /// moves, and the next hit carries on from the last recorded point.
+    /// After everything else of the frame (the camera included) has moved: the vacuum goes
+    /// under the finger, the bank's light follows, and how far the drawn vacuum is from the
+    /// finger is noted. Done here rather than in a physics step, so the frame that is drawn
+    /// never shows the vacuum where the finger was a step ago.
     /// </summary>
-    protected override void FixedUpdate()
+    protected override void LateUpdate()
     {
-        if (!isInitialized || !isMousePressed) return;
-        var camera = World.GetSingleton<CameraManager>().MainCamera ?? World.Rendering.MainCamera;
+        if (isInitialized && isMousePressed) FollowFinger();
+        UpdateReleaseCue();
+    }
+
+    /// <summary>The camera the table is seen through.</summary>
+    private Camera? ViewCamera()
+    {
+        var camera = World.TryGetSingleton<CameraManager>(out var rig) ? rig.MainCamera : null;
+        return camera.IsAlive() ? camera : World.Rendering.MainCamera;
+    }
+
+    private void FollowFinger()
+    {
+        if (!vacuum.IsAlive() || !vacuum.IsVacuumActive) return;
+        var camera = ViewCamera();
         if (!camera.IsAlive()) return;
-        var ray = camera.ScreenPointToRay(World.Pointer.Position);
-        if (!World.Physics.Raycast(ray.Origin, ray.Direction, out var hit, MAX_RAY_DISTANCE, layerMaskForMoveRaycast)) return;
-        lastDragPosition ??= hit.Point;
-        var d = hit.Point - lastDragPosition.Value;
-        if (d.Length() == 0f) return;
-        DragStep(new Vec2(d.X * xDragCoefficient, d.Z * zDragCoefficient));
-        lastDragPosition = hit.Point;
+        var finger = World.Pointer.Position;
+        var ray = camera.ScreenPointToRay(finger);
+        var before = vacuum.Node.Position;
+        if (!vacuum.PlaceMouthOnRay(ray.Origin, ray.Direction)) return;
+        if (vacuum.Node.GetComponent<VacuumSuctionAim>() is { } aim) aim.Aim();
+        // The hint goes away once the vacuum has been moved.
+        if (vacuum.Node.Position != before) TutorialEnded();
+        var drawn = camera.WorldToScreenPoint(vacuum.MouthPosition);
+        SortingStats.Of(World).CupLag(Vec2.Distance(new Vec2(drawn.X, drawn.Y), finger));
     }
 
     private void DragBegin()
@@ -58,18 +72,44 @@ public sealed partial class VacuumSortingLevelState
         OnSortingStarted?.Invoke();
     }
 
-    private void DragStep(Vec2 delta)
-    {
-        if (isInitialized && vacuum.IsAlive()) vacuum.MoveVacuum(delta);
-        TutorialEnded();
-    }
-
     private void DragEnd()
     {
         if (!isInitialized || !vacuum.IsAlive()) return;
         vacuum.StopMove();
-        if (IsVacuumInReleaseRange && currentSortingBank.IsAlive()) vacuum.DisableSuck(currentSortingBank);
+        if (vacuum.KnobsInVacuum.Count == 0) return;
+        var stats = SortingStats.Of(World);
+        if (IsVacuumOverCurrentBank && currentSortingBank.IsAlive())
+        {
+            vacuum.DisableSuck(currentSortingBank);
+            stats.ReleaseDropped();
+            return;
+        }
+        stats.ReleaseRefused();
+        vacuum.PlayRefusal();
+        var wrong = NearestWrongBank();
+        if (wrong.IsAlive()) wrong.PlayWrongFlash();
+        OnReleaseRefused?.Invoke(wrong);
     }
 
-    private static float HorizontalDistance(Vec3 a, Vec3 b) => new Vec2(a.X - b.X, a.Z - b.Z).Length();
+    /// <summary>
+    /// The bank on screen nearest to where the vacuum is seen (across the rims' plane) when it is
+    /// of another colour than the vacuum's; none when the nearest is the vacuum's own bank.
+    /// </summary>
+    private SortingBank? NearestWrongBank()
+    {
+        if (!vacuum.IsAlive() || ViewCamera() is not { } camera || !camera.IsAlive()) return null;
+        var eye = camera.Node.Position;
+        var mouth = vacuum.MouthPosition;
+        SortingBank? nearest = null;
+        var best = float.PositiveInfinity;
+        foreach (var bank in currentBanks)
+        {
+            if (!bank.IsAlive() || !bank.Node.ActiveInHierarchy || leavingBanks.Contains(bank)) continue;
+            var distance = bank.SeenDistanceFromOpening(eye, mouth);
+            if (distance >= best) continue;
+            best = distance;
+            nearest = bank;
+        }
+        return nearest == currentSortingBank ? null : nearest;
+    }
 }

@@ -3,17 +3,19 @@ using Knobworks.Game.Sorting.Phases;
 
 namespace Knobworks.Game.Sorting;
 
-// The release range made visible: the current bank's rim lights while lifting the finger would
-// drop the vacuum's load into it, and goes dark again once it would not.
+// Where a release pours, made visible: the current bank's rim lights exactly while lifting the
+// finger would drop the vacuum's load into it (the vacuum is drawn over its opening), and goes
+// dark again once it would not.
 public sealed partial class VacuumSortingLevelState
 {
-    /// <summary>The vacuum is within the release radius (horizontally) of the current bank.</summary>
-    public bool IsVacuumInReleaseRange =>
-        isInitialized && vacuum.IsAlive() && currentSortingBank.IsAlive()
-        && HorizontalDistance(currentSortingBank.Node.Position, vacuum.Node.Position) <= maxDistanceForStopVacuum;
+    /// <summary>The vacuum's mouth is drawn over the current bank's opening, as the camera sees it.</summary>
+    public bool IsVacuumOverCurrentBank =>
+        isInitialized && vacuum.IsAlive() && currentSortingBank.IsAlive() && !leavingBanks.Contains(currentSortingBank)
+        && ViewCamera() is { } camera && camera.IsAlive()
+        && currentSortingBank.IsSeenOverOpening(camera.Node.Position, vacuum.MouthPosition);
 
     /// <summary>Lifting the finger now would drop a load into the current bank.</summary>
-    public bool WouldReleaseIntoBank => isMousePressed && IsVacuumInReleaseRange && vacuum!.KnobsInVacuum.Count > 0;
+    public bool WouldReleaseIntoBank => isMousePressed && IsVacuumOverCurrentBank && vacuum!.KnobsInVacuum.Count > 0;
 
     private void UpdateReleaseCue()
     {

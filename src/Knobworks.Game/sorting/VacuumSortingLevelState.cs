@@ -23,9 +23,6 @@ public sealed partial class VacuumSortingLevelState : BaseLevelState
 
     public const float DEFAULT_DELAY_BETWEEN_SHOW_BANKS = 0.2f;
 
-    /// <summary>Release radius: lifting the finger within this horizontal distance of the current bank drops the load.</summary>
-    public float maxDistanceForStopVacuum = 1f;
-
     public CheckKnobPlaceModule? checkKnobPlaceModule;
 
     public AnimationInfo hideBankAnimationInfo = new();
@@ -48,20 +45,11 @@ public sealed partial class VacuumSortingLevelState : BaseLevelState
     /// </summary>
     public float bankTravel = Z_OFFSET_FOR_HIDE_BANK;
 
-    /// <summary>Vacuum drag delta x per world unit the finger's point moves along x.</summary>
-    public float xDragCoefficient = 1f;
-
-    /// <summary>Vacuum drag delta y per world unit the finger's point moves along z.</summary>
-    public float zDragCoefficient = 1f;
-
-    /// <summary>Surfaces the finger's ray may hit (the table).</summary>
-    public int layerMaskForMoveRaycast = Layers.ALL;
 
     private readonly HashSet<SortingBank> leavingBanks = new();
     private Vacuum? vacuum;
     private Vec3? vacuumScale;
     private bool isMousePressed;
-    private Vec3? lastDragPosition;
     private SortingBank? currentSortingBank;
     private int currentKnobGroupIndex;
     private bool isAllKnobsCollectedRaised;
@@ -136,7 +124,6 @@ public sealed partial class VacuumSortingLevelState : BaseLevelState
         PlaceBanks();
 
         isMousePressed = false;
-        lastDragPosition = null;
         if (checkKnobPlaceModule.IsAlive())
         {
             var knobs = levelData.chunk is { } chunk ? chunk.AllKnobsSequence.Select(i => i.knob).Where(k => k.IsAlive()) : Enumerable.Empty<Knob>();
@@ -152,7 +139,6 @@ public sealed partial class VacuumSortingLevelState : BaseLevelState
         ChangeKnobIndex(-1, -1);
         ResetHints();
         isMousePressed = false;
-        lastDragPosition = null;
         UpdateReleaseCue();
     }
 

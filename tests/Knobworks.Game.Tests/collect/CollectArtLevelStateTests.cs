@@ -106,6 +106,28 @@ public sealed class CollectArtLevelStateTests : IDisposable
     }
 
     [Fact]
+    public void BankClicked_WrongBank_FlashesTheArrowRedThenItFadesBackToTheColourItAsksFor()
+    {
+        var data = StartWithTinyPicture();
+        var right = data.existedBanks[state.AllKnobsSequence[0].knobGroupIndex];
+        var wrong = data.existedBanks[1 - right.BankIndex];
+        Run(1f);
+        var head = state.arrowMeshRenderer!.Material;
+        Assert.Equal(right.MainColor, head.Color);
+
+        state.Bank_OnBankClicked(wrong);
+        Run(0.05f);
+        // A red arrow flashes white, any other red: either way far from its own colour.
+        var flash = ColourDistance(right.MainColor, wrong.wrongFlashColor) < 0.6f ? ColorF.White : wrong.wrongFlashColor;
+        Assert.True(ColourDistance(head.Color, flash) < ColourDistance(head.Color, right.MainColor), $"arrow {head.Color}");
+
+        Run(state.wrongArrowFlashDuration + 0.1f);
+        Assert.True(ColourDistance(head.Color, right.MainColor) < 1e-3f, $"arrow {head.Color}");
+    }
+
+    private static float ColourDistance(ColorF a, ColorF b) => MathF.Abs(a.R - b.R) + MathF.Abs(a.G - b.G) + MathF.Abs(a.B - b.B);
+
+    [Fact]
     public void BankClicked_RightBank_SendsTheKnobAndMovesTheArrowToTheNextPlace()
     {
         var data = StartWithTinyPicture();

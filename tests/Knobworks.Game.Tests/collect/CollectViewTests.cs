@@ -78,6 +78,30 @@ public sealed class CollectViewTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Extremes))]
+    public void Numbers_CataloguePicture_StandClearOfTheKnobsThatWillFillThePlacesInFront(string path)
+    {
+        using var bed = Settled(path);
+        var camera = CameraManager.Instance.MainCamera!;
+        var chunk = bed.Level.Chunk!;
+        var labels = chunk.GeneratedNumberElements;
+        var scale = chunk.LevelParent!.LossyScale.Y;
+        // A placed knob reaches a body and its stud above its place, half a body under the plate.
+        var body = KnobBrick.BodySize(chunk.texture!.CellSize).Y * scale;
+        var knobTopAbovePlate = body * (0.5f + KnobBrick.STUD_HEIGHT_OF_BODY);
+
+        foreach (var label in labels.Where(l => l.IsNumberShown))
+        {
+            var number = label.numberMesh!.Node;
+            var ink = number.Position - camera.Node.Up * (label.NumberSize * NumberElement.DIGIT_HEIGHT_PER_SIZE * 0.5f);
+            var plate = label.planeMeshRenderer!.Node.Position;
+            // The line of sight to the lowest ink passes over every place nearer the camera at a
+            // knob's height or more: no knob in front can hide the number.
+            Assert.True(ink.Y >= plate.Y + knobTopAbovePlate - 1e-3f, $"{label.Name}: ink at {ink.Y:0.000}, knobs in front reach {plate.Y + knobTopAbovePlate:0.000}");
+        }
+    }
+
     [Fact]
     public void Numbers_PictureTooBigForAReadableNumberEach_OnlyThePlaceToFillNextShowsOne()
     {

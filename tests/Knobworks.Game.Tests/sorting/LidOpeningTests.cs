@@ -19,7 +19,7 @@ public sealed class LidOpeningTests : IDisposable
     public static TheoryData<float, float, int, int> OpeningDirections()
     {
         var data = new TheoryData<float, float, int, int>();
-        foreach (var (x, y) in new[] { (-1f, 0f), (1f, 0f), (0f, 1f) })
+        foreach (var (x, y) in new[] { (-1f, 0f), (1f, 0f), (0f, 1f), (0f, -1f), (-0.7071f, -0.7071f) })
         {
             data.Add(x, y, 540, 960);
             data.Add(x, y, 1280, 720);
@@ -29,7 +29,7 @@ public sealed class LidOpeningTests : IDisposable
 
     [Theory]
     [MemberData(nameof(OpeningDirections))]
-    public void Drag_LeftRightOrUp_OpensOnlyOnceItCoversTheSetShareOfTheWindowWidth(float x, float y, int width, int height)
+    public void Drag_AnyDirection_OpensOnlyOnceItCoversTheSetShareOfTheWindowWidth(float x, float y, int width, int height)
     {
         SetWindow(width, height);
         EnterAndArrive();
@@ -44,23 +44,6 @@ public sealed class LidOpeningTests : IDisposable
 
         DragAlong(partWay, direction, 0.4f * share * width);
         Assert.Equal(1, bed.Openings);
-    }
-
-    [Theory]
-    [InlineData(540, 960)]
-    [InlineData(1280, 720)]
-    public void Drag_Downwards_NeverOpensAndLeavesTheLidClosed(int width, int height)
-    {
-        SetWindow(width, height);
-        EnterAndArrive();
-        var from = new Vec2(width * 0.5f, height * 0.95f);
-
-        bed.Down(from);
-        var to = DragAlong(from, -Vec2.UnitY, height * 0.9f);
-        bed.Up(to);
-
-        Assert.Equal(0, bed.Openings);
-        Assert.Equal(0f, bed.Stage.OpenBank.currentOpenCapFactor);
     }
 
     [Theory]

@@ -42,6 +42,31 @@ public sealed class MoveBankToTableLevelStateTests : IDisposable
     }
 
     [Fact]
+    public void Tap_WhileThePourRuns_RocksTheCratesLookAndPutsItBack()
+    {
+        bed.Enter(state);
+        bed.Run(0.3f);
+        var visual = bed.Stage.Bank.bankVisualTransform!;
+        var rest = visual.LocalRotation;
+        var screen = new Vec2(bed.World.Platform.ScreenWidth * 0.5f, bed.World.Platform.ScreenHeight * 0.5f);
+
+        bed.World.Pointer.Simulate(screen, true);
+        bed.Run(OpeningTestBed.FRAME);
+        bed.World.Pointer.Simulate(screen, false);
+        var turns = new List<float>();
+        for (var i = 0; i < 12; i++)
+        {
+            bed.Run(OpeningTestBed.FRAME);
+            turns.Add(MathF.Abs(Quat.Dot(visual.LocalRotation, rest)));
+        }
+        bed.Run(1f);
+
+        Assert.Contains(turns, d => d < 0.99999f);
+        Assert.Equal(1f, MathF.Abs(Quat.Dot(visual.LocalRotation, rest)), 5);
+        Assert.False(bed.Stage.Bank.IsWiggling);
+    }
+
+    [Fact]
     public void BankPlaced_KnobsMoveUnderTheChunksLevelParent()
     {
         bed.Enter(bed.Stage.TapToStart);

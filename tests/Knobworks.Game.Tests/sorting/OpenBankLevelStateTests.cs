@@ -63,17 +63,20 @@ public sealed class OpenBankLevelStateTests : IDisposable
     }
 
     [Fact]
-    public void Drag_DownwardsFromClosed_StaysAtZeroAndStillReportsEachStep()
+    public void Drag_Downwards_LiftsTheLidAsFarAsTheSameDragUpwards()
     {
+        EnterAndArrive();
+        Gesture(new Vec2(0f, 40f), new Vec2(0f, 60f));
+        var upwards = state.currentOpenCapFactor;
+        state.Deinitialize();
+        journal.Clear();
         EnterAndArrive();
 
         Gesture(new Vec2(0f, -40f), new Vec2(0f, -60f));
 
-        Assert.Equal(0f, state.currentOpenCapFactor);
-        Assert.DoesNotContain("opened", journal);
-        Assert.All(journal, j => Assert.Equal("drag 0.000", j));
-        Assert.Equal(3, journal.Count); // the drag's opening step and the two moves
-        AssertNear(state.capStartPosition, state.capVisualTransform!.Position);
+        Assert.True(upwards > 0f);
+        Assert.Equal(upwards, state.currentOpenCapFactor, 4);
+        Assert.True(state.capVisualTransform!.Position.Y > state.capStartPosition.Y);
     }
 
     [Theory]
@@ -178,32 +181,18 @@ public sealed class OpenBankLevelStateTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1f, 0f, 1f)]
-    [InlineData(-1f, 0f, 1f)]
-    [InlineData(0f, 1f, 1f)]
-    [InlineData(0.6f, 0.8f, 1f)]
-    [InlineData(0f, -1f, 0f)]
-    [InlineData(1f, -1f, 0f)]
-    [InlineData(-1f, -1f, 0f)]
-    public void OpeningReach_Direction_FullSidewaysAndUpNoneFromDiagonallyDownOn(float x, float y, float reachPerLength)
+    [InlineData(1f, 0f)]
+    [InlineData(-1f, 0f)]
+    [InlineData(0f, 1f)]
+    [InlineData(0.6f, 0.8f)]
+    [InlineData(0f, -1f)]
+    [InlineData(1f, -1f)]
+    [InlineData(-1f, -1f)]
+    public void OpeningReach_AnyDirection_IsTheDragsFullLength(float x, float y)
     {
         var direction = Vec2.Normalize(new Vec2(x, y));
 
-        Assert.Equal(reachPerLength * 0.4f, OpenBankLevelState.OpeningReach(direction * 0.4f), 4);
-    }
-
-    [Fact]
-    public void OpeningReach_TurningFromSidewaysToDown_ShrinksSteadily()
-    {
-        var last = float.MaxValue;
-        for (var degrees = 0; degrees <= 45; degrees += 5)
-        {
-            var radians = degrees * MathF.PI / 180f;
-            var reach = OpenBankLevelState.OpeningReach(new Vec2(MathF.Cos(radians), -MathF.Sin(radians)));
-            Assert.True(reach < last, $"{reach} at {degrees}° is not below {last}");
-            last = reach;
-        }
-        Assert.Equal(0f, last, 4);
+        Assert.Equal(0.4f, OpenBankLevelState.OpeningReach(direction * 0.4f), 4);
     }
 
     [Fact]

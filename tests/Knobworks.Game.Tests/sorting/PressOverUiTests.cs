@@ -28,7 +28,7 @@ public sealed class PressOverUiTests
         using var bed = new SortingPhaseTestBed(3, 3);
         bed.EnterAndSettle();
         Build(bed.World, cover);
-        var finger = bed.ScreenOf(bed.Vacuum.Node.Position with { Y = 0f });
+        var finger = bed.DrawnMouth();
 
         bed.Press(finger);
         bed.Run(0.2f);

@@ -7,7 +7,8 @@ namespace Knobworks.Game.Tests.Sorting;
 
 public sealed class ReleaseCueTests
 {
-    private const float RADIUS = 1f;
+    /// <summary>How far past the opening's half width a spot "just inside" or "just outside" lies, as a share of that half width.</summary>
+    private const float EDGE = 0.1f;
 
     /// <summary>Long enough for any rim fade to finish.</summary>
     private const float SETTLE = 0.5f;
@@ -15,24 +16,24 @@ public sealed class ReleaseCueTests
     public enum Spot
     {
         OverTheCurrentBank,
-        JustInsideTheRadius,
-        JustOutsideTheRadius,
+        JustInsideTheOpening,
+        JustOutsideTheOpening,
         OverAnotherBank,
     }
 
     [Theory]
     [InlineData(Spot.OverTheCurrentBank, true)]
-    [InlineData(Spot.JustInsideTheRadius, true)]
-    [InlineData(Spot.JustOutsideTheRadius, false)]
+    [InlineData(Spot.JustInsideTheOpening, true)]
+    [InlineData(Spot.JustOutsideTheOpening, false)]
     [InlineData(Spot.OverAnotherBank, false)]
-    public void Hold_ALoadedVacuumAtASpot_OnlyTheCurrentBanksRimLightsAndOnlyWithinTheReleaseRadius(Spot spot, bool isLit)
+    public void Hold_ALoadedVacuumAtASpot_OnlyTheCurrentBanksRimLightsAndOnlyWhileDrawnOverItsOpening(Spot spot, bool isLit)
     {
         using var bed = LoadedVacuum(out var finger);
         var current = bed.Sorting.CurrentSortingBank!;
         var other = bed.Banks.Single(b => b != current);
         var own = Brightness(RimMaterialOf(current).Emission);
 
-        PutVacuumAt(bed, spot);
+        var at = PutVacuumAt(bed, spot);
 
         Assert.Equal(isLit, RimOf(current).IsLit);
         Assert.Equal(isLit ? 1f : 0f, RimOf(current).Glow, 3);
@@ -40,12 +41,12 @@ public sealed class ReleaseCueTests
         Assert.False(RimOf(other).IsLit);
         Assert.Equal(0f, RimOf(other).Glow, 3);
         // The light tells the truth: lifting here drops the load exactly when it is lit.
-        bed.Lift(finger);
+        bed.Lift(at);
         Assert.Equal(isLit, bed.Vacuum.KnobsInVacuum.Count == 0);
     }
 
     [Fact]
-    public void Leave_TheReleaseRadiusAfterTheRimLit_TheRimGoesBackToItsOwnLook()
+    public void Leave_TheOpeningAfterTheRimLit_TheRimGoesBackToItsOwnLook()
     {
         using var bed = LoadedVacuum(out _);
         var current = bed.Sorting.CurrentSortingBank!;
@@ -53,7 +54,7 @@ public sealed class ReleaseCueTests
         PutVacuumAt(bed, Spot.OverTheCurrentBank);
         Assert.True(RimOf(current).IsLit);
 
-        PutVacuumAt(bed, Spot.JustOutsideTheRadius);
+        PutVacuumAt(bed, Spot.JustOutsideTheOpening);
 
         Assert.False(RimOf(current).IsLit);
         Assert.Equal(0f, RimOf(current).Glow, 3);
@@ -65,8 +66,7 @@ public sealed class ReleaseCueTests
     {
         using var bed = LoadedVacuum(out _);
         var rim = RimOf(bed.Sorting.CurrentSortingBank!);
-        var bank = bed.Sorting.CurrentSortingBank!.Node.Position;
-        bed.Vacuum.Node.Position = bank with { Y = bed.Vacuum.Node.Position.Y };
+        bed.MoveTo(bed.FingerOver(bed.Sorting.CurrentSortingBank!.OpeningCenter));
 
         var glows = new List<float>();
         for (var i = 0; i < 12; i++)
@@ -86,9 +86,8 @@ public sealed class ReleaseCueTests
     public void Hold_OverTheCurrentBankWithoutALoadToDrop_TheRimStaysDark(bool isPressed, bool isLoaded)
     {
         using var bed = new SortingPhaseTestBed(3, 3);
-        bed.Sorting.maxDistanceForStopVacuum = RADIUS;
         bed.EnterAndSettle();
-        var finger = bed.ScreenOf(bed.Vacuum.Node.Position with { Y = 0f });
+        var finger = bed.DrawnMouth();
         if (isLoaded)
         {
             bed.PutUnderVacuum(0).Drop();
@@ -101,7 +100,7 @@ public sealed class ReleaseCueTests
 
         PutVacuumAt(bed, Spot.OverTheCurrentBank);
 
-        Assert.True(bed.Sorting.IsVacuumInReleaseRange);
+        if (isPressed) Assert.True(bed.Sorting.IsVacuumOverCurrentBank);
         Assert.False(RimOf(bed.Sorting.CurrentSortingBank!).IsLit);
     }
 
@@ -109,31 +108,34 @@ public sealed class ReleaseCueTests
     private static SortingPhaseTestBed LoadedVacuum(out Vec2 finger)
     {
         var bed = new SortingPhaseTestBed(3, 3);
-        bed.Sorting.maxDistanceForStopVacuum = RADIUS;
         bed.EnterAndSettle();
         bed.PutUnderVacuum(0).Drop();
-        finger = bed.ScreenOf(bed.Vacuum.Node.Position with { Y = 0f });
-        bed.Press(finger);
+        finger = bed.Grip();
         bed.Run(0.3f);
         Assert.Single(bed.Vacuum.KnobsInVacuum);
         return bed;
     }
 
-    private static void PutVacuumAt(SortingPhaseTestBed bed, Spot spot)
+    /// <summary>Moves the finger so the vacuum is drawn over <paramref name="spot"/>, waits for the rim, and returns the finger's point.</summary>
+    private static Vec2 PutVacuumAt(SortingPhaseTestBed bed, Spot spot)
     {
-        var current = bed.Sorting.CurrentSortingBank!.Node.Position;
-        var other = bed.Banks.Single(b => b != bed.Sorting.CurrentSortingBank).Node.Position;
+        var bank = bed.Sorting.CurrentSortingBank!;
+        var current = bank.OpeningCenter;
+        var other = bed.Banks.Single(b => b != bank).OpeningCenter;
         // Sideways away from the other bank, so "just outside" is near no bank at all.
         var away = MathF.Sign(current.X - other.X);
-        var at = spot switch
+        var half = bank.insideHalfSize.X * bank.Node.LossyScale.X;
+        var seen = spot switch
         {
             Spot.OverTheCurrentBank => current,
-            Spot.JustInsideTheRadius => current + new Vec3(away * RADIUS * 0.97f, 0f, 0f),
-            Spot.JustOutsideTheRadius => current + new Vec3(away * RADIUS * 1.03f, 0f, 0f),
+            Spot.JustInsideTheOpening => current + new Vec3(away * half * (1f - EDGE), 0f, 0f),
+            Spot.JustOutsideTheOpening => current + new Vec3(away * half * (1f + EDGE), 0f, 0f),
             _ => other,
         };
-        bed.Vacuum.Node.Position = at with { Y = bed.Vacuum.Node.Position.Y };
+        var finger = bed.FingerOver(seen);
+        bed.MoveTo(finger);
         bed.Run(SETTLE);
+        return finger;
     }
 
     private static SortingBankRimGlow RimOf(SortingBank bank) => bank.Node.GetComponent<SortingBankRimGlow>()!;

@@ -139,6 +139,23 @@ internal sealed class SortingPhaseTestBed : IDisposable
         return new Vec2(screen.X, screen.Y);
     }
 
+    /// <summary>Where the vacuum's mouth is drawn on the screen now.</summary>
+    public Vec2 DrawnMouth() => ScreenOf(Vacuum.MouthPosition);
+
+    /// <summary>
+    /// The finger's screen point for the vacuum to be drawn over <paramref name="seen"/>: the
+    /// mouth stands on the finger's line of sight, so that is where <paramref name="seen"/> is drawn.
+    /// </summary>
+    public Vec2 FingerOver(Vec3 seen) => ScreenOf(seen);
+
+    /// <summary>Presses the finger on the vacuum's drawn mouth (it stays where it is) and returns where.</summary>
+    public Vec2 Grip()
+    {
+        var finger = DrawnMouth();
+        Press(finger);
+        return finger;
+    }
+
     public void Press(Vec2 pixels)
     {
         World.Pointer.Simulate(pixels, true);

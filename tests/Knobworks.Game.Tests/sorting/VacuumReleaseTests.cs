@@ -147,18 +147,17 @@ public sealed class VacuumReleaseTests
             // Held still (kinematic, colliders on) so the suction finds them where they are put.
             knobs[i].Node.Position = zone + new Vec3(-half.X + 2f * half.X * (i % side) / side, 0f, -half.Z + 2f * half.Z * (i / side) / side);
         }
-        var finger = bed.ScreenOf(bed.Vacuum.Node.Position with { Y = 0f });
-        bed.Press(finger);
+        bed.Grip();
         bed.Run(bed.Vacuum.moveKnobInVacuumAnimationInfo.duration + 0.1f);
     }
 
-    /// <summary>Puts the vacuum over the current bank and returns the finger's point there.</summary>
+    /// <summary>Moves the finger so the vacuum is drawn over the current bank's opening and returns the finger's point there.</summary>
     private static Vec2 OverBank(SortingPhaseTestBed bed)
     {
-        var bank = bed.Sorting.CurrentSortingBank!.Node.Position;
-        bed.Vacuum.Node.Position = new Vec3(bank.X, bed.Vacuum.Node.Position.Y, bank.Z);
+        var finger = bed.FingerOver(bed.Sorting.CurrentSortingBank!.OpeningCenter);
+        bed.MoveTo(finger);
         bed.Run(0.05f);
-        return bed.ScreenOf(bank);
+        return finger;
     }
 
     /// <summary>No two held knobs come closer than their halves of a turned knob's full span.</summary>

@@ -1,3 +1,4 @@
+using Knobworks.Game.Foundation;
 using Knobworks.Engine;
 using Knobworks.Game.Sorting;
 using Knobworks.Game.Sorting.Phases;
@@ -135,7 +136,7 @@ public sealed class VacuumSortingLevelStateTests
         bed.EnterAndSettle();
         bed.Sorting.OnChooseButtonClicked(1);
         bed.Fill(bed.Banks[2]);
-        bed.Press(bed.ScreenOf(bed.Vacuum.Node.Position with { Y = 0f }));
+        bed.Grip();
         Assert.True(bed.Vacuum.IsVacuumActive);
         bed.Events.Clear();
 
@@ -183,38 +184,20 @@ public sealed class VacuumSortingLevelStateTests
         Assert.Equal(new[] { "arrived 3 0", "arrived 4 1" }, bed.Events.Where(e => e.StartsWith("arrived", StringComparison.Ordinal)));
     }
 
-    [Theory]
-    [InlineData(0f, true)]
-    [InlineData(1f, true)]
-    [InlineData(1.05f, false)]
-    [InlineData(3f, false)]
-    public void Lift_AtDistanceFromTheCurrentBank_DropsTheLoadOnlyWithinTheReleaseRadius(float distance, bool isDropped)
+    public enum ReleaseSpot
     {
-        using var bed = new SortingPhaseTestBed(3);
-        bed.Sorting.maxBanksCountOnScreen = 1;
-        bed.Sorting.maxDistanceForStopVacuum = 1f;
-        bed.EnterAndSettle();
-        var knob = bed.PutUnderVacuum(0);
-        knob.Drop();
-        var finger = bed.ScreenOf(bed.Vacuum.Node.Position with { Y = 0f });
-        bed.Press(finger);
-        bed.Run(0.1f);
-        Assert.Equal(KnobPlace.Vacuum, knob.KnobPlace);
-
-        var bank = bed.Sorting.CurrentSortingBank!.Node.Position;
-        bed.Vacuum.Node.Position = new Vec3(bank.X + distance, bed.Vacuum.Node.Position.Y, bank.Z);
-        bed.Run(0.05f);
-        bed.Lift(finger);
-
-        Assert.False(bed.Vacuum.IsVacuumActive);
-        Assert.Equal(isDropped ? 0 : 1, bed.Vacuum.KnobsInVacuum.Count);
-        Assert.Equal(isDropped ? KnobPlace.Table : KnobPlace.Vacuum, knob.KnobPlace);
+        OverTheCurrentBanksOpening,
+        OverAnotherBanksOpening,
+        OverTheTable,
     }
 
-    [Fact]
-    public void Lift_OverTheCurrentBank_DropsTheLoadIntoIt()
+    [Theory]
+    [InlineData(ReleaseSpot.OverTheCurrentBanksOpening)]
+    [InlineData(ReleaseSpot.OverAnotherBanksOpening)]
+    [InlineData(ReleaseSpot.OverTheTable)]
+    public void Lift_WithALoad_PoursOnlyWhenTheVacuumIsDrawnOverItsBanksOpeningAndAnswersEveryOtherRelease(ReleaseSpot spot)
     {
-        using var bed = new SortingPhaseTestBed(3, 1);
+        using var bed = new SortingPhaseTestBed(3, 3);
         bed.EnterAndSettle();
         var knobs = Enumerable.Range(0, 3).Select(i => bed.PutUnderVacuum(0, i)).ToList();
         for (var i = 0; i < knobs.Count; i++)
@@ -222,65 +205,138 @@ public sealed class VacuumSortingLevelStateTests
             knobs[i].Node.Position += new Vec3(0.3f * (i - 1), 0f, 0f);
             knobs[i].Drop();
         }
-        var finger = bed.ScreenOf(bed.Vacuum.Node.Position with { Y = 0f });
-        bed.Press(finger);
-        bed.Run(0.5f);
-        Assert.Equal(3, bed.Vacuum.KnobsInVacuum.Count);
-
-        var bank = bed.Banks[0].Node.Position;
-        bed.Vacuum.Node.Position = new Vec3(bank.X, bed.Vacuum.Node.Position.Y, bank.Z);
-        bed.Run(0.05f);
-        bed.Lift(finger);
-        bed.Run(2f);
-
-        Assert.All(knobs, k => Assert.Equal(KnobPlace.Bank, k.KnobPlace));
-        Assert.Contains("hiding 0", bed.Events);
-    }
-
-    [Fact]
-    public void Drag_OverTheTable_TheVacuumFollowsThePointUnderTheFinger()
-    {
-        using var bed = new SortingPhaseTestBed(2);
-        bed.Vacuum.maxDistance = 10f;
-        bed.EnterAndSettle();
-        var start = bed.Vacuum.Node.Position;
-        var from = new Vec3(0f, 0f, 0f);
-        var to = new Vec3(1.5f, 0f, 2f);
-
-        bed.Press(bed.ScreenOf(from));
-        // The finger rests a moment, as a real one does, before it travels.
-        bed.Run(0.05f);
-        for (var i = 1; i <= 20; i++)
+        var refused = new List<SortingBank?>();
+        void Record(SortingBank? bank) { if (GameWorld.IsIn(bed.World)) refused.Add(bank); }
+        VacuumSortingLevelState.OnReleaseRefused += Record;
+        try
         {
-            bed.MoveTo(bed.ScreenOf(Vec3.Lerp(from, to, i / 20f)));
-            bed.Run(0.05f);
-        }
+            bed.Grip();
+            bed.Run(0.5f);
+            Assert.Equal(3, bed.Vacuum.KnobsInVacuum.Count);
 
-        var moved = bed.Vacuum.Node.Position - start;
-        Assert.Equal(to.X - from.X, moved.X, 2);
-        Assert.Equal(to.Z - from.Z, moved.Z, 2);
-        Assert.Equal(0f, moved.Y, 3);
+            var current = bed.Sorting.CurrentSortingBank!;
+            var other = bed.Banks.Single(b => b != current);
+            var seen = spot switch
+            {
+                ReleaseSpot.OverTheCurrentBanksOpening => current.OpeningCenter,
+                ReleaseSpot.OverAnotherBanksOpening => other.OpeningCenter,
+                // Over the table, nearer the current bank than the other.
+                _ => new Vec3(current.OpeningCenter.X, 0f, 1f),
+            };
+            var finger = bed.FingerOver(seen);
+            bed.MoveTo(finger);
+            Assert.True(Vec2.Distance(bed.DrawnMouth(), finger) <= 1f);
+            bed.Lift(finger);
+            var counts = SortingStats.Of(bed.World).Levels[^1];
+
+            if (spot == ReleaseSpot.OverTheCurrentBanksOpening)
+            {
+                bed.Run(2f);
+                Assert.All(knobs, k => Assert.Equal(KnobPlace.Bank, k.KnobPlace));
+                Assert.Empty(refused);
+                Assert.Equal((1, 0), (counts.ReleasesDropped, counts.ReleasesRefused));
+                return;
+            }
+            Assert.Equal(3, bed.Vacuum.KnobsInVacuum.Count);
+            Assert.True(bed.Vacuum.IsShakingRefusal);
+            Assert.Equal((0, 1), (counts.ReleasesDropped, counts.ReleasesRefused));
+            // The bank nearest to where the vacuum is seen flashes, when it is of another colour.
+            var eye = bed.Camera.Node.Position;
+            var nearest = bed.Banks.OrderBy(b => b.SeenDistanceFromOpening(eye, bed.Vacuum.MouthPosition)).First();
+            var flashed = nearest == current ? null : nearest;
+            if (spot == ReleaseSpot.OverAnotherBanksOpening) Assert.Same(other, flashed);
+            Assert.Equal(new[] { flashed }, refused);
+            Assert.Equal(flashed is not null, other.IsFlashingWrong);
+            if (spot == ReleaseSpot.OverTheTable) Assert.Null(flashed);
+            Assert.False(current.IsFlashingWrong);
+            bed.Run(1f);
+            Assert.Equal(3, bed.Vacuum.KnobsInVacuum.Count);
+            Assert.False(bed.Vacuum.IsShakingRefusal);
+        }
+        finally
+        {
+            VacuumSortingLevelState.OnReleaseRefused -= Record;
+        }
     }
 
     [Fact]
-    public void Drag_OffEverySurface_DoesNotMoveTheVacuumAndTheNextHitCarriesOnFromTheLastPoint()
+    public void ChooseColourHint_WhileTheCurrentColourIsOnTheTable_WaitsThenPointsAtAnUnselectedBankThatNeedsKnobs()
+    {
+        using var bed = new SortingPhaseTestBed(3, 3, 3);
+        bed.EnterAndSettle();
+        bed.Fill(bed.Banks[0], 2);
+        bed.Run(0.2f);
+        // Two thirds in, one red knob still on the table: nothing to move on to yet.
+        Assert.Equal(-1, bed.Sorting.ChooseColourHintSlot);
+
+        bed.Fill(bed.Banks[0]);
+        bed.Run(0.2f);
+
+        // The full bank handed over to slot 1 by itself, so the hint shows slot 2, never the chosen one.
+        Assert.Equal(1, bed.Events.Where(e => e.StartsWith("current", StringComparison.Ordinal)).Select(e => int.Parse(e[8..])).Last());
+        Assert.Equal(2, bed.Sorting.ChooseColourHintSlot);
+
+        bed.Sorting.OnChooseButtonClicked(2);
+        bed.Run(0.1f);
+        Assert.Equal(-1, bed.Sorting.ChooseColourHintSlot);
+    }
+
+    [Fact]
+    public void ChooseColourHint_TwoColoursTheFirstFilled_ShowsNoHintAtTheButtonThatIsSelectedAlready()
+    {
+        using var bed = new SortingPhaseTestBed(3, 3);
+        bed.EnterAndSettle();
+
+        bed.Fill(bed.Banks[0]);
+        bed.Run(0.5f);
+
+        Assert.Equal(-1, bed.Sorting.ChooseColourHintSlot);
+    }
+
+    [Fact]
+    public void Lift_WithNothingHeld_IsNoRelease()
+    {
+        using var bed = new SortingPhaseTestBed(3, 3);
+        bed.EnterAndSettle();
+        var finger = bed.Grip();
+        bed.Run(0.2f);
+
+        bed.Lift(finger);
+
+        var counts = SortingStats.Of(bed.World).Levels[^1];
+        Assert.Equal((0, 0), (counts.ReleasesDropped, counts.ReleasesRefused));
+        Assert.False(bed.Vacuum.IsShakingRefusal);
+    }
+
+    [Fact]
+    public void Press_AnywhereOverTheTable_PutsTheMouthUnderTheFingerAtOnce()
     {
         using var bed = new SortingPhaseTestBed(2);
-        bed.Vacuum.maxDistance = 10f;
         bed.EnterAndSettle();
-        var start = bed.Vacuum.Node.Position;
+        var finger = bed.FingerOver(new Vec3(1.5f, 0f, 1f));
 
-        bed.Press(bed.ScreenOf(Vec3.Zero));
+        bed.Press(finger);
+        bed.Run(SortingPhaseTestBed.FRAME);
+
+        Assert.True(Vec2.Distance(bed.DrawnMouth(), finger) <= 1f);
+    }
+
+    [Fact]
+    public void Drag_ToTheTopOfTheScreen_StopsAtTheFarBorderAndComesBackUnderTheFinger()
+    {
+        using var bed = new SortingPhaseTestBed(2);
+        bed.EnterAndSettle();
+        bed.Grip();
         bed.Run(0.1f);
-        // Up in the sky, above the far end of everything.
+
+        // Far beyond everything the vacuum may reach.
         bed.MoveTo(new Vec2(SortingPhaseTestBed.SCREEN * 0.5f, SortingPhaseTestBed.SCREEN * 0.999f));
-        bed.Run(0.2f);
-        Assert.Equal(start, bed.Vacuum.Node.Position);
+        Assert.Equal(bed.Vacuum.minMaxZPosition.maxValue, bed.Vacuum.Node.Position.Z, 3);
 
-        bed.MoveTo(bed.ScreenOf(new Vec3(1f, 0f, 0f)));
-        bed.Run(0.2f);
+        var finger = bed.FingerOver(new Vec3(1f, 0f, 0.5f));
+        bed.MoveTo(finger);
 
-        Assert.Equal(1f, (bed.Vacuum.Node.Position - start).X, 1);
+        Assert.True(Vec2.Distance(bed.DrawnMouth(), finger) <= 1f);
     }
 
     [Fact]

@@ -75,7 +75,7 @@ public sealed class VacuumSuctionAimTests
         knobs[1].Node.Position = farHalf;
         foreach (var knob in knobs) knob.Drop();
 
-        bed.Press(bed.ScreenOf(bed.Vacuum.Node.Position with { Y = 0f }));
+        bed.Grip();
         bed.Run(0.2f);
 
         Assert.All(knobs, k => Assert.Equal(KnobPlace.Vacuum, k.KnobPlace));

@@ -26,7 +26,6 @@ public sealed class VacuumTests : IDisposable
         var node = VacuumTemplate.Build(World, null);
         node.Position = new Vec3(0f, VacuumTemplate.HOVER_HEIGHT, 0f);
         vacuum = node.GetComponent<Vacuum>()!;
-        vacuum.maxDistance = Vacuum.DEFAULT_MAX_DISTANCE;
         vacuum.SetCurrentKnobGroupIndex(0, red);
         vacuum.Show(Vec3.One);
         World.Frame.RunSeconds(vacuum.showAnimationInfo.duration + 0.1f);
@@ -34,47 +33,54 @@ public sealed class VacuumTests : IDisposable
 
     private World World => bed.World;
 
+    /// <summary>An eye up and in front of the vacuum, looking down at a slant like the sorting camera.</summary>
+    private static readonly Vec3 Eye = new(0f, 14f, -9f);
+
     [Theory]
-    [InlineData(0.5f, 0f, 0.1f, 0f)]
-    [InlineData(0f, -0.5f, 0f, -0.1f)]
-    [InlineData(0.3f, 0.4f, 0.06f, 0.08f)]
-    [InlineData(0.05f, 0.02f, 0.05f, 0.02f)]
-    public void MoveVacuum_OneStep_MovesAtMostMaxDistanceInTheDragDirection(float dx, float dy, float expectedX, float expectedZ)
+    [InlineData(0f, 0f)]
+    [InlineData(1.5f, -0.7f)]
+    [InlineData(-2.5f, 2f)]
+    public void PlaceMouthOnRay_AnyRayDownAcrossTheMouthsHeight_PutsTheMouthOnItAtOnceAtTheSameHeight(float x, float z)
     {
         vacuum.StartMoveVacuum();
-        var start = vacuum.Node.Position;
+        var height = vacuum.Node.Position.Y;
+        var direction = Vec3.Normalize(new Vec3(x, 0f, z) - Eye);
 
-        vacuum.MoveVacuum(new Vec2(dx, dy));
-        World.Frame.RunFrame(World.Time.FixedDeltaTime);
+        Assert.True(vacuum.PlaceMouthOnRay(Eye, direction));
 
-        var moved = vacuum.Node.Position - start;
-        Assert.Equal(expectedX, moved.X, 3);
-        Assert.Equal(0f, moved.Y, 4);
-        Assert.Equal(expectedZ, moved.Z, 3);
+        // No physics step needed: the vacuum stands there in the very frame.
+        var mouth = vacuum.MouthPosition;
+        var along = Vec3.Dot(mouth - Eye, direction);
+        Assert.True(Vec3.Distance(Eye + direction * along, mouth) < 1e-3f);
+        Assert.Equal(height, vacuum.Node.Position.Y, 4);
     }
 
     [Fact]
-    public void MoveVacuum_PastTheXBound_StopsAtTheBoundWhileZFollows()
+    public void PlaceMouthOnRay_PastTheXBound_StopsAtTheBoundWhileZStillFollows()
     {
-        vacuum.maxDistance = 1f;
         vacuum.minMaxXPosition = new MinMaxValue(-0.2f, 0.2f);
         vacuum.StartMoveVacuum();
+        var inside = new Vec3(0f, 0f, 1.5f);
+        vacuum.PlaceMouthOnRay(Eye, Vec3.Normalize(inside - Eye));
+        var zInside = vacuum.Node.Position.Z;
 
-        vacuum.MoveVacuum(new Vec2(0.6f, 0.3f));
-        World.Frame.RunFrame(World.Time.FixedDeltaTime);
+        vacuum.PlaceMouthOnRay(Eye, Vec3.Normalize(new Vec3(3f, 0f, 1.5f) - Eye));
 
         Assert.Equal(0.2f, vacuum.Node.Position.X, 3);
-        Assert.Equal(0.3f, vacuum.Node.Position.Z, 3);
+        Assert.Equal(zInside, vacuum.Node.Position.Z, 3);
         Assert.Equal(VacuumTemplate.HOVER_HEIGHT, vacuum.Node.Position.Y, 3);
     }
 
-    [Fact]
-    public void MoveVacuum_WhileInactive_DoesNotMove()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void PlaceMouthOnRay_WhileInactiveOrWithARayPointingUp_DoesNotMove(bool isActive)
     {
+        if (isActive) vacuum.StartMoveVacuum();
         var start = vacuum.Node.Position;
+        var direction = isActive ? Vec3.Normalize(new Vec3(0.3f, 0.5f, 1f)) : Vec3.Normalize(new Vec3(1f, 0f, 1f) - Eye);
 
-        vacuum.MoveVacuum(new Vec2(0.5f, 0.5f));
-        World.Frame.RunFrame(World.Time.FixedDeltaTime);
+        Assert.False(vacuum.PlaceMouthOnRay(Eye, direction));
 
         Assert.Equal(start, vacuum.Node.Position);
     }

@@ -81,7 +81,13 @@ public class BaseLevelState : Component, IViewContent
     protected void Finish() => Finished?.Invoke(this);
 
     /// <summary>True when this level's number is one the phase shows its hints on.</summary>
-    public bool IsTutorialLevel => (currentLevelData?.levelNumber ?? 0) <= maxTutorialLevel;
+    public bool IsTutorialLevel => IsTutorialLevelFor(0);
+
+    /// <summary>True when this level's number is one the phase shows hint <paramref name="step"/> on.</summary>
+    public bool IsTutorialLevelFor(int step) => (currentLevelData?.levelNumber ?? 0) <= MaxTutorialLevelFor(step);
+
+    /// <summary>The last level hint <paramref name="step"/> shows on; a phase whose later gesture is first needed later keeps it longer.</summary>
+    protected virtual int MaxTutorialLevelFor(int step) => maxTutorialLevel;
 
     /// <summary>The world points of the gesture hint <paramref name="step"/> shows, in gesture order; none when the phase has no place for it.</summary>
     public virtual void GetTutorialPath(int step, List<Vec3> worldPoints)
@@ -93,7 +99,7 @@ public class BaseLevelState : Component, IViewContent
     /// <summary>Announces hint <paramref name="step"/> of this phase, on the levels that show hints.</summary>
     protected void TutorialStarted(int step)
     {
-        if (!IsTutorialLevel) return;
+        if (!IsTutorialLevelFor(step)) return;
         if (step == 0) OnNeedTutorialStart?.Invoke(levelState);
         else OnNeedTutorialStepStart?.Invoke(levelState, step);
         isTutorialEnded = false;

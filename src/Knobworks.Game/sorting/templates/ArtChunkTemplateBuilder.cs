@@ -53,6 +53,8 @@ public sealed class ArtChunkTemplateBuilder : ChunkTemplateBuilder
 
         var knobs = new Dictionary<(int Column, int Row), Knob>();
         var halfHeight = KnobBrick.BodySize(cell).Y * 0.5f;
+        // A label sits at a place's centre, half a knob up: it stands the rest of the knob higher, stud included.
+        chunk.numberStandHeight = KnobBrick.BodySize(cell).Y * (0.5f + KnobBrick.STUD_HEIGHT_OF_BODY);
         var symbols = GroupSymbols.For(picture.ColorGroups.Select(g => g.Color).ToList());
         foreach (var group in picture.ColorGroups)
         {

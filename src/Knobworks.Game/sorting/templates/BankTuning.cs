@@ -19,4 +19,7 @@ public sealed class BankTuning : SettingsAssetSingleton<BankTuning>
 
     [JsonInclude, JsonRequired] public AnimationInfo wrongPress = null!;
     [JsonInclude, JsonRequired] public AnimationInfo rightPress = null!;
+
+    /// <summary>Widest swing of a wrong press's side-to-side shake, as a share of the bank's width.</summary>
+    [JsonInclude, JsonRequired] public float wrongShakeWidthShare;
 }

@@ -58,6 +58,9 @@ public static class OpeningSetup
         tap.changeCameraAnimationInfo = tuning.tapCameraMove;
         tap.startBank = bank;
         bank.knobGap = tuning.startBankKnobGap;
+        bank.wiggleDuration = tuning.tapWiggleDuration;
+        bank.wiggleDegrees = tuning.tapWiggleDegrees;
+        bank.wiggleSwings = tuning.tapWiggleSwings;
         bank.bankView = bankCamera;
 
         var opening = levelNode.AddComponent<OpenBankLevelState>();

@@ -18,7 +18,7 @@ public sealed class OpeningTuning : SettingsAssetSingleton<OpeningTuning>
     [JsonInclude, JsonRequired] public AnimationInfo openCameraMove = null!;
     [JsonInclude, JsonRequired] public AnimationInfo pourCameraMove = null!;
 
-    /// <summary>Share of the window's width a drag (left, right or up) covers to open the lid.</summary>
+    /// <summary>Share of the window's width a drag, in any direction, covers to open the lid.</summary>
     [JsonInclude, JsonRequired] public float openDragWidthShare;
 
     /// <summary>Open factor at which the bank counts as opened.</summary>
@@ -36,6 +36,11 @@ public sealed class OpeningTuning : SettingsAssetSingleton<OpeningTuning>
     /// <summary>Degrees the lid tips per window width of drag.</summary>
     [JsonInclude, JsonRequired] public float addedEulerAngleByDrag;
     [JsonInclude, JsonRequired] public AnimationInfo moveBankToOpen = null!;
+
+    /// <summary>The open crate's answer to a tap: seconds, widest rock in degrees, swings.</summary>
+    [JsonInclude, JsonRequired] public float tapWiggleDuration;
+    [JsonInclude, JsonRequired] public float tapWiggleDegrees;
+    [JsonInclude, JsonRequired] public float tapWiggleSwings;
 
     [JsonInclude, JsonRequired] public AnimationInfo hideCap = null!;
     [JsonInclude, JsonRequired] public float hideCapYOffset;

@@ -83,6 +83,7 @@ public static class SortingBankTemplate
         bank.soringBankAreaOffset = new Vec3(0f, WALL + tuning.intakeColumnHeight, 0f);
         bank.wrongAnimationInfo = tuning.wrongPress;
         bank.normalAnimationInfo = tuning.rightPress;
+        bank.wrongShakeWidthShare = tuning.wrongShakeWidthShare;
         root.SetActive(true);
         return root;
     }

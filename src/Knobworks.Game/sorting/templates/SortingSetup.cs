@@ -16,16 +16,6 @@ namespace Knobworks.Game.Sorting;
 /// </summary>
 public static class SortingSetup
 {
-    /// <summary>
-    /// Layer of the drag ground: an invisible floor level with the table top around the table
-    /// and under the bank row, so the finger can steer the vacuum over the banks. It collides
-    /// with nothing; only the finger's ray finds it.
-    /// </summary>
-    public const int DRAG_GROUND_LAYER = 12;
-
-    /// <summary>Size of the drag ground, generous around the table and the bank row.</summary>
-    public static readonly Vec3 DragGroundSize = new(24f, 0.1f, 28f);
-
     /// <summary>Centre of the bank row, local to the level: its back wall just clear of the table's near rim.</summary>
     public static readonly Vec3 BankRowCenter = BankRowCenterFor(1f);
 
@@ -80,7 +70,6 @@ public static class SortingSetup
         vacuumNode.SetActive(false);
 
         var center = new SceneNode("SortingBankCenterPlace", levelNode) { LocalPosition = bankRow };
-        BuildDragGround(levelNode, bankRow, growth);
 
         var border = levelNode.AddComponent<CheckKnobPlaceModule>();
         // The table and the bank row, from just under the table top to well above the vacuum and
@@ -103,27 +92,10 @@ public static class SortingSetup
         sorting.maxBanksCountOnScreen = tuning.maxBanksOnScreen;
         sorting.xDistanceBetweenBanks = tuning.xDistanceBetweenBanks * growth;
         sorting.bankTravel = VacuumSortingLevelState.Z_OFFSET_FOR_HIDE_BANK * growth;
-        sorting.maxDistanceForStopVacuum = tuning.releaseRadius;
         sorting.showBankAnimationInfo = tuning.showBank;
         sorting.hideBankAnimationInfo = tuning.hideBank;
         sorting.delayBetweenShowBanks = tuning.delayBetweenShowBanks;
-        sorting.xDragCoefficient = tuning.xDragCoefficient;
-        sorting.zDragCoefficient = tuning.zDragCoefficient;
-        sorting.layerMaskForMoveRaycast = Layers.Mask(TableTemplate.LAYER, DRAG_GROUND_LAYER);
 
         return new Stage(vacuum, sorting, border, center);
-    }
-
-    private static void BuildDragGround(SceneNode levelNode, Vec3 bankRow, float growth)
-    {
-        var physics = levelNode.World.Physics;
-        for (var layer = 0; layer < 32; layer++) physics.SetLayerCollision(DRAG_GROUND_LAYER, layer, false);
-        // Its top is level with the table top, so the point under the finger moves on smoothly across the edge.
-        var ground = new SceneNode("DragGround", levelNode)
-        {
-            Layer = DRAG_GROUND_LAYER,
-            LocalPosition = new Vec3(0f, -DragGroundSize.Y * 0.5f, bankRow.Z * 0.5f),
-        };
-        ground.AddComponent<BoxCollider>().Size = new Vec3(DragGroundSize.X * growth, DragGroundSize.Y, DragGroundSize.Z * growth);
     }
 }

@@ -22,12 +22,7 @@ public sealed class SortingTuning : SettingsAssetSingleton<SortingTuning>
     [JsonInclude, JsonRequired] [ValueRange(1, Limits.MAX_COUNT)] public int maxBanksOnScreen;
     [JsonInclude, JsonRequired] public float xDistanceBetweenBanks;
 
-    /// <summary>Lifting the finger this close (horizontally) to the current bank's centre drops the load into it.</summary>
-    [JsonInclude, JsonRequired] public float releaseRadius;
-
     [JsonInclude, JsonRequired] public AnimationInfo showBank = null!;
     [JsonInclude, JsonRequired] public AnimationInfo hideBank = null!;
     [JsonInclude, JsonRequired] [ValueRange(0, Limits.MAX_SECONDS)] public float delayBetweenShowBanks;
-    [JsonInclude, JsonRequired] public float xDragCoefficient;
-    [JsonInclude, JsonRequired] public float zDragCoefficient;
 }

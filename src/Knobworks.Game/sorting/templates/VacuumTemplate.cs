@@ -114,9 +114,9 @@ public static partial class VacuumTemplate
         vacuum.magnetAreaSize = SuctionHalfSize;
         vacuum.knobOnTableLayerMask = Layers.Mask(SortingLayers.KNOB);
         var tuning = VacuumTuning.Required(world);
-        vacuum.maxDistance = tuning.maxDistance;
-        vacuum.xSpeed = tuning.xSpeed;
-        vacuum.zSpeed = tuning.zSpeed;
+        vacuum.refuseShakeDuration = tuning.refuseShakeDuration;
+        vacuum.refuseShakeDegrees = tuning.refuseShakeDegrees;
+        vacuum.refuseShakeSwings = tuning.refuseShakeSwings;
         vacuum.moveKnobInVacuumAnimationInfo = tuning.moveKnobInVacuum;
         vacuum.changeColorAnimationInfo = tuning.changeColor;
         vacuum.showAnimationInfo = tuning.show;

@@ -17,6 +17,12 @@ public sealed class BankColorUiElement : Component
 {
     public const float DEFAULT_SHADOW_COEFFICIENT = 0.6f;
 
+    /// <summary>The percentage's ink on a light face: near black, so it reads even on red.</summary>
+    public static readonly ColorF DarkText = new(0.02f, 0.02f, 0.03f);
+
+    /// <summary>The percentage's ink on a dark face.</summary>
+    public static readonly ColorF LightText = ColorF.White;
+
     public RectTransform? rectTransform;
     public Button? chooseButton;
 
@@ -105,6 +111,7 @@ public sealed class BankColorUiElement : Component
             if (face is not null) face.Color = FaceColor;
         foreach (var edge in (ReadOnlySpan<Image?>)[pressedShadowImage, unpressedShadowImage])
             if (edge is not null) edge.Color = ShadowColor;
+        if (percentText is not null) percentText.Color = TextColorOn(FaceColor);
         SetPercentsCount(0);
     }
 
@@ -130,6 +137,10 @@ public sealed class BankColorUiElement : Component
         }
         isCurrentSelected = isSelected;
     }
+
+    /// <summary>The ink, dark or light, that stands out more from a face of <paramref name="face"/>.</summary>
+    public static ColorF TextColorOn(ColorF face) =>
+        SymbolInk.ContrastRatio(face, DarkText) >= SymbolInk.ContrastRatio(face, LightText) ? DarkText : LightText;
 
     /// <summary>Every channel, alpha included, scaled by <paramref name="coefficient"/>.</summary>
     public static ColorF ShadowOf(ColorF color, float coefficient) =>

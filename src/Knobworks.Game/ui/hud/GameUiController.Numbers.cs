@@ -49,8 +49,10 @@ public sealed partial class GameUiController
             var element = bankNumberUiElementTemplate?.Instantiate<BankNumberUiElement>(Node);
             if (element is null || !bank.IsAlive()) continue;
             var isBackRow = isTwoRows && i < banksCountInFirstRow;
-            // The back row of two numbers off its near edge, a single or front row off its far rim.
-            element.PlaceAt(element.rectTransform?.AnchoredPosition ?? Vec2.Zero, isUp: isBackRow);
+            // The back row of two numbers off its near edge, the front row off its far rim; a
+            // single row off its near edge too, below the banks, where no number can land on the
+            // picture's bottom row.
+            element.PlaceAt(element.rectTransform?.AnchoredPosition ?? Vec2.Zero, isUp: isBackRow || !isTwoRows);
             element.Show();
             element.SetNumber(i + 1);
             element.SetSymbol(SymbolShownFor(bank));

@@ -107,6 +107,7 @@ public sealed partial class GameUiController : Component
                     buttons[i].SetAnchoredPosition(ScreenPosition(camera, size, ButtonPoint(bank)));
         }
         FollowNumbers(camera, size);
+        KeepSkipClear();
     }
 
     /// <summary>Where a world point is on the HUD's canvas: its viewport point times the canvas size.</summary>

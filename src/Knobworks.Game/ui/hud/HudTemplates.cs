@@ -49,6 +49,7 @@ public static class HudTemplates
         hud.bankNumberUiElementTemplate = new Template(FOLDER + "BankNumber", BuildNumber);
 
         var skip = BuildSkipButton(canvas.Node);
+        hud.skipButton = skip;
         if (windows is not null) windows.skipButton = skip;
 
         var hints = UiBuilder.CreateStretched(canvas.Node, "Hints");

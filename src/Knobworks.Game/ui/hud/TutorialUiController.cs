@@ -14,8 +14,9 @@ namespace Knobworks.Game.UI.Hud;
 /// <summary>
 /// Shows the hint a phase asks for and removes it when the phase says the player has done the
 /// gesture. One hint at most is on screen; the hand is put where the gesture goes, on the
-/// points the phase names, and in the collect phase over the first bank once the banks stand.
-/// Moments used: created (subscribes), destroyed.
+/// points the phase names, and in the collect phase over the bank the next place of the picture
+/// needs once the banks stand, moving with it when that changes.
+/// Moments used: created (subscribes), after every frame (the collect hint follows its bank), destroyed.
 /// </summary>
 public sealed class TutorialUiController : Component
 {
@@ -24,7 +25,7 @@ public sealed class TutorialUiController : Component
 
     public SceneNode? tutorialParent;
 
-    /// <summary>Added to the first bank's screen point for the collect hint.</summary>
+    /// <summary>Added to the bank's screen point for the collect hint.</summary>
     public Vec2 fingerCollectOffset;
 
     /// <summary>The HUD's canvas box; screen points are laid out in its units.</summary>
@@ -33,6 +34,7 @@ public sealed class TutorialUiController : Component
     private readonly List<Vec3> worldPath = new();
     private readonly List<Vec2> canvasPath = new();
     private UiTutorial? currentTutorial;
+    private SortingBank? collectHintBank;
 
     public UiTutorial? CurrentTutorial => currentTutorial.IsAlive() ? currentTutorial : null;
 
@@ -61,7 +63,7 @@ public sealed class TutorialUiController : Component
         if (!IsOwnWorld) return;
         var template = FindTemplate(levelState, step);
         RemoveCurrent();
-        if (template is null) return;
+        if (template is null || IsShownByTheMenu(levelState)) return;
         var hint = template.Instantiate<UiTutorial>(tutorialParent.IsAlive() ? tutorialParent : Node);
         if (hint is null) return;
         currentTutorial = hint;
@@ -76,12 +78,38 @@ public sealed class TutorialUiController : Component
 
     internal void CollectArtLevelState_OnBanksPlaced(List<SortingBank> banks, int maxBanksCountInRow)
     {
-        if (!IsOwnWorld || CurrentTutorial is not { LevelState: LevelState.Collect } hint || banks.Count == 0 || !banks[0].IsAlive()) return;
+        if (!IsOwnWorld || CurrentTutorial is not { LevelState: LevelState.Collect } hint || banks.Count == 0) return;
+        // The bank the picture needs next; without a collect phase to ask, the first one.
+        var target = NextCollectBank() ?? banks[0];
+        if (target.IsAlive()) PlaceCollectHint(hint, target);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (collectHintBank is null || CurrentTutorial is not { LevelState: LevelState.Collect } hint) return;
+        if (NextCollectBank() is { } next && next != collectHintBank && next.IsAlive()) PlaceCollectHint(hint, next);
+    }
+
+    private void PlaceCollectHint(UiTutorial hint, SortingBank bank)
+    {
         if (MainCamera() is not { } camera) return;
+        collectHintBank = bank;
         canvasPath.Clear();
-        canvasPath.Add(GameUiController.ScreenPosition(camera, CanvasSize(), banks[0].Node.Position) + fingerCollectOffset);
+        canvasPath.Add(GameUiController.ScreenPosition(camera, CanvasSize(), bank.Node.Position) + fingerCollectOffset);
         hint.SetPath(canvasPath);
     }
+
+    private SortingBank? NextCollectBank() =>
+        World.TryGetSingleton<LevelManager>(out var manager) && manager.CurrentLevel is Level { CurrentLevelState: CollectArtLevelState { IsInitialized: true } collect }
+            ? collect.NextBank
+            : null;
+
+    /// <summary>
+    /// While the menu is up, its own hand on "TAP TO PLAY" shows the tap that starts the level
+    /// (any tap does): a second hand on the bank would make two at once.
+    /// </summary>
+    private bool IsShownByTheMenu(LevelState levelState) =>
+        levelState == LevelState.TapToStart && World.TryGetSingleton<WindowManager>(out var windows) && windows.FindActive(WindowType.MenuScreen) is not null;
 
     /// <summary>The events are static and may come from a phase of another world; only this world's count.</summary>
     private bool IsOwnWorld => !IsDestroyed && GameWorld.IsIn(World);
@@ -90,6 +118,7 @@ public sealed class TutorialUiController : Component
     {
         if (CurrentTutorial is { } hint) hint.Hide();
         currentTutorial = null;
+        collectHintBank = null;
     }
 
     private Template? FindTemplate(LevelState levelState, int step)

@@ -1,3 +1,5 @@
+using Knobworks.Game.UI;
+using Knobworks.Game.Generation;
 using Knobworks.Engine;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Foundation.Publisher;
@@ -28,6 +30,26 @@ public sealed class GameUiControllerTests : IDisposable
         Assert.Equal(banks.Count, bed.Hud.ColorButtons.Count);
         Assert.Equal(new[] { true, false, false }, bed.Hud.ColorButtons.Select(b => b.IsSelected));
         Assert.Equal(banks.Select(b => b.MainColor), bed.Hud.ColorButtons.Select(b => b.FaceColor));
+    }
+
+    public static TheoryData<string> PaletteColours()
+    {
+        var data = new TheoryData<string>();
+        foreach (var colour in KnobPalette.All) data.Add(colour.Name);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(PaletteColours))]
+    public void SetColors_AnyPaletteColour_ThePercentageReadsOnItsFaceWithAContrastOfAtLeastFourAndAHalf(string name)
+    {
+        bed.Hud.VacuumSortingLevelState_OnBanksCreated(bed.Banks(1));
+        var button = bed.Hud.ColorButtons[0];
+        var face = KnobPalette.All.Single(c => c.Name == name).Color.ToFloats();
+
+        button.SetColors(face, null);
+
+        Assert.True(SymbolInk.ContrastRatio(face, button.percentText!.Color) >= 4.5f, $"{name}: {SymbolInk.ContrastRatio(face, button.percentText.Color):0.00}");
     }
 
     [Theory]
@@ -65,9 +87,9 @@ public sealed class GameUiControllerTests : IDisposable
 
     [Theory]
     [InlineData(7, 4, 4)]
-    [InlineData(4, 4, 0)]
+    [InlineData(4, 4, 4)]
     [InlineData(5, 4, 4)]
-    public void OnBanksPlaced_BanksAgainstTheRowLimit_FirstRowOfTwoOnTheForwardSideTheRestBackward(int count, int maxInRow, int upCount)
+    public void OnBanksPlaced_BanksAgainstTheRowLimit_OneRowAndTheFirstRowOfTwoOnTheForwardSideTheRestBackward(int count, int maxInRow, int upCount)
     {
         var banks = bed.Banks(count);
         bed.Hud.VacuumSortingLevelState_OnBanksCreated(banks.Take(3).ToList());

@@ -2,6 +2,7 @@ using Knobworks.Game.Debug;
 using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Sorting.Phases;
+using Knobworks.Game.Sorting;
 using Knobworks.Game.Tests.Flow;
 using Knobworks.Game.UI.Hud;
 
@@ -13,7 +14,28 @@ public sealed class HudEndToEndTests : IDisposable
     private const int LEVELS = 10;
 
     private readonly List<(int Level, LevelState State, int Step)> hints = new();
-    private readonly LevelPlayBed bed = new(isWithWindows: true, isWithHud: true);
+    /// <summary>
+    /// Three colours, so a choice is left when the first bank fills and hands over to the next
+    /// by itself: the colour-button hint has a button to show that is not the chosen one.
+    /// </summary>
+    private const string THREE_COLOURS = """
+        name: Three
+        group: A
+        type: Game
+        complexity: Easy
+
+        palette:
+        r #E53935
+        b #1E5BD8
+        y #FDD835
+
+        grid:
+        rrb
+        ryr
+        byy
+        """;
+
+    private readonly LevelPlayBed bed = new(THREE_COLOURS, isWithWindows: true, isWithHud: true);
     private int hudChoices;
 
     public HudEndToEndTests()
