@@ -112,7 +112,7 @@ public sealed partial class CollectArtLevelState
     /// <summary>
     /// Gives every number one world size: the one at which the number farthest from this phase's
     /// view is <see cref="minNumberHeight"/> reference pixels tall, or smaller where that would
-    /// not fit the narrowest place. A number that would then stand less than
+    /// not fit the narrowest place (across, and in its depth as seen from the view). A number that would then stand less than
     /// <see cref="minReadableNumberHeight"/> reference pixels tall is left out: a big picture's
     /// places would run into a grey carpet of unreadable digits, and its lit places and the
     /// arrow show what comes next anyway.
@@ -141,7 +141,11 @@ public sealed partial class CollectArtLevelState
             size = MathF.Max(size, minNumberHeight / (ReferencePerMetre(label) * NumberElement.DIGIT_HEIGHT_PER_SIZE));
             narrowest = MathF.Min(narrowest, label.PlateWidth);
         }
+        // Across, a digit fits its place. On a big picture, where every row has numbers, it also
+        // stands no taller on screen than its place lies deep, or the rows' numbers would run
+        // into one another in a carpet of digits.
         var fitting = narrowest / NumberElement.DIGIT_WIDTH_PER_SIZE;
+        if (IsPaced) fitting = MathF.Min(fitting, narrowest * MathF.Max(MathF.Abs(forward.Y), 0.05f) / NumberElement.DIGIT_HEIGHT_PER_SIZE);
         areNumbersCrowded = fitting < size;
         size = MathF.Min(size, fitting);
         foreach (var label in labels)
