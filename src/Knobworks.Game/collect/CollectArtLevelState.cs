@@ -119,6 +119,8 @@ public sealed partial class CollectArtLevelState : BaseLevelState
     public override void Initialize(LevelData levelData)
     {
         ArgumentNullException.ThrowIfNull(levelData);
+        allKnobsSequence = levelData.chunk?.AllKnobsSequence ?? new List<KnobInfo>();
+        GrowBanksToHold(levelData.existedBanks);
         // Before the base starts the camera on its way to this phase's view.
         if (isNeedFramePicture && levelData.chunk.IsAlive()) FramePicture(levelData.chunk, levelData.existedBanks);
         base.Initialize(levelData);

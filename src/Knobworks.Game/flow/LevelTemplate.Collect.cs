@@ -59,6 +59,7 @@ public static partial class LevelTemplate
         collect.hideDelayBetweenBanks = tuned.hideDelayBetweenBanks;
 
         collect.pacedAboveKnobs = LevelGrowth.CATALOGUE_KNOBS;
+        collect.maxBankGrowthToHold = tuned.maxBankGrowthToHold;
         collect.runKnobInterval = tuned.runKnobInterval;
         collect.holdRunDelay = tuned.holdRunDelay;
         collect.minReadableNumberHeight = tuned.minReadableNumberHeight;

@@ -59,6 +59,9 @@ public sealed class LevelTuning : SettingsAssetSingleton<LevelTuning>
         [JsonInclude, JsonRequired] public AnimationInfo hideBank = null!;
         [JsonInclude, JsonRequired] [ValueRange(0, Limits.MAX_SECONDS)] public float hideDelayBetweenBanks;
 
+        /// <summary>Most the banks grow beyond their shown scale so the fullest holds its knobs under its rim.</summary>
+        [JsonInclude, JsonRequired] [ValueRange(1, 10)] public float maxBankGrowthToHold;
+
         /// <summary>Seconds between two knobs of one run of a big picture leaving their bank.</summary>
         [JsonInclude, JsonRequired] [ValueRange(Limits.MIN_PERIOD, Limits.MAX_SECONDS)] public float runKnobInterval;
 
