@@ -30,11 +30,16 @@ public static class HudTemplates
     /// <summary>The colour buttons stand this far below the near edge of their bank, clear of its rim.</summary>
     public static readonly Vec2 ButtonOffset = new(0f, -BUTTON_SIZE * 0.5f - 24f);
 
+    /// <summary>Share of a bank's number that lies over its own bank's edge, so it is read as that bank's and not the next row's.</summary>
+    public const float NUMBER_OVER_BANK = 0.3f;
+
     /// <summary>
     /// Taken away from the far rim's screen point (one row, or the near row of two) and added to
-    /// the near edge's (the far row of two): the number stands above or below the bank, clear of its rim.
+    /// the near edge's (the far row of two): the number stands above or below the bank, a third of
+    /// it over the bank's own edge. Standing clear of the edge, a number between two rows was as
+    /// near the row behind as its own.
     /// </summary>
-    public static readonly Vec2 NumberOffset = new(0f, -(NUMBER_SIZE * 0.5f + 16f));
+    public static readonly Vec2 NumberOffset = new(0f, -(NUMBER_SIZE * (0.5f - NUMBER_OVER_BANK)));
 
     public static readonly Vec2 LowerLeft = Vec2.Zero;
 
