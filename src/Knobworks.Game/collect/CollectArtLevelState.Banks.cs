@@ -18,6 +18,9 @@ public sealed partial class CollectArtLevelState
 
     private float bankGrowthToHold = 1f;
 
+    /// <summary>Every bank has arrived in its place and takes presses.</summary>
+    public bool AreBanksPlaced { get; private set; }
+
     /// <summary>How much bigger than <see cref="sortingBankScale"/> the banks are shown, so the fullest holds its knobs under its rim.</summary>
     public float BankGrowthToHold => bankGrowthToHold;
 
@@ -68,6 +71,7 @@ public sealed partial class CollectArtLevelState
 
     private void PlaceBanks()
     {
+        AreBanksPlaced = false;
         var banks = currentLevelData?.existedBanks;
         if (banks is null || banks.Count == 0) return;
         var centre = centerBoxTransform.IsAlive() ? centerBoxTransform.Position : Node.Position;
@@ -95,6 +99,7 @@ public sealed partial class CollectArtLevelState
             {
                 if (bank.IsAlive()) bank.UnFreezeHoldingKnobs();
                 if (!isLast) return;
+                AreBanksPlaced = true;
                 TutorialStarted();
                 OnBanksPlaced?.Invoke(banks, banksCountInFirstRow);
             });

@@ -57,6 +57,8 @@ public static class HudTemplates
         hud.skipButton = skip;
         if (windows is not null) windows.skipButton = skip;
 
+        BuildHoldRing(canvas);
+
         var hints = UiBuilder.CreateStretched(canvas.Node, "Hints");
         var tutorial = hints.Node.AddComponent<TutorialUiController>();
         tutorial.tutorialParent = hints.Node;
@@ -110,6 +112,36 @@ public static class HudTemplates
         element.showHideAnimations.Add(Pop(rect.Node));
         rect.Node.SetActive(true);
         return rect.Node;
+    }
+
+    /// <summary>Side of the ring that fills over a held bank, in reference pixels.</summary>
+    public const float HOLD_RING_SIZE = 150f;
+
+    /// <summary>The ring over a big picture's held bank and the hold hint, both hidden until needed.</summary>
+    private static CollectHoldRing BuildHoldRing(Canvas canvas)
+    {
+        var layer = UiBuilder.CreateStretched(canvas.Node, "HoldRing");
+        var ring = layer.Node.AddComponent<CollectHoldRing>();
+        ring.canvasRectTransform = canvas.RectTransform;
+        var rect = UiBuilder.CreateRect(layer.Node, "Ring", LowerLeft, Vec2.Zero, new Vec2(HOLD_RING_SIZE, HOLD_RING_SIZE));
+        UiBuilder.AddImage(UiBuilder.CreateStretched(rect.Node, "Track"), SpriteFactory.Ring(0.2f), Ink.WithAlpha(0.35f)).RaycastTarget = false;
+        var fill = UiBuilder.AddImage(UiBuilder.CreateStretched(rect.Node, "Fill"), SpriteFactory.Ring(0.2f), ColorF.White, ImageType.Filled);
+        fill.FillMethod = FillMethod.Radial360;
+        fill.FillOrigin = (int)RadialFillOrigin.Top;
+        fill.FillClockwise = true;
+        fill.FillAmount = 0f;
+        fill.RaycastTarget = false;
+        rect.Node.SetActive(false);
+        ring.ringRect = rect;
+        ring.fill = fill;
+
+        var panel = UiBuilder.CreatePanel(layer.Node, "HoldHint", new Vec2(0.5f, 0f), new Vec2(0f, 170f), new Vec2(760f, 110f), Ink.WithAlpha(0.85f), radius: 55f, shadow: 0f);
+        var text = UiBuilder.AddLabel(panel.Node, "Text", CollectHoldRing.HOLD_HINT_TEXT, 46f, ColorF.White);
+        text.RectTransform.Stretch(left: 30f, right: 30f);
+        panel.RaycastTarget = false;
+        panel.Node.SetActive(false);
+        ring.hint = panel.Node;
+        return ring;
     }
 
     public static SceneNode BuildNumber(World world, SceneNode? parent)
