@@ -28,6 +28,9 @@ public sealed class CollectHoldRing : Component
     /// <summary>The HUD's canvas box; screen points are laid out in its units.</summary>
     public RectTransform? canvasRectTransform;
 
+    /// <summary>The ring's width per width of the held bank on screen.</summary>
+    public float sizeOverBank = 1.35f;
+
     /// <summary>Seconds the hold hint stays up.</summary>
     public float hintSeconds = 4f;
 
@@ -55,8 +58,15 @@ public sealed class CollectHoldRing : Component
         var isShown = bank is not null && camera is not null && collect!.NextBank == bank;
         if (ringRect!.Node.ActiveSelf != isShown) ringRect.Node.SetActive(isShown);
         if (!isShown) return;
+        // Round the bank's opening, a little wider than the bank, so its knobs stay in sight.
         var canvas = canvasRectTransform?.Size ?? Vec2.One;
-        ringRect.AnchoredPosition = GameUiController.ScreenPosition(camera!, canvas, bank!.Node.Position);
+        var half = bank!.BankXSize * bank.Node.LossyScale.X * 0.5f;
+        var rim = bank.Node.Position + Vec3.UnitY * (bank.insideHalfSize.Y * bank.Node.LossyScale.Y);
+        var centre = GameUiController.ScreenPosition(camera!, canvas, rim);
+        var side = GameUiController.ScreenPosition(camera!, canvas, rim + Vec3.UnitX * half);
+        var width = MathF.Max(2f * Vec2.Distance(centre, side) * sizeOverBank, 1f);
+        ringRect.AnchoredPosition = centre;
+        ringRect.SizeDelta = new Vec2(width, width);
         if (!fill.IsAlive()) return;
         fill!.FillAmount = collect!.HoldProgress;
         fill.Color = bank.MainColor.WithAlpha(1f);

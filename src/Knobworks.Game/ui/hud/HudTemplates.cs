@@ -124,8 +124,8 @@ public static class HudTemplates
         var ring = layer.Node.AddComponent<CollectHoldRing>();
         ring.canvasRectTransform = canvas.RectTransform;
         var rect = UiBuilder.CreateRect(layer.Node, "Ring", LowerLeft, Vec2.Zero, new Vec2(HOLD_RING_SIZE, HOLD_RING_SIZE));
-        UiBuilder.AddImage(UiBuilder.CreateStretched(rect.Node, "Track"), SpriteFactory.Ring(0.2f), Ink.WithAlpha(0.35f)).RaycastTarget = false;
-        var fill = UiBuilder.AddImage(UiBuilder.CreateStretched(rect.Node, "Fill"), SpriteFactory.Ring(0.2f), ColorF.White, ImageType.Filled);
+        UiBuilder.AddImage(UiBuilder.CreateStretched(rect.Node, "Track"), SpriteFactory.Ring(0.07f), Ink.WithAlpha(0.3f)).RaycastTarget = false;
+        var fill = UiBuilder.AddImage(UiBuilder.CreateStretched(rect.Node, "Fill"), SpriteFactory.Ring(0.07f), ColorF.White, ImageType.Filled);
         fill.FillMethod = FillMethod.Radial360;
         fill.FillOrigin = (int)RadialFillOrigin.Top;
         fill.FillClockwise = true;
