@@ -256,6 +256,26 @@ public sealed class CollectArtLevelStateTests : IDisposable
         Assert.Equal(new[] { "clicked True" }, events);
     }
 
+    [Theory]
+    [InlineData(9, 1)]
+    [InlineData(0, 2)]
+    public void Places_NextToFill_LightUpInTheirBanksColourAndNoOthers(int pacedAboveKnobs, int lit)
+    {
+        state.pacedAboveKnobs = pacedAboveKnobs;
+        var data = StartWithTinyPicture();
+        var sequence = state.AllKnobsSequence;
+        var labels = chunk.GeneratedNumberElements;
+        Assert.Equal(sequence.Count, labels.Count);
+        var colour = data.existedBanks[sequence[0].knobGroupIndex].MainColor;
+
+        for (var i = 0; i < labels.Count; i++)
+        {
+            var plate = labels[i].planeMeshRenderer!.Material.Color;
+            var isLit = MathF.Abs(plate.R - colour.R) + MathF.Abs(plate.G - colour.G) + MathF.Abs(plate.B - colour.B) < 1e-3f;
+            Assert.True(isLit == i < lit, $"place {i} lit {isLit}, plate {plate}");
+        }
+    }
+
     [Fact]
     public void BankHeld_BigPicture_SendsTheNextRunWhenItsHoldFillsAndNothingOnceAnotherBankIsNeeded()
     {
