@@ -9,6 +9,7 @@ using Knobworks.Engine.Logging;
 using Knobworks.Engine.Storage;
 using Knobworks.Game.Debug;
 using Knobworks.Game.Foundation;
+using Knobworks.Game.Collect;
 using Knobworks.Game.Sorting;
 
 namespace Knobworks.Desktop.App;
@@ -240,6 +241,7 @@ internal sealed partial class DesktopApp
             StateDigest = autoPlayer?.LastWinDigest ?? StateDigest.Compute(world),
             LevelsWon = autoPlayer?.WonLevels,
             Sorting = RunReport.SortingSection.Of(world.GetSystem<SortingStats>()),
+            Collect = RunReport.CollectSection.Of(world.GetSystem<CollectStats>()),
             LevelsClaimed = autoPlayer?.ClaimedLevels,
             VacuumLooks = autoPlayer?.VacuumLooks.ToList(),
             OpenWindows = LevelDebugKeys.OpenWindows(world),

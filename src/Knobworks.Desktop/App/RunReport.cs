@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Knobworks.Game.Debug;
+using Knobworks.Game.Collect;
 using Knobworks.Game.Sorting;
 
 namespace Knobworks.Desktop.App;
@@ -88,6 +89,16 @@ internal sealed record RunReport
     {
         public static SortingSection? Of(SortingStats? stats) =>
             stats is null || stats.Levels.Count == 0 ? null : new SortingSection(stats.Total, stats.Levels.ToList());
+    }
+
+    /// <summary>How collecting went: taps on banks in total and per collect phase; absent when none was played.</summary>
+    public CollectSection? Collect { get; init; }
+
+    /// <summary>The collect counts of the run.</summary>
+    public sealed record CollectSection(CollectStats.CollectCounts Total, IReadOnlyList<CollectStats.CollectCounts> Levels)
+    {
+        public static CollectSection? Of(CollectStats? stats) =>
+            stats is null || stats.Levels.Count == 0 ? null : new CollectSection(stats.Total, stats.Levels.ToList());
     }
 
     /// <summary>Won levels whose reward the built-in player claimed by tapping the end window; absent without --autoplay.</summary>

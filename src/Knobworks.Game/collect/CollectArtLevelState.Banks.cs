@@ -13,6 +13,35 @@ public sealed partial class CollectArtLevelState
     /// <summary>How far in front of its place (along -z) a bank starts its entry and ends its exit.</summary>
     public const float BANK_TRAVEL = 10f;
 
+    /// <summary>Most the banks grow here beyond their shown scale to hold their knobs under the rim.</summary>
+    public float maxBankGrowthToHold = 1.6f;
+
+    private float bankGrowthToHold = 1f;
+
+    /// <summary>Every bank has arrived in its place and takes presses.</summary>
+    public bool AreBanksPlaced { get; private set; }
+
+    /// <summary>How much bigger than <see cref="sortingBankScale"/> the banks are shown, so the fullest holds its knobs under its rim.</summary>
+    public float BankGrowthToHold => bankGrowthToHold;
+
+    /// <summary>
+    /// The banks grow together to the size the fullest needs, the gaps between them kept: a
+    /// bank's size follows the count it holds, and the rows stay even.
+    /// </summary>
+    private void GrowBanksToHold(List<SortingBank> banks)
+    {
+        if (!IsPaced) return;
+        var growth = 1f;
+        foreach (var bank in banks)
+            if (bank.IsAlive()) growth = MathF.Max(growth, bank.GrowthToHold(maxBankGrowthToHold));
+        if (growth <= 1f || banks.Count == 0 || !banks[0].IsAlive()) return;
+        var extra = banks[0].BankXSize * sortingBankScale.X * (growth - 1f);
+        sortingBankScale *= growth;
+        xDistanceBetweenBanks += extra;
+        zDistanceBetweenBanks += extra;
+        bankGrowthToHold = growth;
+    }
+
     /// <summary>x offset of the first bank of a row of <paramref name="banksCount"/> from the centre, so the row is centred on it.</summary>
     public float XOffsetForPlaceBank(int banksCount, float bankSize) =>
         -((banksCount - 1) / 2f) * (bankSize + xDistanceBetweenBanks);
@@ -42,6 +71,7 @@ public sealed partial class CollectArtLevelState
 
     private void PlaceBanks()
     {
+        AreBanksPlaced = false;
         var banks = currentLevelData?.existedBanks;
         if (banks is null || banks.Count == 0) return;
         var centre = centerBoxTransform.IsAlive() ? centerBoxTransform.Position : Node.Position;
@@ -62,11 +92,14 @@ public sealed partial class CollectArtLevelState
             bank.Node.SetActive(true);
             bank.Node.Position = positions[i] - Vec3.UnitZ * BANK_TRAVEL;
             bank.Node.LocalScale = sortingBankScale;
+            // A catalogue picture's few knobs lie in their bank as they fell, as they always have.
+            if (IsPaced || bankGrowthToHold > 1f) bank.PackKnobsBelowRim(bankGrowthToHold);
             var isLast = i == banks.Count - 1;
             showBankAnimationInfo.Setup(bank.Node.TweenPosition(positions[i], showBankAnimationInfo.duration), this).OnComplete(() =>
             {
                 if (bank.IsAlive()) bank.UnFreezeHoldingKnobs();
                 if (!isLast) return;
+                AreBanksPlaced = true;
                 TutorialStarted();
                 OnBanksPlaced?.Invoke(banks, banksCountInFirstRow);
             });

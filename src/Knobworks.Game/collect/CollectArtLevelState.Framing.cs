@@ -36,15 +36,18 @@ public sealed partial class CollectArtLevelState
     /// <summary>Ground kept in view in front of the front row of two, per bank width.</summary>
     public float frontRowNumbersRoom = 0.75f;
 
-    /// <summary>Smallest height of a number's digits on screen, in pixels of a 1080 × 1920 reference screen.</summary>
+    /// <summary>Height of a number's digits on screen where the places leave room, in pixels of a 1080 × 1920 reference screen.</summary>
     public float minNumberHeight = 44f;
+
+    /// <summary>Numbers that would stand less tall than this on screen (reference pixels) are left out.</summary>
+    public float minReadableNumberHeight = 20f;
 
     private bool areNumbersCrowded;
 
     /// <summary>The picture's corners and the laid-out banks' corners, kept on screen while collecting.</summary>
     private readonly List<Vec3> framedPoints = new();
 
-    /// <summary>Whether the places are too small for every one to show its number (then only the current one does).</summary>
+    /// <summary>Whether the places are too narrow for numbers of the wanted height (then they are smaller, or left out).</summary>
     public bool AreNumbersCrowded => areNumbersCrowded;
 
     /// <summary>The view of the finished picture, once framed; null while the authored one stands.</summary>
@@ -107,8 +110,12 @@ public sealed partial class CollectArtLevelState
     }
 
     /// <summary>
-    /// Gives every number one world size, the one at which the number farthest from this
-    /// phase's view is still <see cref="minNumberHeight"/> reference pixels tall. Labels at full scale.
+    /// Gives every number one world size: the one at which the number farthest from this phase's
+    /// view is <see cref="minNumberHeight"/> reference pixels tall, or smaller where that would
+    /// not fit the narrowest place (across, and in its depth as seen from the view). A number that would then stand less than
+    /// <see cref="minReadableNumberHeight"/> reference pixels tall is left out: a big picture's
+    /// places would run into a grey carpet of unreadable digits, and its lit places and the
+    /// arrow show what comes next anyway.
     /// </summary>
     private void FitNumbers(Chunk chunk)
     {
@@ -120,34 +127,34 @@ public sealed partial class CollectArtLevelState
         var tanV = MathF.Tan(fieldOfView * MathF.PI / 360f);
         var referencePerPixel = ReferencePixelsPerPixel(World.Platform.ScreenWidth, World.Platform.ScreenHeight);
         var pixelHeight = Math.Max(1, World.Platform.ScreenHeight);
+        float ReferencePerMetre(NumberElement label)
+        {
+            var depth = MathF.Max(Vec3.Dot(label.Node.Position - view.position, forward), 0.1f);
+            return pixelHeight / (2f * depth * tanV) * referencePerPixel;
+        }
+
         var size = 0f;
+        var narrowest = float.MaxValue;
         foreach (var label in labels)
         {
             if (!label.IsAlive()) continue;
-            var depth = MathF.Max(Vec3.Dot(label.Node.Position - view.position, forward), 0.1f);
-            var referencePerMetre = pixelHeight / (2f * depth * tanV) * referencePerPixel;
-            size = MathF.Max(size, minNumberHeight / (referencePerMetre * NumberElement.DIGIT_HEIGHT_PER_SIZE));
+            size = MathF.Max(size, minNumberHeight / (ReferencePerMetre(label) * NumberElement.DIGIT_HEIGHT_PER_SIZE));
+            narrowest = MathF.Min(narrowest, label.PlateWidth);
         }
-        // A big picture's places are too small for a readable number each: the numbers would run
-        // into a grey carpet. Then only the place to fill next shows its number.
-        var narrowest = float.MaxValue;
-        foreach (var label in labels)
-            if (label.IsAlive()) narrowest = MathF.Min(narrowest, label.PlateWidth);
-        areNumbersCrowded = size * NumberElement.DIGIT_WIDTH_PER_SIZE > narrowest;
+        // Across, a digit fits its place. On a big picture, where every row has numbers, it also
+        // stands no taller on screen than its place lies deep, or the rows' numbers would run
+        // into one another in a carpet of digits.
+        var fitting = narrowest / NumberElement.DIGIT_WIDTH_PER_SIZE;
+        if (IsPaced) fitting = MathF.Min(fitting, narrowest * MathF.Max(MathF.Abs(forward.Y), 0.05f) / NumberElement.DIGIT_HEIGHT_PER_SIZE);
+        areNumbersCrowded = fitting < size;
+        size = MathF.Min(size, fitting);
         foreach (var label in labels)
         {
             if (!label.IsAlive()) continue;
             label.SetMinimumNumberSize(size);
-            label.IsNumberShown = !areNumbersCrowded;
+            var drawn = MathF.Max(size, label.numberSizePerScale * label.Node.LossyScale.X);
+            label.IsNumberShown = drawn * NumberElement.DIGIT_HEIGHT_PER_SIZE * ReferencePerMetre(label) >= minReadableNumberHeight;
         }
-    }
-
-    /// <summary>With crowded numbers, the current place's label is the one that shows its number.</summary>
-    private void ShowCurrentNumber(Chunk chunk)
-    {
-        if (!areNumbersCrowded) return;
-        var labels = chunk.GeneratedNumberElements;
-        if (currentSequenceIndex < labels.Count && labels[currentSequenceIndex].IsAlive()) labels[currentSequenceIndex].IsNumberShown = true;
     }
 
     /// <summary>

@@ -119,6 +119,8 @@ public sealed partial class CollectArtLevelState : BaseLevelState
     public override void Initialize(LevelData levelData)
     {
         ArgumentNullException.ThrowIfNull(levelData);
+        allKnobsSequence = levelData.chunk?.AllKnobsSequence ?? new List<KnobInfo>();
+        GrowBanksToHold(levelData.existedBanks);
         // Before the base starts the camera on its way to this phase's view.
         if (isNeedFramePicture && levelData.chunk.IsAlive()) FramePicture(levelData.chunk, levelData.existedBanks);
         base.Initialize(levelData);
@@ -133,6 +135,8 @@ public sealed partial class CollectArtLevelState : BaseLevelState
             bank.OnBankClicked += Bank_OnBankClicked;
         }
         currentSequenceIndex = 0;
+        StartPace();
+        CollectStats.Of(World).BeginLevel(chunk is { } played ? played.Name : Name, allKnobsSequence.Count);
 
         // Hidden until the table has gone: an arrow over the table would point at nothing.
         if (arrowTransform.IsAlive()) arrowTransform.LocalScale = Vec3.Zero;
@@ -198,11 +202,17 @@ public sealed partial class CollectArtLevelState : BaseLevelState
         });
     }
 
-    /// <summary>A press on a bank (repeated while held): the right bank sends the next knob home, another one shakes.</summary>
+    /// <summary>
+    /// A press on a bank (repeated while held): the right bank sends the next knob home (on a big
+    /// picture its whole run), another one shakes. A big picture's held bank sends again when its
+    /// ring fills, not at the press's own repeats.
+    /// </summary>
     public void Bank_OnBankClicked(SortingBank sortingBank)
     {
         if (!isInitialized || currentSequenceIndex >= allKnobsSequence.Count) return;
+        if (IsPaced && sortingBank.IsRepeatedPress) return;
         var entry = allKnobsSequence[currentSequenceIndex];
+        if (!sortingBank.IsRepeatedPress) CollectStats.Of(World).Tapped(isRight: entry.knobGroupIndex == sortingBank.BankIndex);
         if (entry.knobGroupIndex != sortingBank.BankIndex)
         {
             sortingBank.PlayWrongAnimation();
@@ -211,22 +221,36 @@ public sealed partial class CollectArtLevelState : BaseLevelState
             return;
         }
 
-        MoveKnobToPlace(currentSequenceIndex);
-        currentSequenceIndex++;
-        if (currentSequenceIndex == allKnobsSequence.Count)
+        if (IsPaced)
         {
-            if (arrowTransform.IsAlive())
-                hideArrowAnimationInfo.Setup(arrowTransform.TweenLocalScale(0f, hideArrowAnimationInfo.duration), this);
-            OnArtCollected?.Invoke();
-            Finish();
+            SendRun(sortingBank);
         }
         else
         {
-            PointArrowAtCurrent();
-            sortingBank.PlayNormalAnimation();
+            MoveKnobToPlace(currentSequenceIndex);
+            currentSequenceIndex++;
+            sentSequenceIndex = currentSequenceIndex;
+            if (currentSequenceIndex == allKnobsSequence.Count)
+            {
+                CompletePicture();
+            }
+            else
+            {
+                PointArrowAtCurrent();
+                sortingBank.PlayNormalAnimation();
+            }
         }
         TutorialEnded();
         OnBankCLicked?.Invoke(true);
+    }
+
+    /// <summary>The last knob has left its bank: the arrow goes and the level hears the art is collected.</summary>
+    private void CompletePicture()
+    {
+        if (arrowTransform.IsAlive())
+            hideArrowAnimationInfo.Setup(arrowTransform.TweenLocalScale(0f, hideArrowAnimationInfo.duration), this);
+        OnArtCollected?.Invoke();
+        Finish();
     }
 
     protected override void OnDestroy()
@@ -279,8 +303,7 @@ public sealed partial class CollectArtLevelState : BaseLevelState
             World.Tweens.Kill(moveArrowObjectId);
             moveArrowAnimationInfo.Setup(arrowTransform.TweenPosition(ArrowPositionOver(chunk, entry), moveArrowAnimationInfo.duration), moveArrowObjectId);
         }
-        chunk.SetCurrentNumberElement(color, currentSequenceIndex);
-        ShowCurrentNumber(chunk);
+        LightNextPlaces(chunk, color);
         if (arrowMeshRenderer.IsAlive())
         {
             World.Tweens.Kill(arrowColorObjectId);
@@ -308,6 +331,13 @@ public sealed partial class CollectArtLevelState : BaseLevelState
             .SetTarget(arrowMeshRenderer);
     }
 
+    /// <summary>The places the next tap fills light up in their bank's colour: one, or a big picture's whole run.</summary>
+    private void LightNextPlaces(Chunk chunk, ColorF color)
+    {
+        var end = currentSequenceIndex + RunLength(currentSequenceIndex);
+        for (var i = currentSequenceIndex; i < end; i++) chunk.SetCurrentNumberElement(color, i);
+    }
+
     /// <summary>Once the picture's ground is clear: the number of every empty place, and the arrow over the next one.</summary>
     private void ShowPlaces(Chunk chunk)
     {
@@ -317,8 +347,7 @@ public sealed partial class CollectArtLevelState : BaseLevelState
         chunk.ShowNumberElements();
         if (currentSequenceIndex >= allKnobsSequence.Count) return;
         var entry = allKnobsSequence[currentSequenceIndex];
-        chunk.SetCurrentNumberElement(BankOf(entry)?.MainColor ?? ColorF.White, currentSequenceIndex);
-        ShowCurrentNumber(chunk);
+        LightNextPlaces(chunk, BankOf(entry)?.MainColor ?? ColorF.White);
         if (!arrowTransform.IsAlive()) return;
         World.Tweens.Kill(moveArrowObjectId);
         arrowTransform.Position = ArrowPositionOver(chunk, entry);

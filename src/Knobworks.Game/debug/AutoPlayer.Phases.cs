@@ -107,7 +107,27 @@ public sealed partial class AutoPlayer
         var aim = bank.Node.Position + Vec3.UnitY * (SortingBankTemplate.Size.Y * BANK_TAP_HEIGHT * bank.Node.LossyScale.Y);
         var screen = camera.WorldToScreenPoint(aim);
         if (screen.Z <= 0f) return;
+        if (collect.IsPaced)
+        {
+            HoldNextBank(collect, bank, new Vec2(screen.X, screen.Y));
+            return;
+        }
         finger.Tap(new Vec2(screen.X, screen.Y), holdFrames: 2, restFrames: 1);
+    }
+
+    /// <summary>
+    /// A big picture: the finger stays down on the bank while the picture still needs it, so
+    /// its ring sends run after run, and lifts to press the next bank once another one is needed.
+    /// </summary>
+    private void HoldNextBank(CollectArtLevelState collect, SortingBank bank, Vec2 screen)
+    {
+        if (finger.IsDown)
+        {
+            var isStillNeeded = collect.HeldBank == bank;
+            finger.Hold(finger.Position, isDown: isStillNeeded);
+            return;
+        }
+        finger.Hold(screen, isDown: true);
     }
 
     private Vec2 ScreenPoint(float x, float y) =>

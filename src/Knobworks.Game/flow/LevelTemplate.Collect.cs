@@ -58,6 +58,12 @@ public static partial class LevelTemplate
         collect.hideBankAnimationInfo = tuned.hideBank;
         collect.hideDelayBetweenBanks = tuned.hideDelayBetweenBanks;
 
+        collect.pacedAboveKnobs = LevelGrowth.CATALOGUE_KNOBS;
+        collect.maxBankGrowthToHold = tuned.maxBankGrowthToHold;
+        collect.runKnobInterval = tuned.runKnobInterval;
+        collect.holdRunDelay = tuned.holdRunDelay;
+        collect.minReadableNumberHeight = tuned.minReadableNumberHeight;
+
         collect.numbersMaterials = Enumerable.Repeat(NumberElementTemplate.PlateMaterial, NUMBER_MATERIALS_COUNT).ToList();
 
         collect.waveAnimationInfo = tuned.wave;

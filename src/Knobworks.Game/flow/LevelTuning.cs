@@ -59,6 +59,18 @@ public sealed class LevelTuning : SettingsAssetSingleton<LevelTuning>
         [JsonInclude, JsonRequired] public AnimationInfo hideBank = null!;
         [JsonInclude, JsonRequired] [ValueRange(0, Limits.MAX_SECONDS)] public float hideDelayBetweenBanks;
 
+        /// <summary>Most the banks grow beyond their shown scale so the fullest holds its knobs under its rim.</summary>
+        [JsonInclude, JsonRequired] [ValueRange(1, 10)] public float maxBankGrowthToHold;
+
+        /// <summary>Seconds between two knobs of one run of a big picture leaving their bank.</summary>
+        [JsonInclude, JsonRequired] [ValueRange(Limits.MIN_PERIOD, Limits.MAX_SECONDS)] public float runKnobInterval;
+
+        /// <summary>Seconds a held bank's ring takes to fill before its next run goes.</summary>
+        [JsonInclude, JsonRequired] [ValueRange(Limits.MIN_PERIOD, Limits.MAX_SECONDS)] public float holdRunDelay;
+
+        /// <summary>Numbers shorter than this on screen (1080 × 1920 reference pixels) are left out.</summary>
+        [JsonInclude, JsonRequired] [ValueRange(0, 1000)] public float minReadableNumberHeight;
+
         [JsonInclude, JsonRequired] public AnimationInfo wave = null!;
         [JsonInclude, JsonRequired] public float waveAddedYOffset;
         [JsonInclude, JsonRequired] public float waveAddedScale;

@@ -5,16 +5,49 @@ namespace Knobworks.Game.Sorting;
 // Presses: a click at once, then one every deltaBetweenAutoCollect seconds while held.
 public sealed partial class SortingBank
 {
-    private void TapColliderArea_OnDown()
+    private bool isHeld;
+    private bool isRepeatedPress;
+
+    /// <summary>The finger is down on the bank now.</summary>
+    public bool IsHeld => isHeld;
+
+    /// <summary>True while <see cref="OnBankClicked"/> is raised for a held press repeating, not for the finger coming down.</summary>
+    public bool IsRepeatedPress => isRepeatedPress;
+
+    internal void TapColliderArea_OnDown()
     {
         if (isFreezing) return;
-        OnBankClicked?.Invoke(this);
+        isHeld = true;
+        Click(isRepeat: false);
+    }
+
+    private void RepeatHeldPress()
+    {
+        if (isFreezing) return;
+        Click(isRepeat: true);
+    }
+
+    private void Click(bool isRepeat)
+    {
+        isRepeatedPress = isRepeat;
+        try
+        {
+            OnBankClicked?.Invoke(this);
+        }
+        finally
+        {
+            isRepeatedPress = false;
+        }
         World.Tweens.Sequence()
             .AppendInterval(deltaBetweenAutoCollect)
-            .AppendCallback(TapColliderArea_OnDown)
+            .AppendCallback(RepeatHeldPress)
             .SetId(tempId)
             .SetTarget(this);
     }
 
-    private void TapColliderArea_OnUp() => World.Tweens.Kill(tempId);
+    internal void TapColliderArea_OnUp()
+    {
+        isHeld = false;
+        World.Tweens.Kill(tempId);
+    }
 }

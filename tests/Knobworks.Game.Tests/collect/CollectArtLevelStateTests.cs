@@ -232,6 +232,78 @@ public sealed class CollectArtLevelStateTests : IDisposable
         }
     }
 
+    [Theory]
+    // The tiny picture's order from its bottom row: b b r | r b r | r r b.
+    [InlineData(9, 1)]
+    [InlineData(0, 2)]
+    public void BankClicked_RightBank_SendsOneKnobOnACataloguePictureAndItsRowsRunOnABigOne(int pacedAboveKnobs, int sent)
+    {
+        state.pacedAboveKnobs = pacedAboveKnobs;
+        var data = StartWithTinyPicture();
+        var sequence = state.AllKnobsSequence;
+        var bank = data.existedBanks[sequence[0].knobGroupIndex];
+
+        state.Bank_OnBankClicked(bank);
+
+        Assert.Equal(sent, state.CurrentSequenceIndex);
+        // One after another: only the first has left at the tap, the rest follow in order.
+        Assert.Equal(1, state.SentSequenceIndex);
+        Assert.Same(chunk.LevelParent, sequence[0].knob.Node.Parent);
+        RunPhase(2f);
+        Assert.Equal(sent, state.SentSequenceIndex);
+        for (var i = 0; i < sequence.Count; i++)
+            Assert.Equal(i < sent, Vec3.Distance(sequence[i].location.position, sequence[i].knob.Node.LocalPosition) < 1e-3f);
+        Assert.Equal(new[] { "clicked True" }, events);
+    }
+
+    [Theory]
+    [InlineData(9, 1)]
+    [InlineData(0, 2)]
+    public void Places_NextToFill_LightUpInTheirBanksColourAndNoOthers(int pacedAboveKnobs, int lit)
+    {
+        state.pacedAboveKnobs = pacedAboveKnobs;
+        var data = StartWithTinyPicture();
+        var sequence = state.AllKnobsSequence;
+        var labels = chunk.GeneratedNumberElements;
+        Assert.Equal(sequence.Count, labels.Count);
+        var colour = data.existedBanks[sequence[0].knobGroupIndex].MainColor;
+
+        for (var i = 0; i < labels.Count; i++)
+        {
+            var plate = labels[i].planeMeshRenderer!.Material.Color;
+            var isLit = MathF.Abs(plate.R - colour.R) + MathF.Abs(plate.G - colour.G) + MathF.Abs(plate.B - colour.B) < 1e-3f;
+            Assert.True(isLit == i < lit, $"place {i} lit {isLit}, plate {plate}");
+        }
+    }
+
+    [Fact]
+    public void BankHeld_BigPicture_SendsTheNextRunWhenItsHoldFillsAndNothingOnceAnotherBankIsNeeded()
+    {
+        state.pacedAboveKnobs = 0;
+        var data = StartWithTinyPicture();
+        var sequence = state.AllKnobsSequence;
+        state.Bank_OnBankClicked(data.existedBanks[sequence[0].knobGroupIndex]);
+        RunPhase(1f);
+        // The bottom row ends in r, and the next row starts with r: one bank, two runs.
+        var red = data.existedBanks[sequence[2].knobGroupIndex];
+        events.Clear();
+
+        red.TapColliderArea_OnDown();
+        Assert.Equal(3, state.CurrentSequenceIndex);
+        RunPhase(state.holdRunDelay * 0.8f);
+        Assert.Equal(3, state.CurrentSequenceIndex);
+        Assert.InRange(state.HoldProgress, 0.5f, 1f);
+        RunPhase(state.holdRunDelay * 0.4f);
+        Assert.Equal(4, state.CurrentSequenceIndex);
+
+        // Now blue is needed: holding red sends nothing, shakes nothing, however long.
+        RunPhase(3f);
+        red.TapColliderArea_OnUp();
+        Assert.Equal(4, state.CurrentSequenceIndex);
+        Assert.Equal(new[] { "clicked True", "clicked True" }, events);
+        Assert.Equal(0f, state.HoldProgress);
+    }
+
     [Fact]
     public void BankClicked_AfterDeinitialize_IsIgnored()
     {
@@ -291,6 +363,16 @@ public sealed class CollectArtLevelStateTests : IDisposable
         sequence.Take(sequence.Count - 1).Max(e => e.knob.Node.LocalPosition.Y - e.location.position.Y);
 
     private void Run(float seconds) => sorting.World.Frame.RunSeconds(seconds, FRAME);
+
+    /// <summary>Frames with the phase updated in each, as its level does.</summary>
+    private void RunPhase(float seconds)
+    {
+        for (var t = 0f; t < seconds; t += FRAME)
+        {
+            state.UpdateState(FRAME);
+            sorting.World.Frame.RunFrame(FRAME);
+        }
+    }
 
     private void RecordArtCollected()
     {

@@ -102,21 +102,29 @@ public sealed class CollectViewTests
         }
     }
 
-    [Fact]
-    public void Numbers_PictureTooBigForAReadableNumberEach_OnlyThePlaceToFillNextShowsOne()
+    [Theory]
+    [InlineData(12, false)]
+    [InlineData(50, true)]
+    public void Numbers_AnyPictureSize_ShowOnlyWhereTheyStandAtLeastTheReadableHeightOnScreen(int side, bool isAnyLeftOut)
     {
-        using var bed = new LevelPlayBed(Striped(40, 40), isOnlyCollect: true).Start();
+        using var bed = new LevelPlayBed(Striped(side, side), isOnlyCollect: true).Start();
         bed.Seconds(3f);
         var collect = Assert.IsType<CollectArtLevelState>(bed.Level.CurrentLevelState);
+        var camera = CameraManager.Instance.MainCamera!;
         var labels = bed.Level.Chunk!.GeneratedNumberElements;
+        var referencePerPixel = CollectArtLevelState.ReferencePixelsPerPixel(bed.World.Platform.ScreenWidth, bed.World.Platform.ScreenHeight);
 
-        Assert.True(collect.AreNumbersCrowded);
-        Assert.Equal([collect.CurrentSequenceIndex], ShownNumbers(labels));
-
-        collect.ForceCollectCurrentKnob();
-        bed.Frames(2);
-
-        Assert.Equal([collect.CurrentSequenceIndex], ShownNumbers(labels).Where(i => i >= collect.CurrentSequenceIndex));
+        var shown = ShownNumbers(labels);
+        foreach (var i in shown)
+        {
+            var number = labels[i].numberMesh!.Node;
+            var half = camera.Node.Up * (labels[i].NumberSize * NumberElement.DIGIT_HEIGHT_PER_SIZE * 0.5f);
+            var top = camera.WorldToScreenPoint(number.Position + half);
+            var bottom = camera.WorldToScreenPoint(number.Position - half);
+            var height = MathF.Abs(top.Y - bottom.Y) * referencePerPixel;
+            Assert.True(height >= collect.minReadableNumberHeight * 0.97f, $"number {i} stands {height:0.0} reference px");
+        }
+        Assert.Equal(isAnyLeftOut, shown.Length < labels.Count);
     }
 
     private static int[] ShownNumbers(IReadOnlyList<NumberElement> labels) =>

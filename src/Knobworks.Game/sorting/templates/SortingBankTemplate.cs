@@ -75,6 +75,7 @@ public static class SortingBankTemplate
         bank.backwardVisualTransform = new SceneNode("Backward", root) { LocalPosition = new Vec3(0f, Size.Y, Size.Z * 0.5f) };
         bank.bankXSize = Size.X;
         bank.insideHalfSize = new Vec3(Size.X * 0.5f - WALL, Size.Y, Size.Z * 0.5f - WALL);
+        bank.floorHeight = WALL;
         bank.pourAreaOffset = new Vec3(0f, Size.Y + POUR_CLEARANCE, 0f);
         bank.pourAreaHalfSize = new Vec2(Size.X * 0.5f - WALL - POUR_WALL_MARGIN, Size.Z * 0.5f - WALL - POUR_WALL_MARGIN);
         bank.strayMarker = BuildStrayMarker(root);

@@ -6,8 +6,8 @@ using Knobworks.Game.Services;
 namespace Knobworks.Game.Sorting;
 
 /// <summary>
-/// The authored tuning of the sorting phase ("settings/SortingTuning.json"): its view, the bank
-/// slots' count, spacing and slides, the release radius and the drag. The vacuum's reach and
+/// The authored tuning of the sorting phase ("settings/SortingTuning.json"): its view, where the
+/// vacuum waits, and the bank slots' count, spacing and slides. The vacuum's reach and
 /// the border check are measured from the layout in <see cref="SortingSetup"/>.
 /// </summary>
 [TuningAsset]

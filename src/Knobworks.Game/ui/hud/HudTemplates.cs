@@ -30,11 +30,16 @@ public static class HudTemplates
     /// <summary>The colour buttons stand this far below the near edge of their bank, clear of its rim.</summary>
     public static readonly Vec2 ButtonOffset = new(0f, -BUTTON_SIZE * 0.5f - 24f);
 
+    /// <summary>Share of a bank's number that lies over its own bank's edge, so it is read as that bank's and not the next row's.</summary>
+    public const float NUMBER_OVER_BANK = 0.3f;
+
     /// <summary>
     /// Taken away from the far rim's screen point (one row, or the near row of two) and added to
-    /// the near edge's (the far row of two): the number stands above or below the bank, clear of its rim.
+    /// the near edge's (the far row of two): the number stands above or below the bank, a third of
+    /// it over the bank's own edge. Standing clear of the edge, a number between two rows was as
+    /// near the row behind as its own.
     /// </summary>
-    public static readonly Vec2 NumberOffset = new(0f, -(NUMBER_SIZE * 0.5f + 16f));
+    public static readonly Vec2 NumberOffset = new(0f, -(NUMBER_SIZE * (0.5f - NUMBER_OVER_BANK)));
 
     public static readonly Vec2 LowerLeft = Vec2.Zero;
 
@@ -51,6 +56,8 @@ public static class HudTemplates
         var skip = BuildSkipButton(canvas.Node);
         hud.skipButton = skip;
         if (windows is not null) windows.skipButton = skip;
+
+        BuildHoldRing(canvas);
 
         var hints = UiBuilder.CreateStretched(canvas.Node, "Hints");
         var tutorial = hints.Node.AddComponent<TutorialUiController>();
@@ -105,6 +112,36 @@ public static class HudTemplates
         element.showHideAnimations.Add(Pop(rect.Node));
         rect.Node.SetActive(true);
         return rect.Node;
+    }
+
+    /// <summary>Side of the ring that fills over a held bank, in reference pixels.</summary>
+    public const float HOLD_RING_SIZE = 150f;
+
+    /// <summary>The ring over a big picture's held bank and the hold hint, both hidden until needed.</summary>
+    private static CollectHoldRing BuildHoldRing(Canvas canvas)
+    {
+        var layer = UiBuilder.CreateStretched(canvas.Node, "HoldRing");
+        var ring = layer.Node.AddComponent<CollectHoldRing>();
+        ring.canvasRectTransform = canvas.RectTransform;
+        var rect = UiBuilder.CreateRect(layer.Node, "Ring", LowerLeft, Vec2.Zero, new Vec2(HOLD_RING_SIZE, HOLD_RING_SIZE));
+        UiBuilder.AddImage(UiBuilder.CreateStretched(rect.Node, "Track"), SpriteFactory.Ring(0.07f), Ink.WithAlpha(0.3f)).RaycastTarget = false;
+        var fill = UiBuilder.AddImage(UiBuilder.CreateStretched(rect.Node, "Fill"), SpriteFactory.Ring(0.07f), ColorF.White, ImageType.Filled);
+        fill.FillMethod = FillMethod.Radial360;
+        fill.FillOrigin = (int)RadialFillOrigin.Top;
+        fill.FillClockwise = true;
+        fill.FillAmount = 0f;
+        fill.RaycastTarget = false;
+        rect.Node.SetActive(false);
+        ring.ringRect = rect;
+        ring.fill = fill;
+
+        var panel = UiBuilder.CreatePanel(layer.Node, "HoldHint", new Vec2(0.5f, 0f), new Vec2(0f, 170f), new Vec2(760f, 110f), Ink.WithAlpha(0.85f), radius: 55f, shadow: 0f);
+        var text = UiBuilder.AddLabel(panel.Node, "Text", CollectHoldRing.HOLD_HINT_TEXT, 46f, ColorF.White);
+        text.RectTransform.Stretch(left: 30f, right: 30f);
+        panel.RaycastTarget = false;
+        panel.Node.SetActive(false);
+        ring.hint = panel.Node;
+        return ring;
     }
 
     public static SceneNode BuildNumber(World world, SceneNode? parent)

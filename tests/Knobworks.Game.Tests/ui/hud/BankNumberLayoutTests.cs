@@ -67,6 +67,58 @@ public sealed class BankNumberLayoutTests
             }
     }
 
+    [Theory]
+    [MemberData(nameof(Layouts))]
+    public void Numbers_CollectBanksInOneOrTwoRowsOnAnyWindow_EachTouchesItsOwnBankAndStandsClearOfEveryOther(int banksCount, float growth, int width, int height)
+    {
+        using var bed = new HudBed();
+        bed.World.Platform.ScreenWidth = width;
+        bed.World.Platform.ScreenHeight = height;
+        var banks = bed.Banks(banksCount);
+        var firstRow = LayOutAsCollected(bed, banks, growth);
+        bed.Seconds(0.1f);
+
+        bed.Hud.CollectArtLevelState_OnBanksPlaced(banks, firstRow);
+        bed.Seconds(0.5f);
+
+        var canvas = bed.Hud.canvasRectTransform!.Size;
+        var numbers = bed.Hud.BankNumbers;
+        var boxes = banks.Select(b => BoxOnCanvas(bed, b, canvas)).ToList();
+        for (var i = 0; i < numbers.Count; i++)
+        {
+            var at = numbers[i].rectTransform!.AnchoredPosition;
+            var half = numbers[i].rectTransform!.Size * 0.5f;
+            Assert.True(Gap(at, half, boxes[i]) <= 0f, $"number {i + 1} at {at} does not touch its bank {boxes[i]} on {width}x{height}");
+            for (var j = 0; j < banks.Count; j++)
+                if (j != i) Assert.True(Gap(at, half, boxes[j]) > 0f, $"number {i + 1} at {at} touches bank {j + 1} too on {width}x{height}");
+        }
+    }
+
+    /// <summary>How far apart a badge (centre and half size) and a box are on the canvas; 0 or less when they touch.</summary>
+    private static float Gap(Vec2 at, Vec2 half, (Vec2 Low, Vec2 High) box)
+    {
+        var dx = MathF.Max(box.Low.X - (at.X + half.X), (at.X - half.X) - box.High.X);
+        var dy = MathF.Max(box.Low.Y - (at.Y + half.Y), (at.Y - half.Y) - box.High.Y);
+        return MathF.Max(dx, dy);
+    }
+
+    /// <summary>The canvas box of a bank as drawn, every corner of its box.</summary>
+    private static (Vec2 Low, Vec2 High) BoxOnCanvas(HudBed bed, SortingBank bank, Vec2 canvas)
+    {
+        var box = ViewFit.DrawnBounds(bank.Node)!.Value;
+        var low = new Vec2(float.MaxValue);
+        var high = new Vec2(float.MinValue);
+        foreach (var x in new[] { box.Min.X, box.Max.X })
+            foreach (var y in new[] { box.Min.Y, box.Max.Y })
+                foreach (var z in new[] { box.Min.Z, box.Max.Z })
+                {
+                    var at = GameUiController.ScreenPosition(bed.Camera, canvas, new Vec3(x, y, z));
+                    low = Vec2.Min(low, at);
+                    high = Vec2.Max(high, at);
+                }
+        return (low, high);
+    }
+
     [Fact]
     public void Numbers_RoomyRowsOfTwo_KeepTheirSidesInTheGapBetweenTheRows()
     {
