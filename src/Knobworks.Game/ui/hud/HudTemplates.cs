@@ -136,7 +136,7 @@ public static class HudTemplates
         ring.fill = fill;
 
         var panel = UiBuilder.CreatePanel(layer.Node, "HoldHint", new Vec2(0.5f, 0f), new Vec2(0f, 170f), new Vec2(760f, 110f), Ink.WithAlpha(0.85f), radius: 55f, shadow: 0f);
-        var text = UiBuilder.AddLabel(panel.Node, "Text", CollectHoldRing.HOLD_HINT_TEXT, 46f, ColorF.White);
+        var text = Localized(UiBuilder.AddLabel(panel.Node, "Text", CollectHoldRing.HOLD_HINT_TEXT, 46f, ColorF.White), "hold_hint");
         text.RectTransform.Stretch(left: 30f, right: 30f);
         panel.RaycastTarget = false;
         panel.Node.SetActive(false);
