@@ -42,6 +42,13 @@ public sealed partial class CollectArtLevelState
     /// <summary>Numbers that would stand less tall than this on screen (reference pixels) are left out.</summary>
     public float minReadableNumberHeight = 20f;
 
+    /// <summary>Height of the window's top bar (level pill, restart) in reference pixels, a margin included: the picture and its numbers stay below it.</summary>
+    public float topBarHeight;
+
+    /// <summary>How far in from the left and the right edges the top bar's pieces reach, in reference pixels, a margin included.</summary>
+    public float topBarLeftWidth;
+    public float topBarRightWidth;
+
     private bool areNumbersCrowded;
 
     /// <summary>The picture's corners and the laid-out banks' corners, kept on screen while collecting.</summary>
@@ -75,11 +82,32 @@ public sealed partial class CollectArtLevelState
             keep.AddRange(BankViewPoints(banksCount, bankSize, centerBoxTransform.Position));
         }
 
-        cameraLocation = CollectFraming.Frame(picture, keep.ToArray(), cameraLocation.eulerAngles.X, fieldOfView, aspect, pictureWidthFraction);
+        var pitch = cameraLocation.eulerAngles.X;
+        cameraLocation = CollectFraming.Frame(picture, keep.ToArray(), pitch, fieldOfView, aspect, pictureWidthFraction);
+        // Only a picture that reaches in under the level pill or the restart button is framed lower.
+        var (top, left, right) = TopBar();
+        if (CollectFraming.ReachesCorners(cameraLocation, picture, fieldOfView, aspect, top, left, right))
+            cameraLocation = CollectFraming.Frame(picture, keep.ToArray(), pitch, fieldOfView, aspect, pictureWidthFraction, top);
         framedPoints.Clear();
         ViewFit.AddCorners(new Bounds(new Vec3(picture.Min.X, picture.Max.Y, picture.Min.Z), picture.Max), framedPoints);
         framedPoints.AddRange(keep);
         FramedWinLocation = CollectFraming.Frame(picture, ReadOnlySpan<Vec3>.Empty, winCameraPitch, fieldOfView, aspect, winPictureWidthFraction);
+    }
+
+    /// <summary>
+    /// The window's top bar as shares of the screen: its height, with above the back row's knobs
+    /// the room for their numbers (a digit's height) and the launcher's ring round one, and how
+    /// far its pieces reach in from the left and the right edges.
+    /// </summary>
+    private (float Height, float Left, float Right) TopBar()
+    {
+        var platform = World.Platform;
+        var width = Math.Max(1, platform.ScreenWidth);
+        var height = Math.Max(1, platform.ScreenHeight);
+        var perPixel = ReferencePixelsPerPixel(width, height);
+        var ringAboveInk = launcher.IsAlive() ? launcher.RadiusPerDigitHeight - 0.5f : 0.5f;
+        var reference = topBarHeight + minNumberHeight * (1f + MathF.Max(ringAboveInk, 0f));
+        return (reference / perPixel / height, topBarLeftWidth / perPixel / width, topBarRightWidth / perPixel / width);
     }
 
     /// <summary>

@@ -9,9 +9,9 @@ using Knobworks.Game.Sorting.Phases;
 namespace Knobworks.Game.Collect;
 
 /// <summary>
-/// The last phase: the sorted banks line up in front of the picture, an arrow in the next
-/// knob's colour hovers over its place and every empty place shows its group number. Tapping
-/// the bank of the next knob's group flies that knob home and moves the arrow on; any other
+/// The last phase: the sorted banks line up in front of the picture, every empty place shows
+/// its group number and the launcher (the "arrow"), a ring in the next knob's colour, rings the
+/// number of its place. Tapping the bank of the next knob's group flies that knob home and moves the launcher on; any other
 /// bank shakes. When the last knob is sent, <see cref="OnArtCollected"/> tells the level.
 /// Moments used: destroyed (kills its tweens); routines for the bank moves.
 /// </summary>
@@ -71,13 +71,14 @@ public sealed partial class CollectArtLevelState : BaseLevelState
     /// <summary>How far the table slides aside to uncover the picture; a grown table slides further.</summary>
     public float moveDeskDistance = X_DELTA_FOR_MOVING_DESK;
 
+    /// <summary>The launcher that marks the next place; it stands on the place and rings its number.</summary>
     public SceneNode? arrowTransform;
 
-    /// <summary>The arrow's renderer; its material takes the current colour.</summary>
+    /// <summary>The launcher's renderer; its material takes the current colour.</summary>
     public MeshRenderer? arrowMeshRenderer;
 
-    /// <summary>Height of the arrow above the place it points at.</summary>
-    public float yArrowOffset = 1f;
+    /// <summary>Keeps the launcher's ring round the next place's number and clear of the others; none in a bare test scene.</summary>
+    public CollectLauncher? launcher;
 
     public AnimationInfo showArrowAnimationInfo = new();
     public AnimationInfo hideArrowAnimationInfo = new();
@@ -278,10 +279,18 @@ public sealed partial class CollectArtLevelState : BaseLevelState
         return banks is not null && entry.knobGroupIndex >= 0 && entry.knobGroupIndex < banks.Count ? banks[entry.knobGroupIndex] : null;
     }
 
-    private Vec3 ArrowPositionOver(Chunk chunk, KnobInfo entry)
+    private static Vec3 ArrowPositionOver(Chunk chunk, KnobInfo entry)
     {
         var parent = chunk.LevelParent.IsAlive() ? chunk.LevelParent : chunk.Node;
-        return parent.TransformPoint(entry.location.position) + Vec3.UnitY * yArrowOffset;
+        return parent.TransformPoint(entry.location.position);
+    }
+
+    /// <summary>The launcher rings the number of the place to fill next.</summary>
+    private void RingCurrentNumber(Chunk chunk)
+    {
+        if (!launcher.IsAlive()) return;
+        var labels = chunk.GeneratedNumberElements;
+        launcher.Follow(currentSequenceIndex < labels.Count ? labels[currentSequenceIndex] : null, labels);
     }
 
     private void PlaceArrow(Chunk chunk, ColorF color)
@@ -304,6 +313,7 @@ public sealed partial class CollectArtLevelState : BaseLevelState
             moveArrowAnimationInfo.Setup(arrowTransform.TweenPosition(ArrowPositionOver(chunk, entry), moveArrowAnimationInfo.duration), moveArrowObjectId);
         }
         LightNextPlaces(chunk, color);
+        RingCurrentNumber(chunk);
         if (arrowMeshRenderer.IsAlive())
         {
             World.Tweens.Kill(arrowColorObjectId);
@@ -348,6 +358,7 @@ public sealed partial class CollectArtLevelState : BaseLevelState
         if (currentSequenceIndex >= allKnobsSequence.Count) return;
         var entry = allKnobsSequence[currentSequenceIndex];
         LightNextPlaces(chunk, BankOf(entry)?.MainColor ?? ColorF.White);
+        RingCurrentNumber(chunk);
         if (!arrowTransform.IsAlive()) return;
         World.Tweens.Kill(moveArrowObjectId);
         arrowTransform.Position = ArrowPositionOver(chunk, entry);

@@ -3,24 +3,23 @@ using Knobworks.Engine.Rendering;
 using Knobworks.Engine.Tweening;
 using Knobworks.Game.Collect;
 using Knobworks.Game.Foundation;
+using Knobworks.Game.Services;
 using Knobworks.Game.Sorting;
 using Knobworks.Game.Sorting.Phases;
 
 namespace Knobworks.Game.Flow;
 
-// The collect phase: banks in rows in front of the picture, the arrow, the labels and the wave.
+// The collect phase: banks in rows in front of the picture, the launcher, the labels and the wave.
 public static partial class LevelTemplate
 {
     /// <summary>Plate materials of the number labels, one per possible group; groups are told apart by their numbers.</summary>
     public const int NUMBER_MATERIALS_COUNT = 12;
 
-    public const float ARROW_HEAD_RADIUS = 0.36f;
-    public const float ARROW_HEAD_HEIGHT = 0.56f;
-    public const float ARROW_SHAFT_RADIUS = 0.13f;
-    public const float ARROW_SHAFT_HEIGHT = 0.5f;
+    /// <summary>Segments round the launcher's ring.</summary>
+    public const int LAUNCHER_SEGMENTS = 40;
 
-    private static readonly MeshData ArrowHeadMesh = Meshes.Cone(ARROW_HEAD_RADIUS, ARROW_HEAD_HEIGHT);
-    private static readonly MeshData ArrowShaftMesh = Meshes.Cylinder(ARROW_SHAFT_RADIUS, ARROW_SHAFT_HEIGHT);
+    /// <summary>Depth of the launcher's ring along its axis, per unit of its outer radius.</summary>
+    public const float LAUNCHER_DEPTH = 0.12f;
 
     private static CollectArtLevelState BuildCollect(SceneNode root, OpeningSetup.Stage opening, LevelTuning tuning, float growth)
     {
@@ -33,6 +32,9 @@ public static partial class LevelTemplate
         collect.isNeedFramePicture = true;
         collect.pictureWidthFraction = tuned.pictureWidthFraction;
         collect.winPictureWidthFraction = tuned.winPictureWidthFraction;
+        collect.topBarHeight = tuned.topBarHeight;
+        collect.topBarLeftWidth = tuned.topBarLeftWidth;
+        collect.topBarRightWidth = tuned.topBarRightWidth;
         collect.winCameraPitch = tuning.winCamera.eulerAngles.X;
         collect.changeCameraAnimationInfo = tuned.changeCamera;
 
@@ -77,34 +79,29 @@ public static partial class LevelTemplate
         return collect;
     }
 
-    /// <summary>A round pin pointing down at the next place, bobbing gently; hidden until the collect phase.</summary>
+    /// <summary>The launcher: a ring in the next place's colour round that place's number; hidden until the collect phase.</summary>
     private static void BuildArrow(SceneNode root, CollectArtLevelState collect, LevelTuning.ArrowTuning tuning)
     {
         var arrow = new SceneNode("Arrow", root);
         arrow.SetActive(false);
-        var visual = new SceneNode("Visual", arrow);
-        var material = new Material("Arrow", ColorF.White) { Smoothness = 0.65f };
+        var ringNode = new SceneNode("Ring", arrow);
+        var renderer = ringNode.AddComponent<MeshRenderer>();
+        renderer.Mesh = GameMeshes.Tube(1f, tuning.holeShare, LAUNCHER_DEPTH, LAUNCHER_SEGMENTS);
+        renderer.Material = new Material("Arrow", ColorF.White) { Smoothness = 0.65f };
 
-        var head = new SceneNode("Head", visual)
-        {
-            LocalPosition = new Vec3(0f, ARROW_HEAD_HEIGHT * 0.5f, 0f),
-            LocalEulerAngles = new Vec3(180f, 0f, 0f),
-        };
-        var headRenderer = head.AddComponent<MeshRenderer>();
-        headRenderer.Mesh = ArrowHeadMesh;
-        headRenderer.Material = material;
-
-        var shaft = new SceneNode("Shaft", visual) { LocalPosition = new Vec3(0f, ARROW_HEAD_HEIGHT + ARROW_SHAFT_HEIGHT * 0.5f, 0f) };
-        var shaftRenderer = shaft.AddComponent<MeshRenderer>();
-        shaftRenderer.Mesh = ArrowShaftMesh;
-        // One material for both parts: recolouring the head recolours the whole arrow.
-        shaftRenderer.SharedMaterial = material;
-
-        visual.TweenLocalPositionY(tuning.bobHeight, tuning.bobHalfPeriod).SetEase(AnimationCurve.EaseInOut01()).SetLoops(-1, LoopType.Yoyo);
+        var launcher = arrow.AddComponent<CollectLauncher>();
+        launcher.ringRenderer = renderer;
+        launcher.selfLight = tuning.selfLight;
+        launcher.holeShare = tuning.holeShare;
+        launcher.holePerDigitHeight = tuning.holePerDigitHeight;
+        launcher.roomShare = tuning.roomShare;
+        launcher.pulseShare = tuning.pulseShare;
+        launcher.pulseHalfPeriod = tuning.pulseHalfPeriod;
+        launcher.growPerSecond = tuning.growPerSecond;
 
         collect.arrowTransform = arrow;
-        collect.arrowMeshRenderer = headRenderer;
-        collect.yArrowOffset = tuning.yOffset;
+        collect.arrowMeshRenderer = renderer;
+        collect.launcher = launcher;
         collect.showArrowAnimationInfo = tuning.show;
         collect.hideArrowAnimationInfo = tuning.hide;
         collect.moveArrowAnimationInfo = tuning.move;

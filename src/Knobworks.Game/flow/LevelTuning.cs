@@ -43,6 +43,13 @@ public sealed class LevelTuning : SettingsAssetSingleton<LevelTuning>
         [JsonInclude, JsonRequired] public AnimationInfo changeCamera = null!;
         [JsonInclude, JsonRequired] public float pictureWidthFraction;
         [JsonInclude, JsonRequired] public float winPictureWidthFraction;
+
+        /// <summary>Reference pixels at the top of the collect view kept for the window's top bar.</summary>
+        [JsonInclude, JsonRequired] [ValueRange(0, 1920)] public float topBarHeight;
+
+        /// <summary>How far in from the left (level pill) and the right (restart) the top bar reaches, in reference pixels.</summary>
+        [JsonInclude, JsonRequired] [ValueRange(0, 1920)] public float topBarLeftWidth;
+        [JsonInclude, JsonRequired] [ValueRange(0, 1920)] public float topBarRightWidth;
         [JsonInclude, JsonRequired] public AnimationInfo moveDesk = null!;
 
         /// <summary>How far in front of the picture the bank rows stand (−z).</summary>
@@ -83,9 +90,22 @@ public sealed class LevelTuning : SettingsAssetSingleton<LevelTuning>
     {
         /// <summary>Seconds the pin takes to fade back from a wrong tap's red flash.</summary>
         [JsonInclude, JsonRequired] public float wrongFlashDuration;
-        [JsonInclude, JsonRequired] public float bobHeight;
-        [JsonInclude, JsonRequired] [ValueRange(Limits.MIN_PERIOD, Limits.MAX_SECONDS)] public float bobHalfPeriod;
-        [JsonInclude, JsonRequired] public float yOffset;
+        /// <summary>The ring's hole as a share of its outer radius.</summary>
+        [JsonInclude, JsonRequired] [ValueRange(0.05, 0.95)] public float holeShare;
+
+        /// <summary>The hole's radius per height of a digit, round a single digit.</summary>
+        [JsonInclude, JsonRequired] public float holePerDigitHeight;
+
+        /// <summary>Share of the room between the numbers round it that the ring may fill.</summary>
+        [JsonInclude, JsonRequired] [ValueRange(0, 1)] public float roomShare;
+        [JsonInclude, JsonRequired] [ValueRange(0, 1)] public float pulseShare;
+        [JsonInclude, JsonRequired] [ValueRange(Limits.MIN_PERIOD, Limits.MAX_SECONDS)] public float pulseHalfPeriod;
+
+        /// <summary>Share of its colour the ring gives off by itself.</summary>
+        [JsonInclude, JsonRequired] [ValueRange(0, 1)] public float selfLight;
+
+        /// <summary>Share of its wanted size the ring may grow by per second when room opens round it.</summary>
+        [JsonInclude, JsonRequired] public float growPerSecond;
         [JsonInclude, JsonRequired] public AnimationInfo show = null!;
         [JsonInclude, JsonRequired] public AnimationInfo hide = null!;
         [JsonInclude, JsonRequired] public AnimationInfo move = null!;

@@ -1,3 +1,4 @@
+using Knobworks.Engine;
 using Knobworks.Engine.Rendering;
 
 namespace Knobworks.Game.Services;
@@ -73,5 +74,39 @@ public static class GameMeshes
         b.AddBox(Vec3.Zero, size, skip);
         b.AddCylinder(new Vec3(0, size.Y * 0.5f, 0), StudRadius(size, studRadiusFraction), size.Y * studHeightFraction, segments, withBottom: false);
         return b.Build(name);
+    }
+
+    /// <summary>An upright open tube standing on its centre: outer and inner walls and a flat top and bottom ring.</summary>
+    public static MeshData Tube(float outerRadius, float innerRadius, float height, int segments)
+    {
+        var vertices = new List<Vec3>();
+        var normals = new List<Vec3>();
+        var indices = new List<int>();
+        var y0 = -height * 0.5f;
+        var y1 = height * 0.5f;
+        for (var i = 0; i < segments; i++)
+        {
+            var a0 = i * MathF.Tau / segments;
+            var a1 = (i + 1) * MathF.Tau / segments;
+            var d0 = new Vec3(MathF.Cos(a0), 0f, MathF.Sin(a0));
+            var d1 = new Vec3(MathF.Cos(a1), 0f, MathF.Sin(a1));
+            // Outer wall faces out, inner wall faces the axis, the rings face up and down.
+            Quad(d0 * outerRadius + new Vec3(0f, y0, 0f), d0 * outerRadius + new Vec3(0f, y1, 0f), d1 * outerRadius + new Vec3(0f, y1, 0f), d1 * outerRadius + new Vec3(0f, y0, 0f), null);
+            Quad(d1 * innerRadius + new Vec3(0f, y0, 0f), d1 * innerRadius + new Vec3(0f, y1, 0f), d0 * innerRadius + new Vec3(0f, y1, 0f), d0 * innerRadius + new Vec3(0f, y0, 0f), null);
+            Quad(d0 * innerRadius + new Vec3(0f, y1, 0f), d1 * innerRadius + new Vec3(0f, y1, 0f), d1 * outerRadius + new Vec3(0f, y1, 0f), d0 * outerRadius + new Vec3(0f, y1, 0f), Vec3.UnitY);
+            Quad(d0 * outerRadius + new Vec3(0f, y0, 0f), d1 * outerRadius + new Vec3(0f, y0, 0f), d1 * innerRadius + new Vec3(0f, y0, 0f), d0 * innerRadius + new Vec3(0f, y0, 0f), -Vec3.UnitY);
+        }
+        return new MeshData(vertices.ToArray(), indices.ToArray(), normals.ToArray(), null, "Tube");
+
+        void Quad(Vec3 a, Vec3 b, Vec3 c, Vec3 d, Vec3? flat)
+        {
+            var start = vertices.Count;
+            foreach (var p in new[] { a, b, c, d })
+            {
+                vertices.Add(p);
+                normals.Add(flat ?? Vec3.Normalize(Vec3.Cross(b - a, d - a)));
+            }
+            indices.AddRange(new[] { start, start + 1, start + 2, start, start + 2, start + 3 });
+        }
     }
 }

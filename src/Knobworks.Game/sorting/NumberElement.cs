@@ -125,9 +125,18 @@ public sealed class NumberElement : Component
         var cameraNode = camera.Node;
         var numberNode = number.Node;
         numberNode.Rotation = cameraNode.Rotation;
+        numberNode.Position = FacingNumberCentre(cameraNode.Up);
+    }
+
+    /// <summary>
+    /// Where the number's centre stands, at its present size, when it is square to a camera
+    /// whose up is <paramref name="cameraUp"/>: what marks the place in the picture goes round it.
+    /// </summary>
+    public Vec3 FacingNumberCentre(Vec3 cameraUp)
+    {
         var ground = planeMeshRenderer.IsAlive() ? planeMeshRenderer!.Node.Position : Node.Position;
-        var lift = number.Size * DIGIT_HEIGHT_PER_SIZE * 0.5f * MathF.Max(cameraNode.Up.Y, 0f);
-        numberNode.Position = ground + Vec3.UnitY * (standHeight + lift + PLATE_CLEARANCE);
+        var lift = NumberSize * DIGIT_HEIGHT_PER_SIZE * 0.5f * MathF.Max(cameraUp.Y, 0f);
+        return ground + Vec3.UnitY * (standHeight + lift + PLATE_CLEARANCE);
     }
 
     /// <summary>

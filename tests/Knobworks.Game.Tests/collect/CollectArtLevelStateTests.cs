@@ -143,7 +143,7 @@ public sealed class CollectArtLevelStateTests : IDisposable
 
         Assert.Equal(1, state.CurrentSequenceIndex);
         Assert.Equal(new[] { "clicked True" }, events);
-        var expected = chunk.LevelParent.TransformPoint(next.location.position) + Vec3.UnitY * state.yArrowOffset;
+        var expected = chunk.LevelParent.TransformPoint(next.location.position);
         Assert.True(Vec3.Distance(expected, arrow.Position) < 1e-3f);
         Assert.Equal(data.existedBanks[next.knobGroupIndex].MainColor, state.arrowMeshRenderer!.Material.Color);
         Assert.True(Vec3.Distance(first.location.position, first.knob.Node.LocalPosition) < 1e-3f);

@@ -1,5 +1,6 @@
 using Knobworks.Engine;
 using Knobworks.Engine.Rendering;
+using Knobworks.Game.Services;
 
 namespace Knobworks.Game.Sorting;
 
@@ -49,7 +50,7 @@ public static partial class VacuumTemplate
         var inner = 1f - RING_BAND_FRACTION;
         var parts = new List<MeshPart>
         {
-            new(Tube(1f, inner, thickness, 48), new Vec3(0f, thickness * 0.5f, 0f), Vec3.One, 0),
+            new(GameMeshes.Tube(1f, inner, thickness, 48), new Vec3(0f, thickness * 0.5f, 0f), Vec3.One, 0),
             new(Meshes.Cylinder(inner, thickness * 0.5f, 48), new Vec3(0f, thickness * 0.25f, 0f), Vec3.One, 1),
         };
         return MeshPart.Combine(parts, "SuctionRing");

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using Knobworks.Engine;
 using Knobworks.Engine.Rendering;
+using Knobworks.Game.Services;
 using Knobworks.Game.Foundation;
 
 namespace Knobworks.Game.Sorting;
@@ -104,7 +105,7 @@ public static partial class VacuumTemplate
                 for (var i = 0; i < 5; i++)
                 {
                     var y = -top + 0.08f + i * (JAR_HEIGHT - 0.16f) / 4f;
-                    parts.Add(new(Tube(outside + 0.015f, outside - 0.02f, 0.07f, 28), new Vec3(0f, y, 0f), Vec3.One, i % 2 == 0 ? 1 : 0));
+                    parts.Add(new(GameMeshes.Tube(outside + 0.015f, outside - 0.02f, 0.07f, 28), new Vec3(0f, y, 0f), Vec3.One, i % 2 == 0 ? 1 : 0));
                 }
                 break;
             case SkinDecoration.Face:
@@ -135,14 +136,14 @@ public static partial class VacuumTemplate
                 break;
             case SkinDecoration.Planks:
                 // Barrel hoops and a thick wooden handle bar.
-                parts.Add(new(Tube(outside + 0.03f, outside - 0.02f, 0.12f, 28), new Vec3(0f, top - 0.26f, 0f), Vec3.One, 1));
-                parts.Add(new(Tube(outside + 0.03f, outside - 0.02f, 0.12f, 28), new Vec3(0f, -top + 0.12f, 0f), Vec3.One, 1));
+                parts.Add(new(GameMeshes.Tube(outside + 0.03f, outside - 0.02f, 0.12f, 28), new Vec3(0f, top - 0.26f, 0f), Vec3.One, 1));
+                parts.Add(new(GameMeshes.Tube(outside + 0.03f, outside - 0.02f, 0.12f, 28), new Vec3(0f, -top + 0.12f, 0f), Vec3.One, 1));
                 parts.Add(new(Meshes.Cube(new Vec3((JAR_RADIUS + 0.1f) * 1.6f, 0.2f, 0.24f)), new Vec3(0f, top + 0.44f, 0f), Vec3.One, 1));
                 break;
             case SkinDecoration.Halo:
                 // Glowing tubes floating around the jar and under the collar.
-                parts.Add(new(Tube(JAR_RADIUS + 0.2f, JAR_RADIUS + 0.13f, 0.05f, 32), new Vec3(0f, 0f, 0f), Vec3.One, 1));
-                parts.Add(new(Tube(JAR_RADIUS * 0.8f + 0.12f, JAR_RADIUS * 0.8f + 0.06f, 0.05f, 32), new Vec3(0f, -top - 0.26f, 0f), Vec3.One, 1));
+                parts.Add(new(GameMeshes.Tube(JAR_RADIUS + 0.2f, JAR_RADIUS + 0.13f, 0.05f, 32), new Vec3(0f, 0f, 0f), Vec3.One, 1));
+                parts.Add(new(GameMeshes.Tube(JAR_RADIUS * 0.8f + 0.12f, JAR_RADIUS * 0.8f + 0.06f, 0.05f, 32), new Vec3(0f, -top - 0.26f, 0f), Vec3.One, 1));
                 break;
             default:
                 return null;

@@ -2,6 +2,7 @@ using Knobworks.Engine;
 using Knobworks.Engine.Assets;
 using Knobworks.Engine.Physics;
 using Knobworks.Engine.Rendering;
+using Knobworks.Game.Services;
 using Knobworks.Engine.Tweening;
 using Knobworks.Game.Foundation;
 
@@ -154,46 +155,12 @@ public static partial class VacuumTemplate
             new(Meshes.Cylinder(rim, 0.07f, 28), new Vec3(0f, -top - 0.035f, 0f), Vec3.One, 0),
             new(Meshes.Cylinder(0.27f, MOUTH_LIP, 24), NozzleBase + NozzleDirection * (NOZZLE_LENGTH + MOUTH_LIP * 0.5f), Vec3.One, 0, lean),
             // Colour (slot 1): the rim ring, the collar and the nozzle.
-            new(Tube(rim, JAR_RADIUS - 0.05f, 0.2f, 28), new Vec3(0f, top - 0.06f, 0f), Vec3.One, 1),
+            new(GameMeshes.Tube(rim, JAR_RADIUS - 0.05f, 0.2f, 28), new Vec3(0f, top - 0.06f, 0f), Vec3.One, 1),
             new(Meshes.Cylinder(collar, 0.16f, 28), new Vec3(0f, -top - 0.15f, 0f), Vec3.One, 1),
             new(Meshes.Cone(collar, 0.4f, 28), new Vec3(0f, -top - 0.43f, 0f), new Vec3(1f, -1f, 1f), 1),
             new(Meshes.Cylinder(0.2f, NOZZLE_LENGTH + 0.1f, 24), NozzleBase + NozzleDirection * (NOZZLE_LENGTH * 0.5f - 0.05f), Vec3.One, 1, lean),
         };
         return MeshPart.Combine(parts, "Vacuum");
-    }
-
-    /// <summary>An upright open tube standing on its centre: outer and inner walls and a flat top and bottom ring.</summary>
-    private static MeshData Tube(float outerRadius, float innerRadius, float height, int segments)
-    {
-        var vertices = new List<Vec3>();
-        var normals = new List<Vec3>();
-        var indices = new List<int>();
-        var y0 = -height * 0.5f;
-        var y1 = height * 0.5f;
-        for (var i = 0; i < segments; i++)
-        {
-            var a0 = i * MathF.Tau / segments;
-            var a1 = (i + 1) * MathF.Tau / segments;
-            var d0 = new Vec3(MathF.Cos(a0), 0f, MathF.Sin(a0));
-            var d1 = new Vec3(MathF.Cos(a1), 0f, MathF.Sin(a1));
-            // Outer wall faces out, inner wall faces the axis, the rings face up and down.
-            Quad(d0 * outerRadius + new Vec3(0f, y0, 0f), d0 * outerRadius + new Vec3(0f, y1, 0f), d1 * outerRadius + new Vec3(0f, y1, 0f), d1 * outerRadius + new Vec3(0f, y0, 0f), null);
-            Quad(d1 * innerRadius + new Vec3(0f, y0, 0f), d1 * innerRadius + new Vec3(0f, y1, 0f), d0 * innerRadius + new Vec3(0f, y1, 0f), d0 * innerRadius + new Vec3(0f, y0, 0f), null);
-            Quad(d0 * innerRadius + new Vec3(0f, y1, 0f), d1 * innerRadius + new Vec3(0f, y1, 0f), d1 * outerRadius + new Vec3(0f, y1, 0f), d0 * outerRadius + new Vec3(0f, y1, 0f), Vec3.UnitY);
-            Quad(d0 * outerRadius + new Vec3(0f, y0, 0f), d1 * outerRadius + new Vec3(0f, y0, 0f), d1 * innerRadius + new Vec3(0f, y0, 0f), d0 * innerRadius + new Vec3(0f, y0, 0f), -Vec3.UnitY);
-        }
-        return new MeshData(vertices.ToArray(), indices.ToArray(), normals.ToArray(), null, "Tube");
-
-        void Quad(Vec3 a, Vec3 b, Vec3 c, Vec3 d, Vec3? flat)
-        {
-            var start = vertices.Count;
-            foreach (var p in new[] { a, b, c, d })
-            {
-                vertices.Add(p);
-                normals.Add(flat ?? Vec3.Normalize(Vec3.Cross(b - a, d - a)));
-            }
-            indices.AddRange(new[] { start, start + 1, start + 2, start, start + 2, start + 3 });
-        }
     }
 
     /// <summary>A primitive placed in the model (offset, per-axis scale, possibly mirrored) and the material slot it is drawn with.</summary>

@@ -32,8 +32,8 @@ public sealed class HudLayoutTests
         bed.Seconds(1.5f);
 
         var camera = bed.World.Rendering.MainCamera!;
-        var field = new List<(string Name, UiRect Rect)> { ("table", OnScreen(camera, bed.Level.Node.Find("Table")!)) };
-        foreach (var bank in sorting.CurrentBanks.Where(b => b.Node.ActiveInHierarchy)) field.Add(($"bank {bank.BankIndex}", OnScreen(camera, bank.Node)));
+        var field = new List<(string Name, UiRect Rect)> { ("table", ScreenRects.OfDrawn(camera, bed.Level.Node.Find("Table")!)) };
+        foreach (var bank in sorting.CurrentBanks.Where(b => b.Node.ActiveInHierarchy)) field.Add(($"bank {bank.BankIndex}", ScreenRects.OfDrawn(camera, bank.Node)));
 
         var skip = bed.World.FindFirstObjectOfType<SkipButton>()!;
         Assert.False(skip.IsHided);
@@ -45,51 +45,14 @@ public sealed class HudLayoutTests
 
         foreach (var (name, rect) in pieces)
         {
-            var shown = OnScreen(rect, width, height);
+            var shown = ScreenRects.OfUi(rect, width, height);
             Assert.True(shown.X >= -1f && shown.XMax <= width + 1f && shown.Y >= -1f && shown.YMax <= height + 1f, $"{name} {shown} leaves the {width}x{height} screen");
             foreach (var (what, box) in field)
-                Assert.False(Overlaps(shown, box), $"{name} {shown} covers the {what} {box} on {width}x{height}");
+                Assert.False(ScreenRects.Overlaps(shown, box), $"{name} {shown} covers the {what} {box} on {width}x{height}");
         }
         // Moved off the field, the skip button lands on no other piece either.
-        var skipShown = OnScreen(skip.rectTransform!, width, height);
+        var skipShown = ScreenRects.OfUi(skip.rectTransform!, width, height);
         foreach (var (name, rect) in pieces.Skip(1))
-            Assert.False(Overlaps(skipShown, OnScreen(rect, width, height)), $"skip {skipShown} covers the {name} on {width}x{height}");
+            Assert.False(ScreenRects.Overlaps(skipShown, ScreenRects.OfUi(rect, width, height)), $"skip {skipShown} covers the {name} on {width}x{height}");
     }
-
-    /// <summary>Screen pixels (origin lower left) of what is drawn under <paramref name="node"/>.</summary>
-    private static UiRect OnScreen(Camera camera, SceneNode node)
-    {
-        var bounds = ViewFit.DrawnBounds(node)!.Value;
-        var corners = new List<Vec3>();
-        ViewFit.AddCorners(bounds, corners);
-        var min = new Vec2(float.PositiveInfinity);
-        var max = new Vec2(float.NegativeInfinity);
-        foreach (var c in corners)
-        {
-            var s = camera.WorldToScreenPoint(c);
-            min = Vec2.Min(min, new Vec2(s.X, s.Y));
-            max = Vec2.Max(max, new Vec2(s.X, s.Y));
-        }
-        return UiRect.FromMinMax(min, max);
-    }
-
-    /// <summary>Screen pixels of a UI box: its canvas corners scaled from its canvas to the screen.</summary>
-    private static UiRect OnScreen(RectTransform rect, int width, int height)
-    {
-        var canvas = rect;
-        while (canvas.ParentRect is { } parent) canvas = parent;
-        Span<Vec2> corners = stackalloc Vec2[4];
-        rect.GetCanvasCorners(corners);
-        var scale = new Vec2(width / canvas.Size.X, height / canvas.Size.Y);
-        var min = new Vec2(float.PositiveInfinity);
-        var max = new Vec2(float.NegativeInfinity);
-        foreach (var c in corners)
-        {
-            min = Vec2.Min(min, c * scale);
-            max = Vec2.Max(max, c * scale);
-        }
-        return UiRect.FromMinMax(min, max);
-    }
-
-    private static bool Overlaps(UiRect a, UiRect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 }
