@@ -133,6 +133,7 @@ public sealed partial class CollectArtLevelState : BaseLevelState
             bank.OnBankClicked += Bank_OnBankClicked;
         }
         currentSequenceIndex = 0;
+        keyChosenBank = -1;
 
         // Hidden until the table has gone: an arrow over the table would point at nothing.
         if (arrowTransform.IsAlive()) arrowTransform.LocalScale = Vec3.Zero;
@@ -170,6 +171,7 @@ public sealed partial class CollectArtLevelState : BaseLevelState
     {
         base.Deinitialize();
         PellagoController.TrackChunkCompleted(null);
+        ForgetKeyChoice();
         HideBanks();
         World.Tweens.Kill(moveArrowObjectId);
         World.Tweens.Kill(arrowColorObjectId);

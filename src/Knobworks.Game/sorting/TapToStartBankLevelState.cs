@@ -1,3 +1,4 @@
+using Knobworks.Game.UI;
 using Knobworks.Engine;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Sorting.Phases;
@@ -63,6 +64,14 @@ public sealed class TapToStartBankLevelState : BaseLevelState
             (knobs[i], knobs[j]) = (knobs[j], knobs[i]);
         }
         startBank.PackKnobs(knobs);
+    }
+
+    /// <summary>Enter, Space or a pad's A start the level as a tap on the bank does.</summary>
+    public override void UpdateState(float deltaTime)
+    {
+        base.UpdateState(deltaTime);
+        var input = World.Pointer;
+        if (isInitialized && (input.Submitted || input.Play.Released) && !World.IsInputDisabled() && OpenDialogs.TopIn(World) is null) TapController_OnClick();
     }
 
     private void TapController_OnClick()
