@@ -1,4 +1,3 @@
-using Knobworks.Game.UI;
 using Knobworks.Engine;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Sorting.Phases;
@@ -71,7 +70,7 @@ public sealed class TapToStartBankLevelState : BaseLevelState
     {
         base.UpdateState(deltaTime);
         var input = World.Pointer;
-        if (isInitialized && (input.Submitted || input.Play.Released) && !World.IsInputDisabled() && OpenDialogs.TopIn(World) is null) TapController_OnClick();
+        if (isInitialized && (input.Submitted || input.Play.Released) && !World.IsInputDisabled() && !World.IsKeyDialogOpen()) TapController_OnClick();
     }
 
     private void TapController_OnClick()

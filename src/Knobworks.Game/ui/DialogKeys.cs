@@ -3,6 +3,7 @@ using Knobworks.Engine.Input;
 using Knobworks.Engine.UI;
 using Knobworks.Engine.UI.Sprites;
 using Knobworks.Game.Flow;
+using Knobworks.Game.Sorting.Phases;
 
 namespace Knobworks.Game.UI;
 
@@ -13,8 +14,11 @@ namespace Knobworks.Game.UI;
 /// A button that cannot be pressed (disabled, hidden) is skipped, as a finger would find it.
 /// Moments used: enabled and disabled (it is open while enabled), destroyed.
 /// </summary>
-public sealed class DialogKeys : Component
+public sealed class DialogKeys : Component, IKeyDialog
 {
+    /// <summary>Open while enabled on an active node.</summary>
+    public bool IsOpenForKeys => !IsDestroyed && IsActiveAndEnabled;
+
     /// <summary>How far the focus ring stands out around a button, canvas units.</summary>
     public const float FOCUS_MARGIN = 14f;
 

@@ -10,3 +10,9 @@ public interface IInputGate
     /// <summary>True while at least one blocker holds the gate shut.</summary>
     bool IsInputDisabled { get; }
 }
+
+/// <summary>A dialog that answers the keys while it is open: play leaves Enter and the pad's A to it.</summary>
+public interface IKeyDialog
+{
+    bool IsOpenForKeys { get; }
+}
