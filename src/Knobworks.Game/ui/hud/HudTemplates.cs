@@ -28,7 +28,7 @@ public static class HudTemplates
     public const float HAND_SIZE = 180f;
 
     /// <summary>The key cap of a hint at the keys or a pad, canvas units.</summary>
-    public static readonly Vec2 KeyCapSize = new(300f, 110f);
+    public static readonly Vec2 KeyCapSize = new(460f, 120f);
 
     /// <summary>The colour buttons stand this far below the near edge of their bank, clear of its rim.</summary>
     public static readonly Vec2 ButtonOffset = new(0f, -BUTTON_SIZE * 0.5f - 24f);
@@ -184,12 +184,12 @@ public static class HudTemplates
         var face = UiBuilder.CreateStretched(cap.Node, "Face");
         face.Stretch(left: 8f, right: 8f, bottom: 14f, top: 6f);
         UiBuilder.AddImage(face, SpriteFactory.RoundedBox(22f), ColorF.White, ImageType.Sliced).RaycastTarget = false;
-        var label = UiBuilder.AddLabel(face.Node, "Keys", "", 46f);
+        var label = UiBuilder.AddLabel(face.Node, "Keys", "", 52f);
         label.RectTransform.Stretch(left: 14f, right: 14f);
         label.Color = Ink;
         label.BestFit = true;
-        label.MinSize = 24f;
-        label.MaxSize = 46f;
+        label.MinSize = 30f;
+        label.MaxSize = 52f;
         var keyCap = hint.AddComponent<TutorialKeyCap>();
         keyCap.hand = hand;
         keyCap.cap = cap.Node;
