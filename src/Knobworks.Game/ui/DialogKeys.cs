@@ -14,11 +14,8 @@ namespace Knobworks.Game.UI;
 /// A button that cannot be pressed (disabled, hidden) is skipped, as a finger would find it.
 /// Moments used: enabled and disabled (it is open while enabled), destroyed.
 /// </summary>
-public sealed class DialogKeys : Component, IKeyDialog
+public sealed class DialogKeys : Component
 {
-    /// <summary>Open while enabled on an active node.</summary>
-    public bool IsOpenForKeys => !IsDestroyed && IsActiveAndEnabled;
-
     /// <summary>How far the focus ring stands out around a button, canvas units.</summary>
     public const float FOCUS_MARGIN = 14f;
 
@@ -127,7 +124,7 @@ public sealed class DialogKeys : Component, IKeyDialog
 }
 
 /// <summary>The dialogs of a world that are open, so the keyboard goes to the one on top.</summary>
-public sealed class OpenDialogs : IEngineSystem
+public sealed class OpenDialogs : IKeyDialogs
 {
     private readonly List<DialogKeys> open = new();
 
@@ -142,6 +139,8 @@ public sealed class OpenDialogs : IEngineSystem
             return top;
         }
     }
+
+    public bool IsAnyOpen => Top is not null;
 
     /// <summary>The dialog on top in <paramref name="world"/>, or null.</summary>
     public static DialogKeys? TopIn(World world) => world.GetSystem<OpenDialogs>()?.Top;

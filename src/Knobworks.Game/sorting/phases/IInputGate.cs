@@ -1,3 +1,5 @@
+using Knobworks.Engine;
+
 namespace Knobworks.Game.Sorting.Phases;
 
 /// <summary>
@@ -11,8 +13,8 @@ public interface IInputGate
     bool IsInputDisabled { get; }
 }
 
-/// <summary>A dialog that answers the keys while it is open: play leaves Enter and the pad's A to it.</summary>
-public interface IKeyDialog
+/// <summary>The dialogs of a world that answer the keys: while one is open, play leaves Enter and the pad's A to it.</summary>
+public interface IKeyDialogs : IEngineSystem
 {
-    bool IsOpenForKeys { get; }
+    bool IsAnyOpen { get; }
 }

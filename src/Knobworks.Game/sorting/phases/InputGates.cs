@@ -10,10 +10,5 @@ public static class InputGates
         world.FindFirstObjectOfType<IInputGate>() is { IsInputDisabled: true };
 
     /// <summary>A dialog is open that takes the keys; play does not act on them meanwhile.</summary>
-    public static bool IsKeyDialogOpen(this World world)
-    {
-        foreach (var dialog in world.FindObjectsOfType<IKeyDialog>())
-            if (dialog.IsOpenForKeys) return true;
-        return false;
-    }
+    public static bool IsKeyDialogOpen(this World world) => world.GetSystem<IKeyDialogs>() is { IsAnyOpen: true };
 }
