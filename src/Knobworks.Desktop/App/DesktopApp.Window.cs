@@ -224,6 +224,7 @@ internal sealed partial class DesktopApp
         }
         if (Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) input.ReportBackspace();
         GamepadDialogButtons.Feed(input);
+        PlayKeys.Feed(input.Play);
     }
 
     private static bool IsAltDown() => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);

@@ -11,6 +11,11 @@ namespace Knobworks.Engine.Input;
 /// </summary>
 public sealed class PointerInput
 {
+    public PointerInput() => Play = new PlayInput(this);
+
+    /// <summary>Keys and pads that play the game without the pointer.</summary>
+    public PlayInput Play { get; }
+
     private bool rawDown;
     private int queuedPresses;
     private int queuedReleases;
@@ -163,6 +168,7 @@ public sealed class PointerInput
         backBuffer = false;
         NavigateSteps = navigateBuffer;
         navigateBuffer = 0;
+        Play.BeginFrame();
     }
 
     /// <summary>Moves the pointer and sets its state at once; for the built-in player and tests.</summary>

@@ -129,9 +129,16 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         set
         {
             var count = Math.Max(1, value);
-            if (count != Jitter2.Parallelization.ThreadPool.Instance.ThreadCount) Jitter2.Parallelization.ThreadPool.Instance.ChangeThreadCount(count);
+            // The pool is the process's: two worlds set up at once (parallel headless runs) must
+            // not resize it together, which fails inside Jitter.
+            lock (ThreadPoolLock)
+            {
+                if (count != Jitter2.Parallelization.ThreadPool.Instance.ThreadCount) Jitter2.Parallelization.ThreadPool.Instance.ChangeThreadCount(count);
+            }
         }
     }
+
+    private static readonly object ThreadPoolLock = new();
 
     /// <summary>Seconds a new body must stay nearly still before it sleeps.</summary>
     public float BodyDeactivationTime { get; set; } = DEFAULT_DEACTIVATION_TIME;

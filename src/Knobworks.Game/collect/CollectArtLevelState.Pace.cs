@@ -84,9 +84,8 @@ public sealed partial class CollectArtLevelState
     }
 
     /// <summary>Every frame: the queued knobs of a run go one after another; a held bank fills its ring and sends again.</summary>
-    public override void UpdateState(float deltaTime)
+    private void UpdatePace(float deltaTime)
     {
-        base.UpdateState(deltaTime);
         if (!isInitialized || !IsPaced) return;
         var dt = deltaTime;
         if (sentSequenceIndex < currentSequenceIndex)

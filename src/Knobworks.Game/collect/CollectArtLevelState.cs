@@ -138,6 +138,7 @@ public sealed partial class CollectArtLevelState : BaseLevelState
         currentSequenceIndex = 0;
         StartPace();
         CollectStats.Of(World).BeginLevel(chunk is { } played ? played.Name : Name, allKnobsSequence.Count);
+        keyChosenBank = -1;
 
         // Hidden until the table has gone: an arrow over the table would point at nothing.
         if (arrowTransform.IsAlive()) arrowTransform.LocalScale = Vec3.Zero;
@@ -171,10 +172,19 @@ public sealed partial class CollectArtLevelState : BaseLevelState
         PlaceBanks();
     }
 
+    /// <summary>Every frame: keys choose and tap banks, and a big picture's runs and holds go on.</summary>
+    public override void UpdateState(float deltaTime)
+    {
+        base.UpdateState(deltaTime);
+        ReadKeys();
+        UpdatePace(deltaTime);
+    }
+
     public override void Deinitialize()
     {
         base.Deinitialize();
         PellagoController.TrackChunkCompleted(null);
+        ForgetKeyChoice();
         HideBanks();
         World.Tweens.Kill(moveArrowObjectId);
         World.Tweens.Kill(arrowColorObjectId);

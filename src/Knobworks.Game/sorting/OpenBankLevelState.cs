@@ -38,6 +38,9 @@ public sealed class OpenBankLevelState : BaseLevelState
 
     private bool isBankOpenedRaised;
 
+    /// <summary>The bank stands in its opening pose and takes drags (and pushes of the keys).</summary>
+    private bool isDragReady;
+
     /// <summary>Where the finger has got in this drag, in window widths (x right, y up).</summary>
     private Vec2 dragOffset;
 
@@ -64,6 +67,7 @@ public sealed class OpenBankLevelState : BaseLevelState
         base.Initialize(levelData);
         currentOpenCapFactor = 0f;
         isBankOpenedRaised = false;
+        isDragReady = false;
         OpenDirection = Vec2.UnitX;
         Unsubscribe();
 
@@ -80,7 +84,21 @@ public sealed class OpenBankLevelState : BaseLevelState
     public override void Deinitialize()
     {
         base.Deinitialize();
+        isDragReady = false;
         Unsubscribe();
+    }
+
+    /// <summary>A push of an arrow key or the stick pulls the lid right off, the way it points.</summary>
+    public override void UpdateState(float deltaTime)
+    {
+        base.UpdateState(deltaTime);
+        var move = World.Pointer.Play.Move;
+        if (!isInitialized || !isDragReady || move == Vec2.Zero || World.IsInputDisabled()) return;
+        BeginDrag();
+        var reach = factorForAutoComplete / MathF.Max(MathF.Abs(addedFactorByDrag), 1e-3f);
+        // The pull is counted in widths on both axes; a step of the reach opens the lid at once.
+        var pull = Vec2.Normalize(move) * reach;
+        PullLid(new Vec2(pull.X, pull.Y / HeightInWidths()));
     }
 
     /// <summary>The hint pulls the lid off sideways, the way the first drag opens it best.</summary>
@@ -114,6 +132,7 @@ public sealed class OpenBankLevelState : BaseLevelState
             capCurrentEulerAngles = capVisualTransform.EulerAngles;
         }
         BeginDrag();
+        isDragReady = true;
         Unsubscribe();
         DragController.OnDragBegin += DragController_OnDragBegin;
         DragController.OnProcessDrag += DragController_OnProcessDrag;
@@ -139,6 +158,12 @@ public sealed class OpenBankLevelState : BaseLevelState
     private void DragController_OnProcessDrag(Vec2 position, Vec2 delta)
     {
         if (!isInitialized || !GameWorld.IsIn(World)) return;
+        PullLid(delta);
+    }
+
+    /// <summary>One step of the pull, in shares of the window's width and height.</summary>
+    private void PullLid(Vec2 delta)
+    {
         TutorialEnded();
 
         // Steps come as shares of the window's width and height; a height share counts in widths.

@@ -65,6 +65,14 @@ public sealed class TapToStartBankLevelState : BaseLevelState
         startBank.PackKnobs(knobs);
     }
 
+    /// <summary>Enter, Space or a pad's A start the level as a tap on the bank does.</summary>
+    public override void UpdateState(float deltaTime)
+    {
+        base.UpdateState(deltaTime);
+        var input = World.Pointer;
+        if (isInitialized && (input.Submitted || input.Play.Released) && !World.IsInputDisabled() && !World.IsKeyDialogOpen()) TapController_OnClick();
+    }
+
     private void TapController_OnClick()
     {
         // The tap controller's event is static: a tap in another world is not this phase's.

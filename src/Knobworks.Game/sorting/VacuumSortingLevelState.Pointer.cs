@@ -22,11 +22,12 @@ public sealed partial class VacuumSortingLevelState
             DragBegin();
             isMousePressed = true;
         }
-        if (pointer.WentUp && isMousePressed)
+        if (pointer.WentUp && isMousePressed && !isKeySteering)
         {
             DragEnd();
             isMousePressed = false;
         }
+        UpdateKeys(deltaTime);
         UpdateChooseColourHint();
     }
 
@@ -38,7 +39,8 @@ public sealed partial class VacuumSortingLevelState
     /// </summary>
     protected override void LateUpdate()
     {
-        if (isInitialized && isMousePressed) FollowFinger();
+        if (isInitialized && isMousePressed) FollowPoint(isKeySteering ? keyAim : World.Pointer.Position);
+        if (isKeySteering) SnapKeyAimToVacuum();
         UpdateReleaseCue();
     }
 
@@ -49,12 +51,13 @@ public sealed partial class VacuumSortingLevelState
         return camera.IsAlive() ? camera : World.Rendering.MainCamera;
     }
 
-    private void FollowFinger()
+    /// <summary>Stands the vacuum's mouth under <paramref name="screenPoint"/> (the finger, or the keys' aim).</summary>
+    private void FollowPoint(Vec2 screenPoint)
     {
         if (!vacuum.IsAlive() || !vacuum.IsVacuumActive) return;
         var camera = ViewCamera();
         if (!camera.IsAlive()) return;
-        var finger = World.Pointer.Position;
+        var finger = screenPoint;
         var ray = camera.ScreenPointToRay(finger);
         var before = vacuum.Node.Position;
         if (!vacuum.PlaceMouthOnRay(ray.Origin, ray.Direction)) return;

@@ -124,6 +124,7 @@ public sealed partial class VacuumSortingLevelState : BaseLevelState
         PlaceBanks();
 
         isMousePressed = false;
+        isKeySteering = false;
         if (checkKnobPlaceModule.IsAlive())
         {
             var knobs = levelData.chunk is { } chunk ? chunk.AllKnobsSequence.Select(i => i.knob).Where(k => k.IsAlive()) : Enumerable.Empty<Knob>();
@@ -139,6 +140,7 @@ public sealed partial class VacuumSortingLevelState : BaseLevelState
         ChangeKnobIndex(-1, -1);
         ResetHints();
         isMousePressed = false;
+        isKeySteering = false;
         UpdateReleaseCue();
     }
 

@@ -3,6 +3,7 @@ using Knobworks.Engine.Input;
 using Knobworks.Engine.UI;
 using Knobworks.Engine.UI.Sprites;
 using Knobworks.Game.Flow;
+using Knobworks.Game.Sorting.Phases;
 
 namespace Knobworks.Game.UI;
 
@@ -123,7 +124,7 @@ public sealed class DialogKeys : Component
 }
 
 /// <summary>The dialogs of a world that are open, so the keyboard goes to the one on top.</summary>
-public sealed class OpenDialogs : IEngineSystem
+public sealed class OpenDialogs : IKeyDialogs
 {
     private readonly List<DialogKeys> open = new();
 
@@ -138,6 +139,8 @@ public sealed class OpenDialogs : IEngineSystem
             return top;
         }
     }
+
+    public bool IsAnyOpen => Top is not null;
 
     /// <summary>The dialog on top in <paramref name="world"/>, or null.</summary>
     public static DialogKeys? TopIn(World world) => world.GetSystem<OpenDialogs>()?.Top;

@@ -22,7 +22,11 @@ public sealed class ReplayFormatTests
             Gen.Const(InputEventKind.NavigateNext), Gen.Const(InputEventKind.NavigatePrevious)).Select(k => new InputEvent(k)),
         Gen.String[Gen.Char.AlphaNumeric, 1, 8].Select(t => new InputEvent(InputEventKind.Text, Text: t)),
         Gen.Int[1, 100].Select(c => new InputEvent(InputEventKind.Key, Code: c)),
-        Gen.Select(Gen.Int[1, 4000], Gen.Int[1, 4000], (w, h) => new InputEvent(InputEventKind.Screen, w, h)));
+        Gen.Select(Gen.Int[1, 4000], Gen.Int[1, 4000], (w, h) => new InputEvent(InputEventKind.Screen, w, h)),
+        Gen.Select(Gen.Float[-1f, 1f], Gen.Float[-1f, 1f], Gen.Int[0, 2], (x, y, d) => new InputEvent(InputEventKind.PlayMove, x, y, d)),
+        Gen.Int[0, 2].Select(d => new InputEvent(InputEventKind.PlayRelease, Code: d)),
+        Gen.Select(Gen.Int[1, 9], Gen.Int[0, 2], (n, d) => new InputEvent(InputEventKind.PlayColour, n, Code: d)),
+        Gen.Select(Gen.OneOf(Gen.Const(-1), Gen.Const(1)), Gen.Int[0, 2], (n, d) => new InputEvent(InputEventKind.PlayColourStep, n, Code: d)));
 
     private static readonly Gen<(float Delta, InputEvent[] Events)[]> AnyFrames =
         Gen.Select(Gen.OneOf(Gen.Const(1f / 60f), Gen.Float[0f, 0.25f]), AnyEvent.Array[0, 4]).Array[0, 40];
@@ -150,6 +154,20 @@ public sealed class ReplayFormatTests
         var error = Assert.Throws<ReplayFormatException>(() => ReplayReader.Read(bytes));
 
         Assert.Contains("off any screen", error.Message);
+    }
+
+    [Theory]
+    [InlineData(InputEventKind.PlayMove, 1.5f, 0f, 1)]
+    [InlineData(InputEventKind.PlayMove, 0f, 0f, 3)]
+    [InlineData(InputEventKind.PlayColour, 0f, 0f, 1)]
+    [InlineData(InputEventKind.PlayColourStep, 2f, 0f, 2)]
+    public void Read_PlayEventOutOfRange_IsABadValue(InputEventKind kind, float x, float y, int device)
+    {
+        var bytes = Write([(1f / 60f, [new InputEvent(kind, x, y, device)])], ["level 1"]);
+
+        var error = Assert.Throws<ReplayFormatException>(() => ReplayReader.Read(bytes));
+
+        Assert.Contains("bad value", error.Message);
     }
 
     [Fact]

@@ -82,6 +82,43 @@ public sealed class TapToStartBankLevelStateTests : IDisposable
         Assert.False(bed.Stage.TapToStart.IsInitialized);
     }
 
+    public enum StartKey { Enter, Space, PadA }
+
+    [Theory]
+    [InlineData(StartKey.Enter, false, 1)]
+    [InlineData(StartKey.Space, false, 1)]
+    [InlineData(StartKey.PadA, false, 1)]
+    [InlineData(StartKey.Enter, true, 0)]
+    [InlineData(StartKey.PadA, true, 0)]
+    public void StartKey_AsATapOnTheBank_UnlessADialogHasTheKeys(StartKey key, bool isDialogOpen, int taps)
+    {
+        bed.Enter(bed.Stage.TapToStart);
+        bed.Run(0.1f);
+        if (isDialogOpen)
+        {
+            var dialog = new SceneNode("Dialog", bed.World);
+            Knobworks.Game.UI.DialogKeys.AddTo(dialog, layer: 0, defaultButton: null, cancelButton: null);
+        }
+
+        var input = bed.World.Pointer;
+        switch (key)
+        {
+            case StartKey.Enter: input.ReportSubmit(); break;
+            case StartKey.Space: input.Play.ReportRelease(Knobworks.Engine.Input.PlayDevice.Keyboard); break;
+            // The host sends a pad's A as both.
+            default:
+                input.ReportSubmit();
+                input.Play.ReportRelease(Knobworks.Engine.Input.PlayDevice.Gamepad);
+                break;
+        }
+        bed.Run(FRAME_SECONDS);
+
+        Assert.Equal(taps, bed.Taps);
+        Assert.Equal(taps == 1, bed.Stage.OpenBank.IsInitialized);
+    }
+
+    private const float FRAME_SECONDS = OpeningTestBed.FRAME;
+
     [Theory]
     [InlineData(true, 0, 1)]
     [InlineData(false, 1, 1)]

@@ -22,6 +22,18 @@ public enum InputEventKind : byte
 
     /// <summary>Focus to the previous control (Shift+Tab, an arrow left or up).</summary>
     NavigatePrevious = 13,
+
+    /// <summary>The held play move changed to (<see cref="InputEvent.X"/>, <see cref="InputEvent.Y"/>); <see cref="InputEvent.Code"/> is the device.</summary>
+    PlayMove = 14,
+
+    /// <summary>The play release (Space, a pad's A); <see cref="InputEvent.Code"/> is the device.</summary>
+    PlayRelease = 15,
+
+    /// <summary>A colour by its number <see cref="InputEvent.X"/>; <see cref="InputEvent.Code"/> is the device.</summary>
+    PlayColour = 16,
+
+    /// <summary>A step of <see cref="InputEvent.X"/> (+1 or -1) to the next or previous colour; <see cref="InputEvent.Code"/> is the device.</summary>
+    PlayColourStep = 17,
 }
 
 /// <summary>One raw input event as the host reported it, in arrival order.</summary>
@@ -42,6 +54,10 @@ public readonly record struct InputEvent(InputEventKind Kind, float X = 0f, floa
             case InputEventKind.Back: pointer.ReportBack(); return true;
             case InputEventKind.NavigateNext: pointer.ReportNavigate(1); return true;
             case InputEventKind.NavigatePrevious: pointer.ReportNavigate(-1); return true;
+            case InputEventKind.PlayMove: pointer.Play.ReportMove(new Vec2(X, Y), (PlayDevice)Code); return true;
+            case InputEventKind.PlayRelease: pointer.Play.ReportRelease((PlayDevice)Code); return true;
+            case InputEventKind.PlayColour: pointer.Play.ReportColour((int)X, (PlayDevice)Code); return true;
+            case InputEventKind.PlayColourStep: pointer.Play.ReportColourStep((int)X, (PlayDevice)Code); return true;
             default: return false;
         }
     }

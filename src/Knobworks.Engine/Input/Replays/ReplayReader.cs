@@ -101,6 +101,17 @@ public static class ReplayReader
                 var code = cursor.Count("a key code", ReplayFormat.MAX_KEY_CODE);
                 if (code < 1 || code > hostKeyCount) throw Bad(at, $"key code {code} in frame {frame} is no key of this program (1 to {hostKeyCount})");
                 return new InputEvent(kind, Code: code);
+            case InputEventKind.PlayMove:
+                var mx = cursor.Float("a play move");
+                var my = cursor.Float("a play move");
+                if (!float.IsFinite(mx) || !float.IsFinite(my) || MathF.Abs(mx) > 1f || MathF.Abs(my) > 1f) throw Bad(at, $"a play move in frame {frame} is ({mx}, {my}), outside -1..1");
+                return new InputEvent(kind, mx, my, PlayDeviceCode(ref cursor, at, frame));
+            case InputEventKind.PlayRelease:
+                return new InputEvent(kind, Code: PlayDeviceCode(ref cursor, at, frame));
+            case InputEventKind.PlayColour or InputEventKind.PlayColourStep:
+                var value = cursor.Count("a colour", ReplayFormat.MAX_KEY_CODE) - 1;
+                if (kind == InputEventKind.PlayColour ? value < 1 : value is not (1 or -1)) throw Bad(at, $"colour value {value} in frame {frame} is out of range");
+                return new InputEvent(kind, value, Code: PlayDeviceCode(ref cursor, at, frame));
             case InputEventKind.Screen:
                 var w = cursor.Count("a screen width", ReplayFormat.MAX_SCREEN);
                 var h = cursor.Count("a screen height", ReplayFormat.MAX_SCREEN);
@@ -109,6 +120,13 @@ public static class ReplayReader
             default:
                 throw Bad(at, $"unknown record tag {(byte)kind} in frame {frame}");
         }
+    }
+
+    private static int PlayDeviceCode(ref Cursor cursor, int at, int frame)
+    {
+        var device = cursor.Count("a play device", ReplayFormat.MAX_KEY_CODE);
+        if (device > (int)PlayDevice.Gamepad) throw Bad(at, $"play device {device} in frame {frame} is unknown");
+        return device;
     }
 
     private static bool IsCoordinate(float v) => float.IsFinite(v) && MathF.Abs(v) <= ReplayFormat.MAX_COORDINATE;

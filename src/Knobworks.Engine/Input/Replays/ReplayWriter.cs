@@ -69,6 +69,18 @@ public sealed class ReplayWriter : IInputRecorder, IDisposable
             case InputEventKind.Key:
                 WriteVarint((uint)inputEvent.Code);
                 break;
+            case InputEventKind.PlayMove:
+                WriteFloat(inputEvent.X);
+                WriteFloat(inputEvent.Y);
+                WriteVarint((uint)inputEvent.Code);
+                break;
+            case InputEventKind.PlayRelease:
+                WriteVarint((uint)inputEvent.Code);
+                break;
+            case InputEventKind.PlayColour or InputEventKind.PlayColourStep:
+                WriteVarint((uint)((int)inputEvent.X + 1));
+                WriteVarint((uint)inputEvent.Code);
+                break;
             case InputEventKind.Screen:
                 WriteVarint((uint)inputEvent.X);
                 WriteVarint((uint)inputEvent.Y);

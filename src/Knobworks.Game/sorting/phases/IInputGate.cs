@@ -1,3 +1,5 @@
+using Knobworks.Engine;
+
 namespace Knobworks.Game.Sorting.Phases;
 
 /// <summary>
@@ -9,4 +11,10 @@ public interface IInputGate
 {
     /// <summary>True while at least one blocker holds the gate shut.</summary>
     bool IsInputDisabled { get; }
+}
+
+/// <summary>The dialogs of a world that answer the keys: while one is open, play leaves Enter and the pad's A to it.</summary>
+public interface IKeyDialogs : IEngineSystem
+{
+    bool IsAnyOpen { get; }
 }

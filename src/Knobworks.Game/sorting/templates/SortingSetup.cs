@@ -95,6 +95,7 @@ public static class SortingSetup
         sorting.showBankAnimationInfo = tuning.showBank;
         sorting.hideBankAnimationInfo = tuning.hideBank;
         sorting.delayBetweenShowBanks = tuning.delayBetweenShowBanks;
+        sorting.keyMoveScreensPerSecond = tuning.keyMoveScreensPerSecond;
 
         return new Stage(vacuum, sorting, border, center);
     }

@@ -25,4 +25,7 @@ public sealed class SortingTuning : SettingsAssetSingleton<SortingTuning>
     [JsonInclude, JsonRequired] public AnimationInfo showBank = null!;
     [JsonInclude, JsonRequired] public AnimationInfo hideBank = null!;
     [JsonInclude, JsonRequired] [ValueRange(0, Limits.MAX_SECONDS)] public float delayBetweenShowBanks;
+
+    /// <summary>How fast a full push of the keys or stick moves the vacuum, screen heights per second.</summary>
+    [JsonInclude, JsonRequired] [ValueRange(0.05, 10)] public float keyMoveScreensPerSecond;
 }

@@ -27,6 +27,9 @@ public static class HudTemplates
     public const float NUMBER_SIZE = 120f;
     public const float HAND_SIZE = 180f;
 
+    /// <summary>The key cap of a hint at the keys or a pad, canvas units.</summary>
+    public static readonly Vec2 KeyCapSize = new(460f, 120f);
+
     /// <summary>The colour buttons stand this far below the near edge of their bank, clear of its rim.</summary>
     public static readonly Vec2 ButtonOffset = new(0f, -BUTTON_SIZE * 0.5f - 24f);
 
@@ -70,11 +73,11 @@ public static class HudTemplates
     /// <summary>The hand hints: tap the closed bank, pull the lid off, sweep the vacuum to the bank, tap a colour, tap the first bank.</summary>
     public static List<TutorialTemplate> CreateHints() =>
     [
-        Hint(LevelState.TapToStart, 0, "TapBank", Vec2.Zero),
-        Hint(LevelState.OpenBank, 0, "SwipeLid", Vec2.Zero),
-        Hint(LevelState.Sorting, 0, "DragVacuum", Vec2.Zero),
-        Hint(LevelState.Sorting, VacuumSortingLevelState.CHOOSE_COLOUR_TUTORIAL_STEP, "TapColour", ButtonOffset),
-        Hint(LevelState.Collect, 0, "TapFirstBank", Vec2.Zero),
+        Hint(LevelState.TapToStart, 0, "TapBank", Vec2.Zero, "start"),
+        Hint(LevelState.OpenBank, 0, "SwipeLid", Vec2.Zero, "lid"),
+        Hint(LevelState.Sorting, 0, "DragVacuum", Vec2.Zero, "sort"),
+        Hint(LevelState.Sorting, VacuumSortingLevelState.CHOOSE_COLOUR_TUTORIAL_STEP, "TapColour", ButtonOffset, "colour"),
+        Hint(LevelState.Collect, 0, "TapFirstBank", Vec2.Zero, "bank"),
     ];
 
     public static SceneNode BuildColorButton(World world, SceneNode? parent)
@@ -185,10 +188,10 @@ public static class HudTemplates
         return skip;
     }
 
-    private static TutorialTemplate Hint(LevelState state, int step, string name, Vec2 offset) =>
-        new(state, step, new Template(FOLDER + "Hint" + name, (world, parent) => BuildHint(parent, name, state, step, offset)));
+    private static TutorialTemplate Hint(LevelState state, int step, string name, Vec2 offset, string keys) =>
+        new(state, step, new Template(FOLDER + "Hint" + name, (world, parent) => BuildHint(parent, name, state, step, offset, keys)));
 
-    private static SceneNode BuildHint(SceneNode? parent, string name, LevelState state, int step, Vec2 offset)
+    private static SceneNode BuildHint(SceneNode? parent, string name, LevelState state, int step, Vec2 offset, string keys)
     {
         var rect = UiBuilder.CreateRect(parent!, "Hint" + name, LowerLeft, Vec2.Zero, Vec2.Zero);
         rect.Node.SetActive(false);
@@ -205,8 +208,32 @@ public static class HudTemplates
         motion.fingertip = new Vec2(-0.06f, 0.42f) * HAND_SIZE;
         hint.handMotion = motion;
         hint.showHideAnimations.Add(Fade(handRect.Node, 1f));
+        AddKeyCap(rect.Node, handRect.Node, keys);
         rect.Node.SetActive(true);
         return rect.Node;
+    }
+
+    /// <summary>The key cap shown instead of the hand at the keys or a pad: what to press, just above the gesture's start.</summary>
+    private static void AddKeyCap(SceneNode hint, SceneNode hand, string keys)
+    {
+        var cap = UiBuilder.CreateRect(hint, "KeyCap", WindowKit.Centre, new Vec2(0f, KeyCapSize.Y), KeyCapSize);
+        UiBuilder.AddImage(cap, SpriteFactory.RoundedBox(28f, 8f), Ink.WithAlpha(0.85f), ImageType.Sliced).RaycastTarget = false;
+        var face = UiBuilder.CreateStretched(cap.Node, "Face");
+        face.Stretch(left: 8f, right: 8f, bottom: 14f, top: 6f);
+        UiBuilder.AddImage(face, SpriteFactory.RoundedBox(22f), ColorF.White, ImageType.Sliced).RaycastTarget = false;
+        var label = UiBuilder.AddLabel(face.Node, "Keys", "", 52f);
+        label.RectTransform.Stretch(left: 14f, right: 14f);
+        label.Color = Ink;
+        label.BestFit = true;
+        label.MinSize = 30f;
+        label.MaxSize = 52f;
+        var keyCap = hint.AddComponent<TutorialKeyCap>();
+        keyCap.hand = hand;
+        keyCap.cap = cap.Node;
+        keyCap.keyboardKey = "hint_keys_" + keys;
+        keyCap.gamepadKey = "hint_pad_" + keys;
+        keyCap.capText = Localized(label, keyCap.keyboardKey).GetComponent<LocalizationItem>();
+        cap.Node.SetActive(false);
     }
 
     private static (Image Edge, Image Face) Look(SceneNode parent, string name, float faceLift, bool ring)
