@@ -138,7 +138,9 @@ public sealed class AudioMixer : IAudioBackend
     {
         private double position;
         private float volume = volume;
-        private float fade = 1f;
+        // A loop may start mid-wave (its tail folded onto its head so it repeats without a seam),
+        // so it rises from silence like a stop falls to it; a one-shot keeps its own attack.
+        private float fade = loop ? 0f : 1f;
 
         public AudioClip Clip { get; } = clip;
 
@@ -155,7 +157,7 @@ public sealed class AudioMixer : IAudioBackend
             var frames = mix.Length / 2;
             // A volume change glides across the block instead of stepping.
             var volumeStep = (TargetVolume - volume) / frames;
-            var fadeStep = IsStopping ? 1f / stopFrames : 0f;
+            var fadeStep = IsStopping ? -1f / stopFrames : fade < 1f ? 1f / stopFrames : 0f;
             for (var i = 0; i < frames; i++)
             {
                 if (position >= samples.Length)
@@ -171,7 +173,14 @@ public sealed class AudioMixer : IAudioBackend
                 mix[2 * i + 1] += value;
                 position += Step;
                 volume += volumeStep;
-                if (fadeStep > 0f && (fade -= fadeStep) <= 0f) return false;
+                if (fadeStep == 0f) continue;
+                fade += fadeStep;
+                if (fade <= 0f) return false;
+                if (fade >= 1f && !IsStopping)
+                {
+                    fade = 1f;
+                    fadeStep = 0f;
+                }
             }
             volume = TargetVolume;
             return true;

@@ -69,6 +69,20 @@ public sealed class AudioMixerTests
     }
 
     [Fact]
+    public void Play_ALoopThatStartsMidWave_RisesFromSilenceInsteadOfClicking()
+    {
+        var (world, _, sink) = Setup();
+        var constant = new AudioClip("Held", Enumerable.Repeat(0.4f, AudioMixer.SAMPLE_RATE / 10).ToArray());
+        world.Audio.Play(constant, 1f, 1f, loop: true);
+        world.Frame.RunSeconds(0.05f);
+
+        var left = sink.Samples.Where((_, i) => i % 2 == 0).ToList();
+        var steps = left.Zip(left.Skip(1), (a, b) => MathF.Abs(b - a)).Prepend(MathF.Abs(left[0]));
+        Assert.True(steps.Max() < 0.05f, "the loop's first sample jumped out of silence");
+        Assert.Equal(0.4f, left[^1], precision: 3);
+    }
+
+    [Fact]
     public void Stop_MidClip_FadesInsteadOfCutting()
     {
         var (world, mixer, sink) = Setup();
