@@ -72,6 +72,7 @@ internal static class BigPictureRun
             samples.UpdateMs.Add(world.Frame.LastUpdateSeconds * 1000.0);
             samples.PhysicsMs.Add(world.Frame.LastPhysicsSeconds * 1000.0);
             samples.Awake.Add(world.Physics.AwakeBodyCount);
+            samples.Frozen.Add(world.Physics.FrozenBodyCount);
             var total = (world.Frame.LastUpdateSeconds + world.Frame.LastPhysicsSeconds) * 1000.0;
             worst.Add((total, frames, phase, world.Frame.LastUpdateSeconds * 1000.0, world.Frame.LastPhysicsSeconds * 1000.0,
                 world.Frame.LastFixedSteps > 0 ? world.Physics.LastSimulationMilliseconds : 0, world.Frame.LastFixedSteps > 0 ? world.Physics.LastStepMilliseconds : 0,
@@ -81,13 +82,13 @@ internal static class BigPictureRun
         player.Dispose();
 
         Console.WriteLine($"{size} x {size} import of {Path.GetFileName(picture)}: {(player.IsSucceeded ? "won" : "NOT won")} in {frames} frames ({frames * FRAME:F0} s of play), {wall.Elapsed.TotalSeconds:F1} s wall, {(isDeterministic ? "deterministic" : "regular")} physics, {Environment.ProcessorCount} logical cores, {Jitter2.Parallelization.ThreadPool.Instance.ThreadCount} physics threads");
-        Console.WriteLine("phase                          frames   CPU ms median / p99 / max   (update median / p99, physics median / p99)   awake bodies median / max");
+        Console.WriteLine("phase                          frames   CPU ms median / p99 / max   (update median / p99, physics median / p99)   awake bodies median / max   frozen median");
         foreach (var name in order)
         {
             var s = phases[name];
             var cpu = s.UpdateMs.Zip(s.PhysicsMs, static (u, p) => u + p).ToList();
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{name,-30} {s.UpdateMs.Count,6}   {Percentile(cpu, 0.5),6:F2} / {Percentile(cpu, 0.99),6:F2} / {cpu.Max(),7:F2}   ({Percentile(s.UpdateMs, 0.5):F2} / {Percentile(s.UpdateMs, 0.99):F2}, {Percentile(s.PhysicsMs, 0.5):F2} / {Percentile(s.PhysicsMs, 0.99):F2})   {Percentile(s.Awake, 0.5):F0} / {s.Awake.Max():F0}"));
+                $"{name,-30} {s.UpdateMs.Count,6}   {Percentile(cpu, 0.5),6:F2} / {Percentile(cpu, 0.99),6:F2} / {cpu.Max(),7:F2}   ({Percentile(s.UpdateMs, 0.5):F2} / {Percentile(s.UpdateMs, 0.99):F2}, {Percentile(s.PhysicsMs, 0.5):F2} / {Percentile(s.PhysicsMs, 0.99):F2})   {Percentile(s.Awake, 0.5):F0} / {s.Awake.Max():F0}   {Percentile(s.Frozen, 0.5):F0}"));
         }
         // Where the spikes are: the worst frames, with the physics step split into Jitter's own
         // step and the bridge around it (the rest of the physics time is our fixed updates).
@@ -111,5 +112,7 @@ internal static class BigPictureRun
         public List<double> PhysicsMs { get; } = new();
 
         public List<double> Awake { get; } = new();
+
+        public List<double> Frozen { get; } = new();
     }
 }

@@ -76,4 +76,18 @@ internal sealed class PhysicsBody
     public Vec3? DrivePosition { get; set; }
 
     public Quat? DriveRotation { get; set; }
+
+    /// <summary>Order of creation, which thawing follows so a seeded run repeats.</summary>
+    public int Sequence { get; init; }
+
+    /// <summary>Lying out of the simulation as a static body to Jitter (see <see cref="PhysicsWorld.FreezeSeconds"/>).</summary>
+    public bool IsFrozen { get; set; }
+
+    public bool IsThawQueued { get; set; }
+
+    /// <summary>Seconds the body has lain still in a row.</summary>
+    public float StillSeconds { get; set; }
+
+    /// <summary>The step in which a driven body last came near; such a body does not freeze in that step.</summary>
+    public int AwakeStamp { get; set; }
 }

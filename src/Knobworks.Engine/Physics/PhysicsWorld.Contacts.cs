@@ -46,6 +46,7 @@ public sealed partial class PhysicsWorld
 
     private void OnEndCollide(Arbiter arbiter)
     {
+        OnFrozenContactEnded(arbiter);
         var key = arbiter.Handle.Data.Key;
         var shapes = (key.Key1, key.Key2);
         if (!shapeContacts.Remove(shapes, out var colliders)) return;

@@ -25,6 +25,7 @@ public sealed partial class PhysicsWorld
         var started = Stopwatch.GetTimestamp();
         Flush();
         ReadScene();
+        ThawNearDrivenBodies();
         UpdatePairFilter();
         var simulating = Stopwatch.GetTimestamp();
         var steps = Math.Max(1, SimulationStepsPerFixedStep);
@@ -47,6 +48,7 @@ public sealed partial class PhysicsWorld
         if (IsMultiThreaded) Jitter2.Parallelization.ThreadPool.Instance.PauseWorkers();
         LastSimulationMilliseconds = Stopwatch.GetElapsedTime(simulating).TotalMilliseconds;
         StopKinematicBodies();
+        FreezeStillBodies(delta);
         WriteScene();
         DetectTriggers();
         DeliverContacts();
@@ -74,6 +76,7 @@ public sealed partial class PhysicsWorld
             var node = body.Node;
             if (body.HasMovedSinceSync())
             {
+                ThawAround(body);
                 j.Position = node.Position;
                 j.Orientation = node.Rotation;
                 body.MarkSynced();
@@ -134,6 +137,7 @@ public sealed partial class PhysicsWorld
         }
         else
         {
+            ThawAround(body);
             if (rb.movePositionTarget is { } p) j.Position = p;
             if (rb.moveRotationTarget is { } q) j.Orientation = q;
             cachedParent = null;

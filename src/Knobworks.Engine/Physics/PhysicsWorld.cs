@@ -50,6 +50,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     private readonly List<RigidBodyShape> shapeScratch = new();
     private readonly Dictionary<ulong, Collider> shapeOwners = new();
     private int nextColliderId;
+    private int nextBodySequence;
     private bool hasRemovedBodies;
     private bool isStepping;
     private bool isDisposed;
@@ -192,7 +193,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         if (isDisposed) return;
         EnsureNotStepping();
         if (rb.body is { IsRemoved: false }) return;
-        var body = new PhysicsBody(rb.Node, rb);
+        var body = new PhysicsBody(rb.Node, rb) { Sequence = nextBodySequence++ };
         rb.body = body;
         bodies.Add(body);
         MarkDirty(body);
@@ -204,6 +205,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         if (isDisposed) return;
         EnsureNotStepping();
         if (rb.body is not { } body) return;
+        ThawAround(body);
         rb.body = null;
         foreach (var c in body.Colliders.ToArray())
         {
@@ -249,6 +251,8 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         if (rb.body?.Jitter is not { } j) return;
         if (rb.IsKinematic)
         {
+            // A knob lifted out of a frozen heap must not leave the ones on it hanging.
+            ThawAround(rb.body);
             j.MotionType = MotionType.Kinematic;
             j.Velocity = JVector.Zero;
             j.AngularVelocity = JVector.Zero;
@@ -257,6 +261,8 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         {
             j.MotionType = MotionType.Dynamic;
             j.SetActivationState(true);
+            // Dropped among frozen bodies, it would be thrown out of any overlap by walls that do not give.
+            ThawAround(rb.body);
         }
     }
 
@@ -348,7 +354,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
             break;
         }
         if (c.body is { IsStatic: true, IsRemoved: false } own) return own;
-        var body = new PhysicsBody(c.Node, null);
+        var body = new PhysicsBody(c.Node, null) { Sequence = nextBodySequence++ };
         bodies.Add(body);
         MarkDirty(body);
         return body;
@@ -367,6 +373,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     private void Detach(Collider c)
     {
         if (c.body is not { } body) return;
+        if (!body.IsStatic) ThawAround(body);
         ForgetContacts(c);
         ForgetOverlaps(c);
         body.Colliders.Remove(c);
@@ -391,6 +398,8 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     private void RemoveBodyNow(PhysicsBody body)
     {
         if (body.IsRemoved) return;
+        if (body.IsFrozen) frozenCount--;
+        body.IsFrozen = false;
         body.IsRemoved = true;
         hasRemovedBodies = true;
         foreach (var c in body.Colliders)

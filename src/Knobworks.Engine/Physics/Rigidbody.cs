@@ -144,7 +144,7 @@ public sealed class Rigidbody : Component
         set
         {
             velocity = value;
-            if (Jitter is not { } j) return;
+            if (Jitter is not { } j || !Thaws(value)) return;
             j.Velocity = value;
             if (value != Vec3.Zero) j.SetActivationState(true);
         }
@@ -160,7 +160,7 @@ public sealed class Rigidbody : Component
         set
         {
             angularVelocity = value;
-            if (Jitter is not { } j) return;
+            if (Jitter is not { } j || !Thaws(value)) return;
             j.AngularVelocity = value;
             if (value != Vec3.Zero) j.SetActivationState(true);
         }
@@ -176,7 +176,31 @@ public sealed class Rigidbody : Component
     public bool IsSleeping => Jitter is { } j && !j.IsActive;
 
     /// <summary>Wakes the body at the next physics step.</summary>
-    public void WakeUp() => Jitter?.SetActivationState(true);
+    public void WakeUp()
+    {
+        if (body is { IsFrozen: true } frozen) physics?.Thaw(frozen);
+        Jitter?.SetActivationState(true);
+    }
+
+    /// <summary>
+    /// Lets the simulation take the body out while it lies still, away from moving kinematic
+    /// bodies (see <see cref="PhysicsWorld.FreezeSeconds"/>); it comes back by itself when
+    /// something near it moves. For the many small bodies of a heap: a frozen body does not keep
+    /// the bodies it touches solving.
+    /// </summary>
+    public bool FreezesWhenStill { get; set; }
+
+    /// <summary>Lying frozen out of the simulation (see <see cref="FreezesWhenStill"/>).</summary>
+    public bool IsFrozen => body is { IsFrozen: true };
+
+    /// <summary>A frozen body stays frozen for a zero velocity; any other thaws it first (Jitter refuses velocities on a static body).</summary>
+    private bool Thaws(Vec3 value)
+    {
+        if (body is not { IsFrozen: true } frozen) return true;
+        if (value == Vec3.Zero) return false;
+        physics?.Thaw(frozen);
+        return true;
+    }
 
     /// <summary>Puts the body (and what rests on it) to sleep at the next physics step.</summary>
     public void Sleep() => Jitter?.SetActivationState(false);

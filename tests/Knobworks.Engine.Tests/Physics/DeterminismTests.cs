@@ -6,7 +6,7 @@ namespace Knobworks.Engine.Tests.Physics;
 public sealed class DeterminismTests
 {
     /// <summary>Pours seeded bricks onto a walled table and returns where they end.</summary>
-    private static Vec3[] Pour(int seed, bool isMultiThreaded)
+    private static Vec3[] Pour(int seed, bool isMultiThreaded, bool freezes = false)
     {
         var world = NewWorld();
         world.Physics.IsMultiThreaded = isMultiThreaded;
@@ -22,6 +22,7 @@ public sealed class DeterminismTests
             var position = new Vec3(i % 10 * 0.6f - 2.7f, 1f + i / 100 * 0.7f, i / 10 % 10 * 0.6f - 2.7f)
                 + new Vec3((float)random.NextDouble(), (float)random.NextDouble(), (float)random.NextDouble()) * 0.08f;
             var brick = world.Brick(position);
+            brick.FreezesWhenStill = freezes;
             brick.Node.Rotation = Quat.CreateFromAxisAngle(Vec3.UnitY, (float)random.NextDouble());
             bricks.Add(brick);
         }
@@ -32,12 +33,13 @@ public sealed class DeterminismTests
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Pour_SameSeedTwice_EndsBitIdentical(bool isMultiThreaded)
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void Pour_SameSeedTwice_EndsBitIdentical(bool isMultiThreaded, bool freezes)
     {
-        var first = Pour(seed: 11, isMultiThreaded);
-        var second = Pour(seed: 11, isMultiThreaded);
+        var first = Pour(seed: 11, isMultiThreaded, freezes);
+        var second = Pour(seed: 11, isMultiThreaded, freezes);
 
         Assert.Equal(first, second);
         Assert.All(first, p => Assert.True(MathF.Abs(p.X) < 4f && MathF.Abs(p.Z) < 4f && p.Y > 0f, $"brick at {p} left the walls"));
