@@ -44,6 +44,7 @@ internal static class BigPictureRun
         var world = new World(new WorldOptions { DataFolder = folder });
         world.Frame.IsTiming = true;
         world.Physics.IsDeterministic = isDeterministic;
+        if (Environment.GetEnvironmentVariable("TEMP_STEPS") is { } tempSteps) world.Physics.SimulationStepsPerFixedStep = int.Parse(tempSteps);
         world.Platform.ScreenWidth = 540;
         world.Platform.ScreenHeight = 960;
         GameWorld.Bind(world);
@@ -57,6 +58,7 @@ internal static class BigPictureRun
         var phases = new Dictionary<string, PhaseSamples>();
         var worst = new List<(double Ms, int Frame, string Phase, double Update, double Physics, double Jitter, double Step, int Awake, int Steps)>();
         var order = new List<string>();
+        var tempStages = new Dictionary<string, double[]>();
         var wall = Stopwatch.StartNew();
         var frames = 0;
         while (!finished && frames < MAX_FRAMES)
@@ -73,12 +75,21 @@ internal static class BigPictureRun
             samples.PhysicsMs.Add(world.Frame.LastPhysicsSeconds * 1000.0);
             samples.Awake.Add(world.Physics.AwakeBodyCount);
             samples.Frozen.Add(world.Physics.FrozenBodyCount);
+            if (world.Frame.LastFixedSteps > 0)
+            {
+                var t = world.Physics.Jitter.DebugTimings;
+                if (!tempStages.TryGetValue(phase, out var acc)) tempStages[phase] = acc = new double[t.Length + 1];
+                for (var k = 0; k < t.Length; k++) acc[k] += t[k];
+                acc[^1]++;
+            }
             var total = (world.Frame.LastUpdateSeconds + world.Frame.LastPhysicsSeconds) * 1000.0;
             worst.Add((total, frames, phase, world.Frame.LastUpdateSeconds * 1000.0, world.Frame.LastPhysicsSeconds * 1000.0,
                 world.Frame.LastFixedSteps > 0 ? world.Physics.LastSimulationMilliseconds : 0, world.Frame.LastFixedSteps > 0 ? world.Physics.LastStepMilliseconds : 0,
                 (int)samples.Awake[^1], world.Frame.LastFixedSteps));
         }
         wall.Stop();
+        foreach (var (ph, acc) in tempStages)
+            Console.WriteLine($"TEMP {ph}: " + string.Join(" ", Enum.GetNames<Jitter2.World.Timings>().Take(acc.Length - 1).Select((n, k) => $"{n}={acc[k] / acc[^1]:F2}")) + $" tree={world.Physics.Jitter.DynamicTree.UpdatedProxyCount}");
         player.Dispose();
 
         Console.WriteLine($"{size} x {size} import of {Path.GetFileName(picture)}: {(player.IsSucceeded ? "won" : "NOT won")} in {frames} frames ({frames * FRAME:F0} s of play), {wall.Elapsed.TotalSeconds:F1} s wall, {(isDeterministic ? "deterministic" : "regular")} physics, {Environment.ProcessorCount} logical cores, {Jitter2.Parallelization.ThreadPool.Instance.ThreadCount} physics threads");

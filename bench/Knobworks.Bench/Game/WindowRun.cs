@@ -6,10 +6,10 @@ namespace Knobworks.Bench.Game;
 /// <summary>
 /// Frame rates in the real window: runs the built game (Release) on the current display, the
 /// measuring scene with 1,000 and 2,500 bricks and the built-in player through an imported
-/// picture of 32 × 32 (1,024 knobs) and 50 × 50 (2,500 knobs), and prints each run's report
+/// picture of 32 × 32 (1,024 knobs) and 50 × 50 (2,500 knobs) ("big": only the 50 × 50 one; "big-unseeded": that one played as a player plays it, without a seed), and prints each run's report
 /// by phase: frames per second, the whole frame, our CPU work without GL (update, physics,
 /// draw preparation), the GL submission and the wait for the picture.
-/// <c>xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/Knobworks.Bench -- window [scene|game|all] [path to knobworks.dll, or the native knobworks of a release build]</c>
+/// <c>xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/Knobworks.Bench -- window [scene|game|big|big-unseeded|all] [path to knobworks.dll, or the native knobworks of a release build]</c>
 /// </summary>
 internal static class WindowRun
 {
@@ -27,13 +27,16 @@ internal static class WindowRun
             if (which is "all" or "scene")
                 foreach (var bricks in new[] { 1000, 2500 })
                     Measure(game, folder, $"bench scene, {bricks} bricks", "--bench-scene", bricks.ToString(CultureInfo.InvariantCulture), "--frames", BENCH_FRAMES.ToString(CultureInfo.InvariantCulture));
-            if (which is "all" or "game")
+            if (which is "all" or "game" or "big" or "big-unseeded")
             {
                 var picture = PhotoLikePicture.Write(Path.Combine(folder, "photo.bmp"), 400, 400);
-                foreach (var size in new[] { 32, 50 })
-                    Measure(game, folder, $"game, imported {size} x {size} picture ({size * size} knobs)", "--import", picture,
-                        "--import-size", size.ToString(CultureInfo.InvariantCulture), "--autoplay", "--levels", "1", "--seed", "1",
-                        "--data-dir", Path.Combine(folder, $"data-{size}"));
+                // Unseeded, the window plays as a player's does: the faster regular solver, and a
+                // frame that falls behind slows the game rather than catching up every step.
+                string[] seed = which == "big-unseeded" ? [] : ["--seed", "1"];
+                foreach (var size in which.StartsWith("big", StringComparison.Ordinal) ? new[] { 50 } : new[] { 32, 50 })
+                    Measure(game, folder, $"game, imported {size} x {size} picture ({size * size} knobs){(seed.Length == 0 ? ", unseeded" : "")}", ["--import", picture,
+                        "--import-size", size.ToString(CultureInfo.InvariantCulture), "--autoplay", "--levels", "1", .. seed,
+                        "--data-dir", Path.Combine(folder, $"data-{size}")]);
             }
         }
         finally

@@ -21,6 +21,13 @@ public sealed partial class PhysicsWorld
     /// <summary>How far around a moving kinematic body (or one that leaves) frozen bodies thaw.</summary>
     public const float DEFAULT_THAW_MARGIN = 1f;
 
+    /// <summary>
+    /// Seconds of a fast body's travel ahead of it inside which frozen bodies thaw: a knob
+    /// thrown onto a frozen heap slid on over its top and off the table; a heap that gives
+    /// where it will land stops it as a heap does.
+    /// </summary>
+    public const float DEFAULT_THAW_LOOK_AHEAD_SECONDS = 0.25f;
+
     /// <summary>Speed of a body above which the frozen bodies it touches thaw.</summary>
     public const float DEFAULT_THAW_SPEED = 0.5f;
 
@@ -37,6 +44,9 @@ public sealed partial class PhysicsWorld
 
     /// <summary>Speed (units per second) of a body above which the frozen bodies it touches thaw.</summary>
     public float ThawSpeed { get; set; } = DEFAULT_THAW_SPEED;
+
+    /// <summary>Seconds of a fast body's travel ahead of it inside which frozen bodies thaw.</summary>
+    public float ThawLookAheadSeconds { get; set; } = DEFAULT_THAW_LOOK_AHEAD_SECONDS;
 
     /// <summary>Bodies lying frozen out of the simulation.</summary>
     public int FrozenBodyCount => frozenCount;
@@ -97,9 +107,12 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void QueueFrozenNear(RigidBody j, float margin, bool keepAwake)
     {
+        // From the body's pose now: the tree's boxes only follow at the next step.
+        JQuaternion orientation = j.Orientation;
+        JVector position = j.Position;
         foreach (var shape in j.Shapes)
         {
-            var box = shape.WorldBoundingBox;
+            shape.CalculateBoundingBox(orientation, position, out var box);
             var size = (Vec3)(box.Max - box.Min);
             var reach = margin >= 0f ? margin : -margin * MathF.Max(size.X, MathF.Max(size.Y, size.Z));
             var grow = new JVector(reach, reach, reach);
@@ -151,7 +164,7 @@ public sealed partial class PhysicsWorld
             var speed = velocity.Length();
             // What a fast body will reach in the next steps is soft before it gets there: a frozen
             // heap would be a wall it skids along, or bounces off, instead of settling into.
-            if (frozenCount > 0 && speed > ThawSpeed) QueueFrozenNear(j, speed * delta * 2f, keepAwake: false);
+            if (frozenCount > 0 && speed > ThawSpeed) QueueFrozenNear(j, speed * ThawLookAheadSeconds, keepAwake: false);
             var isStill = speed < BodySleepSpeed && turn.Length() < BodySleepTurnRate;
             body.StillSeconds = isStill ? body.StillSeconds + delta : 0f;
         }

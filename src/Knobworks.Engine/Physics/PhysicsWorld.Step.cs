@@ -76,10 +76,13 @@ public sealed partial class PhysicsWorld
             var node = body.Node;
             if (body.HasMovedSinceSync())
             {
+                // What rested on it where it was, and what it lands among where it is now, must
+                // give: a frozen body overlapping it would throw it out like a wall.
                 ThawAround(body);
                 j.Position = node.Position;
                 j.Orientation = node.Rotation;
                 body.MarkSynced();
+                if (frozenCount > 0) ThawAround(body);
             }
             var colliders = body.Colliders;
             for (var k = 0; k < colliders.Count; k++)

@@ -88,7 +88,10 @@ public sealed partial class AutoPlayer
         Vec3 seenPoint;
         if (knob is { } knobAt)
         {
-            seenPoint = knobAt;
+            // The zone sucks round where the line of sight meets the table, so the finger goes to
+            // the table under the knob: aimed at a knob high on a heap, the zone would lie behind
+            // it on the table and never take it.
+            seenPoint = knobAt with { Y = TableTop(vacuum) };
         }
         else
         {
@@ -157,6 +160,9 @@ public sealed partial class AutoPlayer
         var screen = camera.WorldToScreenPoint(body + offset);
         return new Vec2(screen.X, screen.Y);
     }
+
+    /// <summary>The height of the table top the suction zone's line of sight is aimed at.</summary>
+    private static float TableTop(Vacuum vacuum) => vacuum.GetComponent<VacuumSuctionAim>() is { } aim ? aim.GroundCenter.Y : 0f;
 
     /// <summary>The centre of the suction zone on the table.</summary>
     private static Vec3 SuctionCentre(Vacuum vacuum) => vacuum.Node.Position + vacuum.offsetForMagnetArea with { Y = 0f };

@@ -112,6 +112,7 @@ public sealed partial class VacuumSortingLevelState : BaseLevelState
         remainingBanks = banks.Skip(slots).ToList();
 
         vacuum = levelData.vacuum;
+        LetKnobsFreeze(levelData);
         SortingStats.Of(World).BeginLevel(levelData.chunk is { } played ? played.Name : Name);
         ChangeKnobIndex(0, 0);
 
@@ -131,6 +132,19 @@ public sealed partial class VacuumSortingLevelState : BaseLevelState
             checkKnobPlaceModule.Initialize(knobs, levelData.startPlace);
         }
         ResetHints();
+    }
+
+    /// <summary>
+    /// A heap of knobs is one island to the physics, so the few the cup stirs would keep the
+    /// whole heap solving: from now on knobs lying still leave the simulation until something
+    /// near them moves. Not while the heap forms in the pour: a frozen heap is a hard floor that
+    /// throws the knobs landing on it off the table.
+    /// </summary>
+    private static void LetKnobsFreeze(LevelData levelData)
+    {
+        foreach (var group in levelData.knobGroupBySortingBanks.Values)
+            foreach (var knob in group.knobs)
+                if (knob.IsAlive() && knob.MainRigidBody.IsAlive()) knob.MainRigidBody.FreezesWhenStill = true;
     }
 
     public override void Deinitialize()

@@ -64,9 +64,6 @@ public static class KnobBrick
         var body = node.AddComponent<Rigidbody>();
         body.Mass = MASS;
         body.IsKinematic = true;
-        // A heap of knobs is one island to Jitter: knobs lying still leave the simulation, so
-        // the few the cup stirs do not keep the whole heap solving.
-        body.FreezesWhenStill = true;
         var knob = node.AddComponent<Knob>();
         knob.size = new Vec2(cellSize, cellSize);
         knob.meshRenderer = renderer;
