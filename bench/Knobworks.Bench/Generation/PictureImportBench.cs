@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Knobworks.Game.Generation.Import;
 using Knobworks.Game.Generation;
 
 namespace Knobworks.Bench.Generation;
@@ -30,7 +31,7 @@ public class PictureImportBench
                 pixels[i + 3] = 255;
             }
         photo = new RgbaImage(WIDTH, HEIGHT, pixels);
-        tuning = PictureImportTuning.Required(new Knobworks.Engine.World());
+        tuning = PictureImportTuning.Required(new Knobworks.Engine.Core.World());
     }
 
     [Benchmark]

@@ -1,8 +1,9 @@
-using System.CommandLine;
 using System.CommandLine.Help;
 using System.CommandLine.Parsing;
+using System.CommandLine;
 using System.Globalization;
 using System.Reflection;
+using Knobworks.Game.Generation.Import;
 using Knobworks.Game.Generation;
 
 namespace Knobworks.Desktop.App;

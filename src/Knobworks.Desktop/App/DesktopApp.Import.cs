@@ -1,3 +1,4 @@
+using Knobworks.Game.Generation.Import;
 using Knobworks.Game.Generation;
 using Raylib_cs;
 

@@ -1,7 +1,8 @@
-using System.Text.Json;
 using System.Text.Json.Serialization;
-using Knobworks.Game.Debug;
+using System.Text.Json;
 using Knobworks.Game.Collect;
+using Knobworks.Game.Debug;
+using Knobworks.Game.Sorting.Phases;
 using Knobworks.Game.Sorting;
 
 namespace Knobworks.Desktop.App;

@@ -1,6 +1,7 @@
-using Knobworks.Engine;
-using Knobworks.Game.Sorting;
+using Knobworks.Engine.Core;
+using Knobworks.Game.Sorting.Banks;
 using Knobworks.Game.Sorting.Phases;
+using Knobworks.Game.Sorting;
 
 namespace Knobworks.Game.Collect;
 

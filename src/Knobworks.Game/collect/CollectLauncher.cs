@@ -1,5 +1,7 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 using Knobworks.Engine.Rendering;
+using Knobworks.Engine.Scenes;
+using Knobworks.Game.Sorting.Knobs;
 using Knobworks.Game.Sorting;
 
 namespace Knobworks.Game.Collect;

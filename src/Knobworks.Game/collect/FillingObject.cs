@@ -1,5 +1,7 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
+using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI;
+using Knobworks.Game.Sorting.Vacuums;
 using Knobworks.Game.Sorting;
 
 namespace Knobworks.Game.Collect;

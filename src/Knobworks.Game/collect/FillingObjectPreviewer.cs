@@ -1,7 +1,9 @@
 using System.Numerics;
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 using Knobworks.Engine.Rendering;
+using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI;
+using Knobworks.Game.Sorting.Vacuums;
 using Knobworks.Game.Sorting;
 
 namespace Knobworks.Game.Collect;

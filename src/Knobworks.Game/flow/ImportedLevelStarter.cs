@@ -1,4 +1,6 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
+using Knobworks.Engine.Scenes;
+using Knobworks.Game.Generation.Import;
 using Knobworks.Game.Generation;
 using Knobworks.Game.UI;
 

@@ -1,6 +1,7 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 using Knobworks.Engine.Tweening;
 using Knobworks.Game.Foundation;
+using Knobworks.Game.Generation.Chunks;
 using Knobworks.Game.Generation;
 
 namespace Knobworks.Game.Flow;

@@ -1,5 +1,7 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
+using Knobworks.Game.Generation.Chunks;
 using Knobworks.Game.Generation;
+using Knobworks.Game.Sorting.Knobs;
 using Knobworks.Game.Sorting;
 
 namespace Knobworks.Game.Flow;

@@ -1,5 +1,5 @@
-using Knobworks.Engine;
 using Knobworks.Engine.Rendering;
+using Knobworks.Game.Generation.Pictures;
 using Knobworks.Game.Generation;
 
 namespace Knobworks.Game.Services;

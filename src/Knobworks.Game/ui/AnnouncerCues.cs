@@ -1,6 +1,8 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
+using Knobworks.Engine.Scenes;
 using Knobworks.Game.Collect;
 using Knobworks.Game.Foundation;
+using Knobworks.Game.Sorting.Phases;
 using Knobworks.Game.Sorting;
 
 namespace Knobworks.Game.UI;

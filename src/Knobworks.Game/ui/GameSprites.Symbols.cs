@@ -1,6 +1,7 @@
+using Knobworks.Engine.Core;
 using Knobworks.Engine.UI.Sprites;
 using Knobworks.Engine.UI;
-using Knobworks.Engine;
+using Knobworks.Game.Generation.Pictures;
 using Knobworks.Game.Generation;
 
 namespace Knobworks.Game.UI;

@@ -1,5 +1,8 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
+using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI;
+using Knobworks.Game.Generation.Import;
+using Knobworks.Game.Generation.Pictures;
 using Knobworks.Game.Generation;
 
 namespace Knobworks.Game.UI;

@@ -1,5 +1,6 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 using Knobworks.Engine.UI;
+using Knobworks.Game.Generation.Pictures;
 using Knobworks.Game.Generation;
 
 namespace Knobworks.Game.UI;

@@ -1,7 +1,8 @@
 using Knobworks.Desktop.App;
 using Knobworks.Engine.Logging;
-using Knobworks.Game.Services;
 using Knobworks.Game.Foundation.Publisher;
+using Knobworks.Game.Services;
+using Knobworks.Tests.Shared;
 
 namespace Knobworks.Desktop.Tests.App;
 

@@ -1,7 +1,8 @@
 using Knobworks.Desktop.App;
-using Knobworks.Engine;
 using Knobworks.Game.Debug;
+using Knobworks.Game.Sorting.Knobs;
 using Knobworks.Game.Sorting;
+using Knobworks.Tests.Shared;
 
 namespace Knobworks.Desktop.Tests.App;
 

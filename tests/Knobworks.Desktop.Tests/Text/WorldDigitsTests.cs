@@ -1,4 +1,5 @@
 using Knobworks.Desktop.Text;
+using Knobworks.Game.Sorting.Knobs;
 using Knobworks.Game.Sorting;
 using Raylib_cs;
 

@@ -1,9 +1,9 @@
-using Knobworks.Engine;
 using Knobworks.Game.Collect;
 using Knobworks.Game.Debug;
 using Knobworks.Game.Flow;
-using Knobworks.Game.Sorting;
+using Knobworks.Game.Sorting.Knobs;
 using Knobworks.Game.Sorting.Phases;
+using Knobworks.Game.Sorting;
 using Xunit;
 
 namespace Knobworks.Game.Tests.Flow;

@@ -1,11 +1,15 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Scenes;
 using Knobworks.Game.Collect;
 using Knobworks.Game.Flow;
-using Knobworks.Game.Sorting;
+using Knobworks.Game.Foundation;
+using Knobworks.Game.Sorting.Banks;
+using Knobworks.Game.Sorting.Knobs;
+using Knobworks.Game.Sorting.Opening;
 using Knobworks.Game.Sorting.Phases;
+using Knobworks.Game.Sorting;
+using Knobworks.Game.Tests.Sorting.Knobs;
 using Knobworks.Game.Tests.Sorting;
 using Xunit;
-using Knobworks.Game.Foundation;
 
 namespace Knobworks.Game.Tests.Flow;
 

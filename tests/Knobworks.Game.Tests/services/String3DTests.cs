@@ -1,7 +1,9 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 using Knobworks.Engine.Logging;
 using Knobworks.Engine.Rendering;
+using Knobworks.Engine.Scenes;
 using Knobworks.Game.Services;
+using Knobworks.Game.Sorting.Knobs;
 using Knobworks.Game.Sorting;
 using Xunit;
 

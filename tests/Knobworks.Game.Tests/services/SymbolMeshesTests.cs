@@ -1,4 +1,4 @@
-using Knobworks.Engine;
+using Knobworks.Game.Generation.Pictures;
 using Knobworks.Game.Generation;
 using Knobworks.Game.Services;
 

@@ -1,8 +1,12 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 using Knobworks.Engine.Rendering;
+using Knobworks.Engine.Scenes;
 using Knobworks.Game.Foundation;
+using Knobworks.Game.Generation.Pictures;
 using Knobworks.Game.Generation;
 using Knobworks.Game.Services;
+using Knobworks.Game.Sorting.Banks;
+using Knobworks.Game.Sorting.Knobs;
 using Knobworks.Game.Sorting;
 using Knobworks.Game.Tests.Sorting;
 using Knobworks.Game.UI;

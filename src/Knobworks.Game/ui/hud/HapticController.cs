@@ -1,9 +1,10 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Scenes;
 using Knobworks.Game.Collect;
 using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Generation;
 using Knobworks.Game.Services;
+using Knobworks.Game.Sorting.Opening;
 using Knobworks.Game.Sorting;
 
 namespace Knobworks.Game.UI.Hud;

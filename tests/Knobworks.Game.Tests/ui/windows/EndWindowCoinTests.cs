@@ -1,5 +1,7 @@
-using Knobworks.Game.Foundation;
 using Knobworks.Game.Flow;
+using Knobworks.Game.Foundation;
+using Knobworks.Game.UI.Coins;
+using Knobworks.Game.UI.Windows;
 using Knobworks.Game.UI;
 using Xunit;
 

@@ -1,7 +1,9 @@
-using Knobworks.Game.Foundation;
 using Knobworks.Game.Foundation.Publisher;
+using Knobworks.Game.Foundation;
 using Knobworks.Game.Tests.UI.Coins;
+using Knobworks.Game.UI.Windows;
 using Knobworks.Game.UI;
+using Knobworks.Tests.Shared;
 using Xunit;
 
 namespace Knobworks.Game.Tests.UI.Windows;

@@ -1,7 +1,7 @@
-using Knobworks.Engine;
+using Knobworks.Game.Foundation;
+using Knobworks.Game.UI.Windows;
 using Knobworks.Game.UI;
 using Xunit;
-using Knobworks.Game.Foundation;
 
 namespace Knobworks.Game.Tests.UI.Windows;
 
