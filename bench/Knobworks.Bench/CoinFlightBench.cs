@@ -5,7 +5,6 @@ using Knobworks.Engine.UI;
 using Knobworks.Game.Flow;
 using Knobworks.Game.UI.Coins;
 using Knobworks.Game.UI.Windows;
-using Knobworks.Game.UI;
 
 namespace Knobworks.Bench;
 

@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Knobworks.Engine.Assets;
 using Knobworks.Engine.Core;
 using Knobworks.Engine.Rendering;
 using Knobworks.Engine.Scenes;
@@ -8,7 +7,6 @@ using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Services;
 using Knobworks.Game.Sorting.Banks;
-using Knobworks.Game.Sorting.Phases;
 using Knobworks.Game.Sorting;
 using Knobworks.Game.UI.Hud;
 

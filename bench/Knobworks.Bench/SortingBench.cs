@@ -1,10 +1,8 @@
 using BenchmarkDotNet.Attributes;
-using Knobworks.Engine.Assets;
 using Knobworks.Engine.Core;
 using Knobworks.Engine.Rendering;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Generation.Pictures;
-using Knobworks.Game.Generation;
 using Knobworks.Game.Services;
 using Knobworks.Game.Sorting.Knobs;
 using Knobworks.Game.Sorting;

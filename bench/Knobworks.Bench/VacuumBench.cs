@@ -1,11 +1,9 @@
 using BenchmarkDotNet.Attributes;
 using Knobworks.Engine.Core;
-using Knobworks.Engine.Physics;
 using Knobworks.Engine.Scenes;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Sorting.Knobs;
 using Knobworks.Game.Sorting.Vacuums;
-using Knobworks.Game.Sorting;
 
 namespace Knobworks.Bench;
 

@@ -1,7 +1,6 @@
 using Knobworks.Engine.Assets;
 using Knobworks.Engine.Core;
 using Knobworks.Game.Generation.Selection;
-using Knobworks.Game.Generation;
 
 namespace Knobworks.Game.Tests;
 

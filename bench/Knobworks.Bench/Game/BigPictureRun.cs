@@ -6,7 +6,6 @@ using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation.Publisher;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Generation.Import;
-using Knobworks.Game.Generation;
 
 namespace Knobworks.Bench.Game;
 

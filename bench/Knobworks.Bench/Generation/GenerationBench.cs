@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Knobworks.Engine.Assets;
 using Knobworks.Engine.Core;
 using Knobworks.Engine.Scenes;
 using Knobworks.Game.Foundation;

@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using Knobworks.Game.Generation.Import;
-using Knobworks.Game.Generation;
 
 namespace Knobworks.Bench.Generation;
 

@@ -4,7 +4,6 @@ using System.CommandLine;
 using System.Globalization;
 using System.Reflection;
 using Knobworks.Game.Generation.Import;
-using Knobworks.Game.Generation;
 
 namespace Knobworks.Desktop.App;
 

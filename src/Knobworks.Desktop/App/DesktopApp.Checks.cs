@@ -2,7 +2,6 @@ using System.Runtime.InteropServices;
 using Knobworks.Desktop.Input;
 using Knobworks.Game.Generation.Chunks;
 using Knobworks.Game.Generation.Selection;
-using Knobworks.Game.Generation;
 
 namespace Knobworks.Desktop.App;
 

@@ -1,5 +1,4 @@
 using Knobworks.Game.Generation.Import;
-using Knobworks.Game.Generation;
 using Raylib_cs;
 
 namespace Knobworks.Desktop.App;

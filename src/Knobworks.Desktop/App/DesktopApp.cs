@@ -11,7 +11,6 @@ using Knobworks.Game.Collect;
 using Knobworks.Game.Debug;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Sorting.Phases;
-using Knobworks.Game.Sorting;
 
 namespace Knobworks.Desktop.App;
 

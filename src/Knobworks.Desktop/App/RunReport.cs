@@ -3,7 +3,6 @@ using System.Text.Json;
 using Knobworks.Game.Collect;
 using Knobworks.Game.Debug;
 using Knobworks.Game.Sorting.Phases;
-using Knobworks.Game.Sorting;
 
 namespace Knobworks.Desktop.App;
 

@@ -1,5 +1,4 @@
 using Knobworks.Engine.Core;
-using Knobworks.Engine.Logging;
 
 namespace Knobworks.Engine.Storage;
 

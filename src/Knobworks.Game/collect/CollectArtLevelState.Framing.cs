@@ -6,7 +6,6 @@ using Knobworks.Game.Services;
 using Knobworks.Game.Sorting.Banks;
 using Knobworks.Game.Sorting.Knobs;
 using Knobworks.Game.Sorting.Phases;
-using Knobworks.Game.Sorting;
 
 namespace Knobworks.Game.Collect;
 

@@ -1,7 +1,6 @@
 using Knobworks.Engine.Core;
 using Knobworks.Game.Sorting.Banks;
 using Knobworks.Game.Sorting.Phases;
-using Knobworks.Game.Sorting;
 
 namespace Knobworks.Game.Collect;
 

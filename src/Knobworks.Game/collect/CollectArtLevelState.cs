@@ -7,7 +7,6 @@ using Knobworks.Game.Foundation;
 using Knobworks.Game.Sorting.Banks;
 using Knobworks.Game.Sorting.Knobs;
 using Knobworks.Game.Sorting.Phases;
-using Knobworks.Game.Sorting;
 
 namespace Knobworks.Game.Collect;
 

@@ -2,7 +2,6 @@ using Knobworks.Engine.Core;
 using Knobworks.Engine.Rendering;
 using Knobworks.Engine.Scenes;
 using Knobworks.Game.Sorting.Knobs;
-using Knobworks.Game.Sorting;
 
 namespace Knobworks.Game.Collect;
 

@@ -2,7 +2,6 @@ using Knobworks.Engine.Core;
 using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Sorting.Vacuums;
-using Knobworks.Game.Sorting;
 
 namespace Knobworks.Game.Collect;
 

@@ -4,7 +4,6 @@ using Knobworks.Engine.Rendering;
 using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Sorting.Vacuums;
-using Knobworks.Game.Sorting;
 
 namespace Knobworks.Game.Collect;
 

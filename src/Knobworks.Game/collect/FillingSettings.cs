@@ -6,7 +6,6 @@ using Knobworks.Engine.Logging;
 using Knobworks.Engine.Storage;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Sorting.Vacuums;
-using Knobworks.Game.Sorting;
 
 namespace Knobworks.Game.Collect;
 

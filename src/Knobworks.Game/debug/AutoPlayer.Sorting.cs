@@ -6,7 +6,6 @@ using Knobworks.Game.Sorting.Banks;
 using Knobworks.Game.Sorting.Knobs;
 using Knobworks.Game.Sorting.Phases;
 using Knobworks.Game.Sorting.Vacuums;
-using Knobworks.Game.Sorting;
 using Knobworks.Game.UI.Hud;
 
 namespace Knobworks.Game.Debug;

@@ -5,7 +5,6 @@ using Knobworks.Engine.UI;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.UI.Hud;
 using Knobworks.Game.UI.Windows;
-using Knobworks.Game.UI;
 
 namespace Knobworks.Game.Debug;
 

@@ -4,7 +4,6 @@ using System.Text;
 using Knobworks.Engine.Core;
 using Knobworks.Game.Flow;
 using Knobworks.Game.Sorting.Knobs;
-using Knobworks.Game.Sorting;
 
 namespace Knobworks.Game.Debug;
 

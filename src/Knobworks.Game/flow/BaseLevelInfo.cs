@@ -1,5 +1,4 @@
 using Knobworks.Game.Generation.Chunks;
-using Knobworks.Game.Generation;
 
 namespace Knobworks.Game.Flow;
 

@@ -1,4 +1,3 @@
-using Knobworks.Engine.Assets;
 using Knobworks.Engine.Audio;
 using Knobworks.Engine.Core;
 using Knobworks.Engine.Rendering;
@@ -6,7 +5,6 @@ using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Generation.Assembly;
 using Knobworks.Game.Generation.Selection;
-using Knobworks.Game.Generation;
 using Knobworks.Game.Services;
 using Knobworks.Game.UI.Hud;
 using Knobworks.Game.UI.Windows;

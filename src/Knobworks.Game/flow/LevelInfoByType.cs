@@ -2,7 +2,6 @@ using Knobworks.Engine.Assets;
 using Knobworks.Game.Generation.Assembly;
 using Knobworks.Game.Generation.Chunks;
 using Knobworks.Game.Generation.Selection;
-using Knobworks.Game.Generation;
 
 namespace Knobworks.Game.Flow;
 

@@ -1,5 +1,4 @@
 using Knobworks.Engine.Core;
-using Knobworks.Engine.Tweening;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Generation.Chunks;
 using Knobworks.Game.Generation;

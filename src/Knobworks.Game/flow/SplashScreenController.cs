@@ -1,4 +1,3 @@
-using Knobworks.Engine.Assets;
 using Knobworks.Engine.Logging;
 using Knobworks.Engine.Scenes;
 

@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using Knobworks.Engine.Assets;
 using Knobworks.Engine.Core;
 using Knobworks.Engine.Logging;
 using Knobworks.Game.Foundation.Publisher;

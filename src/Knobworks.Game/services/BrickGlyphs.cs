@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using Knobworks.Engine.Assets;
 using Knobworks.Engine.Core;
 using Knobworks.Engine.Rendering;
 using Knobworks.Engine.Scenes;

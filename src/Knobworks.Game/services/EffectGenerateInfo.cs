@@ -1,7 +1,5 @@
-using Knobworks.Engine.Assets;
 using Knobworks.Engine.Core;
 using Knobworks.Engine.Scenes;
-using Knobworks.Engine.Tweening;
 using Knobworks.Game.Foundation;
 
 namespace Knobworks.Game.Services;

@@ -1,4 +1,3 @@
-using Knobworks.Engine.Assets;
 using Knobworks.Engine.Audio;
 using Knobworks.Engine.Core;
 using Knobworks.Engine.Logging;

@@ -1,6 +1,5 @@
 using Knobworks.Engine.Core;
 using Knobworks.Game.Generation.Chunks;
-using Knobworks.Game.Generation;
 using Knobworks.Game.Sorting.Banks;
 using Knobworks.Game.Sorting.Knobs;
 using Knobworks.Game.Sorting.Vacuums;

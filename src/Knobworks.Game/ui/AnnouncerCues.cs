@@ -3,7 +3,6 @@ using Knobworks.Engine.Scenes;
 using Knobworks.Game.Collect;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Sorting.Phases;
-using Knobworks.Game.Sorting;
 
 namespace Knobworks.Game.UI;
 

@@ -5,7 +5,6 @@ using Knobworks.Game.Foundation;
 using Knobworks.Game.Services;
 using Knobworks.Game.Sorting.Banks;
 using Knobworks.Game.Sorting.Knobs;
-using Knobworks.Game.Sorting;
 
 namespace Knobworks.Game.UI;
 

@@ -2,7 +2,6 @@ using Knobworks.Engine.Core;
 using Knobworks.Engine.UI.Sprites;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Generation.Pictures;
-using Knobworks.Game.Generation;
 
 namespace Knobworks.Game.UI;
 

@@ -3,7 +3,6 @@ using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Generation.Import;
 using Knobworks.Game.Generation.Pictures;
-using Knobworks.Game.Generation;
 
 namespace Knobworks.Game.UI;
 

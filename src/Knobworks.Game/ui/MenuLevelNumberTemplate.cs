@@ -1,8 +1,6 @@
-using Knobworks.Engine.Rendering;
 using Knobworks.Engine.Scenes;
 using Knobworks.Game.Services;
 using Knobworks.Game.Sorting.Knobs;
-using Knobworks.Game.Sorting;
 
 namespace Knobworks.Game.UI;
 

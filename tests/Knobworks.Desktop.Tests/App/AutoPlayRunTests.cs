@@ -1,6 +1,5 @@
 using Knobworks.Desktop.App;
 using Knobworks.Engine.Logging;
-using Knobworks.Game.Foundation.Publisher;
 using Knobworks.Game.Services;
 using Knobworks.Tests.Shared;
 

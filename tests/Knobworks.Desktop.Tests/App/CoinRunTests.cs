@@ -1,9 +1,7 @@
 using System.Text.Json;
 using Knobworks.Desktop.App;
 using Knobworks.Game.Flow;
-using Knobworks.Game.Foundation.Publisher;
 using Knobworks.Game.UI.Coins;
-using Knobworks.Game.UI;
 using Knobworks.Tests.Shared;
 
 namespace Knobworks.Desktop.Tests.App;

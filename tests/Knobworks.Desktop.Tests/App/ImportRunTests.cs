@@ -1,8 +1,6 @@
 using Knobworks.Desktop.App;
-using Knobworks.Game.Foundation.Publisher;
 using Knobworks.Game.Generation.Import;
 using Knobworks.Game.Generation.Pictures;
-using Knobworks.Game.Generation;
 using Knobworks.Tests.Shared;
 
 namespace Knobworks.Desktop.Tests.App;

@@ -1,7 +1,6 @@
 using Knobworks.Desktop.App;
 using Knobworks.Game.Debug;
 using Knobworks.Game.Sorting.Knobs;
-using Knobworks.Game.Sorting;
 using Knobworks.Tests.Shared;
 
 namespace Knobworks.Desktop.Tests.App;

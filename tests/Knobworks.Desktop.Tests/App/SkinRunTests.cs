@@ -2,7 +2,6 @@ using System.Text.Json;
 using Knobworks.Desktop.App;
 using Knobworks.Game.Collect;
 using Knobworks.Game.Sorting.Vacuums;
-using Knobworks.Game.Sorting;
 using Knobworks.Tests.Shared;
 
 namespace Knobworks.Desktop.Tests.App;

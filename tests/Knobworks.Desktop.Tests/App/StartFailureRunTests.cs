@@ -1,6 +1,5 @@
 using Knobworks.Desktop.App;
 using Knobworks.Desktop.Tests.Window;
-using Knobworks.Engine.Assets;
 using Knobworks.Engine.Storage;
 using Knobworks.Tests.Shared;
 

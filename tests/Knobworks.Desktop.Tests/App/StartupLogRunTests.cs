@@ -1,8 +1,6 @@
 using Knobworks.Desktop.App;
 using Knobworks.Game.Debug.Console;
-using Knobworks.Game.Debug;
 using Knobworks.Game.UI.Windows;
-using Knobworks.Game.UI;
 using Knobworks.Tests.Shared;
 
 namespace Knobworks.Desktop.Tests.App;

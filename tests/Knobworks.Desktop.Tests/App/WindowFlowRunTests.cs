@@ -3,7 +3,6 @@ using Knobworks.Desktop.App;
 using Knobworks.Desktop.Tests.Window;
 using Knobworks.Game.Foundation.Publisher;
 using Knobworks.Game.UI.Coins;
-using Knobworks.Game.UI;
 using Knobworks.Tests.Shared;
 
 namespace Knobworks.Desktop.Tests.App;

@@ -1,6 +1,5 @@
 using Knobworks.Desktop.Text;
 using Knobworks.Game.Sorting.Knobs;
-using Knobworks.Game.Sorting;
 using Raylib_cs;
 
 namespace Knobworks.Desktop.Tests.Text;

@@ -1,5 +1,4 @@
 using Knobworks.Tests.Shared;
-using Knobworks.Tests;
 
 namespace Knobworks.Desktop.Tests.Window;
 

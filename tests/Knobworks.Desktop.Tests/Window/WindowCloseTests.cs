@@ -2,7 +2,6 @@ using Knobworks.Desktop.App;
 using Knobworks.Engine.Storage;
 using Knobworks.Game.Flow;
 using Knobworks.Tests.Shared;
-using Knobworks.Tests;
 
 namespace Knobworks.Desktop.Tests.Window;
 

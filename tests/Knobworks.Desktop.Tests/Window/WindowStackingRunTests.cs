@@ -1,6 +1,5 @@
 using Knobworks.Desktop.App;
 using Knobworks.Tests.Shared;
-using Knobworks.Tests;
 
 namespace Knobworks.Desktop.Tests.Window;
 

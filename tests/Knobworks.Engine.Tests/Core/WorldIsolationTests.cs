@@ -1,6 +1,5 @@
 using Knobworks.Engine.Audio;
 using Knobworks.Engine.Core;
-using Knobworks.Engine.Logging;
 using Knobworks.Engine.Physics;
 using Knobworks.Engine.Scenes;
 using Knobworks.Engine.Storage;

@@ -3,10 +3,8 @@ using Knobworks.Engine.Rendering;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Collect;
 using Knobworks.Game.Sorting.Knobs;
-using Knobworks.Game.Sorting;
 using Knobworks.Game.Tests.Flow;
 using Knobworks.Game.UI.Windows;
-using Knobworks.Game.UI;
 using Xunit;
 
 namespace Knobworks.Game.Tests.Collect;

@@ -1,12 +1,9 @@
 using Knobworks.Engine.Core;
 using Knobworks.Engine.Rendering;
 using Knobworks.Game.Collect;
-using Knobworks.Game.Flow;
 using Knobworks.Game.Generation.Pictures;
-using Knobworks.Game.Generation;
 using Knobworks.Game.Services;
 using Knobworks.Game.Sorting.Knobs;
-using Knobworks.Game.Sorting.Phases;
 using Knobworks.Game.Sorting;
 using Knobworks.Game.Tests.Flow;
 using Xunit;

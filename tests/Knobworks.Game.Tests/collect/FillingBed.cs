@@ -3,7 +3,6 @@ using Knobworks.Game.Collect;
 using Knobworks.Game.Foundation.Publisher;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Sorting.Vacuums;
-using Knobworks.Game.Sorting;
 using Knobworks.Game.Tests.UI.Coins;
 using Knobworks.Game.UI.Windows;
 using Knobworks.Game.UI;

@@ -3,7 +3,6 @@ using Knobworks.Engine.Logging;
 using Knobworks.Engine.Rendering;
 using Knobworks.Game.Collect;
 using Knobworks.Game.Sorting.Vacuums;
-using Knobworks.Game.Sorting;
 using Knobworks.Tests.Shared;
 using Xunit;
 

@@ -1,10 +1,8 @@
 using Knobworks.Engine.Scenes;
 using Knobworks.Game.Debug;
 using Knobworks.Game.Tests.Debug.Window;
-using Knobworks.Game.Tests.UI.Coins;
 using Knobworks.Game.Tests.UI;
 using Knobworks.Game.UI.Windows;
-using Knobworks.Game.UI;
 using Xunit;
 
 namespace Knobworks.Game.Tests.Debug;

@@ -5,7 +5,6 @@ using Knobworks.Game.Flow;
 using Knobworks.Game.Sorting.Banks;
 using Knobworks.Game.Sorting.Knobs;
 using Knobworks.Game.Sorting.Phases;
-using Knobworks.Game.Sorting;
 
 namespace Knobworks.Game.Tests.Flow;
 

@@ -1,9 +1,7 @@
 using Knobworks.Engine.Input.Replays;
 using Knobworks.Engine.Input;
-using Knobworks.Game.Flow;
 using Knobworks.Game.Sorting.Knobs;
 using Knobworks.Game.Sorting.Phases;
-using Knobworks.Game.Sorting;
 using Xunit;
 
 namespace Knobworks.Game.Tests.Flow;

@@ -8,7 +8,6 @@ using Knobworks.Game.Sorting.Knobs;
 using Knobworks.Game.Sorting.Opening;
 using Knobworks.Game.Sorting.Phases;
 using Knobworks.Game.Sorting.Vacuums;
-using Knobworks.Game.Sorting;
 
 namespace Knobworks.Game.Tests.Flow;
 

@@ -9,11 +9,9 @@ using Knobworks.Game.Generation.Pictures;
 using Knobworks.Game.Generation.Selection;
 using Knobworks.Game.Generation;
 using Knobworks.Game.Sorting.Phases;
-using Knobworks.Game.Sorting;
 using Knobworks.Game.Tests.Sorting;
 using Knobworks.Game.UI.Hud;
 using Knobworks.Game.UI.Windows;
-using Knobworks.Game.UI;
 using Knobworks.Tests.Shared;
 
 namespace Knobworks.Game.Tests.Flow;

@@ -7,7 +7,6 @@ using Knobworks.Game.Sorting.Banks;
 using Knobworks.Game.Sorting.Opening;
 using Knobworks.Game.Sorting.Phases;
 using Knobworks.Game.Sorting.Vacuums;
-using Knobworks.Game.Sorting;
 using Knobworks.Game.Tests.Sorting;
 using Xunit;
 

@@ -6,9 +6,7 @@ using Knobworks.Game.Sorting.Banks;
 using Knobworks.Game.Sorting.Knobs;
 using Knobworks.Game.Sorting.Opening;
 using Knobworks.Game.Sorting.Phases;
-using Knobworks.Game.Sorting;
 using Knobworks.Game.Tests.Sorting.Knobs;
-using Knobworks.Game.Tests.Sorting;
 using Xunit;
 
 namespace Knobworks.Game.Tests.Flow;

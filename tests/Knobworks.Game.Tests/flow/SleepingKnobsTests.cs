@@ -1,8 +1,6 @@
 using System.Text;
-using Knobworks.Game.Flow;
 using Knobworks.Game.Sorting.Knobs;
 using Knobworks.Game.Sorting.Phases;
-using Knobworks.Game.Sorting;
 using Xunit;
 
 namespace Knobworks.Game.Tests.Flow;

@@ -4,7 +4,6 @@ using Knobworks.Engine.Rendering;
 using Knobworks.Engine.Scenes;
 using Knobworks.Game.Services;
 using Knobworks.Game.Sorting.Knobs;
-using Knobworks.Game.Sorting;
 using Xunit;
 
 namespace Knobworks.Game.Tests.Services;

@@ -1,5 +1,4 @@
 using Knobworks.Game.Generation.Pictures;
-using Knobworks.Game.Generation;
 using Knobworks.Game.Services;
 
 namespace Knobworks.Game.Tests.Services;

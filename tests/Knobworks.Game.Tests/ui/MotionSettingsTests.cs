@@ -6,7 +6,6 @@ using Knobworks.Game.Foundation;
 using Knobworks.Game.Services;
 using Knobworks.Game.Tests.UI.Animation;
 using Knobworks.Game.UI.Animation;
-using Knobworks.Game.UI;
 
 namespace Knobworks.Game.Tests.UI;
 

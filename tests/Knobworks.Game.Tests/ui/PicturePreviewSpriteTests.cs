@@ -1,5 +1,4 @@
 using Knobworks.Game.Generation.Pictures;
-using Knobworks.Game.Generation;
 using Knobworks.Game.UI;
 
 namespace Knobworks.Game.Tests.UI;

@@ -1,6 +1,5 @@
 using Knobworks.Engine.Core;
 using Knobworks.Engine.Scenes;
-using Knobworks.Engine.UI.Sprites;
 using Knobworks.Engine.UI;
 using Knobworks.Game.UI.Windows;
 using Knobworks.Game.UI;

@@ -5,10 +5,8 @@ using Knobworks.Engine.UI;
 using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Tests.Sorting.Phases;
-using Knobworks.Game.Tests.Sorting;
 using Knobworks.Game.UI;
 using Knobworks.Tests.Shared;
-using Knobworks.Tests;
 
 namespace Knobworks.Game.Tests.UI;
 

@@ -1,5 +1,3 @@
-using Knobworks.Engine.Tweening;
-
 namespace Knobworks.Game.Sorting.Banks;
 
 // Presses: a click at once, then one every deltaBetweenAutoCollect seconds while held.

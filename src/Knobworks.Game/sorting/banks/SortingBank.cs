@@ -3,10 +3,8 @@ using Knobworks.Engine.Physics;
 using Knobworks.Engine.Rendering;
 using Knobworks.Engine.Routines;
 using Knobworks.Engine.Scenes;
-using Knobworks.Engine.Tweening;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Generation.Pictures;
-using Knobworks.Game.Generation;
 using Knobworks.Game.Sorting.Input;
 using Knobworks.Game.Sorting.Knobs;
 

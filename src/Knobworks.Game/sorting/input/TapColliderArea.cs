@@ -1,6 +1,5 @@
 using Knobworks.Engine.Core;
 using Knobworks.Engine.Physics;
-using Knobworks.Engine.Rendering;
 using Knobworks.Engine.Scenes;
 using Knobworks.Game.Sorting.Phases;
 

@@ -1,5 +1,4 @@
 using Knobworks.Engine.Core;
-using Knobworks.Engine.Tweening;
 using Knobworks.Game.Foundation;
 
 namespace Knobworks.Game.Sorting.Knobs;

@@ -1,10 +1,8 @@
 using Knobworks.Engine.Assets;
 using Knobworks.Engine.Core;
 using Knobworks.Engine.Scenes;
-using Knobworks.Engine.Tweening;
 using Knobworks.Game.Generation.Chunks;
 using Knobworks.Game.Generation.Pictures;
-using Knobworks.Game.Generation;
 
 namespace Knobworks.Game.Sorting.Knobs;
 

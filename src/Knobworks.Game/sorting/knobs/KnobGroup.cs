@@ -1,6 +1,5 @@
 using Knobworks.Engine.Rendering;
 using Knobworks.Game.Generation.Pictures;
-using Knobworks.Game.Generation;
 
 namespace Knobworks.Game.Sorting.Knobs;
 

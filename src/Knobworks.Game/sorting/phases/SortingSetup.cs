@@ -1,11 +1,8 @@
-using Knobworks.Engine.Physics;
 using Knobworks.Engine.Scenes;
-using Knobworks.Engine.Tweening;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Services;
 using Knobworks.Game.Sorting.Banks;
 using Knobworks.Game.Sorting.Opening;
-using Knobworks.Game.Sorting.Phases;
 using Knobworks.Game.Sorting.Vacuums;
 
 namespace Knobworks.Game.Sorting.Phases;

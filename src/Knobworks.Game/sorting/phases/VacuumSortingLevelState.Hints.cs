@@ -1,9 +1,7 @@
 using Knobworks.Engine.Core;
-using Knobworks.Engine.Tweening;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Sorting.Banks;
 using Knobworks.Game.Sorting.Knobs;
-using Knobworks.Game.Sorting.Phases;
 
 namespace Knobworks.Game.Sorting.Phases;
 

@@ -1,5 +1,4 @@
 using Knobworks.Engine.Core;
-using Knobworks.Game.Sorting.Phases;
 
 namespace Knobworks.Game.Sorting.Phases;
 

@@ -4,7 +4,6 @@ using Knobworks.Game.Foundation;
 using Knobworks.Game.Services;
 using Knobworks.Game.Sorting.Banks;
 using Knobworks.Game.Sorting.Input;
-using Knobworks.Game.Sorting.Phases;
 using Knobworks.Game.Sorting.Vacuums;
 
 namespace Knobworks.Game.Sorting.Phases;

@@ -1,6 +1,5 @@
 using Knobworks.Engine.Core;
 using Knobworks.Game.Sorting.Banks;
-using Knobworks.Game.Sorting.Phases;
 
 namespace Knobworks.Game.Sorting.Phases;
 

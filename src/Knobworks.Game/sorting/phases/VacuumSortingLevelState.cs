@@ -1,10 +1,8 @@
 using Knobworks.Engine.Core;
 using Knobworks.Engine.Scenes;
-using Knobworks.Engine.Tweening;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Sorting.Banks;
 using Knobworks.Game.Sorting.Knobs;
-using Knobworks.Game.Sorting.Phases;
 using Knobworks.Game.Sorting.Vacuums;
 
 namespace Knobworks.Game.Sorting.Phases;

@@ -1,6 +1,5 @@
 using Knobworks.Engine.Core;
 using Knobworks.Engine.Rendering;
-using Knobworks.Engine.Tweening;
 
 namespace Knobworks.Game.Sorting.Vacuums;
 

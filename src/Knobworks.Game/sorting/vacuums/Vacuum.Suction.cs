@@ -1,5 +1,4 @@
 using Knobworks.Engine.Physics;
-using Knobworks.Engine.Tweening;
 using Knobworks.Game.Services;
 using Knobworks.Game.Sorting.Knobs;
 using Knobworks.Game.Sorting.Phases;

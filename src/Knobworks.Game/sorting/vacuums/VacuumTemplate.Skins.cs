@@ -2,7 +2,6 @@ using System.Collections.Concurrent;
 using Knobworks.Engine.Core;
 using Knobworks.Engine.Rendering;
 using Knobworks.Engine.Scenes;
-using Knobworks.Game.Foundation;
 using Knobworks.Game.Services;
 
 namespace Knobworks.Game.Sorting.Vacuums;

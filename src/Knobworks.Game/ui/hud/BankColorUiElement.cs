@@ -4,9 +4,7 @@ using Knobworks.Engine.Tweening;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Generation.Pictures;
-using Knobworks.Game.Generation;
 using Knobworks.Game.Sorting.Knobs;
-using Knobworks.Game.Sorting;
 using Knobworks.Game.UI.Animation;
 
 namespace Knobworks.Game.UI.Hud;

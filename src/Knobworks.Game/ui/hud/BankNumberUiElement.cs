@@ -2,7 +2,6 @@ using Knobworks.Engine.Core;
 using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Generation.Pictures;
-using Knobworks.Game.Generation;
 using Knobworks.Game.UI.Animation;
 
 namespace Knobworks.Game.UI.Hud;

@@ -1,9 +1,7 @@
 using Knobworks.Engine.Core;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Generation.Pictures;
-using Knobworks.Game.Generation;
 using Knobworks.Game.Sorting.Banks;
-using Knobworks.Game.Sorting;
 
 namespace Knobworks.Game.UI.Hud;
 

@@ -9,7 +9,6 @@ using Knobworks.Game.Foundation;
 using Knobworks.Game.Services;
 using Knobworks.Game.Sorting.Banks;
 using Knobworks.Game.Sorting.Phases;
-using Knobworks.Game.Sorting;
 using Knobworks.Game.UI.Windows;
 
 namespace Knobworks.Game.UI.Hud;

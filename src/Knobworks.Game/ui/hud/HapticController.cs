@@ -5,7 +5,6 @@ using Knobworks.Game.Foundation;
 using Knobworks.Game.Generation;
 using Knobworks.Game.Services;
 using Knobworks.Game.Sorting.Opening;
-using Knobworks.Game.Sorting;
 
 namespace Knobworks.Game.UI.Hud;
 

@@ -4,12 +4,9 @@ using Knobworks.Engine.Scenes;
 using Knobworks.Engine.Tweening;
 using Knobworks.Engine.UI.Sprites;
 using Knobworks.Engine.UI;
-using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Sorting.Phases;
-using Knobworks.Game.Sorting;
 using Knobworks.Game.UI.Windows;
-using Knobworks.Game.UI;
 using static Knobworks.Game.UI.Windows.WindowKit;
 
 namespace Knobworks.Game.UI.Hud;

@@ -2,7 +2,6 @@ using Knobworks.Engine.Core;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation;
-using Knobworks.Game.Services;
 using Knobworks.Game.UI.Animation;
 using Knobworks.Game.UI.Coins;
 

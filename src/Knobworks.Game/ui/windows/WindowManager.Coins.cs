@@ -1,8 +1,6 @@
 using Knobworks.Engine.Assets;
 using Knobworks.Engine.Core;
-using Knobworks.Engine.Rendering;
 using Knobworks.Engine.Scenes;
-using Knobworks.Game.Flow;
 using Knobworks.Game.UI.Coins;
 
 namespace Knobworks.Game.UI.Windows;

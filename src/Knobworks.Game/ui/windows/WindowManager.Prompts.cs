@@ -1,6 +1,5 @@
 using Knobworks.Engine.Core;
 using Knobworks.Game.Foundation;
-using Knobworks.Game.UI.Hud;
 
 namespace Knobworks.Game.UI.Windows;
 

@@ -1,9 +1,7 @@
 using Knobworks.Engine.Core;
 using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI;
-using Knobworks.Game.Collect;
 using Knobworks.Game.Services;
-using Knobworks.Game.Sorting;
 using static Knobworks.Game.UI.Windows.WindowKit;
 
 namespace Knobworks.Game.UI.Windows;

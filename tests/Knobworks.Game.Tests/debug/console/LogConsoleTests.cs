@@ -1,9 +1,7 @@
-using Knobworks.Engine.Assets;
 using Knobworks.Engine.Core;
 using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Debug.Console;
-using Knobworks.Game.Debug;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Tests.UI.Coins;
 using Knobworks.Game.Tests.UI;

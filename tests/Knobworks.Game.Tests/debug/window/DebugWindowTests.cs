@@ -5,11 +5,9 @@ using Knobworks.Game.Debug;
 using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Generation.Selection;
-using Knobworks.Game.Generation;
 using Knobworks.Game.Tests.UI.Coins;
 using Knobworks.Game.Tests.UI;
 using Knobworks.Game.UI.Windows;
-using Knobworks.Game.UI;
 using Xunit;
 
 namespace Knobworks.Game.Tests.Debug.Window;

@@ -1,4 +1,3 @@
-using Knobworks.Engine.Assets;
 using Knobworks.Engine.Logging;
 using Knobworks.Game.Generation.Chunks;
 using Knobworks.Game.Generation;

@@ -2,7 +2,6 @@ using Knobworks.Engine.Logging;
 using Knobworks.Game.Generation.Chunks;
 using Knobworks.Game.Generation.Import;
 using Knobworks.Game.Generation.Pictures;
-using Knobworks.Game.Generation;
 using Knobworks.Tests.Shared;
 using static Knobworks.Game.Tests.Generation.GenerationTestBed;
 

@@ -1,6 +1,5 @@
 using Knobworks.Game.Generation.Import;
 using Knobworks.Game.Generation.Pictures;
-using Knobworks.Game.Generation;
 
 namespace Knobworks.Game.Tests.Generation.Import;
 

@@ -1,6 +1,5 @@
 using Knobworks.Engine.Core;
 using Knobworks.Game.Generation.Pictures;
-using Knobworks.Game.Generation;
 
 namespace Knobworks.Game.Tests.Generation.Pictures;
 

@@ -1,5 +1,4 @@
 using Knobworks.Game.Generation.Pictures;
-using Knobworks.Game.Generation;
 using Xunit;
 
 namespace Knobworks.Game.Tests.Generation.Pictures;

@@ -1,8 +1,5 @@
-using Knobworks.Engine.Assets;
 using Knobworks.Engine.Core;
-using Knobworks.Game.Foundation;
 using Knobworks.Game.Generation.Selection;
-using Knobworks.Game.Generation;
 using Knobworks.Game.Tests.Sorting;
 using Knobworks.Tests.Shared;
 

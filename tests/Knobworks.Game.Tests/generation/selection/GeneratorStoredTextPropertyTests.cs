@@ -2,7 +2,6 @@ using System.Globalization;
 using CsCheck;
 using Knobworks.Engine.Logging;
 using Knobworks.Game.Generation.Selection;
-using Knobworks.Game.Generation;
 using static Knobworks.Game.Tests.Generation.GenerationTestBed;
 
 namespace Knobworks.Game.Tests.Generation.Selection;

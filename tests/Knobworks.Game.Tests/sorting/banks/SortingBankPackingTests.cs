@@ -1,5 +1,4 @@
 using Knobworks.Game.Sorting.Knobs;
-using Knobworks.Game.Sorting;
 using Xunit;
 
 namespace Knobworks.Game.Tests.Sorting.Banks;

@@ -1,10 +1,7 @@
 using Knobworks.Engine.Core;
 using Knobworks.Game.Generation.Pictures;
-using Knobworks.Game.Generation;
 using Knobworks.Game.Sorting.Banks;
-using Knobworks.Game.Sorting;
 using Knobworks.Game.Tests.Generation.Pictures;
-using Knobworks.Game.Tests.Generation;
 using Xunit;
 
 namespace Knobworks.Game.Tests.Sorting.Banks;

@@ -1,10 +1,8 @@
 using Knobworks.Game.Generation.Import;
 using Knobworks.Game.Generation.Pictures;
-using Knobworks.Game.Generation;
 using Knobworks.Game.Sorting.Banks;
 using Knobworks.Game.Sorting.Knobs;
 using Knobworks.Game.Sorting.Opening;
-using Knobworks.Game.Sorting;
 using Knobworks.Game.Tests.Sorting.Opening;
 
 namespace Knobworks.Game.Tests.Sorting.Banks;

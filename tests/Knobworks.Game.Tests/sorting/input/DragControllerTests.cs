@@ -1,7 +1,5 @@
-using Knobworks.Engine.Rendering;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Sorting.Input;
-using Knobworks.Game.Sorting;
 
 namespace Knobworks.Game.Tests.Sorting.Input;
 

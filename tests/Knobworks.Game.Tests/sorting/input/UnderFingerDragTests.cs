@@ -2,7 +2,6 @@ using Knobworks.Engine.Rendering;
 using Knobworks.Engine.Scenes;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Sorting.Input;
-using Knobworks.Game.Sorting;
 
 namespace Knobworks.Game.Tests.Sorting.Input;
 

@@ -1,10 +1,8 @@
 using Knobworks.Engine.Core;
 using Knobworks.Game.Generation.Chunks;
 using Knobworks.Game.Generation.Pictures;
-using Knobworks.Game.Generation;
 using Knobworks.Game.Sorting.Banks;
 using Knobworks.Game.Sorting.Knobs;
-using Knobworks.Game.Sorting;
 
 namespace Knobworks.Game.Tests.Sorting.Knobs;
 

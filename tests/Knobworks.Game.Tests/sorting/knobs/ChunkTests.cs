@@ -5,7 +5,6 @@ using Knobworks.Engine.Tweening;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Services;
 using Knobworks.Game.Sorting.Knobs;
-using Knobworks.Game.Sorting;
 
 namespace Knobworks.Game.Tests.Sorting.Knobs;
 

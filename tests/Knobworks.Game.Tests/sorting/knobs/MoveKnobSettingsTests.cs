@@ -1,6 +1,5 @@
 using Knobworks.Engine.Assets;
 using Knobworks.Game.Sorting.Knobs;
-using Knobworks.Game.Sorting;
 
 namespace Knobworks.Game.Tests.Sorting.Knobs;
 

@@ -1,5 +1,4 @@
 using Knobworks.Game.Sorting.Opening;
-using Knobworks.Game.Sorting;
 
 namespace Knobworks.Game.Tests.Sorting.Opening;
 

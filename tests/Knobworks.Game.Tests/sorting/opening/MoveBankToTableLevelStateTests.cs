@@ -1,9 +1,7 @@
-using Knobworks.Engine.Tweening;
 using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Sorting.Knobs;
 using Knobworks.Game.Sorting.Opening;
-using Knobworks.Game.Sorting.Phases;
 using Knobworks.Game.Sorting;
 using Knobworks.Game.Tests.Sorting.Knobs;
 

@@ -1,7 +1,5 @@
-using Knobworks.Engine.Tweening;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Sorting.Opening;
-using Knobworks.Game.Sorting.Phases;
 using Knobworks.Game.Sorting;
 
 namespace Knobworks.Game.Tests.Sorting.Opening;

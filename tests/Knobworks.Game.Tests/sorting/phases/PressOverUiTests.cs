@@ -1,7 +1,6 @@
 using Knobworks.Engine.Core;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Sorting.Opening;
-using Knobworks.Game.Sorting;
 using Xunit;
 
 namespace Knobworks.Game.Tests.Sorting.Phases;

@@ -1,7 +1,6 @@
 using Knobworks.Engine.Core;
 using Knobworks.Engine.Rendering;
 using Knobworks.Game.Sorting.Banks;
-using Knobworks.Game.Sorting;
 using Xunit;
 
 namespace Knobworks.Game.Tests.Sorting.Phases;

@@ -1,7 +1,6 @@
 using Knobworks.Engine.Core;
 using Knobworks.Engine.Rendering;
 using Knobworks.Engine.Scenes;
-using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Services;
 using Knobworks.Game.Sorting.Banks;
@@ -9,7 +8,6 @@ using Knobworks.Game.Sorting.Knobs;
 using Knobworks.Game.Sorting.Opening;
 using Knobworks.Game.Sorting.Phases;
 using Knobworks.Game.Sorting.Vacuums;
-using Knobworks.Game.Sorting;
 using Knobworks.Tests.Shared;
 
 namespace Knobworks.Game.Tests.Sorting.Phases;

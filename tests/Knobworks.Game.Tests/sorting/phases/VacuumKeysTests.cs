@@ -3,7 +3,6 @@ using Knobworks.Game.Foundation;
 using Knobworks.Game.Sorting.Banks;
 using Knobworks.Game.Sorting.Knobs;
 using Knobworks.Game.Sorting.Phases;
-using Knobworks.Game.Sorting;
 using Xunit;
 
 namespace Knobworks.Game.Tests.Sorting.Phases;

@@ -3,11 +3,9 @@ using Knobworks.Engine.Core;
 using Knobworks.Engine.Physics;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Generation.Chunks;
-using Knobworks.Game.Generation;
 using Knobworks.Game.Sorting.Knobs;
 using Knobworks.Game.Sorting.Phases;
 using Knobworks.Game.Sorting.Vacuums;
-using Knobworks.Game.Sorting;
 using Knobworks.Game.Tests.Sorting.Phases;
 using Xunit;
 

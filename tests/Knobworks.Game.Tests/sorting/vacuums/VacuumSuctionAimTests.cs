@@ -2,7 +2,6 @@ using Knobworks.Engine.Rendering;
 using Knobworks.Game.Sorting.Knobs;
 using Knobworks.Game.Sorting.Phases;
 using Knobworks.Game.Sorting.Vacuums;
-using Knobworks.Game.Sorting;
 using Knobworks.Game.Tests.Sorting.Phases;
 using Xunit;
 

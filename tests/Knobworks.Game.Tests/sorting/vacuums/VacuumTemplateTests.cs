@@ -1,9 +1,6 @@
-using Knobworks.Engine.Assets;
 using Knobworks.Engine.Physics;
-using Knobworks.Engine.Rendering;
 using Knobworks.Game.Sorting.Banks;
 using Knobworks.Game.Sorting.Vacuums;
-using Knobworks.Game.Sorting;
 using Xunit;
 
 namespace Knobworks.Game.Tests.Sorting.Vacuums;

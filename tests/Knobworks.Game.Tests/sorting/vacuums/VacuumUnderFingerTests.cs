@@ -1,5 +1,4 @@
 using Knobworks.Game.Sorting.Phases;
-using Knobworks.Game.Sorting;
 using Knobworks.Game.Tests.Sorting.Phases;
 using Xunit;
 

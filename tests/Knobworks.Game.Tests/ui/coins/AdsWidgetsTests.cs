@@ -1,7 +1,6 @@
 using Knobworks.Game.Foundation.Publisher;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.UI.Coins;
-using Knobworks.Game.UI;
 using Knobworks.Tests.Shared;
 using Xunit;
 

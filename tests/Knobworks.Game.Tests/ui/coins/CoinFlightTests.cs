@@ -2,7 +2,6 @@ using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.UI.Coins;
 using Knobworks.Game.UI.Windows;
-using Knobworks.Game.UI;
 using Knobworks.Tests.Shared;
 using Xunit;
 

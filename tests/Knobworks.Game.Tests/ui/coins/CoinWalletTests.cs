@@ -1,6 +1,5 @@
 using Knobworks.Game.Flow;
 using Knobworks.Game.UI.Coins;
-using Knobworks.Game.UI;
 using Knobworks.Tests.Shared;
 using Xunit;
 

@@ -1,6 +1,5 @@
 using Knobworks.Game.Collect;
 using Knobworks.Game.Debug;
-using Knobworks.Game.Flow;
 using Knobworks.Game.Services;
 using Knobworks.Game.Sorting.Phases;
 using Knobworks.Game.Tests.Flow;

@@ -3,7 +3,6 @@ using Knobworks.Engine.Storage;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Generation.Pictures;
-using Knobworks.Game.Generation;
 using Knobworks.Game.UI.Hud;
 using Knobworks.Game.UI.Windows;
 using Knobworks.Game.UI;

@@ -1,13 +1,10 @@
-using Knobworks.Engine.Rendering;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Debug;
 using Knobworks.Game.Services;
 using Knobworks.Game.Sorting.Phases;
-using Knobworks.Game.Sorting;
 using Knobworks.Game.Tests.Flow;
 using Knobworks.Game.UI.Hud;
 using Knobworks.Game.UI.Windows;
-using Knobworks.Game.UI;
 
 namespace Knobworks.Game.Tests.UI.Hud;
 

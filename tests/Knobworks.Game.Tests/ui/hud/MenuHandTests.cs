@@ -1,11 +1,8 @@
-using Knobworks.Game.Flow;
 using Knobworks.Game.Services;
 using Knobworks.Game.Sorting.Opening;
-using Knobworks.Game.Sorting;
 using Knobworks.Game.Tests.Flow;
 using Knobworks.Game.UI.Hud;
 using Knobworks.Game.UI.Windows;
-using Knobworks.Game.UI;
 
 namespace Knobworks.Game.Tests.UI.Hud;
 

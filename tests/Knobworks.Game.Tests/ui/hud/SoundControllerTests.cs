@@ -7,7 +7,6 @@ using Knobworks.Game.Flow;
 using Knobworks.Game.Services;
 using Knobworks.Game.Sorting.Opening;
 using Knobworks.Game.Sorting.Phases;
-using Knobworks.Game.Sorting;
 using Knobworks.Game.Tests.Services;
 using Knobworks.Game.UI.Hud;
 using Knobworks.Game.UI.Windows;

@@ -1,4 +1,3 @@
-using Knobworks.Game.Flow;
 using Knobworks.Game.Sorting.Phases;
 using Knobworks.Game.UI.Hud;
 

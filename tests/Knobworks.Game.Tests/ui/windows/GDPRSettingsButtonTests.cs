@@ -1,9 +1,7 @@
 using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI;
-using Knobworks.Game.Foundation.Publisher;
 using Knobworks.Game.Tests.Foundation.Publisher;
 using Knobworks.Game.UI.Windows;
-using Knobworks.Game.UI;
 
 namespace Knobworks.Game.Tests.UI.Windows;
 

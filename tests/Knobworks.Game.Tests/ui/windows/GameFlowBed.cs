@@ -4,7 +4,6 @@ using Knobworks.Game.Foundation.Publisher;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Tests.Flow;
 using Knobworks.Game.UI.Windows;
-using Knobworks.Game.UI;
 
 namespace Knobworks.Game.Tests.UI.Windows;
 

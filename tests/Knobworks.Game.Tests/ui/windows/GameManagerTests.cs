@@ -4,7 +4,6 @@ using Knobworks.Engine.UI;
 using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.UI.Windows;
-using Knobworks.Game.UI;
 using Xunit;
 
 namespace Knobworks.Game.Tests.UI.Windows;

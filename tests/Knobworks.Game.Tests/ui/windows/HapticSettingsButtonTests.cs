@@ -3,7 +3,6 @@ using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Services;
 using Knobworks.Game.UI.Windows;
-using Knobworks.Game.UI;
 using Knobworks.Tests.Shared;
 
 namespace Knobworks.Game.Tests.UI.Windows;

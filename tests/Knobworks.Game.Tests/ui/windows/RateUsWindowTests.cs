@@ -2,7 +2,6 @@ using Knobworks.Game.Foundation.Publisher;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Tests.UI.Coins;
 using Knobworks.Game.UI.Windows;
-using Knobworks.Game.UI;
 using Knobworks.Tests.Shared;
 using Xunit;
 

@@ -6,7 +6,6 @@ using Knobworks.Game.Foundation;
 using Knobworks.Game.Tests.UI.Coins;
 using Knobworks.Game.UI.Animation;
 using Knobworks.Game.UI.Windows;
-using Knobworks.Game.UI;
 
 namespace Knobworks.Game.Tests.UI.Windows;
 

@@ -4,7 +4,6 @@ using Knobworks.Game.Flow;
 using Knobworks.Game.Tests.UI.Animation;
 using Knobworks.Game.UI.Animation;
 using Knobworks.Game.UI.Windows;
-using Knobworks.Game.UI;
 
 namespace Knobworks.Game.Tests.UI.Windows;
 

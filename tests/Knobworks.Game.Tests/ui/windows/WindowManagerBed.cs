@@ -7,7 +7,6 @@ using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.UI.Animation;
 using Knobworks.Game.UI.Windows;
-using Knobworks.Game.UI;
 using Knobworks.Tests.Shared;
 
 namespace Knobworks.Game.Tests.UI.Windows;

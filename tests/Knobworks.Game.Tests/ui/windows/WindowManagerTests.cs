@@ -1,6 +1,5 @@
 using Knobworks.Game.Foundation;
 using Knobworks.Game.UI.Windows;
-using Knobworks.Game.UI;
 using Xunit;
 
 namespace Knobworks.Game.Tests.UI.Windows;
