@@ -1,3 +1,4 @@
+using Knobworks.Engine.Core;
 using Knobworks.Engine.Physics;
 using static Knobworks.Engine.Tests.Physics.PhysicsScene;
 

@@ -1,8 +1,6 @@
-using Knobworks.Engine;
-using Knobworks.Game.Sorting;
 using Xunit;
 
-namespace Knobworks.Game.Tests.Sorting;
+namespace Knobworks.Game.Tests.Sorting.Phases;
 
 /// <summary>Knobs lying still leave the simulation in the sorting, never before: the heap still forms in the pour.</summary>
 public sealed class KnobFreezingTests
