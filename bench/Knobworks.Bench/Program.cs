@@ -8,7 +8,6 @@ public static class Program
 {
     public static void Main(string[] args)
     {
-        if (args.Length > 1 && args[0] == "tempphoto") { PhotoLikePicture.Write(args[1], 400, 400); return; }
         if (args.Length > 0 && args[0] == "physics")
         {
             PhysicsPourRun.Run(args[1..]);

@@ -13,7 +13,8 @@ namespace Knobworks.Bench.Game;
 /// A measured run of the whole game without a window: a picture is imported at the given size
 /// (a generated photo-like one by default, 50 cells: 2,500 knobs) and the built-in player plays
 /// it to the win in fixed 1/60 s frames. Every frame's CPU time (our update and the physics
-/// steps; nothing is drawn) is kept by level phase, with the awake bodies during it.
+/// steps; nothing is drawn) is kept by level phase, with the awake and frozen bodies during it
+/// and Jitter's own split of its step.
 /// <c>dotnet run -c Release --project bench/Knobworks.Bench -- game [size] [picture file] [det|reg] [physics threads]</c>
 /// </summary>
 internal static class BigPictureRun
@@ -44,7 +45,6 @@ internal static class BigPictureRun
         var world = new World(new WorldOptions { DataFolder = folder });
         world.Frame.IsTiming = true;
         world.Physics.IsDeterministic = isDeterministic;
-        if (Environment.GetEnvironmentVariable("TEMP_STEPS") is { } tempSteps) world.Physics.SimulationStepsPerFixedStep = int.Parse(tempSteps);
         world.Platform.ScreenWidth = 540;
         world.Platform.ScreenHeight = 960;
         GameWorld.Bind(world);
@@ -58,7 +58,8 @@ internal static class BigPictureRun
         var phases = new Dictionary<string, PhaseSamples>();
         var worst = new List<(double Ms, int Frame, string Phase, double Update, double Physics, double Jitter, double Step, int Awake, int Steps)>();
         var order = new List<string>();
-        var tempStages = new Dictionary<string, double[]>();
+        // Jitter's own split of its last step (narrow phase, solver, broad phase...), summed by phase.
+        var stages = new Dictionary<string, double[]>();
         var wall = Stopwatch.StartNew();
         var frames = 0;
         while (!finished && frames < MAX_FRAMES)
@@ -78,7 +79,7 @@ internal static class BigPictureRun
             if (world.Frame.LastFixedSteps > 0)
             {
                 var t = world.Physics.Jitter.DebugTimings;
-                if (!tempStages.TryGetValue(phase, out var acc)) tempStages[phase] = acc = new double[t.Length + 1];
+                if (!stages.TryGetValue(phase, out var acc)) stages[phase] = acc = new double[t.Length + 1];
                 for (var k = 0; k < t.Length; k++) acc[k] += t[k];
                 acc[^1]++;
             }
@@ -88,8 +89,6 @@ internal static class BigPictureRun
                 (int)samples.Awake[^1], world.Frame.LastFixedSteps));
         }
         wall.Stop();
-        foreach (var (ph, acc) in tempStages)
-            Console.WriteLine($"TEMP {ph}: " + string.Join(" ", Enum.GetNames<Jitter2.World.Timings>().Take(acc.Length - 1).Select((n, k) => $"{n}={acc[k] / acc[^1]:F2}")) + $" tree={world.Physics.Jitter.DynamicTree.UpdatedProxyCount}");
         player.Dispose();
 
         Console.WriteLine($"{size} x {size} import of {Path.GetFileName(picture)}: {(player.IsSucceeded ? "won" : "NOT won")} in {frames} frames ({frames * FRAME:F0} s of play), {wall.Elapsed.TotalSeconds:F1} s wall, {(isDeterministic ? "deterministic" : "regular")} physics, {Environment.ProcessorCount} logical cores, {Jitter2.Parallelization.ThreadPool.Instance.ThreadCount} physics threads");
@@ -100,6 +99,14 @@ internal static class BigPictureRun
             var cpu = s.UpdateMs.Zip(s.PhysicsMs, static (u, p) => u + p).ToList();
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{name,-30} {s.UpdateMs.Count,6}   {Percentile(cpu, 0.5),6:F2} / {Percentile(cpu, 0.99),6:F2} / {cpu.Max(),7:F2}   ({Percentile(s.UpdateMs, 0.5):F2} / {Percentile(s.UpdateMs, 0.99):F2}, {Percentile(s.PhysicsMs, 0.5):F2} / {Percentile(s.PhysicsMs, 0.99):F2})   {Percentile(s.Awake, 0.5):F0} / {s.Awake.Max():F0}   {Percentile(s.Frozen, 0.5):F0}"));
+        }
+        Console.WriteLine("Jitter's step by stage, ms (mean over the frames that stepped):");
+        foreach (var name in order)
+        {
+            if (!stages.TryGetValue(name, out var acc)) continue;
+            var names = Enum.GetNames<Jitter2.World.Timings>();
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  {name,-28} {string.Join(" ", names.Take(Math.Min(names.Length, acc.Length - 1)).Select((n, k) => $"{n} {acc[k] / acc[^1]:F2}"))}"));
         }
         // Where the spikes are: the worst frames, with the physics step split into Jitter's own
         // step and the bridge around it (the rest of the physics time is our fixed updates).
