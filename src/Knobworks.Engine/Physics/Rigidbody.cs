@@ -20,6 +20,7 @@ public sealed class Rigidbody : Component
     private bool isKinematic;
     private bool useGravity = true;
     private bool useContinuousCollision;
+    private bool freezesWhenStill;
     private float mass = 1f;
     private float friction = DEFAULT_FRICTION;
     private float restitution;
@@ -189,7 +190,15 @@ public sealed class Rigidbody : Component
     /// something near it moves. For the many small bodies of a heap: a frozen body does not keep
     /// the bodies it touches solving.
     /// </summary>
-    public bool FreezesWhenStill { get; set; }
+    public bool FreezesWhenStill
+    {
+        get => freezesWhenStill;
+        set
+        {
+            freezesWhenStill = value;
+            if (!value && body is { IsFrozen: true } frozen) physics?.Thaw(frozen);
+        }
+    }
 
     /// <summary>Lying frozen out of the simulation (see <see cref="FreezesWhenStill"/>).</summary>
     public bool IsFrozen => body is { IsFrozen: true };

@@ -131,14 +131,20 @@ public sealed class FreezingTests
         Assert.Equal(BRICK / 2f, below.Position.Y, 0.03f);
     }
 
-    [Fact]
-    public void FrozenBrick_WokenByGameCode_IsSimulatedAgain()
+    public static TheoryData<string> WaysToWakeABrick => new() { "woken", "no longer allowed to freeze", "pushed" };
+
+    [Theory]
+    [MemberData(nameof(WaysToWakeABrick))]
+    public void FrozenBrick_TouchedByGameCode_IsSimulatedAgain(string how)
     {
         var world = NewWorld();
         world.Table();
         var brick = Row(world, 1)[0];
+        Assert.True(brick.IsFrozen);
 
-        brick.WakeUp();
+        if (how == "woken") brick.WakeUp();
+        else if (how == "pushed") brick.Velocity = new Vec3(1f, 0f, 0f);
+        else brick.FreezesWhenStill = false;
 
         Assert.False(brick.IsFrozen);
         Assert.Equal(0, world.Physics.FrozenBodyCount);
