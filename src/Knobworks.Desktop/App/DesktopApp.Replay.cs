@@ -6,6 +6,7 @@ using Knobworks.Engine.Storage;
 using Knobworks.Game.Debug;
 using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation.Publisher;
+using Knobworks.Game.Foundation;
 
 namespace Knobworks.Desktop.App;
 

@@ -1,4 +1,5 @@
 using Knobworks.Engine.Core;
+using Knobworks.Game.Foundation;
 using Knobworks.Game.Sorting.Banks;
 using Knobworks.Game.Sorting.Phases;
 

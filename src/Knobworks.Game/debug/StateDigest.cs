@@ -3,6 +3,7 @@ using System.Security.Cryptography;
 using System.Text;
 using Knobworks.Engine.Core;
 using Knobworks.Game.Flow;
+using Knobworks.Game.Foundation;
 using Knobworks.Game.Sorting.Knobs;
 
 namespace Knobworks.Game.Debug;

@@ -3,7 +3,7 @@ using Knobworks.Engine.Input;
 using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI.Sprites;
 using Knobworks.Engine.UI;
-using Knobworks.Game.Flow;
+using Knobworks.Game.Foundation;
 using Knobworks.Game.Sorting.Phases;
 
 namespace Knobworks.Game.UI;

@@ -4,22 +4,12 @@ namespace Knobworks.Game.Tests.Layout;
 
 public class FolderDependencyTests
 {
-    /// <summary>
-    /// The one use that still closes a cycle: the windows read the level manager, the progress
-    /// and the input gate of flow, while flow's game manager opens the windows. Every other
-    /// cycle fails the test.
-    /// </summary>
-    private static readonly (string From, string To) KnownWindowsToFlow = ("UI", "Flow");
-
     private static readonly Dictionary<string, SortedSet<string>> Game = FolderDependencies.Graph(typeof(GameScene).Assembly);
 
     [Fact]
-    public void GameFolders_AllUsesButTheWindowsReadingFlow_FormNoCycle()
+    public void GameFolders_AllUses_FormNoCycle()
     {
-        var graph = Game.ToDictionary(kv => kv.Key, kv => new SortedSet<string>(kv.Value));
-        graph[KnownWindowsToFlow.From].Remove(KnownWindowsToFlow.To);
-
-        Assert.Empty(FolderDependencies.Cycles(graph));
+        Assert.Empty(FolderDependencies.Cycles(Game));
     }
 
     [Theory]

@@ -4,7 +4,7 @@ using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation;
 using Knobworks.Tests.Shared;
 
-namespace Knobworks.Game.Tests.Flow;
+namespace Knobworks.Game.Tests.Foundation;
 
 public sealed class ProgressManagerTests : IDisposable
 {
