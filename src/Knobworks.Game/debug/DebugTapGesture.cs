@@ -1,5 +1,4 @@
 using Knobworks.Engine.Scenes;
-using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation;
 
 namespace Knobworks.Game.Debug;

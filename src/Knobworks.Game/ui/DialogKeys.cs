@@ -4,7 +4,6 @@ using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI.Sprites;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Foundation;
-using Knobworks.Game.Sorting.Phases;
 
 namespace Knobworks.Game.UI;
 

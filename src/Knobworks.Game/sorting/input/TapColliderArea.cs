@@ -2,7 +2,6 @@ using Knobworks.Engine.Core;
 using Knobworks.Engine.Physics;
 using Knobworks.Engine.Scenes;
 using Knobworks.Game.Foundation;
-using Knobworks.Game.Sorting.Phases;
 
 namespace Knobworks.Game.Sorting.Input;
 

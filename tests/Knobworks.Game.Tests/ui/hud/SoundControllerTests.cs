@@ -3,7 +3,6 @@ using Knobworks.Engine.Audio;
 using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Collect;
-using Knobworks.Game.Flow;
 using Knobworks.Game.Services;
 using Knobworks.Game.Sorting.Opening;
 using Knobworks.Game.Sorting.Phases;
