@@ -22,11 +22,12 @@ public sealed partial class PhysicsWorld
     public const float DEFAULT_THAW_MARGIN = 1f;
 
     /// <summary>
-    /// Seconds of a fast body's travel ahead of it inside which frozen bodies thaw: a knob
-    /// thrown onto a frozen heap slid on over its top and off the table; a heap that gives
-    /// where it will land stops it as a heap does.
+    /// Seconds of a fast body's travel ahead of it inside which frozen bodies thaw (two game
+    /// steps): a heap that gives where a knob will land stops it as a heap does, instead of
+    /// being a floor it skids over. Looking further ahead cost the sorting's step up to 4.6 ms
+    /// of tree queries (p99) when the vacuum pours.
     /// </summary>
-    public const float DEFAULT_THAW_LOOK_AHEAD_SECONDS = 0.25f;
+    public const float DEFAULT_THAW_LOOK_AHEAD_SECONDS = 0.04f;
 
     /// <summary>Speed of a body above which the frozen bodies it touches thaw.</summary>
     public const float DEFAULT_THAW_SPEED = 0.5f;
