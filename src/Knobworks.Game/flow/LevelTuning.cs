@@ -32,6 +32,18 @@ public sealed class LevelTuning : SettingsAssetSingleton<LevelTuning>
 
     [JsonInclude, JsonRequired] public AnimationInfo cameraWin = null!;
 
+    /// <summary>Coins a finished picture pays.</summary>
+    [JsonInclude, JsonRequired] [ValueRange(0, Limits.MAX_COINS)] public int coinsForWin;
+
+    /// <summary>Up to this level the opening's gestures show hand hints.</summary>
+    [JsonInclude, JsonRequired] [ValueRange(0, Limits.MAX_COUNT)] public int openingHintLevels;
+
+    /// <summary>Up to this level sorting and collecting show hand hints.</summary>
+    [JsonInclude, JsonRequired] [ValueRange(0, Limits.MAX_COUNT)] public int playHintLevels;
+
+    /// <summary>The colour-button hint waits, up to this level, for the first level where a colour is chosen by hand.</summary>
+    [JsonInclude, JsonRequired] [ValueRange(0, Limits.MAX_COUNT)] public int chooseColourHintLevels;
+
     [JsonInclude, JsonRequired] public CameraView collectCamera = null!;
     [JsonInclude, JsonRequired] public CameraView winCamera = null!;
 

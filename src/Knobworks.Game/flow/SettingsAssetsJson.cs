@@ -26,6 +26,7 @@ namespace Knobworks.Game.Flow;
 [JsonSerializable(typeof(BankTuning))]
 [JsonSerializable(typeof(CoinTuning))]
 [JsonSerializable(typeof(EffectRecipes))]
+[JsonSerializable(typeof(GameSceneTuning))]
 [JsonSerializable(typeof(LevelTuning))]
 [JsonSerializable(typeof(MenuLevelNumberTuning))]
 [JsonSerializable(typeof(OpeningTuning))]

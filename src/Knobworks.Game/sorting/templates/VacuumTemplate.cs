@@ -122,6 +122,12 @@ public static partial class VacuumTemplate
         vacuum.changeColorAnimationInfo = tuning.changeColor;
         vacuum.showAnimationInfo = tuning.show;
         vacuum.hideAnimationInfo = tuning.hide;
+        vacuum.pourInterval = tuning.pourInterval;
+        vacuum.pourDuration = tuning.pourDuration;
+        vacuum.pourFlightDuration = tuning.pourFlightDuration;
+        vacuum.pourSpeed = tuning.pourSpeed;
+        vacuum.freeDropHalfSize = tuning.freeDropHalfSize;
+        vacuum.freeDropDepth = tuning.freeDropDepth;
         BuildSuctionRing(root, vacuum, zone);
         root.SetActive(true);
         return root;

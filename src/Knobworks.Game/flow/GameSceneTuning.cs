@@ -1,0 +1,29 @@
+using Knobworks.Engine.Assets;
+using System.Text.Json.Serialization;
+using Knobworks.Game.Foundation;
+using Knobworks.Game.Services;
+
+namespace Knobworks.Game.Flow;
+
+/// <summary>
+/// The authored tuning of the game scene's singletons ("settings/GameSceneTuning.json"): the
+/// camera rig's first place, lens and easing, the sun, and when a rating is asked for.
+/// </summary>
+[TuningAsset]
+public sealed class GameSceneTuning : SettingsAssetSingleton<GameSceneTuning>
+{
+    /// <summary>Where the camera rig waits before the first phase sends it to its own placement.</summary>
+    [JsonInclude, JsonRequired] public CameraView startCamera = null!;
+
+    /// <summary>Vertical field of view of the main camera on an upright 16:9 screen, degrees; other shapes widen it.</summary>
+    [JsonInclude, JsonRequired] [ValueRange(1, 179)] public float fieldOfView;
+
+    /// <summary>How quickly the view eases to a new width, per second.</summary>
+    [JsonInclude, JsonRequired] [ValueRange(0.1, 1000)] public float fieldOfViewEaseRate;
+
+    /// <summary>The sun's turn, degrees.</summary>
+    [JsonInclude, JsonRequired] public Vec3 sunEulerAngles;
+
+    /// <summary>A rating is asked for once the player has won this many levels.</summary>
+    [JsonInclude, JsonRequired] [ValueRange(0, int.MaxValue)] public int minLevelsForRateUs;
+}
