@@ -34,22 +34,22 @@ public sealed partial class CollectArtLevelState : BaseLevelState
     /// <summary>Local scale every bank takes when it lines up here.</summary>
     public Vec3 sortingBankScale = Vec3.One;
 
-    public float delayBetweenRowsInWaveAnimation = 0.06f;
+    public float delayBetweenRowsInWaveAnimation = 0.08f;
     public AnimationInfo waveAnimationInfo = new();
-    public float delayBetweenWaves = 2f;
-    public float addedYOffsetInWaveAnimation = 0.5f;
+    public float delayBetweenWaves = 1.2f;
+    public float addedYOffsetInWaveAnimation = 1.2f;
 
     /// <summary>How much each knob swells at the top of the wave (share of its size).</summary>
-    public float addedScaleInWaveAnimation;
+    public float addedScaleInWaveAnimation = 0.3f;
 
     /// <summary>How much each knob lights up at the top of the wave (0 none, 1 white light).</summary>
-    public float brighteningInWaveAnimation;
+    public float brighteningInWaveAnimation = 0.45f;
 
-    public float delayForShowBanks = 0.5f;
+    public float delayForShowBanks = 0.45f;
     public AnimationInfo showBankAnimationInfo = new();
-    public float showDelayBetweenBanks = 0.3f;
+    public float showDelayBetweenBanks = 0.08f;
     public AnimationInfo hideBankAnimationInfo = new();
-    public float hideDelayBetweenBanks = 0.3f;
+    public float hideDelayBetweenBanks = 0.06f;
 
     /// <summary>Centre of the bank layout.</summary>
     public SceneNode? centerBoxTransform;

@@ -27,7 +27,7 @@ public class CoinBar : Component
     public RectTransform? coinRectTransform;
     public float xOffset;
     public AnimationInfo countUpAnimationInfo = new();
-    public float holdAfterCount;
+    public float holdAfterCount = 1.2f;
 
     protected float beginXPosition;
 

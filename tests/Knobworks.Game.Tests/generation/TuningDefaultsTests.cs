@@ -1,0 +1,138 @@
+using System.Reflection;
+using Knobworks.Engine.Tweening;
+using Knobworks.Game.Collect;
+using Knobworks.Game.Flow;
+using Knobworks.Game.Foundation;
+using Knobworks.Game.Generation;
+using Knobworks.Game.Services;
+using Knobworks.Game.Sorting;
+using Knobworks.Game.UI;
+
+namespace Knobworks.Game.Tests.Generation;
+
+/// <summary>
+/// The templates copy each tuned value into the field of the piece they build; that field's own
+/// default in code must say what the file says, so a piece built by hand (a test, a tool) plays
+/// like the game and a value retuned in one place only is caught.
+/// </summary>
+public sealed class TuningDefaultsTests
+{
+    /// <summary>
+    /// Which tuning value feeds which field, as the templates copy them: "name" where both are
+    /// called alike, "tuned&gt;field" where the field has its own name. Values a template derives
+    /// (scaled by the layout's growth, summed with geometry) have no default to match and are not here.
+    /// </summary>
+    private static readonly Binding[] Bindings =
+    [
+        new(typeof(LevelTuning), "", typeof(Level), "moveKnobToStartPosition", "cameraWin>cameraWinAnimationInfo", "coinsForWin"),
+        new(typeof(LevelTuning), "collect", typeof(CollectArtLevelState),
+            "pictureWidthFraction", "winPictureWidthFraction", "topBarHeight", "topBarLeftWidth", "topBarRightWidth",
+            "changeCamera>changeCameraAnimationInfo", "moveDesk>moveDeskAnimationInfo", "maxBanksCountInRow",
+            "delayForShowBanks", "showBank>showBankAnimationInfo", "showDelayBetweenBanks", "hideBank>hideBankAnimationInfo",
+            "hideDelayBetweenBanks", "maxBankGrowthToHold", "runKnobInterval", "holdRunDelay", "minReadableNumberHeight",
+            "wave>waveAnimationInfo", "waveAddedYOffset>addedYOffsetInWaveAnimation", "waveAddedScale>addedScaleInWaveAnimation",
+            "waveBrightening>brighteningInWaveAnimation", "waveDelayBetweenRows>delayBetweenRowsInWaveAnimation", "delayBetweenWaves"),
+        new(typeof(LevelTuning), "arrow", typeof(CollectArtLevelState),
+            "show>showArrowAnimationInfo", "hide>hideArrowAnimationInfo", "move>moveArrowAnimationInfo", "wrongFlashDuration>wrongArrowFlashDuration"),
+        new(typeof(LevelTuning), "arrow", typeof(CollectLauncher),
+            "selfLight", "holeShare", "holePerDigitHeight", "roomShare", "pulseShare", "pulseHalfPeriod", "growPerSecond"),
+        new(typeof(SortingTuning), "", typeof(VacuumSortingLevelState),
+            "changeCamera>changeCameraAnimationInfo", "maxBanksOnScreen>maxBanksCountOnScreen", "xDistanceBetweenBanks",
+            "showBank>showBankAnimationInfo", "hideBank>hideBankAnimationInfo", "delayBetweenShowBanks", "keyMoveScreensPerSecond",
+            "skipButtonDelay"),
+        new(typeof(SortingTuning), "", typeof(CheckKnobPlaceModule), "lostKnobReturnDelay>delayForMoveKnobToStartPlace"),
+        new(typeof(VacuumTuning), "", typeof(Vacuum),
+            "refuseShakeDuration", "refuseShakeDegrees", "refuseShakeSwings", "moveKnobInVacuum>moveKnobInVacuumAnimationInfo",
+            "changeColor>changeColorAnimationInfo", "show>showAnimationInfo", "hide>hideAnimationInfo",
+            "pourInterval", "pourDuration", "pourFlightDuration", "pourSpeed", "freeDropHalfSize", "freeDropDepth"),
+        new(typeof(BankTuning), "", typeof(SortingBank),
+            "intakeColumnHalfSize>soringBankAreaSize", "wrongPress>wrongAnimationInfo", "rightPress>normalAnimationInfo", "wrongShakeWidthShare"),
+        new(typeof(OpeningTuning), "", typeof(TapToStartBankLevelState), "tapCameraMove>changeCameraAnimationInfo"),
+        new(typeof(OpeningTuning), "", typeof(StartBank),
+            "startBankKnobGap>knobGap", "tapWiggleDuration>wiggleDuration", "tapWiggleDegrees>wiggleDegrees", "tapWiggleSwings>wiggleSwings"),
+        new(typeof(OpeningTuning), "", typeof(OpenBankLevelState),
+            "openCameraMove>changeCameraAnimationInfo", "maxCapOffset", "addedEulerAngleByDrag", "factorForAutoComplete",
+            "moveBankToOpen>moveBankToOpenAnimationInfo"),
+        new(typeof(OpeningTuning), "", typeof(MoveBankToTableLevelState),
+            "pourCameraMove>changeCameraAnimationInfo", "hideCap>hideCapAnimationInfo", "hideCapTurnAngle", "pourStartTilt",
+            "pourLayerInterval", "moveBankToTable>moveBankToTableAnimationInfo", "maxTimeForPour>maxTimeForState",
+            "hideBank>hideBankAnimationInfo"),
+        new(typeof(OpeningTuning), "", typeof(DragController), "minDragForActive", "dragStartNudge>defaultZOffset"),
+        new(typeof(CoinTuning), "", typeof(CoinAnimationInfo),
+            "flightCoinsCount>animationsCoinsCount", "minBendOffset>minBezieOffset", "maxBendOffset>maxBezieOffset",
+            "fly>moveAnimationInfo", "popAndHop>startMoveAnimationInfo", "delayAfterFlight>delayAfterAnimation",
+            "delayForStartFly", "delayBetweenCoins"),
+        new(typeof(CoinTuning), "", typeof(CoinBar),
+            "barShow>showAnimationInfo", "barBounce>bounceAnimationInfo", "barBounceBack>bounceHideAnimationInfo",
+            "barCountUp>countUpAnimationInfo", "barHoldAfterCount>holdAfterCount"),
+        new(typeof(CoinTuning), "", typeof(CoinAnimation),
+            "minStartOffset>minPositionOffset", "maxStartOffset>maxPositionOffset", "minHopOffset>minOffset",
+            "maxHopOffset>maxOffset", "coinPop>scaleAnimationInfo"),
+        new(typeof(MenuLevelNumberTuning), "", typeof(MenuLevelNumber),
+            "appear>appearAnimationInfo", "appearInterval", "hide>hideAnimationInfo"),
+        new(typeof(GameSceneTuning), "", typeof(GameManager), "minLevelsForRateUs"),
+        new(typeof(GameSceneTuning), "", typeof(CameraScaler), "fieldOfViewEaseRate>easeRate"),
+    ];
+
+    public static TheoryData<string, string, string> TunedFields()
+    {
+        var data = new TheoryData<string, string, string>();
+        foreach (var binding in Bindings)
+            foreach (var (tuned, field) in binding.Pairs())
+                data.Add(binding.Tuning.Name, tuned, binding.Target.Name + "." + field);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(TunedFields))]
+    public void CodeDefault_OfATunedField_EqualsTheShippedFile(string tuningName, string tunedPath, string target)
+    {
+        var binding = Bindings.First(b => b.Tuning.Name == tuningName && target.StartsWith(b.Target.Name + ".", StringComparison.Ordinal));
+        var fileValue = tunedPath.Split('.').Aggregate((object?)LoadShipped(binding.Tuning), ReadField)!;
+        var codeValue = ReadField(Activator.CreateInstance(binding.Target)!, target[(binding.Target.Name.Length + 1)..]);
+
+        Assert.True(IsSameDefault(codeValue, fileValue),
+            $"settings/{tuningName}.json has {tunedPath} = {Describe(fileValue)}, but {target} defaults to {Describe(codeValue)} in code.");
+    }
+
+    private static object LoadShipped(Type tuning) =>
+        typeof(ShippedTuning).GetMethod(nameof(ShippedTuning.Load))!.MakeGenericMethod(tuning).Invoke(null, null)!;
+
+    private static object? ReadField(object? owner, string name) =>
+        (owner!.GetType().GetField(name, BindingFlags.Public | BindingFlags.Instance)
+            ?? throw new InvalidOperationException($"{owner.GetType().Name} has no field '{name}'.")).GetValue(owner);
+
+    /// <summary>
+    /// Plain values match exactly. An animation left out (null) or left as a fresh
+    /// <see cref="AnimationInfo"/> holds no second value to drift (its template always sets it);
+    /// any other must match the file whole.
+    /// </summary>
+    private static bool IsSameDefault(object? code, object file) => file is AnimationInfo fileInfo
+        ? code is null || IsSameAnimation((AnimationInfo)code, new AnimationInfo()) || IsSameAnimation((AnimationInfo)code, fileInfo)
+        : Equals(code, file);
+
+    private static bool IsSameAnimation(AnimationInfo a, AnimationInfo b) =>
+        a.duration == b.duration && a.delay == b.delay && a.isRandomDelay == b.isRandomDelay
+        && a.isNeedIgnoreTimeScale == b.isNeedIgnoreTimeScale && a.minMaxDelay.Equals(b.minMaxDelay)
+        && a.curve.Keys.SequenceEqual(b.curve.Keys);
+
+    private static string Describe(object? value) => value switch
+    {
+        null => "null",
+        AnimationInfo info => $"{{ duration {info.duration}, delay {info.delay}, {info.curve.Keys.Count} curve keys }}",
+        _ => Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture) ?? "null",
+    };
+
+    private sealed class Binding(Type tuning, string section, Type target, params string[] fields)
+    {
+        public Type Tuning { get; } = tuning;
+        public Type Target { get; } = target;
+
+        public IEnumerable<(string Tuned, string Field)> Pairs() => fields.Select(f =>
+        {
+            var parts = f.Split('>');
+            var tuned = section.Length == 0 ? parts[0] : section + "." + parts[0];
+            return (tuned, parts[^1]);
+        });
+    }
+}
