@@ -13,7 +13,7 @@ namespace Knobworks.Game.UI;
 /// once up from the old count (<see cref="CountUp"/>).
 /// Moments used: created (follows the saved count), first frame, destroyed.
 /// </summary>
-public class CoinBar : Component
+public class CoinBar : BaseProgressBar
 {
     public const float DEFAULT_END_SCALE = 1.2f;
 
@@ -72,7 +72,7 @@ public class CoinBar : Component
     }
 
     /// <summary>Slides the bar in.</summary>
-    public void Show()
+    public override void Show()
     {
         Node.SetActive(true);
         World.Tweens.Kill(this);
@@ -82,7 +82,7 @@ public class CoinBar : Component
     }
 
     /// <summary>Slides the bar back out, or puts it out at once with <paramref name="isImmediately"/>.</summary>
-    public void Hide(bool isImmediately)
+    public override void Hide(bool isImmediately)
     {
         World.Tweens.Kill(this);
         ReadBegin();
