@@ -139,6 +139,12 @@ public static class GameScene
         chunkBuilder.chunksTransform = chunks;
 
         var manager = node.AddComponent<LevelManager>();
+        var tuning = GameSceneTuning.Required(context.World);
+        manager.winDelay = tuning.winDelay;
+        manager.bonusLevelWinDelay = tuning.bonusLevelWinDelay;
+        manager.loseDelay = tuning.loseDelay;
+        manager.createAfterDestroyDelay = tuning.createAfterDestroyDelay;
+        manager.minChunksForRevive = tuning.minChunksForRevive;
         manager.levelByChunkGenerator = chunkBuilder;
         manager.generator = context.World.Resources.LoadSettingsAsset<Generator>() ?? new Generator();
         manager.levelInfoByType = context.World.Resources.LoadSettingsAsset<UsusalLevelInfoByType>(nameof(LevelInfoByType)) ?? new UsusalLevelInfoByType();

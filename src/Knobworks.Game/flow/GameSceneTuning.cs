@@ -7,7 +7,8 @@ namespace Knobworks.Game.Flow;
 
 /// <summary>
 /// The authored tuning of the game scene's singletons ("settings/GameSceneTuning.json"): the
-/// camera rig's first place, lens and easing, the sun, and when a rating is asked for.
+/// camera rig's first place, lens and easing, the sun, when a rating is asked for, and the
+/// pauses between levels.
 /// </summary>
 [TuningAsset]
 public sealed class GameSceneTuning : SettingsAssetSingleton<GameSceneTuning>
@@ -26,4 +27,15 @@ public sealed class GameSceneTuning : SettingsAssetSingleton<GameSceneTuning>
 
     /// <summary>A rating is asked for once the player has won this many levels.</summary>
     [JsonInclude, JsonRequired] [ValueRange(0, int.MaxValue)] public int minLevelsForRateUs;
+
+    /// <summary>Seconds a won level, a won bonus level and a lost one stay on screen before the next comes.</summary>
+    [JsonInclude, JsonRequired] [ValueRange(0, Limits.MAX_SECONDS)] public float winDelay;
+    [JsonInclude, JsonRequired] [ValueRange(0, Limits.MAX_SECONDS)] public float bonusLevelWinDelay;
+    [JsonInclude, JsonRequired] [ValueRange(0, Limits.MAX_SECONDS)] public float loseDelay;
+
+    /// <summary>Seconds between tearing a level down and building the next.</summary>
+    [JsonInclude, JsonRequired] [ValueRange(0, Limits.MAX_SECONDS)] public float createAfterDestroyDelay;
+
+    /// <summary>Pictures a failed level must have finished before it may be continued.</summary>
+    [JsonInclude, JsonRequired] [ValueRange(0, Limits.MAX_COUNT)] public int minChunksForRevive;
 }

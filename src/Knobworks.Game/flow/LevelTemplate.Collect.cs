@@ -65,6 +65,9 @@ public static partial class LevelTemplate
         collect.runKnobInterval = tuned.runKnobInterval;
         collect.holdRunDelay = tuned.holdRunDelay;
         collect.minReadableNumberHeight = tuned.minReadableNumberHeight;
+        collect.minNumberHeight = tuned.numberHeight;
+        collect.banksGapToPicture = tuned.banksGapToPicture;
+        collect.frontRowNumbersRoom = tuned.frontRowNumbersRoom;
 
         collect.numbersMaterials = Enumerable.Repeat(NumberElementTemplate.PlateMaterial, NUMBER_MATERIALS_COUNT).ToList();
 
@@ -98,6 +101,7 @@ public static partial class LevelTemplate
         launcher.pulseShare = tuning.pulseShare;
         launcher.pulseHalfPeriod = tuning.pulseHalfPeriod;
         launcher.growPerSecond = tuning.growPerSecond;
+        launcher.depthBehindNumber = tuning.depthBehindNumber;
 
         collect.arrowTransform = arrow;
         collect.arrowMeshRenderer = renderer;

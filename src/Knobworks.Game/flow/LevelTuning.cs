@@ -90,6 +90,15 @@ public sealed class LevelTuning : SettingsAssetSingleton<LevelTuning>
         /// <summary>Numbers shorter than this on screen (1080 × 1920 reference pixels) are left out.</summary>
         [JsonInclude, JsonRequired] [ValueRange(0, 1000)] public float minReadableNumberHeight;
 
+        /// <summary>Height of a number's digits on screen where the places leave room, reference pixels.</summary>
+        [JsonInclude, JsonRequired] [ValueRange(0, 1000)] public float numberHeight;
+
+        /// <summary>Free ground between the picture's nearest places and the back of the first bank row.</summary>
+        [JsonInclude, JsonRequired] public float banksGapToPicture;
+
+        /// <summary>Ground kept in view in front of the front row of two, per bank width.</summary>
+        [JsonInclude, JsonRequired] public float frontRowNumbersRoom;
+
         [JsonInclude, JsonRequired] public AnimationInfo wave = null!;
         [JsonInclude, JsonRequired] public float waveAddedYOffset;
         [JsonInclude, JsonRequired] public float waveAddedScale;
@@ -118,6 +127,9 @@ public sealed class LevelTuning : SettingsAssetSingleton<LevelTuning>
 
         /// <summary>Share of its wanted size the ring may grow by per second when room opens round it.</summary>
         [JsonInclude, JsonRequired] public float growPerSecond;
+
+        /// <summary>How far behind the number, along the line of sight, the ring stands, so the number is drawn over it.</summary>
+        [JsonInclude, JsonRequired] public float depthBehindNumber;
         [JsonInclude, JsonRequired] public AnimationInfo show = null!;
         [JsonInclude, JsonRequired] public AnimationInfo hide = null!;
         [JsonInclude, JsonRequired] public AnimationInfo move = null!;

@@ -128,7 +128,7 @@ public static partial class VacuumTemplate
         vacuum.pourSpeed = tuning.pourSpeed;
         vacuum.freeDropHalfSize = tuning.freeDropHalfSize;
         vacuum.freeDropDepth = tuning.freeDropDepth;
-        BuildSuctionRing(root, vacuum, zone);
+        BuildSuctionRing(root, vacuum, zone, tuning.suctionRing);
         root.SetActive(true);
         return root;
     }

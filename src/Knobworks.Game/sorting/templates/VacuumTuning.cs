@@ -37,4 +37,18 @@ public sealed class VacuumTuning : SettingsAssetSingleton<VacuumTuning>
 
     /// <summary>How far below the mouth a pour away from any bank sets its knobs free.</summary>
     [JsonInclude, JsonRequired] public float freeDropDepth;
+
+    /// <summary>The ring on the table under the mouth: how strongly it shows while the vacuum waits and while it sucks.</summary>
+    [JsonInclude, JsonRequired] public SuctionRingTuning suctionRing = null!;
+
+    public sealed class SuctionRingTuning
+    {
+        [JsonInclude, JsonRequired] [ValueRange(0, 1)] public float activeBandAlpha;
+        [JsonInclude, JsonRequired] [ValueRange(0, 1)] public float idleBandAlpha;
+        [JsonInclude, JsonRequired] [ValueRange(0, 1)] public float activeFillAlpha;
+        [JsonInclude, JsonRequired] [ValueRange(0, 1)] public float idleFillAlpha;
+
+        /// <summary>Share of the colour the ring gives off by itself.</summary>
+        [JsonInclude, JsonRequired] [ValueRange(0, 1)] public float selfLight;
+    }
 }
