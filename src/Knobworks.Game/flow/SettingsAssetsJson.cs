@@ -6,6 +6,7 @@ using Knobworks.Game.Generation;
 using Knobworks.Game.Services;
 using Knobworks.Game.Sorting;
 using Knobworks.Game.UI;
+using Knobworks.Game.UI.Hud;
 
 [assembly: SettingsAssetTypes(typeof(Knobworks.Game.Flow.SettingsAssetsJson))]
 
@@ -27,6 +28,7 @@ namespace Knobworks.Game.Flow;
 [JsonSerializable(typeof(CoinTuning))]
 [JsonSerializable(typeof(EffectRecipes))]
 [JsonSerializable(typeof(GameSceneTuning))]
+[JsonSerializable(typeof(HudTuning))]
 [JsonSerializable(typeof(LevelTuning))]
 [JsonSerializable(typeof(MenuLevelNumberTuning))]
 [JsonSerializable(typeof(OpeningTuning))]

@@ -7,6 +7,7 @@ using Knobworks.Game.Generation;
 using Knobworks.Game.Services;
 using Knobworks.Game.Sorting;
 using Knobworks.Game.UI;
+using Knobworks.Game.UI.Hud;
 
 namespace Knobworks.Game.Tests.Generation;
 
@@ -78,6 +79,10 @@ public sealed class TuningDefaultsTests
             "maxHopOffset>maxOffset", "coinPop>scaleAnimationInfo"),
         new(typeof(MenuLevelNumberTuning), "", typeof(MenuLevelNumber),
             "appear>appearAnimationInfo", "appearInterval", "hide>hideAnimationInfo"),
+        new(typeof(HudTuning), "", typeof(BankColorUiElement), "colourButtonSelect>setSelectedAnimationInfo", "colourButtonSelectedScale>selectedScale"),
+        new(typeof(HudTuning), "", typeof(SkipButton), "skipButtonShow>showAnimationInfo"),
+        new(typeof(HudTuning), "", typeof(CollectHoldRing), "holdRingSizeOverBank>sizeOverBank", "holdHintSeconds>hintSeconds"),
+        new(typeof(HudTuning), "hand", typeof(TutorialHandMotion), "pressSeconds", "moveSeconds", "restSeconds", "pressedScale"),
         new(typeof(GameSceneTuning), "", typeof(GameManager), "minLevelsForRateUs"),
         new(typeof(GameSceneTuning), "", typeof(LevelManager),
             "winDelay", "bonusLevelWinDelay", "loseDelay", "createAfterDestroyDelay", "minChunksForRevive"),
