@@ -1,5 +1,4 @@
 using System.Reflection;
-using Knobworks.Engine.Tweening;
 using Knobworks.Game.Collect;
 using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation;
@@ -7,6 +6,7 @@ using Knobworks.Game.Generation;
 using Knobworks.Game.Services;
 using Knobworks.Game.Sorting;
 using Knobworks.Game.UI;
+using Knobworks.Game.UI.Animation;
 using Knobworks.Game.UI.Hud;
 
 namespace Knobworks.Game.Tests.Generation;
@@ -83,6 +83,11 @@ public sealed class TuningDefaultsTests
         new(typeof(HudTuning), "", typeof(SkipButton), "skipButtonShow>showAnimationInfo"),
         new(typeof(HudTuning), "", typeof(CollectHoldRing), "holdRingSizeOverBank>sizeOverBank", "holdHintSeconds>hintSeconds"),
         new(typeof(HudTuning), "hand", typeof(TutorialHandMotion), "pressSeconds", "moveSeconds", "restSeconds", "pressedScale"),
+        new(typeof(WindowTuning), "", typeof(DropDownAnimation), "settingsDrop>animationInfo", "settingsDropInterval>animationDelay"),
+        new(typeof(WindowTuning), "", typeof(FillingUiLogic), "skinFill>fillAnimationInfo"),
+        new(typeof(WindowTuning), "", typeof(FillingObjectPreviewer), "skinPreviewDegreesPerSecond>degreesPerSecond"),
+        new(typeof(WindowTuning), "", typeof(ReviveWindow), "reviveSeconds>timerTime"),
+        new(typeof(WindowTuning), "", typeof(RateUsWindow), "rateStarInterval>delayBetweenStar"),
         new(typeof(GameSceneTuning), "", typeof(GameManager), "minLevelsForRateUs"),
         new(typeof(GameSceneTuning), "", typeof(LevelManager),
             "winDelay", "bonusLevelWinDelay", "loseDelay", "createAfterDestroyDelay", "minChunksForRevive"),
