@@ -25,8 +25,6 @@ public sealed partial class CollectArtLevelState : BaseLevelState
 
     public const string TRACKED_NAME = "CollectArtLevelState";
 
-    /// <summary>How long the arrow takes to change to the next knob's colour.</summary>
-    public const float ARROW_COLOR_DURATION = 0.3f;
 
     /// <summary>The closed start bank of the opening phases; hidden when a level starts here.</summary>
     public SceneNode? bankTransform;
@@ -92,6 +90,9 @@ public sealed partial class CollectArtLevelState : BaseLevelState
 
     /// <summary>Seconds the arrow takes to fade back from a wrong tap's red flash.</summary>
     public float wrongArrowFlashDuration = 0.4f;
+
+    /// <summary>How long the arrow takes to change to the next knob's colour.</summary>
+    public float arrowColorDuration = 0.3f;
     private List<KnobInfo> allKnobsSequence = new();
     private int currentSequenceIndex;
     private Routine? showRoutine;
@@ -328,7 +329,7 @@ public sealed partial class CollectArtLevelState : BaseLevelState
         {
             World.Tweens.Kill(arrowColorObjectId);
             var material = arrowMeshRenderer.Material;
-            World.Tweens.To(material, static m => m.Color, static (m, c) => m.Color = c, color, ARROW_COLOR_DURATION)
+            World.Tweens.To(material, static m => m.Color, static (m, c) => m.Color = c, color, arrowColorDuration)
                 .SetId(arrowColorObjectId)
                 .SetTarget(arrowMeshRenderer);
         }

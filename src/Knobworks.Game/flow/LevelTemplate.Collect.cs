@@ -110,5 +110,6 @@ public static partial class LevelTemplate
         collect.hideArrowAnimationInfo = tuning.hide;
         collect.moveArrowAnimationInfo = tuning.move;
         collect.wrongArrowFlashDuration = tuning.wrongFlashDuration;
+        collect.arrowColorDuration = tuning.colorChangeDuration;
     }
 }

@@ -111,6 +111,9 @@ public sealed class LevelTuning : SettingsAssetSingleton<LevelTuning>
     {
         /// <summary>Seconds the pin takes to fade back from a wrong tap's red flash.</summary>
         [JsonInclude, JsonRequired] public float wrongFlashDuration;
+
+        /// <summary>Seconds the ring takes to turn to the next place's colour.</summary>
+        [JsonInclude, JsonRequired] [ValueRange(0, Limits.MAX_SECONDS)] public float colorChangeDuration;
         /// <summary>The ring's hole as a share of its outer radius.</summary>
         [JsonInclude, JsonRequired] [ValueRange(0.05, 0.95)] public float holeShare;
 

@@ -39,6 +39,9 @@ public sealed class BankTuning : SettingsAssetSingleton<BankTuning>
     /// <summary>Seconds a counted knob found outside takes to be flown back in.</summary>
     [JsonInclude, JsonRequired] [ValueRange(0, Limits.MAX_SECONDS)] public float putBackDuration;
 
+    /// <summary>Seconds a counted knob may lie outside the opening (bouncing on a rim) before it is put back in.</summary>
+    [JsonInclude, JsonRequired] [ValueRange(0, Limits.MAX_SECONDS)] public float outsideGraceSeconds;
+
     /// <summary>The rim's light while the vacuum is over the bank: how it fades, how bright it gets and how it breathes.</summary>
     [JsonInclude, JsonRequired] public RimGlowTuning rimGlow = null!;
 

@@ -95,6 +95,7 @@ public static class SortingBankTemplate
         bank.wrongFlashColor = tuning.wrongFlashColor;
         bank.normalPulseWidthShare = tuning.rightPressWidthShare;
         bank.putBackDuration = tuning.putBackDuration;
+        bank.outsideGraceSeconds = tuning.outsideGraceSeconds;
         root.SetActive(true);
         return root;
     }

@@ -41,6 +41,7 @@ public static partial class VacuumTemplate
         ring.activeFillAlpha = tuning.activeFillAlpha;
         ring.idleFillAlpha = tuning.idleFillAlpha;
         ring.selfLight = tuning.selfLight;
+        ring.fadeRate = tuning.fadeRate;
     }
 
     private static Material RingMaterial(string name) => new(name, new ColorF(1f, 1f, 1f, 0.5f))

@@ -50,5 +50,8 @@ public sealed class VacuumTuning : SettingsAssetSingleton<VacuumTuning>
 
         /// <summary>Share of the colour the ring gives off by itself.</summary>
         [JsonInclude, JsonRequired] [ValueRange(0, 1)] public float selfLight;
+
+        /// <summary>How quickly the ring turns bright or plain, per second.</summary>
+        [JsonInclude, JsonRequired] [ValueRange(0.1, 1000)] public float fadeRate;
     }
 }

@@ -15,11 +15,9 @@ namespace Knobworks.Game.UI;
 /// </summary>
 public class CoinBar : BaseProgressBar
 {
-    public const float DEFAULT_END_SCALE = 1.2f;
-
     public TextLabel? coinText;
     public SceneNode? coinTransform;
-    public float endScale = DEFAULT_END_SCALE;
+    public float endScale = 1.2f;
     public AnimationInfo bounceAnimationInfo = new();
     public AnimationInfo bounceHideAnimationInfo = new();
     public AnimationInfo showAnimationInfo = new();

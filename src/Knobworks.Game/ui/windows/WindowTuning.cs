@@ -36,6 +36,10 @@ public sealed class WindowTuning : SettingsAssetSingleton<WindowTuning>
     /// <summary>Seconds the revive window's countdown runs before the level restarts.</summary>
     [JsonInclude, JsonRequired] [ValueRange(Limits.MIN_PERIOD, Limits.MAX_SECONDS)] public float reviveSeconds;
 
+    /// <summary>Seconds before the revive window offers the way out without an ad, and how long its text takes to fade in.</summary>
+    [JsonInclude, JsonRequired] [ValueRange(0, Limits.MAX_SECONDS)] public float reviveRestartDelay;
+    [JsonInclude, JsonRequired] [ValueRange(0, Limits.MAX_SECONDS)] public float reviveRestartFade;
+
     /// <summary>Seconds between two stars lighting up in the rate-us window.</summary>
     [JsonInclude, JsonRequired] [ValueRange(0, Limits.MAX_SECONDS)] public float rateStarInterval;
 }
