@@ -111,7 +111,8 @@ public static class GameScene
     private static void BuildGameManager(GameSceneContext context) =>
         new SceneNode("GameManager", context.World).AddComponent<GameManager>().minLevelsForRateUs = GameSceneTuning.Required(context.World).minLevelsForRateUs;
 
-    private static void BuildHaptics(GameSceneContext context) => new SceneNode("HapticController", context.World).AddComponent<HapticController>();
+    private static void BuildHaptics(GameSceneContext context) =>
+        new SceneNode("HapticController", context.World).AddComponent<HapticController>().percentForOpenBankHaptic = GameSceneTuning.Required(context.World).openBankHapticStep;
 
     /// <summary>
     /// The sound player and what turns play into its sounds, with the saved sound switch in force

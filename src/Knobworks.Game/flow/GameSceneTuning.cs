@@ -38,4 +38,7 @@ public sealed class GameSceneTuning : SettingsAssetSingleton<GameSceneTuning>
 
     /// <summary>Pictures a failed level must have finished before it may be continued.</summary>
     [JsonInclude, JsonRequired] [ValueRange(0, Limits.MAX_COUNT)] public int minChunksForRevive;
+
+    /// <summary>Share of the lid's opening between two haptic pulses while it is dragged.</summary>
+    [JsonInclude, JsonRequired] [ValueRange(0.01, 1)] public float openBankHapticStep;
 }

@@ -35,6 +35,7 @@ namespace Knobworks.Game.Flow;
 [JsonSerializable(typeof(PictureImportTuning))]
 [JsonSerializable(typeof(SortingTuning))]
 [JsonSerializable(typeof(SoundDesign))]
+[JsonSerializable(typeof(SplashTuning))]
 [JsonSerializable(typeof(VacuumTuning))]
 [JsonSerializable(typeof(WindowTuning))]
 internal sealed partial class SettingsAssetsJson : JsonSerializerContext;

@@ -45,6 +45,10 @@ public static class SplashScreenTemplate
     {
         var root = new SceneNode("SplashScreen", world, parent);
         var splash = root.AddComponent<SplashScreen>();
+        var tuning = SplashTuning.Required(world);
+        splash.delayBeforeLoad = tuning.delayBeforeLoad;
+        splash.minLoadTime = tuning.minLoadTime;
+        splash.fadeDuration = tuning.fadeDuration;
 
         var canvas = GameCanvas.Create("Canvas", root, ScreenLayers.SPLASH);
         var group = canvas.Node.AddComponent<CanvasGroup>();

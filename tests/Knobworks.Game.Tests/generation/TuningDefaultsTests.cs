@@ -93,6 +93,8 @@ public sealed class TuningDefaultsTests
         new(typeof(WindowTuning), "", typeof(ReviveWindow), "reviveSeconds>timerTime", "reviveRestartDelay>restartOptionDelay", "reviveRestartFade>restartTextFade"),
         new(typeof(WindowTuning), "", typeof(RateUsWindow), "rateStarInterval>delayBetweenStar"),
         new(typeof(GameSceneTuning), "", typeof(GameManager), "minLevelsForRateUs"),
+        new(typeof(GameSceneTuning), "", typeof(HapticController), "openBankHapticStep>percentForOpenBankHaptic"),
+        new(typeof(SplashTuning), "", typeof(SplashScreen), "delayBeforeLoad", "minLoadTime", "fadeDuration"),
         new(typeof(GameSceneTuning), "", typeof(LevelManager),
             "winDelay", "bonusLevelWinDelay", "loseDelay", "createAfterDestroyDelay", "minChunksForRevive"),
         new(typeof(GameSceneTuning), "", typeof(CameraScaler), "fieldOfViewEaseRate>easeRate"),
