@@ -1,9 +1,9 @@
 using System.Text.Json;
 using Knobworks.Desktop.App;
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 using Knobworks.Game.Flow;
-using Knobworks.Game.Foundation.Publisher;
-using Knobworks.Game.UI;
+using Knobworks.Game.UI.Coins;
+using Knobworks.Tests.Shared;
 
 namespace Knobworks.Desktop.Tests.App;
 

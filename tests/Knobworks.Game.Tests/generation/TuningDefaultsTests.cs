@@ -2,12 +2,17 @@ using System.Reflection;
 using Knobworks.Game.Collect;
 using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation;
-using Knobworks.Game.Generation;
 using Knobworks.Game.Services;
-using Knobworks.Game.Sorting;
+using Knobworks.Game.Sorting.Banks;
+using Knobworks.Game.Sorting.Input;
+using Knobworks.Game.Sorting.Opening;
+using Knobworks.Game.Sorting.Phases;
+using Knobworks.Game.Sorting.Vacuums;
 using Knobworks.Game.UI;
 using Knobworks.Game.UI.Animation;
+using Knobworks.Game.UI.Coins;
 using Knobworks.Game.UI.Hud;
+using Knobworks.Game.UI.Windows;
 
 namespace Knobworks.Game.Tests.Generation;
 

@@ -2,7 +2,7 @@ using System.Text.Json.Serialization;
 using Knobworks.Engine.Assets;
 using Knobworks.Game.Foundation;
 
-namespace Knobworks.Game.UI;
+namespace Knobworks.Game.UI.Windows;
 
 /// <summary>
 /// The authored tuning of the windows ("settings/WindowTuning.json"): how their pieces pop, fade
