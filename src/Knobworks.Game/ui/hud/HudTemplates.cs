@@ -1,10 +1,8 @@
 using Knobworks.Engine.Assets;
 using Knobworks.Engine.Core;
 using Knobworks.Engine.Scenes;
-using Knobworks.Engine.Tweening;
 using Knobworks.Engine.UI.Sprites;
 using Knobworks.Engine.UI;
-using Knobworks.Game.Foundation;
 using Knobworks.Game.Sorting.Phases;
 using Knobworks.Game.UI.Windows;
 using static Knobworks.Game.UI.Windows.WindowKit;
