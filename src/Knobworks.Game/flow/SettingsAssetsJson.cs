@@ -38,6 +38,7 @@ namespace Knobworks.Game.Flow;
 [JsonSerializable(typeof(HudTuning))]
 [JsonSerializable(typeof(LevelTuning))]
 [JsonSerializable(typeof(MenuLevelNumberTuning))]
+[JsonSerializable(typeof(NumberTuning))]
 [JsonSerializable(typeof(OpeningTuning))]
 [JsonSerializable(typeof(PictureImportTuning))]
 [JsonSerializable(typeof(SortingTuning))]

@@ -5,6 +5,7 @@ using Knobworks.Game.Foundation;
 using Knobworks.Game.Services;
 using Knobworks.Game.Sorting.Banks;
 using Knobworks.Game.Sorting.Input;
+using Knobworks.Game.Sorting.Knobs;
 using Knobworks.Game.Sorting.Opening;
 using Knobworks.Game.Sorting.Phases;
 using Knobworks.Game.Sorting.Vacuums;
@@ -43,6 +44,8 @@ public sealed class TuningDefaultsTests
         new(typeof(LevelTuning), "arrow", typeof(CollectArtLevelState),
             "show>showArrowAnimationInfo", "hide>hideArrowAnimationInfo", "move>moveArrowAnimationInfo", "wrongFlashDuration>wrongArrowFlashDuration",
             "colorChangeDuration>arrowColorDuration"),
+        new(typeof(NumberTuning), "", typeof(NumberElement),
+            "currentPlateAlpha>alphaValue", "changeColor>changeColorAnimationInfo", "hide>hideAnimationInfo"),
         new(typeof(LevelTuning), "arrow", typeof(CollectLauncher),
             "selfLight", "holeShare", "holePerDigitHeight", "roomShare", "pulseShare", "pulseHalfPeriod", "growPerSecond",
             "depthBehindNumber"),
@@ -88,7 +91,8 @@ public sealed class TuningDefaultsTests
             "maxHopOffset>maxOffset", "coinPop>scaleAnimationInfo"),
         new(typeof(MenuLevelNumberTuning), "", typeof(MenuLevelNumber),
             "appear>appearAnimationInfo", "appearInterval", "hide>hideAnimationInfo"),
-        new(typeof(HudTuning), "", typeof(BankColorUiElement), "colourButtonSelect>setSelectedAnimationInfo", "colourButtonSelectedScale>selectedScale"),
+        new(typeof(HudTuning), "", typeof(BankColorUiElement), "colourButtonSelect>setSelectedAnimationInfo", "colourButtonSelectedScale>selectedScale",
+            "colourButtonEdgeShade>shadowCoefficient"),
         new(typeof(HudTuning), "", typeof(SkipButton), "skipButtonShow>showAnimationInfo"),
         new(typeof(HudTuning), "", typeof(CollectHoldRing), "holdRingSizeOverBank>sizeOverBank", "holdHintSeconds>hintSeconds"),
         new(typeof(HudTuning), "hand", typeof(TutorialHandMotion), "pressSeconds", "moveSeconds", "restSeconds", "pressedScale"),

@@ -87,6 +87,7 @@ public static class HudTemplates
         var tuning = HudTuning.Required(world);
         element.setSelectedAnimationInfo = tuning.colourButtonSelect;
         element.selectedScale = tuning.colourButtonSelectedScale;
+        element.shadowCoefficient = tuning.colourButtonEdgeShade;
 
         // The whole box takes the tap, whatever the look inside shows.
         var hit = UiBuilder.AddImage(rect, null, ColorF.Clear);

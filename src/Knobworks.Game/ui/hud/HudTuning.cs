@@ -16,6 +16,9 @@ public sealed class HudTuning : SettingsAssetSingleton<HudTuning>
     [JsonInclude, JsonRequired] public AnimationInfo colourButtonSelect = null!;
     [JsonInclude, JsonRequired] [ValueRange(0.1, 10)] public float colourButtonSelectedScale;
 
+    /// <summary>The colour button's edge is its bank's colour times this, alpha included.</summary>
+    [JsonInclude, JsonRequired] [ValueRange(0, 1)] public float colourButtonEdgeShade;
+
     [JsonInclude, JsonRequired] public AnimationInfo skipButtonShow = null!;
 
     /// <summary>The ring's width per width of the held bank on screen.</summary>

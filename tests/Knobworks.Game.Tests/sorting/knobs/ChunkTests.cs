@@ -161,7 +161,7 @@ public sealed class ChunkTests : IDisposable
         var after = chunk.GeneratedNumberElements.Select(l => l.planeMeshRenderer!.SharedMaterial.Color).ToArray();
         for (var i = 0; i < after.Length; i++)
         {
-            if (i == index && isTinted) Assert.Equal(ColorF.Green.WithAlpha(NumberElement.DEFAULT_ALPHA_VALUE), after[i]);
+            if (i == index && isTinted) Assert.Equal(ColorF.Green.WithAlpha(chunk.GeneratedNumberElements[i].alphaValue), after[i]);
             else Assert.Equal(before[i], after[i]);
         }
         Assert.Equal(ColorF.Red, numberMaterials[0].Color);
