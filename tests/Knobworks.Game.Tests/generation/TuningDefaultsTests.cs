@@ -46,6 +46,7 @@ public sealed class TuningDefaultsTests
             "colorChangeDuration>arrowColorDuration"),
         new(typeof(NumberTuning), "", typeof(NumberElement),
             "currentPlateAlpha>alphaValue", "changeColor>changeColorAnimationInfo", "hide>hideAnimationInfo"),
+        new(typeof(NumberTuning), "", typeof(Chunk), "showDuration>showNumberElementsDuration"),
         new(typeof(LevelTuning), "arrow", typeof(CollectLauncher),
             "selfLight", "holeShare", "holePerDigitHeight", "roomShare", "pulseShare", "pulseHalfPeriod", "growPerSecond",
             "depthBehindNumber"),

@@ -19,4 +19,7 @@ public sealed class NumberTuning : SettingsAssetSingleton<NumberTuning>
     [JsonInclude, JsonRequired] public ColorF ink;
     [JsonInclude, JsonRequired] public AnimationInfo changeColor = null!;
     [JsonInclude, JsonRequired] public AnimationInfo hide = null!;
+
+    /// <summary>Seconds a label takes to pop in when the collect phase lays the numbers out.</summary>
+    [JsonInclude, JsonRequired] [ValueRange(0, Limits.MAX_SECONDS)] public float showDuration;
 }

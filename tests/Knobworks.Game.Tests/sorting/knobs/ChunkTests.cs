@@ -141,7 +141,7 @@ public sealed class ChunkTests : IDisposable
         chunk.ShowNumberElements();
 
         Assert.All(chunk.GeneratedNumberElements, l => Assert.Equal(Vec3.Zero, l.Node.LocalScale));
-        bed.World.Frame.RunSeconds(Chunk.SHOW_NUMBER_ELEMENTS_DURATION + FRAME);
+        bed.World.Frame.RunSeconds(chunk.showNumberElementsDuration + FRAME);
         Assert.All(chunk.GeneratedNumberElements, l => AssertNear(size, l.Node.LocalScale));
     }
 
