@@ -42,6 +42,10 @@ public sealed class BankTuning : SettingsAssetSingleton<BankTuning>
     /// <summary>Seconds a counted knob may lie outside the opening (bouncing on a rim) before it is put back in.</summary>
     [JsonInclude, JsonRequired] [ValueRange(0, Limits.MAX_SECONDS)] public float outsideGraceSeconds;
 
+    /// <summary>A knob of another colour lying in the bank blinks inside a white shell this much larger than itself.</summary>
+    [JsonInclude, JsonRequired] [ValueRange(1, 10)] public float strayShellScale;
+    [JsonInclude, JsonRequired] [ValueRange(0.01, 100)] public float strayBlinksPerSecond;
+
     /// <summary>The rim's light while the vacuum is over the bank: how it fades, how bright it gets and how it breathes.</summary>
     [JsonInclude, JsonRequired] public RimGlowTuning rimGlow = null!;
 

@@ -42,4 +42,8 @@ public sealed class WindowTuning : SettingsAssetSingleton<WindowTuning>
 
     /// <summary>Seconds between two stars lighting up in the rate-us window.</summary>
     [JsonInclude, JsonRequired] [ValueRange(0, Limits.MAX_SECONDS)] public float rateStarInterval;
+
+    /// <summary>Seconds the note of an imported picture takes to fade in and out, and stays between.</summary>
+    [JsonInclude, JsonRequired] [ValueRange(0, Limits.MAX_SECONDS)] public float importToastFade;
+    [JsonInclude, JsonRequired] [ValueRange(0, Limits.MAX_SECONDS)] public float importToastShow;
 }
