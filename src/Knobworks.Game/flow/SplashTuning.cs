@@ -6,7 +6,7 @@ namespace Knobworks.Game.Flow;
 
 /// <summary>
 /// The authored tuning of the splash screen ("settings/SplashTuning.json"): how long it waits
-/// before loading, the shortest time its bar takes, and its fade out.
+/// before loading, the shortest time its bar takes, its fade out, and the logo's motion.
 /// </summary>
 [TuningAsset]
 public sealed class SplashTuning : SettingsAssetSingleton<SplashTuning>
@@ -19,4 +19,21 @@ public sealed class SplashTuning : SettingsAssetSingleton<SplashTuning>
 
     /// <summary>Seconds the splash takes to fade out once the game is loaded.</summary>
     [JsonInclude, JsonRequired] [ValueRange(0, Limits.MAX_SECONDS)] public float fadeDuration;
+
+    /// <summary>The logo's bricks popping in one after another, then its float and the last brick's rock.</summary>
+    [JsonInclude, JsonRequired] public LogoTuning logo = null!;
+
+    public sealed class LogoTuning
+    {
+        [JsonInclude, JsonRequired] [ValueRange(0, Limits.MAX_SECONDS)] public float popDuration;
+        [JsonInclude, JsonRequired] [ValueRange(0, Limits.MAX_SECONDS)] public float popDelay;
+        [JsonInclude, JsonRequired] [ValueRange(0, Limits.MAX_SECONDS)] public float popStagger;
+
+        /// <summary>Canvas units the logo floats up and down.</summary>
+        [JsonInclude, JsonRequired] public float floatHeight;
+        [JsonInclude, JsonRequired] [ValueRange(Limits.MIN_PERIOD, Limits.MAX_SECONDS)] public float floatPeriod;
+
+        /// <summary>Degrees the last brick rocks by, as if still settling.</summary>
+        [JsonInclude, JsonRequired] public float rockDegrees;
+    }
 }

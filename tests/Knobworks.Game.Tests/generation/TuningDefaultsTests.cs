@@ -107,6 +107,7 @@ public sealed class TuningDefaultsTests
         new(typeof(GameSceneTuning), "", typeof(GameManager), "minLevelsForRateUs"),
         new(typeof(GameSceneTuning), "", typeof(HapticController), "openBankHapticStep>percentForOpenBankHaptic"),
         new(typeof(SplashTuning), "", typeof(SplashScreen), "delayBeforeLoad", "minLoadTime", "fadeDuration"),
+        new(typeof(SplashTuning), "logo", typeof(KnobLogoAnimation), "popDuration", "popDelay", "popStagger", "floatHeight", "floatPeriod", "rockDegrees"),
         new(typeof(GameSceneTuning), "", typeof(LevelManager),
             "winDelay", "bonusLevelWinDelay", "loseDelay", "createAfterDestroyDelay", "minChunksForRevive"),
         new(typeof(GameSceneTuning), "", typeof(CameraScaler), "fieldOfViewEaseRate>easeRate"),
