@@ -101,7 +101,7 @@ public sealed partial class CollectArtLevelState
                 if (!isLast) return;
                 AreBanksPlaced = true;
                 TutorialStarted();
-                OnBanksPlaced?.Invoke(banks, banksCountInFirstRow);
+                OnBanksPlacedPerWorld.Handlers?.Invoke(banks, banksCountInFirstRow);
             });
             yield return new WaitForSeconds(showDelayBetweenBanks);
         }

@@ -16,8 +16,10 @@ public sealed class FillingUiLogic : Component
 
     public event Action<string>? OnObjectTaken;
 
+    private static readonly WorldEvent<Action> OnSkinUnlockedPerWorld = new();
+
     /// <summary>Any window's progress has unlocked its skin.</summary>
-    public static event Action? OnSkinUnlocked;
+    public static event Action? OnSkinUnlocked { add => OnSkinUnlockedPerWorld.Add(value); remove => OnSkinUnlockedPerWorld.Remove(value); }
     public event Action? OnObjectWillShown;
     public event Action? OnObjectShown;
 
@@ -94,7 +96,7 @@ public sealed class FillingUiLogic : Component
         fillingInfo?.SetActive(false);
         previewInfo?.SetActive(true);
         OnObjectTaken?.Invoke(fillingObject.Node.Name);
-        OnSkinUnlocked?.Invoke();
+        OnSkinUnlockedPerWorld.Handlers?.Invoke();
     }
 
     protected override void OnDestroy()

@@ -73,6 +73,8 @@ public sealed partial class AutoPlayer : IEngineSystem, IDisposable
         ArgumentNullException.ThrowIfNull(world);
         if (levelsToWin is < 1) throw new ArgumentOutOfRangeException(nameof(levelsToWin), "At least one level must be wanted.");
         if (stuckSeconds <= 0f) throw new ArgumentOutOfRangeException(nameof(stuckSeconds), "The stuck time must be positive.");
+        // The player's handlers of the level and window events belong to the world bound when they are added.
+        GameWorld.Bind(world);
         return world.AddSystem(new AutoPlayer(world, levelsToWin, stuckSeconds));
     }
 

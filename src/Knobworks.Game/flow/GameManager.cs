@@ -27,8 +27,10 @@ public sealed class GameManager : Singleton<GameManager>
     private WindowType lastScreenType = WindowType.MenuScreen;
     private EndedLevelInfo currentEndedLevelInfo;
 
+    private static readonly WorldEvent<Action> OnRateUsShowedPerWorld = new();
+
     /// <summary>The rate-us window was shown after a level.</summary>
-    public static event Action? OnRateUsShowed;
+    public static event Action? OnRateUsShowed { add => OnRateUsShowedPerWorld.Add(value); remove => OnRateUsShowedPerWorld.Remove(value); }
 
     /// <summary>The end window chosen for the last ended level.</summary>
     public WindowType LastScreenType => lastScreenType;
@@ -97,7 +99,7 @@ public sealed class GameManager : Singleton<GameManager>
         {
             Windows.ShowRateUs(isShowSuccess =>
             {
-                if (isShowSuccess) OnRateUsShowed?.Invoke();
+                if (isShowSuccess) OnRateUsShowedPerWorld.Handlers?.Invoke();
                 ShowEndWindow(isNeedShowEndWindow, info, windowInfo, !isShowSuccess && isNeedShowEndAds);
             });
         }

@@ -73,8 +73,10 @@ public sealed partial class Level : BaseLevel, IKnobStartPlace
     /// <summary>This level's phase table: the component that plays each phase and the phase after it.</summary>
     private readonly Dictionary<LevelState, (BaseLevelState Phase, LevelState Next)> phases = new();
 
+    private static readonly WorldEvent<Action<LevelState>> OnStateChangedPerWorld = new();
+
     /// <summary>Raised after every change of phase.</summary>
-    public static event Action<LevelState>? OnStateChanged;
+    public static event Action<LevelState>? OnStateChanged { add => OnStateChangedPerWorld.Add(value); remove => OnStateChangedPerWorld.Remove(value); }
 
     /// <summary>The phase being played, or null before the first.</summary>
     public BaseLevelState? CurrentLevelState => currentLevelState;
@@ -146,7 +148,7 @@ public sealed partial class Level : BaseLevel, IKnobStartPlace
         currentLevelState = next;
         next.Initialize(currentLevelData ?? CreateLevelData());
         UpdateSkipButton(left, next);
-        OnStateChanged?.Invoke(levelState);
+        OnStateChangedPerWorld.Handlers?.Invoke(levelState);
     }
 
     /// <summary>

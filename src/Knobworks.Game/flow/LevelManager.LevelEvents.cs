@@ -10,7 +10,7 @@ public sealed partial class LevelManager
 {
     private void Level_OnLevelStarted(bool isNeedTrackEvent)
     {
-        OnLevelStarted?.Invoke();
+        OnLevelStartedPerWorld.Handlers?.Invoke();
         if (!isNeedTrackEvent || CurrentLevel is not { } current) return;
         if (current.ChunkType == ChunkType.Bonus) PellagoController.TrackExtraLevelStarted();
         else PellagoController.TrackLevelStarted(ProgressManager.LastCompletedLevel + 1, canResendLevelStartedEvent);
@@ -37,14 +37,14 @@ public sealed partial class LevelManager
         }
         endedLevelInfo = new EndedLevelInfo(isSuccess, coinsCount, completedChunksCount, neededChunksCount,
             canRevive, isPartOfLevel, chunkType);
-        OnLevelEnded?.Invoke(endedLevelInfo);
+        OnLevelEndedPerWorld.Handlers?.Invoke(endedLevelInfo);
     }
 
     private void Level_OnLevelExit(bool isNeedEndWindow, bool isWithDelay)
     {
         if (!isWithDelay)
         {
-            OnLevelExit?.Invoke(isNeedEndWindow, endedLevelInfo);
+            OnLevelExitPerWorld.Handlers?.Invoke(isNeedEndWindow, endedLevelInfo);
             return;
         }
         var delay = !endedLevelInfo.isSuccess ? loseDelay
@@ -53,11 +53,11 @@ public sealed partial class LevelManager
         // The outcome is read when the delay ends, so a later end within the delay is what is reported.
         World.Tweens.Sequence()
             .AppendInterval(delay)
-            .AppendCallback(() => OnLevelExit?.Invoke(isNeedEndWindow, endedLevelInfo))
+            .AppendCallback(() => OnLevelExitPerWorld.Handlers?.Invoke(isNeedEndWindow, endedLevelInfo))
             .SetId(exitDelayId);
     }
 
-    private void Level_OnNewChunk(BaseChunk chunk) => OnNewChunk?.Invoke(chunk);
+    private void Level_OnNewChunk(BaseChunk chunk) => OnNewChunkPerWorld.Handlers?.Invoke(chunk);
 
     private void RecordWin(ChunkType chunkType, bool isNeedInvokePellagoEvent)
     {

@@ -26,8 +26,8 @@ public sealed partial class LevelManager
         }
         if (!isNeedRecreate)
         {
-            OnLevelCreated?.Invoke(current.ExistedChunks);
-            OnLevelInitialized?.Invoke(current.ChunkType);
+            OnLevelCreatedPerWorld.Handlers?.Invoke(current.ExistedChunks);
+            OnLevelInitializedPerWorld.Handlers?.Invoke(current.ChunkType);
             return;
         }
 
@@ -87,9 +87,9 @@ public sealed partial class LevelManager
         }
 
         Bind(created);
-        OnLevelCreated?.Invoke(info.chunks);
+        OnLevelCreatedPerWorld.Handlers?.Invoke(info.chunks);
         created.Initialize(info);
-        OnLevelInitialized?.Invoke(created.ChunkType);
+        OnLevelInitializedPerWorld.Handlers?.Invoke(created.ChunkType);
     }
 
     /// <summary>

@@ -33,21 +33,28 @@ public sealed partial class LevelManager : Singleton<LevelManager>
     private BaseLevel? level;
     private EndedLevelInfo endedLevelInfo;
 
-    /// <summary>A level was created (before it is initialised), or re-announced by a replacement without recreation.</summary>
-    public static event Action<IReadOnlyList<BaseChunk>>? OnLevelCreated;
+    private static readonly WorldEvent<Action<IReadOnlyList<BaseChunk>>> OnLevelCreatedPerWorld = new();
+    private static readonly WorldEvent<Action<BaseChunk>> OnNewChunkPerWorld = new();
+    private static readonly WorldEvent<Action<ChunkType>> OnLevelInitializedPerWorld = new();
+    private static readonly WorldEvent<Action> OnLevelStartedPerWorld = new();
+    private static readonly WorldEvent<Action<EndedLevelInfo>> OnLevelEndedPerWorld = new();
+    private static readonly WorldEvent<Action<bool, EndedLevelInfo>> OnLevelExitPerWorld = new();
 
-    public static event Action<BaseChunk>? OnNewChunk;
+    /// <summary>A level was created (before it is initialised), or re-announced by a replacement without recreation.</summary>
+    public static event Action<IReadOnlyList<BaseChunk>>? OnLevelCreated { add => OnLevelCreatedPerWorld.Add(value); remove => OnLevelCreatedPerWorld.Remove(value); }
+
+    public static event Action<BaseChunk>? OnNewChunk { add => OnNewChunkPerWorld.Add(value); remove => OnNewChunkPerWorld.Remove(value); }
 
     /// <summary>A level was initialised, or re-announced by a replacement without recreation.</summary>
-    public static event Action<ChunkType>? OnLevelInitialized;
+    public static event Action<ChunkType>? OnLevelInitialized { add => OnLevelInitializedPerWorld.Add(value); remove => OnLevelInitializedPerWorld.Remove(value); }
 
-    public static event Action? OnLevelStarted;
+    public static event Action? OnLevelStarted { add => OnLevelStartedPerWorld.Add(value); remove => OnLevelStartedPerWorld.Remove(value); }
 
     /// <summary>A level ended; progress and analytics are already updated.</summary>
-    public static event Action<EndedLevelInfo>? OnLevelEnded;
+    public static event Action<EndedLevelInfo>? OnLevelEnded { add => OnLevelEndedPerWorld.Add(value); remove => OnLevelEndedPerWorld.Remove(value); }
 
     /// <summary>A level asks to leave, after its delay. Arguments: isNeedEndWindow and the outcome.</summary>
-    public static event Action<bool, EndedLevelInfo>? OnLevelExit;
+    public static event Action<bool, EndedLevelInfo>? OnLevelExit { add => OnLevelExitPerWorld.Add(value); remove => OnLevelExitPerWorld.Remove(value); }
 
     public BaseLevel? CurrentLevel => level.IsAlive() ? level : null;
 

@@ -19,8 +19,10 @@ public sealed class TouchManager : Singleton<TouchManager>, IInputGate
 
     private List<object> disableObjects = new();
 
+    private static readonly WorldEvent<Action> OnDebugPerWorld = new();
+
     /// <summary>Debug hook: the window manager opens the debug window when it fires.</summary>
-    public static event Action? OnDebug;
+    public static event Action? OnDebug { add => OnDebugPerWorld.Add(value); remove => OnDebugPerWorld.Remove(value); }
 
     /// <summary>True while at least one blocker holds the gate of the bound world.</summary>
     public static bool IsInputDisabled => GameWorld.IsBound && TryGet(GameWorld.Current, out var gate) && gate.disableObjects.Count > 0;
@@ -64,7 +66,7 @@ public sealed class TouchManager : Singleton<TouchManager>, IInputGate
     }
 
     /// <summary>Raised by the debug gesture of the host.</summary>
-    public static void RequestDebug() => OnDebug?.Invoke();
+    public static void RequestDebug() => OnDebugPerWorld.Handlers?.Invoke();
 
     private bool ContainsBlocker(object who) => disableObjects.Exists(o => ReferenceEquals(o, who));
 }

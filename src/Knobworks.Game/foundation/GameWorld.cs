@@ -28,6 +28,9 @@ public static class GameWorld
 
     public static bool IsBound => bound is not null;
 
+    /// <summary>The world bound to this thread, or null outside any game.</summary>
+    internal static World? BoundOrNull => bound;
+
     /// <summary>Binds <paramref name="world"/> to this thread now and to whichever thread runs each of its frames.</summary>
     public static void Bind(World world)
     {

@@ -21,8 +21,10 @@ public static partial class PellagoController
 
     private static bool isAdsEnabledInDebug = true;
 
+    private static readonly WorldEvent<Action<bool>> OnRewardClosePerWorld = new();
+
     /// <summary>After a rewarded ad closes, with the success flag; only for requests made while an ad was available.</summary>
-    public static event Action<bool>? OnRewardClose;
+    public static event Action<bool>? OnRewardClose { add => OnRewardClosePerWorld.Add(value); remove => OnRewardClosePerWorld.Remove(value); }
 
     /// <summary>Debug switch; turning it off hides the banner. The show operations do not consult it.</summary>
     public static bool IsAdsEnabledInDebug

@@ -53,11 +53,14 @@ public sealed class OpenBankLevelState : BaseLevelState
     /// </summary>
     public Vec2 OpenDirection { get; private set; } = Vec2.UnitX;
 
+    private static readonly WorldEvent<Action> OnBankOpenedPerWorld = new();
+    private static readonly WorldEvent<Action<float>> OnBankDragPerWorld = new();
+
     /// <summary>The drag has opened the bank far enough.</summary>
-    public static event Action? OnBankOpened;
+    public static event Action? OnBankOpened { add => OnBankOpenedPerWorld.Add(value); remove => OnBankOpenedPerWorld.Remove(value); }
 
     /// <summary>After every accepted drag step, with the open factor after it.</summary>
-    public static event Action<float>? OnBankDrag;
+    public static event Action<float>? OnBankDrag { add => OnBankDragPerWorld.Add(value); remove => OnBankDragPerWorld.Remove(value); }
 
     public override void Initialize(LevelData levelData)
     {
@@ -178,7 +181,7 @@ public sealed class OpenBankLevelState : BaseLevelState
             {
                 isBankOpenedRaised = true;
                 if (dragOffset.LengthSquared() > 0f) OpenDirection = Vec2.Normalize(dragOffset);
-                OnBankOpened?.Invoke();
+                OnBankOpenedPerWorld.Handlers?.Invoke();
                 Finish();
             }
         }
@@ -187,7 +190,7 @@ public sealed class OpenBankLevelState : BaseLevelState
             factor = 0f;
         }
         currentOpenCapFactor = factor;
-        OnBankDrag?.Invoke(factor);
+        OnBankDragPerWorld.Handlers?.Invoke(factor);
 
         if (!capVisualTransform.IsAlive()) return;
         capVisualTransform.Position = capStartPosition + new Vec3(0f, maxCapOffset * factor, 0f);

@@ -72,7 +72,7 @@ public sealed partial class VacuumSortingLevelState
     {
         if (!isInitialized) return;
         if (vacuum.IsAlive()) vacuum.StartMoveVacuum();
-        OnSortingStarted?.Invoke();
+        OnSortingStartedPerWorld.Handlers?.Invoke();
     }
 
     private void DragEnd()

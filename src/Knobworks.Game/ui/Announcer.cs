@@ -34,8 +34,10 @@ public sealed class Announcer : Component
 
     private AnnouncerInfo? current;
 
+    private static readonly WorldEvent<Action> OnAnnouncedPerWorld = new();
+
     /// <summary>A cheer has started to show.</summary>
-    public static event Action? OnAnnounced;
+    public static event Action? OnAnnounced { add => OnAnnouncedPerWorld.Add(value); remove => OnAnnouncedPerWorld.Remove(value); }
 
     /// <summary>The entry showing now, or null.</summary>
     public AnnouncerInfo? Current => current;
@@ -54,7 +56,7 @@ public sealed class Announcer : Component
         if (info.image.IsAlive() && info.announcerSprites.Count > 0) info.image.Sprite = info.announcerSprites.RandomValue();
         if (info.text.IsAlive() && info.announcerTexts.Count > 0) info.text.Text = PellagoController.GetLocalizedString(info.announcerTexts.RandomValue()!);
         info.showHideAnimations.Show();
-        OnAnnounced?.Invoke();
+        OnAnnouncedPerWorld.Handlers?.Invoke();
         World.Tweens.Sequence()
             .AppendInterval(total)
             .AppendCallback(() => HideCurrent(info))

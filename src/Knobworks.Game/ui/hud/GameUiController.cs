@@ -33,8 +33,10 @@ public sealed partial class GameUiController : Component
     private readonly List<SortingBank?> bankOfButton = new();
     private BankColorUiElement? currentBankColorUiElement;
 
+    private static readonly WorldEvent<Action<int>> OnChooseButtonClickedPerWorld = new();
+
     /// <summary>A colour button was tapped: the slot of its bank.</summary>
-    public static event Action<int>? OnChooseButtonClicked;
+    public static event Action<int>? OnChooseButtonClicked { add => OnChooseButtonClickedPerWorld.Add(value); remove => OnChooseButtonClickedPerWorld.Remove(value); }
 
     /// <summary>The colour buttons, slot by slot, once built.</summary>
     public IReadOnlyList<BankColorUiElement> ColorButtons => existedBankColorUiElements ?? (IReadOnlyList<BankColorUiElement>)Array.Empty<BankColorUiElement>();
@@ -160,7 +162,7 @@ public sealed partial class GameUiController : Component
     private void BankColorUiElement_OnChooseButtonClicked(BankColorUiElement element)
     {
         var index = existedBankColorUiElements?.IndexOf(element) ?? -1;
-        if (index >= 0) OnChooseButtonClicked?.Invoke(index);
+        if (index >= 0) OnChooseButtonClickedPerWorld.Handlers?.Invoke(index);
     }
 
     internal void VacuumSortingLevelState_OnCurrentBankChanged(int index)

@@ -27,12 +27,12 @@ public sealed class SoundControllerTests : IDisposable
 
     public void Dispose() => bed.Dispose();
 
-    /// <summary>Raises a static event of <paramref name="owner"/> the way its class does, through the field behind it.</summary>
+    /// <summary>Raises a static event of <paramref name="owner"/> the way its class does, through the bound world's handlers kept behind it.</summary>
     private static void Raise(Type owner, string name, params object?[] arguments)
     {
-        var field = owner.GetField(name, BindingFlags.NonPublic | BindingFlags.Static)
-                    ?? throw new InvalidOperationException($"{owner.Name}.{name} is no static event");
-        (field.GetValue(null) as Delegate)?.DynamicInvoke(arguments);
+        var perWorld = owner.GetField(name + "PerWorld", BindingFlags.NonPublic | BindingFlags.Static)?.GetValue(null)
+                       ?? throw new InvalidOperationException($"{owner.Name}.{name} is no static event");
+        (perWorld.GetType().GetProperty("Handlers")!.GetValue(perWorld) as Delegate)?.DynamicInvoke(arguments);
     }
 
     private BaseWindow Window() => new SceneNode("Window", bed.World).AddComponent<BaseWindow>();
