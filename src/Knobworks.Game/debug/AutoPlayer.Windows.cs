@@ -1,8 +1,8 @@
+using Knobworks.Game.Foundation;
 using System.Numerics;
 using Knobworks.Engine;
 using Knobworks.Engine.UI;
 using Knobworks.Game.UI;
-using Knobworks.Game.Foundation;
 using Knobworks.Game.UI.Hud;
 
 namespace Knobworks.Game.Debug;
@@ -113,7 +113,7 @@ public sealed partial class AutoPlayer
 
     private void BaseEndLevelWindow_OnClaimClicked(WindowType windowType, int coinsCount)
     {
-        if (isDisposed || !GameWorld.IsIn(world) || windowType is not (WindowType.WinScreen or WindowType.BonusScreen)) return;
+        if (isDisposed || windowType is not (WindowType.WinScreen or WindowType.BonusScreen)) return;
         ClaimedLevels++;
         lastClaimTime = world.Time.UnscaledTimeSinceStart;
     }
@@ -124,6 +124,6 @@ public sealed partial class AutoPlayer
     /// </summary>
     private void LevelManager_OnLevelInitialized(Generation.ChunkType chunkType)
     {
-        if (!isDisposed && GameWorld.IsIn(world) && isClaimNeeded && IsSucceeded) Finish();
+        if (!isDisposed && isClaimNeeded && IsSucceeded) Finish();
     }
 }

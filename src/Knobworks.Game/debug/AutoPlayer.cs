@@ -112,7 +112,7 @@ public sealed partial class AutoPlayer : IEngineSystem, IDisposable
 
     private void LevelManager_OnLevelEnded(EndedLevelInfo info)
     {
-        if (isDisposed || !GameWorld.IsIn(world) || !info.isSuccess || info.isPartOfLevel) return;
+        if (isDisposed || !info.isSuccess || info.isPartOfLevel) return;
         WonLevels++;
         RecordVacuumLook();
         isClaimNeeded = world.TryGetSingleton<WindowManager>(out _);

@@ -43,11 +43,4 @@ public static class GameWorld
             return hook;
         });
     }
-
-    /// <summary>
-    /// Whether what is being handled now happens in <paramref name="world"/>: handlers of static
-    /// events ask it, so an event raised in another world is ignored. True when no world is bound
-    /// (an event raised by hand, outside any frame).
-    /// </summary>
-    public static bool IsIn(World world) => bound is null || ReferenceEquals(bound, world);
 }

@@ -149,7 +149,7 @@ public sealed class OpenBankLevelState : BaseLevelState
 
     private void DragController_OnDragBegin(Vec2 position)
     {
-        if (GameWorld.IsIn(World)) BeginDrag();
+        BeginDrag();
     }
 
     private void BeginDrag()
@@ -160,7 +160,7 @@ public sealed class OpenBankLevelState : BaseLevelState
 
     private void DragController_OnProcessDrag(Vec2 position, Vec2 delta)
     {
-        if (!isInitialized || !GameWorld.IsIn(World)) return;
+        if (!isInitialized) return;
         PullLid(delta);
     }
 

@@ -77,8 +77,6 @@ public sealed class TapToStartBankLevelState : BaseLevelState
 
     private void TapController_OnClick()
     {
-        // The tap controller's event is static: a tap in another world is not this phase's.
-        if (!GameWorld.IsIn(World)) return;
         OnTapPerWorld.Handlers?.Invoke();
         Finish();
     }

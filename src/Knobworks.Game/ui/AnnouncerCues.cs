@@ -1,6 +1,5 @@
 using Knobworks.Engine;
 using Knobworks.Game.Collect;
-using Knobworks.Game.Foundation;
 using Knobworks.Game.Sorting;
 
 namespace Knobworks.Game.UI;
@@ -41,7 +40,7 @@ public sealed class AnnouncerCues : Component
     /// <summary>Only for this world's level, and only while the window is on screen.</summary>
     private void Cheer()
     {
-        if (IsDestroyed || !GameWorld.IsIn(World) || !Node.ActiveInHierarchy || !announcer.IsAlive()) return;
+        if (!Node.ActiveInHierarchy || !announcer.IsAlive()) return;
         announcer.Show();
     }
 }

@@ -1,5 +1,4 @@
 using Knobworks.Engine;
-using Knobworks.Game.Foundation;
 using Knobworks.Engine.Rendering;
 using Knobworks.Game.Collect;
 using Knobworks.Game.Flow;
@@ -376,16 +375,16 @@ public sealed class CollectArtLevelStateTests : IDisposable
 
     private void RecordArtCollected()
     {
-        if (GameWorld.IsIn(sorting.World)) events.Add("art collected");
+        events.Add("art collected");
     }
 
     private void RecordBankClicked(bool isRight)
     {
-        if (GameWorld.IsIn(sorting.World)) events.Add($"clicked {isRight}");
+        events.Add($"clicked {isRight}");
     }
 
     private void RecordBanksPlaced(List<SortingBank> banks, int firstRow)
     {
-        if (GameWorld.IsIn(sorting.World)) events.Add($"placed {banks.Count} {firstRow}");
+        events.Add($"placed {banks.Count} {firstRow}");
     }
 }

@@ -1,7 +1,7 @@
 using Knobworks.Engine;
 using Knobworks.Game.Flow;
-using Knobworks.Game.Foundation;
 using Knobworks.Game.Foundation.Publisher;
+using Knobworks.Game.Foundation;
 using Knobworks.Game.Generation;
 using Knobworks.Game.Sorting;
 using Knobworks.Game.Sorting.Phases;
@@ -137,16 +137,16 @@ internal sealed class LevelPlayBed : IDisposable
 
     private void RecordState(LevelState state)
     {
-        if (GameWorld.IsIn(World)) States.Add(state);
+        States.Add(state);
     }
 
     private void RecordEnded(EndedLevelInfo info)
     {
-        if (GameWorld.IsIn(World)) Ended.Add(info);
+        Ended.Add(info);
     }
 
     private void RecordExit(bool isNeedEndWindow, EndedLevelInfo info)
     {
-        if (GameWorld.IsIn(World)) Exits++;
+        Exits++;
     }
 }

@@ -2,8 +2,8 @@ using Knobworks.Engine;
 using Knobworks.Engine.Assets;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Flow;
-using Knobworks.Game.Foundation;
 using Knobworks.Game.Foundation.Publisher;
+using Knobworks.Game.Foundation;
 using Knobworks.Game.Generation;
 
 namespace Knobworks.Game.Tests.Flow;
@@ -152,29 +152,28 @@ internal sealed class LevelTestBed : IDisposable
 
     private void RecordCreated(IReadOnlyList<BaseChunk> chunks)
     {
-        if (GameWorld.IsIn(World)) Announced.Add($"created {chunks.Count}");
+        Announced.Add($"created {chunks.Count}");
     }
 
     private void RecordInitialized(ChunkType type)
     {
-        if (GameWorld.IsIn(World)) Announced.Add($"initialized {type}");
+        Announced.Add($"initialized {type}");
     }
 
     private void RecordStarted()
     {
-        if (GameWorld.IsIn(World)) Announced.Add("started");
+        Announced.Add("started");
     }
 
     private void RecordEnded(EndedLevelInfo info)
     {
-        if (!GameWorld.IsIn(World)) return;
         Ended.Add(info);
         ProgressWhenEnded.Add(ProgressManager.LastCompletedLevel);
     }
 
     private void RecordExit(bool isNeedEndWindow, EndedLevelInfo info)
     {
-        if (GameWorld.IsIn(World)) Exits.Add((isNeedEndWindow, info, World.Time.TimeSinceStart));
+        Exits.Add((isNeedEndWindow, info, World.Time.TimeSinceStart));
     }
 }
 

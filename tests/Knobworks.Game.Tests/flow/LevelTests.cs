@@ -5,7 +5,6 @@ using Knobworks.Game.Sorting;
 using Knobworks.Game.Sorting.Phases;
 using Knobworks.Game.Tests.Sorting;
 using Xunit;
-using Knobworks.Game.Foundation;
 
 namespace Knobworks.Game.Tests.Flow;
 
@@ -73,7 +72,7 @@ public sealed class LevelTests
         var starts = 0;
         void Count()
         {
-            if (GameWorld.IsIn(bed.World)) starts++;
+            starts++;
         }
         LevelManager.OnLevelStarted += Count;
         try

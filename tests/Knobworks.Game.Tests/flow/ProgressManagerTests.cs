@@ -1,7 +1,6 @@
 using Knobworks.Engine;
 using Knobworks.Engine.Logging;
 using Knobworks.Game.Flow;
-using Knobworks.Game.Foundation;
 
 namespace Knobworks.Game.Tests.Flow;
 
@@ -33,7 +32,7 @@ public sealed class ProgressManagerTests : IDisposable
         var heard = new List<(int Value, int Stored)>();
         Action<int> listener = v =>
         {
-            if (GameWorld.IsIn(world)) heard.Add((v, world.Store.GetInt(ProgressManager.COINS_COUNT_KEY)));
+            heard.Add((v, world.Store.GetInt(ProgressManager.COINS_COUNT_KEY)));
         };
         ProgressManager.OnCoinsCountChanged += listener;
         try

@@ -1,5 +1,4 @@
 using Knobworks.Engine;
-using Knobworks.Game.Foundation;
 using Knobworks.Engine.Rendering;
 using Knobworks.Game.Sorting;
 
@@ -131,16 +130,16 @@ public sealed class DragControllerTests : IDisposable
 
     private void Record(Vec2 position, Vec2 delta)
     {
-        if (GameWorld.IsIn(scene.World)) steps.Add((position, delta));
+        steps.Add((position, delta));
     }
 
     private void Begin(Vec2 position)
     {
-        if (GameWorld.IsIn(scene.World)) journal.Add($"begin {position.X:0.000},{position.Y:0.000}");
+        journal.Add($"begin {position.X:0.000},{position.Y:0.000}");
     }
 
     private void End()
     {
-        if (GameWorld.IsIn(scene.World)) journal.Add("end");
+        journal.Add("end");
     }
 }

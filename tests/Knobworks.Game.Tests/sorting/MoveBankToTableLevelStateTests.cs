@@ -1,5 +1,4 @@
 using Knobworks.Engine;
-using Knobworks.Game.Foundation;
 using Knobworks.Engine.Tweening;
 using Knobworks.Game.Flow;
 using Knobworks.Game.Sorting;
@@ -158,6 +157,6 @@ public sealed class MoveBankToTableLevelStateTests : IDisposable
 
     private void Fallen()
     {
-        if (GameWorld.IsIn(bed.World)) falls++;
+        falls++;
     }
 }

@@ -1,5 +1,4 @@
 using Knobworks.Engine;
-using Knobworks.Game.Foundation;
 using Knobworks.Engine.Tweening;
 using Knobworks.Game.Sorting;
 using Knobworks.Game.Sorting.Phases;
@@ -258,11 +257,11 @@ public sealed class OpenBankLevelStateTests : IDisposable
 
     private void Opened()
     {
-        if (GameWorld.IsIn(bed.World)) journal.Add("opened");
+        journal.Add("opened");
     }
 
     private void Dragged(float factor)
     {
-        if (GameWorld.IsIn(bed.World)) journal.Add($"drag {factor:0.000}");
+        journal.Add($"drag {factor:0.000}");
     }
 }

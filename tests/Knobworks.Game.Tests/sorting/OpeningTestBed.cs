@@ -1,5 +1,4 @@
 using Knobworks.Engine;
-using Knobworks.Game.Foundation;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Flow;
 using Knobworks.Game.Services;
@@ -151,21 +150,18 @@ internal sealed class OpeningTestBed : IDisposable
 
     private void Level_OnTap()
     {
-        if (!GameWorld.IsIn(World)) return;
         Taps++;
         Enter(Stage.OpenBank);
     }
 
     private void Level_OnBankOpened()
     {
-        if (!GameWorld.IsIn(World)) return;
         Openings++;
         Enter(Stage.MoveBankToTable);
     }
 
     private void Level_OnAllFallen()
     {
-        if (!GameWorld.IsIn(World)) return;
         Falls++;
         Enter(null);
     }

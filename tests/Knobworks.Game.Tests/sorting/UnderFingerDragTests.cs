@@ -1,5 +1,4 @@
 using Knobworks.Engine;
-using Knobworks.Game.Foundation;
 using Knobworks.Engine.Rendering;
 using Knobworks.Game.Sorting;
 
@@ -106,6 +105,6 @@ public sealed class UnderFingerDragTests : IDisposable
 
     private void Record(Vec2 position, Vec2 delta)
     {
-        if (GameWorld.IsIn(scene.World)) steps.Add(delta);
+        steps.Add(delta);
     }
 }

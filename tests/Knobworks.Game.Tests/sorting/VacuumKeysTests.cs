@@ -1,6 +1,5 @@
 using Knobworks.Engine;
 using Knobworks.Engine.Input;
-using Knobworks.Game.Foundation;
 using Knobworks.Game.Sorting;
 using Xunit;
 
@@ -49,7 +48,7 @@ public sealed class VacuumKeysTests
         var knobs = Enumerable.Range(0, 3).Select(i => bed.PutUnderVacuum(0, i)).ToList();
         foreach (var knob in knobs) knob.Drop();
         var refused = 0;
-        void Record(SortingBank? bank) { if (GameWorld.IsIn(bed.World)) refused++; }
+        void Record(SortingBank? bank) { refused++; }
         VacuumSortingLevelState.OnReleaseRefused += Record;
         try
         {

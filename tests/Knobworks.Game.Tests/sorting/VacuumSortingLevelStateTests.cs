@@ -1,4 +1,3 @@
-using Knobworks.Game.Foundation;
 using Knobworks.Engine;
 using Knobworks.Game.Sorting;
 using Knobworks.Game.Sorting.Phases;
@@ -206,7 +205,7 @@ public sealed class VacuumSortingLevelStateTests
             knobs[i].Drop();
         }
         var refused = new List<SortingBank?>();
-        void Record(SortingBank? bank) { if (GameWorld.IsIn(bed.World)) refused.Add(bank); }
+        void Record(SortingBank? bank) { refused.Add(bank); }
         VacuumSortingLevelState.OnReleaseRefused += Record;
         try
         {

@@ -35,7 +35,7 @@ public sealed class DialogKeysTests : IDisposable
         // Static events hear every test's worlds; only this one's count.
         void Claimed(WindowType t, int coins)
         {
-            if (GameWorld.IsIn(bed.World)) claims.Add(t);
+            claims.Add(t);
         }
         BaseEndLevelWindow.OnClaimClicked += Claimed;
         try
@@ -99,7 +99,7 @@ public sealed class DialogKeysTests : IDisposable
         var restarts = 0;
         void Restarted()
         {
-            if (GameWorld.IsIn(bed.World)) restarts++;
+            restarts++;
         }
         BaseReviveWindow.OnRestart += Restarted;
         try

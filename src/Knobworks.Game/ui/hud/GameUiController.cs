@@ -73,11 +73,8 @@ public sealed partial class GameUiController : Component
     /// </summary>
     private void LevelManager_OnLevelCreated(IReadOnlyList<Generation.BaseChunk> chunks)
     {
-        if (IsOwnWorld) Clear();
+        Clear();
     }
-
-    /// <summary>The events are static and may come from a level of another world; only this world's count.</summary>
-    private bool IsOwnWorld => !IsDestroyed && GameWorld.IsIn(World);
 
     /// <summary>Removes every colour button and number; the next banks get new ones.</summary>
     public void Clear()
@@ -121,7 +118,6 @@ public sealed partial class GameUiController : Component
 
     internal void VacuumSortingLevelState_OnBanksCreated(IReadOnlyList<SortingBank> sortingBanks)
     {
-        if (!IsOwnWorld) return;
         var banks = sortingBanks.ToList();
         RunWhenCameraOnPlace(() => CreateColorButtons(banks));
     }
@@ -167,7 +163,6 @@ public sealed partial class GameUiController : Component
 
     internal void VacuumSortingLevelState_OnCurrentBankChanged(int index)
     {
-        if (!IsOwnWorld) return;
         currentBankColorUiElement?.SetSelected(false);
         if (index < 0 || existedBankColorUiElements is not { } buttons || index >= buttons.Count) return;
         currentBankColorUiElement = buttons[index];
@@ -176,17 +171,17 @@ public sealed partial class GameUiController : Component
 
     internal void VacuumSortingLevelState_OnKnobsPercentChanged(int index, int percent)
     {
-        if (IsOwnWorld && existedBankColorUiElements is { } buttons && index >= 0 && index < buttons.Count) buttons[index].SetPercentsCount(percent);
+        if (existedBankColorUiElements is { } buttons && index >= 0 && index < buttons.Count) buttons[index].SetPercentsCount(percent);
     }
 
     internal void VacuumSortingLevelState_OnNewBankArrived(SortingBank bank, int index)
     {
-        if (IsOwnWorld) Dress(index, bank);
+        Dress(index, bank);
     }
 
     internal void VacuumSortingLevelState_OnBankHiding(int index)
     {
-        if (IsOwnWorld && existedBankColorUiElements is { } buttons && index >= 0 && index < buttons.Count) buttons[index].Hide();
+        if (existedBankColorUiElements is { } buttons && index >= 0 && index < buttons.Count) buttons[index].Hide();
     }
 
     private Vec3 ButtonPoint(SortingBank bank)

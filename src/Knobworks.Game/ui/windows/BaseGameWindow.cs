@@ -1,9 +1,9 @@
 using Knobworks.Engine;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Flow;
+using Knobworks.Game.Foundation;
 using Knobworks.Game.Generation;
 using Knobworks.Game.Services;
-using Knobworks.Game.Foundation;
 
 namespace Knobworks.Game.UI;
 
@@ -55,7 +55,7 @@ public class BaseGameWindow : BaseWindow
 
     protected virtual void LevelManager_OnLevelEnded(EndedLevelInfo endedLevelInfo)
     {
-        if (GameWorld.IsIn(World) && restartButton.IsAlive()) restartButton.Interactable = false;
+        if (restartButton.IsAlive()) restartButton.Interactable = false;
     }
 
     protected virtual void RestartButton_OnClick()
@@ -66,7 +66,7 @@ public class BaseGameWindow : BaseWindow
 
     private void LevelManager_OnLevelExit(bool isNeedShowWindow, EndedLevelInfo endedLevelInfo)
     {
-        if (endedLevelInfo.isSuccess && GameWorld.IsIn(World)) ViewEffects.PlayInView(World, winEffectGenerationInfo);
+        if (endedLevelInfo.isSuccess) ViewEffects.PlayInView(World, winEffectGenerationInfo);
     }
 }
 

@@ -1,5 +1,5 @@
-using Knobworks.Game.Foundation;
 using Knobworks.Game.Foundation.Publisher;
+using Knobworks.Game.Foundation;
 
 namespace Knobworks.Game.Tests.Foundation.Publisher;
 
@@ -62,7 +62,7 @@ public sealed class PellagoControllerAdsTests : IDisposable
         var announced = new List<bool>();
         PellagoController.OnRewardClose += isSuccess =>
         {
-            if (GameWorld.IsIn(bed.World)) announced.Add(isSuccess);
+            announced.Add(isSuccess);
         };
 
         PellagoController.ShowRewarded(PellagoApp.AD_REWARDED_REVIVE, results.Add);
@@ -115,7 +115,7 @@ public sealed class PellagoControllerAdsTests : IDisposable
         var announced = new List<bool>();
         PellagoController.OnRewardClose += isSuccess =>
         {
-            if (GameWorld.IsIn(bed.World)) announced.Add(isSuccess);
+            announced.Add(isSuccess);
         };
 
         Assert.Equal(PellagoController.UNAVAILABLE, PellagoController.AvailableStringForRewarded(PellagoApp.AD_REWARDED_SKIP));

@@ -1,4 +1,3 @@
-using Knobworks.Game.Foundation;
 using Knobworks.Engine;
 using Knobworks.Game.Flow;
 using Knobworks.Game.UI;
@@ -41,7 +40,7 @@ public sealed class CoinFlightTests
         void Record(int total)
         {
             // Tests run side by side: counts changed in other tests' worlds are theirs.
-            if (GameWorld.IsIn(bed.World)) totals.Add(total);
+            totals.Add(total);
         }
         ProgressManager.OnCoinsCountChanged += Record;
         try
@@ -90,7 +89,7 @@ public sealed class CoinFlightTests
         var collected = 0;
         void Count()
         {
-            if (GameWorld.IsIn(bed.World)) collected++;
+            collected++;
         }
         WindowManager.OnCoinCollected += Count;
         try
@@ -159,7 +158,7 @@ public sealed class CoinFlightTests
         var collected = 0;
         void Count()
         {
-            if (GameWorld.IsIn(bed.World)) collected++;
+            collected++;
         }
         WindowManager.OnCoinCollected += Count;
         var peaks = 0;

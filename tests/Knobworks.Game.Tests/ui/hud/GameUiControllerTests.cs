@@ -1,8 +1,8 @@
+using Knobworks.Game.Foundation;
 using Knobworks.Game.UI;
 using Knobworks.Game.Generation;
 using Knobworks.Game.Tests.Generation;
 using Knobworks.Engine;
-using Knobworks.Game.Foundation;
 using Knobworks.Game.Foundation.Publisher;
 using Knobworks.Game.Sorting;
 using Knobworks.Game.Sorting.Phases;
@@ -115,7 +115,7 @@ public sealed class GameUiControllerTests : IDisposable
         var raised = new List<int>();
         void Record(int slot)
         {
-            if (GameWorld.IsIn(bed.World)) raised.Add(slot);
+            raised.Add(slot);
         }
         GameUiController.OnChooseButtonClicked += Record;
         try
@@ -159,7 +159,7 @@ public sealed class GameUiControllerTests : IDisposable
         var pressed = 0;
         void Record()
         {
-            if (GameWorld.IsIn(bed.World)) pressed++;
+            pressed++;
         }
         SkipButton.OnPress += Record;
         try
@@ -205,7 +205,7 @@ public sealed class GameUiControllerTests : IDisposable
         var pressed = 0;
         void Record()
         {
-            if (GameWorld.IsIn(bed.World)) pressed++;
+            pressed++;
         }
         SkipButton.OnPress += Record;
         try

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Knobworks.Engine;
 using Knobworks.Engine.Audio;
 using Knobworks.Engine.UI;
@@ -27,13 +26,7 @@ public sealed class SoundControllerTests : IDisposable
 
     public void Dispose() => bed.Dispose();
 
-    /// <summary>Raises a static event of <paramref name="owner"/> the way its class does, through the bound world's handlers kept behind it.</summary>
-    private static void Raise(Type owner, string name, params object?[] arguments)
-    {
-        var perWorld = owner.GetField(name + "PerWorld", BindingFlags.NonPublic | BindingFlags.Static)?.GetValue(null)
-                       ?? throw new InvalidOperationException($"{owner.Name}.{name} is no static event");
-        (perWorld.GetType().GetProperty("Handlers")!.GetValue(perWorld) as Delegate)?.DynamicInvoke(arguments);
-    }
+    private static void Raise(Type owner, string name, params object?[] arguments) => StaticEvents.Raise(owner, name, arguments);
 
     private BaseWindow Window() => new SceneNode("Window", bed.World).AddComponent<BaseWindow>();
 

@@ -1,4 +1,3 @@
-using Knobworks.Game.Foundation;
 using Knobworks.Game.Flow;
 using Knobworks.Game.UI;
 using Xunit;
@@ -17,7 +16,7 @@ public sealed class EndWindowCoinTests
         void Record(WindowType t, int c)
         {
             // Tests run side by side: claims raised in other tests' worlds are theirs.
-            if (GameWorld.IsIn(bed.World)) savedAtClaim = bed.World.Store.GetInt(ProgressManager.COINS_COUNT_KEY);
+            savedAtClaim = bed.World.Store.GetInt(ProgressManager.COINS_COUNT_KEY);
         }
         BaseEndLevelWindow.OnClaimClicked += Record;
         try
@@ -46,7 +45,7 @@ public sealed class EndWindowCoinTests
         var claims = 0;
         void Record(WindowType t, int c)
         {
-            if (GameWorld.IsIn(bed.World)) claims++;
+            claims++;
         }
         BaseEndLevelWindow.OnClaimClicked += Record;
         try

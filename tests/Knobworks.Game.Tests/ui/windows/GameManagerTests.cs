@@ -4,7 +4,6 @@ using Knobworks.Engine.UI;
 using Knobworks.Game.Flow;
 using Knobworks.Game.UI;
 using Xunit;
-using Knobworks.Game.Foundation;
 
 namespace Knobworks.Game.Tests.UI.Windows;
 
@@ -91,7 +90,7 @@ public sealed class GameManagerTests
         var shown = 0;
         void Count()
         {
-            if (GameWorld.IsIn(bed.World)) shown++;
+            shown++;
         }
         GameManager.OnRateUsShowed += Count;
         try

@@ -1,7 +1,6 @@
 using Knobworks.Engine;
 using Knobworks.Game.UI;
 using Xunit;
-using Knobworks.Game.Foundation;
 
 namespace Knobworks.Game.Tests.UI.Windows;
 
@@ -46,7 +45,7 @@ public sealed class WindowManagerTests
         var order = new List<string>();
         void RecordHided(BaseWindow w)
         {
-            if (GameWorld.IsIn(bed.World)) order.Add("OnHided");
+            order.Add("OnHided");
         }
         BaseWindow.OnHided += RecordHided;
         try
