@@ -48,13 +48,13 @@ public sealed class Announcer : Component
         World.Tweens.Kill(this);
         if (current is not null) current.showHideAnimations.Hide(isImmediately: true, callback: null);
 
-        var info = announcers.RandomValue()!;
+        var info = announcers.RandomValue(World.Random)!;
         current = info;
         var total = 0f;
         foreach (var animation in info.showHideAnimations)
             if (animation.IsAlive()) total += animation.ShowTime;
-        if (info.image.IsAlive() && info.announcerSprites.Count > 0) info.image.Sprite = info.announcerSprites.RandomValue();
-        if (info.text.IsAlive() && info.announcerTexts.Count > 0) info.text.Text = PellagoController.GetLocalizedString(info.announcerTexts.RandomValue()!);
+        if (info.image.IsAlive() && info.announcerSprites.Count > 0) info.image.Sprite = info.announcerSprites.RandomValue(World.Random);
+        if (info.text.IsAlive() && info.announcerTexts.Count > 0) info.text.Text = PellagoController.GetLocalizedString(info.announcerTexts.RandomValue(World.Random)!);
         info.showHideAnimations.Show();
         OnAnnouncedPerWorld.Handlers?.Invoke();
         World.Tweens.Sequence()
