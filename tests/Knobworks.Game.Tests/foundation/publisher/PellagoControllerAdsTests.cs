@@ -55,6 +55,23 @@ public sealed class PellagoControllerAdsTests : IDisposable
     }
 
     [Fact]
+    public void DebugSwitches_ChangedInOneWorld_LeaveAnotherWorldsAsTheyStart()
+    {
+        bed.StartInitialised();
+        PellagoController.IsAdsEnabledInDebug = false;
+        PellagoController.IsFromPellago = false;
+
+        var other = GameTestWorld.Create();
+        Assert.True(PellagoController.IsAdsEnabledInDebug);
+        Assert.True(PellagoController.IsFromPellago);
+
+        GameWorld.Bind(bed.World);
+        Assert.False(PellagoController.IsAdsEnabledInDebug);
+        Assert.False(PellagoController.IsFromPellago);
+        GC.KeepAlive(other);
+    }
+
+    [Fact]
     public void ShowRewarded_WatchedToTheEnd_ReportsSuccessOnceAfterTheCountdown()
     {
         bed.StartInitialised();
