@@ -1,3 +1,4 @@
+using Knobworks.Engine;
 using Knobworks.Game.Foundation.Publisher;
 using Knobworks.Game.Foundation;
 
@@ -197,17 +198,17 @@ public sealed class PellagoControllerAdsTests : IDisposable
     {
         public int ConsentDialogCount { get; private set; }
 
-        public void Present(AdSession session) => session.OnCountdownFinished += s => s.Close();
+        public void Present(World world, AdSession session) => session.OnCountdownFinished += s => s.Close();
 
-        public void PresentRatePopup(RatePopupRequest request) => request.Rate();
+        public void PresentRatePopup(World world, RatePopupRequest request) => request.Rate();
 
-        public void PresentConsentDialog(ConsentRequest request)
+        public void PresentConsentDialog(World world, ConsentRequest request)
         {
             ConsentDialogCount++;
             request.Grant();
         }
 
-        public void SetBannerVisible(bool isVisible)
+        public void SetBannerVisible(World world, bool isVisible)
         {
         }
     }
