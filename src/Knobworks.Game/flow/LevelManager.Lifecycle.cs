@@ -59,7 +59,7 @@ public sealed partial class LevelManager
         if (instances.Count == 0) CustomDebug.LogWarning($"{Name}: level {levelNumber} has no chunks.");
 
         var isBonus = instances.Count > 0 && instances[0].IsAlive() && instances[0].ChunkType == ChunkType.Bonus;
-        var template = levelInfoByType.GetLevelTemplate(isBonus ? levelNumber - 1 : levelNumber);
+        var template = levelInfoByType.GetLevelTemplate(World, isBonus ? levelNumber - 1 : levelNumber);
         NextLevelLayout.Of(World).Prepare(instances);
         var created = template?.Instantiate<BaseLevel>(Node);
         if (created is null)

@@ -46,7 +46,7 @@ public sealed class Announcer : Component
     {
         if (announcers.Count == 0) return;
         World.Tweens.Kill(this);
-        if (current is not null) current.showHideAnimations.Hide(isImmediately: true, callback: null);
+        if (current is not null) current.showHideAnimations.Hide(World, isImmediately: true, callback: null);
 
         var info = announcers.RandomValue(World.Random)!;
         current = info;
@@ -70,6 +70,6 @@ public sealed class Announcer : Component
     {
         if (current != info) return;
         current = null;
-        info.showHideAnimations.Hide(isImmediately: false, callback: null);
+        info.showHideAnimations.Hide(World, isImmediately: false, callback: null);
     }
 }
