@@ -1,6 +1,9 @@
+using Knobworks.Engine.Core;
 using Knobworks.Engine;
 using Knobworks.Engine.Assets;
-using Knobworks.Game.Generation;
+using Knobworks.Game.Generation.Assembly;
+using Knobworks.Game.Generation.Chunks;
+using Knobworks.Game.Generation.Selection;
 
 namespace Knobworks.Game.Flow;
 

@@ -1,5 +1,5 @@
 using System.Text.Json.Serialization;
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 
 namespace Knobworks.Game.Foundation;
 

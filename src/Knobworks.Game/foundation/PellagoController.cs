@@ -1,5 +1,5 @@
 using System.Runtime.CompilerServices;
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 using Knobworks.Engine.Storage;
 using Knobworks.Game.Foundation.Publisher;
 

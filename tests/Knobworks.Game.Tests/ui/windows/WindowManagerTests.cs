@@ -1,5 +1,5 @@
-using Knobworks.Engine;
-using Knobworks.Game.UI;
+using Knobworks.Game.Foundation;
+using Knobworks.Game.UI.Windows;
 using Xunit;
 
 namespace Knobworks.Game.Tests.UI.Windows;
