@@ -1,5 +1,4 @@
 using Knobworks.Engine.Core;
-using Knobworks.Engine;
 using Knobworks.Engine.Assets;
 using Knobworks.Game.Generation.Assembly;
 using Knobworks.Game.Generation.Chunks;

@@ -1,5 +1,4 @@
 using Knobworks.Engine.Core;
-using Knobworks.Engine;
 using Knobworks.Engine.Assets;
 
 namespace Knobworks.Game.Flow;

@@ -1,7 +1,6 @@
 using System.Runtime.CompilerServices;
 using Knobworks.Engine.Core;
 using Knobworks.Engine.Scenes;
-using Knobworks.Engine;
 
 namespace Knobworks.Game.Foundation;
 

@@ -1,7 +1,6 @@
 using Knobworks.Engine.Core;
 using Knobworks.Engine.Logging;
 using Knobworks.Game.Foundation.Publisher;
-using Knobworks.Game.Foundation;
 
 namespace Knobworks.Game.UI;
 

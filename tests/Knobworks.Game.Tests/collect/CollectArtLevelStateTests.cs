@@ -2,12 +2,10 @@ using Knobworks.Engine.Core;
 using Knobworks.Engine.Rendering;
 using Knobworks.Engine.Scenes;
 using Knobworks.Game.Collect;
-using Knobworks.Game.Foundation;
 using Knobworks.Game.Sorting.Banks;
 using Knobworks.Game.Sorting.Knobs;
 using Knobworks.Game.Sorting.Phases;
 using Knobworks.Game.Tests.Sorting;
-using Xunit;
 
 namespace Knobworks.Game.Tests.Collect;
 

@@ -1,7 +1,6 @@
 using Knobworks.Engine.Core;
 using Knobworks.Engine.Logging;
 using Knobworks.Game.Flow;
-using Knobworks.Game.Foundation;
 using Knobworks.Tests.Shared;
 
 namespace Knobworks.Game.Tests.Flow;

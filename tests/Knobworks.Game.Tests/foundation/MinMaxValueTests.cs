@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Knobworks.Engine.Core;
-using Knobworks.Engine;
 using Knobworks.Game.Foundation;
 
 namespace Knobworks.Game.Tests.Foundation;

@@ -1,10 +1,7 @@
 using Knobworks.Engine.Scenes;
-using Knobworks.Engine;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Sorting.Input;
-using Knobworks.Game.Sorting;
 using Knobworks.Game.Tests.Sorting.Input;
-using Knobworks.Game.Tests.Sorting;
 
 namespace Knobworks.Game.Tests.Foundation;
 

@@ -6,7 +6,6 @@ using Knobworks.Game.Tests.Debug.Window;
 using Knobworks.Game.Tests.UI.Coins;
 using Knobworks.Game.UI.Windows;
 using Knobworks.Game.UI;
-using Xunit;
 
 namespace Knobworks.Game.Tests.UI;
 

@@ -5,7 +5,6 @@ using Knobworks.Game.Debug.Window;
 using Knobworks.Game.Tests.Debug.Window;
 using Knobworks.Game.UI.Windows;
 using Knobworks.Game.UI;
-using Xunit;
 
 namespace Knobworks.Game.Tests.UI;
 

@@ -1,5 +1,4 @@
 using Knobworks.Engine.Core;
-using Knobworks.Engine;
 
 namespace Knobworks.Game.Foundation.Publisher;
 

@@ -2,7 +2,6 @@ using System.Runtime.CompilerServices;
 using Knobworks.Engine.Assets;
 using Knobworks.Engine.Core;
 using Knobworks.Engine.Logging;
-using Knobworks.Game.Foundation;
 using Knobworks.Game.Generation.Pictures;
 
 namespace Knobworks.Game.Generation.Chunks;

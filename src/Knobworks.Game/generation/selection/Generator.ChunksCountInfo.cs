@@ -1,5 +1,4 @@
 using Knobworks.Engine.Core;
-using Knobworks.Game.Foundation;
 using Knobworks.Engine.Tweening;
 
 namespace Knobworks.Game.Generation.Selection;

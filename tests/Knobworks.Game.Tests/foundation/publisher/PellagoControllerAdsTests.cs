@@ -1,5 +1,4 @@
 using Knobworks.Engine.Core;
-using Knobworks.Engine;
 using Knobworks.Game.Foundation.Publisher;
 using Knobworks.Game.Foundation;
 

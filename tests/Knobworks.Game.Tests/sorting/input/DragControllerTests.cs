@@ -1,4 +1,3 @@
-using Knobworks.Game.Foundation;
 using Knobworks.Game.Sorting.Input;
 
 namespace Knobworks.Game.Tests.Sorting.Input;

@@ -1,6 +1,5 @@
 using Knobworks.Engine.Rendering;
 using Knobworks.Engine.Scenes;
-using Knobworks.Game.Foundation;
 using Knobworks.Game.Sorting.Input;
 
 namespace Knobworks.Game.Tests.Sorting.Input;

@@ -1,5 +1,4 @@
 using Knobworks.Engine.Scenes;
-using Knobworks.Game.Foundation;
 using Knobworks.Game.Sorting.Banks;
 using Knobworks.Game.Sorting.Opening;
 using Knobworks.Game.Sorting.Phases;

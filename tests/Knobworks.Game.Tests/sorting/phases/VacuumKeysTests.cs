@@ -1,9 +1,7 @@
 using Knobworks.Engine.Input;
-using Knobworks.Game.Foundation;
 using Knobworks.Game.Sorting.Banks;
 using Knobworks.Game.Sorting.Knobs;
 using Knobworks.Game.Sorting.Phases;
-using Xunit;
 
 namespace Knobworks.Game.Tests.Sorting.Phases;
 

@@ -1,8 +1,6 @@
-using Knobworks.Game.Foundation;
 using Knobworks.Game.Sorting.Banks;
 using Knobworks.Game.Sorting.Knobs;
 using Knobworks.Game.Sorting.Phases;
-using Xunit;
 
 namespace Knobworks.Game.Tests.Sorting.Phases;
 

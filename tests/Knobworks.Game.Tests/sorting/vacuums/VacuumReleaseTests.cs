@@ -7,7 +7,6 @@ using Knobworks.Game.Sorting.Knobs;
 using Knobworks.Game.Sorting.Phases;
 using Knobworks.Game.Sorting.Vacuums;
 using Knobworks.Game.Tests.Sorting.Phases;
-using Xunit;
 
 namespace Knobworks.Game.Tests.Sorting.Vacuums;
 

@@ -1,9 +1,7 @@
 using Knobworks.Game.Flow;
-using Knobworks.Game.Foundation;
 using Knobworks.Game.UI.Coins;
 using Knobworks.Game.UI.Windows;
 using Knobworks.Tests.Shared;
-using Xunit;
 
 namespace Knobworks.Game.Tests.UI.Coins;
 

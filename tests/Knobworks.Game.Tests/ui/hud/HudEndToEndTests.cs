@@ -1,5 +1,4 @@
 using Knobworks.Game.Debug;
-using Knobworks.Game.Foundation;
 using Knobworks.Game.Sorting.Phases;
 using Knobworks.Game.Tests.Flow;
 using Knobworks.Game.UI.Hud;

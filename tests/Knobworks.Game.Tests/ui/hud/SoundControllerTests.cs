@@ -1,4 +1,3 @@
-using System.Reflection;
 using Knobworks.Engine.Audio;
 using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI;

@@ -1,8 +1,6 @@
 using Knobworks.Game.Flow;
-using Knobworks.Game.Foundation;
 using Knobworks.Game.UI.Coins;
 using Knobworks.Game.UI.Windows;
-using Xunit;
 
 namespace Knobworks.Game.Tests.UI.Windows;
 

@@ -2,9 +2,7 @@ using Knobworks.Engine.Assets;
 using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Flow;
-using Knobworks.Game.Foundation;
 using Knobworks.Game.UI.Windows;
-using Xunit;
 
 namespace Knobworks.Game.Tests.UI.Windows;
 

@@ -1,6 +1,4 @@
-using Knobworks.Game.Foundation;
 using Knobworks.Game.UI.Windows;
-using Xunit;
 
 namespace Knobworks.Game.Tests.UI.Windows;
 
