@@ -292,7 +292,7 @@ public sealed partial class Level : BaseLevel, IKnobStartPlace
     {
         // The phase stays current (and keeps its per-frame update) so its last animations finish.
         currentLevelState?.Deinitialize();
-        completeEffectGenerateInfo.CreateAndPlayEffectNonLooping();
+        completeEffectGenerateInfo.CreateAndPlayEffectNonLooping(World);
         var winView = currentLevelState is CollectArtLevelState { FramedWinLocation: { } framed } ? framed : cameraWinLocation;
         World.GetSingleton<CameraManager>().SetCameraToLocation(winView, cameraWinAnimationInfo, null);
         EndLevel(true, coinsForWin, false, true);

@@ -21,7 +21,7 @@ public sealed class ReviveEndToEndTests
             Assert.True(bed.RunUntil(() => level.CurrentLevelState is VacuumSortingLevelState { IsInitialized: true } && KnobsInBanks(level) > 0, maxSeconds: 60f),
                 $"sorting never got under way; last: {player.Activity}");
         }
-        Assert.True(LevelDebugKeys.LoseLevelWithRevive());
+        Assert.True(LevelDebugKeys.LoseLevelWithRevive(bed.World));
         var inBanks = KnobsInBanks(level);
         Assert.True(bed.RunUntil(() => bed.Windows!.FindActive(WindowType.ReviveScreen) is { IsHidden: false }, maxSeconds: 6f));
         var revive = (BaseReviveWindow)bed.Windows!.FindActive(WindowType.ReviveScreen)!;
