@@ -113,8 +113,8 @@ public sealed partial class CollectArtLevelState
         if (holdSeconds < holdRunDelay) return;
         SendRun(held);
         CollectStats.Of(World).HeldRunSent();
-        OnHeldRunSentPerWorld.Handlers?.Invoke();
-        OnBankCLickedPerWorld.Handlers?.Invoke(true);
+        OnHeldRunSentPerWorld.In(World)?.Invoke();
+        OnBankCLickedPerWorld.In(World)?.Invoke(true);
     }
 
     /// <summary>Flies the next queued knob; the last one of the picture ends the phase as a last tap does.</summary>

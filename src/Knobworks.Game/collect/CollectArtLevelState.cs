@@ -213,9 +213,9 @@ public sealed partial class CollectArtLevelState : BaseLevelState
         var count = allKnobsSequence.Count;
         chunk.MoveKnobToPlace(knobInSequenceIndex, () =>
         {
-            OnKnobPlacedPerWorld.Handlers?.Invoke();
+            OnKnobPlacedPerWorld.In(World)?.Invoke();
             if (knobInSequenceIndex + 1 != count || !chunk.IsAlive()) return;
-            OnArtWavePerWorld.Handlers?.Invoke();
+            OnArtWavePerWorld.In(World)?.Invoke();
             chunk.PlayWaveAnimation(waveAnimationInfo, addedYOffsetInWaveAnimation, delayBetweenRowsInWaveAnimation, delayBetweenWaves,
                 addedScaleInWaveAnimation, brighteningInWaveAnimation);
         });
@@ -236,7 +236,7 @@ public sealed partial class CollectArtLevelState : BaseLevelState
         {
             sortingBank.PlayWrongAnimation();
             FlashArrowWrong(sortingBank.wrongFlashColor, BankOf(entry)?.MainColor ?? ColorF.White);
-            OnBankCLickedPerWorld.Handlers?.Invoke(false);
+            OnBankCLickedPerWorld.In(World)?.Invoke(false);
             return;
         }
 
@@ -260,7 +260,7 @@ public sealed partial class CollectArtLevelState : BaseLevelState
             }
         }
         TutorialEnded();
-        OnBankCLickedPerWorld.Handlers?.Invoke(true);
+        OnBankCLickedPerWorld.In(World)?.Invoke(true);
     }
 
     /// <summary>The last knob has left its bank: the arrow goes and the level hears the art is collected.</summary>
@@ -268,7 +268,7 @@ public sealed partial class CollectArtLevelState : BaseLevelState
     {
         if (arrowTransform.IsAlive())
             hideArrowAnimationInfo.Setup(arrowTransform.TweenLocalScale(0f, hideArrowAnimationInfo.duration), this);
-        OnArtCollectedPerWorld.Handlers?.Invoke();
+        OnArtCollectedPerWorld.In(World)?.Invoke();
         Finish();
     }
 

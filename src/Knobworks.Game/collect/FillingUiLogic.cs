@@ -97,7 +97,7 @@ public sealed class FillingUiLogic : Component
         fillingInfo?.SetActive(false);
         previewInfo?.SetActive(true);
         OnObjectTaken?.Invoke(fillingObject.Node.Name);
-        OnSkinUnlockedPerWorld.Handlers?.Invoke();
+        OnSkinUnlockedPerWorld.In(World)?.Invoke();
     }
 
     protected override void OnDestroy()

@@ -100,7 +100,7 @@ public sealed class GameManager : Singleton<GameManager>
         {
             Windows.ShowRateUs(isShowSuccess =>
             {
-                if (isShowSuccess) OnRateUsShowedPerWorld.Handlers?.Invoke();
+                if (isShowSuccess) OnRateUsShowedPerWorld.In(World)?.Invoke();
                 ShowEndWindow(isNeedShowEndWindow, info, windowInfo, !isShowSuccess && isNeedShowEndAds);
             });
         }

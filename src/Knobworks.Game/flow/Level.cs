@@ -151,7 +151,7 @@ public sealed partial class Level : BaseLevel, IKnobStartPlace
         currentLevelState = next;
         next.Initialize(currentLevelData ?? CreateLevelData());
         UpdateSkipButton(left, next);
-        OnStateChangedPerWorld.Handlers?.Invoke(levelState);
+        OnStateChangedPerWorld.In(World)?.Invoke(levelState);
     }
 
     /// <summary>

@@ -10,7 +10,7 @@ public sealed partial class LevelManager
 {
     private void Level_OnLevelStarted(bool isNeedTrackEvent)
     {
-        OnLevelStartedPerWorld.Handlers?.Invoke();
+        OnLevelStartedPerWorld.In(World)?.Invoke();
         if (!isNeedTrackEvent || CurrentLevel is not { } current) return;
         if (current.ChunkType == ChunkType.Bonus) PellagoController.TrackExtraLevelStarted();
         else PellagoController.TrackLevelStarted(ProgressManager.LastCompletedLevel + 1, canResendLevelStartedEvent);
@@ -37,14 +37,14 @@ public sealed partial class LevelManager
         }
         endedLevelInfo = new EndedLevelInfo(isSuccess, coinsCount, completedChunksCount, neededChunksCount,
             canRevive, isPartOfLevel, chunkType);
-        OnLevelEndedPerWorld.Handlers?.Invoke(endedLevelInfo);
+        OnLevelEndedPerWorld.In(World)?.Invoke(endedLevelInfo);
     }
 
     private void Level_OnLevelExit(bool isNeedEndWindow, bool isWithDelay)
     {
         if (!isWithDelay)
         {
-            OnLevelExitPerWorld.Handlers?.Invoke(isNeedEndWindow, endedLevelInfo);
+            OnLevelExitPerWorld.In(World)?.Invoke(isNeedEndWindow, endedLevelInfo);
             return;
         }
         var delay = !endedLevelInfo.isSuccess ? loseDelay
@@ -53,11 +53,11 @@ public sealed partial class LevelManager
         // The outcome is read when the delay ends, so a later end within the delay is what is reported.
         World.Tweens.Sequence()
             .AppendInterval(delay)
-            .AppendCallback(() => OnLevelExitPerWorld.Handlers?.Invoke(isNeedEndWindow, endedLevelInfo))
+            .AppendCallback(() => OnLevelExitPerWorld.In(World)?.Invoke(isNeedEndWindow, endedLevelInfo))
             .SetId(exitDelayId);
     }
 
-    private void Level_OnNewChunk(BaseChunk chunk) => OnNewChunkPerWorld.Handlers?.Invoke(chunk);
+    private void Level_OnNewChunk(BaseChunk chunk) => OnNewChunkPerWorld.In(World)?.Invoke(chunk);
 
     private void RecordWin(ChunkType chunkType, bool isNeedInvokePellagoEvent)
     {

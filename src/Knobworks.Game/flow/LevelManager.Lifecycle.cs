@@ -26,8 +26,8 @@ public sealed partial class LevelManager
         }
         if (!isNeedRecreate)
         {
-            OnLevelCreatedPerWorld.Handlers?.Invoke(current.ExistedChunks);
-            OnLevelInitializedPerWorld.Handlers?.Invoke(current.ChunkType);
+            OnLevelCreatedPerWorld.In(World)?.Invoke(current.ExistedChunks);
+            OnLevelInitializedPerWorld.In(World)?.Invoke(current.ChunkType);
             return;
         }
 
@@ -87,9 +87,9 @@ public sealed partial class LevelManager
         }
 
         Bind(created);
-        OnLevelCreatedPerWorld.Handlers?.Invoke(info.chunks);
+        OnLevelCreatedPerWorld.In(World)?.Invoke(info.chunks);
         created.Initialize(info);
-        OnLevelInitializedPerWorld.Handlers?.Invoke(created.ChunkType);
+        OnLevelInitializedPerWorld.In(World)?.Invoke(created.ChunkType);
     }
 
     /// <summary>

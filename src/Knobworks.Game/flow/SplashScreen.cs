@@ -112,7 +112,7 @@ public sealed class SplashScreen : Component
             World.Store.SetInt(IS_FIRST_LOADING, 0);
         }
         if (async?.Scene is { IsLoaded: true } gameScene) World.Scenes.SetActiveScene(gameScene);
-        OnSplashEndLoadingPerWorld.Handlers?.Invoke();
+        OnSplashEndLoadingPerWorld.In(World)?.Invoke();
 
         var isFaded = false;
         Tween fade = group.IsAlive()
@@ -130,7 +130,7 @@ public sealed class SplashScreen : Component
     {
         if (eventSystem.IsAlive()) eventSystem.Node.Destroy();
         if (canvas.IsAlive()) canvas.Node.SetActive(false);
-        OnGameSceneLoadPerWorld.Handlers?.Invoke();
+        OnGameSceneLoadPerWorld.In(World)?.Invoke();
         ReleaseInput();
     }
 

@@ -6,9 +6,10 @@ namespace Knobworks.Game.Foundation;
 
 /// <summary>
 /// The handlers of one static event, kept per world: the event keeps its static name and form
-/// (<c>LevelManager.OnLevelEnded += …</c>), but a raise reaches only the handlers of the world
-/// bound to the raising thread (<see cref="GameWorld"/>), so no handler has to ask which world
-/// raised it. A handler that is a method of a component belongs to that component's world (a
+/// (<c>LevelManager.OnLevelEnded += …</c>), but a raise reaches only the handlers of one world:
+/// a component raises in its own (<see cref="In"/>), a static facade in the world bound to the
+/// raising thread (<see cref="Handlers"/>, see <see cref="GameWorld"/>), so no handler has to ask
+/// which world raised it. A handler that is a method of a component belongs to that component's world (a
 /// component can be built or torn down while another world is bound: tests that keep two worlds);
 /// any other handler belongs to the world bound when it is added.
 /// The slots hang off their worlds weakly, so a finished world takes its handlers with it.
@@ -18,7 +19,7 @@ namespace Knobworks.Game.Foundation;
 /// private static readonly WorldEvent&lt;Action&gt; OnTapPerWorld = new();
 /// public static event Action? OnTap { add => OnTapPerWorld.Add(value); remove => OnTapPerWorld.Remove(value); }
 /// …
-/// OnTapPerWorld.Handlers?.Invoke();
+/// OnTapPerWorld.In(World)?.Invoke();
 /// </code>
 /// </example>
 public sealed class WorldEvent<T> where T : Delegate
@@ -29,7 +30,13 @@ public sealed class WorldEvent<T> where T : Delegate
     /// The handlers of the bound world; null when none listens there, or when no world is bound
     /// (a raise outside any game has nobody to tell).
     /// </summary>
-    public T? Handlers => GameWorld.BoundOrNull is { } world && slots.TryGetValue(world, out var slot) ? slot.Handlers : null;
+    public T? Handlers => GameWorld.BoundOrNull is { } world ? In(world) : null;
+
+    /// <summary>
+    /// The handlers of <paramref name="world"/>: a component raises its event in its own world,
+    /// whichever world is bound (during a frame they are the same).
+    /// </summary>
+    public T? In(World world) => slots.TryGetValue(world, out var slot) ? slot.Handlers : null;
 
     /// <summary>Adds <paramref name="handler"/> to its world's slot; without a world to put it in, a clear error.</summary>
     public void Add(T? handler)

@@ -57,7 +57,7 @@ public sealed class Announcer : Component
         if (info.image.IsAlive() && info.announcerSprites.Count > 0) info.image.Sprite = info.announcerSprites.RandomValue(World.Random);
         if (info.text.IsAlive() && info.announcerTexts.Count > 0) info.text.Text = PellagoController.GetLocalizedString(info.announcerTexts.RandomValue(World.Random)!);
         info.showHideAnimations.Show();
-        OnAnnouncedPerWorld.Handlers?.Invoke();
+        OnAnnouncedPerWorld.In(World)?.Invoke();
         World.Tweens.Sequence()
             .AppendInterval(total)
             .AppendCallback(() => HideCurrent(info))

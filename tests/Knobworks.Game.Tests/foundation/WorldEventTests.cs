@@ -1,6 +1,7 @@
 using Knobworks.Engine.Scenes;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Sorting.Input;
+using Knobworks.Game.Tests.Flow;
 using Knobworks.Game.Tests.Sorting.Input;
 
 namespace Knobworks.Game.Tests.Foundation;
@@ -29,6 +30,21 @@ public class WorldEventTests
 
         Assert.Equal((2, 3), (firstEar.Heard, secondEar.Heard));
         Assert.Equal(2, heardByTestOfFirst);
+    }
+
+    [Fact]
+    public void LevelEnded_TwoGameWorldsSideBySide_OnlyTheWinnersListenersHearIt()
+    {
+        using var winner = new LevelTestBed().Start();
+        using var other = new LevelTestBed().Start();
+
+        // The other world ran last and is still bound: the level raises in its own world anyway.
+        winner.Level.Win();
+        GameWorld.Bind(other.World);
+        other.Level.Lose();
+
+        Assert.Equal(new[] { true }, winner.Ended.Select(e => e.isSuccess));
+        Assert.Equal(new[] { false }, other.Ended.Select(e => e.isSuccess));
     }
 
     [Fact]

@@ -120,7 +120,7 @@ public class BaseDebugWindow : BaseWindow
         if (!TryReadWholeNumber(newLevelNumber, out var level)) return;
         ProgressManager.LastCompletedLevel = level - 1;
         Log.Info($"Debug window: the next level is {level}.");
-        OnSetLevelPerWorld.Handlers?.Invoke();
+        OnSetLevelPerWorld.In(World)?.Invoke();
         Close();
         ReloadGameScene();
     }

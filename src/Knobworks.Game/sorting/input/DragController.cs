@@ -72,9 +72,9 @@ public sealed class DragController : Component, IBeginDragHandler, IDragHandler,
         if (IsUnderFingerDragIn(World)) GetDeltaPosition(new Vec3(pixels, 0f));
 
         var position = ToPoint(pixels);
-        OnDragBeginPerWorld.Handlers?.Invoke(position);
+        OnDragBeginPerWorld.In(World)?.Invoke(position);
 
-        if (OnProcessDragPerWorld.Handlers is not { } process) return;
+        if (OnProcessDragPerWorld.In(World) is not { } process) return;
         var delta = eventData.Delta;
         var opening = delta.LengthSquared() > 0f ? Vec2.Normalize(delta) * defaultZOffset : Vec2.Zero;
         process.Invoke(position, opening);
@@ -87,10 +87,10 @@ public sealed class DragController : Component, IBeginDragHandler, IDragHandler,
         if (delta.Length() <= minDragForActive) return;
         delta *= sensor;
         if (IsUnderFingerDragIn(World)) delta = GetDeltaPosition(new Vec3(eventData.Position, 0f));
-        OnProcessDragPerWorld.Handlers?.Invoke(ToPoint(eventData.Position), delta);
+        OnProcessDragPerWorld.In(World)?.Invoke(ToPoint(eventData.Position), delta);
     }
 
-    public void OnEndDrag(PointerEventData eventData) => OnDragEndPerWorld.Handlers?.Invoke();
+    public void OnEndDrag(PointerEventData eventData) => OnDragEndPerWorld.In(World)?.Invoke();
 
     /// <summary>
     /// How far, in x and z, the point under the finger has moved on the plane

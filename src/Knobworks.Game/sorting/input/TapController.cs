@@ -21,9 +21,9 @@ public sealed class TapController : Component, IPointerDownHandler, IPointerUpHa
     /// <summary>A press and release on the surface.</summary>
     public static event Action? OnClick { add => OnClickPerWorld.Add(value); remove => OnClickPerWorld.Remove(value); }
 
-    public void OnPointerDown(PointerEventData eventData) => OnDownPerWorld.Handlers?.Invoke();
+    public void OnPointerDown(PointerEventData eventData) => OnDownPerWorld.In(World)?.Invoke();
 
-    public void OnPointerUp(PointerEventData eventData) => OnUpPerWorld.Handlers?.Invoke();
+    public void OnPointerUp(PointerEventData eventData) => OnUpPerWorld.In(World)?.Invoke();
 
-    public void OnPointerClick(PointerEventData eventData) => OnClickPerWorld.Handlers?.Invoke();
+    public void OnPointerClick(PointerEventData eventData) => OnClickPerWorld.In(World)?.Invoke();
 }

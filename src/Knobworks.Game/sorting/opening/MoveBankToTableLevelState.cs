@@ -124,7 +124,7 @@ public sealed class MoveBankToTableLevelState : BaseLevelState
         currentStateTime += deltaTime;
         if (IsAnyKnobHigh() && currentStateTime < maxTimeForState) return;
         isAllFallenRaised = true;
-        OnAllFallenPerWorld.Handlers?.Invoke();
+        OnAllFallenPerWorld.In(World)?.Invoke();
         Finish();
     }
 
@@ -188,7 +188,7 @@ public sealed class MoveBankToTableLevelState : BaseLevelState
         {
             // Without its body the bank cannot tip: everything comes out where it is.
             while (startBank!.PourTopLayer(LevelParent())) { }
-            OnLayerPouredPerWorld.Handlers?.Invoke();
+            OnLayerPouredPerWorld.In(World)?.Invoke();
             return;
         }
         var up = Vec3.Transform(Vec3.UnitY, bankRigidbody.Rotation);
@@ -197,7 +197,7 @@ public sealed class MoveBankToTableLevelState : BaseLevelState
         sinceLayerPoured += deltaTime;
         if (sinceLayerPoured < layerInterval) return;
         sinceLayerPoured = 0f;
-        if (startBank!.PourTopLayer(LevelParent())) OnLayerPouredPerWorld.Handlers?.Invoke();
+        if (startBank!.PourTopLayer(LevelParent())) OnLayerPouredPerWorld.In(World)?.Invoke();
     }
 
     private bool IsHoldingKnobs() => startBank.IsAlive() && startBank.HeldLayerCount > 0;

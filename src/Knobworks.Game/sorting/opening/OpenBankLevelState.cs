@@ -184,7 +184,7 @@ public sealed class OpenBankLevelState : BaseLevelState
             {
                 isBankOpenedRaised = true;
                 if (dragOffset.LengthSquared() > 0f) OpenDirection = Vec2.Normalize(dragOffset);
-                OnBankOpenedPerWorld.Handlers?.Invoke();
+                OnBankOpenedPerWorld.In(World)?.Invoke();
                 Finish();
             }
         }
@@ -193,7 +193,7 @@ public sealed class OpenBankLevelState : BaseLevelState
             factor = 0f;
         }
         currentOpenCapFactor = factor;
-        OnBankDragPerWorld.Handlers?.Invoke(factor);
+        OnBankDragPerWorld.In(World)?.Invoke(factor);
 
         if (!capVisualTransform.IsAlive()) return;
         capVisualTransform.Position = capStartPosition + new Vec3(0f, maxCapOffset * factor, 0f);

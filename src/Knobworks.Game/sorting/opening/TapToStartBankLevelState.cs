@@ -80,7 +80,7 @@ public sealed class TapToStartBankLevelState : BaseLevelState
 
     private void TapController_OnClick()
     {
-        OnTapPerWorld.Handlers?.Invoke();
+        OnTapPerWorld.In(World)?.Invoke();
         Finish();
     }
 }

@@ -104,8 +104,8 @@ public class BaseLevelState : Component, IViewContent
     protected void TutorialStarted(int step)
     {
         if (!IsTutorialLevelFor(step)) return;
-        if (step == 0) OnNeedTutorialStartPerWorld.Handlers?.Invoke(levelState);
-        else OnNeedTutorialStepStartPerWorld.Handlers?.Invoke(levelState, step);
+        if (step == 0) OnNeedTutorialStartPerWorld.In(World)?.Invoke(levelState);
+        else OnNeedTutorialStepStartPerWorld.In(World)?.Invoke(levelState, step);
         isTutorialEnded = false;
     }
 
@@ -113,7 +113,7 @@ public class BaseLevelState : Component, IViewContent
     protected void TutorialEnded()
     {
         if (isTutorialEnded) return;
-        OnNeedTutorialEndPerWorld.Handlers?.Invoke(levelState);
+        OnNeedTutorialEndPerWorld.In(World)?.Invoke(levelState);
         isTutorialEnded = true;
     }
 }

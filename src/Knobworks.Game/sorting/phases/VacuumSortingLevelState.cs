@@ -212,7 +212,7 @@ public sealed partial class VacuumSortingLevelState : BaseLevelState
             }
             currentSortingBank = bank;
         }
-        OnCurrentBankChangedPerWorld.Handlers?.Invoke(slot);
+        OnCurrentBankChangedPerWorld.In(World)?.Invoke(slot);
     }
 
     private void ShowVacuum(Vacuum? shown)

@@ -160,7 +160,7 @@ public sealed partial class GameUiController : Component
     private void BankColorUiElement_OnChooseButtonClicked(BankColorUiElement element)
     {
         var index = existedBankColorUiElements?.IndexOf(element) ?? -1;
-        if (index >= 0) OnChooseButtonClickedPerWorld.Handlers?.Invoke(index);
+        if (index >= 0) OnChooseButtonClickedPerWorld.In(World)?.Invoke(index);
     }
 
     internal void VacuumSortingLevelState_OnCurrentBankChanged(int index)

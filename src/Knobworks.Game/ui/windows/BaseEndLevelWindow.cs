@@ -78,7 +78,7 @@ public class BaseEndLevelWindow : BaseWindow
     }
 
     /// <summary>Tells the flow that the reward was taken.</summary>
-    protected virtual void ClaimAll() => OnClaimClickedPerWorld.Handlers?.Invoke(windowType, CoinsCount);
+    protected virtual void ClaimAll() => OnClaimClickedPerWorld.In(World)?.Invoke(windowType, CoinsCount);
 
     protected virtual void ClaimButton_OnClick()
     {

@@ -61,7 +61,7 @@ public class BaseGameWindow : BaseWindow
     protected virtual void RestartButton_OnClick()
     {
         if (isNeedUseTransition && World.TryGetSingleton<WindowManager>(out var manager)) manager.PlayTransition();
-        OnRestartPerWorld.Handlers?.Invoke(restartTime, isImmediate);
+        OnRestartPerWorld.In(World)?.Invoke(restartTime, isImmediate);
     }
 
     private void LevelManager_OnLevelExit(bool isNeedShowWindow, EndedLevelInfo endedLevelInfo)

@@ -140,7 +140,7 @@ public class BaseReviveWindow : BaseWindow
         if (timerImage.IsAlive()) timerImage.FillAmount = value;
         if (timerShadowImage.IsAlive()) timerShadowImage.FillAmount = value;
         if (timerText.IsAlive()) timerText.Text = GameLanguage.FormatNumber(shown);
-        if (shown < shownBefore) OnCountdownSecondPerWorld.Handlers?.Invoke(shown);
+        if (shown < shownBefore) OnCountdownSecondPerWorld.In(World)?.Invoke(shown);
     }
 
     private void CountdownEnded() => Restart();
@@ -155,7 +155,7 @@ public class BaseReviveWindow : BaseWindow
     {
         if (isClosed) return;
         isClosed = true;
-        OnRestartPerWorld.Handlers?.Invoke();
+        OnRestartPerWorld.In(World)?.Invoke();
         Hide(null, true);
     }
 
@@ -180,7 +180,7 @@ public class BaseReviveWindow : BaseWindow
         }
         World.Tweens.Kill(this);
         isClosed = true;
-        OnRebornPerWorld.Handlers?.Invoke();
+        OnRebornPerWorld.In(World)?.Invoke();
         if (continueButton.IsAlive()) continueButton.Interactable = false;
         if (continueCircleButton.IsAlive()) continueCircleButton.Interactable = false;
         Hide(null, true);

@@ -69,7 +69,7 @@ public class BaseWindow : Component
     {
         if (isNeedDisableTouchOnShow) TouchManager.DisableInput(this);
         Node.SetActive(true);
-        OnShowingPerWorld.Handlers?.Invoke(this);
+        OnShowingPerWorld.In(World)?.Invoke(this);
         SetKeysEnabled(true);
         if (isHidden) isHidden = false;
         else currentWindowInfo = screenInfo ?? new BaseWindowInfo();
@@ -95,7 +95,7 @@ public class BaseWindow : Component
         // A window on its way out no longer answers the keyboard.
         SetKeysEnabled(false);
         if (isNeedDisableTouchOnHide) TouchManager.DisableInput(this);
-        OnHidingPerWorld.Handlers?.Invoke(this);
+        OnHidingPerWorld.In(World)?.Invoke(this);
 
         var interval = 0f;
         foreach (var animation in HideAnimations)
@@ -112,7 +112,7 @@ public class BaseWindow : Component
             TouchManager.EnableInput(this);
             if (isNeedDestroy) Node.Destroy();
             onComplete?.Invoke();
-            OnHidedPerWorld.Handlers?.Invoke(this);
+            OnHidedPerWorld.In(World)?.Invoke(this);
             info?.onHided?.Invoke(isNeedDestroy);
         }
         if (interval.Approximately(0f)) End();

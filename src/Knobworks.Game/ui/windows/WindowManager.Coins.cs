@@ -129,7 +129,7 @@ public sealed partial class WindowManager
     {
         if (IsDestroyed) return;
         CoinWallet.Land(World, share);
-        OnCoinCollectedPerWorld.Handlers?.Invoke();
+        OnCoinCollectedPerWorld.In(World)?.Invoke();
         if (currentCoinBar.IsAlive()) currentCoinBar.CoinCollected();
     }
 
