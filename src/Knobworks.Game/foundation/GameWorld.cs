@@ -10,7 +10,7 @@ namespace Knobworks.Game.Foundation;
 /// <item>the static <c>Instance</c> of the scene singletons (<c>Singleton&lt;T&gt;</c>, <c>SoundManger</c>) and of the settings singletons (<c>SettingsAssetSingleton&lt;T&gt;</c>);</item>
 /// <item>the static members of singletons that callers reach without an instance: <c>TouchManager.IsInputDisabled</c> and <c>EnableInput</c>, <c>CameraManager.IsCameraOnPlace</c>, <c>HapticsManager.IsHapticEnable</c> and <c>StopHapticLoop</c>, <c>DragController.UseUnderFingerDrag</c>, <c>TabletCanvasScaler.IsTablet</c>;</item>
 /// <item>the static facades <see cref="PellagoController"/>, <see cref="PellagoApp"/>, <c>ProgressManager</c> and <see cref="StatisticsManager"/>;</item>
-/// <item>the static events (<c>OnTap</c>, <c>OnLevelEnded</c>, …): a raise reaches the handlers of the bound world only (<see cref="WorldEvent{T}"/>).</item>
+/// <item>the static events (<c>OnTap</c>, <c>OnLevelEnded</c>, …, see <see cref="WorldEvent{T}"/>): a handler that is no component's method belongs to the world bound when it is added, and an event raised by a static member reaches the bound world's handlers only.</item>
 /// </list>
 /// A world is bound to a thread when the game starts in it (<c>GameStartup.Start</c>) or when
 /// <see cref="Bind"/> is called, and again at the start of each of its frames; so while a frame
