@@ -6,13 +6,14 @@ namespace Knobworks.Game.Foundation;
 
 /// <summary>
 /// The handlers of one static event, kept per world: the event keeps its static name and form
-/// (<c>LevelManager.OnLevelEnded += …</c>), but a raise reaches only the handlers of one world:
-/// a component raises in its own (<see cref="In"/>), a static facade in the world bound to the
-/// raising thread (<see cref="Handlers"/>, see <see cref="GameWorld"/>), so no handler has to ask
-/// which world raised it. A handler that is a method of a component belongs to that component's world (a
-/// component can be built or torn down while another world is bound: tests that keep two worlds);
-/// any other handler belongs to the world bound when it is added.
-/// The slots hang off their worlds weakly, so a finished world takes its handlers with it.
+/// (<c>LevelManager.OnLevelEnded += …</c>), but a raise reaches only the handlers of one world,
+/// so no handler has to ask which world raised it. A component raises in its own world
+/// (<see cref="In"/>), a static member in the world bound to the raising thread
+/// (<see cref="Handlers"/>, see <see cref="GameWorld"/>). A handler that is a method of a
+/// component belongs to that component's world, even when it is added or removed while another
+/// world is bound (tests that keep two worlds do that); any other handler belongs to the world
+/// bound when it is added. The slots hang off their worlds weakly: a finished world takes its
+/// handlers with it.
 /// </summary>
 /// <example>
 /// <code>
