@@ -25,7 +25,10 @@ public sealed class TouchManager : Singleton<TouchManager>, IInputGate
     public static event Action? OnDebug { add => OnDebugPerWorld.Add(value); remove => OnDebugPerWorld.Remove(value); }
 
     /// <summary>True while at least one blocker holds the gate of the bound world.</summary>
-    public static bool IsInputDisabled => GameWorld.IsBound && TryGet(GameWorld.Current, out var gate) && gate.disableObjects.Count > 0;
+    public static bool IsInputDisabled => GameWorld.IsBound && IsInputDisabledIn(GameWorld.Current);
+
+    /// <summary>As <see cref="IsInputDisabled"/>, for the gate of <paramref name="world"/>.</summary>
+    public static bool IsInputDisabledIn(World world) => TryGet(world, out var gate) && gate.disableObjects.Count > 0;
 
     /// <summary>True while at least one blocker holds this gate.</summary>
     bool IInputGate.IsInputDisabled => disableObjects.Count > 0;

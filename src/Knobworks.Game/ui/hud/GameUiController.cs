@@ -194,7 +194,7 @@ public sealed partial class GameUiController : Component
 
     private void RunWhenCameraOnPlace(Action step)
     {
-        if (CameraManager.IsCameraOnPlace || !World.TryGetSingleton<CameraManager>(out var cameraManager)) step();
+        if (CameraManager.IsCameraOnPlaceIn(World) || !World.TryGetSingleton<CameraManager>(out var cameraManager)) step();
         else cameraManager.AddCameraCallback(step);
     }
 
