@@ -213,8 +213,7 @@ public sealed class DebugWindowTests
         bed.Seconds(0.1f);
         var window = Open(bed);
         bed.Seconds(1f);
-        // The log is the process's: tests running beside this one log into it too, so only this
-        // test's own entry, made just before the tap, is sure to be among the newest on show.
+        // Only this test's own entry, made just before the tap, is sure to be among the newest on show.
         logConsole.ClearLogs();
         Engine.Logging.Log.Warning("a warning for the console");
         UiTaps.Tap(window.consoleButton!);

@@ -37,11 +37,7 @@ public sealed class CoinFlightTests
     {
         using var bed = new CoinBed();
         var totals = new List<int>();
-        void Record(int total)
-        {
-            // Tests run side by side: counts changed in other tests' worlds are theirs.
-            totals.Add(total);
-        }
+        void Record(int total) => totals.Add(total);
         ProgressManager.OnCoinsCountChanged += Record;
         try
         {

@@ -13,11 +13,7 @@ public sealed class EndWindowCoinTests
         bed.End(isWin: true);
         var window = (BaseEndLevelWindow)bed.Windows.FindActive(WindowType.WinScreen)!;
         var savedAtClaim = -1;
-        void Record(WindowType t, int c)
-        {
-            // Tests run side by side: claims raised in other tests' worlds are theirs.
-            savedAtClaim = bed.World.Store.GetInt(ProgressManager.COINS_COUNT_KEY);
-        }
+        void Record(WindowType t, int c) => savedAtClaim = bed.World.Store.GetInt(ProgressManager.COINS_COUNT_KEY);
         BaseEndLevelWindow.OnClaimClicked += Record;
         try
         {
