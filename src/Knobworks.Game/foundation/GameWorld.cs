@@ -32,7 +32,10 @@ public static class GameWorld
 
     public static bool IsBound => bound is not null;
 
-    /// <summary>The world bound to this thread, or null outside any game.</summary>
+    /// <summary>
+    /// The world bound to this thread, or null outside any game: for the event slots, and for the
+    /// log console, which asks it on the thread that logs a line to tell whose line it is.
+    /// </summary>
     internal static World? BoundOrNull => bound;
 
     /// <summary>Binds <paramref name="world"/> to this thread now and to whichever thread runs each of its frames.</summary>
