@@ -1,5 +1,6 @@
 using Knobworks.Engine.Core;
 using Knobworks.Engine.Assets;
+using Knobworks.Game.Foundation;
 using Knobworks.Game.Generation.Assembly;
 using Knobworks.Game.Generation.Chunks;
 using Knobworks.Game.Generation.Selection;

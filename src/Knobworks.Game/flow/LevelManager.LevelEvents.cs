@@ -1,6 +1,7 @@
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Generation.Chunks;
 using Knobworks.Game.Generation;
+using Knobworks.Game.Sorting.Phases;
 using Knobworks.Game.UI.Coins;
 
 namespace Knobworks.Game.Flow;
@@ -10,7 +11,7 @@ public sealed partial class LevelManager
 {
     private void Level_OnLevelStarted(bool isNeedTrackEvent)
     {
-        OnLevelStartedPerWorld.In(World)?.Invoke();
+        LevelEvents.RaiseLevelStarted(World);
         if (!isNeedTrackEvent || CurrentLevel is not { } current) return;
         if (current.ChunkType == ChunkType.Bonus) PellagoController.TrackExtraLevelStarted();
         else PellagoController.TrackLevelStarted(ProgressManager.LastCompletedLevel + 1, canResendLevelStartedEvent);
@@ -37,14 +38,14 @@ public sealed partial class LevelManager
         }
         endedLevelInfo = new EndedLevelInfo(isSuccess, coinsCount, completedChunksCount, neededChunksCount,
             canRevive, isPartOfLevel, chunkType);
-        OnLevelEndedPerWorld.In(World)?.Invoke(endedLevelInfo);
+        LevelEvents.RaiseLevelEnded(World, endedLevelInfo);
     }
 
     private void Level_OnLevelExit(bool isNeedEndWindow, bool isWithDelay)
     {
         if (!isWithDelay)
         {
-            OnLevelExitPerWorld.In(World)?.Invoke(isNeedEndWindow, endedLevelInfo);
+            LevelEvents.RaiseLevelExit(World, isNeedEndWindow, endedLevelInfo);
             return;
         }
         var delay = !endedLevelInfo.isSuccess ? loseDelay
@@ -53,11 +54,11 @@ public sealed partial class LevelManager
         // The outcome is read when the delay ends, so a later end within the delay is what is reported.
         World.Tweens.Sequence()
             .AppendInterval(delay)
-            .AppendCallback(() => OnLevelExitPerWorld.In(World)?.Invoke(isNeedEndWindow, endedLevelInfo))
+            .AppendCallback(() => LevelEvents.RaiseLevelExit(World, isNeedEndWindow, endedLevelInfo))
             .SetId(exitDelayId);
     }
 
-    private void Level_OnNewChunk(BaseChunk chunk) => OnNewChunkPerWorld.In(World)?.Invoke(chunk);
+    private void Level_OnNewChunk(BaseChunk chunk) => LevelEvents.RaiseNewChunk(World, chunk);
 
     private void RecordWin(ChunkType chunkType, bool isNeedInvokePellagoEvent)
     {

@@ -2,6 +2,7 @@ using Knobworks.Engine.Core;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Generation.Chunks;
 using Knobworks.Game.Generation;
+using Knobworks.Game.Sorting.Phases;
 
 namespace Knobworks.Game.Flow;
 
@@ -26,8 +27,8 @@ public sealed partial class LevelManager
         }
         if (!isNeedRecreate)
         {
-            OnLevelCreatedPerWorld.In(World)?.Invoke(current.ExistedChunks);
-            OnLevelInitializedPerWorld.In(World)?.Invoke(current.ChunkType);
+            LevelEvents.RaiseLevelCreated(World, current.ExistedChunks);
+            LevelEvents.RaiseLevelInitialized(World, current.ChunkType);
             return;
         }
 
@@ -87,9 +88,9 @@ public sealed partial class LevelManager
         }
 
         Bind(created);
-        OnLevelCreatedPerWorld.In(World)?.Invoke(info.chunks);
+        LevelEvents.RaiseLevelCreated(World, info.chunks);
         created.Initialize(info);
-        OnLevelInitializedPerWorld.In(World)?.Invoke(created.ChunkType);
+        LevelEvents.RaiseLevelInitialized(World, created.ChunkType);
     }
 
     /// <summary>

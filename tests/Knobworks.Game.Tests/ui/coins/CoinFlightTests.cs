@@ -1,4 +1,4 @@
-using Knobworks.Game.Flow;
+using Knobworks.Game.Foundation;
 using Knobworks.Game.UI.Coins;
 using Knobworks.Game.UI.Windows;
 using Knobworks.Tests.Shared;
