@@ -1,6 +1,5 @@
 using Knobworks.Engine.Core;
 using Knobworks.Engine.UI;
-using Knobworks.Game.Sorting.Phases;
 
 namespace Knobworks.Game.Foundation;
 

@@ -2,7 +2,6 @@ using Knobworks.Engine.Assets;
 using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Flow;
-using Knobworks.Game.Foundation;
 using Knobworks.Game.Tests.UI.Windows;
 using Knobworks.Game.UI.Windows;
 

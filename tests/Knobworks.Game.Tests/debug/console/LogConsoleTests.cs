@@ -5,7 +5,6 @@ using Knobworks.Game.Debug.Console;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Tests.UI.Coins;
 using Knobworks.Game.Tests.UI;
-using Xunit;
 
 namespace Knobworks.Game.Tests.Debug.Console;
 

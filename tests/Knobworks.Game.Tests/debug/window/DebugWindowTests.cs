@@ -8,7 +8,6 @@ using Knobworks.Game.Generation.Selection;
 using Knobworks.Game.Tests.UI.Coins;
 using Knobworks.Game.Tests.UI;
 using Knobworks.Game.UI.Windows;
-using Xunit;
 
 namespace Knobworks.Game.Tests.Debug.Window;
 
