@@ -27,8 +27,6 @@ public sealed partial class CollectArtLevelState : BaseLevelState
 
     public const string TRACKED_NAME = "CollectArtLevelState";
 
-    /// <summary>How long the arrow takes to change to the next knob's colour.</summary>
-    public const float ARROW_COLOR_DURATION = 0.3f;
 
     /// <summary>The closed start bank of the opening phases; hidden when a level starts here.</summary>
     public SceneNode? bankTransform;
@@ -36,22 +34,22 @@ public sealed partial class CollectArtLevelState : BaseLevelState
     /// <summary>Local scale every bank takes when it lines up here.</summary>
     public Vec3 sortingBankScale = Vec3.One;
 
-    public float delayBetweenRowsInWaveAnimation = 0.06f;
+    public float delayBetweenRowsInWaveAnimation = 0.08f;
     public AnimationInfo waveAnimationInfo = new();
-    public float delayBetweenWaves = 2f;
-    public float addedYOffsetInWaveAnimation = 0.5f;
+    public float delayBetweenWaves = 1.2f;
+    public float addedYOffsetInWaveAnimation = 1.2f;
 
     /// <summary>How much each knob swells at the top of the wave (share of its size).</summary>
-    public float addedScaleInWaveAnimation;
+    public float addedScaleInWaveAnimation = 0.3f;
 
     /// <summary>How much each knob lights up at the top of the wave (0 none, 1 white light).</summary>
-    public float brighteningInWaveAnimation;
+    public float brighteningInWaveAnimation = 0.45f;
 
-    public float delayForShowBanks = 0.5f;
+    public float delayForShowBanks = 0.45f;
     public AnimationInfo showBankAnimationInfo = new();
-    public float showDelayBetweenBanks = 0.3f;
+    public float showDelayBetweenBanks = 0.08f;
     public AnimationInfo hideBankAnimationInfo = new();
-    public float hideDelayBetweenBanks = 0.3f;
+    public float hideDelayBetweenBanks = 0.06f;
 
     /// <summary>Centre of the bank layout.</summary>
     public SceneNode? centerBoxTransform;
@@ -94,24 +92,33 @@ public sealed partial class CollectArtLevelState : BaseLevelState
 
     /// <summary>Seconds the arrow takes to fade back from a wrong tap's red flash.</summary>
     public float wrongArrowFlashDuration = 0.4f;
+
+    /// <summary>How long the arrow takes to change to the next knob's colour.</summary>
+    public float arrowColorDuration = 0.3f;
     private List<KnobInfo> allKnobsSequence = new();
     private int currentSequenceIndex;
     private Routine? showRoutine;
 
+    private static readonly WorldEvent<Action> OnArtCollectedPerWorld = new();
+    private static readonly WorldEvent<Action<bool>> OnBankCLickedPerWorld = new();
+    private static readonly WorldEvent<Action> OnKnobPlacedPerWorld = new();
+    private static readonly WorldEvent<Action> OnArtWavePerWorld = new();
+    private static readonly WorldEvent<Action<List<SortingBank>, int>> OnBanksPlacedPerWorld = new();
+
     /// <summary>The last knob of the picture has been sent to its place.</summary>
-    public static event Action? OnArtCollected;
+    public static event Action? OnArtCollected { add => OnArtCollectedPerWorld.Add(value); remove => OnArtCollectedPerWorld.Remove(value); }
 
     /// <summary>A bank was tapped while this phase runs: true for the right bank, false for a wrong one.</summary>
-    public static event Action<bool>? OnBankCLicked;
+    public static event Action<bool>? OnBankCLicked { add => OnBankCLickedPerWorld.Add(value); remove => OnBankCLickedPerWorld.Remove(value); }
 
     /// <summary>A knob sent home has landed in its place in the picture.</summary>
-    public static event Action? OnKnobPlaced;
+    public static event Action? OnKnobPlaced { add => OnKnobPlacedPerWorld.Add(value); remove => OnKnobPlacedPerWorld.Remove(value); }
 
     /// <summary>The last knob has landed and the wave starts over the finished picture.</summary>
-    public static event Action? OnArtWave;
+    public static event Action? OnArtWave { add => OnArtWavePerWorld.Add(value); remove => OnArtWavePerWorld.Remove(value); }
 
     /// <summary>Every bank has arrived in its place; with the banks and how many stand in the first row.</summary>
-    public static event Action<List<SortingBank>, int>? OnBanksPlaced;
+    public static event Action<List<SortingBank>, int>? OnBanksPlaced { add => OnBanksPlacedPerWorld.Add(value); remove => OnBanksPlacedPerWorld.Remove(value); }
 
     /// <summary>Index in the placement order of the next knob to place.</summary>
     public int CurrentSequenceIndex => currentSequenceIndex;
@@ -207,9 +214,9 @@ public sealed partial class CollectArtLevelState : BaseLevelState
         var count = allKnobsSequence.Count;
         chunk.MoveKnobToPlace(knobInSequenceIndex, () =>
         {
-            OnKnobPlaced?.Invoke();
+            OnKnobPlacedPerWorld.In(World)?.Invoke();
             if (knobInSequenceIndex + 1 != count || !chunk.IsAlive()) return;
-            OnArtWave?.Invoke();
+            OnArtWavePerWorld.In(World)?.Invoke();
             chunk.PlayWaveAnimation(waveAnimationInfo, addedYOffsetInWaveAnimation, delayBetweenRowsInWaveAnimation, delayBetweenWaves,
                 addedScaleInWaveAnimation, brighteningInWaveAnimation);
         });
@@ -230,7 +237,7 @@ public sealed partial class CollectArtLevelState : BaseLevelState
         {
             sortingBank.PlayWrongAnimation();
             FlashArrowWrong(sortingBank.wrongFlashColor, BankOf(entry)?.MainColor ?? ColorF.White);
-            OnBankCLicked?.Invoke(false);
+            OnBankCLickedPerWorld.In(World)?.Invoke(false);
             return;
         }
 
@@ -254,7 +261,7 @@ public sealed partial class CollectArtLevelState : BaseLevelState
             }
         }
         TutorialEnded();
-        OnBankCLicked?.Invoke(true);
+        OnBankCLickedPerWorld.In(World)?.Invoke(true);
     }
 
     /// <summary>The last knob has left its bank: the arrow goes and the level hears the art is collected.</summary>
@@ -262,7 +269,7 @@ public sealed partial class CollectArtLevelState : BaseLevelState
     {
         if (arrowTransform.IsAlive())
             hideArrowAnimationInfo.Setup(arrowTransform.TweenLocalScale(0f, hideArrowAnimationInfo.duration), this);
-        OnArtCollected?.Invoke();
+        OnArtCollectedPerWorld.In(World)?.Invoke();
         Finish();
     }
 
@@ -330,7 +337,7 @@ public sealed partial class CollectArtLevelState : BaseLevelState
         {
             World.Tweens.Kill(arrowColorObjectId);
             var material = arrowMeshRenderer.Material;
-            World.Tweens.To(material, static m => m.Color, static (m, c) => m.Color = c, color, ARROW_COLOR_DURATION)
+            World.Tweens.To(material, static m => m.Color, static (m, c) => m.Color = c, color, arrowColorDuration)
                 .SetId(arrowColorObjectId)
                 .SetTarget(arrowMeshRenderer);
         }

@@ -24,13 +24,10 @@ namespace Knobworks.Game.Flow;
 /// </summary>
 public sealed partial class Level : BaseLevel, IKnobStartPlace
 {
-    /// <summary>The coins a finished picture pays unless the level template says otherwise.</summary>
-    public const int DEFAULT_COINS_FOR_WIN = 25;
-
     public Location cameraWinLocation;
 
     /// <summary>Coins paid for completing this level's picture.</summary>
-    public int coinsForWin = DEFAULT_COINS_FOR_WIN;
+    public int coinsForWin = 25;
     public AnimationInfo cameraWinAnimationInfo = new();
 
     /// <summary>The phase components of this level, one per phase.</summary>
@@ -76,8 +73,10 @@ public sealed partial class Level : BaseLevel, IKnobStartPlace
     /// <summary>This level's phase table: the component that plays each phase and the phase after it.</summary>
     private readonly Dictionary<LevelState, (BaseLevelState Phase, LevelState Next)> phases = new();
 
+    private static readonly WorldEvent<Action<LevelState>> OnStateChangedPerWorld = new();
+
     /// <summary>Raised after every change of phase.</summary>
-    public static event Action<LevelState>? OnStateChanged;
+    public static event Action<LevelState>? OnStateChanged { add => OnStateChangedPerWorld.Add(value); remove => OnStateChangedPerWorld.Remove(value); }
 
     /// <summary>The phase being played, or null before the first.</summary>
     public override BaseLevelState? CurrentLevelState => currentLevelState;
@@ -149,7 +148,7 @@ public sealed partial class Level : BaseLevel, IKnobStartPlace
         currentLevelState = next;
         next.Initialize(currentLevelData ?? CreateLevelData());
         UpdateSkipButton(left, next);
-        OnStateChanged?.Invoke(levelState);
+        OnStateChangedPerWorld.In(World)?.Invoke(levelState);
     }
 
     /// <summary>
@@ -290,7 +289,7 @@ public sealed partial class Level : BaseLevel, IKnobStartPlace
     {
         // The phase stays current (and keeps its per-frame update) so its last animations finish.
         currentLevelState?.Deinitialize();
-        completeEffectGenerateInfo.CreateAndPlayEffectNonLooping();
+        completeEffectGenerateInfo.CreateAndPlayEffectNonLooping(World);
         var winView = currentLevelState is CollectArtLevelState { FramedWinLocation: { } framed } ? framed : cameraWinLocation;
         World.GetSingleton<CameraManager>().SetCameraToLocation(winView, cameraWinAnimationInfo, null);
         EndLevel(true, coinsForWin, false, true);

@@ -21,11 +21,6 @@ public class BaseReviveWindow : BaseWindow
     /// <summary>The table's "N% DONE".</summary>
     public const string PERCENT_DONE_KEY = "revive_percent";
 
-    /// <summary>Seconds before the way out without an ad appears.</summary>
-    public const float RESTART_OPTION_DELAY = 1.6f;
-
-    public const float RESTART_TEXT_FADE = 0.8f;
-
     public Button? restartButton;
     public TextLabel? restartText;
     public float restartTextAlfa = 1f;
@@ -37,19 +32,27 @@ public class BaseReviveWindow : BaseWindow
     public Image? timerShadowImage;
     public float timerTime = 5f;
 
+    /// <summary>Seconds before the way out without an ad appears, and how long its text takes to fade in.</summary>
+    public float restartOptionDelay = 1.6f;
+    public float restartTextFade = 0.8f;
+
     private float timerValue = 1f;
     private Tween countdown;
     private bool isWaitingForAd;
     private bool isClosed;
 
+    private static readonly WorldEvent<Action> OnRestartPerWorld = new();
+    private static readonly WorldEvent<Action> OnRebornPerWorld = new();
+    private static readonly WorldEvent<Action<int>> OnCountdownSecondPerWorld = new();
+
     /// <summary>The player gave up, or the countdown ran out.</summary>
-    public static event Action? OnRestart;
+    public static event Action? OnRestart { add => OnRestartPerWorld.Add(value); remove => OnRestartPerWorld.Remove(value); }
 
     /// <summary>The revive ad was watched to the end.</summary>
-    public static event Action? OnReborn;
+    public static event Action? OnReborn { add => OnRebornPerWorld.Add(value); remove => OnRebornPerWorld.Remove(value); }
 
     /// <summary>The countdown's shown whole seconds went down to this many.</summary>
-    public static event Action<int>? OnCountdownSecond;
+    public static event Action<int>? OnCountdownSecond { add => OnCountdownSecondPerWorld.Add(value); remove => OnCountdownSecondPerWorld.Remove(value); }
 
     /// <summary>The share of the countdown still to run, 1 to 0.</summary>
     public float TimerValue => timerValue;
@@ -82,7 +85,7 @@ public class BaseReviveWindow : BaseWindow
     protected override void OnEnable()
     {
         if (restartButton.IsAlive()) restartButton.Interactable = false;
-        After(RESTART_OPTION_DELAY, ShowRestartOption);
+        After(restartOptionDelay, ShowRestartOption);
     }
 
     protected override void OnDestroy()
@@ -114,7 +117,7 @@ public class BaseReviveWindow : BaseWindow
         restartButton.Interactable = true;
         restartButton.Node.SetActive(true);
         if (restartText.IsAlive())
-            restartText.TweenAlpha(restartTextAlfa, RESTART_TEXT_FADE).SetId(this).SetUpdate(TweenUpdateMode.Unscaled);
+            restartText.TweenAlpha(restartTextAlfa, restartTextFade).SetId(this).SetUpdate(TweenUpdateMode.Unscaled);
     }
 
     private void StartCountdown(float from)
@@ -136,7 +139,7 @@ public class BaseReviveWindow : BaseWindow
         if (timerImage.IsAlive()) timerImage.FillAmount = value;
         if (timerShadowImage.IsAlive()) timerShadowImage.FillAmount = value;
         if (timerText.IsAlive()) timerText.Text = GameLanguage.FormatNumber(shown);
-        if (shown < shownBefore) OnCountdownSecond?.Invoke(shown);
+        if (shown < shownBefore) OnCountdownSecondPerWorld.In(World)?.Invoke(shown);
     }
 
     private void CountdownEnded() => Restart();
@@ -151,7 +154,7 @@ public class BaseReviveWindow : BaseWindow
     {
         if (isClosed) return;
         isClosed = true;
-        OnRestart?.Invoke();
+        OnRestartPerWorld.In(World)?.Invoke();
         Hide(null, true);
     }
 
@@ -176,7 +179,7 @@ public class BaseReviveWindow : BaseWindow
         }
         World.Tweens.Kill(this);
         isClosed = true;
-        OnReborn?.Invoke();
+        OnRebornPerWorld.In(World)?.Invoke();
         if (continueButton.IsAlive()) continueButton.Interactable = false;
         if (continueCircleButton.IsAlive()) continueCircleButton.Interactable = false;
         Hide(null, true);
