@@ -44,6 +44,21 @@ internal static unsafe class MeshUpload
             for (var i = 0; i < triangles.Length; i++) mesh.Indices[i] = (ushort)triangles[i];
         }
         Raylib.UploadMesh(ref mesh, false);
+        // The GL has its own copy now (on a software renderer, in this process too): drawing
+        // needs only the buffers, so the arrays raylib would keep until the mesh goes are freed.
+        FreeCpuCopy(ref mesh);
         return mesh;
+    }
+
+    private static void FreeCpuCopy(ref Mesh mesh)
+    {
+        Raylib.MemFree(mesh.Vertices);
+        Raylib.MemFree(mesh.Normals);
+        Raylib.MemFree(mesh.TexCoords);
+        Raylib.MemFree(mesh.Indices);
+        mesh.Vertices = null;
+        mesh.Normals = null;
+        mesh.TexCoords = null;
+        mesh.Indices = null;
     }
 }

@@ -59,6 +59,7 @@ internal sealed class TextService : IDisposable
     public Font FontFor(float size)
     {
         var pixels = RungFor(size * PixelDensity);
+        if (IsDrawnFromWorldAtlas(pixels)) return WorldFont();
         if (fonts.TryGetValue(pixels, out var font)) return font;
         font = Load(pixels);
         fonts[pixels] = font;
@@ -154,6 +155,13 @@ internal sealed class TextService : IDisposable
         if (shadow.A > 0) Draw(text, topLeft + new Vector2(0, MathF.Max(1f, size * 0.06f)), size, shadow);
         Draw(text, topLeft, size, color);
     }
+
+    /// <summary>
+    /// Whether text rasterised at <paramref name="pixels"/> is drawn from the scene's atlas instead:
+    /// at most an eighth smaller than that atlas, it draws from its full-size level, and an atlas
+    /// of its own would be 4 MB more held for a title or two.
+    /// </summary>
+    public bool IsDrawnFromWorldAtlas(int pixels) => ttf is not null && pixels <= WORLD_ATLAS_PIXELS && pixels * 8 >= WORLD_ATLAS_PIXELS * 7;
 
     /// <summary>The atlas size used for text of <paramref name="pixels"/> pixels: the smallest rung not below it.</summary>
     public static int RungFor(float pixels)
