@@ -45,7 +45,8 @@ internal static unsafe class MeshUpload
         }
         Raylib.UploadMesh(ref mesh, false);
         // The GL has its own copy now (on a software renderer, in this process too): drawing
-        // needs only the buffers, so the arrays raylib would keep until the mesh goes are freed.
+        // needs only the buffers, so the vertex arrays raylib would keep until the mesh goes are
+        // freed. The indices stay: raylib draws a mesh indexed only while they are there.
         FreeCpuCopy(ref mesh);
         return mesh;
     }
@@ -55,10 +56,8 @@ internal static unsafe class MeshUpload
         Raylib.MemFree(mesh.Vertices);
         Raylib.MemFree(mesh.Normals);
         Raylib.MemFree(mesh.TexCoords);
-        Raylib.MemFree(mesh.Indices);
         mesh.Vertices = null;
         mesh.Normals = null;
         mesh.TexCoords = null;
-        mesh.Indices = null;
     }
 }
