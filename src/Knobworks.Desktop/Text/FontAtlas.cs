@@ -38,6 +38,12 @@ internal sealed unsafe class FontAtlas : IDisposable
 
     public int GlyphCount { get; }
 
+    /// <summary>The atlas's size in pixels, as it will be uploaded.</summary>
+    public (int Width, int Height) Size => (width, height);
+
+    /// <summary>Where glyph <paramref name="index"/> lies in the atlas, in pixels.</summary>
+    public Rectangle GlyphPlace(int index) => recs[index];
+
     /// <summary>
     /// Rasterises <paramref name="codepoints"/> of the TrueType font at <paramref name="pixels"/>,
     /// with <paramref name="mipmaps"/> the atlas's halvings too; null when the font does not read.
@@ -54,7 +60,7 @@ internal sealed unsafe class FontAtlas : IDisposable
         made.recs = placed;
         try
         {
-            made.KeepCoverage(atlas, mipmaps);
+            made.KeepCoverage(atlas, made.UsedHeight(atlas.Height), mipmaps);
         }
         finally
         {
@@ -63,9 +69,21 @@ internal sealed unsafe class FontAtlas : IDisposable
         return made;
     }
 
-    private void KeepCoverage(Raylib_cs.Image atlas, bool mipmaps)
+    /// <summary>
+    /// Rows down to the lowest glyph's padding. Raylib sizes an atlas to a power of two with room
+    /// to spare and fills it row by row from the top, so its lower part is often empty: cut off,
+    /// the texture is smaller and the glyphs' places (in pixels) stay as they are.
+    /// </summary>
+    private int UsedHeight(int atlasHeight)
     {
-        (width, height) = (atlas.Width, atlas.Height);
+        var bottom = 0f;
+        for (var i = 0; i < GlyphCount; i++) bottom = MathF.Max(bottom, recs[i].Y + recs[i].Height);
+        return Math.Clamp((int)MathF.Ceiling(bottom) + GLYPH_PADDING, 1, atlasHeight);
+    }
+
+    private void KeepCoverage(Raylib_cs.Image atlas, int usedHeight, bool mipmaps)
+    {
+        (width, height) = (atlas.Width, usedHeight);
         levels = mipmaps ? MipChain.LevelCount(width, height) : 1;
         coverageLength = mipmaps ? MipChain.ChainLength(width, height, 1) : width * height;
         coverage = (byte*)NativeMemory.Alloc((nuint)coverageLength);
