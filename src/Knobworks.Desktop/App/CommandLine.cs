@@ -55,7 +55,7 @@ internal static class CommandLine
             "--screenshot-every needs a whole number of frames of at least 1", (o, v) => o with { ScreenshotEvery = v }),
         new ValueOption<(int, int)>("--window-size", "WxH", "open the window at this size in pixels, e.g. 1280x720 (any shape)",
             WindowSizeMessage, WindowSizeMessage, ReadWindowSize, (o, v) => o with { WindowSize = v }),
-        new ValueOption<Antialias>("--antialias", "auto|on|off", "smooth edges by multisampling: auto (the default) on a GPU only, on, off",
+        new ValueOption<Antialias>("--antialias", "MODE", "smooth edges by multisampling: auto (on a GPU only), on or off",
             ANTIALIAS_MESSAGE, ANTIALIAS_MESSAGE, ReadAntialias, (o, v) => o with { Antialias = v }),
         new FlagOption("--headless", "no window: fixed 1/60 s frames, run as fast as they go", o => o with { Headless = true }),
         Path("--remote-config", "FILE", "remote configuration file for the publisher settings", (o, v) => o with { RemoteConfigPath = v }),
