@@ -1,4 +1,5 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
+using Knobworks.Engine.Scenes;
 using Knobworks.Game.Flow;
 
 namespace Knobworks.Game.Tests;

@@ -1,5 +1,5 @@
-using Knobworks.Engine;
 using Knobworks.Engine.Haptics;
+using Knobworks.Engine.Scenes;
 using Knobworks.Game.Debug;
 using Knobworks.Game.Services;
 using Knobworks.Game.Tests.Flow;
