@@ -9,6 +9,7 @@ using Knobworks.Game.Generation.Assembly;
 using Knobworks.Game.Generation.Chunks;
 using Knobworks.Game.Generation.Selection;
 using Knobworks.Game.Generation;
+using Knobworks.Game.Sorting.Phases;
 using Knobworks.Tests.Shared;
 
 namespace Knobworks.Game.Tests.Flow;

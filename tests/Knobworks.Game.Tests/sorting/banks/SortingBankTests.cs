@@ -3,7 +3,6 @@ using Knobworks.Engine.Physics;
 using Knobworks.Engine.Scenes;
 using Knobworks.Engine.Tweening;
 using Knobworks.Engine.UI;
-using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Sorting.Banks;
 using Knobworks.Game.Sorting.Knobs;

@@ -1,6 +1,5 @@
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Sorting.Opening;
-using Knobworks.Game.Sorting;
 
 namespace Knobworks.Game.Tests.Sorting.Opening;
 
