@@ -155,6 +155,7 @@ internal sealed partial class DesktopApp
     {
         // Raylib's own warnings (a glyph taller than its size, no audio device) are noise here; errors stay.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        SoftwareRendererThreads.Limit();
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(options.Antialias == Antialias.On ? flags | ConfigFlags.Msaa4xHint : flags);
         Raylib.InitWindow(DEFAULT_WIDTH, DEFAULT_HEIGHT, TITLE);
