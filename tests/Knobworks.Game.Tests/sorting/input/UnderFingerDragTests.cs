@@ -1,6 +1,5 @@
 using Knobworks.Engine.Rendering;
 using Knobworks.Engine.Scenes;
-using Knobworks.Game.Foundation;
 using Knobworks.Game.Sorting.Input;
 
 namespace Knobworks.Game.Tests.Sorting.Input;
@@ -106,6 +105,6 @@ public sealed class UnderFingerDragTests : IDisposable
 
     private void Record(Vec2 position, Vec2 delta)
     {
-        if (GameWorld.IsIn(scene.World)) steps.Add(delta);
+        steps.Add(delta);
     }
 }

@@ -1,7 +1,6 @@
 using Knobworks.Engine.Core;
 using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI;
-using Knobworks.Game.Foundation;
 using Knobworks.Game.Services;
 using Knobworks.Game.Sorting.Input;
 using Knobworks.Game.Sorting.Knobs;
@@ -154,21 +153,18 @@ internal sealed class OpeningTestBed : IDisposable
 
     private void Level_OnTap()
     {
-        if (!GameWorld.IsIn(World)) return;
         Taps++;
         Enter(Stage.OpenBank);
     }
 
     private void Level_OnBankOpened()
     {
-        if (!GameWorld.IsIn(World)) return;
         Openings++;
         Enter(Stage.MoveBankToTable);
     }
 
     private void Level_OnAllFallen()
     {
-        if (!GameWorld.IsIn(World)) return;
         Falls++;
         Enter(null);
     }
