@@ -16,6 +16,7 @@ internal sealed class GameSceneBuilder
     public const string CAMERA_RIG = "Camera rig";
     public const string LEVEL_MANAGER = "Level manager";
     public const string WINDOWS = "Windows";
+    public const string SORTING_HUD = "Sorting HUD";
     public const string GAME_MANAGER = "Game manager";
 
     private readonly List<string> shippedOrder = GameScene.DefaultSteps().ConvertAll(s => s.Name);

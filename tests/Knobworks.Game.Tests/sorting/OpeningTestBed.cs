@@ -10,8 +10,8 @@ namespace Knobworks.Game.Tests.Sorting;
 
 /// <summary>
 /// One level's opening on its own: the 3×3 picture's knobs free to fall, the table, the start
-/// bank, the three phases, a camera rig, and a full-screen input surface on a 1000 × 1000
-/// screen. <see cref="Enter"/> switches phases the way the level does, and the bed follows the
+/// bank, the three phases, the game scene's input and camera rig steps, and a full-screen input
+/// surface on a 1000 × 1000 screen. <see cref="Enter"/> switches phases the way the level does, and the bed follows the
 /// phases' finishing events like the level, counting each.
 /// </summary>
 internal sealed class OpeningTestBed : IDisposable
@@ -29,7 +29,8 @@ internal sealed class OpeningTestBed : IDisposable
     {
         World.Platform.ScreenWidth = SCREEN;
         World.Platform.ScreenHeight = SCREEN;
-        Rig = new SceneNode("CameraRig", World).AddComponent<CameraManager>();
+        GameSceneBuilder.Only(GameSceneBuilder.INPUT, GameSceneBuilder.CAMERA_RIG).Load(World);
+        Rig = World.GetSingleton<CameraManager>();
         Chunk = picture is not null ? BuildChunk(picture) : chunkFile is null ? sorting.BuildChunk() : BuildContentChunk(chunkFile);
         Level = new SceneNode("Level", World);
         // Laid out for the picture, as the level template lays it out.
@@ -47,7 +48,6 @@ internal sealed class OpeningTestBed : IDisposable
         var canvas = UiBuilder.CreateCanvas("Canvas", World);
         Surface = OpeningSetup.CreateInputSurface(canvas.Node);
         Drag = Surface.GetComponent<DragController>()!;
-        new SceneNode("EventSystem", World).AddComponent<UiEventSystem>();
 
         if (isFollowingEvents)
         {
@@ -134,7 +134,7 @@ internal sealed class OpeningTestBed : IDisposable
         OpenBankLevelState.OnBankOpened -= Level_OnBankOpened;
         MoveBankToTableLevelState.OnAllFallen -= Level_OnAllFallen;
         World.DestroyImmediate(Level);
-        World.DestroyImmediate(Rig.Node);
+        WorldTeardown.DestroyScenes(World);
         sorting.Dispose();
     }
 

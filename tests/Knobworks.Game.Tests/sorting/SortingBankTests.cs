@@ -214,8 +214,7 @@ public sealed class SortingBankTests : IDisposable
     {
         var camera = bed.Camera();
         var centre = bank.Node.Position + new Vec3(0f, 0.6f, 0f);
-        var gate = new SceneNode("EventSystem", bed.World);
-        gate.AddComponent<TouchManager>().mainEventSystem = gate.AddComponent<UiEventSystem>();
+        GameSceneBuilder.Only(GameSceneBuilder.INPUT).Load(bed.World);
         var blocker = new object();
 
         TouchManager.DisableInput(blocker);

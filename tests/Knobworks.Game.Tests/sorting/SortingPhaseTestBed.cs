@@ -10,7 +10,7 @@ namespace Knobworks.Game.Tests.Sorting;
 
 /// <summary>
 /// The sorting phase on its own: the table, the sorting setup (vacuum, bank row, border check)
-/// on a level node, a camera rig looking down at the table on a 1000 × 1000 screen, and
+/// on a level node, the game's camera rig standing where the phase puts it, on a 1000 × 1000 screen, and
 /// <paramref name="groupSizes"/> colour groups of free knobs, each with its bank. The bed drives
 /// the phase like the level: a frame, then its per-frame update. Its own data folder takes the
 /// analytics journal and is removed on disposal.
@@ -35,17 +35,16 @@ internal sealed class SortingPhaseTestBed : IDisposable
         World.Platform.DataFolder = folder.Path;
         World.Platform.ScreenWidth = SCREEN;
         World.Platform.ScreenHeight = SCREEN;
-        var rig = new SceneNode("CameraRig", World) { Position = new Vec3(0f, 14f, -8f), EulerAngles = new Vec3(60f, 0f, 0f) };
-        var cameraNode = new SceneNode("Main Camera", rig) { Tag = Camera.MAIN_CAMERA_TAG };
-        Camera = cameraNode.AddComponent<Camera>();
-        Camera.FieldOfView = 60f;
-        Rig = rig.AddComponent<CameraManager>();
-        Rig.mainCamera = Camera;
+        GameSceneBuilder.Only(GameSceneBuilder.CAMERA_RIG).Load(World);
+        Rig = World.GetSingleton<CameraManager>();
+        Camera = Rig.MainCamera!;
 
         Level = new SceneNode("Level", World);
         TableTemplate.Build(World, Level);
         Stage = SortingSetup.Build(Level);
-        // The camera stays put: no move to wait for.
+        // The rig already stands where the phase would send it: no move to wait for.
+        Rig.Node.Position = Sorting.cameraLocation.position;
+        Rig.Node.EulerAngles = Sorting.cameraLocation.eulerAngles;
         Sorting.isNeedChangeCameraLocation = false;
         KnobsParent = new SceneNode("Knobs", Level);
 
@@ -197,7 +196,7 @@ internal sealed class SortingPhaseTestBed : IDisposable
         VacuumSortingLevelState.OnKnobsPercentChanged -= RecordPercent;
         VacuumSortingLevelState.OnCurrentBankChanged -= RecordCurrentBank;
         World.DestroyImmediate(Level);
-        World.DestroyImmediate(Rig.Node);
+        WorldTeardown.DestroyScenes(World);
         World.Frame.RunFrame(FRAME);
         sorting.Dispose();
         folder.Dispose();

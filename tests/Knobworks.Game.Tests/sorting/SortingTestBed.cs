@@ -3,6 +3,7 @@ using Knobworks.Engine.Assets;
 using Knobworks.Engine.Physics;
 using Knobworks.Engine.Rendering;
 using Knobworks.Engine.Tweening;
+using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Generation;
 using Knobworks.Game.Services;
@@ -96,12 +97,15 @@ internal sealed class SortingTestBed : IDisposable
         return knob;
     }
 
-    /// <summary>A camera looking down at the origin from the front, as the collect phase frames the banks.</summary>
+    /// <summary>The game's camera rig where the collect phase frames the banks of a level at the origin; its camera.</summary>
     public Camera Camera()
     {
-        var node = new SceneNode("Camera", World) { Tag = Engine.Rendering.Camera.MAIN_CAMERA_TAG, Position = new Vec3(0f, 7f, -7f) };
-        node.LookAt(new Vec3(0f, 0.6f, 0f));
-        return node.AddComponent<Camera>();
+        GameSceneBuilder.Only(GameSceneBuilder.CAMERA_RIG).Load(World);
+        var rig = World.GetSingleton<CameraManager>();
+        var view = SortingSetup.GrownView(ShippedTuning.Load<LevelTuning>().collectCamera, Vec3.Zero, growth: 1f);
+        rig.Node.Position = view.position;
+        rig.Node.EulerAngles = view.eulerAngles;
+        return rig.MainCamera!;
     }
 
     /// <summary>Presses (or releases) the pointer over a world point and runs one frame.</summary>
