@@ -1,5 +1,8 @@
 using Knobworks.Engine;
+using Knobworks.Engine.UI;
 using Knobworks.Game.Flow;
+using Knobworks.Game.Foundation;
+using Knobworks.Game.Services;
 
 namespace Knobworks.Game.Tests;
 
@@ -81,6 +84,32 @@ internal sealed class GameSceneBuilder
     public IReadOnlyList<GameSceneStep> Steps => steps;
 
     public SceneDefinition Definition() => GameScene.CreateDefinition(steps);
+
+    /// <summary>Loads the game's input step alone beside <paramref name="world"/>'s scenes; returns the event system its gate opens and shuts.</summary>
+    public static UiEventSystem LoadInput(World world)
+    {
+        Only(INPUT).Load(world);
+        return world.GetSingleton<TouchManager>().mainEventSystem!;
+    }
+
+    /// <summary>
+    /// Loads the game's camera rig step alone beside <paramref name="world"/>'s scenes; the rig
+    /// stands at <paramref name="at"/> (a phase's own placement), or where the game puts it first.
+    /// </summary>
+    public static CameraManager LoadCameraRig(World world, Location? at = null)
+    {
+        Only(CAMERA_RIG).Load(world);
+        var rig = world.GetSingleton<CameraManager>();
+        if (at is { } place) StandAt(rig, place);
+        return rig;
+    }
+
+    /// <summary>Puts <paramref name="rig"/> at <paramref name="place"/> at once, as a finished move would leave it.</summary>
+    public static void StandAt(CameraManager rig, Location place)
+    {
+        rig.Node.Position = place.position;
+        rig.Node.EulerAngles = place.eulerAngles;
+    }
 
     /// <summary>Registers the scene with the game's templates in <paramref name="world"/> and loads it beside its other scenes.</summary>
     public Scene Load(World world)

@@ -99,8 +99,7 @@ public sealed class BaseLevelStateTests : IDisposable
     [InlineData(false, 0)]
     public void Initialize_CameraLocationFlag_MovesTheCameraAndRunsTheArrivalCallback(bool isNeedChangeCameraLocation, int expectedArrivals)
     {
-        GameSceneBuilder.Only(GameSceneBuilder.CAMERA_RIG).Load(world);
-        var rig = world.GetSingleton<CameraManager>();
+        var rig = GameSceneBuilder.LoadCameraRig(world);
         var waiting = rig.Node.Position;
         var state = NewState(LevelState.Collect);
         state.isNeedChangeCameraLocation = isNeedChangeCameraLocation;

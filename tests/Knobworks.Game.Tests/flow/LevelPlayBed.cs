@@ -16,7 +16,7 @@ namespace Knobworks.Game.Tests.Flow;
 /// place of the real level manager one that builds the shipped level template around one small picture (the 3×3 two-colour
 /// picture of <see cref="SortingTestBed.TINY"/> unless another is given). Its own data folder
 /// holds the store, the analytics and, for the only-collect variant, the remote configuration.
-/// With windows it also runs the real window and game manager steps.
+/// With windows it also runs the real window and game manager steps; with the HUD, the real HUD step.
 /// Disposing it destroys the scene at once, so no level keeps listening to the static events.
 /// </summary>
 internal sealed class LevelPlayBed : IDisposable
@@ -48,6 +48,7 @@ internal sealed class LevelPlayBed : IDisposable
         var scene = GameSceneBuilder.Only(GameSceneBuilder.INPUT, GameSceneBuilder.CAMERA_RIG)
             .Replace(GameSceneBuilder.LEVEL_MANAGER, context => BuildLevelManager(context, generator));
         if (isWithWindows) scene.Keep(GameSceneBuilder.WINDOWS, GameSceneBuilder.GAME_MANAGER);
+        if (isWithHud) scene.Keep(GameSceneBuilder.SORTING_HUD);
         scene.Load(World);
         Manager = World.FindFirstObjectOfType<LevelManager>(includeInactive: true)!;
         generator.Initialize();
@@ -56,7 +57,7 @@ internal sealed class LevelPlayBed : IDisposable
             Windows = World.GetSingleton<WindowManager>();
             Game = World.GetSingleton<GameManager>();
         }
-        if (isWithHud) Hud = HudTemplates.CreateHud(World, Windows);
+        if (isWithHud) Hud = World.FindFirstObjectOfType<GameUiController>(includeInactive: true);
 
         Level.OnStateChanged += RecordState;
         LevelManager.OnLevelEnded += RecordEnded;

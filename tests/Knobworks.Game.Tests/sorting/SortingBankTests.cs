@@ -214,7 +214,7 @@ public sealed class SortingBankTests : IDisposable
     {
         var camera = bed.Camera();
         var centre = bank.Node.Position + new Vec3(0f, 0.6f, 0f);
-        GameSceneBuilder.Only(GameSceneBuilder.INPUT).Load(bed.World);
+        GameSceneBuilder.LoadInput(bed.World);
         var blocker = new object();
 
         TouchManager.DisableInput(blocker);

@@ -35,16 +35,12 @@ internal sealed class SortingPhaseTestBed : IDisposable
         World.Platform.DataFolder = folder.Path;
         World.Platform.ScreenWidth = SCREEN;
         World.Platform.ScreenHeight = SCREEN;
-        GameSceneBuilder.Only(GameSceneBuilder.CAMERA_RIG).Load(World);
-        Rig = World.GetSingleton<CameraManager>();
-        Camera = Rig.MainCamera!;
-
         Level = new SceneNode("Level", World);
         TableTemplate.Build(World, Level);
         Stage = SortingSetup.Build(Level);
         // The rig already stands where the phase would send it: no move to wait for.
-        Rig.Node.Position = Sorting.cameraLocation.position;
-        Rig.Node.EulerAngles = Sorting.cameraLocation.eulerAngles;
+        Rig = GameSceneBuilder.LoadCameraRig(World, at: Sorting.cameraLocation);
+        Camera = Rig.MainCamera!;
         Sorting.isNeedChangeCameraLocation = false;
         KnobsParent = new SceneNode("Knobs", Level);
 

@@ -100,12 +100,8 @@ internal sealed class SortingTestBed : IDisposable
     /// <summary>The game's camera rig where the collect phase frames the banks of a level at the origin; its camera.</summary>
     public Camera Camera()
     {
-        GameSceneBuilder.Only(GameSceneBuilder.CAMERA_RIG).Load(World);
-        var rig = World.GetSingleton<CameraManager>();
         var view = SortingSetup.GrownView(ShippedTuning.Load<LevelTuning>().collectCamera, Vec3.Zero, growth: 1f);
-        rig.Node.Position = view.position;
-        rig.Node.EulerAngles = view.eulerAngles;
-        return rig.MainCamera!;
+        return GameSceneBuilder.LoadCameraRig(World, at: view).MainCamera!;
     }
 
     /// <summary>Presses (or releases) the pointer over a world point and runs one frame.</summary>

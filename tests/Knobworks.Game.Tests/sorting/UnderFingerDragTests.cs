@@ -1,11 +1,12 @@
 using Knobworks.Engine;
 using Knobworks.Game.Foundation;
+using Knobworks.Game.Services;
 using Knobworks.Engine.Rendering;
 using Knobworks.Game.Sorting;
 
 namespace Knobworks.Game.Tests.Sorting;
 
-/// <summary>Under-finger steps: the camera looks forward and down 50° onto a table whose top is at y = 0.</summary>
+/// <summary>Under-finger steps: the game's camera rig, where it waits for the first level, looks forward and down onto a table whose top is at y = 0.</summary>
 public sealed class UnderFingerDragTests : IDisposable
 {
     private const int TABLE_LAYER = 8;
@@ -17,8 +18,7 @@ public sealed class UnderFingerDragTests : IDisposable
 
     public UnderFingerDragTests()
     {
-        var cameraNode = new SceneNode("Camera", scene.World) { Position = new Vec3(0f, 10f, -8f), EulerAngles = new Vec3(50f, 0f, 0f) };
-        camera = cameraNode.AddComponent<Camera>();
+        camera = GameSceneBuilder.LoadCameraRig(scene.World).MainCamera!;
         // Only the table's middle strip (|x| < 2) is under the finger; the sides are empty space.
         scene.StaticBox("Table", new Vec3(0f, -0.5f, 0f), new Vec3(4f, 1f, 40f), TABLE_LAYER);
         scene.StaticBox("Decoration", new Vec3(0f, 1.5f, 0f), new Vec3(40f, 1f, 40f), layer: 0);

@@ -28,8 +28,7 @@ public sealed class QuitConfirmTests : IDisposable
         world.Platform.ScreenWidth = 1080;
         world.Platform.ScreenHeight = 1920;
         world.Platform.DataFolder = folder.Path;
-        var gameInput = new SceneNode("EventSystem", world).AddComponent<UiEventSystem>();
-        new SceneNode(nameof(TouchManager), world).AddComponent<TouchManager>().mainEventSystem = gameInput;
+        GameSceneBuilder.LoadInput(world);
         var canvas = UiBuilder.CreateCanvas("Game", world);
         var play = UiBuilder.CreateButton(canvas.Node, "Play", new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(1080f, 1920f), ColorF.White, "PLAY");
         play.OnClick.AddListener(() => gameClicks++);
@@ -129,8 +128,7 @@ public sealed class QuitConfirmTests : IDisposable
     {
         using var bed = new SortingPhaseTestBed(2);
         bed.EnterAndSettle();
-        var gameInput = new SceneNode("EventSystem", bed.World).AddComponent<UiEventSystem>();
-        new SceneNode(nameof(TouchManager), bed.World).AddComponent<TouchManager>().mainEventSystem = gameInput;
+        GameSceneBuilder.LoadInput(bed.World);
         bed.World.Pointer.ReportBack();
         new SceneNode(nameof(QuitOnBack), bed.World).AddComponent<QuitOnBack>();
         bed.Run(0.3f);

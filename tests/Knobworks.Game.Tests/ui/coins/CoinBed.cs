@@ -7,8 +7,8 @@ using Knobworks.Game.UI;
 namespace Knobworks.Game.Tests.UI.Coins;
 
 /// <summary>
-/// A world with an input gate and the shipped window manager (windows, coin bar, coin flights),
-/// on its own data folder. A second bed on the same folder is the next run of the game.
+/// The game scene's input and windows steps (the window manager with its windows, coin bar and
+/// coin flights), on its own data folder. A second bed on the same folder is the next run of the game.
 /// </summary>
 internal sealed class CoinBed : IDisposable
 {
@@ -22,8 +22,8 @@ internal sealed class CoinBed : IDisposable
         DataFolder = dataFolder ?? ownFolder!.Path;
         World = GameTestWorld.Create(new WorldOptions { DataFolder = DataFolder });
         if (savedCoins != 0) World.Store.SetInt(ProgressManager.COINS_COUNT_KEY, savedCoins);
-        new SceneNode("TouchManager", World).AddComponent<TouchManager>().mainEventSystem = new SceneNode("EventSystem", World).AddComponent<UiEventSystem>();
-        Windows = WindowTemplates.CreateManager(World);
+        GameSceneBuilder.Only(GameSceneBuilder.INPUT, GameSceneBuilder.WINDOWS).Load(World);
+        Windows = World.GetSingleton<WindowManager>();
         Seconds(0.1f);
     }
 

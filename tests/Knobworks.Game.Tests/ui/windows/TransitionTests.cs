@@ -21,7 +21,7 @@ public sealed class TransitionTests
 
     public TransitionTests()
     {
-        new SceneNode("TouchManager", fx.World).AddComponent<TouchManager>().mainEventSystem = new SceneNode("EventSystem", fx.World).AddComponent<UiEventSystem>();
+        GameSceneBuilder.LoadInput(fx.World);
         shortIn = Fade("Short", SHORT_SHOW);
         longIn = Fade("Long", LONG_SHOW);
         transition = fx.Holder.AddComponent<Transition>();
