@@ -106,24 +106,12 @@ internal sealed class LevelPlayBed : IDisposable
         return this;
     }
 
-    public void Frames(int count)
-    {
-        for (var i = 0; i < count; i++) World.Frame.RunFrame(FRAME);
-    }
+    public void Frames(int count) => World.Frame.RunFrames(count, FRAME);
 
     public void Seconds(float seconds) => Frames((int)MathF.Ceiling(seconds / FRAME));
 
     /// <summary>Runs frames until <paramref name="condition"/> holds or <paramref name="maxSeconds"/> have passed; true when it held.</summary>
-    public bool RunUntil(Func<bool> condition, float maxSeconds)
-    {
-        var frames = (int)MathF.Ceiling(maxSeconds / FRAME);
-        for (var i = 0; i < frames; i++)
-        {
-            if (condition()) return true;
-            World.Frame.RunFrame(FRAME);
-        }
-        return condition();
-    }
+    public bool RunUntil(Func<bool> condition, float maxSeconds) => World.RunUntil(condition, maxSeconds, FRAME);
 
     public void Dispose()
     {

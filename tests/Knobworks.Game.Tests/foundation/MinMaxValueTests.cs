@@ -6,7 +6,7 @@ namespace Knobworks.Game.Tests.Foundation;
 public class MinMaxValueTests
 {
     // The draws come from the bound world's random source.
-    public MinMaxValueTests() => FoundationFixtures.CreateWorld();
+    public MinMaxValueTests() => GameTestWorld.Seeded();
 
     [Fact]
     public void RandomValue_AsIntegers_DrawsOnlyFromMinUpToButNotMax()

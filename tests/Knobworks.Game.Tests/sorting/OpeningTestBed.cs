@@ -29,6 +29,7 @@ internal sealed class OpeningTestBed : IDisposable
     {
         World.Platform.ScreenWidth = SCREEN;
         World.Platform.ScreenHeight = SCREEN;
+        Finger = new Finger(World, () => Run(FRAME));
         GameSceneBuilder.Only(GameSceneBuilder.INPUT, GameSceneBuilder.CAMERA_RIG).Load(World);
         Rig = World.GetSingleton<CameraManager>();
         Chunk = picture is not null ? BuildChunk(picture) : chunkFile is null ? sorting.BuildChunk() : BuildContentChunk(chunkFile);
@@ -61,6 +62,9 @@ internal sealed class OpeningTestBed : IDisposable
     public World World => sorting.World;
 
     public CameraManager Rig { get; }
+
+    /// <summary>The finger on the screen; a frame and the phase's update run after each touch.</summary>
+    public Finger Finger { get; }
 
     public Chunk Chunk { get; }
 
@@ -102,30 +106,6 @@ internal sealed class OpeningTestBed : IDisposable
             World.Frame.RunFrame(FRAME);
             current?.UpdateState(World.Time.DeltaTime);
         }
-    }
-
-    public void Down(Vec2 pixels)
-    {
-        World.Pointer.Simulate(pixels, true);
-        Run(FRAME);
-    }
-
-    public void MoveTo(Vec2 pixels)
-    {
-        World.Pointer.ReportPosition(pixels);
-        Run(FRAME);
-    }
-
-    public void Up(Vec2 pixels)
-    {
-        World.Pointer.Simulate(pixels, false);
-        Run(FRAME);
-    }
-
-    public void Tap(Vec2 pixels)
-    {
-        Down(pixels);
-        Up(pixels);
     }
 
     public void Dispose()

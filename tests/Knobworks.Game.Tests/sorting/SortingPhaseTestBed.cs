@@ -35,6 +35,7 @@ internal sealed class SortingPhaseTestBed : IDisposable
         World.Platform.DataFolder = folder.Path;
         World.Platform.ScreenWidth = SCREEN;
         World.Platform.ScreenHeight = SCREEN;
+        Finger = new Finger(World, () => Run(FRAME));
         Level = new SceneNode("Level", World);
         TableTemplate.Build(World, Level);
         Stage = SortingSetup.Build(Level);
@@ -78,6 +79,9 @@ internal sealed class SortingPhaseTestBed : IDisposable
     public Camera Camera { get; }
 
     public CameraManager Rig { get; }
+
+    /// <summary>The finger on the screen; a frame and the phase's update run after each touch.</summary>
+    public Finger Finger { get; }
 
     public SceneNode Level { get; }
 
@@ -147,26 +151,8 @@ internal sealed class SortingPhaseTestBed : IDisposable
     public Vec2 Grip()
     {
         var finger = DrawnMouth();
-        Press(finger);
+        Finger.Down(finger);
         return finger;
-    }
-
-    public void Press(Vec2 pixels)
-    {
-        World.Pointer.Simulate(pixels, true);
-        Run(FRAME);
-    }
-
-    public void MoveTo(Vec2 pixels)
-    {
-        World.Pointer.ReportPosition(pixels);
-        Run(FRAME);
-    }
-
-    public void Lift(Vec2 pixels)
-    {
-        World.Pointer.Simulate(pixels, false);
-        Run(FRAME);
     }
 
     /// <summary>Fills <paramref name="bank"/> with the first <paramref name="count"/> knobs of its group at once.</summary>

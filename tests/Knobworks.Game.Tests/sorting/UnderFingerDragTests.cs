@@ -85,10 +85,10 @@ public sealed class UnderFingerDragTests : IDisposable
     {
         DragController.UseUnderFingerDrag = true;
         drag.SetNewSensor(new Vec2(100f, 100f));
-        scene.DragThrough(new Vec2(500f, 450f), new Vec2(500f, 480f));
+        scene.Finger.DragThrough(new Vec2(500f, 450f), new Vec2(500f, 480f));
         steps.Clear();
 
-        scene.MoveTo(new Vec2(500f, 530f));
+        scene.Finger.MoveTo(new Vec2(500f, 530f));
 
         var step = Assert.Single(steps);
         var expected = PlanePoint(new Vec2(500f, 530f), 0f) - PlanePoint(new Vec2(500f, 480f), 0f);

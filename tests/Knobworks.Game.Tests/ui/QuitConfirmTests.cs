@@ -133,7 +133,7 @@ public sealed class QuitConfirmTests : IDisposable
         new SceneNode(nameof(QuitOnBack), bed.World).AddComponent<QuitOnBack>();
         bed.Run(0.3f);
 
-        bed.Press(bed.ScreenOf(Vec3.Zero));
+        bed.Finger.Down(bed.ScreenOf(Vec3.Zero));
 
         Assert.False(bed.Vacuum.IsVacuumActive);
     }

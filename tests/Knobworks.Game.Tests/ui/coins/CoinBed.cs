@@ -57,21 +57,10 @@ internal sealed class CoinBed : IDisposable
         return callbacks;
     }
 
-    public void Seconds(float seconds)
-    {
-        for (var t = 0f; t < seconds - 1e-4f; t += FRAME) World.Frame.RunFrame(FRAME);
-    }
+    public void Seconds(float seconds) => World.Frame.RunSeconds(seconds, FRAME);
 
     /// <summary>Runs frames until <paramref name="condition"/> holds, at most <paramref name="maxSeconds"/>.</summary>
-    public bool RunUntil(Func<bool> condition, float maxSeconds = 10f)
-    {
-        for (var t = 0f; t < maxSeconds; t += FRAME)
-        {
-            if (condition()) return true;
-            World.Frame.RunFrame(FRAME);
-        }
-        return condition();
-    }
+    public bool RunUntil(Func<bool> condition, float maxSeconds = 10f) => World.RunUntil(condition, maxSeconds, FRAME);
 
     /// <summary>Ends this run as a player closing the game would: the scenes go, the store is written.</summary>
     public void Close()

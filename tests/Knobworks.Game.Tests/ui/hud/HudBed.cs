@@ -69,10 +69,7 @@ internal sealed class HudBed : IDisposable
         CameraManager.SetCameraToLocation(new Location(CameraManager.Node.Position, CameraManager.Node.EulerAngles),
             AnimationInfo.Timed(seconds, AnimationCurve.Linear01()), null);
 
-    public void Seconds(float seconds)
-    {
-        for (var t = 0f; t < seconds - 1e-4f; t += FRAME) World.Frame.RunFrame(FRAME);
-    }
+    public void Seconds(float seconds) => World.Frame.RunSeconds(seconds, FRAME);
 
     public void Dispose()
     {

@@ -51,10 +51,7 @@ internal sealed class GameFlowBed : IDisposable
         return this;
     }
 
-    public void Seconds(float seconds)
-    {
-        for (var t = 0f; t < seconds - 1e-4f; t += FRAME) World.Frame.RunFrame(FRAME);
-    }
+    public void Seconds(float seconds) => World.Frame.RunSeconds(seconds, FRAME);
 
     /// <summary>Ends the level and leaves at once (no exit delay), then lets the windows change.</summary>
     public void End(bool isWin, int completedChunks = 0)
