@@ -5,6 +5,7 @@ using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Foundation.Publisher;
 using Knobworks.Game.Generation;
+using Knobworks.Game.Tests.Foundation.Publisher;
 
 namespace Knobworks.Game.Tests.Flow;
 
@@ -93,34 +94,12 @@ internal sealed class LevelTestBed : IDisposable
         return this;
     }
 
-    /// <summary>Analytics events written so far, as (name, "level" parameter or -1).</summary>
-    public List<(string Name, int Level)> Analytics()
-    {
-        var file = Path.Combine(folder.Path, AnalyticsJournal.FILE_NAME);
-        if (!File.Exists(file)) return new List<(string, int)>();
-        return File.ReadAllLines(file).Select(line =>
-        {
-            using var document = System.Text.Json.JsonDocument.Parse(line);
-            var root = document.RootElement;
-            var parameters = root.GetProperty("parameters");
-            var level = parameters.TryGetProperty("level", out var l) ? l.GetInt32() : -1;
-            return (root.GetProperty("name").GetString()!, level);
-        }).ToList();
-    }
+    /// <summary>Analytics events written so far, oldest first.</summary>
+    public List<RecordedEvent> Events() => RecordedEvent.ReadJournal(folder.Path);
 
-    /// <summary>Analytics events written so far, as (name, "place" parameter or "").</summary>
-    public List<(string Name, string Place)> AnalyticsWithPlaces()
-    {
-        var file = Path.Combine(folder.Path, AnalyticsJournal.FILE_NAME);
-        if (!File.Exists(file)) return new List<(string, string)>();
-        return File.ReadAllLines(file).Select(line =>
-        {
-            using var document = System.Text.Json.JsonDocument.Parse(line);
-            var root = document.RootElement;
-            var place = root.GetProperty("parameters").TryGetProperty("place", out var p) ? p.GetString() ?? "" : "";
-            return (root.GetProperty("name").GetString()!, place);
-        }).ToList();
-    }
+    /// <summary>Analytics events written so far, as (name, "level" parameter or -1).</summary>
+    public List<(string Name, int Level)> Analytics() =>
+        Events().Select(e => (e.Name, e.Parameters.TryGetValue("level", out var level) ? level.GetInt32() : -1)).ToList();
 
     public void Dispose()
     {

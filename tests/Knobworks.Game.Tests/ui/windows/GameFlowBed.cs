@@ -66,7 +66,7 @@ internal sealed class GameFlowBed : IDisposable
     public IEnumerable<WindowType> Open => Windows.ActiveWindows.Select(w => w.WindowType);
 
     /// <summary>Places of the interstitials shown so far.</summary>
-    public List<string> Interstitials() => levels.AnalyticsWithPlaces().Where(e => e.Name == "ad_interstitial_shown").Select(e => e.Place).ToList();
+    public List<string> Interstitials() => levels.Events().Where(e => e.Name == "ad_interstitial_shown").Select(e => e.Text("place")).ToList();
 
     public List<(string Name, int Level)> Analytics() => levels.Analytics();
 
