@@ -2,6 +2,7 @@ using Knobworks.Engine;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation;
+using Knobworks.Game.Generation;
 using Knobworks.Game.Services;
 
 namespace Knobworks.Game.Tests;
@@ -70,6 +71,14 @@ internal sealed class GameSceneBuilder
         steps.Insert(at < 0 ? steps.Count : at, step);
         return this;
     }
+
+    /// <summary>
+    /// The game's level manager step, drawing levels from <paramref name="generator"/> and
+    /// <paramref name="levelInfoByType"/> instead of the shipped ones; asleep until the test wakes
+    /// its node, so the test decides when the first level is built.
+    /// </summary>
+    public GameSceneBuilder LevelManager(Generator generator, LevelInfoByType levelInfoByType) =>
+        Replace(LEVEL_MANAGER, context => GameScene.CreateLevelManager(context.World, generator, levelInfoByType).Node.SetActive(false));
 
     /// <summary>A step of the test's own, run just before the step <paramref name="before"/> (or last when null).</summary>
     public GameSceneBuilder Add(string name, Action<GameSceneContext> build, string? before = null)

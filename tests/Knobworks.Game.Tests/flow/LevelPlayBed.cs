@@ -46,7 +46,7 @@ internal sealed class LevelPlayBed : IDisposable
             chunksCountInfo = new Generator.ChunksCountInfo { minChunksCount = 1, maxChunksCount = 1 },
         };
         var scene = GameSceneBuilder.Only(GameSceneBuilder.INPUT, GameSceneBuilder.CAMERA_RIG)
-            .Replace(GameSceneBuilder.LEVEL_MANAGER, context => BuildLevelManager(context, generator));
+            .LevelManager(generator, new UsusalLevelInfoByType());
         if (isWithWindows) scene.Keep(GameSceneBuilder.WINDOWS, GameSceneBuilder.GAME_MANAGER);
         if (isWithHud) scene.Keep(GameSceneBuilder.SORTING_HUD);
         scene.Load(World);
@@ -84,19 +84,6 @@ internal sealed class LevelPlayBed : IDisposable
     public List<EndedLevelInfo> Ended { get; } = new();
 
     public int Exits { get; private set; }
-
-    /// <summary>The level manager of the scene, asleep until <see cref="Start"/>, building the shipped level around the bed's picture.</summary>
-    private static void BuildLevelManager(GameSceneContext context, Generator generator)
-    {
-        var node = new SceneNode("LevelManager", context.World);
-        node.SetActive(false);
-        var chunkBuilder = node.AddComponent<LevelByChunkGenerator>();
-        chunkBuilder.chunksTransform = new SceneNode("Chunks", node) { LocalPosition = LevelTemplate.PictureOffset };
-        var manager = node.AddComponent<LevelManager>();
-        manager.levelByChunkGenerator = chunkBuilder;
-        manager.generator = generator;
-        manager.levelInfoByType = new UsusalLevelInfoByType();
-    }
 
     /// <summary>Wakes the level manager, which builds the first level before the first frame.</summary>
     public LevelPlayBed Start()

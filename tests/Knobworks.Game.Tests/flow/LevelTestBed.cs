@@ -38,7 +38,8 @@ internal sealed class LevelTestBed : IDisposable
             bonusChunkPaths = { BONUS_CHUNK_PATH },
             isBonusLevelAvailable = true,
         };
-        var builder = GameSceneBuilder.Only(GameSceneBuilder.INPUT).Replace(GameSceneBuilder.LEVEL_MANAGER, BuildLevelManager);
+        var builder = GameSceneBuilder.Only(GameSceneBuilder.INPUT)
+            .LevelManager(Generator, new UsusalLevelInfoByType { baseLevel = LEVEL_TEMPLATE_PATH });
         scene?.Invoke(builder);
         builder.Load(World);
         Manager = World.FindFirstObjectOfType<LevelManager>(includeInactive: true)!;
@@ -51,19 +52,6 @@ internal sealed class LevelTestBed : IDisposable
         LevelManager.OnLevelStarted += RecordStarted;
         LevelManager.OnLevelEnded += RecordEnded;
         LevelManager.OnLevelExit += RecordExit;
-    }
-
-    /// <summary>The level manager of the scene, asleep until <see cref="Start"/>, building scripted levels from the bed's generator.</summary>
-    private void BuildLevelManager(GameSceneContext context)
-    {
-        var node = new SceneNode("LevelManager", context.World);
-        node.SetActive(false);
-        var chunkBuilder = node.AddComponent<LevelByChunkGenerator>();
-        chunkBuilder.chunksTransform = new SceneNode("Chunks", node);
-        var manager = node.AddComponent<LevelManager>();
-        manager.levelByChunkGenerator = chunkBuilder;
-        manager.generator = Generator;
-        manager.levelInfoByType = new UsusalLevelInfoByType { baseLevel = LEVEL_TEMPLATE_PATH };
     }
 
     public World World { get; }
