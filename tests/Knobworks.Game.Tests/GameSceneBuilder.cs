@@ -21,7 +21,9 @@ internal sealed class GameSceneBuilder
     public const string LEVEL_MANAGER = "Level manager";
     public const string WINDOWS = "Windows";
     public const string SORTING_HUD = "Sorting HUD";
+    public const string HAPTICS = "Haptics";
     public const string GAME_MANAGER = "Game manager";
+    public const string QUIT_ON_BACK = "Quit on back";
 
     private readonly List<string> shippedOrder = GameScene.DefaultSteps().ConvertAll(s => s.Name);
     private readonly List<GameSceneStep> steps;

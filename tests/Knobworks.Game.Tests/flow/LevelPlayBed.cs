@@ -27,7 +27,8 @@ internal sealed class LevelPlayBed : IDisposable
     private readonly SortingTestBed sorting = new();
     private readonly TempFolder folder = new(isCreated: false);
 
-    public LevelPlayBed(string? picture = null, bool isOnlyCollect = false, bool isWithWindows = false, bool isWithHud = false)
+    /// <param name="scene">Adds the shipped steps (or a test's own) a test needs beside those the flags ask for.</param>
+    public LevelPlayBed(string? picture = null, bool isOnlyCollect = false, bool isWithWindows = false, bool isWithHud = false, Action<GameSceneBuilder>? scene = null)
     {
         World.Platform.DataFolder = folder.Path;
         World.Platform.ScreenWidth = 540;
@@ -45,11 +46,12 @@ internal sealed class LevelPlayBed : IDisposable
             chunkGroupsSequence = { ChunkGroup.A },
             chunksCountInfo = new Generator.ChunksCountInfo { minChunksCount = 1, maxChunksCount = 1 },
         };
-        var scene = GameSceneBuilder.Only(GameSceneBuilder.INPUT, GameSceneBuilder.CAMERA_RIG)
+        var builder = GameSceneBuilder.Only(GameSceneBuilder.INPUT, GameSceneBuilder.CAMERA_RIG)
             .LevelManager(generator, new UsusalLevelInfoByType());
-        if (isWithWindows) scene.Keep(GameSceneBuilder.WINDOWS, GameSceneBuilder.GAME_MANAGER);
-        if (isWithHud) scene.Keep(GameSceneBuilder.SORTING_HUD);
-        scene.Load(World);
+        if (isWithWindows) builder.Keep(GameSceneBuilder.WINDOWS, GameSceneBuilder.GAME_MANAGER);
+        if (isWithHud) builder.Keep(GameSceneBuilder.SORTING_HUD);
+        scene?.Invoke(builder);
+        builder.Load(World);
         Manager = World.FindFirstObjectOfType<LevelManager>(includeInactive: true)!;
         generator.Initialize();
         if (isWithWindows)

@@ -18,7 +18,8 @@ public sealed class DialogKeysTests : IDisposable
     public DialogKeysTests()
     {
         GameWorld.Bind(bed.World);
-        back = new SceneNode(nameof(QuitOnBack), bed.World).AddComponent<QuitOnBack>();
+        GameSceneBuilder.Only(GameSceneBuilder.QUIT_ON_BACK).Load(bed.World);
+        back = bed.World.FindFirstObjectOfType<QuitOnBack>()!;
     }
 
     public void Dispose() => bed.Dispose();

@@ -28,11 +28,11 @@ public sealed class QuitConfirmTests : IDisposable
         world.Platform.ScreenWidth = 1080;
         world.Platform.ScreenHeight = 1920;
         world.Platform.DataFolder = folder.Path;
-        GameSceneBuilder.LoadInput(world);
+        GameSceneBuilder.Only(GameSceneBuilder.INPUT, GameSceneBuilder.QUIT_ON_BACK).Load(world);
+        back = world.FindFirstObjectOfType<QuitOnBack>()!;
         var canvas = UiBuilder.CreateCanvas("Game", world);
         var play = UiBuilder.CreateButton(canvas.Node, "Play", new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(1080f, 1920f), ColorF.White, "PLAY");
         play.OnClick.AddListener(() => gameClicks++);
-        back = new SceneNode(nameof(QuitOnBack), world).AddComponent<QuitOnBack>();
         world.Frame.RunFrame(FRAME);
     }
 
@@ -128,9 +128,8 @@ public sealed class QuitConfirmTests : IDisposable
     {
         using var bed = new SortingPhaseTestBed(2);
         bed.EnterAndSettle();
-        GameSceneBuilder.LoadInput(bed.World);
         bed.World.Pointer.ReportBack();
-        new SceneNode(nameof(QuitOnBack), bed.World).AddComponent<QuitOnBack>();
+        GameSceneBuilder.Only(GameSceneBuilder.INPUT, GameSceneBuilder.QUIT_ON_BACK).Load(bed.World);
         bed.Run(0.3f);
 
         bed.Finger.Down(bed.ScreenOf(Vec3.Zero));
