@@ -12,9 +12,10 @@ using Knobworks.Game.UI.Hud;
 namespace Knobworks.Game.Tests.Flow;
 
 /// <summary>
-/// The game scene cut down to what a level needs: the real input and camera rig steps, and in
-/// place of the real level manager one that builds the shipped level template around one small picture (the 3×3 two-colour
-/// picture of <see cref="SortingTestBed.TINY"/> unless another is given). Its own data folder
+/// The game scene cut down to what a level needs: the real input and camera rig steps, and the
+/// game's level manager, asleep until <see cref="Start"/>, building the shipped level template
+/// around one small picture (the 3×3 two-colour picture of <see cref="SortingTestBed.TINY"/>
+/// unless another is given) instead of the shipped catalogue. Its own data folder
 /// holds the store, the analytics and, for the only-collect variant, the remote configuration.
 /// With windows it also runs the real window and game manager steps; with the HUD, the real HUD step.
 /// Disposing it destroys the scene at once, so no level keeps listening to the static events.

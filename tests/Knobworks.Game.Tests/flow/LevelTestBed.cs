@@ -10,8 +10,9 @@ using Knobworks.Game.Tests.Foundation.Publisher;
 namespace Knobworks.Game.Tests.Flow;
 
 /// <summary>
-/// A game scene in miniature: the real input step, and in place of the real level manager one whose
-/// generator draws from three ordinary chunks and one bonus chunk, building a scripted level.
+/// A game scene in miniature: the real input step, and the game's level manager, asleep until
+/// <see cref="Start"/>, whose generator draws from three ordinary chunks and one bonus chunk and
+/// builds a scripted level.
 /// Its own data folder holds the store and the analytics journal; disposing it removes both
 /// and puts the shared registries back.
 /// </summary>

@@ -11,8 +11,8 @@ namespace Knobworks.Game.Tests.Sorting;
 /// <summary>
 /// One level's opening on its own: the 3×3 picture's knobs free to fall, the table, the start
 /// bank, the three phases, the game scene's input and camera rig steps, and a full-screen input
-/// surface on a 1000 × 1000 screen. <see cref="Enter"/> switches phases the way the level does, and the bed follows the
-/// phases' finishing events like the level, counting each.
+/// surface on a 1000 × 1000 screen. <see cref="Enter"/> switches phases the way the level does,
+/// and the bed follows the phases' finishing events like the level, counting each.
 /// </summary>
 internal sealed class OpeningTestBed : IDisposable
 {
