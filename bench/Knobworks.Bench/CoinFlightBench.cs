@@ -1,8 +1,10 @@
 using BenchmarkDotNet.Attributes;
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
+using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Flow;
-using Knobworks.Game.UI;
+using Knobworks.Game.UI.Coins;
+using Knobworks.Game.UI.Windows;
 
 namespace Knobworks.Bench;
 

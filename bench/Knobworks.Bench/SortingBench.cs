@@ -1,11 +1,11 @@
 using BenchmarkDotNet.Attributes;
-using Knobworks.Engine;
-using Knobworks.Engine.Assets;
+using Knobworks.Engine.Core;
 using Knobworks.Engine.Rendering;
-using Knobworks.Game.Generation;
-using Knobworks.Game.Services;
-using Knobworks.Game.Sorting;
 using Knobworks.Game.Foundation;
+using Knobworks.Game.Generation.Pictures;
+using Knobworks.Game.Services;
+using Knobworks.Game.Sorting.Knobs;
+using Knobworks.Game.Sorting;
 
 namespace Knobworks.Bench;
 

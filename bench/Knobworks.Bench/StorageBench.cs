@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using Knobworks.Engine;
-using Knobworks.Engine.Assets;
+using Knobworks.Engine.Core;
+using Knobworks.Engine.Scenes;
 using Knobworks.Engine.Storage;
 
 namespace Knobworks.Bench;

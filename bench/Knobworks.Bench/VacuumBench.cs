@@ -1,8 +1,9 @@
 using BenchmarkDotNet.Attributes;
-using Knobworks.Engine;
-using Knobworks.Engine.Physics;
-using Knobworks.Game.Sorting;
+using Knobworks.Engine.Core;
+using Knobworks.Engine.Scenes;
 using Knobworks.Game.Foundation;
+using Knobworks.Game.Sorting.Knobs;
+using Knobworks.Game.Sorting.Vacuums;
 
 namespace Knobworks.Bench;
 

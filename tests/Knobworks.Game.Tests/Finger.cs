@@ -1,4 +1,4 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 
 namespace Knobworks.Game.Tests;
 

@@ -1,5 +1,5 @@
-using Knobworks.Engine;
 using Knobworks.Engine.Rendering;
+using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Services;
 

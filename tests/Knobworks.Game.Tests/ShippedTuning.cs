@@ -1,6 +1,6 @@
-using Knobworks.Engine;
 using Knobworks.Engine.Assets;
-using Knobworks.Game.Generation;
+using Knobworks.Engine.Core;
+using Knobworks.Game.Generation.Selection;
 
 namespace Knobworks.Game.Tests;
 

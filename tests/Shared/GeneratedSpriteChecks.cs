@@ -1,7 +1,7 @@
 using Knobworks.Engine.UI;
 using Xunit;
 
-namespace Knobworks.Tests;
+namespace Knobworks.Tests.Shared;
 
 /// <summary>What every generated picture must be, whichever project draws it.</summary>
 internal static class GeneratedSpriteChecks

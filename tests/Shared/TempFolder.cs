@@ -1,4 +1,4 @@
-namespace Knobworks.Tests;
+namespace Knobworks.Tests.Shared;
 
 /// <summary>
 /// A fresh folder under the system's temporary folder, removed with everything in it at

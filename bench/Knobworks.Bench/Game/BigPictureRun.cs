@@ -1,11 +1,11 @@
 using System.Diagnostics;
 using System.Globalization;
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 using Knobworks.Game.Debug;
 using Knobworks.Game.Flow;
-using Knobworks.Game.Foundation;
 using Knobworks.Game.Foundation.Publisher;
-using Knobworks.Game.Generation;
+using Knobworks.Game.Foundation;
+using Knobworks.Game.Generation.Import;
 
 namespace Knobworks.Bench.Game;
 

@@ -1,8 +1,12 @@
 using BenchmarkDotNet.Attributes;
-using Knobworks.Engine;
-using Knobworks.Engine.Assets;
-using Knobworks.Game.Generation;
+using Knobworks.Engine.Core;
+using Knobworks.Engine.Scenes;
 using Knobworks.Game.Foundation;
+using Knobworks.Game.Generation.Assembly;
+using Knobworks.Game.Generation.Chunks;
+using Knobworks.Game.Generation.Pictures;
+using Knobworks.Game.Generation.Selection;
+using Knobworks.Game.Generation;
 
 namespace Knobworks.Bench.Generation;
 

@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Knobworks.Game.Generation;
+using Knobworks.Game.Generation.Import;
 
 namespace Knobworks.Bench.Generation;
 
@@ -30,7 +30,7 @@ public class PictureImportBench
                 pixels[i + 3] = 255;
             }
         photo = new RgbaImage(WIDTH, HEIGHT, pixels);
-        tuning = PictureImportTuning.Required(new Knobworks.Engine.World());
+        tuning = PictureImportTuning.Required(new Knobworks.Engine.Core.World());
     }
 
     [Benchmark]

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 
 namespace Knobworks.Bench.Physics;
 

@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 using Knobworks.Engine.Tweening;
 
 namespace Knobworks.Bench.Tweening;

@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
+using Knobworks.Engine.Scenes;
 using Knobworks.Engine.Tweening;
 
 namespace Knobworks.Bench.Tweening;

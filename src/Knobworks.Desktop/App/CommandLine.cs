@@ -1,9 +1,9 @@
-using System.CommandLine;
 using System.CommandLine.Help;
 using System.CommandLine.Parsing;
+using System.CommandLine;
 using System.Globalization;
 using System.Reflection;
-using Knobworks.Game.Generation;
+using Knobworks.Game.Generation.Import;
 
 namespace Knobworks.Desktop.App;
 

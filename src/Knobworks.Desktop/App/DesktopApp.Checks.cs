@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Knobworks.Desktop.Input;
-using Knobworks.Game.Generation;
+using Knobworks.Game.Generation.Chunks;
+using Knobworks.Game.Generation.Selection;
 
 namespace Knobworks.Desktop.App;
 

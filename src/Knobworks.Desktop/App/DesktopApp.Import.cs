@@ -1,4 +1,4 @@
-using Knobworks.Game.Generation;
+using Knobworks.Game.Generation.Import;
 using Raylib_cs;
 
 namespace Knobworks.Desktop.App;

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Knobworks.Desktop.Audio;
 using Knobworks.Desktop.Input;
 using Knobworks.Desktop.Overlays;
 using Knobworks.Desktop.Platform;

@@ -3,14 +3,14 @@ using Knobworks.Desktop.Audio;
 using Knobworks.Desktop.Platform;
 using Knobworks.Desktop.Scenes;
 using Knobworks.Desktop.UI;
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 using Knobworks.Engine.Input.Replays;
 using Knobworks.Engine.Logging;
 using Knobworks.Engine.Storage;
+using Knobworks.Game.Collect;
 using Knobworks.Game.Debug;
 using Knobworks.Game.Foundation;
-using Knobworks.Game.Collect;
-using Knobworks.Game.Sorting;
+using Knobworks.Game.Sorting.Phases;
 
 namespace Knobworks.Desktop.App;
 

@@ -1,6 +1,6 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 using Knobworks.Engine.Storage;
-using Knobworks.Game.UI;
+using Knobworks.Game.UI.Windows;
 
 namespace Knobworks.Desktop.App;
 

@@ -1,8 +1,8 @@
-using System.Text.Json;
 using System.Text.Json.Serialization;
-using Knobworks.Game.Debug;
+using System.Text.Json;
 using Knobworks.Game.Collect;
-using Knobworks.Game.Sorting;
+using Knobworks.Game.Debug;
+using Knobworks.Game.Sorting.Phases;
 
 namespace Knobworks.Desktop.App;
 

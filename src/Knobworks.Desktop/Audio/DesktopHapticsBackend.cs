@@ -1,5 +1,5 @@
-using Knobworks.Engine;
 using Knobworks.Engine.Audio;
+using Knobworks.Engine.Core;
 using Knobworks.Engine.Haptics;
 using Knobworks.Engine.Logging;
 using Knobworks.Game.Services;

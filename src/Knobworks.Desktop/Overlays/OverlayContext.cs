@@ -1,7 +1,7 @@
 using Knobworks.Desktop.Input;
 using Knobworks.Desktop.Rendering;
 using Knobworks.Desktop.Text;
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 
 namespace Knobworks.Desktop.Overlays;
 

@@ -1,6 +1,6 @@
 using Knobworks.Desktop.Text;
 using Knobworks.Desktop.UI;
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 
 namespace Knobworks.Desktop.Overlays;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 using Knobworks.Engine.Rendering;
 using Raylib_cs;
 

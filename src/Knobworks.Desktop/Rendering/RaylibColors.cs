@@ -1,5 +1,5 @@
 using System.Numerics;
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 using Raylib_cs;
 
 namespace Knobworks.Desktop.Rendering;

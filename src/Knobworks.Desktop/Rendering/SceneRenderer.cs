@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Knobworks.Desktop.Input;
 using Knobworks.Desktop.Text;
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 using Knobworks.Engine.Logging;
 using Knobworks.Engine.Rendering;
 using Raylib_cs;

@@ -1,6 +1,7 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 using Knobworks.Engine.Physics;
 using Knobworks.Engine.Rendering;
+using Knobworks.Engine.Scenes;
 using Knobworks.Game.Services;
 
 namespace Knobworks.Desktop.Scenes;

@@ -1,4 +1,4 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 using Raylib_cs;
 
 namespace Knobworks.Desktop.UI;

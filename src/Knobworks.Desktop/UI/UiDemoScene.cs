@@ -1,11 +1,12 @@
 using Knobworks.Desktop.Scenes;
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
+using Knobworks.Engine.Scenes;
 using Knobworks.Engine.Tweening;
-using Knobworks.Engine.UI;
 using Knobworks.Engine.UI.Sprites;
+using Knobworks.Engine.UI;
 using Knobworks.Game.Foundation;
-using Knobworks.Game.UI;
 using Knobworks.Game.UI.Animation;
+using Knobworks.Game.UI;
 
 namespace Knobworks.Desktop.UI;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Knobworks.Desktop.Overlays;
 using Knobworks.Desktop.Rendering;
-using Knobworks.Engine;
 using Knobworks.Engine.UI;
 using Raylib_cs;
 using Image = Knobworks.Engine.UI.Image;

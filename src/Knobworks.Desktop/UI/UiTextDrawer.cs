@@ -1,7 +1,7 @@
 using System.Numerics;
 using Knobworks.Desktop.Overlays;
 using Knobworks.Desktop.Rendering;
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 using Knobworks.Engine.UI;
 using Raylib_cs;
 

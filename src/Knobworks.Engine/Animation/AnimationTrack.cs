@@ -1,3 +1,4 @@
+using Knobworks.Engine.Scenes;
 using Knobworks.Engine.Tweening;
 
 namespace Knobworks.Engine.Animation;

@@ -1,4 +1,3 @@
-using Knobworks.Engine.Logging;
 using Knobworks.Engine.Storage;
 
 namespace Knobworks.Engine.Assets;

@@ -1,4 +1,6 @@
+using Knobworks.Engine.Core;
 using Knobworks.Engine.Logging;
+using Knobworks.Engine.Scenes;
 
 namespace Knobworks.Engine.Assets;
 

@@ -1,4 +1,4 @@
-namespace Knobworks.Engine;
+namespace Knobworks.Engine.Core;
 
 /// <summary>
 /// What the game may ask of the machine: screen size and safe area, target frame rate,

@@ -1,4 +1,4 @@
-namespace Knobworks.Engine;
+namespace Knobworks.Engine.Core;
 
 /// <summary>A colour with four byte channels in 0..255.</summary>
 public readonly record struct ColorB(byte R, byte G, byte B, byte A = 255)

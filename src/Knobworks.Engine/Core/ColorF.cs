@@ -1,4 +1,4 @@
-namespace Knobworks.Engine;
+namespace Knobworks.Engine.Core;
 
 /// <summary>A colour with four float channels in 0..1.</summary>
 public readonly record struct ColorF(float R, float G, float B, float A = 1f)

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Knobworks.Engine;
+namespace Knobworks.Engine.Core;
 
 /// <summary>
 /// Reads a colour as hex text ("#RRGGBB" or "#RRGGBBAA"), as <c>{"r":..,"g":..,"b":..,"a":..}</c>

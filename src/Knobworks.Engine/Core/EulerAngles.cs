@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Knobworks.Engine;
+namespace Knobworks.Engine.Core;
 
 /// <summary>
 /// Euler angles in degrees, applied z first, then x, then y (the engine's convention).

@@ -1,4 +1,4 @@
-namespace Knobworks.Engine;
+namespace Knobworks.Engine.Core;
 
 /// <summary>
 /// The one place that fixes the order of a frame:

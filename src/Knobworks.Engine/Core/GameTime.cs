@@ -1,4 +1,4 @@
-namespace Knobworks.Engine;
+namespace Knobworks.Engine.Core;
 
 /// <summary>
 /// The frame clock. The host feeds it real elapsed seconds once per frame; everything else

@@ -1,4 +1,4 @@
-namespace Knobworks.Engine;
+namespace Knobworks.Engine.Core;
 
 /// <summary>Anything the engine can destroy: nodes and components.</summary>
 public interface IEngineObject

@@ -1,4 +1,4 @@
-namespace Knobworks.Engine;
+namespace Knobworks.Engine.Core;
 
 /// <summary>
 /// A subsystem the frame driver advances: physics, tweens, storage. Each hook has an empty

@@ -1,4 +1,4 @@
-namespace Knobworks.Engine;
+namespace Knobworks.Engine.Core;
 
 /// <summary>
 /// A world's random source (<see cref="World.Random"/>). Integer draws are in [min, max), float

@@ -9,7 +9,7 @@ using Knobworks.Engine.Storage;
 using Knobworks.Engine.Tweening;
 using Knobworks.Engine.UI;
 
-namespace Knobworks.Engine;
+namespace Knobworks.Engine.Core;
 
 // The services a world owns; every one is made by the constructor and lives as long as the world.
 public sealed partial class World

@@ -4,11 +4,12 @@ using Knobworks.Engine.Logging;
 using Knobworks.Engine.Physics;
 using Knobworks.Engine.Pooling;
 using Knobworks.Engine.Routines;
+using Knobworks.Engine.Scenes;
 using Knobworks.Engine.Storage;
 using Knobworks.Engine.Tweening;
 using Knobworks.Engine.UI;
 
-namespace Knobworks.Engine;
+namespace Knobworks.Engine.Core;
 
 /// <summary>
 /// One running game: scenes, time, component lifecycle, routines, and the services it owns

@@ -1,4 +1,4 @@
-namespace Knobworks.Engine;
+namespace Knobworks.Engine.Core;
 
 /// <summary>What a world is made with: where it keeps its files, where its content is, its random seed.</summary>
 public sealed record WorldOptions

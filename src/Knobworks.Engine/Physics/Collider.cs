@@ -1,4 +1,5 @@
 using Jitter2.Collision.Shapes;
+using Knobworks.Engine.Scenes;
 
 namespace Knobworks.Engine.Physics;
 

@@ -1,7 +1,8 @@
-using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Collision;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using Knobworks.Engine.Scenes;
 
 namespace Knobworks.Engine.Physics;
 

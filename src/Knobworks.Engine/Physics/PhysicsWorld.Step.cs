@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using Knobworks.Engine.Core;
+using Knobworks.Engine.Scenes;
 
 namespace Knobworks.Engine.Physics;
 

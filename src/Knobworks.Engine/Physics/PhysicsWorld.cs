@@ -1,13 +1,15 @@
-using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using Jitter2;
+using Knobworks.Engine.Core;
+using Knobworks.Engine.Scenes;
 using JitterWorld = Jitter2.World;
 
 namespace Knobworks.Engine.Physics;
 
 /// <summary>
-/// The rigid-body simulation of a <see cref="Engine.World"/> (reached as <c>world.Physics</c>),
+/// The rigid-body simulation of a <see cref="Core.World"/> (reached as <c>world.Physics</c>),
 /// built on Jitter2. Each physics step of the frame driver it reads the poses game code gave the
 /// nodes, simulates, writes the bodies' poses back to their nodes and then delivers trigger and
 /// collision callbacks on the main thread. Ray casts and box overlaps see the state of the last
@@ -42,7 +44,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
 
     public const float DEFAULT_SLEEP_TURN_RATE = 0.3f;
 
-    private readonly Engine.World world;
+    private readonly Core.World world;
     private readonly JitterWorld jitter;
     private readonly List<PhysicsBody> bodies = new();
     private readonly List<PhysicsBody> dirtyBodies = new();
@@ -54,7 +56,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     private bool isStepping;
     private bool isDisposed;
 
-    internal PhysicsWorld(Engine.World world)
+    internal PhysicsWorld(Core.World world)
     {
         this.world = world;
         jitter = new JitterWorld

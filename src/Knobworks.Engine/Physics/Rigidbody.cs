@@ -1,4 +1,5 @@
 using Jitter2.Dynamics;
+using Knobworks.Engine.Scenes;
 
 namespace Knobworks.Engine.Physics;
 

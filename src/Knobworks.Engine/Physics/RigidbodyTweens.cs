@@ -1,3 +1,4 @@
+using Knobworks.Engine.Core;
 using Knobworks.Engine.Tweening;
 
 namespace Knobworks.Engine.Physics;

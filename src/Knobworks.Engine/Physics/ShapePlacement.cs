@@ -1,4 +1,5 @@
 using System.Numerics;
+using Knobworks.Engine.Scenes;
 
 namespace Knobworks.Engine.Physics;
 

@@ -1,5 +1,7 @@
 using Knobworks.Engine.Assets;
+using Knobworks.Engine.Core;
 using Knobworks.Engine.Logging;
+using Knobworks.Engine.Scenes;
 
 namespace Knobworks.Engine.Pooling;
 

@@ -1,3 +1,5 @@
+using Knobworks.Engine.Core;
+
 namespace Knobworks.Engine.Rendering;
 
 /// <summary>A colour key of a <see cref="Gradient"/>: colour (alpha ignored) at a time in 0..1.</summary>

@@ -1,3 +1,5 @@
+using Knobworks.Engine.Core;
+
 namespace Knobworks.Engine.Rendering;
 
 /// <summary>One live particle of a <see cref="ParticleSystem"/>.</summary>

@@ -1,3 +1,5 @@
+using Knobworks.Engine.Core;
+
 namespace Knobworks.Engine.Rendering;
 
 // Playback: play, stop, clear and the per-frame simulation.

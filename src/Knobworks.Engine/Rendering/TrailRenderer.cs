@@ -1,3 +1,6 @@
+using Knobworks.Engine.Core;
+using Knobworks.Engine.Scenes;
+
 namespace Knobworks.Engine.Rendering;
 
 /// <summary>A point of a trail: where the node was and when (scaled seconds since start).</summary>

@@ -1,3 +1,5 @@
+using Knobworks.Engine.Core;
+
 namespace Knobworks.Engine.Routines;
 
 /// <summary>Something a routine can wait on.</summary>

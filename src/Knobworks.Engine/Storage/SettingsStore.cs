@@ -1,4 +1,4 @@
-using Knobworks.Engine.Logging;
+using Knobworks.Engine.Core;
 
 namespace Knobworks.Engine.Storage;
 

@@ -1,3 +1,6 @@
+using Knobworks.Engine.Core;
+using Knobworks.Engine.Scenes;
+
 namespace Knobworks.Engine.Tweening;
 
 /// <summary>

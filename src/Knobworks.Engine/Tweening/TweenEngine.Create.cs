@@ -1,3 +1,5 @@
+using Knobworks.Engine.Core;
+
 namespace Knobworks.Engine.Tweening;
 
 // Making tweens. The forms that take a target and two delegates of that target allocate

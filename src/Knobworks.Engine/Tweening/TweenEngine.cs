@@ -1,3 +1,4 @@
+using Knobworks.Engine.Core;
 using Knobworks.Engine.Logging;
 
 namespace Knobworks.Engine.Tweening;

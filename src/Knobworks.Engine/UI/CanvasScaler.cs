@@ -1,3 +1,5 @@
+using Knobworks.Engine.Scenes;
+
 namespace Knobworks.Engine.UI;
 
 /// <summary>

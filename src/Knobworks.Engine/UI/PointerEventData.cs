@@ -1,3 +1,6 @@
+using Knobworks.Engine.Core;
+using Knobworks.Engine.Scenes;
+
 namespace Knobworks.Engine.UI;
 
 /// <summary>What every UI event carries: the event system that delivers it.</summary>

@@ -1,3 +1,5 @@
+using Knobworks.Engine.Core;
+
 namespace Knobworks.Engine.UI;
 
 /// <summary>Margins of a sprite in its pixels: left, bottom, right, top.</summary>

@@ -1,3 +1,5 @@
+using Knobworks.Engine.Core;
+using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI.Sprites;
 
 namespace Knobworks.Engine.UI;

@@ -1,4 +1,5 @@
 using Knobworks.Engine.Logging;
+using Knobworks.Engine.Scenes;
 
 namespace Knobworks.Engine.UI;
 

@@ -1,3 +1,5 @@
+using Knobworks.Engine.Core;
+
 namespace Knobworks.Engine.UI;
 
 /// <summary>

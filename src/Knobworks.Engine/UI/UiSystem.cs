@@ -1,4 +1,6 @@
 using System.Numerics;
+using Knobworks.Engine.Core;
+using Knobworks.Engine.Scenes;
 
 namespace Knobworks.Engine.UI;
 

@@ -1,8 +1,8 @@
-using Knobworks.Game.Sorting.Phases;
 using System.Collections;
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 using Knobworks.Engine.Routines;
 using Knobworks.Engine.Tweening;
+using Knobworks.Game.Sorting.Banks;
 using Knobworks.Game.Sorting;
 
 namespace Knobworks.Game.Collect;

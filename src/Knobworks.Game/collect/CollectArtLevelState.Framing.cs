@@ -1,10 +1,11 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 using Knobworks.Engine.Rendering;
 using Knobworks.Engine.UI;
-using Knobworks.Game.Services;
-using Knobworks.Game.Sorting;
-using Knobworks.Game.Sorting.Phases;
 using Knobworks.Game.Foundation;
+using Knobworks.Game.Services;
+using Knobworks.Game.Sorting.Banks;
+using Knobworks.Game.Sorting.Knobs;
+using Knobworks.Game.Sorting.Phases;
 
 namespace Knobworks.Game.Collect;
 

@@ -1,5 +1,5 @@
-using Knobworks.Engine;
-using Knobworks.Game.Sorting;
+using Knobworks.Engine.Core;
+using Knobworks.Game.Sorting.Banks;
 using Knobworks.Game.Sorting.Phases;
 
 namespace Knobworks.Game.Collect;

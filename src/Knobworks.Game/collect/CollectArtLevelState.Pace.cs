@@ -1,4 +1,6 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
+using Knobworks.Game.Sorting.Banks;
+using Knobworks.Game.Sorting.Knobs;
 using Knobworks.Game.Sorting;
 
 namespace Knobworks.Game.Collect;

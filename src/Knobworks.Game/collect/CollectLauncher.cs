@@ -1,6 +1,7 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 using Knobworks.Engine.Rendering;
-using Knobworks.Game.Sorting;
+using Knobworks.Engine.Scenes;
+using Knobworks.Game.Sorting.Knobs;
 
 namespace Knobworks.Game.Collect;
 

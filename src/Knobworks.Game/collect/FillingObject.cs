@@ -1,6 +1,7 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
+using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI;
-using Knobworks.Game.Sorting;
+using Knobworks.Game.Sorting.Vacuums;
 
 namespace Knobworks.Game.Collect;
 

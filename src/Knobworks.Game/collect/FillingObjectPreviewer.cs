@@ -1,8 +1,9 @@
 using System.Numerics;
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 using Knobworks.Engine.Rendering;
+using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI;
-using Knobworks.Game.Sorting;
+using Knobworks.Game.Sorting.Vacuums;
 
 namespace Knobworks.Game.Collect;
 

@@ -1,11 +1,11 @@
 using System.Globalization;
-using System.Text;
 using System.Text.Json.Serialization;
-using Knobworks.Engine;
+using System.Text;
+using Knobworks.Engine.Core;
 using Knobworks.Engine.Logging;
 using Knobworks.Engine.Storage;
 using Knobworks.Game.Foundation;
-using Knobworks.Game.Sorting;
+using Knobworks.Game.Sorting.Vacuums;
 
 namespace Knobworks.Game.Collect;
 

@@ -1,11 +1,12 @@
-using Knobworks.Game.Sorting.Phases;
 using System.Runtime.CompilerServices;
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 using Knobworks.Engine.Rendering;
 using Knobworks.Game.Collect;
 using Knobworks.Game.Flow;
 using Knobworks.Game.Services;
-using Knobworks.Game.Sorting;
+using Knobworks.Game.Sorting.Banks;
+using Knobworks.Game.Sorting.Opening;
+using Knobworks.Game.Sorting.Phases;
 
 namespace Knobworks.Game.Debug;
 

@@ -1,8 +1,8 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 using Knobworks.Game.Collect;
-using Knobworks.Game.Foundation;
 using Knobworks.Game.Flow;
-using Knobworks.Game.UI;
+using Knobworks.Game.Foundation;
+using Knobworks.Game.UI.Windows;
 
 namespace Knobworks.Game.Debug;
 

@@ -1,9 +1,11 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 using Knobworks.Engine.Rendering;
 using Knobworks.Game.Flow;
 using Knobworks.Game.Services;
-using Knobworks.Game.Sorting;
+using Knobworks.Game.Sorting.Banks;
+using Knobworks.Game.Sorting.Knobs;
 using Knobworks.Game.Sorting.Phases;
+using Knobworks.Game.Sorting.Vacuums;
 using Knobworks.Game.UI.Hud;
 
 namespace Knobworks.Game.Debug;

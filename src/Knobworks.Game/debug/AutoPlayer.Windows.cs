@@ -1,9 +1,10 @@
 using System.Numerics;
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
+using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI;
-using Knobworks.Game.UI;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.UI.Hud;
+using Knobworks.Game.UI.Windows;
 
 namespace Knobworks.Game.Debug;
 

@@ -1,6 +1,10 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
+using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI;
+using Knobworks.Game.Debug.Console;
+using Knobworks.Game.Debug.Window;
 using Knobworks.Game.Flow;
+using Knobworks.Game.UI.Windows;
 using Knobworks.Game.UI;
 
 namespace Knobworks.Game.Debug;

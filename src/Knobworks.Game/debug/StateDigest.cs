@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 using Knobworks.Game.Flow;
-using Knobworks.Game.Sorting;
+using Knobworks.Game.Sorting.Knobs;
 
 namespace Knobworks.Game.Debug;
 

@@ -1,4 +1,4 @@
-using Knobworks.Game.Generation;
+using Knobworks.Game.Generation.Chunks;
 
 namespace Knobworks.Game.Flow;
 

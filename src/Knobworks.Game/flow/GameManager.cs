@@ -1,7 +1,8 @@
 using Knobworks.Engine.Tweening;
 using Knobworks.Game.Foundation;
+using Knobworks.Game.Generation.Chunks;
 using Knobworks.Game.Generation;
-using Knobworks.Game.UI;
+using Knobworks.Game.UI.Windows;
 
 namespace Knobworks.Game.Flow;
 

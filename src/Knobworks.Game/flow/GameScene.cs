@@ -1,12 +1,14 @@
-using Knobworks.Engine;
-using Knobworks.Engine.Assets;
 using Knobworks.Engine.Audio;
+using Knobworks.Engine.Core;
 using Knobworks.Engine.Rendering;
+using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI;
-using Knobworks.Game.Generation;
+using Knobworks.Game.Generation.Assembly;
+using Knobworks.Game.Generation.Selection;
 using Knobworks.Game.Services;
-using Knobworks.Game.UI;
 using Knobworks.Game.UI.Hud;
+using Knobworks.Game.UI.Windows;
+using Knobworks.Game.UI;
 
 namespace Knobworks.Game.Flow;
 

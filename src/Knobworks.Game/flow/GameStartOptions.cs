@@ -1,4 +1,5 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
+using Knobworks.Engine.Scenes;
 using Knobworks.Game.Foundation.Publisher;
 
 namespace Knobworks.Game.Flow;

@@ -1,6 +1,6 @@
-using Knobworks.Engine;
-using Knobworks.Game.Foundation;
+using Knobworks.Engine.Core;
 using Knobworks.Game.Foundation.Publisher;
+using Knobworks.Game.Foundation;
 
 namespace Knobworks.Game.Flow;
 

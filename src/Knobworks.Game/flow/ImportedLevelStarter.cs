@@ -1,5 +1,6 @@
-using Knobworks.Engine;
-using Knobworks.Game.Generation;
+using Knobworks.Engine.Core;
+using Knobworks.Engine.Scenes;
+using Knobworks.Game.Generation.Import;
 using Knobworks.Game.UI;
 
 namespace Knobworks.Game.Flow;

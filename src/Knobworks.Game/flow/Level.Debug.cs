@@ -1,4 +1,3 @@
-using Knobworks.Engine.Tweening;
 using Knobworks.Game.Collect;
 using Knobworks.Game.Sorting.Phases;
 

@@ -1,10 +1,7 @@
-using Knobworks.Engine;
-using Knobworks.Engine.Tweening;
 using Knobworks.Game.Foundation;
-using Knobworks.Game.Sorting;
 using Knobworks.Game.Sorting.Phases;
-using Knobworks.Game.UI;
 using Knobworks.Game.UI.Hud;
+using Knobworks.Game.UI.Windows;
 
 namespace Knobworks.Game.Flow;
 

@@ -1,12 +1,15 @@
-using Knobworks.Engine;
 using Knobworks.Engine.Assets;
-using Knobworks.Engine.Tweening;
+using Knobworks.Engine.Core;
+using Knobworks.Engine.Scenes;
 using Knobworks.Game.Collect;
 using Knobworks.Game.Foundation;
-using Knobworks.Game.Generation;
+using Knobworks.Game.Generation.Chunks;
 using Knobworks.Game.Services;
-using Knobworks.Game.Sorting;
+using Knobworks.Game.Sorting.Banks;
+using Knobworks.Game.Sorting.Knobs;
+using Knobworks.Game.Sorting.Opening;
 using Knobworks.Game.Sorting.Phases;
+using Knobworks.Game.Sorting.Vacuums;
 using Knobworks.Game.UI;
 
 namespace Knobworks.Game.Flow;

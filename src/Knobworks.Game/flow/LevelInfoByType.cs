@@ -1,5 +1,7 @@
 using Knobworks.Engine.Assets;
-using Knobworks.Game.Generation;
+using Knobworks.Game.Generation.Assembly;
+using Knobworks.Game.Generation.Chunks;
+using Knobworks.Game.Generation.Selection;
 
 namespace Knobworks.Game.Flow;
 

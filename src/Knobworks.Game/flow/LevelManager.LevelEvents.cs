@@ -1,7 +1,7 @@
-using Knobworks.Engine.Tweening;
 using Knobworks.Game.Foundation;
+using Knobworks.Game.Generation.Chunks;
 using Knobworks.Game.Generation;
-using Knobworks.Game.UI;
+using Knobworks.Game.UI.Coins;
 
 namespace Knobworks.Game.Flow;
 

@@ -1,6 +1,8 @@
-using Knobworks.Engine;
-using Knobworks.Engine.Tweening;
+using Knobworks.Engine.Core;
 using Knobworks.Game.Foundation;
+using Knobworks.Game.Generation.Assembly;
+using Knobworks.Game.Generation.Chunks;
+using Knobworks.Game.Generation.Selection;
 using Knobworks.Game.Generation;
 
 namespace Knobworks.Game.Flow;

@@ -1,11 +1,13 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 using Knobworks.Engine.Rendering;
-using Knobworks.Engine.Tweening;
+using Knobworks.Engine.Scenes;
 using Knobworks.Game.Collect;
-using Knobworks.Game.Foundation;
 using Knobworks.Game.Services;
-using Knobworks.Game.Sorting;
+using Knobworks.Game.Sorting.Banks;
+using Knobworks.Game.Sorting.Knobs;
+using Knobworks.Game.Sorting.Opening;
 using Knobworks.Game.Sorting.Phases;
+using Knobworks.Game.Sorting;
 
 namespace Knobworks.Game.Flow;
 

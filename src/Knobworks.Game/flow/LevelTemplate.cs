@@ -1,10 +1,14 @@
-using Knobworks.Engine;
 using Knobworks.Engine.Assets;
-using Knobworks.Engine.Tweening;
+using Knobworks.Engine.Core;
+using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Collect;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Services;
+using Knobworks.Game.Sorting.Banks;
+using Knobworks.Game.Sorting.Opening;
+using Knobworks.Game.Sorting.Phases;
+using Knobworks.Game.Sorting.Vacuums;
 using Knobworks.Game.Sorting;
 using Knobworks.Game.UI;
 

@@ -1,5 +1,6 @@
-using Knobworks.Engine;
-using Knobworks.Game.Generation;
+using Knobworks.Engine.Core;
+using Knobworks.Game.Generation.Chunks;
+using Knobworks.Game.Sorting.Knobs;
 using Knobworks.Game.Sorting;
 
 namespace Knobworks.Game.Flow;

@@ -2,9 +2,16 @@ using System.Text.Json.Serialization;
 using Knobworks.Engine.Assets;
 using Knobworks.Game.Collect;
 using Knobworks.Game.Foundation;
-using Knobworks.Game.Generation;
+using Knobworks.Game.Generation.Import;
+using Knobworks.Game.Generation.Selection;
 using Knobworks.Game.Services;
-using Knobworks.Game.Sorting;
+using Knobworks.Game.Sorting.Banks;
+using Knobworks.Game.Sorting.Knobs;
+using Knobworks.Game.Sorting.Opening;
+using Knobworks.Game.Sorting.Phases;
+using Knobworks.Game.Sorting.Vacuums;
+using Knobworks.Game.UI.Coins;
+using Knobworks.Game.UI.Windows;
 using Knobworks.Game.UI;
 
 [assembly: SettingsAssetTypes(typeof(Knobworks.Game.Flow.SettingsAssetsJson))]

@@ -1,7 +1,8 @@
 using System.Collections;
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 using Knobworks.Engine.Logging;
 using Knobworks.Engine.Routines;
+using Knobworks.Engine.Scenes;
 using Knobworks.Engine.Tweening;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Foundation;

@@ -1,6 +1,5 @@
-using Knobworks.Engine;
-using Knobworks.Engine.Assets;
 using Knobworks.Engine.Logging;
+using Knobworks.Engine.Scenes;
 
 namespace Knobworks.Game.Flow;
 

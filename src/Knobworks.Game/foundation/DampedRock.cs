@@ -1,5 +1,6 @@
 using System.Collections;
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
+using Knobworks.Engine.Scenes;
 
 namespace Knobworks.Game.Foundation;
 

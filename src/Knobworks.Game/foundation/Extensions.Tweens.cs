@@ -1,4 +1,4 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Scenes;
 using Knobworks.Engine.Tweening;
 
 namespace Knobworks.Game.Foundation;

@@ -1,4 +1,6 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
+using Knobworks.Engine.Scenes;
+
 
 namespace Knobworks.Game.Foundation;
 

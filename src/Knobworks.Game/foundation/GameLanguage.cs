@@ -31,7 +31,7 @@ public sealed class GameLanguage : Singleton<GameLanguage>
     public string Current => PellagoController.Language;
 
     /// <summary>The language a world starts in: the saved pick, else the machine's (saved from now on).</summary>
-    public static string Resolve(Engine.World world)
+    public static string Resolve(Engine.Core.World world)
     {
         var saved = world.Store.GetString(LANGUAGE_KEY, "");
         if (Languages.Contains(saved)) return saved;

@@ -1,5 +1,5 @@
 using System.Runtime.CompilerServices;
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 
 namespace Knobworks.Game.Foundation;
 

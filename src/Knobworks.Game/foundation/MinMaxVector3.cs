@@ -1,5 +1,4 @@
 using System.Text.Json.Serialization;
-using Knobworks.Engine;
 
 namespace Knobworks.Game.Foundation;
 

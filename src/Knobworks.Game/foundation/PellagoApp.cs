@@ -1,6 +1,5 @@
 using System.Runtime.CompilerServices;
-using Knobworks.Engine;
-using Knobworks.Engine.Assets;
+using Knobworks.Engine.Core;
 using Knobworks.Engine.Logging;
 using Knobworks.Game.Foundation.Publisher;
 

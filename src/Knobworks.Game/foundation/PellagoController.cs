@@ -1,4 +1,3 @@
-using Knobworks.Engine;
 using Knobworks.Engine.Storage;
 using Knobworks.Game.Foundation.Publisher;
 

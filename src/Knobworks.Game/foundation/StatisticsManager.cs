@@ -1,5 +1,4 @@
 using System.Globalization;
-using Knobworks.Engine;
 
 namespace Knobworks.Game.Foundation;
 

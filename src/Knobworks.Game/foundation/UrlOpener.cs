@@ -1,5 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 using Knobworks.Engine.Logging;
 
 namespace Knobworks.Game.Foundation;

@@ -1,5 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 
 namespace Knobworks.Game.Foundation;
 

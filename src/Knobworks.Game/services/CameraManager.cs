@@ -1,4 +1,3 @@
-using Knobworks.Engine;
 using Knobworks.Engine.Rendering;
 using Knobworks.Engine.Tweening;
 using Knobworks.Game.Foundation;

@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 using Knobworks.Engine.Rendering;
+using Knobworks.Engine.Scenes;
 
 namespace Knobworks.Game.Services;
 

@@ -1,6 +1,5 @@
-using Knobworks.Engine;
-using Knobworks.Engine.Assets;
-using Knobworks.Engine.Tweening;
+using Knobworks.Engine.Core;
+using Knobworks.Engine.Scenes;
 using Knobworks.Game.Foundation;
 
 namespace Knobworks.Game.Services;

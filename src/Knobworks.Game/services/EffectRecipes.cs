@@ -1,6 +1,6 @@
-using Knobworks.Engine.Assets;
 using System.Text.Json.Serialization;
-using Knobworks.Engine;
+using Knobworks.Engine.Assets;
+using Knobworks.Engine.Core;
 using Knobworks.Engine.Rendering;
 using Knobworks.Game.Foundation;
 

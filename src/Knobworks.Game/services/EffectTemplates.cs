@@ -1,6 +1,6 @@
-using Knobworks.Engine;
-using Knobworks.Engine.Assets;
+using Knobworks.Engine.Core;
 using Knobworks.Engine.Rendering;
+using Knobworks.Engine.Scenes;
 
 namespace Knobworks.Game.Services;
 

@@ -1,4 +1,3 @@
-using Knobworks.Engine;
 using Knobworks.Engine.Rendering;
 
 namespace Knobworks.Game.Services;

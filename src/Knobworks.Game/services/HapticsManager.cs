@@ -1,5 +1,3 @@
-using Knobworks.Engine;
-using Knobworks.Engine.Tweening;
 using Knobworks.Game.Foundation;
 
 namespace Knobworks.Game.Services;

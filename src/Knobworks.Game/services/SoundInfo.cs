@@ -1,6 +1,6 @@
-using Knobworks.Engine;
 using System.Text.Json.Serialization;
 using Knobworks.Engine.Audio;
+using Knobworks.Engine.Core;
 
 namespace Knobworks.Game.Services;
 

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
-using Knobworks.Engine;
 using Knobworks.Engine.Audio;
+using Knobworks.Engine.Core;
+using Knobworks.Engine.Scenes;
 using Knobworks.Engine.Tweening;
 using Knobworks.Game.Foundation;
 

@@ -1,7 +1,7 @@
-using Knobworks.Engine;
-using Knobworks.Engine.Assets;
 using Knobworks.Engine.Audio;
+using Knobworks.Engine.Core;
 using Knobworks.Engine.Logging;
+using Knobworks.Engine.Scenes;
 
 namespace Knobworks.Game.Services;
 

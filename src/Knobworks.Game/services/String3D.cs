@@ -1,6 +1,7 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 using Knobworks.Engine.Logging;
 using Knobworks.Engine.Rendering;
+using Knobworks.Engine.Scenes;
 
 namespace Knobworks.Game.Services;
 

@@ -1,6 +1,5 @@
-using Knobworks.Engine;
 using Knobworks.Engine.Rendering;
-using Knobworks.Game.Generation;
+using Knobworks.Game.Generation.Pictures;
 
 namespace Knobworks.Game.Services;
 

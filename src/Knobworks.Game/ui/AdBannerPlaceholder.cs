@@ -1,6 +1,8 @@
-using Knobworks.Game.Foundation;
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
+using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI;
+using Knobworks.Game.Foundation;
+using Knobworks.Game.UI.Windows;
 
 namespace Knobworks.Game.UI;
 

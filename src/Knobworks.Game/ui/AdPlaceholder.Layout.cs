@@ -1,7 +1,8 @@
-using Knobworks.Engine;
-using Knobworks.Engine.UI;
+using Knobworks.Engine.Core;
 using Knobworks.Engine.UI.Sprites;
+using Knobworks.Engine.UI;
 using Knobworks.Game.Foundation.Publisher;
+using Knobworks.Game.UI.Windows;
 
 namespace Knobworks.Game.UI;
 

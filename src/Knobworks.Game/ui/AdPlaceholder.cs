@@ -1,9 +1,10 @@
 using System.Globalization;
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
+using Knobworks.Engine.Scenes;
 using Knobworks.Engine.Tweening;
 using Knobworks.Engine.UI;
-using Knobworks.Game.Foundation;
 using Knobworks.Game.Foundation.Publisher;
+using Knobworks.Game.Foundation;
 
 namespace Knobworks.Game.UI;
 

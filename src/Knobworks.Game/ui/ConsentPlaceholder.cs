@@ -1,6 +1,7 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Foundation.Publisher;
+using Knobworks.Game.UI.Windows;
 
 namespace Knobworks.Game.UI;
 

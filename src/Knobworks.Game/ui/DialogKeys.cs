@@ -1,7 +1,8 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 using Knobworks.Engine.Input;
-using Knobworks.Engine.UI;
+using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI.Sprites;
+using Knobworks.Engine.UI;
 using Knobworks.Game.Flow;
 using Knobworks.Game.Sorting.Phases;
 

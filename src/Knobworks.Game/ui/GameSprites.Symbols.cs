@@ -1,7 +1,7 @@
+using Knobworks.Engine.Core;
 using Knobworks.Engine.UI.Sprites;
 using Knobworks.Engine.UI;
-using Knobworks.Engine;
-using Knobworks.Game.Generation;
+using Knobworks.Game.Generation.Pictures;
 
 namespace Knobworks.Game.UI;
 

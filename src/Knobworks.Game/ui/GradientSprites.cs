@@ -1,5 +1,5 @@
 using System.Collections.Concurrent;
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 using Knobworks.Engine.UI;
 
 namespace Knobworks.Game.UI;

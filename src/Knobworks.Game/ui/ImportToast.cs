@@ -1,6 +1,8 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
+using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI;
-using Knobworks.Game.Generation;
+using Knobworks.Game.Generation.Import;
+using Knobworks.Game.Generation.Pictures;
 
 namespace Knobworks.Game.UI;
 

@@ -1,4 +1,4 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 using Knobworks.Engine.UI.Sprites;
 
 namespace Knobworks.Game.UI;

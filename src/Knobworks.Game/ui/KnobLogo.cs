@@ -1,6 +1,7 @@
-using Knobworks.Engine;
-using Knobworks.Engine.UI;
+using Knobworks.Engine.Core;
+using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI.Sprites;
+using Knobworks.Engine.UI;
 
 namespace Knobworks.Game.UI;
 

@@ -1,7 +1,6 @@
-using Knobworks.Engine;
-using Knobworks.Engine.Rendering;
+using Knobworks.Engine.Scenes;
 using Knobworks.Game.Services;
-using Knobworks.Game.Sorting;
+using Knobworks.Game.Sorting.Knobs;
 
 namespace Knobworks.Game.UI;
 

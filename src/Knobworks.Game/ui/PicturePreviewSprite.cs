@@ -1,6 +1,6 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 using Knobworks.Engine.UI;
-using Knobworks.Game.Generation;
+using Knobworks.Game.Generation.Pictures;
 
 namespace Knobworks.Game.UI;
 

@@ -1,7 +1,9 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
+using Knobworks.Engine.Scenes;
 using Knobworks.Engine.Tweening;
-using Knobworks.Engine.UI;
 using Knobworks.Engine.UI.Sprites;
+using Knobworks.Engine.UI;
+using Knobworks.Game.UI.Windows;
 
 namespace Knobworks.Game.UI;
 

@@ -1,5 +1,5 @@
-using Knobworks.Engine;
 using System.Runtime.CompilerServices;
+using Knobworks.Engine.Core;
 using Knobworks.Engine.Logging;
 
 namespace Knobworks.Game.UI;

@@ -1,6 +1,7 @@
-using Knobworks.Game.Foundation;
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
+using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI;
+using Knobworks.Game.Foundation;
 
 namespace Knobworks.Game.UI;
 

@@ -1,7 +1,8 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation;
+using Knobworks.Game.UI.Windows;
 
 namespace Knobworks.Game.UI;
 

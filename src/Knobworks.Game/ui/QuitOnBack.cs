@@ -1,4 +1,5 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Scenes;
+
 
 namespace Knobworks.Game.UI;
 

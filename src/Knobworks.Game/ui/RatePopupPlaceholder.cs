@@ -1,7 +1,8 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 using Knobworks.Engine.Tweening;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Foundation.Publisher;
+using Knobworks.Game.UI.Windows;
 
 namespace Knobworks.Game.UI;
 

@@ -1,3 +1,5 @@
+using Knobworks.Game.UI.Windows;
+
 namespace Knobworks.Game.UI;
 
 /// <summary>

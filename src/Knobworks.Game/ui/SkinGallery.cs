@@ -1,9 +1,11 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
+using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Collect;
 using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation;
-using Knobworks.Game.Sorting;
+using Knobworks.Game.Sorting.Vacuums;
+using Knobworks.Game.UI.Windows;
 
 namespace Knobworks.Game.UI;
 

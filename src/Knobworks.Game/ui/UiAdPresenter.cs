@@ -1,4 +1,4 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 using Knobworks.Engine.Logging;
 using Knobworks.Game.Foundation.Publisher;
 using Knobworks.Game.Foundation;

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using Knobworks.Desktop.App;
+using Knobworks.Tests.Shared;
 
 namespace Knobworks.Desktop.Tests.App;
 

@@ -1,7 +1,7 @@
 using Knobworks.Desktop.App;
 using Knobworks.Engine.Logging;
 using Knobworks.Game.Services;
-using Knobworks.Game.Foundation.Publisher;
+using Knobworks.Tests.Shared;
 
 namespace Knobworks.Desktop.Tests.App;
 

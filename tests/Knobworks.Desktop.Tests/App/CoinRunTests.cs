@@ -1,8 +1,8 @@
 using System.Text.Json;
 using Knobworks.Desktop.App;
 using Knobworks.Game.Flow;
-using Knobworks.Game.Foundation.Publisher;
-using Knobworks.Game.UI;
+using Knobworks.Game.UI.Coins;
+using Knobworks.Tests.Shared;
 
 namespace Knobworks.Desktop.Tests.App;
 

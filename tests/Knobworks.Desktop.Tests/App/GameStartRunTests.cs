@@ -2,6 +2,7 @@ using Knobworks.Desktop.App;
 using Knobworks.Engine.Logging;
 using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation.Publisher;
+using Knobworks.Tests.Shared;
 
 namespace Knobworks.Desktop.Tests.App;
 

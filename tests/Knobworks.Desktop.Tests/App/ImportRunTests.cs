@@ -1,6 +1,7 @@
 using Knobworks.Desktop.App;
-using Knobworks.Game.Foundation.Publisher;
-using Knobworks.Game.Generation;
+using Knobworks.Game.Generation.Import;
+using Knobworks.Game.Generation.Pictures;
+using Knobworks.Tests.Shared;
 
 namespace Knobworks.Desktop.Tests.App;
 

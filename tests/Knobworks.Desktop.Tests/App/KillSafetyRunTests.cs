@@ -5,6 +5,7 @@ using Knobworks.Desktop.Tests.Window;
 using Knobworks.Engine.Storage;
 using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation.Publisher;
+using Knobworks.Tests.Shared;
 using Xunit.Abstractions;
 
 namespace Knobworks.Desktop.Tests.App;

@@ -1,6 +1,7 @@
 using Knobworks.Desktop.App;
 using Knobworks.Desktop.Platform;
 using Knobworks.Engine.Storage;
+using Knobworks.Tests.Shared;
 
 namespace Knobworks.Desktop.Tests.App;
 

@@ -1,6 +1,7 @@
 using Knobworks.Desktop.App;
 using Knobworks.Desktop.Tests.Window;
 using Knobworks.Engine.Input.Replays;
+using Knobworks.Tests.Shared;
 
 namespace Knobworks.Desktop.Tests.App;
 

@@ -3,6 +3,7 @@ using System.Net.Sockets;
 using Knobworks.Desktop.App;
 using Knobworks.Desktop.Tests.Window;
 using Knobworks.Engine.Input.Replays;
+using Knobworks.Tests.Shared;
 
 namespace Knobworks.Desktop.Tests.App;
 

@@ -1,7 +1,7 @@
 using Knobworks.Desktop.App;
-using Knobworks.Engine;
 using Knobworks.Game.Debug;
-using Knobworks.Game.Sorting;
+using Knobworks.Game.Sorting.Knobs;
+using Knobworks.Tests.Shared;
 
 namespace Knobworks.Desktop.Tests.App;
 

@@ -1,7 +1,8 @@
 using System.Text.Json;
 using Knobworks.Desktop.App;
 using Knobworks.Game.Collect;
-using Knobworks.Game.Sorting;
+using Knobworks.Game.Sorting.Vacuums;
+using Knobworks.Tests.Shared;
 
 namespace Knobworks.Desktop.Tests.App;
 

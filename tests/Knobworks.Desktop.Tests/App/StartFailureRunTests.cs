@@ -1,7 +1,7 @@
 using Knobworks.Desktop.App;
 using Knobworks.Desktop.Tests.Window;
-using Knobworks.Engine.Assets;
 using Knobworks.Engine.Storage;
+using Knobworks.Tests.Shared;
 
 namespace Knobworks.Desktop.Tests.App;
 
@@ -98,7 +98,7 @@ public sealed class StartFailureRunTests : IDisposable
         using var content = new TempFolder();
         content.Write("settings/Generator.json", "{\n  \"allChunks\": [\n    oops\n  ]\n}");
         // The tuning is whole, so the generator's line is the first problem found.
-        foreach (var tuning in Knobworks.Game.Generation.AuthoredContentCheck.TuningAssets)
+        foreach (var tuning in Knobworks.Game.Generation.Selection.AuthoredContentCheck.TuningAssets)
             File.Copy(Path.Combine(Knobworks.Engine.Assets.Resources.DefaultContentRoot, "settings", tuning.Name + ".json"), content.File($"settings/{tuning.Name}.json"));
 
         var exitCode = DesktopApp.Run(new DesktopOptions { Headless = true, Frames = 10, DataDir = dataDir.Path, ContentRoot = content.Path });

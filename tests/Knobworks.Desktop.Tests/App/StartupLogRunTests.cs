@@ -1,6 +1,7 @@
 using Knobworks.Desktop.App;
-using Knobworks.Game.Debug;
-using Knobworks.Game.UI;
+using Knobworks.Game.Debug.Console;
+using Knobworks.Game.UI.Windows;
+using Knobworks.Tests.Shared;
 
 namespace Knobworks.Desktop.Tests.App;
 

@@ -2,7 +2,8 @@ using System.Text.Json;
 using Knobworks.Desktop.App;
 using Knobworks.Desktop.Tests.Window;
 using Knobworks.Game.Foundation.Publisher;
-using Knobworks.Game.UI;
+using Knobworks.Game.UI.Coins;
+using Knobworks.Tests.Shared;
 
 namespace Knobworks.Desktop.Tests.App;
 

@@ -1,5 +1,5 @@
 using Knobworks.Desktop.Input;
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 
 namespace Knobworks.Desktop.Tests.Input;
 

@@ -1,5 +1,5 @@
 using Knobworks.Desktop.Platform;
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 
 namespace Knobworks.Desktop.Tests.Platform;
 

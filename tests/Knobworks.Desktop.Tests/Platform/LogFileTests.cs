@@ -1,5 +1,6 @@
 using Knobworks.Desktop.Platform;
 using Knobworks.Engine.Logging;
+using Knobworks.Tests.Shared;
 
 namespace Knobworks.Desktop.Tests.Platform;
 

@@ -2,11 +2,11 @@ using Knobworks.Desktop.Input;
 using Knobworks.Desktop.Rendering;
 using Knobworks.Desktop.Scenes;
 using Knobworks.Desktop.Text;
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 using Knobworks.Engine.Rendering;
+using Knobworks.Game.Foundation;
 using Knobworks.Game.Services;
 using Raylib_cs;
-using Knobworks.Game.Foundation;
 
 namespace Knobworks.Desktop.Tests.Rendering;
 

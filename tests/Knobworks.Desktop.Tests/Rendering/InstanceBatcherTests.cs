@@ -1,6 +1,7 @@
 using Knobworks.Desktop.Rendering;
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 using Knobworks.Engine.Rendering;
+using Knobworks.Engine.Scenes;
 using Knobworks.Game.Services;
 
 namespace Knobworks.Desktop.Tests.Rendering;

@@ -1,5 +1,5 @@
 using Knobworks.Desktop.Text;
-using Knobworks.Game.Sorting;
+using Knobworks.Game.Sorting.Knobs;
 using Raylib_cs;
 
 namespace Knobworks.Desktop.Tests.Text;

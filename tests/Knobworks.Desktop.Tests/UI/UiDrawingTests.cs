@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Knobworks.Desktop.UI;
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
+using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI;
 using Raylib_cs;
 

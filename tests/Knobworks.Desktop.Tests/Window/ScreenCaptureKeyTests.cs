@@ -1,4 +1,4 @@
-using Knobworks.Tests;
+using Knobworks.Tests.Shared;
 
 namespace Knobworks.Desktop.Tests.Window;
 

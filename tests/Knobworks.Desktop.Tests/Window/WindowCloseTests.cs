@@ -1,7 +1,7 @@
 using Knobworks.Desktop.App;
 using Knobworks.Engine.Storage;
 using Knobworks.Game.Flow;
-using Knobworks.Tests;
+using Knobworks.Tests.Shared;
 
 namespace Knobworks.Desktop.Tests.Window;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Knobworks.Tests.Shared;
 
 namespace Knobworks.Desktop.Tests.Window;
 

@@ -1,5 +1,5 @@
 using Knobworks.Desktop.App;
-using Knobworks.Tests;
+using Knobworks.Tests.Shared;
 
 namespace Knobworks.Desktop.Tests.Window;
 

@@ -1,4 +1,5 @@
 using Knobworks.Engine.Animation;
+using Knobworks.Engine.Scenes;
 using Knobworks.Engine.Tweening;
 
 namespace Knobworks.Engine.Tests.Animation;

@@ -1,5 +1,8 @@
 using Knobworks.Engine.Assets;
+using Knobworks.Engine.Core;
 using Knobworks.Engine.Logging;
+using Knobworks.Engine.Scenes;
+using Knobworks.Tests.Shared;
 
 namespace Knobworks.Engine.Tests.Assets;
 

@@ -1,5 +1,5 @@
-using Knobworks.Engine;
 using Knobworks.Engine.Audio;
+using Knobworks.Engine.Core;
 
 namespace Knobworks.Engine.Tests.Audio;
 

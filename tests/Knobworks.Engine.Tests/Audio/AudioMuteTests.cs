@@ -1,5 +1,6 @@
-using Knobworks.Engine;
 using Knobworks.Engine.Audio;
+using Knobworks.Engine.Core;
+using Knobworks.Engine.Scenes;
 
 namespace Knobworks.Engine.Tests.Audio;
 

@@ -1,6 +1,7 @@
-using Knobworks.Engine;
 using Knobworks.Engine.Audio;
+using Knobworks.Engine.Core;
 using Knobworks.Engine.Haptics;
+using Knobworks.Engine.Scenes;
 
 namespace Knobworks.Engine.Tests.Audio;
 

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using Knobworks.Engine.Audio;
+using Knobworks.Tests.Shared;
 
 namespace Knobworks.Engine.Tests.Audio;
 

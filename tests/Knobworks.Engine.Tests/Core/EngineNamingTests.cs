@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Text.RegularExpressions;
+using Knobworks.Engine.Core;
 
 namespace Knobworks.Engine.Tests.Core;
 

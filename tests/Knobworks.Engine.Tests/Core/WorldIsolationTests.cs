@@ -1,7 +1,7 @@
-using Knobworks.Engine;
 using Knobworks.Engine.Audio;
-using Knobworks.Engine.Logging;
+using Knobworks.Engine.Core;
 using Knobworks.Engine.Physics;
+using Knobworks.Engine.Scenes;
 using Knobworks.Engine.Storage;
 using Knobworks.Engine.Tweening;
 using Knobworks.Engine.UI;

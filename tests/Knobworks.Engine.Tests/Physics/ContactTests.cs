@@ -1,4 +1,6 @@
+using Knobworks.Engine.Core;
 using Knobworks.Engine.Physics;
+using Knobworks.Engine.Scenes;
 using static Knobworks.Engine.Tests.Physics.PhysicsScene;
 
 namespace Knobworks.Engine.Tests.Physics;

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Knobworks.Engine.Core;
 using Knobworks.Engine.Physics;
 using static Knobworks.Engine.Tests.Physics.PhysicsScene;
 

@@ -1,4 +1,6 @@
+using Knobworks.Engine.Core;
 using Knobworks.Engine.Physics;
+using Knobworks.Engine.Scenes;
 
 namespace Knobworks.Engine.Tests.Physics;
 

@@ -1,4 +1,5 @@
 using Jitter2.Collision.Shapes;
+using Knobworks.Engine.Core;
 using Knobworks.Engine.Physics;
 using static Knobworks.Engine.Tests.Physics.PhysicsScene;
 

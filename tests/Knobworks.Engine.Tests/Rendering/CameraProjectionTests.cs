@@ -1,6 +1,6 @@
 using System.Numerics;
-using Knobworks.Engine;
 using Knobworks.Engine.Rendering;
+using Knobworks.Engine.Scenes;
 
 namespace Knobworks.Engine.Tests.Rendering;
 

@@ -1,5 +1,6 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 using Knobworks.Engine.Rendering;
+using Knobworks.Engine.Scenes;
 
 namespace Knobworks.Engine.Tests.Rendering;
 

@@ -1,5 +1,5 @@
-using Knobworks.Engine;
 using Knobworks.Engine.Rendering;
+using Knobworks.Engine.Scenes;
 
 namespace Knobworks.Engine.Tests.Rendering;
 

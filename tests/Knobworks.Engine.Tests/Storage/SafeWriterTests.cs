@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Knobworks.Engine.Storage;
+using Knobworks.Tests.Shared;
 
 namespace Knobworks.Engine.Tests.Storage;
 

@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using CsCheck;
 using Knobworks.Engine.Logging;
 using Knobworks.Engine.Storage;
+using Knobworks.Tests.Shared;
 
 namespace Knobworks.Engine.Tests.Storage;
 

@@ -1,5 +1,8 @@
+using Knobworks.Engine.Core;
 using Knobworks.Engine.Logging;
+using Knobworks.Engine.Scenes;
 using Knobworks.Engine.Storage;
+using Knobworks.Tests.Shared;
 
 namespace Knobworks.Engine.Tests.Storage;
 

@@ -1,3 +1,4 @@
+using Knobworks.Engine.Core;
 using Knobworks.Engine.Tweening;
 using static Knobworks.Engine.Tests.Tweening.TweenTestScene;
 

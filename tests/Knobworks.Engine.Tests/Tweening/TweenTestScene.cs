@@ -1,3 +1,6 @@
+using Knobworks.Engine.Core;
+using Knobworks.Engine.Scenes;
+
 namespace Knobworks.Engine.Tests.Tweening;
 
 /// <summary>Small fixtures for tween tests: a world of its own and a float holder to tween.</summary>

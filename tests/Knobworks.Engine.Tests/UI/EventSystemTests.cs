@@ -1,3 +1,4 @@
+using Knobworks.Engine.Core;
 using Knobworks.Engine.UI;
 
 namespace Knobworks.Engine.Tests.UI;

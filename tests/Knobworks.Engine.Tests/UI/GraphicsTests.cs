@@ -1,5 +1,8 @@
-using Knobworks.Engine.UI;
+using Knobworks.Engine.Core;
+using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI.Sprites;
+using Knobworks.Engine.UI;
+using Knobworks.Tests.Shared;
 
 namespace Knobworks.Engine.Tests.UI;
 

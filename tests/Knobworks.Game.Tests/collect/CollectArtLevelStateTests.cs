@@ -1,9 +1,10 @@
-using Knobworks.Engine;
-using Knobworks.Game.Foundation;
+using Knobworks.Engine.Core;
 using Knobworks.Engine.Rendering;
+using Knobworks.Engine.Scenes;
 using Knobworks.Game.Collect;
-using Knobworks.Game.Flow;
-using Knobworks.Game.Sorting;
+using Knobworks.Game.Foundation;
+using Knobworks.Game.Sorting.Banks;
+using Knobworks.Game.Sorting.Knobs;
 using Knobworks.Game.Sorting.Phases;
 using Knobworks.Game.Tests.Sorting;
 using Xunit;

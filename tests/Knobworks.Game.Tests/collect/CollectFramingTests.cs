@@ -1,4 +1,3 @@
-using Knobworks.Engine;
 using Knobworks.Engine.Rendering;
 using Knobworks.Game.Collect;
 using Knobworks.Game.Services;

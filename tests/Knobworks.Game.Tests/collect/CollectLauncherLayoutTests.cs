@@ -1,10 +1,10 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 using Knobworks.Engine.Rendering;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Collect;
-using Knobworks.Game.Sorting;
+using Knobworks.Game.Sorting.Knobs;
 using Knobworks.Game.Tests.Flow;
-using Knobworks.Game.UI;
+using Knobworks.Game.UI.Windows;
 using Xunit;
 
 namespace Knobworks.Game.Tests.Collect;

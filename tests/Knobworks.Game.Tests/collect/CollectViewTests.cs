@@ -1,11 +1,10 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 using Knobworks.Engine.Rendering;
 using Knobworks.Game.Collect;
-using Knobworks.Game.Flow;
-using Knobworks.Game.Generation;
+using Knobworks.Game.Generation.Pictures;
 using Knobworks.Game.Services;
+using Knobworks.Game.Sorting.Knobs;
 using Knobworks.Game.Sorting;
-using Knobworks.Game.Sorting.Phases;
 using Knobworks.Game.Tests.Flow;
 using Xunit;
 

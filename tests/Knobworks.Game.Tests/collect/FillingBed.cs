@@ -1,9 +1,10 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 using Knobworks.Game.Collect;
-using Knobworks.Game.Foundation;
 using Knobworks.Game.Foundation.Publisher;
-using Knobworks.Game.Sorting;
+using Knobworks.Game.Foundation;
+using Knobworks.Game.Sorting.Vacuums;
 using Knobworks.Game.Tests.UI.Coins;
+using Knobworks.Game.UI.Windows;
 using Knobworks.Game.UI;
 
 namespace Knobworks.Game.Tests.Collect;

@@ -1,8 +1,9 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 using Knobworks.Engine.Logging;
 using Knobworks.Engine.Rendering;
 using Knobworks.Game.Collect;
-using Knobworks.Game.Sorting;
+using Knobworks.Game.Sorting.Vacuums;
+using Knobworks.Tests.Shared;
 using Xunit;
 
 namespace Knobworks.Game.Tests.Collect;

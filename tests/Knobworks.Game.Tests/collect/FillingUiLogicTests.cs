@@ -133,7 +133,7 @@ public sealed class FillingUiLogicTests
         }
     }
 
-    private static (System.Numerics.Vector2 Min, System.Numerics.Vector2 Max) ScreenBox(Engine.SceneNode node)
+    private static (System.Numerics.Vector2 Min, System.Numerics.Vector2 Max) ScreenBox(Engine.Scenes.SceneNode node)
     {
         var toScreen = node.World.Ui.LocalToScreen(node)!.Value;
         var rect = node.GetComponent<Engine.UI.RectTransform>()!.Rect;

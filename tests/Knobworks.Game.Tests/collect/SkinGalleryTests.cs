@@ -1,6 +1,7 @@
 using Knobworks.Game.Collect;
 using Knobworks.Game.Tests.UI;
 using Knobworks.Game.UI;
+using Knobworks.Tests.Shared;
 using Xunit;
 
 namespace Knobworks.Game.Tests.Collect;

@@ -1,8 +1,8 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Scenes;
 using Knobworks.Game.Debug;
+using Knobworks.Game.Tests.Debug.Window;
 using Knobworks.Game.Tests.UI;
-using Knobworks.Game.Tests.UI.Coins;
-using Knobworks.Game.UI;
+using Knobworks.Game.UI.Windows;
 using Xunit;
 
 namespace Knobworks.Game.Tests.Debug;

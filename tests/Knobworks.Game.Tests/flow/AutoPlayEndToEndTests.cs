@@ -1,8 +1,7 @@
-using Knobworks.Engine;
 using Knobworks.Game.Collect;
 using Knobworks.Game.Debug;
 using Knobworks.Game.Flow;
-using Knobworks.Game.Sorting;
+using Knobworks.Game.Sorting.Knobs;
 using Knobworks.Game.Sorting.Phases;
 using Xunit;
 

@@ -1,5 +1,5 @@
-using Knobworks.Engine;
-using Knobworks.Game.Flow;
+using Knobworks.Engine.Core;
+using Knobworks.Engine.Scenes;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Services;
 using Knobworks.Game.Sorting.Phases;

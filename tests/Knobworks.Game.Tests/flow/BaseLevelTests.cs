@@ -1,5 +1,7 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
+using Knobworks.Engine.Scenes;
 using Knobworks.Game.Flow;
+using Knobworks.Game.Generation.Chunks;
 using Knobworks.Game.Generation;
 
 namespace Knobworks.Game.Tests.Flow;

@@ -1,9 +1,10 @@
-using Knobworks.Game.Sorting.Phases;
 using System.Runtime.CompilerServices;
 using Knobworks.Engine.Physics;
 using Knobworks.Game.Debug;
 using Knobworks.Game.Flow;
-using Knobworks.Game.Sorting;
+using Knobworks.Game.Sorting.Banks;
+using Knobworks.Game.Sorting.Knobs;
+using Knobworks.Game.Sorting.Phases;
 
 namespace Knobworks.Game.Tests.Flow;
 

@@ -1,9 +1,13 @@
-using Knobworks.Engine;
 using Knobworks.Engine.Assets;
+using Knobworks.Engine.Core;
+using Knobworks.Engine.Scenes;
 using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation;
+using Knobworks.Game.Generation.Chunks;
+using Knobworks.Game.Generation.Selection;
 using Knobworks.Game.Generation;
 using Knobworks.Game.Services;
+using Knobworks.Tests.Shared;
 
 namespace Knobworks.Game.Tests.Flow;
 

@@ -1,10 +1,15 @@
-using Knobworks.Engine;
 using Knobworks.Engine.Assets;
+using Knobworks.Engine.Core;
+using Knobworks.Engine.Scenes;
 using Knobworks.Game.Flow;
-using Knobworks.Game.Foundation;
+using Knobworks.Game.Generation.Chunks;
+using Knobworks.Game.Generation.Import;
+using Knobworks.Game.Generation.Pictures;
+using Knobworks.Game.Generation.Selection;
 using Knobworks.Game.Generation;
 using Knobworks.Game.Tests.Generation.Import;
 using Knobworks.Game.UI;
+using Knobworks.Tests.Shared;
 
 namespace Knobworks.Game.Tests.Flow;
 

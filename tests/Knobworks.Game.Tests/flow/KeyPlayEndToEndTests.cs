@@ -1,7 +1,6 @@
-using Knobworks.Engine.Input;
 using Knobworks.Engine.Input.Replays;
-using Knobworks.Game.Flow;
-using Knobworks.Game.Sorting;
+using Knobworks.Engine.Input;
+using Knobworks.Game.Sorting.Knobs;
 using Knobworks.Game.Sorting.Phases;
 using Xunit;
 

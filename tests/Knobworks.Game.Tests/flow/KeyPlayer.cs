@@ -1,9 +1,13 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 using Knobworks.Engine.Input;
 using Knobworks.Game.Collect;
 using Knobworks.Game.Flow;
 using Knobworks.Game.Services;
-using Knobworks.Game.Sorting;
+using Knobworks.Game.Sorting.Banks;
+using Knobworks.Game.Sorting.Knobs;
+using Knobworks.Game.Sorting.Opening;
+using Knobworks.Game.Sorting.Phases;
+using Knobworks.Game.Sorting.Vacuums;
 
 namespace Knobworks.Game.Tests.Flow;
 

@@ -1,4 +1,3 @@
-using Knobworks.Engine;
 using Knobworks.Game.Flow;
 using Knobworks.Game.Generation;
 

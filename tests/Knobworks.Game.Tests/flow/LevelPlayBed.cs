@@ -1,13 +1,16 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 using Knobworks.Game.Flow;
-using Knobworks.Game.Foundation;
 using Knobworks.Game.Foundation.Publisher;
+using Knobworks.Game.Foundation;
+using Knobworks.Game.Generation.Chunks;
+using Knobworks.Game.Generation.Pictures;
+using Knobworks.Game.Generation.Selection;
 using Knobworks.Game.Generation;
-using Knobworks.Game.Sorting;
 using Knobworks.Game.Sorting.Phases;
 using Knobworks.Game.Tests.Sorting;
-using Knobworks.Game.UI;
 using Knobworks.Game.UI.Hud;
+using Knobworks.Game.UI.Windows;
+using Knobworks.Tests.Shared;
 
 namespace Knobworks.Game.Tests.Flow;
 

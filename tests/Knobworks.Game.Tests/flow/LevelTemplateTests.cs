@@ -1,10 +1,11 @@
-using Knobworks.Engine;
 using Knobworks.Engine.Rendering;
 using Knobworks.Game.Collect;
 using Knobworks.Game.Flow;
 using Knobworks.Game.Services;
-using Knobworks.Game.Sorting;
+using Knobworks.Game.Sorting.Banks;
+using Knobworks.Game.Sorting.Opening;
 using Knobworks.Game.Sorting.Phases;
+using Knobworks.Game.Sorting.Vacuums;
 using Knobworks.Game.Tests.Sorting;
 using Xunit;
 

@@ -1,10 +1,13 @@
-using Knobworks.Engine;
 using Knobworks.Engine.Assets;
+using Knobworks.Engine.Core;
+using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation;
-using Knobworks.Game.Foundation.Publisher;
+using Knobworks.Game.Generation.Chunks;
+using Knobworks.Game.Generation.Selection;
 using Knobworks.Game.Generation;
+using Knobworks.Tests.Shared;
 using Knobworks.Game.Tests.Foundation.Publisher;
 
 namespace Knobworks.Game.Tests.Flow;

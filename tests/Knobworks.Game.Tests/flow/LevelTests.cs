@@ -1,11 +1,13 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Scenes;
 using Knobworks.Game.Collect;
 using Knobworks.Game.Flow;
-using Knobworks.Game.Sorting;
-using Knobworks.Game.Sorting.Phases;
-using Knobworks.Game.Tests.Sorting;
-using Xunit;
 using Knobworks.Game.Foundation;
+using Knobworks.Game.Sorting.Banks;
+using Knobworks.Game.Sorting.Knobs;
+using Knobworks.Game.Sorting.Opening;
+using Knobworks.Game.Sorting.Phases;
+using Knobworks.Game.Tests.Sorting.Knobs;
+using Xunit;
 
 namespace Knobworks.Game.Tests.Flow;
 

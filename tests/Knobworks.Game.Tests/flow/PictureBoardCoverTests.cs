@@ -1,5 +1,4 @@
 using System.Text;
-using Knobworks.Engine;
 using Knobworks.Game.Services;
 using Knobworks.Game.Sorting.Phases;
 

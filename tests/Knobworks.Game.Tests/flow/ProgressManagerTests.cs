@@ -1,7 +1,8 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 using Knobworks.Engine.Logging;
 using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation;
+using Knobworks.Tests.Shared;
 
 namespace Knobworks.Game.Tests.Flow;
 

@@ -1,4 +1,4 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 using Knobworks.Game.Foundation.Publisher;
 
 namespace Knobworks.Game.Tests.Flow;

@@ -1,8 +1,8 @@
 using Knobworks.Game.Debug;
 using Knobworks.Game.Flow;
-using Knobworks.Game.Sorting;
+using Knobworks.Game.Sorting.Phases;
 using Knobworks.Game.Tests.UI;
-using Knobworks.Game.UI;
+using Knobworks.Game.UI.Windows;
 using Xunit;
 
 namespace Knobworks.Game.Tests.Flow;

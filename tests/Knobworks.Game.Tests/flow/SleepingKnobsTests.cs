@@ -1,6 +1,5 @@
 using System.Text;
-using Knobworks.Game.Flow;
-using Knobworks.Game.Sorting;
+using Knobworks.Game.Sorting.Knobs;
 using Knobworks.Game.Sorting.Phases;
 using Xunit;
 

@@ -1,4 +1,4 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 using Knobworks.Game.Flow;
 using Knobworks.Game.Tests.UI;
 

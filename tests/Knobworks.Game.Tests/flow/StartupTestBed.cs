@@ -1,8 +1,8 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Flow;
-using Knobworks.Game.Foundation;
 using Knobworks.Game.Foundation.Publisher;
+using Knobworks.Game.Foundation;
 using Knobworks.Game.Tests.Foundation.Publisher;
 
 namespace Knobworks.Game.Tests.Flow;

@@ -1,7 +1,4 @@
-using Knobworks.Engine;
-using Knobworks.Engine.Rendering;
 using Knobworks.Game.Debug;
-using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Services;
 using Knobworks.Game.Sorting.Phases;

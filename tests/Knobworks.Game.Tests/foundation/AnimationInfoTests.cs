@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 using Knobworks.Engine.Tweening;
 using Knobworks.Game.Foundation;
 

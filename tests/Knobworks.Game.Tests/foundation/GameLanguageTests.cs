@@ -1,6 +1,7 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Tests.UI.Coins;
+using Knobworks.Tests.Shared;
 
 namespace Knobworks.Game.Tests.Foundation;
 

@@ -1,6 +1,6 @@
 using Knobworks.Engine.Assets;
 using Knobworks.Game.Foundation;
-using Knobworks.Game.Generation;
+using Knobworks.Game.Generation.Selection;
 
 namespace Knobworks.Game.Tests.Foundation;
 

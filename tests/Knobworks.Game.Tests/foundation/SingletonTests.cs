@@ -1,4 +1,4 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Scenes;
 using Knobworks.Game.Foundation;
 
 namespace Knobworks.Game.Tests.Foundation;

@@ -1,10 +1,13 @@
 using System.Globalization;
-using Knobworks.Engine;
-using Knobworks.Engine.Assets;
+using Knobworks.Engine.Core;
 using Knobworks.Engine.Logging;
-using Knobworks.Game.Foundation;
 using Knobworks.Game.Foundation.Publisher;
+using Knobworks.Game.Foundation;
+using Knobworks.Game.Generation.Chunks;
+using Knobworks.Game.Generation.Pictures;
+using Knobworks.Game.Generation.Selection;
 using Knobworks.Game.Generation;
+using Knobworks.Tests.Shared;
 
 namespace Knobworks.Game.Tests.Generation;
 

@@ -1,16 +1,16 @@
 using System.Reflection;
 using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
-using Knobworks.Engine;
-using Knobworks.Engine.Assets;
-using Knobworks.Game.Flow;
-using Knobworks.Game.Foundation;
-using Knobworks.Game.Generation;
-using Knobworks.Game.Services;
-using Knobworks.Game.Sorting;
-using Knobworks.Game.UI;
+using Knobworks.Engine.Core;
 using Knobworks.Engine.Rendering;
-using Knobworks.Tests;
+using Knobworks.Game.Flow;
+using Knobworks.Game.Generation.Selection;
+using Knobworks.Game.Services;
+using Knobworks.Game.Sorting.Banks;
+using Knobworks.Game.Sorting.Phases;
+using Knobworks.Game.Sorting.Vacuums;
+using Knobworks.Game.UI.Coins;
+using Knobworks.Tests.Shared;
 
 namespace Knobworks.Game.Tests.Generation;
 

@@ -1,5 +1,5 @@
-using Knobworks.Engine;
 using Knobworks.Engine.Rendering;
+using Knobworks.Engine.Scenes;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Services;
 

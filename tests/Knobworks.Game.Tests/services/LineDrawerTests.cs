@@ -1,4 +1,4 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Scenes;
 using Knobworks.Game.Services;
 
 namespace Knobworks.Game.Tests.Services;

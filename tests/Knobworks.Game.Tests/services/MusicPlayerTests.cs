@@ -1,8 +1,8 @@
-using Knobworks.Engine;
 using Knobworks.Engine.Audio;
+using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Services;
-using Knobworks.Game.UI;
+using Knobworks.Game.UI.Windows;
 
 namespace Knobworks.Game.Tests.Services;
 

@@ -1,6 +1,6 @@
-using Knobworks.Engine;
 using Knobworks.Engine.Audio;
 using Knobworks.Engine.Logging;
+using Knobworks.Engine.Scenes;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Services;
 

@@ -1,8 +1,9 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 using Knobworks.Engine.Logging;
 using Knobworks.Engine.Rendering;
+using Knobworks.Engine.Scenes;
 using Knobworks.Game.Services;
-using Knobworks.Game.Sorting;
+using Knobworks.Game.Sorting.Knobs;
 using Xunit;
 
 namespace Knobworks.Game.Tests.Services;

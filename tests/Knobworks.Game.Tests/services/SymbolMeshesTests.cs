@@ -1,5 +1,4 @@
-using Knobworks.Engine;
-using Knobworks.Game.Generation;
+using Knobworks.Game.Generation.Pictures;
 using Knobworks.Game.Services;
 
 namespace Knobworks.Game.Tests.Services;

@@ -1,6 +1,6 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 using Knobworks.Engine.Physics;
-using Knobworks.Engine.Tweening;
+using Knobworks.Engine.Scenes;
 using Knobworks.Game.Services;
 
 namespace Knobworks.Game.Tests.Services;

@@ -1,5 +1,5 @@
-using Knobworks.Engine;
 using Knobworks.Engine.Animation;
+using Knobworks.Engine.Scenes;
 using Knobworks.Game.Services;
 
 namespace Knobworks.Game.Tests.Services;

@@ -1,9 +1,15 @@
 using System.Text;
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 using Knobworks.Engine.Rendering;
-using Knobworks.Game.Generation;
+using Knobworks.Engine.Scenes;
+using Knobworks.Game.Generation.Pictures;
 using Knobworks.Game.Services;
+using Knobworks.Game.Sorting.Banks;
+using Knobworks.Game.Sorting.Knobs;
+using Knobworks.Game.Sorting.Opening;
+using Knobworks.Game.Sorting.Phases;
 using Knobworks.Game.Sorting;
+using Knobworks.Game.Tests.Sorting.Opening;
 
 namespace Knobworks.Game.Tests.Sorting;
 
@@ -131,7 +137,7 @@ public sealed class LevelGrowthTests
     {
         var size = SortingBankTemplate.Size * growth;
         var step = size.X + sorting.Sorting.xDistanceBetweenBanks;
-        var slots = Knobworks.Game.Sorting.VacuumSortingLevelState.SlotPositions(sorting.BankRowCenter.Position, sorting.Sorting.maxBanksCountOnScreen, step);
+        var slots = Knobworks.Game.Sorting.Phases.VacuumSortingLevelState.SlotPositions(sorting.BankRowCenter.Position, sorting.Sorting.maxBanksCountOnScreen, step);
         return slots.SelectMany(slot => Corners(slot + new Vec3(0f, size.Y * 0.5f, 0f), size));
     }
 

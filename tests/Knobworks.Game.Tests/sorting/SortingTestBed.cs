@@ -1,13 +1,15 @@
-using Knobworks.Engine;
-using Knobworks.Engine.Assets;
+using Knobworks.Engine.Core;
 using Knobworks.Engine.Physics;
 using Knobworks.Engine.Rendering;
-using Knobworks.Engine.Tweening;
+using Knobworks.Engine.Scenes;
 using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation;
-using Knobworks.Game.Generation;
+using Knobworks.Game.Generation.Pictures;
 using Knobworks.Game.Services;
 using Knobworks.Game.Sorting;
+using Knobworks.Game.Sorting.Banks;
+using Knobworks.Game.Sorting.Knobs;
+using Knobworks.Game.Sorting.Phases;
 
 namespace Knobworks.Game.Tests.Sorting;
 

@@ -1,9 +1,10 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
+using Knobworks.Engine.Scenes;
 using Knobworks.Engine.Tweening;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Foundation;
-using Knobworks.Game.UI;
 using Knobworks.Game.UI.Animation;
+using Knobworks.Game.UI;
 
 namespace Knobworks.Game.Tests.UI;
 

@@ -1,9 +1,11 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 using Knobworks.Engine.Rendering;
+using Knobworks.Engine.Scenes;
 using Knobworks.Game.Foundation;
-using Knobworks.Game.Generation;
+using Knobworks.Game.Generation.Pictures;
 using Knobworks.Game.Services;
-using Knobworks.Game.Sorting;
+using Knobworks.Game.Sorting.Banks;
+using Knobworks.Game.Sorting.Knobs;
 using Knobworks.Game.Tests.Sorting;
 using Knobworks.Game.UI;
 

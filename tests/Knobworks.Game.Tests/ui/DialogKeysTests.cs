@@ -1,9 +1,9 @@
-using Knobworks.Engine;
-using Knobworks.Engine.UI;
-using Knobworks.Game.Debug;
+using Knobworks.Game.Debug.Console;
+using Knobworks.Game.Debug.Window;
 using Knobworks.Game.Foundation;
-using Knobworks.Game.Tests.Debug;
+using Knobworks.Game.Tests.Debug.Window;
 using Knobworks.Game.Tests.UI.Coins;
+using Knobworks.Game.UI.Windows;
 using Knobworks.Game.UI;
 using Xunit;
 

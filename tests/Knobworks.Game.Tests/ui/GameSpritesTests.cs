@@ -1,5 +1,6 @@
 using Knobworks.Engine.UI;
 using Knobworks.Game.UI;
+using Knobworks.Tests.Shared;
 
 namespace Knobworks.Game.Tests.UI;
 

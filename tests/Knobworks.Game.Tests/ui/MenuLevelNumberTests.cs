@@ -1,6 +1,7 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 using Knobworks.Game.Flow;
 using Knobworks.Game.Tests.Flow;
+using Knobworks.Game.UI.Windows;
 using Knobworks.Game.UI;
 using Xunit;
 

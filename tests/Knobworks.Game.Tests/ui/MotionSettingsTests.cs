@@ -1,10 +1,10 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 using Knobworks.Engine.Rendering;
+using Knobworks.Engine.Scenes;
 using Knobworks.Engine.Tweening;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Services;
 using Knobworks.Game.Tests.UI.Animation;
-using Knobworks.Game.UI;
 using Knobworks.Game.UI.Animation;
 
 namespace Knobworks.Game.Tests.UI;

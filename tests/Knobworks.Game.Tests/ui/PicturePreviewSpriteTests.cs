@@ -1,5 +1,4 @@
-using Knobworks.Engine;
-using Knobworks.Game.Generation;
+using Knobworks.Game.Generation.Pictures;
 using Knobworks.Game.UI;
 
 namespace Knobworks.Game.Tests.UI;

@@ -1,6 +1,7 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
+using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI;
-using Knobworks.Engine.UI.Sprites;
+using Knobworks.Game.UI.Windows;
 using Knobworks.Game.UI;
 
 namespace Knobworks.Game.Tests.UI;

@@ -1,11 +1,11 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 using Knobworks.Engine.Storage;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Flow;
-using Knobworks.Game.Tests.Sorting;
-using Knobworks.Game.UI;
-using Knobworks.Tests;
 using Knobworks.Game.Foundation;
+using Knobworks.Game.Tests.Sorting.Phases;
+using Knobworks.Game.UI;
+using Knobworks.Tests.Shared;
 
 namespace Knobworks.Game.Tests.UI;
 

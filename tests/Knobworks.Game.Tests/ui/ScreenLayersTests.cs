@@ -1,8 +1,9 @@
 using System.Numerics;
-using Knobworks.Engine;
+using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI;
-using Knobworks.Game.Debug;
-using Knobworks.Game.Tests.Debug;
+using Knobworks.Game.Debug.Window;
+using Knobworks.Game.Tests.Debug.Window;
+using Knobworks.Game.UI.Windows;
 using Knobworks.Game.UI;
 using Xunit;
 

@@ -1,8 +1,9 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
+using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Flow;
-using Knobworks.Game.Foundation;
 using Knobworks.Game.Foundation.Publisher;
+using Knobworks.Game.Foundation;
 using Knobworks.Game.Tests.Foundation.Publisher;
 using Knobworks.Game.UI;
 

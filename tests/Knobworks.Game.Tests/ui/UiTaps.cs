@@ -1,5 +1,6 @@
 using System.Numerics;
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
+using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI;
 
 namespace Knobworks.Game.Tests.UI;

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Knobworks.Engine.Core;
 
 namespace Knobworks.Engine.UI.Sprites;
 

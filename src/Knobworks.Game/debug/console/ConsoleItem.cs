@@ -1,8 +1,9 @@
 using System.Globalization;
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
+using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI;
 
-namespace Knobworks.Game.Debug;
+namespace Knobworks.Game.Debug.Console;
 
 /// <summary>
 /// One row of the log console: a marker in the colour of the message's kind, the message, the

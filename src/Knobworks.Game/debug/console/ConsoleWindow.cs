@@ -1,9 +1,10 @@
-using Knobworks.Engine;
 using Knobworks.Engine.Assets;
+using Knobworks.Engine.Core;
+using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Foundation;
 
-namespace Knobworks.Game.Debug;
+namespace Knobworks.Game.Debug.Console;
 
 /// <summary>
 /// The log console: a row for every recorded entry (a snapshot taken when it opens; later

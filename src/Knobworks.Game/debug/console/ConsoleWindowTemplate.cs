@@ -1,11 +1,13 @@
-using Knobworks.Engine;
 using Knobworks.Engine.Assets;
-using Knobworks.Engine.UI;
+using Knobworks.Engine.Core;
+using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI.Sprites;
+using Knobworks.Engine.UI;
+using Knobworks.Game.UI.Windows;
 using Knobworks.Game.UI;
-using static Knobworks.Game.UI.WindowKit;
+using static Knobworks.Game.UI.Windows.WindowKit;
 
-namespace Knobworks.Game.Debug;
+namespace Knobworks.Game.Debug.Console;
 
 /// <summary>
 /// The log console's templates: a dark card over the debug window with the list of rows and

@@ -1,7 +1,7 @@
 using Knobworks.Engine.Logging;
 using Knobworks.Game.Foundation;
 
-namespace Knobworks.Game.Debug;
+namespace Knobworks.Game.Debug.Console;
 
 /// <summary>
 /// Records every message the program logs, from any thread: immediate repeats fold into one

@@ -1,4 +1,4 @@
-namespace Knobworks.Game.Debug;
+namespace Knobworks.Game.Debug.Console;
 
 /// <summary>The kinds of message the console tells apart; the numbers are the platform's.</summary>
 public enum LogType

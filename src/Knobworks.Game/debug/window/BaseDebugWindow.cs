@@ -4,10 +4,10 @@ using Knobworks.Engine.Logging;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation;
-using Knobworks.Game.Generation;
-using Knobworks.Game.UI;
+using Knobworks.Game.Generation.Selection;
+using Knobworks.Game.UI.Windows;
 
-namespace Knobworks.Game.Debug;
+namespace Knobworks.Game.Debug.Window;
 
 /// <summary>
 /// The developer window: jump to a level, add coins, switch the pregenerated-levels set,

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Knobworks.Engine.UI;
 
-namespace Knobworks.Game.Debug;
+namespace Knobworks.Game.Debug.Window;
 
 /// <summary>
 /// The debug window of this game: the base window's controls, plus finishing the sorting phase

@@ -1,6 +1,7 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 
-namespace Knobworks.Game.Debug;
+
+namespace Knobworks.Game.Debug.Window;
 
 /// <summary>The developer switches that outlive the debug window.</summary>
 public static class DebugWindowSettings

@@ -1,10 +1,13 @@
-using Knobworks.Engine;
 using Knobworks.Engine.Assets;
+using Knobworks.Engine.Core;
+using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI;
+using Knobworks.Game.Debug.Console;
+using Knobworks.Game.UI.Windows;
 using Knobworks.Game.UI;
-using static Knobworks.Game.UI.WindowKit;
+using static Knobworks.Game.UI.Windows.WindowKit;
 
-namespace Knobworks.Game.Debug;
+namespace Knobworks.Game.Debug.Window;
 
 /// <summary>
 /// The debug window's template: a tall white card with a title ribbon and a close button,

@@ -1,7 +1,8 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
+using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI;
 
-namespace Knobworks.Game.Debug;
+namespace Knobworks.Game.Debug.Window;
 
 /// <summary>
 /// A smoothed frame time for the frame-rate read-out: each frame moves a tenth of the way to

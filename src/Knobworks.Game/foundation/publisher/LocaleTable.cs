@@ -1,6 +1,5 @@
 using System.Text;
 using System.Text.Json;
-using Knobworks.Engine.Assets;
 using Knobworks.Engine.Logging;
 
 namespace Knobworks.Game.Foundation.Publisher;

@@ -1,4 +1,4 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 using Knobworks.Engine.Logging;
 
 namespace Knobworks.Game.Foundation.Publisher;

@@ -1,9 +1,11 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 using Knobworks.Engine.Logging;
 using Knobworks.Engine.Physics;
 using Knobworks.Engine.Rendering;
+using Knobworks.Engine.Scenes;
+using Knobworks.Game.Generation.Chunks;
 
-namespace Knobworks.Game.Generation;
+namespace Knobworks.Game.Generation.Assembly;
 
 /// <summary>
 /// Puts a level's chunks into the scene: instantiates them in order, places each behind the

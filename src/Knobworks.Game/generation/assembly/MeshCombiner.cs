@@ -1,9 +1,10 @@
 using System.Numerics;
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 using Knobworks.Engine.Physics;
 using Knobworks.Engine.Rendering;
+using Knobworks.Engine.Scenes;
 
-namespace Knobworks.Game.Generation;
+namespace Knobworks.Game.Generation.Assembly;
 
 /// <summary>
 /// Merges meshes into one so that many grounds cost one draw. Also a component that merges

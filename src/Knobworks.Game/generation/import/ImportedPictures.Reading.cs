@@ -1,6 +1,6 @@
 using Knobworks.Engine.Storage;
 
-namespace Knobworks.Game.Generation;
+namespace Knobworks.Game.Generation.Import;
 
 // Reading a file the player handed us, through the engine's bounded reader.
 public sealed partial class ImportedPictures

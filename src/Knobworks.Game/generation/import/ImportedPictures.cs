@@ -1,8 +1,10 @@
 using System.Text;
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 using Knobworks.Engine.Logging;
+using Knobworks.Game.Generation.Chunks;
+using Knobworks.Game.Generation.Pictures;
 
-namespace Knobworks.Game.Generation;
+namespace Knobworks.Game.Generation.Import;
 
 /// <summary>
 /// The player's own pictures in a world: images turned into chunk pictures and saved under the

@@ -1,6 +1,5 @@
-using Knobworks.Engine;
 
-namespace Knobworks.Game.Generation;
+namespace Knobworks.Game.Generation.Import;
 
 /// <summary>
 /// Picks the few palette colours that cover a set of colours best: the fewest Lab distance, on

@@ -1,6 +1,7 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 
-namespace Knobworks.Game.Generation;
+
+namespace Knobworks.Game.Generation.Import;
 
 /// <summary>
 /// Shrinks pixels to a grid of cells: every cell is the average of the pixels it covers,

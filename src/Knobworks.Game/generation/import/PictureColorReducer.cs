@@ -1,6 +1,7 @@
-using Knobworks.Engine;
+using Knobworks.Game.Generation.Pictures;
 
-namespace Knobworks.Game.Generation;
+
+namespace Knobworks.Game.Generation.Import;
 
 /// <summary>
 /// Reduces a picture's cells (in Lab, after <see cref="PictureColorSpread"/>) to a few colours of

@@ -1,6 +1,8 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
+using Knobworks.Game.Generation.Pictures;
 
-namespace Knobworks.Game.Generation;
+
+namespace Knobworks.Game.Generation.Import;
 
 /// <summary>
 /// Spreads a picture's own range of lightness and colour over the range the knob colours cover,

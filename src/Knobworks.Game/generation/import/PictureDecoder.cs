@@ -1,6 +1,6 @@
 using StbImageSharp;
 
-namespace Knobworks.Game.Generation;
+namespace Knobworks.Game.Generation.Import;
 
 /// <summary>
 /// Turns the bytes of a PNG, JPEG, BMP, TGA or GIF (its first frame) into pixels with the

@@ -1,4 +1,6 @@
-namespace Knobworks.Game.Generation;
+using Knobworks.Game.Generation.Pictures;
+
+namespace Knobworks.Game.Generation.Import;
 
 /// <summary>
 /// What became of one image handed to the game: the picture, the file it was saved as and the

@@ -1,7 +1,7 @@
 using System.Text.Json.Serialization;
 using Knobworks.Game.Foundation;
 
-namespace Knobworks.Game.Generation;
+namespace Knobworks.Game.Generation.Import;
 
 /// <summary>
 /// The authored tuning of the picture import ("settings/PictureImportTuning.json"): how far a

@@ -1,7 +1,8 @@
 using System.Text;
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
+using Knobworks.Game.Generation.Pictures;
 
-namespace Knobworks.Game.Generation;
+namespace Knobworks.Game.Generation.Import;
 
 /// <summary>
 /// Makes a chunk picture out of an image: shrunk to a grid whose longest side is the import

@@ -1,4 +1,4 @@
-namespace Knobworks.Game.Generation;
+namespace Knobworks.Game.Generation.Import;
 
 /// <summary>Decoded pixels: four bytes (red, green, blue, alpha) per pixel, rows from the top.</summary>
 public sealed class RgbaImage

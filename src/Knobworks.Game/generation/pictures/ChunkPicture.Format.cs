@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Text;
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 
-namespace Knobworks.Game.Generation;
+namespace Knobworks.Game.Generation.Pictures;
 
 // Writing the ".chunk" text, the inverse of Parse: what it writes reads back as the same picture.
 public sealed partial class ChunkPicture

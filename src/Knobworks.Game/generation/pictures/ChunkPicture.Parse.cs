@@ -1,7 +1,7 @@
 using System.Globalization;
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 
-namespace Knobworks.Game.Generation;
+namespace Knobworks.Game.Generation.Pictures;
 
 // Reading the ".chunk" text. Every fault throws a ChunkPictureException naming the source and line.
 public sealed partial class ChunkPicture

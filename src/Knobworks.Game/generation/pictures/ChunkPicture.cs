@@ -1,6 +1,5 @@
-using Knobworks.Engine;
 
-namespace Knobworks.Game.Generation;
+namespace Knobworks.Game.Generation.Pictures;
 
 /// <summary>
 /// A chunk's picture as authored in a ".chunk" file: a header (name, group, type, complexity,

@@ -1,4 +1,4 @@
-namespace Knobworks.Game.Generation;
+namespace Knobworks.Game.Generation.Pictures;
 
 /// <summary>A chunk picture that cannot be read; the message starts with "file:line:" like a compiler's.</summary>
 public sealed class ChunkPictureException : FormatException

@@ -1,6 +1,7 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 
-namespace Knobworks.Game.Generation;
+
+namespace Knobworks.Game.Generation.Pictures;
 
 /// <summary>
 /// How different two colours look: the CIE76 distance in Lab space (D65 white), where about

@@ -1,4 +1,4 @@
-namespace Knobworks.Game.Generation;
+namespace Knobworks.Game.Generation.Pictures;
 
 /// <summary>The shapes that tell colour groups apart without colour.</summary>
 public enum GroupSymbol

@@ -1,6 +1,7 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 
-namespace Knobworks.Game.Generation;
+
+namespace Knobworks.Game.Generation.Pictures;
 
 /// <summary>
 /// Which symbol each colour group of a picture wears. Every palette colour owns a symbol of its

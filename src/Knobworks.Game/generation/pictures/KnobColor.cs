@@ -1,6 +1,7 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 
-namespace Knobworks.Game.Generation;
+
+namespace Knobworks.Game.Generation.Pictures;
 
 /// <summary>One colour of the shared knob palette, with the name artists use for it.</summary>
 public readonly record struct KnobColor(string Name, ColorB Color)

@@ -1,6 +1,7 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 
-namespace Knobworks.Game.Generation;
+
+namespace Knobworks.Game.Generation.Pictures;
 
 /// <summary>
 /// The saturated colours every chunk picture draws from, chosen to stay apart under the

@@ -1,4 +1,4 @@
-namespace Knobworks.Game.Generation;
+namespace Knobworks.Game.Generation.Pictures;
 
 /// <summary>
 /// One knob of a picture: its column (0 = left), its row (0 = top, the far edge on the table)

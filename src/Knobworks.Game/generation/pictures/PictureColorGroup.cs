@@ -1,6 +1,7 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 
-namespace Knobworks.Game.Generation;
+
+namespace Knobworks.Game.Generation.Pictures;
 
 /// <summary>The knobs of one colour; group i of a picture is sorted into bank i.</summary>
 public sealed class PictureColorGroup

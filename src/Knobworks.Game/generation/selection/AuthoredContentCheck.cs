@@ -1,8 +1,10 @@
 using Knobworks.Engine.Assets;
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 using Knobworks.Game.Foundation;
+using Knobworks.Game.Generation.Chunks;
+using Knobworks.Game.Generation.Pictures;
 
-namespace Knobworks.Game.Generation;
+namespace Knobworks.Game.Generation.Selection;
 
 /// <summary>
 /// What the game cannot start without: every tuning file of the templates, whole; generator

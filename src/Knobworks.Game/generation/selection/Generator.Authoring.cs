@@ -1,6 +1,7 @@
 using Knobworks.Game.Foundation;
+using Knobworks.Game.Generation.Chunks;
 
-namespace Knobworks.Game.Generation;
+namespace Knobworks.Game.Generation.Selection;
 
 // Aids for authors and the debug window.
 public sealed partial class Generator

@@ -1,7 +1,7 @@
 using System.Text.Json.Serialization;
 using Knobworks.Game.Foundation;
 
-namespace Knobworks.Game.Generation;
+namespace Knobworks.Game.Generation.Selection;
 
 // The bonus cadence and what a won level changes.
 public sealed partial class Generator

@@ -1,4 +1,4 @@
-namespace Knobworks.Game.Generation;
+namespace Knobworks.Game.Generation.Selection;
 
 public sealed partial class Generator
 {

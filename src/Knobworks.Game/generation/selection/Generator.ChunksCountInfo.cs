@@ -1,8 +1,7 @@
 using Knobworks.Game.Foundation;
-using Knobworks.Engine;
 using Knobworks.Engine.Tweening;
 
-namespace Knobworks.Game.Generation;
+namespace Knobworks.Game.Generation.Selection;
 
 public sealed partial class Generator
 {

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using Knobworks.Game.Foundation;
 
-namespace Knobworks.Game.Generation;
+namespace Knobworks.Game.Generation.Selection;
 
 // Recently used chunks stay out of new random levels for a while.
 public sealed partial class Generator

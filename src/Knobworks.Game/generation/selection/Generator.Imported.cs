@@ -1,6 +1,7 @@
 using System.Text.Json.Serialization;
+using Knobworks.Game.Generation.Import;
 
-namespace Knobworks.Game.Generation;
+namespace Knobworks.Game.Generation.Selection;
 
 // The player's own pictures: one just imported is the next level, and all of them take part in random levels.
 public sealed partial class Generator

@@ -3,7 +3,7 @@ using System.Text.Json;
 using Knobworks.Engine.Logging;
 using Knobworks.Game.Foundation;
 
-namespace Knobworks.Game.Generation;
+namespace Knobworks.Game.Generation.Selection;
 
 // Hand-made levels: from the remote configuration or the authored list, plus levels appended at run time.
 public sealed partial class Generator

@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Knobworks.Game.Generation;
+namespace Knobworks.Game.Generation.Selection;
 
 public sealed partial class Generator
 {

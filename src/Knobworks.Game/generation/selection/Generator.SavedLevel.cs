@@ -1,4 +1,4 @@
-namespace Knobworks.Game.Generation;
+namespace Knobworks.Game.Generation.Selection;
 
 // The last random pick, so a replay after a loss or a restart shows the same chunks.
 public sealed partial class Generator

@@ -1,8 +1,9 @@
 using System.Text.Json.Serialization;
 using Knobworks.Engine.Logging;
 using Knobworks.Game.Foundation;
+using Knobworks.Game.Generation.Chunks;
 
-namespace Knobworks.Game.Generation;
+namespace Knobworks.Game.Generation.Selection;
 
 // Choosing a level's chunks by level number.
 public sealed partial class Generator

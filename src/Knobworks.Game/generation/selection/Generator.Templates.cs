@@ -1,4 +1,6 @@
-namespace Knobworks.Game.Generation;
+using Knobworks.Game.Generation.Chunks;
+
+namespace Knobworks.Game.Generation.Selection;
 
 // Paths and the templates behind them.
 public sealed partial class Generator

@@ -1,10 +1,10 @@
 using System.Text.Json.Serialization;
-using Knobworks.Engine;
 using Knobworks.Engine.Logging;
 using Knobworks.Engine.Storage;
 using Knobworks.Game.Foundation;
+using Knobworks.Game.Generation.Pictures;
 
-namespace Knobworks.Game.Generation;
+namespace Knobworks.Game.Generation.Selection;
 
 /// <summary>
 /// Decides which chunk templates make up a level: a hand-made (pregenerated) level while

@@ -1,4 +1,4 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Scenes;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Services;
 

@@ -1,4 +1,5 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
+
 
 namespace Knobworks.Game.Sorting.Phases;
 

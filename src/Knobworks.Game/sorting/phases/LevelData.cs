@@ -1,3 +1,7 @@
+using Knobworks.Game.Sorting.Banks;
+using Knobworks.Game.Sorting.Knobs;
+using Knobworks.Game.Sorting.Vacuums;
+
 namespace Knobworks.Game.Sorting.Phases;
 
 /// <summary>

@@ -1,5 +1,5 @@
 using System.Collections;
-using Knobworks.Engine;
+using Knobworks.Engine.Scenes;
 using Knobworks.Game.Foundation;
 
 namespace Knobworks.Game.UI.Animation;

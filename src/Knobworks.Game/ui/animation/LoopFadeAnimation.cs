@@ -1,4 +1,4 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 using Knobworks.Engine.Routines;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Foundation;

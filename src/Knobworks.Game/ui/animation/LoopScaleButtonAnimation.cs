@@ -1,6 +1,5 @@
 using Knobworks.Engine.Routines;
 using Knobworks.Game.Foundation;
-using Knobworks.Game.UI;
 
 namespace Knobworks.Game.UI.Animation;
 

@@ -1,8 +1,8 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Foundation;
 
-namespace Knobworks.Game.UI;
+namespace Knobworks.Game.UI.Coins;
 
 /// <summary>
 /// A button that offers coins for a rewarded ad: a tap shows the ad, and a watched ad raises

@@ -1,7 +1,7 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI;
 
-namespace Knobworks.Game.UI;
+namespace Knobworks.Game.UI.Coins;
 
 /// <summary>
 /// The little ad mark on a rewarded button: the ad picture while the device is online, and a

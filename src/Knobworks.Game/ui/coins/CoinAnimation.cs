@@ -1,10 +1,10 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Scenes;
 using Knobworks.Engine.Tweening;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Services;
 
-namespace Knobworks.Game.UI;
+namespace Knobworks.Game.UI.Coins;
 
 /// <summary>
 /// One flying coin: it pops up near where the reward was, hops aside, and on its cue flies

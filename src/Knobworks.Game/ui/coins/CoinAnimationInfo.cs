@@ -1,6 +1,6 @@
 using Knobworks.Game.Foundation;
 
-namespace Knobworks.Game.UI;
+namespace Knobworks.Game.UI.Coins;
 
 /// <summary>How one flight of coins goes: how many coins, how they hop, how long they fly and the pauses between.</summary>
 public sealed class CoinAnimationInfo

@@ -1,11 +1,12 @@
 using System.Numerics;
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
+using Knobworks.Engine.Scenes;
 using Knobworks.Engine.Tweening;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation;
 
-namespace Knobworks.Game.UI;
+namespace Knobworks.Game.UI.Coins;
 
 /// <summary>
 /// The coin counter at the top of the screen: it slides in when the flow wants it, shows the

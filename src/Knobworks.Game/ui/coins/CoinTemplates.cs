@@ -1,13 +1,13 @@
-using Knobworks.Engine;
 using Knobworks.Engine.Assets;
-using Knobworks.Engine.Tweening;
-using Knobworks.Engine.UI;
+using Knobworks.Engine.Core;
+using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI.Sprites;
-using Knobworks.Game.Foundation;
+using Knobworks.Engine.UI;
 using Knobworks.Game.Services;
-using static Knobworks.Game.UI.WindowKit;
+using Knobworks.Game.UI.Windows;
+using static Knobworks.Game.UI.Windows.WindowKit;
 
-namespace Knobworks.Game.UI;
+namespace Knobworks.Game.UI.Coins;
 
 /// <summary>
 /// The shipped coin pieces: the bar in the top-right corner (coin, count and a "+" that pays

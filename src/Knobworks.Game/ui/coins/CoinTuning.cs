@@ -2,7 +2,7 @@ using Knobworks.Engine.Assets;
 using System.Text.Json.Serialization;
 using Knobworks.Game.Foundation;
 
-namespace Knobworks.Game.UI;
+namespace Knobworks.Game.UI.Coins;
 
 /// <summary>
 /// The authored tuning of the coin pieces ("settings/CoinTuning.json"): the flight of a reward

@@ -1,7 +1,7 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 using Knobworks.Game.Flow;
 
-namespace Knobworks.Game.UI;
+namespace Knobworks.Game.UI.Coins;
 
 /// <summary>
 /// Keeps a reward safe from the moment it is earned until its coins have landed. A won level's

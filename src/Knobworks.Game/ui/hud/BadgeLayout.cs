@@ -1,4 +1,3 @@
-using Knobworks.Engine;
 
 namespace Knobworks.Game.UI.Hud;
 

@@ -1,9 +1,10 @@
+using Knobworks.Engine.Core;
+using Knobworks.Engine.Scenes;
 using Knobworks.Engine.Tweening;
 using Knobworks.Engine.UI;
-using Knobworks.Engine;
 using Knobworks.Game.Foundation;
-using Knobworks.Game.Generation;
-using Knobworks.Game.Sorting;
+using Knobworks.Game.Generation.Pictures;
+using Knobworks.Game.Sorting.Knobs;
 using Knobworks.Game.UI.Animation;
 
 namespace Knobworks.Game.UI.Hud;

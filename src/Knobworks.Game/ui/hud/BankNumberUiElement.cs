@@ -1,6 +1,7 @@
+using Knobworks.Engine.Core;
+using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI;
-using Knobworks.Engine;
-using Knobworks.Game.Generation;
+using Knobworks.Game.Generation.Pictures;
 using Knobworks.Game.UI.Animation;
 
 namespace Knobworks.Game.UI.Hud;

@@ -1,7 +1,7 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 using Knobworks.Engine.Rendering;
+using Knobworks.Game.Sorting.Banks;
 using Knobworks.Game.Sorting;
-using Knobworks.Game.Sorting.Phases;
 
 namespace Knobworks.Game.UI.Hud;
 

@@ -1,8 +1,8 @@
-using Knobworks.Engine;
-using Knobworks.Engine.Rendering;
+using Knobworks.Engine.Core;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Services;
+using Knobworks.Game.UI.Windows;
 
 namespace Knobworks.Game.UI.Hud;
 

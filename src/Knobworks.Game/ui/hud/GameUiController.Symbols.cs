@@ -1,7 +1,7 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 using Knobworks.Game.Foundation;
-using Knobworks.Game.Generation;
-using Knobworks.Game.Sorting;
+using Knobworks.Game.Generation.Pictures;
+using Knobworks.Game.Sorting.Banks;
 
 namespace Knobworks.Game.UI.Hud;
 

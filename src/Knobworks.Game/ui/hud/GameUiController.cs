@@ -1,13 +1,15 @@
-using Knobworks.Engine;
 using Knobworks.Engine.Assets;
+using Knobworks.Engine.Core;
 using Knobworks.Engine.Rendering;
+using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Collect;
 using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Services;
-using Knobworks.Game.Sorting;
+using Knobworks.Game.Sorting.Banks;
 using Knobworks.Game.Sorting.Phases;
+using Knobworks.Game.UI.Windows;
 
 namespace Knobworks.Game.UI.Hud;
 
@@ -69,7 +71,7 @@ public sealed partial class GameUiController : Component
     /// The HUD lives with the scene while levels come and go: each new level starts it afresh,
     /// so its banks get buttons of their own.
     /// </summary>
-    private void LevelManager_OnLevelCreated(IReadOnlyList<Generation.BaseChunk> chunks)
+    private void LevelManager_OnLevelCreated(IReadOnlyList<Generation.Chunks.BaseChunk> chunks)
     {
         if (IsOwnWorld) Clear();
     }

@@ -1,14 +1,13 @@
-using Knobworks.Game.UI;
-using Knobworks.Engine;
 using Knobworks.Engine.Assets;
+using Knobworks.Engine.Core;
+using Knobworks.Engine.Scenes;
 using Knobworks.Engine.Tweening;
-using Knobworks.Engine.UI;
 using Knobworks.Engine.UI.Sprites;
-using Knobworks.Game.Flow;
+using Knobworks.Engine.UI;
 using Knobworks.Game.Foundation;
-using Knobworks.Game.Sorting;
 using Knobworks.Game.Sorting.Phases;
-using static Knobworks.Game.UI.WindowKit;
+using Knobworks.Game.UI.Windows;
+using static Knobworks.Game.UI.Windows.WindowKit;
 
 namespace Knobworks.Game.UI.Hud;
 

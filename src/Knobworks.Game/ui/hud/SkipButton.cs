@@ -1,5 +1,4 @@
-using Knobworks.Engine;
-using Knobworks.Engine.Tweening;
+using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Foundation;
 

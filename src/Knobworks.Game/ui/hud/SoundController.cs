@@ -1,11 +1,13 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Scenes;
 using Knobworks.Game.Collect;
 using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Generation;
 using Knobworks.Game.Services;
-using Knobworks.Game.Sorting;
-using Knobworks.Game.UI;
+using Knobworks.Game.Sorting.Banks;
+using Knobworks.Game.Sorting.Opening;
+using Knobworks.Game.Sorting.Phases;
+using Knobworks.Game.UI.Windows;
 
 namespace Knobworks.Game.UI.Hud;
 

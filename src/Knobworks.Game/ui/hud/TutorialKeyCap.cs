@@ -1,5 +1,6 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 using Knobworks.Engine.Input;
+using Knobworks.Engine.Scenes;
 
 namespace Knobworks.Game.UI.Hud;
 

@@ -1,5 +1,4 @@
 using Knobworks.Engine.Assets;
-using Knobworks.Game.Flow;
 using Knobworks.Game.Sorting.Phases;
 
 namespace Knobworks.Game.UI.Hud;

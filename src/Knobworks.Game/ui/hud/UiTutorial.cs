@@ -1,6 +1,5 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI;
-using Knobworks.Game.Flow;
 using Knobworks.Game.Sorting.Phases;
 using Knobworks.Game.UI.Animation;
 

@@ -1,9 +1,11 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
+using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI;
-using Knobworks.Game.Services;
 using Knobworks.Game.Foundation;
+using Knobworks.Game.Services;
+using Knobworks.Game.UI.Coins;
 
-namespace Knobworks.Game.UI;
+namespace Knobworks.Game.UI.Windows;
 
 /// <summary>
 /// Base of the win, bonus and lose windows: the reward counter, a shine behind the window while

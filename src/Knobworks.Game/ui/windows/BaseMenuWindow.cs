@@ -1,11 +1,11 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation;
-using Knobworks.Game.Services;
 using Knobworks.Game.UI.Animation;
+using Knobworks.Game.UI.Coins;
 
-namespace Knobworks.Game.UI;
+namespace Knobworks.Game.UI.Windows;
 
 /// <summary>
 /// The screen before a level: its number, the invitation to tap (the tap itself goes through to

@@ -1,4 +1,4 @@
-namespace Knobworks.Game.UI;
+namespace Knobworks.Game.UI.Windows;
 
 /// <summary>
 /// What the caller hands a window when it shows it: callbacks for the end of the show and the

@@ -1,8 +1,8 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Foundation;
 
-namespace Knobworks.Game.UI;
+namespace Knobworks.Game.UI.Windows;
 
 /// <summary>
 /// The colour-blind aid's switch in the settings drop-down: a click flips the saved setting, and

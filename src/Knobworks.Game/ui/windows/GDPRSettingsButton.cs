@@ -1,8 +1,8 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Foundation;
 
-namespace Knobworks.Game.UI;
+namespace Knobworks.Game.UI.Windows;
 
 /// <summary>The privacy button of the settings drop-down: a click asks the player for consent again. Moments used: created, destroyed.</summary>
 public sealed class GDPRSettingsButton : Component

@@ -1,8 +1,8 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Foundation;
 
-namespace Knobworks.Game.UI;
+namespace Knobworks.Game.UI.Windows;
 
 /// <summary>
 /// The motion switch of the settings drop-down: a click reduces motion or brings it back, and the

@@ -1,11 +1,10 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 using Knobworks.Engine.Tweening;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Foundation;
-using Knobworks.Game.Foundation.Publisher;
 using Knobworks.Game.UI.Animation;
 
-namespace Knobworks.Game.UI;
+namespace Knobworks.Game.UI.Windows;
 
 /// <summary>
 /// The one-time request for a rating: five stars, a rate button that comes in with the first

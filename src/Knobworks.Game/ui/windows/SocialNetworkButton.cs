@@ -1,10 +1,11 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
+using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Foundation;
-using Knobworks.Game.Foundation.Publisher;
 using Knobworks.Game.UI.Animation;
+using Knobworks.Game.UI.Coins;
 
-namespace Knobworks.Game.UI;
+namespace Knobworks.Game.UI.Windows;
 
 /// <summary>
 /// A link to the game's page on a social network that pays a one-time coin reward. A click

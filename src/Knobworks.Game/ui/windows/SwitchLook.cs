@@ -1,8 +1,9 @@
-using Knobworks.Engine;
-using Knobworks.Engine.UI;
+using Knobworks.Engine.Core;
+using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI.Sprites;
+using Knobworks.Engine.UI;
 
-namespace Knobworks.Game.UI;
+namespace Knobworks.Game.UI.Windows;
 
 /// <summary>
 /// The one look of a settings switch that is off, the same for sound, haptics and the

@@ -1,9 +1,10 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
+using Knobworks.Engine.Scenes;
 using Knobworks.Engine.Tweening;
 using Knobworks.Game.Flow;
 using Knobworks.Game.UI.Animation;
 
-namespace Knobworks.Game.UI;
+namespace Knobworks.Game.UI.Windows;
 
 /// <summary>
 /// A full-screen cover played when the player restarts a level: its animations bring it in

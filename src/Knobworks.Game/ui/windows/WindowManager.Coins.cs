@@ -1,9 +1,9 @@
-using Knobworks.Engine;
 using Knobworks.Engine.Assets;
-using Knobworks.Engine.Rendering;
-using Knobworks.Game.Flow;
+using Knobworks.Engine.Core;
+using Knobworks.Engine.Scenes;
+using Knobworks.Game.UI.Coins;
 
-namespace Knobworks.Game.UI;
+namespace Knobworks.Game.UI.Windows;
 
 // The coin bar and the coin flights that pay rewards into it.
 public sealed partial class WindowManager

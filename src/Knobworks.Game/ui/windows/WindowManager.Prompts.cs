@@ -1,8 +1,7 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 using Knobworks.Game.Foundation;
-using Knobworks.Game.UI.Hud;
 
-namespace Knobworks.Game.UI;
+namespace Knobworks.Game.UI.Windows;
 
 // The one-time rate-us prompt, and the skip button of the sorting.
 public sealed partial class WindowManager

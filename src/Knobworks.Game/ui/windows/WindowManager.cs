@@ -1,10 +1,11 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
+using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.UI.Hud;
 
-namespace Knobworks.Game.UI;
+namespace Knobworks.Game.UI.Windows;
 
 /// <summary>
 /// The only place windows are made and removed: it builds a window from its template on

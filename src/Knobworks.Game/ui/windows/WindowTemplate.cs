@@ -1,6 +1,6 @@
 using Knobworks.Engine.Assets;
 
-namespace Knobworks.Game.UI;
+namespace Knobworks.Game.UI.Windows;
 
 /// <summary>One entry of the window manager's list: the kind of window and the template that builds it.</summary>
 public sealed class WindowTemplate

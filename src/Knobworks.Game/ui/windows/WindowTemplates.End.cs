@@ -1,10 +1,11 @@
-using Knobworks.Engine;
-using Knobworks.Engine.UI;
+using Knobworks.Engine.Core;
+using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI.Sprites;
+using Knobworks.Engine.UI;
 using Knobworks.Game.Services;
-using static Knobworks.Game.UI.WindowKit;
+using static Knobworks.Game.UI.Windows.WindowKit;
 
-namespace Knobworks.Game.UI;
+namespace Knobworks.Game.UI.Windows;
 
 // The windows after a level: a dimmed screen with a white card that pops in, its title on a
 // coloured ribbon, the reward and one big claim button.

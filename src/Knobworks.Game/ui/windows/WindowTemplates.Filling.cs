@@ -1,13 +1,14 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
+using Knobworks.Engine.Scenes;
 using Knobworks.Engine.Tweening;
-using Knobworks.Engine.UI;
 using Knobworks.Engine.UI.Sprites;
+using Knobworks.Engine.UI;
 using Knobworks.Game.Collect;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Services;
-using static Knobworks.Game.UI.WindowKit;
+using static Knobworks.Game.UI.Windows.WindowKit;
 
-namespace Knobworks.Game.UI;
+namespace Knobworks.Game.UI.Windows;
 
 // The skin progress under the win card: the next skin's grey silhouette with its coloured
 // picture filling up from the bottom and the percentage beside it; at 100 % the skin turns on

@@ -1,12 +1,14 @@
-using Knobworks.Engine;
-using Knobworks.Engine.UI;
+using Knobworks.Engine.Core;
+using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI.Sprites;
+using Knobworks.Engine.UI;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Services;
 using Knobworks.Game.UI.Animation;
-using static Knobworks.Game.UI.WindowKit;
+using Knobworks.Game.UI.Coins;
+using static Knobworks.Game.UI.Windows.WindowKit;
 
-namespace Knobworks.Game.UI;
+namespace Knobworks.Game.UI.Windows;
 
 // The menu before a level and the game window during it. Neither has a backdrop: the level
 // underneath stays in view and takes every tap that misses their buttons.

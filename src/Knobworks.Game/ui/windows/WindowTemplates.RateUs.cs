@@ -1,10 +1,11 @@
-using Knobworks.Engine;
-using Knobworks.Engine.UI;
+using Knobworks.Engine.Core;
+using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI.Sprites;
+using Knobworks.Engine.UI;
 using Knobworks.Game.UI.Animation;
-using static Knobworks.Game.UI.WindowKit;
+using static Knobworks.Game.UI.Windows.WindowKit;
 
-namespace Knobworks.Game.UI;
+namespace Knobworks.Game.UI.Windows;
 
 // The rating request: a card with a question, five stars that light up gold one after another,
 // the rate button that pops in with the first pick and a quiet "later" under it.

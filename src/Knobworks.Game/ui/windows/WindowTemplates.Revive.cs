@@ -1,9 +1,10 @@
-using Knobworks.Engine;
-using Knobworks.Engine.UI;
+using Knobworks.Engine.Core;
+using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI.Sprites;
-using static Knobworks.Game.UI.WindowKit;
+using Knobworks.Engine.UI;
+using static Knobworks.Game.UI.Windows.WindowKit;
 
-namespace Knobworks.Game.UI;
+namespace Knobworks.Game.UI.Windows;
 
 // The revive offer: a card with how much was done, the countdown ring (a tap on it continues
 // too), the continue button and, a moment later, the quiet way out.

@@ -1,11 +1,10 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
+using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI;
-using Knobworks.Game.Collect;
 using Knobworks.Game.Services;
-using Knobworks.Game.Sorting;
-using static Knobworks.Game.UI.WindowKit;
+using static Knobworks.Game.UI.Windows.WindowKit;
 
-namespace Knobworks.Game.UI;
+namespace Knobworks.Game.UI.Windows;
 
 // The menu's skins button (top left, showing the skin worn) and the gallery it opens: a dimmed
 // screen with a card of skin tiles and a close button.

@@ -1,8 +1,10 @@
 using Knobworks.Engine.Assets;
+using Knobworks.Engine.Core;
+using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI;
-using Knobworks.Engine;
+using Knobworks.Game.UI.Coins;
 
-namespace Knobworks.Game.UI;
+namespace Knobworks.Game.UI.Windows;
 
 /// <summary>The shipped window templates, one per kind of window the game opens.</summary>
 public static partial class WindowTemplates

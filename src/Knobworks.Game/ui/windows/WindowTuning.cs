@@ -1,7 +1,7 @@
 using System.Text.Json.Serialization;
 using Knobworks.Game.Foundation;
 
-namespace Knobworks.Game.UI;
+namespace Knobworks.Game.UI.Windows;
 
 /// <summary>
 /// The authored tuning of the windows ("settings/WindowTuning.json"): how their pieces pop, fade

@@ -1,4 +1,4 @@
-namespace Knobworks.Game.UI;
+namespace Knobworks.Game.UI.Windows;
 
 /// <summary>The kinds of full-screen windows; the window manager opens each kind at most once at a time.</summary>
 public enum WindowType

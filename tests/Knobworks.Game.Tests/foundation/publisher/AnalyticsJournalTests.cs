@@ -1,4 +1,5 @@
 using Knobworks.Game.Foundation.Publisher;
+using Knobworks.Tests.Shared;
 
 namespace Knobworks.Game.Tests.Foundation.Publisher;
 

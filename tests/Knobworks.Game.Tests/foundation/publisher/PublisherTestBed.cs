@@ -1,9 +1,8 @@
-using System.Text.Json;
-using Knobworks.Engine;
-using Knobworks.Engine.Assets;
+using Knobworks.Engine.Core;
 using Knobworks.Engine.Logging;
-using Knobworks.Game.Foundation;
 using Knobworks.Game.Foundation.Publisher;
+using Knobworks.Game.Foundation;
+using Knobworks.Tests.Shared;
 
 namespace Knobworks.Game.Tests.Foundation.Publisher;
 

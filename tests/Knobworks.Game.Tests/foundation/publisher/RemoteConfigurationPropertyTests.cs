@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using CsCheck;
 using Knobworks.Game.Foundation.Publisher;
+using Knobworks.Tests.Shared;
 
 namespace Knobworks.Game.Tests.Foundation.Publisher;
 

@@ -1,6 +1,8 @@
-using Knobworks.Engine;
 using Knobworks.Engine.Logging;
-using Knobworks.Game.Generation;
+using Knobworks.Game.Generation.Chunks;
+using Knobworks.Game.Generation.Import;
+using Knobworks.Game.Generation.Pictures;
+using Knobworks.Tests.Shared;
 using static Knobworks.Game.Tests.Generation.GenerationTestBed;
 
 namespace Knobworks.Game.Tests.Generation.Import;

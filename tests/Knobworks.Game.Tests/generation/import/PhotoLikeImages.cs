@@ -1,5 +1,5 @@
-using Knobworks.Engine;
-using Knobworks.Game.Generation;
+using Knobworks.Engine.Core;
+using Knobworks.Game.Generation.Import;
 
 namespace Knobworks.Game.Tests.Generation.Import;
 

@@ -1,5 +1,6 @@
-using Knobworks.Engine;
-using Knobworks.Game.Generation;
+using Knobworks.Engine.Core;
+using Knobworks.Game.Generation.Import;
+using Knobworks.Game.Generation.Pictures;
 
 namespace Knobworks.Game.Tests.Generation.Import;
 

@@ -1,4 +1,4 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 using StbImageWriteSharp;
 
 namespace Knobworks.Game.Tests.Generation.Import;

@@ -1,5 +1,3 @@
-using Knobworks.Engine;
-using Knobworks.Engine.UI;
 using Knobworks.Game.UI.Animation;
 
 namespace Knobworks.Game.Tests.UI.Animation;

@@ -1,6 +1,5 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 using Knobworks.Engine.Tweening;
-using Knobworks.Engine.UI;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.UI.Animation;
 

@@ -1,6 +1,7 @@
-using Knobworks.Game.Foundation;
 using Knobworks.Game.Foundation.Publisher;
-using Knobworks.Game.UI;
+using Knobworks.Game.Foundation;
+using Knobworks.Game.UI.Coins;
+using Knobworks.Tests.Shared;
 using Xunit;
 
 namespace Knobworks.Game.Tests.UI.Coins;
@@ -83,7 +84,7 @@ public sealed class AdsWidgetsTests
     public void OfflineBackend_RemoteNetworkSwitch_DecidesWhetherTheDeviceReportsANetwork(string remoteConfig, bool isReachable)
     {
         using var folder = new TempFolder();
-        var world = new Engine.World();
+        var world = new Engine.Core.World();
         world.Platform.DataFolder = folder.Path;
         var config = folder.Write("remote.json", remoteConfig);
 

@@ -1,4 +1,3 @@
-using Knobworks.Game.UI;
 using Xunit;
 
 namespace Knobworks.Game.Tests.UI.Coins;

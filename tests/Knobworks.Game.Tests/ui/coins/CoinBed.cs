@@ -1,8 +1,10 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation;
-using Knobworks.Game.UI;
+using Knobworks.Game.UI.Coins;
+using Knobworks.Game.UI.Windows;
+using Knobworks.Tests.Shared;
 
 namespace Knobworks.Game.Tests.UI.Coins;
 

@@ -1,7 +1,8 @@
-using Knobworks.Game.Foundation;
-using Knobworks.Engine;
 using Knobworks.Game.Flow;
-using Knobworks.Game.UI;
+using Knobworks.Game.Foundation;
+using Knobworks.Game.UI.Coins;
+using Knobworks.Game.UI.Windows;
+using Knobworks.Tests.Shared;
 using Xunit;
 
 namespace Knobworks.Game.Tests.UI.Coins;

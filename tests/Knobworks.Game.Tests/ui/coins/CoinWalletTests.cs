@@ -1,5 +1,6 @@
 using Knobworks.Game.Flow;
-using Knobworks.Game.UI;
+using Knobworks.Game.UI.Coins;
+using Knobworks.Tests.Shared;
 using Xunit;
 
 namespace Knobworks.Game.Tests.UI.Coins;

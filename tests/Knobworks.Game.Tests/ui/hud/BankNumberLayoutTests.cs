@@ -1,9 +1,10 @@
-using Knobworks.Engine;
 using Knobworks.Engine.Rendering;
+using Knobworks.Engine.Scenes;
 using Knobworks.Game.Collect;
 using Knobworks.Game.Flow;
-using Knobworks.Game.Generation;
+using Knobworks.Game.Generation.Pictures;
 using Knobworks.Game.Services;
+using Knobworks.Game.Sorting.Banks;
 using Knobworks.Game.Sorting;
 using Knobworks.Game.UI.Hud;
 

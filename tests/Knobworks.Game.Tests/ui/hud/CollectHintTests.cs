@@ -1,7 +1,5 @@
-using Knobworks.Engine;
 using Knobworks.Game.Collect;
 using Knobworks.Game.Debug;
-using Knobworks.Game.Flow;
 using Knobworks.Game.Services;
 using Knobworks.Game.Sorting.Phases;
 using Knobworks.Game.Tests.Flow;
@@ -49,7 +47,7 @@ public sealed class CollectHintTests
         AssertHintOver(bed, tutorial, next);
     }
 
-    private static void AssertHintOver(LevelPlayBed bed, TutorialUiController tutorial, Knobworks.Game.Sorting.SortingBank bank)
+    private static void AssertHintOver(LevelPlayBed bed, TutorialUiController tutorial, Knobworks.Game.Sorting.Banks.SortingBank bank)
     {
         var camera = bed.World.Rendering.MainCamera!;
         var expected = GameUiController.ScreenPosition(camera, tutorial.canvasRectTransform!.Size, bank.Node.Position) + tutorial.fingerCollectOffset;

@@ -1,4 +1,3 @@
-using Knobworks.Engine;
 using Knobworks.Game.Collect;
 using Knobworks.Game.Tests.Flow;
 using Knobworks.Game.UI.Hud;

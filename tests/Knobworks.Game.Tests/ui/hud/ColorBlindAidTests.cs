@@ -1,9 +1,10 @@
+using Knobworks.Engine.Scenes;
 using Knobworks.Engine.Storage;
 using Knobworks.Engine.UI;
-using Knobworks.Engine;
 using Knobworks.Game.Foundation;
-using Knobworks.Game.Generation;
+using Knobworks.Game.Generation.Pictures;
 using Knobworks.Game.UI.Hud;
+using Knobworks.Game.UI.Windows;
 using Knobworks.Game.UI;
 
 namespace Knobworks.Game.Tests.UI.Hud;

@@ -1,13 +1,13 @@
-using Knobworks.Game.UI;
-using Knobworks.Game.Generation;
-using Knobworks.Game.Tests.Generation;
-using Knobworks.Engine;
-using Knobworks.Game.Foundation;
+using Knobworks.Engine.Core;
 using Knobworks.Game.Foundation.Publisher;
+using Knobworks.Game.Foundation;
+using Knobworks.Game.Generation.Pictures;
+using Knobworks.Game.Sorting.Knobs;
 using Knobworks.Game.Sorting;
-using Knobworks.Game.Sorting.Phases;
 using Knobworks.Game.Tests.Foundation.Publisher;
+using Knobworks.Game.Tests.Generation.Pictures;
 using Knobworks.Game.UI.Hud;
+using Knobworks.Game.UI;
 
 namespace Knobworks.Game.Tests.UI.Hud;
 

@@ -1,4 +1,4 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Scenes;
 using Knobworks.Game.Services;
 using Knobworks.Game.Tests.Services;
 using Knobworks.Game.UI.Hud;

@@ -1,4 +1,3 @@
-using Knobworks.Engine;
 using Knobworks.Engine.Haptics;
 using Knobworks.Game.Debug;
 using Knobworks.Game.Services;

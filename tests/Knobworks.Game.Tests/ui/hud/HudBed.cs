@@ -1,14 +1,15 @@
+using Knobworks.Engine.Core;
 using Knobworks.Engine.Rendering;
 using Knobworks.Engine.Tweening;
-using Knobworks.Engine.UI;
-using Knobworks.Engine;
 using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation;
-using Knobworks.Game.Generation;
+using Knobworks.Game.Generation.Pictures;
 using Knobworks.Game.Services;
-using Knobworks.Game.Sorting;
+using Knobworks.Game.Sorting.Banks;
+using Knobworks.Game.Sorting.Knobs;
 using Knobworks.Game.Tests.Sorting;
 using Knobworks.Game.UI.Hud;
+using Knobworks.Tests.Shared;
 
 namespace Knobworks.Game.Tests.UI.Hud;
 

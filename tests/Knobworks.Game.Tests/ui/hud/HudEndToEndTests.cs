@@ -1,8 +1,6 @@
 using Knobworks.Game.Debug;
-using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Sorting.Phases;
-using Knobworks.Game.Sorting;
 using Knobworks.Game.Tests.Flow;
 using Knobworks.Game.UI.Hud;
 

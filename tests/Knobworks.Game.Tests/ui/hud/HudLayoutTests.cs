@@ -1,12 +1,10 @@
-using Knobworks.Engine;
-using Knobworks.Engine.Rendering;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Debug;
 using Knobworks.Game.Services;
-using Knobworks.Game.Sorting;
+using Knobworks.Game.Sorting.Phases;
 using Knobworks.Game.Tests.Flow;
 using Knobworks.Game.UI.Hud;
-using Knobworks.Game.UI;
+using Knobworks.Game.UI.Windows;
 
 namespace Knobworks.Game.Tests.UI.Hud;
 

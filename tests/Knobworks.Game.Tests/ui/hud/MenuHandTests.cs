@@ -1,9 +1,8 @@
-using Knobworks.Game.Flow;
 using Knobworks.Game.Services;
-using Knobworks.Game.Sorting;
+using Knobworks.Game.Sorting.Opening;
 using Knobworks.Game.Tests.Flow;
-using Knobworks.Game.UI;
 using Knobworks.Game.UI.Hud;
+using Knobworks.Game.UI.Windows;
 
 namespace Knobworks.Game.Tests.UI.Hud;
 

@@ -1,14 +1,16 @@
 using System.Reflection;
-using Knobworks.Engine;
 using Knobworks.Engine.Audio;
+using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Collect;
 using Knobworks.Game.Flow;
 using Knobworks.Game.Services;
-using Knobworks.Game.Sorting;
+using Knobworks.Game.Sorting.Opening;
+using Knobworks.Game.Sorting.Phases;
 using Knobworks.Game.Tests.Services;
-using Knobworks.Game.UI;
 using Knobworks.Game.UI.Hud;
+using Knobworks.Game.UI.Windows;
+using Knobworks.Game.UI;
 
 namespace Knobworks.Game.Tests.UI.Hud;
 

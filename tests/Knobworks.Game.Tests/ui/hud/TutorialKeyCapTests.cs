@@ -1,4 +1,3 @@
-using Knobworks.Engine;
 using Knobworks.Engine.Input;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Foundation;

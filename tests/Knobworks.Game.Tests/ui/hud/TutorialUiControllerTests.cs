@@ -1,5 +1,3 @@
-using Knobworks.Engine;
-using Knobworks.Game.Flow;
 using Knobworks.Game.Sorting.Phases;
 using Knobworks.Game.UI.Hud;
 

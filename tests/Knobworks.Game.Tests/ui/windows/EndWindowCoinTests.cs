@@ -1,6 +1,7 @@
-using Knobworks.Game.Foundation;
 using Knobworks.Game.Flow;
-using Knobworks.Game.UI;
+using Knobworks.Game.Foundation;
+using Knobworks.Game.UI.Coins;
+using Knobworks.Game.UI.Windows;
 using Xunit;
 
 namespace Knobworks.Game.Tests.UI.Windows;

@@ -1,8 +1,7 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI;
-using Knobworks.Game.Foundation.Publisher;
 using Knobworks.Game.Tests.Foundation.Publisher;
-using Knobworks.Game.UI;
+using Knobworks.Game.UI.Windows;
 
 namespace Knobworks.Game.Tests.UI.Windows;
 

@@ -1,9 +1,9 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
 using Knobworks.Game.Flow;
-using Knobworks.Game.Foundation;
 using Knobworks.Game.Foundation.Publisher;
+using Knobworks.Game.Foundation;
 using Knobworks.Game.Tests.Flow;
-using Knobworks.Game.UI;
+using Knobworks.Game.UI.Windows;
 
 namespace Knobworks.Game.Tests.UI.Windows;
 

@@ -1,10 +1,10 @@
-using Knobworks.Engine;
 using Knobworks.Engine.Assets;
+using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Flow;
-using Knobworks.Game.UI;
-using Xunit;
 using Knobworks.Game.Foundation;
+using Knobworks.Game.UI.Windows;
+using Xunit;
 
 namespace Knobworks.Game.Tests.UI.Windows;
 

@@ -1,7 +1,8 @@
-using Knobworks.Game.Foundation;
 using Knobworks.Game.Foundation.Publisher;
+using Knobworks.Game.Foundation;
 using Knobworks.Game.Tests.UI.Coins;
-using Knobworks.Game.UI;
+using Knobworks.Game.UI.Windows;
+using Knobworks.Tests.Shared;
 using Xunit;
 
 namespace Knobworks.Game.Tests.UI.Windows;

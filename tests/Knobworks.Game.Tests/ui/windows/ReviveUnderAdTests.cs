@@ -1,6 +1,6 @@
 using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation.Publisher;
-using Knobworks.Game.UI;
+using Knobworks.Game.UI.Windows;
 using Xunit;
 
 namespace Knobworks.Game.Tests.UI.Windows;

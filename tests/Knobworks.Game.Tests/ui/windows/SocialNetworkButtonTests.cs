@@ -1,10 +1,11 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
+using Knobworks.Engine.Scenes;
 using Knobworks.Engine.Tweening;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Tests.UI.Coins;
-using Knobworks.Game.UI;
 using Knobworks.Game.UI.Animation;
+using Knobworks.Game.UI.Windows;
 
 namespace Knobworks.Game.Tests.UI.Windows;
 

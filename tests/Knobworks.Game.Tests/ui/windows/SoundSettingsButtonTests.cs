@@ -1,7 +1,10 @@
-using Knobworks.Engine;
+using Knobworks.Engine.Core;
+using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Services;
+using Knobworks.Game.UI.Windows;
 using Knobworks.Game.UI;
+using Knobworks.Tests.Shared;
 
 namespace Knobworks.Game.Tests.UI.Windows;
 

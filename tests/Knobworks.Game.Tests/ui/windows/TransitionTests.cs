@@ -1,9 +1,8 @@
-using Knobworks.Engine;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Flow;
 using Knobworks.Game.Tests.UI.Animation;
-using Knobworks.Game.UI;
 using Knobworks.Game.UI.Animation;
+using Knobworks.Game.UI.Windows;
 
 namespace Knobworks.Game.Tests.UI.Windows;
 

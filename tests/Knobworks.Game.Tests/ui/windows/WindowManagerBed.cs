@@ -1,11 +1,13 @@
-using Knobworks.Engine;
 using Knobworks.Engine.Assets;
+using Knobworks.Engine.Core;
+using Knobworks.Engine.Scenes;
 using Knobworks.Engine.Tweening;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation;
-using Knobworks.Game.UI;
 using Knobworks.Game.UI.Animation;
+using Knobworks.Game.UI.Windows;
+using Knobworks.Tests.Shared;
 
 namespace Knobworks.Game.Tests.UI.Windows;
 

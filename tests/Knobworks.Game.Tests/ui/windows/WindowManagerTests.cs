@@ -1,7 +1,6 @@
-using Knobworks.Engine;
-using Knobworks.Game.UI;
-using Xunit;
 using Knobworks.Game.Foundation;
+using Knobworks.Game.UI.Windows;
+using Xunit;
 
 namespace Knobworks.Game.Tests.UI.Windows;
 

@@ -1,7 +1,7 @@
-using Knobworks.Engine;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Tests.UI.Coins;
+using Knobworks.Game.UI.Windows;
 using Knobworks.Game.UI;
 
 namespace Knobworks.Game.Tests.UI.Windows;
