@@ -2,7 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Knobworks.Engine.Core;
 using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI;
-using Knobworks.Game.Flow;
+using Knobworks.Game.Foundation;
 using Knobworks.Game.UI.Coins;
 using Knobworks.Game.UI.Windows;
 

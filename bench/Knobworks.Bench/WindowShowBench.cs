@@ -3,7 +3,6 @@ using Knobworks.Engine.Core;
 using Knobworks.Engine.Rendering;
 using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI;
-using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Generation.Pictures;
 using Knobworks.Game.Services;

@@ -4,8 +4,8 @@ using Knobworks.Engine.Assets;
 using Knobworks.Engine.Input.Replays;
 using Knobworks.Engine.Storage;
 using Knobworks.Game.Debug;
-using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation.Publisher;
+using Knobworks.Game.Foundation;
 
 namespace Knobworks.Desktop.App;
 

@@ -31,6 +31,33 @@ public sealed partial class PhysicsWorld
         var simulating = Stopwatch.GetTimestamp();
         var steps = Math.Max(1, SimulationStepsPerFixedStep);
         var h = delta / steps;
+        if (IsMultiThreaded)
+        {
+            // Jitter's one worker pool keeps its tasks and their count in itself: two worlds
+            // stepping on it at once (headless runs side by side) corrupt that count and wait
+            // forever, so a multithreaded step has the pool to itself. One world never waits.
+            lock (ThreadPoolLock)
+            {
+                StepJitter(h, steps);
+                // Idle workers would otherwise keep spinning through the rest of the frame, on the
+                // cores that the update and the renderer's own threads need; the next step wakes them.
+                Jitter2.Parallelization.ThreadPool.Instance.PauseWorkers();
+            }
+        }
+        else
+        {
+            StepJitter(h, steps);
+        }
+        LastSimulationMilliseconds = Stopwatch.GetElapsedTime(simulating).TotalMilliseconds;
+        StopKinematicBodies();
+        WriteScene();
+        DetectTriggers();
+        DeliverContacts();
+        LastStepMilliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+    }
+
+    private void StepJitter(float h, int steps)
+    {
         for (var i = 0; i < steps; i++)
         {
             DriveKinematicBodies(h * (steps - i));
@@ -44,15 +71,6 @@ public sealed partial class PhysicsWorld
                 isStepping = false;
             }
         }
-        // Idle workers would otherwise keep spinning through the rest of the frame, on the cores
-        // that the update and the renderer's own threads need; the next step wakes them.
-        if (IsMultiThreaded) Jitter2.Parallelization.ThreadPool.Instance.PauseWorkers();
-        LastSimulationMilliseconds = Stopwatch.GetElapsedTime(simulating).TotalMilliseconds;
-        StopKinematicBodies();
-        WriteScene();
-        DetectTriggers();
-        DeliverContacts();
-        LastStepMilliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
     }
 
     /// <summary>

@@ -131,8 +131,8 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         set
         {
             var count = Math.Max(1, value);
-            // The pool is the process's: two worlds set up at once (parallel headless runs) must
-            // not resize it together, which fails inside Jitter.
+            // The pool is the process's: it is resized only while no world steps on it (see the
+            // multithreaded step), and never by two worlds at once, which fails inside Jitter.
             lock (ThreadPoolLock)
             {
                 if (count != Jitter2.Parallelization.ThreadPool.Instance.ThreadCount) Jitter2.Parallelization.ThreadPool.Instance.ChangeThreadCount(count);

@@ -3,7 +3,6 @@ using Knobworks.Engine.Core;
 using Knobworks.Engine.Routines;
 using Knobworks.Engine.Tweening;
 using Knobworks.Game.Sorting.Banks;
-using Knobworks.Game.Sorting;
 
 namespace Knobworks.Game.Collect;
 

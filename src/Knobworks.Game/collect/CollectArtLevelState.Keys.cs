@@ -1,6 +1,6 @@
 using Knobworks.Engine.Core;
+using Knobworks.Game.Foundation;
 using Knobworks.Game.Sorting.Banks;
-using Knobworks.Game.Sorting.Phases;
 
 namespace Knobworks.Game.Collect;
 

@@ -3,6 +3,7 @@ using Knobworks.Engine.Core;
 using Knobworks.Engine.Rendering;
 using Knobworks.Game.Collect;
 using Knobworks.Game.Flow;
+using Knobworks.Game.Foundation;
 using Knobworks.Game.Services;
 using Knobworks.Game.Sorting.Banks;
 using Knobworks.Game.Sorting.Opening;

@@ -2,6 +2,7 @@ using Knobworks.Engine.Core;
 using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation.Publisher;
 using Knobworks.Game.Foundation;
+using Knobworks.Game.Sorting.Phases;
 using Knobworks.Game.UI.Windows;
 
 namespace Knobworks.Game.Debug;

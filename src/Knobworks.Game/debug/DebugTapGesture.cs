@@ -1,5 +1,5 @@
 using Knobworks.Engine.Scenes;
-using Knobworks.Game.Flow;
+using Knobworks.Game.Foundation;
 
 namespace Knobworks.Game.Debug;
 

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using Knobworks.Engine.Core;
-using Knobworks.Game.Flow;
+using Knobworks.Game.Foundation;
 using Knobworks.Game.Sorting.Knobs;
 
 namespace Knobworks.Game.Debug;

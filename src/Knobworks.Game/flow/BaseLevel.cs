@@ -3,6 +3,7 @@ using Knobworks.Engine.Scenes;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Generation.Chunks;
 using Knobworks.Game.Generation;
+using Knobworks.Game.Sorting.Phases;
 
 namespace Knobworks.Game.Flow;
 
@@ -11,7 +12,7 @@ namespace Knobworks.Game.Flow;
 /// level, each reported once through the events the level manager binds.
 /// Moments used: none of its own; the level manager and the phases drive it.
 /// </summary>
-public class BaseLevel : Component
+public class BaseLevel : Component, IPlayedLevel
 {
     public delegate void LevelEndedHandler(bool isSuccess, int coinsCount, int completedChunksCount,
         int neededChunksCount, bool isPartOfLevel, bool isNeedInvokePellagoEvent);
@@ -52,6 +53,11 @@ public class BaseLevel : Component
 
     /// <summary>Decided by the first chunk: a level opened by a bonus chunk is a bonus level.</summary>
     public ChunkType ChunkType => existedChunks.Count > 0 && existedChunks[0].IsAlive() ? existedChunks[0].ChunkType : ChunkType.Game;
+
+    /// <summary>The phase being played; a level without phases has none.</summary>
+    public virtual BaseLevelState? CurrentLevelState => null;
+
+    public virtual LevelData? CurrentLevelData => null;
 
     /// <summary>Takes the level's chunks and points at the first; starting is the concrete level's call.</summary>
     public virtual void Initialize(BaseLevelInfo baseLevelInfo)

@@ -2,6 +2,7 @@ using Knobworks.Engine.Tweening;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Generation.Chunks;
 using Knobworks.Game.Generation;
+using Knobworks.Game.Sorting.Phases;
 using Knobworks.Game.UI.Windows;
 
 namespace Knobworks.Game.Flow;

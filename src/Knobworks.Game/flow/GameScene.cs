@@ -3,6 +3,7 @@ using Knobworks.Engine.Core;
 using Knobworks.Engine.Rendering;
 using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI;
+using Knobworks.Game.Foundation;
 using Knobworks.Game.Generation.Assembly;
 using Knobworks.Game.Generation.Selection;
 using Knobworks.Game.Services;

@@ -80,9 +80,9 @@ public sealed partial class Level : BaseLevel, IKnobStartPlace
     public static event Action<LevelState>? OnStateChanged;
 
     /// <summary>The phase being played, or null before the first.</summary>
-    public BaseLevelState? CurrentLevelState => currentLevelState;
+    public override BaseLevelState? CurrentLevelState => currentLevelState;
 
-    public LevelData? CurrentLevelData => currentLevelData;
+    public override LevelData? CurrentLevelData => currentLevelData;
 
     /// <summary>The art chunk being built; null for a level without one.</summary>
     public Chunk? Chunk => chunk;

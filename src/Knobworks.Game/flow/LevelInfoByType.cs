@@ -1,4 +1,5 @@
 using Knobworks.Engine.Assets;
+using Knobworks.Game.Foundation;
 using Knobworks.Game.Generation.Assembly;
 using Knobworks.Game.Generation.Chunks;
 using Knobworks.Game.Generation.Selection;

@@ -1,6 +1,7 @@
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Generation.Chunks;
 using Knobworks.Game.Generation;
+using Knobworks.Game.Sorting.Phases;
 using Knobworks.Game.UI.Coins;
 
 namespace Knobworks.Game.Flow;
@@ -10,7 +11,7 @@ public sealed partial class LevelManager
 {
     private void Level_OnLevelStarted(bool isNeedTrackEvent)
     {
-        OnLevelStarted?.Invoke();
+        LevelEvents.RaiseLevelStarted();
         if (!isNeedTrackEvent || CurrentLevel is not { } current) return;
         if (current.ChunkType == ChunkType.Bonus) PellagoController.TrackExtraLevelStarted();
         else PellagoController.TrackLevelStarted(ProgressManager.LastCompletedLevel + 1, canResendLevelStartedEvent);
@@ -37,14 +38,14 @@ public sealed partial class LevelManager
         }
         endedLevelInfo = new EndedLevelInfo(isSuccess, coinsCount, completedChunksCount, neededChunksCount,
             canRevive, isPartOfLevel, chunkType);
-        OnLevelEnded?.Invoke(endedLevelInfo);
+        LevelEvents.RaiseLevelEnded(endedLevelInfo);
     }
 
     private void Level_OnLevelExit(bool isNeedEndWindow, bool isWithDelay)
     {
         if (!isWithDelay)
         {
-            OnLevelExit?.Invoke(isNeedEndWindow, endedLevelInfo);
+            LevelEvents.RaiseLevelExit(isNeedEndWindow, endedLevelInfo);
             return;
         }
         var delay = !endedLevelInfo.isSuccess ? loseDelay
@@ -53,11 +54,11 @@ public sealed partial class LevelManager
         // The outcome is read when the delay ends, so a later end within the delay is what is reported.
         World.Tweens.Sequence()
             .AppendInterval(delay)
-            .AppendCallback(() => OnLevelExit?.Invoke(isNeedEndWindow, endedLevelInfo))
+            .AppendCallback(() => LevelEvents.RaiseLevelExit(isNeedEndWindow, endedLevelInfo))
             .SetId(exitDelayId);
     }
 
-    private void Level_OnNewChunk(BaseChunk chunk) => OnNewChunk?.Invoke(chunk);
+    private void Level_OnNewChunk(BaseChunk chunk) => LevelEvents.RaiseNewChunk(chunk);
 
     private void RecordWin(ChunkType chunkType, bool isNeedInvokePellagoEvent)
     {

@@ -2,6 +2,7 @@ using Knobworks.Engine.Core;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Generation.Chunks;
 using Knobworks.Game.Generation;
+using Knobworks.Game.Sorting.Phases;
 
 namespace Knobworks.Game.Flow;
 
@@ -26,8 +27,8 @@ public sealed partial class LevelManager
         }
         if (!isNeedRecreate)
         {
-            OnLevelCreated?.Invoke(current.ExistedChunks);
-            OnLevelInitialized?.Invoke(current.ChunkType);
+            LevelEvents.RaiseLevelCreated(current.ExistedChunks);
+            LevelEvents.RaiseLevelInitialized(current.ChunkType);
             return;
         }
 
@@ -87,9 +88,9 @@ public sealed partial class LevelManager
         }
 
         Bind(created);
-        OnLevelCreated?.Invoke(info.chunks);
+        LevelEvents.RaiseLevelCreated(info.chunks);
         created.Initialize(info);
-        OnLevelInitialized?.Invoke(created.ChunkType);
+        LevelEvents.RaiseLevelInitialized(created.ChunkType);
     }
 
     /// <summary>

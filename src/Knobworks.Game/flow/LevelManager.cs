@@ -4,6 +4,7 @@ using Knobworks.Game.Generation.Assembly;
 using Knobworks.Game.Generation.Chunks;
 using Knobworks.Game.Generation.Selection;
 using Knobworks.Game.Generation;
+using Knobworks.Game.Sorting.Phases;
 
 namespace Knobworks.Game.Flow;
 
@@ -13,7 +14,7 @@ namespace Knobworks.Game.Flow;
 /// the level when asked.
 /// Moments used: created, first frame, destroyed.
 /// </summary>
-public sealed partial class LevelManager : Singleton<LevelManager>
+public sealed partial class LevelManager : Singleton<LevelManager>, ILevelDriver
 {
     public LevelByChunkGenerator? levelByChunkGenerator;
     public Generator? generator;
@@ -35,23 +36,27 @@ public sealed partial class LevelManager : Singleton<LevelManager>
     private BaseLevel? level;
     private EndedLevelInfo endedLevelInfo;
 
-    /// <summary>A level was created (before it is initialised), or re-announced by a replacement without recreation.</summary>
-    public static event Action<IReadOnlyList<BaseChunk>>? OnLevelCreated;
+    // The game-wide events live in LevelEvents, under this manager, so the HUD and the windows can
+    // hear them without knowing it; these are the same events under the manager's own names.
+    /// <inheritdoc cref="LevelEvents.OnLevelCreated"/>
+    public static event Action<IReadOnlyList<BaseChunk>>? OnLevelCreated { add => LevelEvents.OnLevelCreated += value; remove => LevelEvents.OnLevelCreated -= value; }
 
-    public static event Action<BaseChunk>? OnNewChunk;
+    public static event Action<BaseChunk>? OnNewChunk { add => LevelEvents.OnNewChunk += value; remove => LevelEvents.OnNewChunk -= value; }
 
-    /// <summary>A level was initialised, or re-announced by a replacement without recreation.</summary>
-    public static event Action<ChunkType>? OnLevelInitialized;
+    /// <inheritdoc cref="LevelEvents.OnLevelInitialized"/>
+    public static event Action<ChunkType>? OnLevelInitialized { add => LevelEvents.OnLevelInitialized += value; remove => LevelEvents.OnLevelInitialized -= value; }
 
-    public static event Action? OnLevelStarted;
+    public static event Action? OnLevelStarted { add => LevelEvents.OnLevelStarted += value; remove => LevelEvents.OnLevelStarted -= value; }
 
-    /// <summary>A level ended; progress and analytics are already updated.</summary>
-    public static event Action<EndedLevelInfo>? OnLevelEnded;
+    /// <inheritdoc cref="LevelEvents.OnLevelEnded"/>
+    public static event Action<EndedLevelInfo>? OnLevelEnded { add => LevelEvents.OnLevelEnded += value; remove => LevelEvents.OnLevelEnded -= value; }
 
-    /// <summary>A level asks to leave, after its delay. Arguments: isNeedEndWindow and the outcome.</summary>
-    public static event Action<bool, EndedLevelInfo>? OnLevelExit;
+    /// <inheritdoc cref="LevelEvents.OnLevelExit"/>
+    public static event Action<bool, EndedLevelInfo>? OnLevelExit { add => LevelEvents.OnLevelExit += value; remove => LevelEvents.OnLevelExit -= value; }
 
     public BaseLevel? CurrentLevel => level.IsAlive() ? level : null;
+
+    IPlayedLevel? ILevelDriver.PlayedLevel => CurrentLevel;
 
     public Generator? Generator => generator;
 

@@ -1,7 +1,6 @@
 using Knobworks.Engine.Assets;
 using Knobworks.Engine.Core;
 using Knobworks.Engine.Scenes;
-using Knobworks.Engine.UI;
 using Knobworks.Game.Collect;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Services;

@@ -3,8 +3,7 @@ using Knobworks.Engine.Input;
 using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI.Sprites;
 using Knobworks.Engine.UI;
-using Knobworks.Game.Flow;
-using Knobworks.Game.Sorting.Phases;
+using Knobworks.Game.Foundation;
 
 namespace Knobworks.Game.UI;
 

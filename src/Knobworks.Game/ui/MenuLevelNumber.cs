@@ -1,7 +1,6 @@
 using Knobworks.Engine.Core;
 using Knobworks.Engine.Scenes;
 using Knobworks.Engine.Tweening;
-using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Services;
 using Knobworks.Game.Sorting.Phases;
@@ -32,7 +31,7 @@ public sealed class MenuLevelNumber : Component
     /// <summary>The number shown: the level after the last completed one, as the menu's title has it.</summary>
     public static string LevelText => (ProgressManager.LastCompletedLevel + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    protected override void Awake() => LevelManager.OnLevelStarted += LevelManager_OnLevelStarted;
+    protected override void Awake() => LevelEvents.OnLevelStarted += LevelManager_OnLevelStarted;
 
     protected override void Start()
     {
@@ -56,7 +55,7 @@ public sealed class MenuLevelNumber : Component
 
     protected override void OnDestroy()
     {
-        LevelManager.OnLevelStarted -= LevelManager_OnLevelStarted;
+        LevelEvents.OnLevelStarted -= LevelManager_OnLevelStarted;
         World.Tweens.Kill(this);
     }
 

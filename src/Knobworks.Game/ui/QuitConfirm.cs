@@ -1,6 +1,5 @@
 using Knobworks.Engine.Core;
 using Knobworks.Engine.UI;
-using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.UI.Windows;
 

@@ -2,8 +2,8 @@ using Knobworks.Engine.Core;
 using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Collect;
-using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation;
+using Knobworks.Game.Sorting.Phases;
 using Knobworks.Game.Sorting.Vacuums;
 using Knobworks.Game.UI.Windows;
 
@@ -68,8 +68,7 @@ public sealed class SkinGallery : Component
     {
         if (World.GetSettings<FillingSettings>() is not { } settings) return;
         settings.Wear(World, index);
-        var level = World.TryGetSingleton<LevelManager>(out var manager) ? manager.CurrentLevel as Level : null;
-        if (level?.CurrentLevelData?.vacuum is { } vacuum && vacuum.IsAlive()) VacuumTemplate.Dress(vacuum, settings.WornSkin(World));
+        if (World.PlayedLevel()?.CurrentLevelData?.vacuum is { } vacuum && vacuum.IsAlive()) VacuumTemplate.Dress(vacuum, settings.WornSkin(World));
         ShowWorn();
     }
 

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Knobworks.Desktop.App;
 using Knobworks.Game.Flow;
+using Knobworks.Game.Foundation;
 using Knobworks.Game.UI.Coins;
 using Knobworks.Tests.Shared;
 

@@ -3,8 +3,8 @@ using System.Globalization;
 using System.Text.Json;
 using Knobworks.Desktop.Tests.Window;
 using Knobworks.Engine.Storage;
-using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation.Publisher;
+using Knobworks.Game.Foundation;
 using Knobworks.Tests.Shared;
 using Xunit.Abstractions;
 

@@ -44,6 +44,27 @@ public sealed class DeterminismTests
     }
 
     [Fact]
+    public async Task Pour_WhileAnotherWorldResizesThePool_EndsAsIfAlone()
+    {
+        var alone = Pour(seed: 11, isMultiThreaded: true);
+
+        // Jitter keeps one worker pool for the whole process: a world set up (and sizing the
+        // pool) while others step on it must not strand their tasks or wait for their workers.
+        var pours = Enumerable.Range(0, 2).Select(_ => Task.Run(() => Pour(seed: 11, isMultiThreaded: true))).ToArray();
+        var resizing = Task.Run(() =>
+        {
+            var physics = NewWorld().Physics;
+            var original = physics.WorkerThreadCount;
+            for (var i = 0; !pours.All(p => p.IsCompleted) && i < 200; i++) physics.WorkerThreadCount = 2 + i % 2;
+            physics.WorkerThreadCount = original;
+        });
+        var both = await Task.WhenAll(pours).WaitAsync(TimeSpan.FromMinutes(2));
+        await resizing.WaitAsync(TimeSpan.FromMinutes(1));
+
+        Assert.All(both, pour => Assert.Equal(alone, pour));
+    }
+
+    [Fact]
     public void Pour_OtherSeed_EndsElsewhere()
     {
         Assert.NotEqual(Pour(seed: 11, isMultiThreaded: false), Pour(seed: 12, isMultiThreaded: false));

@@ -4,7 +4,6 @@ using Knobworks.Game.Collect;
 using Knobworks.Game.Generation.Pictures;
 using Knobworks.Game.Services;
 using Knobworks.Game.Sorting.Knobs;
-using Knobworks.Game.Sorting;
 using Knobworks.Game.Tests.Flow;
 using Xunit;
 

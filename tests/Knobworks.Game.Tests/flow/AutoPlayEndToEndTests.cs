@@ -1,6 +1,6 @@
 using Knobworks.Game.Collect;
 using Knobworks.Game.Debug;
-using Knobworks.Game.Flow;
+using Knobworks.Game.Foundation;
 using Knobworks.Game.Sorting.Knobs;
 using Knobworks.Game.Sorting.Phases;
 using Xunit;

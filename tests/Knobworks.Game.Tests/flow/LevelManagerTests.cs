@@ -1,4 +1,5 @@
 using Knobworks.Game.Flow;
+using Knobworks.Game.Foundation;
 using Knobworks.Game.Generation;
 
 namespace Knobworks.Game.Tests.Flow;

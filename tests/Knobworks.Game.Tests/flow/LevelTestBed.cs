@@ -7,6 +7,7 @@ using Knobworks.Game.Foundation;
 using Knobworks.Game.Generation.Chunks;
 using Knobworks.Game.Generation.Selection;
 using Knobworks.Game.Generation;
+using Knobworks.Game.Sorting.Phases;
 using Knobworks.Tests.Shared;
 using Knobworks.Game.Tests.Foundation.Publisher;
 

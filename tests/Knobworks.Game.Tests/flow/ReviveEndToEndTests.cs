@@ -1,5 +1,6 @@
 using Knobworks.Game.Debug;
 using Knobworks.Game.Flow;
+using Knobworks.Game.Foundation;
 using Knobworks.Game.Sorting.Phases;
 using Knobworks.Game.Tests.UI;
 using Knobworks.Game.UI.Windows;

@@ -1,5 +1,6 @@
 using Knobworks.Engine.Core;
 using Knobworks.Game.Flow;
+using Knobworks.Game.Foundation;
 using Knobworks.Game.Tests.UI;
 
 namespace Knobworks.Game.Tests.Flow;

@@ -1,5 +1,5 @@
 using Knobworks.Engine.Core;
-using Knobworks.Game.Flow;
+using Knobworks.Game.Foundation;
 using Knobworks.Game.Tests.Flow;
 using Knobworks.Game.UI.Windows;
 using Knobworks.Game.UI;

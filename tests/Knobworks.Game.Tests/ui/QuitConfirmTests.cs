@@ -1,7 +1,6 @@
 using Knobworks.Engine.Core;
 using Knobworks.Engine.Storage;
 using Knobworks.Engine.UI;
-using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Tests.Sorting.Phases;
 using Knobworks.Game.UI;

@@ -1,7 +1,7 @@
 using Knobworks.Engine.Core;
 using Knobworks.Engine.Physics;
 using Knobworks.Engine.Scenes;
-using Knobworks.Game.Sorting.Phases;
+using Knobworks.Game.Foundation;
 
 namespace Knobworks.Game.Sorting.Input;
 

@@ -1,7 +1,6 @@
 using Knobworks.Engine.Core;
 using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI;
-using Knobworks.Game.Services;
 using Knobworks.Game.Sorting.Banks;
 using Knobworks.Game.Sorting.Input;
 using Knobworks.Game.Sorting.Phases;

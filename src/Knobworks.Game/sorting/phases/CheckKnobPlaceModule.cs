@@ -1,6 +1,5 @@
 using Knobworks.Engine.Core;
 using Knobworks.Engine.Scenes;
-using Knobworks.Game.Foundation;
 using Knobworks.Game.Sorting.Knobs;
 
 namespace Knobworks.Game.Sorting.Phases;

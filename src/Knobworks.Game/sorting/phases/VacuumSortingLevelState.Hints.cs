@@ -1,5 +1,4 @@
 using Knobworks.Engine.Core;
-using Knobworks.Game.Foundation;
 using Knobworks.Game.Sorting.Banks;
 using Knobworks.Game.Sorting.Knobs;
 

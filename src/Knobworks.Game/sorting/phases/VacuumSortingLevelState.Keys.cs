@@ -1,4 +1,5 @@
 using Knobworks.Engine.Core;
+using Knobworks.Game.Foundation;
 
 namespace Knobworks.Game.Sorting.Phases;
 

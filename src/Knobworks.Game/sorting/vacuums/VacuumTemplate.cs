@@ -3,7 +3,6 @@ using Knobworks.Engine.Core;
 using Knobworks.Engine.Physics;
 using Knobworks.Engine.Rendering;
 using Knobworks.Engine.Scenes;
-using Knobworks.Game.Foundation;
 using Knobworks.Game.Services;
 
 namespace Knobworks.Game.Sorting.Vacuums;

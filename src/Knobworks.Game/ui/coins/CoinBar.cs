@@ -3,7 +3,6 @@ using Knobworks.Engine.Core;
 using Knobworks.Engine.Scenes;
 using Knobworks.Engine.Tweening;
 using Knobworks.Engine.UI;
-using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation;
 
 namespace Knobworks.Game.UI.Coins;

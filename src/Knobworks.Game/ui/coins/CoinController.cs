@@ -2,7 +2,7 @@ using Knobworks.Engine.Assets;
 using Knobworks.Engine.Core;
 using Knobworks.Engine.Rendering;
 using Knobworks.Engine.Scenes;
-using Knobworks.Game.Flow;
+using Knobworks.Game.Foundation;
 
 namespace Knobworks.Game.UI.Coins;
 

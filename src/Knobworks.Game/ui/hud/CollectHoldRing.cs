@@ -2,9 +2,9 @@ using Knobworks.Engine.Core;
 using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Collect;
-using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Services;
+using Knobworks.Game.Sorting.Phases;
 
 namespace Knobworks.Game.UI.Hud;
 
@@ -88,8 +88,7 @@ public sealed class CollectHoldRing : Component
 
     /// <summary>This world's collect phase while it runs on a big picture, its banks in place; null otherwise.</summary>
     private CollectArtLevelState? PacedCollect() =>
-        !IsDestroyed && GameWorld.IsIn(World) && World.TryGetSingleton<LevelManager>(out var manager)
-        && manager.CurrentLevel is Level { CurrentLevelState: CollectArtLevelState { IsInitialized: true, IsPaced: true } collect }
+        !IsDestroyed && GameWorld.IsIn(World) && World.PlayedLevel() is { CurrentLevelState: CollectArtLevelState { IsInitialized: true, IsPaced: true } collect }
         && collect.AreBanksPlaced
             ? collect
             : null;

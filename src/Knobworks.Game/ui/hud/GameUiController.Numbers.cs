@@ -1,7 +1,6 @@
 using Knobworks.Engine.Core;
 using Knobworks.Engine.Rendering;
 using Knobworks.Game.Sorting.Banks;
-using Knobworks.Game.Sorting;
 
 namespace Knobworks.Game.UI.Hud;
 

@@ -4,7 +4,6 @@ using Knobworks.Engine.Rendering;
 using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Collect;
-using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Services;
 using Knobworks.Game.Sorting.Banks;
@@ -51,7 +50,7 @@ public sealed partial class GameUiController : Component
         VacuumSortingLevelState.OnNewBankArrived += VacuumSortingLevelState_OnNewBankArrived;
         VacuumSortingLevelState.OnBankHiding += VacuumSortingLevelState_OnBankHiding;
         CollectArtLevelState.OnBanksPlaced += CollectArtLevelState_OnBanksPlaced;
-        LevelManager.OnLevelCreated += LevelManager_OnLevelCreated;
+        LevelEvents.OnLevelCreated += LevelManager_OnLevelCreated;
         SubscribeToColorBlindAid();
     }
 
@@ -63,7 +62,7 @@ public sealed partial class GameUiController : Component
         VacuumSortingLevelState.OnNewBankArrived -= VacuumSortingLevelState_OnNewBankArrived;
         VacuumSortingLevelState.OnBankHiding -= VacuumSortingLevelState_OnBankHiding;
         CollectArtLevelState.OnBanksPlaced -= CollectArtLevelState_OnBanksPlaced;
-        LevelManager.OnLevelCreated -= LevelManager_OnLevelCreated;
+        LevelEvents.OnLevelCreated -= LevelManager_OnLevelCreated;
         UnsubscribeFromColorBlindAid();
     }
 

@@ -1,10 +1,10 @@
 using Knobworks.Engine.Scenes;
 using Knobworks.Game.Collect;
-using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Generation;
 using Knobworks.Game.Services;
 using Knobworks.Game.Sorting.Opening;
+using Knobworks.Game.Sorting.Phases;
 
 namespace Knobworks.Game.UI.Hud;
 
@@ -34,7 +34,7 @@ public sealed class HapticController : Component
         OpenBankLevelState.OnBankDrag += OpenBankLevelState_OnBankDrag;
         OpenBankLevelState.OnBankOpened += OpenBankLevelState_OnBankOpened;
         CollectArtLevelState.OnBankCLicked += CollectArtLevelState_OnBankCLicked;
-        LevelManager.OnLevelInitialized += LevelManager_OnLevelInitialized;
+        LevelEvents.OnLevelInitialized += LevelManager_OnLevelInitialized;
     }
 
     protected override void OnDestroy()
@@ -42,7 +42,7 @@ public sealed class HapticController : Component
         OpenBankLevelState.OnBankDrag -= OpenBankLevelState_OnBankDrag;
         OpenBankLevelState.OnBankOpened -= OpenBankLevelState_OnBankOpened;
         CollectArtLevelState.OnBankCLicked -= CollectArtLevelState_OnBankCLicked;
-        LevelManager.OnLevelInitialized -= LevelManager_OnLevelInitialized;
+        LevelEvents.OnLevelInitialized -= LevelManager_OnLevelInitialized;
     }
 
     /// <summary>The events are static and may come from a level of another world; only this world's count.</summary>

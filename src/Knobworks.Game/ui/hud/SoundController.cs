@@ -1,6 +1,5 @@
 using Knobworks.Engine.Scenes;
 using Knobworks.Game.Collect;
-using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Generation;
 using Knobworks.Game.Services;
@@ -43,8 +42,8 @@ public sealed class SoundController : Component
         BaseWindow.OnHiding += BaseWindow_OnHiding;
         FillingUiLogic.OnSkinUnlocked += FillingUiLogic_OnSkinUnlocked;
         BaseReviveWindow.OnCountdownSecond += BaseReviveWindow_OnCountdownSecond;
-        LevelManager.OnLevelEnded += LevelManager_OnLevelEnded;
-        LevelManager.OnLevelInitialized += LevelManager_OnLevelInitialized;
+        LevelEvents.OnLevelEnded += LevelManager_OnLevelEnded;
+        LevelEvents.OnLevelInitialized += LevelManager_OnLevelInitialized;
     }
 
     protected override void OnDestroy()
@@ -66,8 +65,8 @@ public sealed class SoundController : Component
         BaseWindow.OnHiding -= BaseWindow_OnHiding;
         FillingUiLogic.OnSkinUnlocked -= FillingUiLogic_OnSkinUnlocked;
         BaseReviveWindow.OnCountdownSecond -= BaseReviveWindow_OnCountdownSecond;
-        LevelManager.OnLevelEnded -= LevelManager_OnLevelEnded;
-        LevelManager.OnLevelInitialized -= LevelManager_OnLevelInitialized;
+        LevelEvents.OnLevelEnded -= LevelManager_OnLevelEnded;
+        LevelEvents.OnLevelInitialized -= LevelManager_OnLevelInitialized;
     }
 
     /// <summary>The events are static and may come from a level of another world; only this world's are heard.</summary>

@@ -4,7 +4,6 @@ using Knobworks.Engine.Rendering;
 using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Collect;
-using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Services;
 using Knobworks.Game.Sorting.Banks;
@@ -102,7 +101,7 @@ public sealed class TutorialUiController : Component
     }
 
     private SortingBank? NextCollectBank() =>
-        World.TryGetSingleton<LevelManager>(out var manager) && manager.CurrentLevel is Level { CurrentLevelState: CollectArtLevelState { IsInitialized: true } collect }
+        World.PlayedLevel() is { CurrentLevelState: CollectArtLevelState { IsInitialized: true } collect }
             ? collect.NextBank
             : null;
 
@@ -133,7 +132,7 @@ public sealed class TutorialUiController : Component
     /// <summary>Lays the hand's path on the points the current phase names for this hint.</summary>
     private void PlaceOnGesture(UiTutorial hint, LevelState levelState, int step)
     {
-        if (!World.TryGetSingleton<LevelManager>(out var manager) || manager.CurrentLevel is not Level level) return;
+        if (World.PlayedLevel() is not { } level) return;
         if (level.CurrentLevelState is not { } state || state.LevelState != levelState || MainCamera() is not { } camera) return;
         worldPath.Clear();
         state.GetTutorialPath(step, worldPath);

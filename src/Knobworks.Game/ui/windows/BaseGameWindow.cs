@@ -1,9 +1,9 @@
 using Knobworks.Engine.Core;
 using Knobworks.Engine.UI;
-using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Generation;
 using Knobworks.Game.Services;
+using Knobworks.Game.Sorting.Phases;
 
 namespace Knobworks.Game.UI.Windows;
 
@@ -32,22 +32,22 @@ public class BaseGameWindow : BaseWindow
     {
         base.Show(screenInfo);
         if (!levelText.IsAlive()) return;
-        var isBonus = World.TryGetSingleton<LevelManager>(out var manager) && manager.CurrentLevel?.ChunkType == ChunkType.Bonus;
+        var isBonus = World.PlayedLevel()?.ChunkType == ChunkType.Bonus;
         levelText.Text = isBonus ? PellagoController.GetLocalizedString(BONUS_LEVEL_KEY) : PellagoController.GetLocalizedString(LEVEL_KEY, GameLanguage.FormatNumber(ProgressManager.LastCompletedLevel + 1));
     }
 
     protected override void Awake()
     {
-        LevelManager.OnLevelExit += LevelManager_OnLevelExit;
-        LevelManager.OnLevelEnded += LevelManager_OnLevelEnded;
+        LevelEvents.OnLevelExit += LevelManager_OnLevelExit;
+        LevelEvents.OnLevelEnded += LevelManager_OnLevelEnded;
         restartButton?.OnClick.AddListener(RestartButton_OnClick);
     }
 
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        LevelManager.OnLevelExit -= LevelManager_OnLevelExit;
-        LevelManager.OnLevelEnded -= LevelManager_OnLevelEnded;
+        LevelEvents.OnLevelExit -= LevelManager_OnLevelExit;
+        LevelEvents.OnLevelEnded -= LevelManager_OnLevelEnded;
         restartButton?.OnClick.RemoveListener(RestartButton_OnClick);
     }
 

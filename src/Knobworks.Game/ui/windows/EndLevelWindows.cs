@@ -1,7 +1,6 @@
 using Knobworks.Engine.Core;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Collect;
-using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation;
 
 namespace Knobworks.Game.UI.Windows;

@@ -1,8 +1,6 @@
-using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Sorting.Knobs;
 using Knobworks.Game.Sorting.Opening;
-using Knobworks.Game.Sorting;
 using Knobworks.Game.Tests.Sorting.Knobs;
 
 namespace Knobworks.Game.Tests.Sorting.Opening;

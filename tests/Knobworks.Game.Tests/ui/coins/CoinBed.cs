@@ -1,5 +1,4 @@
 using Knobworks.Engine.Core;
-using Knobworks.Engine.UI;
 using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.UI.Coins;

@@ -1,4 +1,3 @@
-using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.UI.Coins;
 using Knobworks.Game.UI.Windows;

@@ -1,4 +1,4 @@
-using Knobworks.Game.Flow;
+using Knobworks.Game.Foundation;
 using Knobworks.Game.UI.Coins;
 using Knobworks.Tests.Shared;
 using Xunit;

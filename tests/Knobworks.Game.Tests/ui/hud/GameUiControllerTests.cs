@@ -3,7 +3,6 @@ using Knobworks.Game.Foundation.Publisher;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Generation.Pictures;
 using Knobworks.Game.Sorting.Knobs;
-using Knobworks.Game.Sorting;
 using Knobworks.Game.Tests.Foundation.Publisher;
 using Knobworks.Game.Tests.Generation.Pictures;
 using Knobworks.Game.UI.Hud;

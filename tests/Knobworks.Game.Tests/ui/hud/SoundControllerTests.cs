@@ -3,7 +3,6 @@ using Knobworks.Engine.Audio;
 using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Collect;
-using Knobworks.Game.Flow;
 using Knobworks.Game.Services;
 using Knobworks.Game.Sorting.Opening;
 using Knobworks.Game.Sorting.Phases;
@@ -67,7 +66,7 @@ public sealed class SoundControllerTests : IDisposable
             case GameSoundType.WrongBank: Raise(typeof(CollectArtLevelState), nameof(CollectArtLevelState.OnBankCLicked), false); break;
             case GameSoundType.KnobPlaced: Raise(typeof(CollectArtLevelState), nameof(CollectArtLevelState.OnKnobPlaced)); break;
             case GameSoundType.ArtWave: Raise(typeof(CollectArtLevelState), nameof(CollectArtLevelState.OnArtWave)); break;
-            case GameSoundType.Win: Raise(typeof(LevelManager), nameof(LevelManager.OnLevelEnded), new EndedLevelInfo { isSuccess = true }); break;
+            case GameSoundType.Win: Raise(typeof(LevelEvents), nameof(LevelEvents.OnLevelEnded), new EndedLevelInfo { isSuccess = true }); break;
             case GameSoundType.Cheer: Raise(typeof(Announcer), nameof(Announcer.OnAnnounced)); break;
             case GameSoundType.CoinLanded: Raise(typeof(WindowManager), nameof(WindowManager.OnCoinCollected)); break;
             case GameSoundType.WindowShown: Raise(typeof(BaseWindow), nameof(BaseWindow.OnShowing), Window()); break;

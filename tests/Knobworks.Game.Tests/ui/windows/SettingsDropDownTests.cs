@@ -71,7 +71,7 @@ public sealed class SettingsDropDownTests : IDisposable
     [Fact]
     public void LanguagePicker_Tapped_RewritesTheMenuAtOnceInTheNextLanguage_AndSavesIt()
     {
-        bed.World.Store.SetInt(Knobworks.Game.Flow.ProgressManager.COINS_COUNT_KEY, 12500);
+        bed.World.Store.SetInt(Knobworks.Game.Foundation.ProgressManager.COINS_COUNT_KEY, 12500);
         UiTaps.Tap(menu.settingsButton!);
         bed.Seconds(1.5f);
 

@@ -1,5 +1,4 @@
-using Knobworks.Engine.UI;
-using Knobworks.Game.Flow;
+using Knobworks.Game.Foundation;
 using Knobworks.Game.Tests.UI.Animation;
 using Knobworks.Game.UI.Animation;
 using Knobworks.Game.UI.Windows;

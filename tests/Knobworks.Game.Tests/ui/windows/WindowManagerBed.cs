@@ -3,7 +3,6 @@ using Knobworks.Engine.Core;
 using Knobworks.Engine.Scenes;
 using Knobworks.Engine.Tweening;
 using Knobworks.Engine.UI;
-using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.UI.Animation;
 using Knobworks.Game.UI.Windows;

@@ -3,10 +3,11 @@ using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation;
+using Knobworks.Game.Tests.UI.Windows;
 using Knobworks.Game.UI.Windows;
 using Xunit;
 
-namespace Knobworks.Game.Tests.UI.Windows;
+namespace Knobworks.Game.Tests.Flow;
 
 public sealed class GameManagerTests
 {

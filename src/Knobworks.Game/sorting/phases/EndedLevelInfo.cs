@@ -1,6 +1,6 @@
 using Knobworks.Game.Generation;
 
-namespace Knobworks.Game.Flow;
+namespace Knobworks.Game.Sorting.Phases;
 
 /// <summary>How a level ended, as the level manager reports it to windows and the game manager.</summary>
 public struct EndedLevelInfo

@@ -1,9 +1,9 @@
 using Knobworks.Engine.Core;
 using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI;
-using Knobworks.Game.Flow;
+using Knobworks.Game.Foundation;
 
-namespace Knobworks.Game.Tests.Flow;
+namespace Knobworks.Game.Tests.Foundation;
 
 public sealed class TouchManagerTests : IDisposable
 {
@@ -72,7 +72,7 @@ public sealed class TouchManagerTests : IDisposable
         TouchManager.DisableInput(blocker);
 
         Assert.False(dispatcher.Enabled);
-        Assert.Contains(fresh.Scenes.ActiveScene.RootNodes, n => n.Name == "Knobworks.Game.Flow.TouchManager(create automatics)");
+        Assert.Contains(fresh.Scenes.ActiveScene.RootNodes, n => n.Name == typeof(TouchManager).FullName + "(create automatics)");
         TouchManager.EnableInput(blocker);
         Assert.True(dispatcher.Enabled);
     }

@@ -1,6 +1,7 @@
 using Knobworks.Game.Foundation;
+using Knobworks.Game.Tests.Foundation.Publisher;
 
-namespace Knobworks.Game.Tests.Foundation.Publisher;
+namespace Knobworks.Game.Tests.Foundation;
 
 public sealed class StatisticsManagerTests : IDisposable
 {

@@ -1,7 +1,7 @@
 using Knobworks.Engine.Core;
 
 
-namespace Knobworks.Game.Sorting.Phases;
+namespace Knobworks.Game.Foundation;
 
 /// <summary>
 /// The gate that holds pointer input back while something animates (a window changing, a

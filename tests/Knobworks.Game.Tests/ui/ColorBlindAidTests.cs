@@ -3,11 +3,11 @@ using Knobworks.Engine.Storage;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Generation.Pictures;
-using Knobworks.Game.UI.Hud;
+using Knobworks.Game.Tests.UI.Hud;
 using Knobworks.Game.UI.Windows;
 using Knobworks.Game.UI;
 
-namespace Knobworks.Game.Tests.UI.Hud;
+namespace Knobworks.Game.Tests.UI;
 
 public sealed class ColorBlindAidTests : IDisposable
 {

@@ -1,7 +1,7 @@
 using Knobworks.Engine.Core;
 
 
-namespace Knobworks.Game.Sorting.Phases;
+namespace Knobworks.Game.Foundation;
 
 /// <summary>Finds the input gate of a world.</summary>
 public static class InputGates

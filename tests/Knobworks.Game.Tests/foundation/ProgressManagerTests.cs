@@ -1,10 +1,9 @@
 using Knobworks.Engine.Core;
 using Knobworks.Engine.Logging;
-using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation;
 using Knobworks.Tests.Shared;
 
-namespace Knobworks.Game.Tests.Flow;
+namespace Knobworks.Game.Tests.Foundation;
 
 public sealed class ProgressManagerTests : IDisposable
 {

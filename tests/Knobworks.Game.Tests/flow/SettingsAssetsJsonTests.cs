@@ -2,7 +2,7 @@ using Knobworks.Engine.Assets;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Generation.Selection;
 
-namespace Knobworks.Game.Tests.Foundation;
+namespace Knobworks.Game.Tests.Flow;
 
 public sealed class SettingsAssetsJsonTests
 {

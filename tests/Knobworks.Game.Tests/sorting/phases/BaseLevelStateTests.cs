@@ -4,7 +4,7 @@ using Knobworks.Game.Foundation;
 using Knobworks.Game.Services;
 using Knobworks.Game.Sorting.Phases;
 
-namespace Knobworks.Game.Tests.Flow;
+namespace Knobworks.Game.Tests.Sorting.Phases;
 
 public sealed class BaseLevelStateTests : IDisposable
 {

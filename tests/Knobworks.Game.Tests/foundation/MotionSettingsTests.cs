@@ -7,7 +7,7 @@ using Knobworks.Game.Services;
 using Knobworks.Game.Tests.UI.Animation;
 using Knobworks.Game.UI.Animation;
 
-namespace Knobworks.Game.Tests.UI;
+namespace Knobworks.Game.Tests.Foundation;
 
 /// <summary>Reduced motion: the pulsing buttons stand still, the celebrations throw fewer and slower confetti.</summary>
 public sealed class MotionSettingsTests

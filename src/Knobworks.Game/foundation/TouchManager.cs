@@ -1,9 +1,8 @@
 using Knobworks.Engine.Core;
 using Knobworks.Engine.UI;
-using Knobworks.Game.Foundation;
 using Knobworks.Game.Sorting.Phases;
 
-namespace Knobworks.Game.Flow;
+namespace Knobworks.Game.Foundation;
 
 /// <summary>
 /// The input gate. Anything that animates can block all pointer input by naming itself as a

@@ -1,10 +1,10 @@
 using Knobworks.Game.Collect;
-using Knobworks.Game.Tests.UI;
+using Knobworks.Game.Tests.Collect;
 using Knobworks.Game.UI;
 using Knobworks.Tests.Shared;
 using Xunit;
 
-namespace Knobworks.Game.Tests.Collect;
+namespace Knobworks.Game.Tests.UI;
 
 public sealed class SkinGalleryTests
 {

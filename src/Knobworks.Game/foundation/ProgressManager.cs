@@ -1,8 +1,7 @@
 using Knobworks.Engine.Core;
 using Knobworks.Engine.Logging;
-using Knobworks.Game.Foundation;
 
-namespace Knobworks.Game.Flow;
+namespace Knobworks.Game.Foundation;
 
 /// <summary>
 /// The two counters the player keeps between runs: the last level won and the coins. Both live

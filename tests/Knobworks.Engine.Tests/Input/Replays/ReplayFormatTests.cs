@@ -3,7 +3,7 @@ using CsCheck;
 using Knobworks.Engine.Input;
 using Knobworks.Engine.Input.Replays;
 
-namespace Knobworks.Engine.Tests.Input;
+namespace Knobworks.Engine.Tests.Input.Replays;
 
 public sealed class ReplayFormatTests
 {
