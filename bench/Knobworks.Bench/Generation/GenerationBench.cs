@@ -30,13 +30,13 @@ public class GenerationBench
         world = new World(new WorldOptions { DataFolder = folder });
         GameWorld.Bind(world);
         largestPicture = File.ReadAllText(Path.Combine(world.Resources.ContentRoot, "chunks", "Bonus", "TreasureChest.chunk"));
-        ChunkTemplateLibrary.LoadAll(out _);
+        ChunkTemplateLibrary.Of(world).LoadAll(out _);
         generator = world.Resources.LoadSettingsAsset<Generator>() ?? throw new InvalidOperationException("no Generator.json in the output");
-        generator.Initialize();
+        generator.Initialize(world);
         var node = new SceneNode("Level generator", world);
         assembly = node.AddComponent<LevelByChunkGenerator>();
         assembly.isNeedCombineMesh = true;
-        templates = [ChunkTemplateLibrary.Load("Chunks/Animals/Parrot")];
+        templates = [ChunkTemplateLibrary.Of(world).Load("Chunks/Animals/Parrot")];
     }
 
     [GlobalCleanup]

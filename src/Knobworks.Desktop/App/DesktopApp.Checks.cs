@@ -21,7 +21,7 @@ internal sealed partial class DesktopApp
         if (options.BenchBricks is not null || options.UiDemo) return null;
         if (options.ShowcaseChunk is { } chunk)
         {
-            return ChunkTemplateLibrary.Load(chunk) is null
+            return ChunkTemplateLibrary.Of(world).Load(chunk) is null
                 ? $"--showcase: there is no readable chunk picture '{chunk}' (expected {ChunkTemplateLibrary.ContentPathOf(chunk)} in the content folder)"
                 : null;
         }

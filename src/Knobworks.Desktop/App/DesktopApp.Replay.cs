@@ -167,12 +167,12 @@ internal sealed partial class DesktopApp
         RunDeveloperKey(key);
     }
 
-    private static void RunDeveloperKey(DeveloperKey key)
+    private void RunDeveloperKey(DeveloperKey key)
     {
         switch (key)
         {
-            case DeveloperKey.LoseLevel: LevelDebugKeys.LoseLevel(); break;
-            case DeveloperKey.LoseLevelWithRevive: LevelDebugKeys.LoseLevelWithRevive(); break;
+            case DeveloperKey.LoseLevel: LevelDebugKeys.LoseLevel(world); break;
+            case DeveloperKey.LoseLevelWithRevive: LevelDebugKeys.LoseLevelWithRevive(world); break;
             case DeveloperKey.OpenDebugWindow: TouchManager.RequestDebug(); break;
         }
     }

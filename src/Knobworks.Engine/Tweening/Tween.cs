@@ -72,6 +72,9 @@ public readonly struct Tween
         return this;
     }
 
+    /// <summary>The world the tween runs in; null once the handle is stale.</summary>
+    public World? World => Core?.engine.World;
+
     /// <summary>The id that <see cref="TweenEngine.Kill"/> and <see cref="TweenEngine.Complete"/> find it by.</summary>
     public Tween SetId(object? id)
     {

@@ -27,6 +27,9 @@ public sealed partial class TweenEngine : IEngineSystem
         this.world = world;
     }
 
+    /// <summary>The world whose frames advance these tweens.</summary>
+    public World World => world;
+
     /// <summary>Below the physics simulation's order, so physics tweens run first in a step.</summary>
     public int Order => -100;
 

@@ -100,7 +100,7 @@ public sealed partial class CollectArtLevelState
                 if (!isLast) return;
                 AreBanksPlaced = true;
                 TutorialStarted();
-                OnBanksPlaced?.Invoke(banks, banksCountInFirstRow);
+                OnBanksPlacedPerWorld.In(World)?.Invoke(banks, banksCountInFirstRow);
             });
             yield return new WaitForSeconds(showDelayBetweenBanks);
         }

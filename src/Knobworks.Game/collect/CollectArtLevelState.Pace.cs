@@ -1,4 +1,5 @@
 using Knobworks.Engine.Core;
+using Knobworks.Game.Foundation;
 using Knobworks.Game.Sorting.Banks;
 using Knobworks.Game.Sorting.Knobs;
 using Knobworks.Game.Sorting;
@@ -37,8 +38,10 @@ public sealed partial class CollectArtLevelState
     /// <summary>How full the held bank's ring is (0 to 1): at 1 its next run goes. 0 when no bank is held.</summary>
     public float HoldProgress => HeldBank is not null && holdRunDelay > 0f ? Math.Clamp(holdSeconds / holdRunDelay, 0f, 1f) : 0f;
 
+    private static readonly WorldEvent<Action> OnHeldRunSentPerWorld = new();
+
     /// <summary>Raised when a held bank sends another run by itself (not for the press that started the hold).</summary>
-    public static event Action? OnHeldRunSent;
+    public static event Action? OnHeldRunSent { add => OnHeldRunSentPerWorld.Add(value); remove => OnHeldRunSentPerWorld.Remove(value); }
 
     /// <summary>
     /// Places the next tap fills, from <paramref name="start"/>: one on a catalogue picture; on a
@@ -110,8 +113,8 @@ public sealed partial class CollectArtLevelState
         if (holdSeconds < holdRunDelay) return;
         SendRun(held);
         CollectStats.Of(World).HeldRunSent();
-        OnHeldRunSent?.Invoke();
-        OnBankCLicked?.Invoke(true);
+        OnHeldRunSentPerWorld.In(World)?.Invoke();
+        OnBankCLickedPerWorld.In(World)?.Invoke(true);
     }
 
     /// <summary>Flies the next queued knob; the last one of the picture ends the phase as a last tap does.</summary>

@@ -98,20 +98,26 @@ public sealed partial class CollectArtLevelState : BaseLevelState
     private int currentSequenceIndex;
     private Routine? showRoutine;
 
+    private static readonly WorldEvent<Action> OnArtCollectedPerWorld = new();
+    private static readonly WorldEvent<Action<bool>> OnBankCLickedPerWorld = new();
+    private static readonly WorldEvent<Action> OnKnobPlacedPerWorld = new();
+    private static readonly WorldEvent<Action> OnArtWavePerWorld = new();
+    private static readonly WorldEvent<Action<List<SortingBank>, int>> OnBanksPlacedPerWorld = new();
+
     /// <summary>The last knob of the picture has been sent to its place.</summary>
-    public static event Action? OnArtCollected;
+    public static event Action? OnArtCollected { add => OnArtCollectedPerWorld.Add(value); remove => OnArtCollectedPerWorld.Remove(value); }
 
     /// <summary>A bank was tapped while this phase runs: true for the right bank, false for a wrong one.</summary>
-    public static event Action<bool>? OnBankCLicked;
+    public static event Action<bool>? OnBankCLicked { add => OnBankCLickedPerWorld.Add(value); remove => OnBankCLickedPerWorld.Remove(value); }
 
     /// <summary>A knob sent home has landed in its place in the picture.</summary>
-    public static event Action? OnKnobPlaced;
+    public static event Action? OnKnobPlaced { add => OnKnobPlacedPerWorld.Add(value); remove => OnKnobPlacedPerWorld.Remove(value); }
 
     /// <summary>The last knob has landed and the wave starts over the finished picture.</summary>
-    public static event Action? OnArtWave;
+    public static event Action? OnArtWave { add => OnArtWavePerWorld.Add(value); remove => OnArtWavePerWorld.Remove(value); }
 
     /// <summary>Every bank has arrived in its place; with the banks and how many stand in the first row.</summary>
-    public static event Action<List<SortingBank>, int>? OnBanksPlaced;
+    public static event Action<List<SortingBank>, int>? OnBanksPlaced { add => OnBanksPlacedPerWorld.Add(value); remove => OnBanksPlacedPerWorld.Remove(value); }
 
     /// <summary>Index in the placement order of the next knob to place.</summary>
     public int CurrentSequenceIndex => currentSequenceIndex;
@@ -207,9 +213,9 @@ public sealed partial class CollectArtLevelState : BaseLevelState
         var count = allKnobsSequence.Count;
         chunk.MoveKnobToPlace(knobInSequenceIndex, () =>
         {
-            OnKnobPlaced?.Invoke();
+            OnKnobPlacedPerWorld.In(World)?.Invoke();
             if (knobInSequenceIndex + 1 != count || !chunk.IsAlive()) return;
-            OnArtWave?.Invoke();
+            OnArtWavePerWorld.In(World)?.Invoke();
             chunk.PlayWaveAnimation(waveAnimationInfo, addedYOffsetInWaveAnimation, delayBetweenRowsInWaveAnimation, delayBetweenWaves,
                 addedScaleInWaveAnimation, brighteningInWaveAnimation);
         });
@@ -230,7 +236,7 @@ public sealed partial class CollectArtLevelState : BaseLevelState
         {
             sortingBank.PlayWrongAnimation();
             FlashArrowWrong(sortingBank.wrongFlashColor, BankOf(entry)?.MainColor ?? ColorF.White);
-            OnBankCLicked?.Invoke(false);
+            OnBankCLickedPerWorld.In(World)?.Invoke(false);
             return;
         }
 
@@ -254,7 +260,7 @@ public sealed partial class CollectArtLevelState : BaseLevelState
             }
         }
         TutorialEnded();
-        OnBankCLicked?.Invoke(true);
+        OnBankCLickedPerWorld.In(World)?.Invoke(true);
     }
 
     /// <summary>The last knob has left its bank: the arrow goes and the level hears the art is collected.</summary>
@@ -262,7 +268,7 @@ public sealed partial class CollectArtLevelState : BaseLevelState
     {
         if (arrowTransform.IsAlive())
             hideArrowAnimationInfo.Setup(arrowTransform.TweenLocalScale(0f, hideArrowAnimationInfo.duration), this);
-        OnArtCollected?.Invoke();
+        OnArtCollectedPerWorld.In(World)?.Invoke();
         Finish();
     }
 

@@ -17,8 +17,10 @@ public sealed class FillingUiLogic : Component
 
     public event Action<string>? OnObjectTaken;
 
+    private static readonly WorldEvent<Action> OnSkinUnlockedPerWorld = new();
+
     /// <summary>Any window's progress has unlocked its skin.</summary>
-    public static event Action? OnSkinUnlocked;
+    public static event Action? OnSkinUnlocked { add => OnSkinUnlockedPerWorld.Add(value); remove => OnSkinUnlockedPerWorld.Remove(value); }
     public event Action? OnObjectWillShown;
     public event Action? OnObjectShown;
 
@@ -95,7 +97,7 @@ public sealed class FillingUiLogic : Component
         fillingInfo?.SetActive(false);
         previewInfo?.SetActive(true);
         OnObjectTaken?.Invoke(fillingObject.Node.Name);
-        OnSkinUnlocked?.Invoke();
+        OnSkinUnlockedPerWorld.In(World)?.Invoke();
     }
 
     protected override void OnDestroy()

@@ -53,9 +53,9 @@ public sealed partial class AutoPlayer
             finger.WaitFrames--;
             return;
         }
-        if (!TouchManager.IsInputDisabled && PlayWindows()) return;
+        if (!TouchManager.IsInputDisabledIn(world) && PlayWindows()) return;
         var camera = world.Rendering.MainCamera;
-        if (level is null || camera is null || TouchManager.IsInputDisabled || level.IsLevelEnded)
+        if (level is null || camera is null || TouchManager.IsInputDisabledIn(world) || level.IsLevelEnded)
         {
             Activity = level is { IsLevelEnded: true } ? "waiting for the next level" : "waiting for a level";
             finger.Hold(finger.Position, false);
@@ -65,7 +65,7 @@ public sealed partial class AutoPlayer
 
         switch (level.CurrentLevelState)
         {
-            case TapToStartBankLevelState { IsInitialized: true } when !CameraManager.IsCameraOnPlace:
+            case TapToStartBankLevelState { IsInitialized: true } when !CameraManager.IsCameraOnPlaceIn(world):
                 // A person looks at the new level until the view settles (and its hint is up).
                 Activity = "waiting for the view to settle";
                 finger.Hold(finger.Position, false);

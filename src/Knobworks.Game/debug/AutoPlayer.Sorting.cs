@@ -48,7 +48,7 @@ public sealed partial class AutoPlayer
             return true;
         }
 
-        if (!CameraManager.IsCameraOnPlace && !finger.IsDown)
+        if (!CameraManager.IsCameraOnPlaceIn(world) && !finger.IsDown)
         {
             // The view is still coming round to the table (and the hint with it).
             Activity = "waiting for the view to settle";

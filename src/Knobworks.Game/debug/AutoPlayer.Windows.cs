@@ -1,8 +1,8 @@
+using Knobworks.Game.Foundation;
 using System.Numerics;
 using Knobworks.Engine.Core;
 using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI;
-using Knobworks.Game.Foundation;
 using Knobworks.Game.UI.Hud;
 using Knobworks.Game.UI.Windows;
 
@@ -114,7 +114,7 @@ public sealed partial class AutoPlayer
 
     private void BaseEndLevelWindow_OnClaimClicked(WindowType windowType, int coinsCount)
     {
-        if (isDisposed || !GameWorld.IsIn(world) || windowType is not (WindowType.WinScreen or WindowType.BonusScreen)) return;
+        if (isDisposed || windowType is not (WindowType.WinScreen or WindowType.BonusScreen)) return;
         ClaimedLevels++;
         lastClaimTime = world.Time.UnscaledTimeSinceStart;
     }
@@ -125,6 +125,6 @@ public sealed partial class AutoPlayer
     /// </summary>
     private void LevelManager_OnLevelInitialized(Generation.ChunkType chunkType)
     {
-        if (!isDisposed && GameWorld.IsIn(world) && isClaimNeeded && IsSucceeded) Finish();
+        if (!isDisposed && isClaimNeeded && IsSucceeded) Finish();
     }
 }

@@ -74,6 +74,8 @@ public sealed partial class AutoPlayer : IEngineSystem, IDisposable
         ArgumentNullException.ThrowIfNull(world);
         if (levelsToWin is < 1) throw new ArgumentOutOfRangeException(nameof(levelsToWin), "At least one level must be wanted.");
         if (stuckSeconds <= 0f) throw new ArgumentOutOfRangeException(nameof(stuckSeconds), "The stuck time must be positive.");
+        // The player's handlers of the level and window events belong to the world bound when they are added.
+        GameWorld.Bind(world);
         return world.AddSystem(new AutoPlayer(world, levelsToWin, stuckSeconds));
     }
 
@@ -111,7 +113,7 @@ public sealed partial class AutoPlayer : IEngineSystem, IDisposable
 
     private void LevelManager_OnLevelEnded(EndedLevelInfo info)
     {
-        if (isDisposed || !GameWorld.IsIn(world) || !info.isSuccess || info.isPartOfLevel) return;
+        if (isDisposed || !info.isSuccess || info.isPartOfLevel) return;
         WonLevels++;
         RecordVacuumLook();
         isClaimNeeded = world.TryGetSingleton<WindowManager>(out _);

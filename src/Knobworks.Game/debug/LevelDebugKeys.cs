@@ -11,11 +11,11 @@ namespace Knobworks.Game.Debug;
 /// </summary>
 public static class LevelDebugKeys
 {
-    /// <summary>Ends the current level as lost: the lose window follows after the loss delay.</summary>
-    public static bool LoseLevel() => Lose(isRevivable: false);
+    /// <summary>Ends the current level of <paramref name="world"/> as lost: the lose window follows after the loss delay.</summary>
+    public static bool LoseLevel(World world) => Lose(world, isRevivable: false);
 
-    /// <summary>Ends the current level as lost but far enough to be revived: the revive window follows.</summary>
-    public static bool LoseLevelWithRevive() => Lose(isRevivable: true);
+    /// <summary>Ends the current level of <paramref name="world"/> as lost but far enough to be revived: the revive window follows.</summary>
+    public static bool LoseLevelWithRevive(World world) => Lose(world, isRevivable: true);
 
     /// <summary>The types of the windows open in <paramref name="world"/>, as they are stacked, bottom to top (for run reports).</summary>
     public static List<string> OpenWindows(World world)
@@ -24,9 +24,9 @@ public static class LevelDebugKeys
         return manager is null ? new List<string>() : manager.WindowsBottomToTop().Select(w => w.WindowType.ToString()).ToList();
     }
 
-    private static bool Lose(bool isRevivable)
+    private static bool Lose(World world, bool isRevivable)
     {
-        if (!GameWorld.Current.TryGetSingleton<LevelManager>(out var manager) || manager.CurrentLevel is not Level { IsLevelEnded: false } level) return false;
+        if (!world.TryGetSingleton<LevelManager>(out var manager) || manager.CurrentLevel is not Level { IsLevelEnded: false } level) return false;
         var minChunks = manager.minChunksForRevive;
         if (isRevivable) manager.minChunksForRevive = 0;
         else manager.minChunksForRevive = Math.Max(minChunks, level.CurrentChunkIndex + 1);

@@ -65,7 +65,7 @@ public sealed class SortingShowcase : Component
         AddCamera();
         AddSun();
         AddTable();
-        chunk = ChunkTemplateLibrary.Load(picturePath)?.Instantiate<Chunk>(Node);
+        chunk = ChunkTemplateLibrary.Of(World).Load(picturePath)?.Instantiate<Chunk>(Node);
         if (chunk is null)
         {
             CustomDebug.LogWarning($"Showcase: no chunk at '{picturePath}'.");

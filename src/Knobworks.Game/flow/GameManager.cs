@@ -29,8 +29,10 @@ public sealed class GameManager : Singleton<GameManager>
     private WindowType lastScreenType = WindowType.MenuScreen;
     private EndedLevelInfo currentEndedLevelInfo;
 
+    private static readonly WorldEvent<Action> OnRateUsShowedPerWorld = new();
+
     /// <summary>The rate-us window was shown after a level.</summary>
-    public static event Action? OnRateUsShowed;
+    public static event Action? OnRateUsShowed { add => OnRateUsShowedPerWorld.Add(value); remove => OnRateUsShowedPerWorld.Remove(value); }
 
     /// <summary>The end window chosen for the last ended level.</summary>
     public WindowType LastScreenType => lastScreenType;
@@ -64,20 +66,20 @@ public sealed class GameManager : Singleton<GameManager>
 
     private void LevelManager_OnLevelCreated(IReadOnlyList<BaseChunk> chunks)
     {
-        if (!IsMine()) return;
+        if (!IsRegistered) return;
         Windows.HideCoinBar(false);
         Windows.Hide(lastScreenType, ShowMenu);
     }
 
     private void LevelManager_OnLevelStarted()
     {
-        if (!IsMine()) return;
+        if (!IsRegistered) return;
         Windows.Hide(WindowType.MenuScreen, ShowGameScreen);
     }
 
     private void LevelManager_OnLevelExit(bool isNeedShowEndWindow, EndedLevelInfo info)
     {
-        if (!IsMine()) return;
+        if (!IsRegistered) return;
         Windows.ShowCoinBar();
         currentEndedLevelInfo = info;
         BaseWindowInfo windowInfo = new EndLevelInfo { coinsCount = info.coinsCount };
@@ -99,7 +101,7 @@ public sealed class GameManager : Singleton<GameManager>
         {
             Windows.ShowRateUs(isShowSuccess =>
             {
-                if (isShowSuccess) OnRateUsShowed?.Invoke();
+                if (isShowSuccess) OnRateUsShowedPerWorld.In(World)?.Invoke();
                 ShowEndWindow(isNeedShowEndWindow, info, windowInfo, !isShowSuccess && isNeedShowEndAds);
             });
         }
@@ -139,13 +141,13 @@ public sealed class GameManager : Singleton<GameManager>
 
     private void BaseEndLevelWindow_OnClaimClicked(WindowType windowType, int coinsCount)
     {
-        if (!IsMine()) return;
+        if (!IsRegistered) return;
         World.GetSingleton<LevelManager>().DestroyAndCreateLevel(false, !currentEndedLevelInfo.isPartOfLevel);
     }
 
     private void BaseGameWindow_OnRestart(float restartTime, bool isImmediate)
     {
-        if (!IsMine()) return;
+        if (!IsRegistered) return;
         // Unscaled, so a restart from a paused game still comes; the rebuilt level runs at normal speed.
         World.Tweens.Sequence()
             .AppendInterval(restartTime)
@@ -161,12 +163,12 @@ public sealed class GameManager : Singleton<GameManager>
 
     private void BaseReviveWindow_OnReborn()
     {
-        if (IsMine()) World.GetSingleton<LevelManager>().ContinueLevel();
+        if (IsRegistered) World.GetSingleton<LevelManager>().ContinueLevel();
     }
 
     private void BaseReviveWindow_OnRestart()
     {
-        if (IsMine()) World.GetSingleton<LevelManager>().DestroyAndCreateLevel(false, true);
+        if (IsRegistered) World.GetSingleton<LevelManager>().DestroyAndCreateLevel(false, true);
     }
 
     /// <summary>The menu waits for the level's first tap; a level that started meanwhile goes straight to the game window.</summary>
@@ -181,6 +183,6 @@ public sealed class GameManager : Singleton<GameManager>
     private static float ShareDone(EndedLevelInfo info) =>
         info.neededChunksCount > 0 ? Math.Clamp(info.completedChunksCount / (float)info.neededChunksCount, 0f, 1f) : 0f;
 
-    /// <summary>Static events reach every world's manager; only the registered one of the world that raised them answers.</summary>
-    private bool IsMine() => !IsDestroyed && GameWorld.IsIn(World) && World.TryGetSingleton<GameManager>(out var current) && current == this;
+    /// <summary>A second manager in the same scene works as an ordinary component: only the registered one answers.</summary>
+    private bool IsRegistered => World.TryGetSingleton<GameManager>(out var current) && current == this;
 }

@@ -42,7 +42,7 @@ public sealed partial class Level
     }
 
     private VacuumSortingLevelState? CurrentSorting =>
-        !IsDestroyed && GameWorld.IsIn(World) && currentLevelState is VacuumSortingLevelState { IsInitialized: true } sorting ? sorting : null;
+        currentLevelState is VacuumSortingLevelState { IsInitialized: true } sorting ? sorting : null;
 
     private void GameUiController_OnChooseButtonClicked(int slot) => CurrentSorting?.ChooseFromHud(slot);
 

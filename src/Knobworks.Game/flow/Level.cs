@@ -76,8 +76,10 @@ public sealed partial class Level : BaseLevel, IKnobStartPlace
     /// <summary>This level's phase table: the component that plays each phase and the phase after it.</summary>
     private readonly Dictionary<LevelState, (BaseLevelState Phase, LevelState Next)> phases = new();
 
+    private static readonly WorldEvent<Action<LevelState>> OnStateChangedPerWorld = new();
+
     /// <summary>Raised after every change of phase.</summary>
-    public static event Action<LevelState>? OnStateChanged;
+    public static event Action<LevelState>? OnStateChanged { add => OnStateChangedPerWorld.Add(value); remove => OnStateChangedPerWorld.Remove(value); }
 
     /// <summary>The phase being played, or null before the first.</summary>
     public override BaseLevelState? CurrentLevelState => currentLevelState;
@@ -149,7 +151,7 @@ public sealed partial class Level : BaseLevel, IKnobStartPlace
         currentLevelState = next;
         next.Initialize(currentLevelData ?? CreateLevelData());
         UpdateSkipButton(left, next);
-        OnStateChanged?.Invoke(levelState);
+        OnStateChangedPerWorld.In(World)?.Invoke(levelState);
     }
 
     /// <summary>
@@ -290,7 +292,7 @@ public sealed partial class Level : BaseLevel, IKnobStartPlace
     {
         // The phase stays current (and keeps its per-frame update) so its last animations finish.
         currentLevelState?.Deinitialize();
-        completeEffectGenerateInfo.CreateAndPlayEffectNonLooping();
+        completeEffectGenerateInfo.CreateAndPlayEffectNonLooping(World);
         var winView = currentLevelState is CollectArtLevelState { FramedWinLocation: { } framed } ? framed : cameraWinLocation;
         World.GetSingleton<CameraManager>().SetCameraToLocation(winView, cameraWinAnimationInfo, null);
         EndLevel(true, coinsForWin, false, true);

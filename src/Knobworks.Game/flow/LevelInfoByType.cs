@@ -1,3 +1,4 @@
+using Knobworks.Engine.Core;
 using Knobworks.Engine.Assets;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Generation.Assembly;
@@ -17,8 +18,8 @@ public abstract class LevelInfoByType
     /// <summary>A fresh info record for a level built from <paramref name="levelTemplate"/>.</summary>
     public abstract BaseLevelInfo GetLevelInfo(Template levelTemplate);
 
-    /// <summary>The level template for <paramref name="levelNumber"/>, or null when none is registered.</summary>
-    public abstract Template? GetLevelTemplate(int levelNumber);
+    /// <summary>The level template for <paramref name="levelNumber"/> in <paramref name="world"/>, or null when none is registered there.</summary>
+    public abstract Template? GetLevelTemplate(World world, int levelNumber);
 
     /// <summary>
     /// Where each chunk stands: the first at the chunk parent, every next one right behind the

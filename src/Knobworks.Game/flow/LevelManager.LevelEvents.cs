@@ -11,7 +11,7 @@ public sealed partial class LevelManager
 {
     private void Level_OnLevelStarted(bool isNeedTrackEvent)
     {
-        LevelEvents.RaiseLevelStarted();
+        LevelEvents.RaiseLevelStarted(World);
         if (!isNeedTrackEvent || CurrentLevel is not { } current) return;
         if (current.ChunkType == ChunkType.Bonus) PellagoController.TrackExtraLevelStarted();
         else PellagoController.TrackLevelStarted(ProgressManager.LastCompletedLevel + 1, canResendLevelStartedEvent);
@@ -38,14 +38,14 @@ public sealed partial class LevelManager
         }
         endedLevelInfo = new EndedLevelInfo(isSuccess, coinsCount, completedChunksCount, neededChunksCount,
             canRevive, isPartOfLevel, chunkType);
-        LevelEvents.RaiseLevelEnded(endedLevelInfo);
+        LevelEvents.RaiseLevelEnded(World, endedLevelInfo);
     }
 
     private void Level_OnLevelExit(bool isNeedEndWindow, bool isWithDelay)
     {
         if (!isWithDelay)
         {
-            LevelEvents.RaiseLevelExit(isNeedEndWindow, endedLevelInfo);
+            LevelEvents.RaiseLevelExit(World, isNeedEndWindow, endedLevelInfo);
             return;
         }
         var delay = !endedLevelInfo.isSuccess ? loseDelay
@@ -54,11 +54,11 @@ public sealed partial class LevelManager
         // The outcome is read when the delay ends, so a later end within the delay is what is reported.
         World.Tweens.Sequence()
             .AppendInterval(delay)
-            .AppendCallback(() => LevelEvents.RaiseLevelExit(isNeedEndWindow, endedLevelInfo))
+            .AppendCallback(() => LevelEvents.RaiseLevelExit(World, isNeedEndWindow, endedLevelInfo))
             .SetId(exitDelayId);
     }
 
-    private void Level_OnNewChunk(BaseChunk chunk) => LevelEvents.RaiseNewChunk(chunk);
+    private void Level_OnNewChunk(BaseChunk chunk) => LevelEvents.RaiseNewChunk(World, chunk);
 
     private void RecordWin(ChunkType chunkType, bool isNeedInvokePellagoEvent)
     {

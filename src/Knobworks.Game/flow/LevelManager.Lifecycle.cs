@@ -27,8 +27,8 @@ public sealed partial class LevelManager
         }
         if (!isNeedRecreate)
         {
-            LevelEvents.RaiseLevelCreated(current.ExistedChunks);
-            LevelEvents.RaiseLevelInitialized(current.ChunkType);
+            LevelEvents.RaiseLevelCreated(World, current.ExistedChunks);
+            LevelEvents.RaiseLevelInitialized(World, current.ChunkType);
             return;
         }
 
@@ -60,7 +60,7 @@ public sealed partial class LevelManager
         if (instances.Count == 0) CustomDebug.LogWarning($"{Name}: level {levelNumber} has no chunks.");
 
         var isBonus = instances.Count > 0 && instances[0].IsAlive() && instances[0].ChunkType == ChunkType.Bonus;
-        var template = levelInfoByType.GetLevelTemplate(isBonus ? levelNumber - 1 : levelNumber);
+        var template = levelInfoByType.GetLevelTemplate(World, isBonus ? levelNumber - 1 : levelNumber);
         NextLevelLayout.Of(World).Prepare(instances);
         var created = template?.Instantiate<BaseLevel>(Node);
         if (created is null)
@@ -88,9 +88,9 @@ public sealed partial class LevelManager
         }
 
         Bind(created);
-        LevelEvents.RaiseLevelCreated(info.chunks);
+        LevelEvents.RaiseLevelCreated(World, info.chunks);
         created.Initialize(info);
-        LevelEvents.RaiseLevelInitialized(created.ChunkType);
+        LevelEvents.RaiseLevelInitialized(World, created.ChunkType);
     }
 
     /// <summary>

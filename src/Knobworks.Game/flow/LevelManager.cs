@@ -72,7 +72,7 @@ public sealed partial class LevelManager : Singleton<LevelManager>, ILevelDriver
     protected override void Awake()
     {
         World.Platform.TargetFrameRate = 60;
-        generator?.Initialize();
+        generator?.Initialize(World);
     }
 
     protected override void Start() => DestroyAndCreateLevel(false, true);

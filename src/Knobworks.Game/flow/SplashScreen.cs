@@ -43,11 +43,14 @@ public sealed class SplashScreen : Component
     private bool isFirstLoading;
     private bool isHoldingInput;
 
+    private static readonly WorldEvent<Action> OnGameSceneLoadPerWorld = new();
+    private static readonly WorldEvent<Action> OnSplashEndLoadingPerWorld = new();
+
     /// <summary>Raised once, when the fade-out has finished and the game scene has taken over.</summary>
-    public static event Action? OnGameSceneLoad;
+    public static event Action? OnGameSceneLoad { add => OnGameSceneLoadPerWorld.Add(value); remove => OnGameSceneLoadPerWorld.Remove(value); }
 
     /// <summary>Raised once, when everything is ready and the fade-out begins.</summary>
-    public static event Action? OnSplashEndLoading;
+    public static event Action? OnSplashEndLoading { add => OnSplashEndLoadingPerWorld.Add(value); remove => OnSplashEndLoadingPerWorld.Remove(value); }
 
     protected override void Start()
     {
@@ -109,7 +112,7 @@ public sealed class SplashScreen : Component
             World.Store.SetInt(IS_FIRST_LOADING, 0);
         }
         if (async?.Scene is { IsLoaded: true } gameScene) World.Scenes.SetActiveScene(gameScene);
-        OnSplashEndLoading?.Invoke();
+        OnSplashEndLoadingPerWorld.In(World)?.Invoke();
 
         var isFaded = false;
         Tween fade = group.IsAlive()
@@ -127,7 +130,7 @@ public sealed class SplashScreen : Component
     {
         if (eventSystem.IsAlive()) eventSystem.Node.Destroy();
         if (canvas.IsAlive()) canvas.Node.SetActive(false);
-        OnGameSceneLoad?.Invoke();
+        OnGameSceneLoadPerWorld.In(World)?.Invoke();
         ReleaseInput();
     }
 

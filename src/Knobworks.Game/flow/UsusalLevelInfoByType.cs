@@ -1,4 +1,4 @@
-using Knobworks.Game.Foundation;
+using Knobworks.Engine.Core;
 using Knobworks.Engine.Assets;
 
 namespace Knobworks.Game.Flow;
@@ -14,5 +14,5 @@ public sealed class UsusalLevelInfoByType : LevelInfoByType
 
     public override BaseLevelInfo GetLevelInfo(Template levelTemplate) => new();
 
-    public override Template? GetLevelTemplate(int levelNumber) => GameWorld.Current.Resources.LoadTemplate(baseLevel);
+    public override Template? GetLevelTemplate(World world, int levelNumber) => world.Resources.LoadTemplate(baseLevel);
 }

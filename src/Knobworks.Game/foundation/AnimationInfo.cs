@@ -33,7 +33,7 @@ public sealed class AnimationInfo
     /// </summary>
     public Tween Setup(Tween tween, object? id)
     {
-        tween.SetDelay(StartDelay()).SetEase(curve).SetId(id);
+        tween.SetDelay(StartDelay(tween)).SetEase(curve).SetId(id);
         if (isNeedIgnoreTimeScale) tween.SetUpdate(TweenUpdateMode.Unscaled);
         return tween;
     }
@@ -45,5 +45,6 @@ public sealed class AnimationInfo
         return sequence;
     }
 
-    private float StartDelay() => isRandomDelay ? minMaxDelay.RandomValue() : delay;
+    // The draw comes from the random source of the world the tween runs in; a stale tween takes no delay anyway.
+    private float StartDelay(Tween tween) => isRandomDelay && tween.World is { } world ? minMaxDelay.RandomValue(world.Random) : delay;
 }

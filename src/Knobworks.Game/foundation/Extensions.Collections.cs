@@ -24,10 +24,10 @@ public static partial class Extensions
     /// A random element (an integer draw over the indexes), or the default value for an empty
     /// list. With <paramref name="isNeedRemoveValue"/> the first element equal to the pick is removed.
     /// </summary>
-    public static T? RandomValue<T>(this IList<T> list, bool isNeedRemoveValue = false)
+    public static T? RandomValue<T>(this IList<T> list, RandomSource random, bool isNeedRemoveValue = false)
     {
         if (list.Count == 0) return default;
-        var value = list[GameWorld.Current.Random.Range(0, list.Count)];
+        var value = list[random.Range(0, list.Count)];
         if (isNeedRemoveValue) list.Remove(value);
         return value;
     }
@@ -43,13 +43,13 @@ public static partial class Extensions
     /// <paramref name="count"/> random picks from a copy of the list; without repeats each
     /// position is picked at most once, so at most the list's size come back. The list is not changed.
     /// </summary>
-    public static List<T> RandomValues<T>(this IList<T> list, int count, bool isRepeatAvailable)
+    public static List<T> RandomValues<T>(this IList<T> list, RandomSource random, int count, bool isRepeatAvailable)
     {
         var pool = new List<T>(list);
         var result = new List<T>(Math.Max(0, Math.Min(count, isRepeatAvailable ? count : pool.Count)));
         for (var i = 0; i < count && pool.Count > 0; i++)
         {
-            var value = pool.RandomValue(false)!;
+            var value = pool.RandomValue(random, isNeedRemoveValue: false)!;
             result.Add(value);
             if (!isRepeatAvailable) pool.Remove(value);
         }
@@ -97,13 +97,13 @@ public static partial class Extensions
     }
 
     /// <summary>A new list with the same elements in an order drawn from the game's random source; the input is not changed.</summary>
-    public static List<T> MixValues<T>(this IList<T> list)
+    public static List<T> MixValues<T>(this IList<T> list, RandomSource random)
     {
         var pool = new List<T>(list);
         var result = new List<T>(pool.Count);
         while (pool.Count > 0)
         {
-            var value = pool.RandomValue(false)!;
+            var value = pool.RandomValue(random, isNeedRemoveValue: false)!;
             result.Add(value);
             pool.Remove(value);
         }

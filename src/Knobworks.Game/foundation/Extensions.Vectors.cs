@@ -8,8 +8,8 @@ namespace Knobworks.Game.Foundation;
 public static partial class Extensions
 {
     /// <summary>Three independent draws in [0, 360]: random Euler angles in degrees.</summary>
-    public static Vec3 RandomAngle() =>
-        new(GameWorld.Current.Random.Range(0f, 360f), GameWorld.Current.Random.Range(0f, 360f), GameWorld.Current.Random.Range(0f, 360f));
+    public static Vec3 RandomAngle(RandomSource random) =>
+        new(random.Range(0f, 360f), random.Range(0f, 360f), random.Range(0f, 360f));
 
     /// <summary>(x, y); z is dropped.</summary>
     public static Vec2 ToVector2(this Vec3 v) => new(v.X, v.Y);
@@ -40,9 +40,6 @@ public static partial class Extensions
         var (sin, cos) = MathF.SinCos(angleInRad);
         return new Vec3(cos * v.X - sin * v.Z, v.Y, sin * v.X + cos * v.Z);
     }
-
-    /// <summary>Screen pixels to the normalised screen position (0..1 on both axes) of the current world's screen.</summary>
-    public static Vec2 ScreenToPoint(this Vec2 pixels) => pixels.ScreenToPoint(GameWorld.Current.Platform);
 
     /// <summary>Screen pixels to the normalised screen position of <paramref name="platform"/>'s screen; zero for a screen of no size.</summary>
     public static Vec2 ScreenToPoint(this Vec2 pixels, AppPlatform platform) =>

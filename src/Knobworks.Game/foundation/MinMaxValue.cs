@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Knobworks.Engine.Core;
 
 namespace Knobworks.Game.Foundation;
 
@@ -18,8 +19,8 @@ public struct MinMaxValue
     /// A float draw in [min, max]; with <paramref name="isInt"/> both ends are truncated toward
     /// zero and the draw is a whole number in [min, max).
     /// </summary>
-    public readonly float RandomValue(bool isInt = false) =>
-        isInt ? GameWorld.Current.Random.Range((int)minValue, (int)maxValue) : GameWorld.Current.Random.Range(minValue, maxValue);
+    public readonly float RandomValue(RandomSource random, bool isInt = false) =>
+        isInt ? random.Range((int)minValue, (int)maxValue) : random.Range(minValue, maxValue);
 
     public readonly float Delta() => maxValue - minValue;
 

@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Knobworks.Engine.Core;
 
 namespace Knobworks.Game.Foundation;
 
@@ -21,11 +22,11 @@ public struct MinMaxVector3
         Vec3.Lerp(minValue, maxValue, factor < 0f ? 0f : factor > 1f ? 1f : factor);
 
     /// <summary>Independent float draws between the matching components, drawn x, then y, then z.</summary>
-    public readonly Vec3 RandomValue()
+    public readonly Vec3 RandomValue(RandomSource random)
     {
-        var x = GameWorld.Current.Random.Range(minValue.X, maxValue.X);
-        var y = GameWorld.Current.Random.Range(minValue.Y, maxValue.Y);
-        var z = GameWorld.Current.Random.Range(minValue.Z, maxValue.Z);
+        var x = random.Range(minValue.X, maxValue.X);
+        var y = random.Range(minValue.Y, maxValue.Y);
+        var z = random.Range(minValue.Z, maxValue.Z);
         return new Vec3(x, y, z);
     }
 

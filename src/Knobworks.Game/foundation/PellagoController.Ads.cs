@@ -20,7 +20,7 @@ public static partial class PellagoController
         Backend.ShowRewarded(place, isSuccess =>
         {
             onCloseCallback?.Invoke(isSuccess);
-            if (wasAvailable) OnRewardClose?.Invoke(isSuccess);
+            if (wasAvailable) OnRewardClosePerWorld.Handlers?.Invoke(isSuccess);
         });
     }
 

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using Knobworks.Engine.Core;
 using Knobworks.Engine.Storage;
 using Knobworks.Game.Foundation.Publisher;
 
@@ -5,9 +7,10 @@ namespace Knobworks.Game.Foundation;
 
 /// <summary>
 /// The game's one door to the publisher: ads, analytics, consent, localised texts, remote
-/// values and the debug switches. Static by design; what must outlive a run is kept in the
-/// current world's store, and the publisher itself is the current world's backend
-/// (<see cref="PellagoApp.Backend"/>).
+/// values and the debug switches. Static by design, and every call means the world
+/// <see cref="GameWorld"/> binds: what must outlive a run is kept in that world's store, the
+/// publisher itself is that world's backend (<see cref="PellagoApp.Backend"/>), and each world
+/// has its own debug switches.
 /// </summary>
 public static partial class PellagoController
 {
@@ -18,24 +21,30 @@ public static partial class PellagoController
     public const string TYPE = "type";
     public const string SOURCE = "source";
 
-    private static bool isAdsEnabledInDebug = true;
+    private static readonly ConditionalWeakTable<World, DebugSwitches> SwitchesByWorld = new();
+
+    private static readonly WorldEvent<Action<bool>> OnRewardClosePerWorld = new();
 
     /// <summary>After a rewarded ad closes, with the success flag; only for requests made while an ad was available.</summary>
-    public static event Action<bool>? OnRewardClose;
+    public static event Action<bool>? OnRewardClose { add => OnRewardClosePerWorld.Add(value); remove => OnRewardClosePerWorld.Remove(value); }
 
     /// <summary>Debug switch; turning it off hides the banner. The show operations do not consult it.</summary>
     public static bool IsAdsEnabledInDebug
     {
-        get => isAdsEnabledInDebug;
+        get => Switches.isAdsEnabledInDebug;
         set
         {
-            isAdsEnabledInDebug = value;
+            Switches.isAdsEnabledInDebug = value;
             if (!value) HideBanner();
         }
     }
 
     /// <summary>Debug switch shown in the debug window; values always come from the publisher (see <see cref="GetValue{T}"/>).</summary>
-    public static bool IsFromPellago { get; set; } = true;
+    public static bool IsFromPellago
+    {
+        get => Switches.isFromPellago;
+        set => Switches.isFromPellago = value;
+    }
 
     public static bool IsInitialized => Backend.IsInitialized;
 
@@ -64,7 +73,11 @@ public static partial class PellagoController
         set => Store.SetString(LAST_STARTED_LEVEL_KEY, value);
     }
 
-    private static SettingsStore Store => GameWorld.Current.Store;
+    private static World World => GameWorld.Current;
+
+    private static SettingsStore Store => World.Store;
+
+    private static DebugSwitches Switches => SwitchesByWorld.GetOrCreateValue(World);
 
     private static IPublisherBackend Backend => PellagoApp.Backend;
 
@@ -98,4 +111,11 @@ public static partial class PellagoController
 
     /// <summary>Hands out the texts of <paramref name="language"/> from now on; the game's own switch is <see cref="GameLanguage.Set"/>.</summary>
     public static void SetLanguage(string language) => Backend.SetLanguage(language);
+
+    /// <summary>One world's debug switches; a new world starts with ads on and values from the publisher.</summary>
+    private sealed class DebugSwitches
+    {
+        public bool isAdsEnabledInDebug = true;
+        public bool isFromPellago = true;
+    }
 }

@@ -20,8 +20,10 @@ public static class ProgressManager
     /// <summary>Most coins kept, for the same reason.</summary>
     public const int MAX_COINS = 1_000_000_000;
 
+    private static readonly WorldEvent<Action<int>> OnCoinsCountChangedPerWorld = new();
+
     /// <summary>Raised with the new total after every write of <see cref="CoinsCount"/>.</summary>
-    public static event Action<int>? OnCoinsCountChanged;
+    public static event Action<int>? OnCoinsCountChanged { add => OnCoinsCountChangedPerWorld.Add(value); remove => OnCoinsCountChangedPerWorld.Remove(value); }
 
     public static int LastCompletedLevel
     {
@@ -36,7 +38,7 @@ public static class ProgressManager
         {
             var coins = InRange(COINS_COUNT_KEY, value, MAX_COINS);
             GameWorld.Current.Store.SetInt(COINS_COUNT_KEY, coins);
-            OnCoinsCountChanged?.Invoke(coins);
+            OnCoinsCountChangedPerWorld.Handlers?.Invoke(coins);
         }
     }
 
@@ -51,7 +53,7 @@ public static class ProgressManager
         var stored = ReadInRange(world, COINS_COUNT_KEY, MAX_COINS);
         var total = InRange(COINS_COUNT_KEY, (int)Math.Clamp((long)stored + coins, int.MinValue, int.MaxValue), MAX_COINS);
         world.Store.SetInt(COINS_COUNT_KEY, total);
-        OnCoinsCountChanged?.Invoke(total);
+        OnCoinsCountChangedPerWorld.Handlers?.Invoke(total);
     }
 
     private static int ReadInRange(string key, int max) => ReadInRange(GameWorld.Current, key, max);

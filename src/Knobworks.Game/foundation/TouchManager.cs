@@ -1,6 +1,5 @@
 using Knobworks.Engine.Core;
 using Knobworks.Engine.UI;
-using Knobworks.Game.Sorting.Phases;
 
 namespace Knobworks.Game.Foundation;
 
@@ -18,11 +17,16 @@ public sealed class TouchManager : Singleton<TouchManager>, IInputGate
 
     private List<object> disableObjects = new();
 
+    private static readonly WorldEvent<Action> OnDebugPerWorld = new();
+
     /// <summary>Debug hook: the window manager opens the debug window when it fires.</summary>
-    public static event Action? OnDebug;
+    public static event Action? OnDebug { add => OnDebugPerWorld.Add(value); remove => OnDebugPerWorld.Remove(value); }
 
     /// <summary>True while at least one blocker holds the gate of the bound world.</summary>
-    public static bool IsInputDisabled => GameWorld.IsBound && TryGet(GameWorld.Current, out var gate) && gate.disableObjects.Count > 0;
+    public static bool IsInputDisabled => GameWorld.IsBound && IsInputDisabledIn(GameWorld.Current);
+
+    /// <summary>As <see cref="IsInputDisabled"/>, for the gate of <paramref name="world"/>.</summary>
+    public static bool IsInputDisabledIn(World world) => TryGet(world, out var gate) && gate.disableObjects.Count > 0;
 
     /// <summary>True while at least one blocker holds this gate.</summary>
     bool IInputGate.IsInputDisabled => disableObjects.Count > 0;
@@ -63,7 +67,7 @@ public sealed class TouchManager : Singleton<TouchManager>, IInputGate
     }
 
     /// <summary>Raised by the debug gesture of the host.</summary>
-    public static void RequestDebug() => OnDebug?.Invoke();
+    public static void RequestDebug() => OnDebugPerWorld.Handlers?.Invoke();
 
     private bool ContainsBlocker(object who) => disableObjects.Exists(o => ReferenceEquals(o, who));
 }

@@ -1,3 +1,4 @@
+using Knobworks.Engine.Core;
 using Knobworks.Engine.Rendering;
 using Knobworks.Engine.Tweening;
 using Knobworks.Game.Foundation;
@@ -19,7 +20,10 @@ public sealed class CameraManager : Singleton<CameraManager>
     private bool isCameraOnPlace = true;
 
     /// <summary>False while a move of the bound world's rig is running; a scene without a rig or moves counts as settled.</summary>
-    public static bool IsCameraOnPlace => !GameWorld.IsBound || !TryGet(GameWorld.Current, out var rig) || rig.isCameraOnPlace;
+    public static bool IsCameraOnPlace => !GameWorld.IsBound || IsCameraOnPlaceIn(GameWorld.Current);
+
+    /// <summary>As <see cref="IsCameraOnPlace"/>, for the rig of <paramref name="world"/>.</summary>
+    public static bool IsCameraOnPlaceIn(World world) => !TryGet(world, out var rig) || rig.isCameraOnPlace;
 
     public Camera? MainCamera => mainCamera;
 

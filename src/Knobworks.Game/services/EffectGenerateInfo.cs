@@ -43,11 +43,11 @@ public sealed class EffectGenerateInfo
         this.loopAll = loopAll;
     }
 
-    /// <summary>A new, stopped instance under <see cref="parent"/>, at <paramref name="position"/> in the world when given; null without a template.</summary>
-    public EffectHandler? CreateEffect(Vec3? position = null)
+    /// <summary>A new, stopped instance in <paramref name="target"/> under <see cref="parent"/>, at <paramref name="position"/> in the world when given; null without a template.</summary>
+    public EffectHandler? CreateEffect(World target, Vec3? position = null)
     {
+        ArgumentNullException.ThrowIfNull(target);
         if (effect.IsNullOrEmpty()) return null;
-        var target = parent.IsAlive() ? parent.World : GameWorld.Current;
         var template = target.Resources.LoadTemplate(effect);
         if (template is null)
         {
@@ -61,22 +61,22 @@ public sealed class EffectGenerateInfo
         return handler;
     }
 
-    public EffectHandler? CreateAndPlayEffect(Vec3? position = null) =>
-        isLoop ? CreateAndPlayLoopingEffect(loopAll, position) : CreateAndPlayEffectNonLooping(position);
+    public EffectHandler? CreateAndPlayEffect(World target, Vec3? position = null) =>
+        isLoop ? CreateAndPlayLoopingEffect(target, loopAll, position) : CreateAndPlayEffectNonLooping(target, position);
 
     /// <summary>Creates the effect and loops it, now or after <see cref="delay"/>; the caller destroys it.</summary>
-    public EffectHandler? CreateAndPlayLoopingEffect(bool isAllLoop, Vec3? position = null)
+    public EffectHandler? CreateAndPlayLoopingEffect(World target, bool isAllLoop, Vec3? position = null)
     {
-        var handler = CreateEffect(position);
+        var handler = CreateEffect(target, position);
         if (handler is null) return null;
         PlayWhenDue(handler, h => h.PlayLoopingEffect(isAllLoop));
         return handler;
     }
 
     /// <summary>Creates the effect and plays it once, now or after <see cref="delay"/>; it destroys itself when done.</summary>
-    public EffectHandler? CreateAndPlayEffectNonLooping(Vec3? position = null)
+    public EffectHandler? CreateAndPlayEffectNonLooping(World target, Vec3? position = null)
     {
-        var handler = CreateEffect(position);
+        var handler = CreateEffect(target, position);
         if (handler is null) return null;
         PlayWhenDue(handler, static h => h.PlayEffect());
         return handler;

@@ -190,7 +190,7 @@ public sealed class LineDrawer : Component
     public void PlayDrawEffect()
     {
         if (currentEffect.IsAlive()) return;
-        currentEffect = drawEffectGenerateInfo.CreateAndPlayEffect();
+        currentEffect = drawEffectGenerateInfo.CreateAndPlayEffect(World);
     }
 
     public void StopDrawEffect()

@@ -15,6 +15,7 @@ public static class SortingTemplates
         NumberElementTemplate.Register(world);
         SortingBankTemplate.Register(world);
         VacuumTemplate.Register(world);
-        if (ChunkTemplateLibrary.Builder is not ArtChunkTemplateBuilder) ChunkTemplateLibrary.Builder = new ArtChunkTemplateBuilder();
+        var library = ChunkTemplateLibrary.Of(world);
+        if (library.Builder is not ArtChunkTemplateBuilder) library.Builder = new ArtChunkTemplateBuilder();
     }
 }

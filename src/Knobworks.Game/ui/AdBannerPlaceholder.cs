@@ -1,7 +1,6 @@
 using Knobworks.Engine.Core;
 using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI;
-using Knobworks.Game.Foundation;
 using Knobworks.Game.UI.Windows;
 
 namespace Knobworks.Game.UI;
@@ -20,9 +19,9 @@ public sealed class AdBannerPlaceholder : Component
 
     public static readonly ColorF Strip = ColorF.FromHex("#1F2450").WithAlpha(0.94f);
 
-    public static AdBannerPlaceholder Show()
+    public static AdBannerPlaceholder Show(World world)
     {
-        var canvas = GameCanvas.Create("Banner", GameWorld.Current, null, ScreenLayers.BANNER);
+        var canvas = GameCanvas.Create("Banner", world, null, ScreenLayers.BANNER);
         var strip = UiBuilder.CreateStretched(canvas.Node, "Strip");
         strip.AnchorMax = new Vec2(1f, 0f);
         strip.SizeDelta = new Vec2(0f, HEIGHT);

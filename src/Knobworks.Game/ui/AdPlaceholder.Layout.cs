@@ -17,11 +17,11 @@ public sealed partial class AdPlaceholder
     public static readonly ColorF CloseColor = ColorF.FromHex("#7C83B8");
     public static readonly ColorF Ink = ColorF.FromHex("#2C3170");
 
-    /// <summary>Puts a placeholder for <paramref name="ad"/> on screen over everything else.</summary>
-    public static AdPlaceholder Show(AdSession ad)
+    /// <summary>Puts a placeholder for <paramref name="ad"/> on <paramref name="world"/>'s screen over everything else.</summary>
+    public static AdPlaceholder Show(World world, AdSession ad)
     {
         ArgumentNullException.ThrowIfNull(ad);
-        var overlay = PublisherOverlay.Create("Ad: " + ad.Place, ScreenLayers.ADS, GradientSprites.Vertical(BackdropTop, BackdropBottom), ColorF.White);
+        var overlay = PublisherOverlay.Create(world, "Ad: " + ad.Place, ScreenLayers.ADS, GradientSprites.Vertical(BackdropTop, BackdropBottom), ColorF.White);
         var screen = overlay.Root;
 
         var badge = UiBuilder.CreatePanel(screen, "Badge", new Vec2(0f, 1f), new Vec2(130f, -110f), new Vec2(150f, 76f), Accent, radius: 24f, shadow: 0f);

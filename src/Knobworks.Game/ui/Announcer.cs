@@ -35,8 +35,10 @@ public sealed class Announcer : Component
 
     private AnnouncerInfo? current;
 
+    private static readonly WorldEvent<Action> OnAnnouncedPerWorld = new();
+
     /// <summary>A cheer has started to show.</summary>
-    public static event Action? OnAnnounced;
+    public static event Action? OnAnnounced { add => OnAnnouncedPerWorld.Add(value); remove => OnAnnouncedPerWorld.Remove(value); }
 
     /// <summary>The entry showing now, or null.</summary>
     public AnnouncerInfo? Current => current;
@@ -45,17 +47,17 @@ public sealed class Announcer : Component
     {
         if (announcers.Count == 0) return;
         World.Tweens.Kill(this);
-        if (current is not null) current.showHideAnimations.Hide(isImmediately: true, callback: null);
+        if (current is not null) current.showHideAnimations.Hide(World, isImmediately: true, callback: null);
 
-        var info = announcers.RandomValue()!;
+        var info = announcers.RandomValue(World.Random)!;
         current = info;
         var total = 0f;
         foreach (var animation in info.showHideAnimations)
             if (animation.IsAlive()) total += animation.ShowTime;
-        if (info.image.IsAlive() && info.announcerSprites.Count > 0) info.image.Sprite = info.announcerSprites.RandomValue();
-        if (info.text.IsAlive() && info.announcerTexts.Count > 0) info.text.Text = PellagoController.GetLocalizedString(info.announcerTexts.RandomValue()!);
+        if (info.image.IsAlive() && info.announcerSprites.Count > 0) info.image.Sprite = info.announcerSprites.RandomValue(World.Random);
+        if (info.text.IsAlive() && info.announcerTexts.Count > 0) info.text.Text = PellagoController.GetLocalizedString(info.announcerTexts.RandomValue(World.Random)!);
         info.showHideAnimations.Show();
-        OnAnnounced?.Invoke();
+        OnAnnouncedPerWorld.In(World)?.Invoke();
         World.Tweens.Sequence()
             .AppendInterval(total)
             .AppendCallback(() => HideCurrent(info))
@@ -69,6 +71,6 @@ public sealed class Announcer : Component
     {
         if (current != info) return;
         current = null;
-        info.showHideAnimations.Hide(isImmediately: false, callback: null);
+        info.showHideAnimations.Hide(World, isImmediately: false, callback: null);
     }
 }

@@ -1,7 +1,6 @@
 using Knobworks.Engine.Core;
 using Knobworks.Engine.Scenes;
 using Knobworks.Game.Collect;
-using Knobworks.Game.Foundation;
 using Knobworks.Game.Sorting.Phases;
 
 namespace Knobworks.Game.UI;
@@ -42,7 +41,7 @@ public sealed class AnnouncerCues : Component
     /// <summary>Only for this world's level, and only while the window is on screen.</summary>
     private void Cheer()
     {
-        if (IsDestroyed || !GameWorld.IsIn(World) || !Node.ActiveInHierarchy || !announcer.IsAlive()) return;
+        if (!Node.ActiveInHierarchy || !announcer.IsAlive()) return;
         announcer.Show();
     }
 }

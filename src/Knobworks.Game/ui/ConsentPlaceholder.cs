@@ -23,10 +23,10 @@ public sealed class ConsentPlaceholder : PlaceholderPopup
     public Button? acceptButton;
     public Button? declineButton;
 
-    public static ConsentPlaceholder Show(ConsentRequest request)
+    public static ConsentPlaceholder Show(World world, ConsentRequest request)
     {
         ArgumentNullException.ThrowIfNull(request);
-        var (overlay, card) = CreateCard("Consent dialog", new Vec2(900f, 840f));
+        var (overlay, card) = CreateCard(world, "Consent dialog", new Vec2(900f, 840f));
         WindowKit.Localized(AddText(card, "Title", "", 290f, new Vec2(800f, 110f), 74f, Ink), TITLE);
         var question = WindowKit.Localized(AddText(card, "Question", "", 70f, new Vec2(780f, 280f), 48f, Ink.WithAlpha(0.8f)), QUESTION);
         question.MinSize = 30f;

@@ -53,7 +53,7 @@ public sealed class DialogKeys : Component
     /// <summary>Answers this frame's keys; false when it took none.</summary>
     public bool HandleKeys(PointerInput keys)
     {
-        if (!isAboveInputGate && TouchManager.IsInputDisabled) return keys.Submitted || keys.BackPressed || keys.NavigateSteps != 0;
+        if (!isAboveInputGate && TouchManager.IsInputDisabledIn(World)) return keys.Submitted || keys.BackPressed || keys.NavigateSteps != 0;
         if (keys.NavigateSteps != 0) MoveFocus(keys.NavigateSteps);
         if (keys.BackPressed)
         {

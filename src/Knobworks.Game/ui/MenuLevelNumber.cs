@@ -78,7 +78,7 @@ public sealed class MenuLevelNumber : Component
 
     private void LevelManager_OnLevelStarted()
     {
-        if (!GameWorld.IsIn(World) || IsDestroyed || isHiding) return;
+        if (isHiding) return;
         isHiding = true;
         World.Tweens.Kill(this);
         if (hideAnimationInfo is null || !string3D.IsAlive())

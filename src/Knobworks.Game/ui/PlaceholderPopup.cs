@@ -34,10 +34,10 @@ public abstract class PlaceholderPopup : Component
 
     public bool IsDismissing => isDismissing;
 
-    /// <summary>A dimmed overlay with an empty card of <paramref name="size"/> in the middle; the caller fills the card.</summary>
-    protected static (PublisherOverlay Overlay, RectTransform Card) CreateCard(string name, Vec2 size, int sortingOrder = ScreenLayers.PUBLISHER_DIALOGS)
+    /// <summary>A dimmed overlay on <paramref name="world"/>'s screen with an empty card of <paramref name="size"/> in the middle; the caller fills the card.</summary>
+    protected static (PublisherOverlay Overlay, RectTransform Card) CreateCard(World world, string name, Vec2 size, int sortingOrder = ScreenLayers.PUBLISHER_DIALOGS)
     {
-        var overlay = PublisherOverlay.Create(name, sortingOrder, null, Dim);
+        var overlay = PublisherOverlay.Create(world, name, sortingOrder, null, Dim);
         var panel = UiBuilder.CreatePanel(overlay.Root, "Card", new Vec2(0.5f, 0.5f), Vec2.Zero, size, Card, radius: 56f, shadow: 24f);
         return (overlay, panel.RectTransform);
     }

@@ -1,7 +1,6 @@
 using Knobworks.Engine.Core;
 using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI;
-using Knobworks.Game.Foundation;
 
 namespace Knobworks.Game.UI;
 
@@ -27,10 +26,10 @@ public sealed class PublisherOverlay
 
     public Image Backdrop { get; }
 
-    /// <summary>A new overlay in the active scene, drawn at <paramref name="sortingOrder"/>, with a backdrop of <paramref name="backdrop"/>.</summary>
-    public static PublisherOverlay Create(string name, int sortingOrder, Sprite? backdropSprite, ColorF backdrop)
+    /// <summary>A new overlay in <paramref name="world"/>'s active scene, drawn at <paramref name="sortingOrder"/>, with a backdrop of <paramref name="backdrop"/>.</summary>
+    public static PublisherOverlay Create(World world, string name, int sortingOrder, Sprite? backdropSprite, ColorF backdrop)
     {
-        var canvas = GameCanvas.Create(name, GameWorld.Current, null, sortingOrder);
+        var canvas = GameCanvas.Create(name, world, null, sortingOrder);
         var group = canvas.Node.AddComponent<CanvasGroup>();
         var image = UiBuilder.AddImage(UiBuilder.CreateStretched(canvas.Node, "Backdrop"), backdropSprite, backdrop);
         image.RaycastTarget = true;

@@ -31,9 +31,9 @@ public sealed class QuitConfirm : PlaceholderPopup
     /// <summary>Up and not yet answered.</summary>
     public bool IsOpen => !IsDismissing && !IsDestroyed;
 
-    public static QuitConfirm Show()
+    public static QuitConfirm Show(World world)
     {
-        var (overlay, card) = CreateCard("Quit confirm", new Vec2(820f, 560f), ScreenLayers.POPUPS);
+        var (overlay, card) = CreateCard(world, "Quit confirm", new Vec2(820f, 560f), ScreenLayers.POPUPS);
         WindowKit.Localized(AddText(card, "Title", TITLE, 150f, new Vec2(740f, 110f), 74f, Ink), "quit_title");
         WindowKit.Localized(AddText(card, "Message", MESSAGE, 55f, new Vec2(740f, 70f), 46f, Muted), "quit_message");
 

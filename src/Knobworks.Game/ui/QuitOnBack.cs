@@ -25,6 +25,6 @@ public sealed class QuitOnBack : Component
             dialog.HandleKeys(keys);
             return;
         }
-        if (keys.BackPressed) confirm = QuitConfirm.Show();
+        if (keys.BackPressed) confirm = QuitConfirm.Show(World);
     }
 }

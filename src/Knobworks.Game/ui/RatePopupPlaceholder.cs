@@ -23,10 +23,10 @@ public sealed class RatePopupPlaceholder : PlaceholderPopup
     public List<Button> stars = new();
     public Button? notNowButton;
 
-    public static RatePopupPlaceholder Show(RatePopupRequest request)
+    public static RatePopupPlaceholder Show(World world, RatePopupRequest request)
     {
         ArgumentNullException.ThrowIfNull(request);
-        var (overlay, card) = CreateCard("Rate popup", new Vec2(880f, 760f));
+        var (overlay, card) = CreateCard(world, "Rate popup", new Vec2(880f, 760f));
         WindowKit.Localized(AddText(card, "Title", "", 250f, new Vec2(780f, 110f), 74f, Ink), TITLE);
         WindowKit.Localized(AddText(card, "Subtitle", "", 160f, new Vec2(780f, 70f), 46f, Muted), SUBTITLE);
 

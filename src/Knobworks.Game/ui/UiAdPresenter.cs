@@ -1,7 +1,6 @@
 using Knobworks.Engine.Core;
 using Knobworks.Engine.Logging;
 using Knobworks.Game.Foundation.Publisher;
-using Knobworks.Game.Foundation;
 
 namespace Knobworks.Game.UI;
 
@@ -17,44 +16,32 @@ public sealed class UiAdPresenter : IAdPresenter
     private AdBannerPlaceholder? banner;
     private bool isBannerWanted;
 
-    public void Present(AdSession session)
+    public void Present(World world, AdSession session)
     {
+        ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(session);
-        if (!GameWorld.IsBound)
-        {
-            Log.Warning($"Ad '{session.Place}' has no screen to appear on; closed at once.");
-            session.Close();
-            return;
-        }
         // The player sees "Advertisement"; which placement it was is for the log (and the analytics journal).
         Log.Info($"Showing the {session.Kind.ToString().ToLowerInvariant()} ad of placement '{session.Place}'.");
-        AdPlaceholder.Show(session);
+        AdPlaceholder.Show(world, session);
     }
 
-    public void PresentRatePopup(RatePopupRequest request)
+    public void PresentRatePopup(World world, RatePopupRequest request)
     {
+        ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(request);
-        if (!GameWorld.IsBound)
-        {
-            request.Decline();
-            return;
-        }
-        RatePopupPlaceholder.Show(request);
+        RatePopupPlaceholder.Show(world, request);
     }
 
-    public void PresentConsentDialog(ConsentRequest request)
+    public void PresentConsentDialog(World world, ConsentRequest request)
     {
+        ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(request);
-        if (!GameWorld.IsBound)
-        {
-            request.Deny();
-            return;
-        }
-        ConsentPlaceholder.Show(request);
+        ConsentPlaceholder.Show(world, request);
     }
 
-    public void SetBannerVisible(bool isVisible)
+    public void SetBannerVisible(World world, bool isVisible)
     {
+        ArgumentNullException.ThrowIfNull(world);
         isBannerWanted = isVisible;
         if (!isVisible)
         {
@@ -62,23 +49,22 @@ public sealed class UiAdPresenter : IAdPresenter
             banner = null;
             return;
         }
-        if (!GameWorld.IsBound) return;
-        GameWorld.Current.GetOrAddSystem(_ => new BannerKeeper(this));
-        KeepBanner();
+        world.GetOrAddSystem(_ => new BannerKeeper(this, world));
+        KeepBanner(world);
     }
 
     /// <summary>Puts the banner back when it is wanted but gone (its scene was unloaded under it).</summary>
-    private void KeepBanner()
+    private void KeepBanner(World world)
     {
-        if (!isBannerWanted || banner.IsAlive() || !GameWorld.IsBound) return;
-        banner = AdBannerPlaceholder.Show();
+        if (!isBannerWanted || banner.IsAlive()) return;
+        banner = AdBannerPlaceholder.Show(world);
     }
 
     /// <summary>Checks at the end of every frame that a wanted banner is still on screen.</summary>
-    private sealed class BannerKeeper(UiAdPresenter presenter) : IEngineSystem
+    private sealed class BannerKeeper(UiAdPresenter presenter, World world) : IEngineSystem
     {
         public int Order => 800;
 
-        public void EndOfFrame() => presenter.KeepBanner();
+        public void EndOfFrame() => presenter.KeepBanner(world);
     }
 }

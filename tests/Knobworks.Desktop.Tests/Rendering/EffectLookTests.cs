@@ -84,7 +84,7 @@ public sealed class EffectLookTests
         var before = Capture(world, renderer, null);
 
         var info = new EffectGenerateInfo(path, isLoop: path == EffectTemplates.WIN_WINDOW_SHINE_PATH, loopAll: true);
-        var handler = info.CreateAndPlayEffect(place)!;
+        var handler = info.CreateAndPlayEffect(world, place)!;
         if (tint is not null) handler.SetColor(ColorF.FromHex(tint));
         world.Frame.RunSeconds(secondsIn);
         var after = Capture(world, renderer, Path.Combine(ShotFolder, path.Replace('/', '-') + ".png"));

@@ -236,25 +236,16 @@ public class TweenTimingTests
     public void ThrowingSetter_IsLoggedAndEndsOnlyThatTween()
     {
         var world = new World();
-        var logged = new System.Collections.Concurrent.ConcurrentQueue<LogEntry>();
-        void Listen(LogEntry e) => logged.Enqueue(e);
-        Log.AddListener(Listen);
-        try
-        {
-            var p = new Probe();
-            world.Tweens.Value(0f, 1f, 1f, _ => throw new InvalidOperationException("broken setter"));
-            world.Tweens.To(p, Probe.Get, Probe.Set, 1f, 1f).SetEase(Ease.Linear);
+        using var log = new LogBuffer(100).ListenOnThisThread();
+        var p = new Probe();
+        world.Tweens.Value(0f, 1f, 1f, _ => throw new InvalidOperationException("broken setter"));
+        world.Tweens.To(p, Probe.Get, Probe.Set, 1f, 1f).SetEase(Ease.Linear);
 
-            Run(world, 1f);
+        Run(world, 1f);
 
-            Assert.Equal(1f, p.value);
-            Assert.Equal(0, world.Tweens.ActiveCount);
-            Assert.Contains(logged, e => e.Kind == LogKind.Exception && e.Message.Contains("broken setter"));
-        }
-        finally
-        {
-            Log.RemoveListener(Listen);
-        }
+        Assert.Equal(1f, p.value);
+        Assert.Equal(0, world.Tweens.ActiveCount);
+        Assert.Contains(log.Snapshot(), e => e.Kind == LogKind.Exception && e.Message.Contains("broken setter"));
     }
 
     [Fact]

@@ -2,12 +2,10 @@ using Knobworks.Engine.Core;
 using Knobworks.Engine.Rendering;
 using Knobworks.Engine.Scenes;
 using Knobworks.Game.Collect;
-using Knobworks.Game.Foundation;
 using Knobworks.Game.Sorting.Banks;
 using Knobworks.Game.Sorting.Knobs;
 using Knobworks.Game.Sorting.Phases;
 using Knobworks.Game.Tests.Sorting;
-using Xunit;
 
 namespace Knobworks.Game.Tests.Collect;
 
@@ -377,16 +375,16 @@ public sealed class CollectArtLevelStateTests : IDisposable
 
     private void RecordArtCollected()
     {
-        if (GameWorld.IsIn(sorting.World)) events.Add("art collected");
+        events.Add("art collected");
     }
 
     private void RecordBankClicked(bool isRight)
     {
-        if (GameWorld.IsIn(sorting.World)) events.Add($"clicked {isRight}");
+        events.Add($"clicked {isRight}");
     }
 
     private void RecordBanksPlaced(List<SortingBank> banks, int firstRow)
     {
-        if (GameWorld.IsIn(sorting.World)) events.Add($"placed {banks.Count} {firstRow}");
+        events.Add($"placed {banks.Count} {firstRow}");
     }
 }

@@ -2,10 +2,8 @@ using Knobworks.Engine.Assets;
 using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Flow;
-using Knobworks.Game.Foundation;
 using Knobworks.Game.Tests.UI.Windows;
 using Knobworks.Game.UI.Windows;
-using Xunit;
 
 namespace Knobworks.Game.Tests.Flow;
 
@@ -92,7 +90,7 @@ public sealed class GameManagerTests
         var shown = 0;
         void Count()
         {
-            if (GameWorld.IsIn(bed.World)) shown++;
+            shown++;
         }
         GameManager.OnRateUsShowed += Count;
         try

@@ -25,7 +25,7 @@ public sealed class GameSceneTests : IDisposable
     {
         WorldTeardown.DestroyScenes(world);
         world.Resources.UnregisterTemplate(UsusalLevelInfoByType.LEVEL_TEMPLATE_PATH);
-        ChunkTemplateLibrary.Clear();
+        ChunkTemplateLibrary.Of(world).Clear();
         world.Resources.ClearCache();
         folder.Dispose();
     }
@@ -55,7 +55,7 @@ public sealed class GameSceneTests : IDisposable
     {
         world.Resources.RegisterTemplate(UsusalLevelInfoByType.LEVEL_TEMPLATE_PATH, (w, parent) => new SceneNode("Level", w, parent).AddComponent<BaseLevel>().Node);
         var template = new Template("Chunks/Tests/Plain", (w, parent) => new SceneNode("Plain", w, parent).AddComponent(new BaseChunk()).Node);
-        ChunkTemplateLibrary.Register(new ChunkTemplate(template, ChunkGroup.A, ChunkType.Game, ChunkComplexityType.None));
+        ChunkTemplateLibrary.Of(world).Register(new ChunkTemplate(template, ChunkGroup.A, ChunkType.Game, ChunkComplexityType.None));
         world.Resources.SetSettingsAsset(new Generator
         {
             chunkPathsByGroups = { new Generator.ChunkPathsByGroup(ChunkGroup.A, new[] { "Chunks/Tests/Plain" }) },

@@ -42,7 +42,7 @@ internal sealed class LevelPlayBed : IDisposable
             File.WriteAllText(Path.Combine(folder.Path, RemoteConfigurationReader.FILE_NAME), $"{{ \"{RemoteGameSettings.IS_ONLY_COLLECT_KEY}\": 1 }}");
 
         LevelTemplate.Register(World);
-        ChunkTemplateLibrary.RegisterPicture(PICTURE_PATH, picture is null ? sorting.Picture : ChunkPicture.Parse(picture, "play.chunk"));
+        ChunkTemplateLibrary.Of(World).RegisterPicture(PICTURE_PATH, picture is null ? sorting.Picture : ChunkPicture.Parse(picture, "play.chunk"));
 
         var generator = new Generator
         {
@@ -57,7 +57,7 @@ internal sealed class LevelPlayBed : IDisposable
         scene?.Invoke(builder);
         builder.Load(World);
         Manager = World.FindFirstObjectOfType<LevelManager>(includeInactive: true)!;
-        generator.Initialize();
+        generator.Initialize(World);
         if (isWithWindows)
         {
             Windows = World.GetSingleton<WindowManager>();
@@ -112,23 +112,23 @@ internal sealed class LevelPlayBed : IDisposable
         LevelManager.OnLevelEnded -= RecordEnded;
         LevelManager.OnLevelExit -= RecordExit;
         WorldTeardown.DestroyScenes(World);
-        ChunkTemplateLibrary.Clear();
+        ChunkTemplateLibrary.Of(World).Clear();
         sorting.Dispose();
         folder.Dispose();
     }
 
     private void RecordState(LevelState state)
     {
-        if (GameWorld.IsIn(World)) States.Add(state);
+        States.Add(state);
     }
 
     private void RecordEnded(EndedLevelInfo info)
     {
-        if (GameWorld.IsIn(World)) Ended.Add(info);
+        Ended.Add(info);
     }
 
     private void RecordExit(bool isNeedEndWindow, EndedLevelInfo info)
     {
-        if (GameWorld.IsIn(World)) Exits++;
+        Exits++;
     }
 }

@@ -49,7 +49,7 @@ internal sealed class LevelTestBed : IDisposable
         builder.Load(World);
         Manager = World.FindFirstObjectOfType<LevelManager>(includeInactive: true)!;
         EventSystem = World.GetSingleton<TouchManager>().mainEventSystem!;
-        Generator.Initialize();
+        Generator.Initialize(World);
         Generator.IsNeedBonusLevel = isBonusNext;
 
         LevelManager.OnLevelCreated += RecordCreated;
@@ -103,7 +103,7 @@ internal sealed class LevelTestBed : IDisposable
         LevelManager.OnLevelExit -= RecordExit;
         LevelManager.ChangeGetGeneratedLevelNumberFunc(null);
         LevelManager.ChangeIsNeedIncrementLevelNumberFunc(null);
-        ChunkTemplateLibrary.Clear();
+        ChunkTemplateLibrary.Of(World).Clear();
         World.Resources.UnregisterTemplate(LEVEL_TEMPLATE_PATH);
         folder.Dispose();
     }
@@ -115,38 +115,37 @@ internal sealed class LevelTestBed : IDisposable
         RegisterChunk(BONUS_CHUNK_PATH, ChunkType.Bonus);
     }
 
-    private static void RegisterChunk(string path, ChunkType type)
+    private void RegisterChunk(string path, ChunkType type)
     {
         var template = new Template(path, (w, parent) => new SceneNode(path[(path.LastIndexOf('/') + 1)..], w, parent)
             .AddComponent(new BaseChunk { chunkType = type, chunkGroup = ChunkGroup.A }).Node);
-        ChunkTemplateLibrary.Register(new ChunkTemplate(template, ChunkGroup.A, type, ChunkComplexityType.None));
+        ChunkTemplateLibrary.Of(World).Register(new ChunkTemplate(template, ChunkGroup.A, type, ChunkComplexityType.None));
     }
 
     private void RecordCreated(IReadOnlyList<BaseChunk> chunks)
     {
-        if (GameWorld.IsIn(World)) Announced.Add($"created {chunks.Count}");
+        Announced.Add($"created {chunks.Count}");
     }
 
     private void RecordInitialized(ChunkType type)
     {
-        if (GameWorld.IsIn(World)) Announced.Add($"initialized {type}");
+        Announced.Add($"initialized {type}");
     }
 
     private void RecordStarted()
     {
-        if (GameWorld.IsIn(World)) Announced.Add("started");
+        Announced.Add("started");
     }
 
     private void RecordEnded(EndedLevelInfo info)
     {
-        if (!GameWorld.IsIn(World)) return;
         Ended.Add(info);
         ProgressWhenEnded.Add(ProgressManager.LastCompletedLevel);
     }
 
     private void RecordExit(bool isNeedEndWindow, EndedLevelInfo info)
     {
-        if (GameWorld.IsIn(World)) Exits.Add((isNeedEndWindow, info, World.Time.TimeSinceStart));
+        Exits.Add((isNeedEndWindow, info, World.Time.TimeSinceStart));
     }
 }
 

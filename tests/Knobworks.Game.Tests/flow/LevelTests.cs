@@ -1,13 +1,11 @@
 using Knobworks.Engine.Scenes;
 using Knobworks.Game.Collect;
 using Knobworks.Game.Flow;
-using Knobworks.Game.Foundation;
 using Knobworks.Game.Sorting.Banks;
 using Knobworks.Game.Sorting.Knobs;
 using Knobworks.Game.Sorting.Opening;
 using Knobworks.Game.Sorting.Phases;
 using Knobworks.Game.Tests.Sorting.Knobs;
-using Xunit;
 
 namespace Knobworks.Game.Tests.Flow;
 
@@ -75,7 +73,7 @@ public sealed class LevelTests
         var starts = 0;
         void Count()
         {
-            if (GameWorld.IsIn(bed.World)) starts++;
+            starts++;
         }
         LevelManager.OnLevelStarted += Count;
         try

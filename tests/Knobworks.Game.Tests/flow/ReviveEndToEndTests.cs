@@ -4,7 +4,6 @@ using Knobworks.Game.Foundation;
 using Knobworks.Game.Sorting.Phases;
 using Knobworks.Game.Tests.UI;
 using Knobworks.Game.UI.Windows;
-using Xunit;
 
 namespace Knobworks.Game.Tests.Flow;
 
@@ -22,7 +21,7 @@ public sealed class ReviveEndToEndTests
             Assert.True(bed.RunUntil(() => level.CurrentLevelState is VacuumSortingLevelState { IsInitialized: true } && KnobsInBanks(level) > 0, maxSeconds: 60f),
                 $"sorting never got under way; last: {player.Activity}");
         }
-        Assert.True(LevelDebugKeys.LoseLevelWithRevive());
+        Assert.True(LevelDebugKeys.LoseLevelWithRevive(bed.World));
         var inBanks = KnobsInBanks(level);
         Assert.True(bed.RunUntil(() => bed.Windows!.FindActive(WindowType.ReviveScreen) is { IsHidden: false }, maxSeconds: 6f));
         var revive = (BaseReviveWindow)bed.Windows!.FindActive(WindowType.ReviveScreen)!;

@@ -26,17 +26,8 @@ internal sealed class StartupTestBed : IDisposable
         Publisher = new PublisherTestBed(settings);
         AnalyticsReadyAfter = analyticsReadyAfter;
 
-        // The splash's events are static: only this bed's world counts.
-        onEndLoading = () =>
-        {
-            if (GameWorld.IsIn(World)) EndLoadingAt.Add(Now);
-        };
-        onGameSceneLoad = () =>
-        {
-            if (GameWorld.IsIn(World)) GameSceneLoadAt.Add(Now);
-        };
-        SplashScreen.OnSplashEndLoading += onEndLoading;
-        SplashScreen.OnGameSceneLoad += onGameSceneLoad;
+        onEndLoading = () => EndLoadingAt.Add(Now);
+        onGameSceneLoad = () => GameSceneLoadAt.Add(Now);
     }
 
     public PublisherTestBed Publisher { get; }
@@ -69,6 +60,12 @@ internal sealed class StartupTestBed : IDisposable
     /// <summary>Starts the game the way the host does and returns the splash it put up.</summary>
     public SplashScreen Start()
     {
+        // The splash's events are heard per world, and a relaunch brings a new world.
+        GameWorld.Bind(World);
+        SplashScreen.OnSplashEndLoading -= onEndLoading;
+        SplashScreen.OnGameSceneLoad -= onGameSceneLoad;
+        SplashScreen.OnSplashEndLoading += onEndLoading;
+        SplashScreen.OnGameSceneLoad += onGameSceneLoad;
         GameStartup.Start(World, new GameStartOptions
         {
             GameScene = GameSceneBuilder.All().Add("Test button", _ => AddGameButton()).Definition(),
@@ -102,9 +99,9 @@ internal sealed class StartupTestBed : IDisposable
 
     public void Dispose()
     {
+        WorldTeardown.DestroyScenes(World);
         SplashScreen.OnSplashEndLoading -= onEndLoading;
         SplashScreen.OnGameSceneLoad -= onGameSceneLoad;
-        WorldTeardown.DestroyScenes(World);
         Publisher.Dispose();
     }
 

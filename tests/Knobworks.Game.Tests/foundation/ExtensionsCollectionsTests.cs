@@ -17,7 +17,7 @@ public class ExtensionsCollectionsTests
     {
         var list = new List<string> { "a", "b", "c", "d", "e" };
 
-        var picked = list.RandomValues(count, isRepeatAvailable);
+        var picked = list.RandomValues(world.Random, count, isRepeatAvailable);
 
         Assert.Equal(expected, picked.Count);
         Assert.All(picked, p => Assert.Contains(p, list));
@@ -33,7 +33,7 @@ public class ExtensionsCollectionsTests
         for (var seed = 0; seed < 10; seed++)
         {
             world.Random.Seed(seed);
-            var picked = list.RandomValues(100, false);
+            var picked = list.RandomValues(world.Random, 100, false);
             Assert.Equal(list, picked.Order());
             orders.Add(string.Join(",", picked));
         }
@@ -46,7 +46,7 @@ public class ExtensionsCollectionsTests
     {
         var list = new List<int> { 1, 1, 2 };
 
-        Assert.Equal(new[] { 1, 1, 2 }, list.RandomValues(5, false).Order());
+        Assert.Equal(new[] { 1, 1, 2 }, list.RandomValues(world.Random, 5, false).Order());
     }
 
     [Theory]
@@ -78,8 +78,8 @@ public class ExtensionsCollectionsTests
     [Fact]
     public void RandomValue_EmptyList_GivesTheEmptyValue()
     {
-        Assert.Null(new List<string>().RandomValue(true));
-        Assert.Equal(0, new List<int>().RandomValue(false));
+        Assert.Null(new List<string>().RandomValue(world.Random, isNeedRemoveValue: true));
+        Assert.Equal(0, new List<int>().RandomValue(world.Random, isNeedRemoveValue: false));
     }
 
     [Fact]
@@ -87,7 +87,7 @@ public class ExtensionsCollectionsTests
     {
         var list = new List<int> { 4, 5, 6 };
 
-        var picked = list.RandomValue(true);
+        var picked = list.RandomValue(world.Random, isNeedRemoveValue: true);
 
         Assert.DoesNotContain(picked, list);
         Assert.Equal(2, list.Count);
@@ -98,7 +98,7 @@ public class ExtensionsCollectionsTests
     {
         var list = new List<int> { 0, 1, 2 };
         var seen = new HashSet<int>();
-        for (var i = 0; i < 200; i++) seen.Add(list.RandomValue(false));
+        for (var i = 0; i < 200; i++) seen.Add(list.RandomValue(world.Random, isNeedRemoveValue: false));
 
         Assert.Equal(new[] { 0, 1, 2 }, seen.Order());
     }
@@ -120,7 +120,7 @@ public class ExtensionsCollectionsTests
     public void ShuffleAndMixValues_KeepTheSameElements()
     {
         var list = Enumerable.Range(0, 50).ToList();
-        var mixed = list.MixValues();
+        var mixed = list.MixValues(world.Random);
         Assert.Equal(Enumerable.Range(0, 50), list);
         Assert.Equal(list, mixed.Order());
         Assert.NotEqual(list, mixed);

@@ -127,7 +127,7 @@ public class ExtensionsVectorsTests
         world.Platform.ScreenWidth = 800;
         world.Platform.ScreenHeight = 400;
 
-        Assert.Equal(new Vec2(0.25f, 0.5f), new Vec2(200, 200).ScreenToPoint());
+        Assert.Equal(new Vec2(0.25f, 0.5f), new Vec2(200, 200).ScreenToPoint(world.Platform));
         Assert.Equal(Vec2.Zero, new Vec2(5, 5).ScreenToPoint(new AppPlatform { ScreenWidth = 0, ScreenHeight = 0 }));
     }
 
@@ -137,7 +137,7 @@ public class ExtensionsVectorsTests
         var world = GameTestWorld.Seeded();
         for (var i = 0; i < 100; i++)
         {
-            var angles = Extensions.RandomAngle();
+            var angles = Extensions.RandomAngle(world.Random);
             Assert.InRange(angles.X, 0f, 360f);
             Assert.InRange(angles.Y, 0f, 360f);
             Assert.InRange(angles.Z, 0f, 360f);

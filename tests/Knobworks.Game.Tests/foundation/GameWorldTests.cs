@@ -17,7 +17,7 @@ public class GameWorldTests
 
         running.Frame.RunFrame(1f / 60f);
 
-        Assert.Equal(new[] { (true, false) }, seen.InFrame);
+        Assert.Equal(new[] { true }, seen.InFrame);
         Assert.Same(running, GameWorld.Current);
     }
 
@@ -53,15 +53,15 @@ public class GameWorldTests
 
     private static UiEventSystem Gate(World world) => GameSceneBuilder.LoadInput(world);
 
-    /// <summary>Records, in its first frame, whether the binding names its own world and the world made after it. Moments used: every frame.</summary>
+    /// <summary>Records, in its first frame, whether the binding names its own world rather than the world made after it. Moments used: every frame.</summary>
     private sealed class BindingProbe : Component
     {
-        public List<(bool Own, bool Other)> InFrame { get; } = new();
+        public List<bool> InFrame { get; } = new();
 
         protected override void Update()
         {
             if (InFrame.Count > 0) return;
-            InFrame.Add((GameWorld.IsIn(World), !ReferenceEquals(GameWorld.Current, World)));
+            InFrame.Add(ReferenceEquals(GameWorld.Current, World));
         }
     }
 }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Knobworks.Engine.Core;
 using Knobworks.Game.Foundation;
 
 namespace Knobworks.Game.Tests.Foundation;
@@ -6,14 +7,14 @@ namespace Knobworks.Game.Tests.Foundation;
 public class MinMaxValueTests
 {
     // The draws come from the bound world's random source.
-    public MinMaxValueTests() => GameTestWorld.Seeded();
+    private readonly World world = GameTestWorld.Seeded();
 
     [Fact]
     public void RandomValue_AsIntegers_DrawsOnlyFromMinUpToButNotMax()
     {
         var range = new MinMaxValue(2f, 5f);
 
-        var seen = Enumerable.Range(0, 300).Select(_ => range.RandomValue(true)).ToHashSet();
+        var seen = Enumerable.Range(0, 300).Select(_ => range.RandomValue(world.Random, isInt: true)).ToHashSet();
 
         Assert.Equal(new HashSet<float> { 2f, 3f, 4f }, seen);
     }
@@ -23,7 +24,7 @@ public class MinMaxValueTests
     {
         var range = new MinMaxValue(-2.7f, 1.9f);
 
-        var seen = Enumerable.Range(0, 300).Select(_ => range.RandomValue(true)).ToHashSet();
+        var seen = Enumerable.Range(0, 300).Select(_ => range.RandomValue(world.Random, isInt: true)).ToHashSet();
 
         Assert.Equal(new HashSet<float> { -2f, -1f, 0f }, seen);
     }
@@ -33,7 +34,7 @@ public class MinMaxValueTests
     {
         var range = new MinMaxValue(0.5f, 0.75f);
 
-        var draws = Enumerable.Range(0, 200).Select(_ => range.RandomValue(false)).ToList();
+        var draws = Enumerable.Range(0, 200).Select(_ => range.RandomValue(world.Random, isInt: false)).ToList();
 
         Assert.All(draws, d => Assert.InRange(d, 0.5f, 0.75f));
         Assert.True(draws.Distinct().Count() > 100);
@@ -107,7 +108,7 @@ public class MinMaxValueTests
         Assert.Equal(5f, box.Distance(), 5);
         Assert.Equal(new Vec3(1.5f, 2f, 0f), box.ValueBetween(0.5f));
         Assert.Equal(box.maxValue, box.ValueBetween(3f));
-        Assert.All(Enumerable.Range(0, 100).Select(_ => box.RandomValue()), v =>
+        Assert.All(Enumerable.Range(0, 100).Select(_ => box.RandomValue(world.Random)), v =>
         {
             Assert.InRange(v.X, 0f, 3f);
             Assert.InRange(v.Y, 0f, 4f);

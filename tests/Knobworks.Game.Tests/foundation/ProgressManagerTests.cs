@@ -33,7 +33,7 @@ public sealed class ProgressManagerTests : IDisposable
         var heard = new List<(int Value, int Stored)>();
         Action<int> listener = v =>
         {
-            if (GameWorld.IsIn(world)) heard.Add((v, world.Store.GetInt(ProgressManager.COINS_COUNT_KEY)));
+            heard.Add((v, world.Store.GetInt(ProgressManager.COINS_COUNT_KEY)));
         };
         ProgressManager.OnCoinsCountChanged += listener;
         try

@@ -56,7 +56,7 @@ internal sealed class GenerationTestBed : IDisposable
     {
         World.Store.Flush();
         World = CreateWorld();
-        foreach (var (loadPath, picture) in addedChunks ?? []) ChunkTemplateLibrary.RegisterPicture(loadPath, picture);
+        foreach (var (loadPath, picture) in addedChunks ?? []) ChunkTemplateLibrary.Of(World).RegisterPicture(loadPath, picture);
         return World;
     }
 
@@ -65,7 +65,7 @@ internal sealed class GenerationTestBed : IDisposable
     {
         var loadPath = "Chunks/T/" + name;
         var picture = ChunkPicture.Parse(PictureText(name, group, type, rows, columns, cell, margin), name);
-        ChunkTemplateLibrary.RegisterPicture(loadPath, picture);
+        ChunkTemplateLibrary.Of(GameWorld.Current).RegisterPicture(loadPath, picture);
         addedChunks?.Add((loadPath, picture));
         return loadPath;
     }
@@ -100,7 +100,7 @@ internal sealed class GenerationTestBed : IDisposable
             }
             generator.chunkPathsByGroups.Add(new Generator.ChunkPathsByGroup(group, paths));
         }
-        generator.Initialize();
+        generator.Initialize(GameWorld.Current);
         return generator;
     }
 

@@ -47,10 +47,10 @@ public sealed class EffectGenerateInfoTests : IDisposable
         var info = new EffectGenerateInfo(effect: null);
         var rootsBefore = world.Scenes.ActiveScene.RootNodes.Count;
 
-        Assert.Null(info.CreateEffect());
-        Assert.Null(info.CreateAndPlayEffect());
-        Assert.Null(info.CreateAndPlayLoopingEffect(true));
-        Assert.Null(info.CreateAndPlayEffectNonLooping(Vec3.One));
+        Assert.Null(info.CreateEffect(world));
+        Assert.Null(info.CreateAndPlayEffect(world));
+        Assert.Null(info.CreateAndPlayLoopingEffect(world, isAllLoop: true));
+        Assert.Null(info.CreateAndPlayEffectNonLooping(world, Vec3.One));
         Assert.Equal(rootsBefore, world.Scenes.ActiveScene.RootNodes.Count);
     }
 
@@ -60,7 +60,7 @@ public sealed class EffectGenerateInfoTests : IDisposable
         var parent = new SceneNode("Window", world);
         var info = new EffectGenerateInfo(TEST_EFFECT_PATH, parent);
 
-        var handler = info.CreateEffect(new Vec3(1f, 2f, 3f))!;
+        var handler = info.CreateEffect(world, new Vec3(1f, 2f, 3f))!;
         world.Frame.RunFrames(5);
 
         Assert.Same(parent, handler.Node.Parent);
@@ -74,7 +74,7 @@ public sealed class EffectGenerateInfoTests : IDisposable
     {
         var info = new EffectGenerateInfo(TEST_EFFECT_PATH, delay: 0.3f);
 
-        var handler = info.CreateAndPlayEffectNonLooping()!;
+        var handler = info.CreateAndPlayEffectNonLooping(world)!;
 
         world.Frame.RunSeconds(0.28f);
         Assert.Equal(0, LiveParticles(handler));
@@ -92,7 +92,7 @@ public sealed class EffectGenerateInfoTests : IDisposable
     {
         var info = new EffectGenerateInfo(TEST_EFFECT_PATH, isLoop: true, loopAll: true);
 
-        var handler = info.CreateAndPlayEffect()!;
+        var handler = info.CreateAndPlayEffect(world)!;
         world.Frame.RunSeconds(5f);
 
         Assert.False(handler.Node.IsDestroyed);
@@ -106,7 +106,7 @@ public sealed class EffectGenerateInfoTests : IDisposable
     {
         var info = new EffectGenerateInfo(TEST_EFFECT_PATH, delay: 0.5f, isLoop: true);
 
-        var handler = info.CreateAndPlayEffect()!;
+        var handler = info.CreateAndPlayEffect(world)!;
         handler.Node.Destroy();
 
         world.Frame.RunSeconds(1f);
@@ -118,7 +118,7 @@ public sealed class EffectGenerateInfoTests : IDisposable
     public void KillPendingStarts_BeforeTheDelay_LeavesTheEffectStopped()
     {
         var info = new EffectGenerateInfo(TEST_EFFECT_PATH, delay: 0.5f);
-        var handler = info.CreateAndPlayEffectNonLooping()!;
+        var handler = info.CreateAndPlayEffectNonLooping(world)!;
 
         info.KillPendingStarts();
         world.Frame.RunSeconds(1f);

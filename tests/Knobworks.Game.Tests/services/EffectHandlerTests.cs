@@ -82,7 +82,7 @@ public class EffectHandlerTests
         EffectTemplates.Register(world);
         var info = new EffectGenerateInfo(path, isLoop: isLoop, loopAll: isLoop);
 
-        var handler = info.CreateAndPlayEffect()!;
+        var handler = info.CreateAndPlayEffect(world)!;
         world.Frame.RunSeconds(0.5f);
 
         Assert.NotEmpty(handler.ParticleSystems);

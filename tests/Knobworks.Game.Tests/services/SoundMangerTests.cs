@@ -49,24 +49,13 @@ public sealed class SoundMangerTests : IDisposable
     public void Play_TypeWithoutEntry_LogsTheMissingSoundAndPlaysNothing()
     {
         CustomDebug.ReleaseBuildOverride = false;
-        var errors = new List<string>();
-        void Listen(LogEntry e)
-        {
-            if (e.Kind == LogKind.Error) errors.Add(e.Message);
-        }
-        Log.AddListener(Listen);
+        // Only this test's thread, where its world runs: errors of tests beside it must not count.
+        using var log = new LogBuffer(100).ListenOnThisThread();
         sounds.soundList = new[] { Entry(GameSoundType.ButtonPress, First) };
 
-        try
-        {
-            sounds.Play(GameSoundType.WrongBank);
-        }
-        finally
-        {
-            Log.RemoveListener(Listen);
-        }
+        sounds.Play(GameSoundType.WrongBank);
 
-        Assert.Equal(new[] { "ZVUK NE ZASECHEN" }, errors);
+        Assert.Equal(new[] { "ZVUK NE ZASECHEN" }, log.Snapshot().Where(e => e.Kind == LogKind.Error).Select(e => e.Message));
         Assert.Empty(bed.Audio.Played);
     }
 

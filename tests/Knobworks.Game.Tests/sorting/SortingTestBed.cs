@@ -6,10 +6,10 @@ using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Generation.Pictures;
 using Knobworks.Game.Services;
-using Knobworks.Game.Sorting;
 using Knobworks.Game.Sorting.Banks;
 using Knobworks.Game.Sorting.Knobs;
 using Knobworks.Game.Sorting.Phases;
+using Knobworks.Game.Sorting;
 
 namespace Knobworks.Game.Tests.Sorting;
 

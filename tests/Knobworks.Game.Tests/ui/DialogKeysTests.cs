@@ -5,7 +5,6 @@ using Knobworks.Game.Tests.Debug.Window;
 using Knobworks.Game.Tests.UI.Coins;
 using Knobworks.Game.UI.Windows;
 using Knobworks.Game.UI;
-using Xunit;
 
 namespace Knobworks.Game.Tests.UI;
 
@@ -36,7 +35,7 @@ public sealed class DialogKeysTests : IDisposable
         // Static events hear every test's worlds; only this one's count.
         void Claimed(WindowType t, int coins)
         {
-            if (GameWorld.IsIn(bed.World)) claims.Add(t);
+            claims.Add(t);
         }
         BaseEndLevelWindow.OnClaimClicked += Claimed;
         try
@@ -100,7 +99,7 @@ public sealed class DialogKeysTests : IDisposable
         var restarts = 0;
         void Restarted()
         {
-            if (GameWorld.IsIn(bed.World)) restarts++;
+            restarts++;
         }
         BaseReviveWindow.OnRestart += Restarted;
         try

@@ -5,7 +5,6 @@ using Knobworks.Game.Debug.Window;
 using Knobworks.Game.Tests.Debug.Window;
 using Knobworks.Game.UI.Windows;
 using Knobworks.Game.UI;
-using Xunit;
 
 namespace Knobworks.Game.Tests.UI;
 
@@ -21,7 +20,7 @@ public sealed class ScreenLayersTests
         bed.Windows.Hide(WindowType.GameScreen, null);
         bed.Windows.ShowWindow(WindowType.MenuScreen, null);
         bed.Windows.ShowWindow(WindowType.ReviveScreen, new ReviveWindowInfo { percent = 0.5f });
-        var banner = AdBannerPlaceholder.Show();
+        var banner = AdBannerPlaceholder.Show(bed.World);
         bed.Seconds(1f);
 
         var stacked = bed.Windows.WindowsBottomToTop().Select(w => w.WindowType).ToList();
@@ -56,7 +55,7 @@ public sealed class ScreenLayersTests
     public void Window_BannerUp_NoButtonOrCardReachesUnderTheBanner(WindowType type)
     {
         using var bed = DebugWindowTests.Bed();
-        var banner = AdBannerPlaceholder.Show();
+        var banner = AdBannerPlaceholder.Show(bed.World);
         bed.Seconds(0.1f);
         BaseWindowInfo info = type == WindowType.ReviveScreen ? new ReviveWindowInfo { percent = 0.5f } : new EndLevelInfo { coinsCount = 10 };
         bed.Windows.ShowWindow(type, info);

@@ -1,3 +1,4 @@
+using Knobworks.Engine.Core;
 using Knobworks.Engine.Logging;
 using Knobworks.Game.Foundation;
 
@@ -6,7 +7,9 @@ namespace Knobworks.Game.Debug.Console;
 /// <summary>
 /// Records every message the program logs, from any thread: immediate repeats fold into one
 /// entry's count, and only the newest <see cref="MAX_LOG_COUNT"/> entries are kept. The
-/// record lives in memory only.
+/// record lives in memory only. A line logged on a thread that runs another world is that
+/// world's, not this console's (worlds side by side, as tests run them); lines of threads that
+/// run no world (audio, physics workers) are the program's and are kept.
 /// Moments used: created (starts listening to the log), destroyed (stops).
 /// </summary>
 public sealed class LogConsole : Singleton<LogConsole>
@@ -17,6 +20,7 @@ public sealed class LogConsole : Singleton<LogConsole>
     private readonly List<LogRecord> logs = new();
     private readonly Action<LogEntry> listener;
     private bool isListening;
+    private World? ownWorld;
 
     public LogConsole()
     {
@@ -60,11 +64,12 @@ public sealed class LogConsole : Singleton<LogConsole>
         {
             if (isListening) return;
             isListening = true;
+            ownWorld = World;
         }
         // What was said before the console existed (the settings store's warnings, the start-up lines) comes first.
         if (World.StartupLog is { } early)
             foreach (var entry in early.Snapshot())
-                listener(entry);
+                Record(entry);
         Engine.Logging.Log.AddListener(listener);
     }
 
@@ -74,7 +79,14 @@ public sealed class LogConsole : Singleton<LogConsole>
         Engine.Logging.Log.RemoveListener(listener);
     }
 
-    private void Application_OnLogMessageReceivedThreaded(LogEntry entry) => Record(entry.Message, entry.StackTrace, KindOf(entry.Kind));
+    // Called on the thread that logged, so the world bound there is the world the line comes from.
+    private void Application_OnLogMessageReceivedThreaded(LogEntry entry)
+    {
+        if (GameWorld.BoundOrNull is { } logging && !ReferenceEquals(logging, Volatile.Read(ref ownWorld))) return;
+        Record(entry);
+    }
+
+    private void Record(LogEntry entry) => Record(entry.Message, entry.StackTrace, KindOf(entry.Kind));
 
     internal static LogType KindOf(LogKind kind) => kind switch
     {

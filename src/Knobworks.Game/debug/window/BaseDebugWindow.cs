@@ -21,8 +21,10 @@ public class BaseDebugWindow : BaseWindow
     public const string IS_ON_DEVICE_TEST_LEVEL = "is_on_device_test_level";
     public const string SAMPLE_SCENE_NAME = GameScene.NAME;
 
+    private static readonly WorldEvent<Action> OnSetLevelPerWorld = new();
+
     /// <summary>Raised after a level jump.</summary>
-    public static event Action? OnSetLevel;
+    public static event Action? OnSetLevel { add => OnSetLevelPerWorld.Add(value); remove => OnSetLevelPerWorld.Remove(value); }
 
     public Button? closeButton;
     public Button? setLevelButton;
@@ -118,7 +120,7 @@ public class BaseDebugWindow : BaseWindow
         if (!TryReadWholeNumber(newLevelNumber, out var level)) return;
         ProgressManager.LastCompletedLevel = level - 1;
         Log.Info($"Debug window: the next level is {level}.");
-        OnSetLevel?.Invoke();
+        OnSetLevelPerWorld.In(World)?.Invoke();
         Close();
         ReloadGameScene();
     }

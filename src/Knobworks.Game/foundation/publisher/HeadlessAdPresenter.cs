@@ -1,3 +1,5 @@
+using Knobworks.Engine.Core;
+
 namespace Knobworks.Game.Foundation.Publisher;
 
 /// <summary>
@@ -18,7 +20,7 @@ public sealed class HeadlessAdPresenter : IAdPresenter
 
     public bool IsBannerVisible { get; private set; }
 
-    public void Present(AdSession session)
+    public void Present(World world, AdSession session)
     {
         ArgumentNullException.ThrowIfNull(session);
         CurrentSession = session;
@@ -26,17 +28,17 @@ public sealed class HeadlessAdPresenter : IAdPresenter
         session.OnCountdownFinished += s => s.Close();
     }
 
-    public void PresentRatePopup(RatePopupRequest request)
+    public void PresentRatePopup(World world, RatePopupRequest request)
     {
         RatePopupCount++;
         request.Decline();
     }
 
-    public void PresentConsentDialog(ConsentRequest request)
+    public void PresentConsentDialog(World world, ConsentRequest request)
     {
         ConsentDialogCount++;
         request.Deny();
     }
 
-    public void SetBannerVisible(bool isVisible) => IsBannerVisible = isVisible;
+    public void SetBannerVisible(World world, bool isVisible) => IsBannerVisible = isVisible;
 }

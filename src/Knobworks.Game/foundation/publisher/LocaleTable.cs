@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Knobworks.Engine.Core;
 using Knobworks.Engine.Logging;
 
 namespace Knobworks.Game.Foundation.Publisher;
@@ -28,15 +29,16 @@ public sealed class LocaleTable
 
     public int Count => texts.Count;
 
-    /// <summary>The table of <paramref name="language"/>, or the English one when that language has none.</summary>
-    public static LocaleTable Load(string language)
+    /// <summary>The table of <paramref name="language"/> in <paramref name="world"/>'s content, or the English one when that language has none.</summary>
+    public static LocaleTable Load(World world, string language)
     {
-        var table = TryLoad(language);
+        ArgumentNullException.ThrowIfNull(world);
+        var table = TryLoad(world, language);
         if (table is not null) return table;
         if (language != FALLBACK_LANGUAGE)
         {
             Log.Warning($"No locale table for '{language}'; using '{FALLBACK_LANGUAGE}'.");
-            table = TryLoad(FALLBACK_LANGUAGE);
+            table = TryLoad(world, FALLBACK_LANGUAGE);
             if (table is not null) return table;
         }
         Log.Warning($"No locale table at '{PathOf(FALLBACK_LANGUAGE)}'; texts show their keys.");
@@ -103,9 +105,9 @@ public sealed class LocaleTable
         return result.ToString();
     }
 
-    private static LocaleTable? TryLoad(string language)
+    private static LocaleTable? TryLoad(World world, string language)
     {
-        var json = GameWorld.Current.Resources.LoadText(PathOf(language));
+        var json = world.Resources.LoadText(PathOf(language));
         if (json is null) return null;
         var table = Parse(language, json, out var problems);
         if (problems.Count > 0) Log.Warning($"Locale table '{PathOf(language)}': {string.Join("; ", problems)}.");

@@ -46,7 +46,7 @@ public sealed partial class OfflinePublisherBackend
         isBannerWanted = true;
         if (!IsInitialized || !AreAdsAvailable || IsBannerVisible) return;
         IsBannerVisible = true;
-        Presenter.SetBannerVisible(true);
+        Presenter.SetBannerVisible(world, true);
     }
 
     public void HideBanner()
@@ -54,13 +54,13 @@ public sealed partial class OfflinePublisherBackend
         isBannerWanted = false;
         if (!IsBannerVisible) return;
         IsBannerVisible = false;
-        Presenter.SetBannerVisible(false);
+        Presenter.SetBannerVisible(world, false);
     }
 
     public void ShowRatePopup()
     {
         TrackEvent(new AnalyticsEvent("rate_popup_shown"));
-        Presenter.PresentRatePopup(new RatePopupRequest(isRated =>
+        Presenter.PresentRatePopup(world, new RatePopupRequest(isRated =>
         {
             TrackEvent(new AnalyticsEvent("rate_popup_answered").With("answer", isRated ? "rate" : "no_thanks"));
             if (isRated) OpenStorePage();
@@ -75,7 +75,7 @@ public sealed partial class OfflinePublisherBackend
     }
 
     private void AskForConsent() =>
-        Presenter.PresentConsentDialog(new ConsentRequest(answer =>
+        Presenter.PresentConsentDialog(world, new ConsentRequest(answer =>
         {
             state.SetConsent(answer);
             TrackEvent(new AnalyticsEvent("gdpr_consent").With("answer", answer.ToString().ToLowerInvariant()));
@@ -91,7 +91,7 @@ public sealed partial class OfflinePublisherBackend
         });
         currentAd = session;
         currentAdFrame = world.Time.FrameCount;
-        Presenter.Present(session);
+        Presenter.Present(world, session);
         session.AnnounceIfFinished();
     }
 

@@ -37,7 +37,7 @@ public sealed partial class OfflinePublisherBackend : IPublisherBackend
         RemoteConfigPath = options.RemoteConfigPath ?? Path.Combine(dataFolder, RemoteConfigurationReader.FILE_NAME);
         GameSettings = RemoteConfigurationReader.Read(RemoteConfigPath, isExplicit: options.RemoteConfigPath is not null);
         if (GameSettings.IsNetworkOffline == 1) IsNetworkReachable = false;
-        locale = LocaleTable.Load(string.IsNullOrWhiteSpace(configuration.Language) ? LocaleTable.FALLBACK_LANGUAGE : configuration.Language);
+        locale = LocaleTable.Load(world, string.IsNullOrWhiteSpace(configuration.Language) ? LocaleTable.FALLBACK_LANGUAGE : configuration.Language);
 
         Log.Info($"Publisher backend starting offline: {configuration}.");
         if (configuration.InitDelaySeconds <= 0f) FinishInitialising();
@@ -82,7 +82,7 @@ public sealed partial class OfflinePublisherBackend : IPublisherBackend
     public void SetLanguage(string language)
     {
         if (string.IsNullOrWhiteSpace(language) || language == locale.Language) return;
-        locale = LocaleTable.Load(language);
+        locale = LocaleTable.Load(world, language);
     }
 
     void IEngineSystem.FrameUpdate(GameTime time)

@@ -2,7 +2,6 @@ using System.Runtime.CompilerServices;
 using Knobworks.Engine.Assets;
 using Knobworks.Engine.Core;
 using Knobworks.Engine.Logging;
-using Knobworks.Game.Foundation;
 using Knobworks.Game.Generation.Pictures;
 
 namespace Knobworks.Game.Generation.Chunks;
@@ -12,10 +11,10 @@ namespace Knobworks.Game.Generation.Chunks;
 /// its path is asked for ("Chunks/Fruits/Apple" reads "chunks/Fruits/Apple.chunk" under the
 /// content root) and registered with <see cref="Resources"/>; templates made in code are
 /// registered directly. A picture that does not read is logged once with its file and line
-/// and gives no template. Each world keeps its own templates (they live in its resources); the
-/// calls mean the world <see cref="GameWorld"/> binds. Main thread only.
+/// and gives no template. Each world keeps its own library (<see cref="Of"/>); its templates
+/// live in that world's resources. Main thread only.
 /// </summary>
-public static class ChunkTemplateLibrary
+public sealed class ChunkTemplateLibrary
 {
     /// <summary>First part of every chunk load path.</summary>
     public const string LOAD_PATH_ROOT = "Chunks";
@@ -23,76 +22,85 @@ public static class ChunkTemplateLibrary
     /// <summary>Folder under the content root that holds the chunk pictures.</summary>
     public const string CONTENT_FOLDER = "chunks";
 
-    private static readonly ConditionalWeakTable<World, Library> Libraries = new();
+    private static readonly ConditionalWeakTable<World, ChunkTemplateLibrary> Libraries = new();
 
-    private static World World => GameWorld.Current;
+    private readonly World world;
+    private readonly Dictionary<string, ChunkTemplate> templates = new(StringComparer.OrdinalIgnoreCase);
+    private readonly HashSet<string> fromPictureFiles = new(StringComparer.OrdinalIgnoreCase);
+    private readonly HashSet<string> unreadable = new(StringComparer.OrdinalIgnoreCase);
+    private ChunkTemplateBuilder builder = new();
+    private int contentVersion;
 
-    private static Library Of => LibraryOf(World);
+    private ChunkTemplateLibrary(World world)
+    {
+        this.world = world;
+        contentVersion = world.Resources.Version;
+    }
 
-    private static Dictionary<string, ChunkTemplate> Templates => Of.Templates;
-
-    private static HashSet<string> FromPictureFiles => Of.FromPictureFiles;
-
-    private static HashSet<string> Unreadable => Of.Unreadable;
+    /// <summary>The library of <paramref name="world"/>.</summary>
+    public static ChunkTemplateLibrary Of(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return Libraries.GetValue(world, static w => new ChunkTemplateLibrary(w));
+    }
 
     /// <summary>Builds the node trees of picture chunks; every instance made after it is replaced uses the new one.</summary>
-    public static ChunkTemplateBuilder Builder
+    public ChunkTemplateBuilder Builder
     {
-        get => Of.Builder;
+        get => builder;
         set
         {
             ArgumentNullException.ThrowIfNull(value);
-            Of.Builder = value;
+            builder = value;
         }
     }
 
     /// <summary>The template at <paramref name="loadPath"/>, reading its picture when needed; null when there is none or it does not read.</summary>
-    public static ChunkTemplate? Load(string? loadPath)
+    public ChunkTemplate? Load(string? loadPath)
     {
         if (string.IsNullOrWhiteSpace(loadPath)) return null;
-        var library = Of;
-        if (library.ContentVersion != World.Resources.Version)
+        if (contentVersion != world.Resources.Version)
         {
-            library.ContentVersion = World.Resources.Version;
+            contentVersion = world.Resources.Version;
             ForgetPictureFiles();
         }
         var key = Normalize(loadPath);
-        if (Templates.TryGetValue(key, out var known)) return known;
-        if (Unreadable.Contains(key)) return null;
+        if (templates.TryGetValue(key, out var known)) return known;
+        if (unreadable.Contains(key)) return null;
         var contentPath = ContentPathOf(key);
         if (contentPath is null) return null;
-        var text = World.Resources.LoadText(contentPath);
+        var text = world.Resources.LoadText(contentPath);
         if (text is null) return null;
-        var source = World.Resources.ResolveContentPath(contentPath) ?? contentPath;
+        var source = world.Resources.ResolveContentPath(contentPath) ?? contentPath;
         var picture = ChunkPicture.TryParse(text, source, out var error);
         if (picture is null)
         {
-            Unreadable.Add(key);
+            unreadable.Add(key);
             Log.Error($"Chunk picture not loaded: {error!.Message}");
             return null;
         }
         var template = RegisterPicture(key, picture);
-        FromPictureFiles.Add(key);
+        fromPictureFiles.Add(key);
         return template;
     }
 
     /// <summary>Registers a template built from a picture under <paramref name="loadPath"/>, replacing any before it.</summary>
-    public static ChunkTemplate RegisterPicture(string loadPath, ChunkPicture picture)
+    public ChunkTemplate RegisterPicture(string loadPath, ChunkPicture picture)
     {
         ArgumentNullException.ThrowIfNull(picture);
-        var template = new Template(Normalize(loadPath), (world, parent) => LibraryOf(world).Builder.Build(picture, world, parent));
+        var template = new Template(Normalize(loadPath), (into, parent) => Of(into).Builder.Build(picture, into, parent));
         return Register(new ChunkTemplate(template, picture.Group, picture.Type, picture.Complexity, picture));
     }
 
     /// <summary>Registers a chunk template made in code, replacing any before it at its path.</summary>
-    public static ChunkTemplate Register(ChunkTemplate template)
+    public ChunkTemplate Register(ChunkTemplate template)
     {
         ArgumentNullException.ThrowIfNull(template);
         var key = Normalize(template.Path);
-        World.Resources.RegisterTemplate(template.Template);
-        Templates[key] = template;
-        FromPictureFiles.Remove(key);
-        Unreadable.Remove(key);
+        world.Resources.RegisterTemplate(template.Template);
+        templates[key] = template;
+        fromPictureFiles.Remove(key);
+        unreadable.Remove(key);
         return template;
     }
 
@@ -101,7 +109,7 @@ public static class ChunkTemplateLibrary
     /// chunk can be instantiated by path through <see cref="Resources"/>. Returns the templates
     /// in path order; <paramref name="problems"/> gets one "file:line: problem" per picture that does not read.
     /// </summary>
-    public static List<ChunkTemplate> LoadAll(out List<string> problems)
+    public List<ChunkTemplate> LoadAll(out List<string> problems)
     {
         problems = new List<string>();
         var templates = new List<ChunkTemplate>();
@@ -114,8 +122,8 @@ public static class ChunkTemplateLibrary
                 templates.Add(template);
                 continue;
             }
-            var source = World.Resources.ResolveContentPath(contentPath) ?? contentPath;
-            var text = World.Resources.LoadText(contentPath);
+            var source = world.Resources.ResolveContentPath(contentPath) ?? contentPath;
+            var text = world.Resources.LoadText(contentPath);
             if (text is null) problems.Add($"{source}: cannot be read");
             else if (ChunkPicture.TryParse(text, source, out var error) is null) problems.Add(error!.Message);
         }
@@ -123,8 +131,8 @@ public static class ChunkTemplateLibrary
     }
 
     /// <summary>Content paths of every picture file under the chunks folder, sorted.</summary>
-    public static List<string> ListPictureFiles() =>
-        World.Resources.ListContent(CONTENT_FOLDER, "*" + ChunkPicture.FILE_EXTENSION, isRecursive: true);
+    public List<string> ListPictureFiles() =>
+        world.Resources.ListContent(CONTENT_FOLDER, "*" + ChunkPicture.FILE_EXTENSION, isRecursive: true);
 
     /// <summary>"chunks/Fruits/Apple.chunk" gives "Chunks/Fruits/Apple"; null for a path outside the chunks folder.</summary>
     public static string? LoadPathOf(string contentPath)
@@ -147,44 +155,29 @@ public static class ChunkTemplateLibrary
     }
 
     /// <summary>Forgets every template and failure; for tests.</summary>
-    internal static void Clear()
+    internal void Clear()
     {
-        foreach (var key in Templates.Keys.ToList()) World.Resources.UnregisterTemplate(key);
-        Templates.Clear();
-        FromPictureFiles.Clear();
-        Unreadable.Clear();
-        Of.Builder = new ChunkTemplateBuilder();
-        Of.ContentVersion = World.Resources.Version;
+        foreach (var key in templates.Keys.ToList()) world.Resources.UnregisterTemplate(key);
+        templates.Clear();
+        fromPictureFiles.Clear();
+        unreadable.Clear();
+        builder = new ChunkTemplateBuilder();
+        contentVersion = world.Resources.Version;
     }
 
-    private static void ForgetPictureFiles()
+    private void ForgetPictureFiles()
     {
-        foreach (var key in FromPictureFiles.ToList()) Forget(key);
-        Unreadable.Clear();
+        foreach (var key in fromPictureFiles.ToList()) Forget(key);
+        unreadable.Clear();
     }
 
-    private static void Forget(string key)
+    private void Forget(string key)
     {
-        Templates.Remove(key);
-        FromPictureFiles.Remove(key);
-        World.Resources.UnregisterTemplate(key);
+        templates.Remove(key);
+        fromPictureFiles.Remove(key);
+        world.Resources.UnregisterTemplate(key);
     }
-
-    private static Library LibraryOf(World world) => Libraries.GetValue(world, static w => new Library(w.Resources.Version));
 
     private static string Normalize(string path) => path.Trim().Replace('\\', '/').Trim('/');
 
-    /// <summary>One world's chunk templates, the ones read from picture files, and the pictures that did not read.</summary>
-    private sealed class Library(int contentVersion)
-    {
-        public Dictionary<string, ChunkTemplate> Templates { get; } = new(StringComparer.OrdinalIgnoreCase);
-
-        public HashSet<string> FromPictureFiles { get; } = new(StringComparer.OrdinalIgnoreCase);
-
-        public HashSet<string> Unreadable { get; } = new(StringComparer.OrdinalIgnoreCase);
-
-        public ChunkTemplateBuilder Builder { get; set; } = new();
-
-        public int ContentVersion { get; set; } = contentVersion;
-    }
 }

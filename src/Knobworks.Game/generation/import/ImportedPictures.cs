@@ -199,7 +199,7 @@ public sealed partial class ImportedPictures : IEngineSystem
 
     private void Register(string loadPath, ChunkPicture picture)
     {
-        ChunkTemplateLibrary.RegisterPicture(loadPath, picture);
+        ChunkTemplateLibrary.Of(world).RegisterPicture(loadPath, picture);
         if (!loadPaths.Contains(loadPath, StringComparer.OrdinalIgnoreCase)) loadPaths.Add(loadPath);
     }
 

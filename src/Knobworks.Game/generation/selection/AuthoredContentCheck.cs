@@ -28,7 +28,7 @@ public static class AuthoredContentCheck
         string? firstProblem = null;
         foreach (var path in paths)
         {
-            if (ChunkTemplateLibrary.Load(path) is not null) return null;
+            if (ChunkTemplateLibrary.Of(world).Load(path) is not null) return null;
             firstProblem ??= PictureProblem(world, path);
         }
         return $"None of the {paths.Count} chunk pictures named in '{GeneratorFile(world)}' can be used; the first: {firstProblem}";

@@ -1,4 +1,4 @@
-using Knobworks.Game.Foundation;
+using Knobworks.Engine.Core;
 using Knobworks.Engine.Tweening;
 
 namespace Knobworks.Game.Generation.Selection;
@@ -20,12 +20,12 @@ public sealed partial class Generator
         /// <summary>The level number at which the count reaches the end of the curve.</summary>
         public int maxLevelNumber;
 
-        public readonly int CountByLevelNumber(int startLevelNumber, int levelNumber) =>
-            CountByLevelNumber(startLevelNumber, levelNumber, minChunksCount, maxChunksCount);
+        public readonly int CountByLevelNumber(RandomSource random, int startLevelNumber, int levelNumber) =>
+            CountByLevelNumber(random, startLevelNumber, levelNumber, minChunksCount, maxChunksCount);
 
-        public readonly int CountByLevelNumber(int startLevelNumber, int levelNumber, int minChunks, int maxChunks)
+        public readonly int CountByLevelNumber(RandomSource random, int startLevelNumber, int levelNumber, int minChunks, int maxChunks)
         {
-            if (isRandomChunksCount) return GameWorld.Current.Random.Range(minChunks, maxChunks + 1);
+            if (isRandomChunksCount) return random.Range(minChunks, maxChunks + 1);
             var t = startLevelNumber == maxLevelNumber
                 ? 0f
                 : Math.Clamp((levelNumber - startLevelNumber) / (float)(maxLevelNumber - startLevelNumber), 0f, 1f);

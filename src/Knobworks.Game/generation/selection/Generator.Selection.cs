@@ -106,8 +106,8 @@ public sealed partial class Generator
         FillPregeneratedChunks();
         var startLevelNumber = currentPregeneratedChunks!.Count + 1;
         return isChunksCountOverridden
-            ? chunksCountInfo.CountByLevelNumber(startLevelNumber, levelNumber, minChunksCount, maxChunksCount)
-            : chunksCountInfo.CountByLevelNumber(startLevelNumber, levelNumber);
+            ? chunksCountInfo.CountByLevelNumber(World.Random, startLevelNumber, levelNumber, minChunksCount, maxChunksCount)
+            : chunksCountInfo.CountByLevelNumber(World.Random, startLevelNumber, levelNumber);
     }
 
     /// <summary>The group whose turn level <paramref name="levelNumber"/> is; null when no sequence is authored.</summary>
@@ -131,7 +131,7 @@ public sealed partial class Generator
                 return path;
             }
         }
-        return bonusChunkPaths.RandomValue() ?? "";
+        return bonusChunkPaths.RandomValue(World.Random) ?? "";
     }
 
     private List<string> RandomLevel(int levelNumber)
@@ -155,7 +155,7 @@ public sealed partial class Generator
 
         for (var i = 0; i < count && pool.Count > 0; i++)
         {
-            var path = pool.RandomValue()!;
+            var path = pool.RandomValue(World.Random)!;
             result.Add(path);
             pool.Remove(path);
         }
@@ -195,7 +195,7 @@ public sealed partial class Generator
         }
     }
 
-    private static string? RandomChunkOfGroup(List<ChunkPathsByGroup> groups, ChunkGroup group)
+    private string? RandomChunkOfGroup(List<ChunkPathsByGroup> groups, ChunkGroup group)
     {
         var paths = groups.Find(g => g.chunkGroup == group)?.paths;
         if (paths.IsNullOrEmpty())
@@ -203,7 +203,7 @@ public sealed partial class Generator
             Log.Warning($"Generator: no start or end chunk is authored for group {group}.");
             return null;
         }
-        return RemovePrePathFromPath(paths.RandomValue());
+        return RemovePrePathFromPath(paths.RandomValue(World.Random));
     }
 
     /// <summary>
@@ -229,7 +229,7 @@ public sealed partial class Generator
         foreach (var position in missing)
         {
             var missingPath = paths[position];
-            var replacement = RemovePrePathFromPath(fallback.RandomValue());
+            var replacement = RemovePrePathFromPath(fallback.RandomValue(World.Random));
             Log.Warning($"Generator: chunk '{missingPath}' did not load; '{replacement}' takes its place.");
             // Paths sit in the text as JSON strings; matching the quotes keeps a path that merely starts the same untouched.
             text = text.Replace(Quoted(missingPath), Quoted(replacement), StringComparison.Ordinal);

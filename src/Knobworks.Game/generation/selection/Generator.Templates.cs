@@ -14,7 +14,7 @@ public sealed partial class Generator
     }
 
     /// <summary>The template at a load path (an asset path is accepted too); null when there is none.</summary>
-    public ChunkTemplate? TemplateByPath(string? path) => ChunkTemplateLibrary.Load(RemovePrePathFromPath(path));
+    public ChunkTemplate? TemplateByPath(string? path) => ChunkTemplateLibrary.Of(World).Load(RemovePrePathFromPath(path));
 
     /// <summary>The load path of an asset path: every "Assets/Resources/" and every template extension removed.</summary>
     public static string RemovePrePathFromPath(string? path) =>

@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Knobworks.Engine.Core;
 using Knobworks.Engine.Logging;
 using Knobworks.Engine.Storage;
 using Knobworks.Game.Foundation;
@@ -11,7 +12,7 @@ namespace Knobworks.Game.Generation.Selection;
 /// there is one, a bonus level when one is due, otherwise a random pick from the group whose
 /// turn it is, minus recently used chunks, remembered so a replay shows the same chunks.
 /// Authored as the settings asset "settings/Generator.json"; what it remembers lives in the
-/// store of the world <see cref="GameWorld"/> binds.
+/// store of its world (given by <see cref="Initialize"/>), and its chunks come from that world's library.
 /// </summary>
 public sealed partial class Generator
 {
@@ -99,11 +100,22 @@ public sealed partial class Generator
     [JsonIgnore]
     public int PregeneratedLevelsCount => pregeneratedChunksPaths.Count;
 
-    private static SettingsStore Store => GameWorld.Current.Store;
-
-    /// <summary>Resets what one run builds: the count override, the pregenerated levels, the filtered catalogue and the bonus levels in force.</summary>
-    public void Initialize()
+    /// <summary>The world whose store, random source and chunk library the generator uses (set by <see cref="Initialize"/>).</summary>
+    [JsonIgnore]
+    public World World
     {
+        get => world ?? throw new InvalidOperationException("The generator has no world yet: call Initialize(world) (or set World) before asking it for levels.");
+        set => world = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    private World? world;
+
+    private SettingsStore Store => World.Store;
+
+    /// <summary>Resets what one run builds in <paramref name="world"/>: the count override, the pregenerated levels, the filtered catalogue and the bonus levels in force.</summary>
+    public void Initialize(World world)
+    {
+        World = world;
         isChunksCountOverridden = false;
         currentPregeneratedChunks = null;
         currentChunkPathsByGroups = null;

@@ -31,14 +31,18 @@ public sealed class DragController : Component, IBeginDragHandler, IDragHandler,
     public float yDistance;
     public Vec3 lastMousePosition;
 
+    private static readonly WorldEvent<Action<Vec2>> OnDragBeginPerWorld = new();
+    private static readonly WorldEvent<Action> OnDragEndPerWorld = new();
+    private static readonly WorldEvent<Action<Vec2, Vec2>> OnProcessDragPerWorld = new();
+
     /// <summary>Raised when a drag starts, with the screen-normalised pointer position.</summary>
-    public static event Action<Vec2>? OnDragBegin;
+    public static event Action<Vec2>? OnDragBegin { add => OnDragBeginPerWorld.Add(value); remove => OnDragBeginPerWorld.Remove(value); }
 
     /// <summary>Raised when a drag ends.</summary>
-    public static event Action? OnDragEnd;
+    public static event Action? OnDragEnd { add => OnDragEndPerWorld.Add(value); remove => OnDragEndPerWorld.Remove(value); }
 
     /// <summary>One drag step: screen-normalised position and the step's delta.</summary>
-    public static event Action<Vec2, Vec2>? OnProcessDrag;
+    public static event Action<Vec2, Vec2>? OnProcessDrag { add => OnProcessDragPerWorld.Add(value); remove => OnProcessDragPerWorld.Remove(value); }
 
     private static readonly ConditionalWeakTable<World, StrongBox<bool>> UnderFingerDrag = new();
 
@@ -68,12 +72,12 @@ public sealed class DragController : Component, IBeginDragHandler, IDragHandler,
         if (IsUnderFingerDragIn(World)) GetDeltaPosition(new Vec3(pixels, 0f));
 
         var position = ToPoint(pixels);
-        OnDragBegin?.Invoke(position);
+        OnDragBeginPerWorld.In(World)?.Invoke(position);
 
-        if (OnProcessDrag is null) return;
+        if (OnProcessDragPerWorld.In(World) is not { } process) return;
         var delta = eventData.Delta;
         var opening = delta.LengthSquared() > 0f ? Vec2.Normalize(delta) * defaultZOffset : Vec2.Zero;
-        OnProcessDrag.Invoke(position, opening);
+        process.Invoke(position, opening);
     }
 
     public void OnDrag(PointerEventData eventData)
@@ -83,10 +87,10 @@ public sealed class DragController : Component, IBeginDragHandler, IDragHandler,
         if (delta.Length() <= minDragForActive) return;
         delta *= sensor;
         if (IsUnderFingerDragIn(World)) delta = GetDeltaPosition(new Vec3(eventData.Position, 0f));
-        OnProcessDrag?.Invoke(ToPoint(eventData.Position), delta);
+        OnProcessDragPerWorld.In(World)?.Invoke(ToPoint(eventData.Position), delta);
     }
 
-    public void OnEndDrag(PointerEventData eventData) => OnDragEnd?.Invoke();
+    public void OnEndDrag(PointerEventData eventData) => OnDragEndPerWorld.In(World)?.Invoke();
 
     /// <summary>
     /// How far, in x and z, the point under the finger has moved on the plane

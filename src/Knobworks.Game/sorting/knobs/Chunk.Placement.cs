@@ -24,7 +24,7 @@ public sealed partial class Chunk
         TakeTopKnobOfItsBank(sequenceIndex);
         var knob = entry.knob;
         var target = entry.location;
-        knob.FlyIntoPicture(levelParent, target, MoveKnobSettings.Current, onAbovePlace: () => ReturnNumberElement(sequenceIndex), onLanded: callback);
+        knob.FlyIntoPicture(levelParent, target, MoveKnobSettings.Required(World), onAbovePlace: () => ReturnNumberElement(sequenceIndex), onLanded: callback);
     }
 
     /// <summary>

@@ -65,7 +65,7 @@ public sealed partial class Knob : Component
     /// <summary>Plays the landing puff once, tinted in the brick's own colour.</summary>
     public void PlayEffectOnPlace()
     {
-        var handler = placeKnobEffectGenerateInfo?.CreateAndPlayEffectNonLooping();
+        var handler = placeKnobEffectGenerateInfo?.CreateAndPlayEffectNonLooping(World);
         if (handler is null) return;
         var color = Color;
         foreach (var system in handler.ParticleSystems)

@@ -22,7 +22,4 @@ public sealed class MoveKnobSettings : SettingsAssetSingleton<MoveKnobSettings>
     [JsonIgnore] public AnimationInfo MoveKnobAnimationInfo => moveKnobAnimationInfo;
 
     [JsonIgnore] public AnimationInfo FinalMoveKnobAnimationInfo => finalMoveKnobAnimationInfo;
-
-    /// <summary>The settings of the bound world; a missing or broken file is an error naming it.</summary>
-    public static MoveKnobSettings Current => Required(GameWorld.Current);
 }

@@ -74,11 +74,14 @@ public sealed class MoveBankToTableLevelState : BaseLevelState
     private Quat capFlightStartRotation;
     private Vec3 capFlightAway;
 
+    private static readonly WorldEvent<Action> OnAllFallenPerWorld = new();
+    private static readonly WorldEvent<Action> OnLayerPouredPerWorld = new();
+
     /// <summary>Every knob has come down onto the table, or the time limit has passed.</summary>
-    public static event Action? OnAllFallen;
+    public static event Action? OnAllFallen { add => OnAllFallenPerWorld.Add(value); remove => OnAllFallenPerWorld.Remove(value); }
 
     /// <summary>A layer of knobs has left the start bank and falls onto the table.</summary>
-    public static event Action? OnLayerPoured;
+    public static event Action? OnLayerPoured { add => OnLayerPouredPerWorld.Add(value); remove => OnLayerPouredPerWorld.Remove(value); }
 
     public override void Initialize(LevelData levelData)
     {
@@ -121,7 +124,7 @@ public sealed class MoveBankToTableLevelState : BaseLevelState
         currentStateTime += deltaTime;
         if (IsAnyKnobHigh() && currentStateTime < maxTimeForState) return;
         isAllFallenRaised = true;
-        OnAllFallen?.Invoke();
+        OnAllFallenPerWorld.In(World)?.Invoke();
         Finish();
     }
 
@@ -185,7 +188,7 @@ public sealed class MoveBankToTableLevelState : BaseLevelState
         {
             // Without its body the bank cannot tip: everything comes out where it is.
             while (startBank!.PourTopLayer(LevelParent())) { }
-            OnLayerPoured?.Invoke();
+            OnLayerPouredPerWorld.In(World)?.Invoke();
             return;
         }
         var up = Vec3.Transform(Vec3.UnitY, bankRigidbody.Rotation);
@@ -194,7 +197,7 @@ public sealed class MoveBankToTableLevelState : BaseLevelState
         sinceLayerPoured += deltaTime;
         if (sinceLayerPoured < layerInterval) return;
         sinceLayerPoured = 0f;
-        if (startBank!.PourTopLayer(LevelParent())) OnLayerPoured?.Invoke();
+        if (startBank!.PourTopLayer(LevelParent())) OnLayerPouredPerWorld.In(World)?.Invoke();
     }
 
     private bool IsHoldingKnobs() => startBank.IsAlive() && startBank.HeldLayerCount > 0;

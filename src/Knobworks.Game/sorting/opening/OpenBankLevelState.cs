@@ -56,11 +56,14 @@ public sealed class OpenBankLevelState : BaseLevelState
     /// </summary>
     public Vec2 OpenDirection { get; private set; } = Vec2.UnitX;
 
+    private static readonly WorldEvent<Action> OnBankOpenedPerWorld = new();
+    private static readonly WorldEvent<Action<float>> OnBankDragPerWorld = new();
+
     /// <summary>The drag has opened the bank far enough.</summary>
-    public static event Action? OnBankOpened;
+    public static event Action? OnBankOpened { add => OnBankOpenedPerWorld.Add(value); remove => OnBankOpenedPerWorld.Remove(value); }
 
     /// <summary>After every accepted drag step, with the open factor after it.</summary>
-    public static event Action<float>? OnBankDrag;
+    public static event Action<float>? OnBankDrag { add => OnBankDragPerWorld.Add(value); remove => OnBankDragPerWorld.Remove(value); }
 
     public override void Initialize(LevelData levelData)
     {
@@ -149,7 +152,7 @@ public sealed class OpenBankLevelState : BaseLevelState
 
     private void DragController_OnDragBegin(Vec2 position)
     {
-        if (GameWorld.IsIn(World)) BeginDrag();
+        BeginDrag();
     }
 
     private void BeginDrag()
@@ -160,7 +163,7 @@ public sealed class OpenBankLevelState : BaseLevelState
 
     private void DragController_OnProcessDrag(Vec2 position, Vec2 delta)
     {
-        if (!isInitialized || !GameWorld.IsIn(World)) return;
+        if (!isInitialized) return;
         PullLid(delta);
     }
 
@@ -181,7 +184,7 @@ public sealed class OpenBankLevelState : BaseLevelState
             {
                 isBankOpenedRaised = true;
                 if (dragOffset.LengthSquared() > 0f) OpenDirection = Vec2.Normalize(dragOffset);
-                OnBankOpened?.Invoke();
+                OnBankOpenedPerWorld.In(World)?.Invoke();
                 Finish();
             }
         }
@@ -190,7 +193,7 @@ public sealed class OpenBankLevelState : BaseLevelState
             factor = 0f;
         }
         currentOpenCapFactor = factor;
-        OnBankDrag?.Invoke(factor);
+        OnBankDragPerWorld.In(World)?.Invoke(factor);
 
         if (!capVisualTransform.IsAlive()) return;
         capVisualTransform.Position = capStartPosition + new Vec3(0f, maxCapOffset * factor, 0f);

@@ -16,8 +16,10 @@ public sealed class TapToStartBankLevelState : BaseLevelState
     /// <summary>The closed bank the knobs are packed into.</summary>
     public StartBank? startBank;
 
+    private static readonly WorldEvent<Action> OnTapPerWorld = new();
+
     /// <summary>A tap on the tap surface while this phase is current.</summary>
-    public static event Action? OnTap;
+    public static event Action? OnTap { add => OnTapPerWorld.Add(value); remove => OnTapPerWorld.Remove(value); }
 
     public override void Initialize(LevelData levelData)
     {
@@ -78,9 +80,7 @@ public sealed class TapToStartBankLevelState : BaseLevelState
 
     private void TapController_OnClick()
     {
-        // The tap controller's event is static: a tap in another world is not this phase's.
-        if (!GameWorld.IsIn(World)) return;
-        OnTap?.Invoke();
+        OnTapPerWorld.In(World)?.Invoke();
         Finish();
     }
 }

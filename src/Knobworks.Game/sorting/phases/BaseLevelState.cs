@@ -31,15 +31,19 @@ public class BaseLevelState : Component, IViewContent
     protected bool isInitialized;
     protected LevelData? currentLevelData;
 
-    public static event Action<LevelState>? OnNeedTutorialStart;
+    private static readonly WorldEvent<Action<LevelState>> OnNeedTutorialStartPerWorld = new();
+    private static readonly WorldEvent<Action<LevelState>> OnNeedTutorialEndPerWorld = new();
+    private static readonly WorldEvent<Action<LevelState, int>> OnNeedTutorialStepStartPerWorld = new();
 
-    public static event Action<LevelState>? OnNeedTutorialEnd;
+    public static event Action<LevelState>? OnNeedTutorialStart { add => OnNeedTutorialStartPerWorld.Add(value); remove => OnNeedTutorialStartPerWorld.Remove(value); }
+
+    public static event Action<LevelState>? OnNeedTutorialEnd { add => OnNeedTutorialEndPerWorld.Add(value); remove => OnNeedTutorialEndPerWorld.Remove(value); }
 
     /// <summary>This phase is over: the level that owns it moves on. Raised with the phase itself.</summary>
     public event Action<BaseLevelState>? Finished;
 
     /// <summary>A later hint of a phase (its step, from 1) is needed; the first one comes through <see cref="OnNeedTutorialStart"/>.</summary>
-    public static event Action<LevelState, int>? OnNeedTutorialStepStart;
+    public static event Action<LevelState, int>? OnNeedTutorialStepStart { add => OnNeedTutorialStepStartPerWorld.Add(value); remove => OnNeedTutorialStepStartPerWorld.Remove(value); }
 
     public LevelState LevelState => levelState;
 
@@ -100,8 +104,8 @@ public class BaseLevelState : Component, IViewContent
     protected void TutorialStarted(int step)
     {
         if (!IsTutorialLevelFor(step)) return;
-        if (step == 0) OnNeedTutorialStart?.Invoke(levelState);
-        else OnNeedTutorialStepStart?.Invoke(levelState, step);
+        if (step == 0) OnNeedTutorialStartPerWorld.In(World)?.Invoke(levelState);
+        else OnNeedTutorialStepStartPerWorld.In(World)?.Invoke(levelState, step);
         isTutorialEnded = false;
     }
 
@@ -109,7 +113,7 @@ public class BaseLevelState : Component, IViewContent
     protected void TutorialEnded()
     {
         if (isTutorialEnded) return;
-        OnNeedTutorialEnd?.Invoke(levelState);
+        OnNeedTutorialEndPerWorld.In(World)?.Invoke(levelState);
         isTutorialEnded = true;
     }
 }

@@ -49,7 +49,7 @@ public sealed partial class VacuumSortingLevelState
                 info.Setup(bank.Node.TweenPosition(positions[i], info.duration), this).OnComplete(() =>
                 {
                     bank.UnFreeze();
-                    if (isLast) OnBanksCreated?.Invoke(new List<SortingBank>(currentBanks));
+                    if (isLast) OnBanksCreatedPerWorld.In(World)?.Invoke(new List<SortingBank>(currentBanks));
                 });
             }
             if (!isLast) yield return new WaitForSeconds(delayBetweenShowBanks);
@@ -75,12 +75,12 @@ public sealed partial class VacuumSortingLevelState
         var isAllFull = currentLevelData is { } data && data.existedBanks.All(IsFull);
         if (percent != 100)
         {
-            OnKnobsPercentChanged?.Invoke(slot, percent);
+            OnKnobsPercentChangedPerWorld.In(World)?.Invoke(slot, percent);
             return;
         }
 
         hasBankFilled = true;
-        OnBankHiding?.Invoke(slot);
+        OnBankHidingPerWorld.In(World)?.Invoke(slot);
         leavingBanks.Add(bank);
         Action? completion = null;
         if (isAllFull)
@@ -112,7 +112,7 @@ public sealed partial class VacuumSortingLevelState
         var info = showBankAnimationInfo;
         info.Setup(bank.Node.TweenPositionZ(slotZ, info.duration), this).OnComplete(() =>
         {
-            OnNewBankArrived?.Invoke(bank, slot);
+            OnNewBankArrivedPerWorld.In(World)?.Invoke(bank, slot);
             // Filled while it waited (a direct fill): it leaves again at once instead of standing there full.
             if (IsFull(bank)) Bank_OnKnobInBank(bank, bank.KnobsCount);
         });
@@ -132,7 +132,7 @@ public sealed partial class VacuumSortingLevelState
     {
         if (isAllKnobsCollectedRaised) return;
         isAllKnobsCollectedRaised = true;
-        OnAllKnobsCollected?.Invoke();
+        OnAllKnobsCollectedPerWorld.In(World)?.Invoke();
         Finish();
     }
 }

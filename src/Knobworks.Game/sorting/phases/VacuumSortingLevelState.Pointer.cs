@@ -74,7 +74,7 @@ public sealed partial class VacuumSortingLevelState
     {
         if (!isInitialized) return;
         if (vacuum.IsAlive()) vacuum.StartMoveVacuum();
-        OnSortingStarted?.Invoke();
+        OnSortingStartedPerWorld.In(World)?.Invoke();
     }
 
     private void DragEnd()

@@ -7,5 +7,5 @@ namespace Knobworks.Game.Sorting.Phases;
 public sealed partial class VacuumSortingLevelState
 {
     /// <summary>Tells the listeners that a release was refused; <paramref name="nearestWrongBank"/> as <see cref="OnReleaseRefused"/> describes it.</summary>
-    internal static void RaiseReleaseRefused(SortingBank? nearestWrongBank) => OnReleaseRefused?.Invoke(nearestWrongBank);
+    internal static void RaiseReleaseRefused(SortingBank? nearestWrongBank) => OnReleaseRefusedPerWorld.Handlers?.Invoke(nearestWrongBank);
 }

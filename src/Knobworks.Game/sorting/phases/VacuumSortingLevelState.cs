@@ -59,29 +59,38 @@ public sealed partial class VacuumSortingLevelState : BaseLevelState
     private List<SortingBank> currentBanks = new();
     private List<SortingBank> remainingBanks = new();
 
+    private static readonly WorldEvent<Action<IReadOnlyList<SortingBank>>> OnBanksCreatedPerWorld = new();
+    private static readonly WorldEvent<Action<int>> OnBankHidingPerWorld = new();
+    private static readonly WorldEvent<Action<SortingBank, int>> OnNewBankArrivedPerWorld = new();
+    private static readonly WorldEvent<Action> OnAllKnobsCollectedPerWorld = new();
+    private static readonly WorldEvent<Action<int, int>> OnKnobsPercentChangedPerWorld = new();
+    private static readonly WorldEvent<Action<int>> OnCurrentBankChangedPerWorld = new();
+    private static readonly WorldEvent<Action> OnSortingStartedPerWorld = new();
+    private static readonly WorldEvent<Action<SortingBank?>> OnReleaseRefusedPerWorld = new();
+
     /// <summary>The banks of the slots, in slot order, once the last of them has slid into place.</summary>
-    public static event Action<IReadOnlyList<SortingBank>>? OnBanksCreated;
+    public static event Action<IReadOnlyList<SortingBank>>? OnBanksCreated { add => OnBanksCreatedPerWorld.Add(value); remove => OnBanksCreatedPerWorld.Remove(value); }
 
     /// <summary>A bank has become full and starts to leave its slot.</summary>
-    public static event Action<int>? OnBankHiding;
+    public static event Action<int>? OnBankHiding { add => OnBankHidingPerWorld.Add(value); remove => OnBankHidingPerWorld.Remove(value); }
 
     /// <summary>A waiting bank has slid into the slot a full bank left.</summary>
-    public static event Action<SortingBank, int>? OnNewBankArrived;
+    public static event Action<SortingBank, int>? OnNewBankArrived { add => OnNewBankArrivedPerWorld.Add(value); remove => OnNewBankArrivedPerWorld.Remove(value); }
 
     /// <summary>Every bank of the level is full and the last one has left.</summary>
-    public static event Action? OnAllKnobsCollected;
+    public static event Action? OnAllKnobsCollected { add => OnAllKnobsCollectedPerWorld.Add(value); remove => OnAllKnobsCollectedPerWorld.Remove(value); }
 
     /// <summary>A bank that is not full yet received a knob: its slot and how full it is, 0..99.</summary>
-    public static event Action<int, int>? OnKnobsPercentChanged;
+    public static event Action<int, int>? OnKnobsPercentChanged { add => OnKnobsPercentChangedPerWorld.Add(value); remove => OnKnobsPercentChangedPerWorld.Remove(value); }
 
     /// <summary>The current colour was (re)chosen: its slot, or −1 for none.</summary>
-    public static event Action<int>? OnCurrentBankChanged;
+    public static event Action<int>? OnCurrentBankChanged { add => OnCurrentBankChangedPerWorld.Add(value); remove => OnCurrentBankChangedPerWorld.Remove(value); }
 
     /// <summary>The finger went down while sorting.</summary>
-    public static event Action? OnSortingStarted;
+    public static event Action? OnSortingStarted { add => OnSortingStartedPerWorld.Add(value); remove => OnSortingStartedPerWorld.Remove(value); }
 
     /// <summary>Raised when the finger lifts and the load stays in the cup; the bank is the nearest one when it is the wrong colour, otherwise null.</summary>
-    public static event Action<SortingBank?>? OnReleaseRefused;
+    public static event Action<SortingBank?>? OnReleaseRefused { add => OnReleaseRefusedPerWorld.Add(value); remove => OnReleaseRefusedPerWorld.Remove(value); }
 
     /// <summary>The bank of each slot.</summary>
     public IReadOnlyList<SortingBank> CurrentBanks => currentBanks;
@@ -203,7 +212,7 @@ public sealed partial class VacuumSortingLevelState : BaseLevelState
             }
             currentSortingBank = bank;
         }
-        OnCurrentBankChanged?.Invoke(slot);
+        OnCurrentBankChangedPerWorld.In(World)?.Invoke(slot);
     }
 
     private void ShowVacuum(Vacuum? shown)

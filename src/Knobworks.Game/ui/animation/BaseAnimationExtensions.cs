@@ -1,5 +1,4 @@
 using Knobworks.Engine.Core;
-using Knobworks.Game.Foundation;
 
 namespace Knobworks.Game.UI.Animation;
 
@@ -20,22 +19,20 @@ public static class BaseAnimationExtensions
 
     /// <summary>
     /// Hides every entry and returns the longest hide time (0 when immediately). When given,
-    /// <paramref name="callback"/> runs after that time, from a sequence whose id is the list.
+    /// <paramref name="callback"/> runs after that time, from a sequence of <paramref name="world"/>
+    /// (the owner's) whose id is the list.
     /// </summary>
-    public static float Hide(this IReadOnlyList<BaseAnimation?> animations, bool isImmediately, Action? callback)
+    public static float Hide(this IReadOnlyList<BaseAnimation?> animations, World world, bool isImmediately, Action? callback)
     {
         var interval = 0f;
-        World? world = null;
         for (var i = 0; i < animations.Count; i++)
         {
             var animation = animations[i];
             if (animation is null || !animation.IsAlive()) continue;
-            world ??= animation.World;
             if (!isImmediately) interval = MathF.Max(interval, animation.HideTime);
             animation.Hide(isImmediately);
         }
-        // The entries' own world; a list of none left alive waits in the bound world.
-        if (callback is not null) (world ?? GameWorld.Current).Tweens.Sequence().AppendInterval(interval).AppendCallback(callback).SetId(animations);
+        if (callback is not null) world.Tweens.Sequence().AppendInterval(interval).AppendCallback(callback).SetId(animations);
         return interval;
     }
 }

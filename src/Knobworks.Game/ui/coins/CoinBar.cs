@@ -147,7 +147,6 @@ public class CoinBar : Component
         if (!IsDestroyed) ShowSavedCount();
     }
 
-    // The event is static and may come from another world, so the bar reads its own world's count.
     private void ProgressManager_OnCoinsCountChanged(int coins)
     {
         if (!IsDestroyed) ShowSavedCount();

@@ -88,7 +88,7 @@ public sealed class BankColorUiElement : Component
     public void Hide()
     {
         SetPercentsCount(100);
-        showHideAnimations.Hide(false, null);
+        showHideAnimations.Hide(World, isImmediately: false, callback: null);
     }
 
     public void SetPercentsCount(int percent)

@@ -88,7 +88,7 @@ public sealed class CollectHoldRing : Component
 
     /// <summary>This world's collect phase while it runs on a big picture, its banks in place; null otherwise.</summary>
     private CollectArtLevelState? PacedCollect() =>
-        !IsDestroyed && GameWorld.IsIn(World) && World.PlayedLevel() is { CurrentLevelState: CollectArtLevelState { IsInitialized: true, IsPaced: true } collect }
+        World.PlayedLevel() is { CurrentLevelState: CollectArtLevelState { IsInitialized: true, IsPaced: true } collect }
         && collect.AreBanksPlaced
             ? collect
             : null;

@@ -23,7 +23,6 @@ public sealed partial class GameUiController
 
     internal void CollectArtLevelState_OnBanksPlaced(List<SortingBank> banks, int banksCountInFirstRow)
     {
-        if (!IsOwnWorld) return;
         if (existedBankColorUiElements is { } buttons)
             foreach (var button in buttons)
                 if (button.IsAlive()) button.Hide();

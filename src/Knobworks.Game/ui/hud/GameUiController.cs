@@ -34,8 +34,10 @@ public sealed partial class GameUiController : Component
     private readonly List<SortingBank?> bankOfButton = new();
     private BankColorUiElement? currentBankColorUiElement;
 
+    private static readonly WorldEvent<Action<int>> OnChooseButtonClickedPerWorld = new();
+
     /// <summary>A colour button was tapped: the slot of its bank.</summary>
-    public static event Action<int>? OnChooseButtonClicked;
+    public static event Action<int>? OnChooseButtonClicked { add => OnChooseButtonClickedPerWorld.Add(value); remove => OnChooseButtonClickedPerWorld.Remove(value); }
 
     /// <summary>The colour buttons, slot by slot, once built.</summary>
     public IReadOnlyList<BankColorUiElement> ColorButtons => existedBankColorUiElements ?? (IReadOnlyList<BankColorUiElement>)Array.Empty<BankColorUiElement>();
@@ -72,11 +74,8 @@ public sealed partial class GameUiController : Component
     /// </summary>
     private void LevelManager_OnLevelCreated(IReadOnlyList<Generation.Chunks.BaseChunk> chunks)
     {
-        if (IsOwnWorld) Clear();
+        Clear();
     }
-
-    /// <summary>The events are static and may come from a level of another world; only this world's count.</summary>
-    private bool IsOwnWorld => !IsDestroyed && GameWorld.IsIn(World);
 
     /// <summary>Removes every colour button and number; the next banks get new ones.</summary>
     public void Clear()
@@ -120,7 +119,6 @@ public sealed partial class GameUiController : Component
 
     internal void VacuumSortingLevelState_OnBanksCreated(IReadOnlyList<SortingBank> sortingBanks)
     {
-        if (!IsOwnWorld) return;
         var banks = sortingBanks.ToList();
         RunWhenCameraOnPlace(() => CreateColorButtons(banks));
     }
@@ -161,12 +159,11 @@ public sealed partial class GameUiController : Component
     private void BankColorUiElement_OnChooseButtonClicked(BankColorUiElement element)
     {
         var index = existedBankColorUiElements?.IndexOf(element) ?? -1;
-        if (index >= 0) OnChooseButtonClicked?.Invoke(index);
+        if (index >= 0) OnChooseButtonClickedPerWorld.In(World)?.Invoke(index);
     }
 
     internal void VacuumSortingLevelState_OnCurrentBankChanged(int index)
     {
-        if (!IsOwnWorld) return;
         currentBankColorUiElement?.SetSelected(false);
         if (index < 0 || existedBankColorUiElements is not { } buttons || index >= buttons.Count) return;
         currentBankColorUiElement = buttons[index];
@@ -175,17 +172,17 @@ public sealed partial class GameUiController : Component
 
     internal void VacuumSortingLevelState_OnKnobsPercentChanged(int index, int percent)
     {
-        if (IsOwnWorld && existedBankColorUiElements is { } buttons && index >= 0 && index < buttons.Count) buttons[index].SetPercentsCount(percent);
+        if (existedBankColorUiElements is { } buttons && index >= 0 && index < buttons.Count) buttons[index].SetPercentsCount(percent);
     }
 
     internal void VacuumSortingLevelState_OnNewBankArrived(SortingBank bank, int index)
     {
-        if (IsOwnWorld) Dress(index, bank);
+        Dress(index, bank);
     }
 
     internal void VacuumSortingLevelState_OnBankHiding(int index)
     {
-        if (IsOwnWorld && existedBankColorUiElements is { } buttons && index >= 0 && index < buttons.Count) buttons[index].Hide();
+        if (existedBankColorUiElements is { } buttons && index >= 0 && index < buttons.Count) buttons[index].Hide();
     }
 
     private Vec3 ButtonPoint(SortingBank bank)
@@ -196,7 +193,7 @@ public sealed partial class GameUiController : Component
 
     private void RunWhenCameraOnPlace(Action step)
     {
-        if (CameraManager.IsCameraOnPlace || !World.TryGetSingleton<CameraManager>(out var cameraManager)) step();
+        if (CameraManager.IsCameraOnPlaceIn(World) || !World.TryGetSingleton<CameraManager>(out var cameraManager)) step();
         else cameraManager.AddCameraCallback(step);
     }
 

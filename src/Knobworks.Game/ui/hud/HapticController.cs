@@ -1,6 +1,5 @@
 using Knobworks.Engine.Scenes;
 using Knobworks.Game.Collect;
-using Knobworks.Game.Foundation;
 using Knobworks.Game.Generation;
 using Knobworks.Game.Services;
 using Knobworks.Game.Sorting.Opening;
@@ -45,12 +44,8 @@ public sealed class HapticController : Component
         LevelEvents.OnLevelInitialized -= LevelManager_OnLevelInitialized;
     }
 
-    /// <summary>The events are static and may come from a level of another world; only this world's count.</summary>
-    private bool IsOwnWorld => !IsDestroyed && GameWorld.IsIn(World);
-
     internal void OpenBankLevelState_OnBankDrag(float percentValue)
     {
-        if (!IsOwnWorld) return;
         var step = percentForOpenBankHaptic;
         // One tick per event at most: after a jump over several steps the mark follows a step at a time.
         if (percentValue > lastBankPercentValue && percentValue >= lastPacketPercent + step)
@@ -68,19 +63,17 @@ public sealed class HapticController : Component
 
     internal void OpenBankLevelState_OnBankOpened()
     {
-        if (!IsOwnWorld) return;
         HapticsManager.StopHapticLoop(openPacketHapticId);
         lastPacketPercent = -percentForOpenBankHaptic;
     }
 
     internal void CollectArtLevelState_OnBankCLicked(bool isRightBank)
     {
-        if (!IsOwnWorld) return;
         HapticsManager.Haptic(isRightBank ? rightBankClickHapticType : wrongBankClickHapticType);
     }
 
     private void LevelManager_OnLevelInitialized(ChunkType chunkType)
     {
-        if (IsOwnWorld) lastPacketPercent = -1f;
+        lastPacketPercent = -1f;
     }
 }

@@ -24,8 +24,10 @@ public sealed class SkipButton : Component
     private float? beginXPosition;
     private float? restYPosition;
 
+    private static readonly WorldEvent<Action> OnPressPerWorld = new();
+
     /// <summary>The ad was watched to the end: the sorting may be skipped.</summary>
-    public static event Action? OnPress;
+    public static event Action? OnPress { add => OnPressPerWorld.Add(value); remove => OnPressPerWorld.Remove(value); }
 
     public bool IsHided => isHided;
 
@@ -112,6 +114,6 @@ public sealed class SkipButton : Component
 
     private static void Ad_OnClose(bool isSuccess)
     {
-        if (isSuccess) OnPress?.Invoke();
+        if (isSuccess) OnPressPerWorld.Handlers?.Invoke();
     }
 }

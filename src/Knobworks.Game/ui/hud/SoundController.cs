@@ -1,6 +1,5 @@
 using Knobworks.Engine.Scenes;
 using Knobworks.Game.Collect;
-using Knobworks.Game.Foundation;
 using Knobworks.Game.Generation;
 using Knobworks.Game.Services;
 using Knobworks.Game.Sorting.Banks;
@@ -69,8 +68,7 @@ public sealed class SoundController : Component
         LevelEvents.OnLevelInitialized -= LevelManager_OnLevelInitialized;
     }
 
-    /// <summary>The events are static and may come from a level of another world; only this world's are heard.</summary>
-    private SoundManger? Player => !IsDestroyed && GameWorld.IsIn(World) ? SoundManger.Of(World) : null;
+    private SoundManger? Player => SoundManger.Of(World);
 
     private void TapToStartBankLevelState_OnTap() => Player?.Play(GameSoundType.BankTapped);
 
@@ -148,7 +146,6 @@ public sealed class SoundController : Component
 
     private void LevelManager_OnLevelInitialized(ChunkType chunkType)
     {
-        if (IsDestroyed || !GameWorld.IsIn(World)) return;
         lidStep = 0;
         rightTapRun = 0;
         coinRun = 0;

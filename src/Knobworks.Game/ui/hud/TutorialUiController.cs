@@ -61,7 +61,6 @@ public sealed class TutorialUiController : Component
 
     private void StartHint(LevelState levelState, int step)
     {
-        if (!IsOwnWorld) return;
         var template = FindTemplate(levelState, step);
         RemoveCurrent();
         if (template is null || IsShownByTheMenu(levelState)) return;
@@ -74,12 +73,12 @@ public sealed class TutorialUiController : Component
 
     internal void BaseLevelState_OnNeedTutorialEnd(LevelState levelState)
     {
-        if (IsOwnWorld && CurrentTutorial is { } hint && hint.LevelState == levelState) RemoveCurrent();
+        if (CurrentTutorial is { } hint && hint.LevelState == levelState) RemoveCurrent();
     }
 
     internal void CollectArtLevelState_OnBanksPlaced(List<SortingBank> banks, int maxBanksCountInRow)
     {
-        if (!IsOwnWorld || CurrentTutorial is not { LevelState: LevelState.Collect } hint || banks.Count == 0) return;
+        if (CurrentTutorial is not { LevelState: LevelState.Collect } hint || banks.Count == 0) return;
         // The bank the picture needs next; without a collect phase to ask, the first one.
         var target = NextCollectBank() ?? banks[0];
         if (target.IsAlive()) PlaceCollectHint(hint, target);
@@ -111,9 +110,6 @@ public sealed class TutorialUiController : Component
     /// </summary>
     private bool IsShownByTheMenu(LevelState levelState) =>
         levelState == LevelState.TapToStart && World.TryGetSingleton<WindowManager>(out var windows) && windows.FindActive(WindowType.MenuScreen) is not null;
-
-    /// <summary>The events are static and may come from a phase of another world; only this world's count.</summary>
-    private bool IsOwnWorld => !IsDestroyed && GameWorld.IsIn(World);
 
     private void RemoveCurrent()
     {

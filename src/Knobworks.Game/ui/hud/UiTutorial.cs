@@ -39,7 +39,7 @@ public sealed class UiTutorial : Component
     {
         if (isHiding) return;
         isHiding = true;
-        showHideAnimations.Hide(false, DestroyHint);
+        showHideAnimations.Hide(World, isImmediately: false, DestroyHint);
     }
 
     /// <summary>Puts the hint where the gesture starts and has the hand go through <paramref name="canvasPoints"/>.</summary>

@@ -33,8 +33,10 @@ public class BaseEndLevelWindow : BaseWindow
 
     private bool isClaimed;
 
+    private static readonly WorldEvent<Action<WindowType, int>> OnClaimClickedPerWorld = new();
+
     /// <summary>Arguments: the window's type and the reward of its info.</summary>
-    public static event Action<WindowType, int>? OnClaimClicked;
+    public static event Action<WindowType, int>? OnClaimClicked { add => OnClaimClickedPerWorld.Add(value); remove => OnClaimClickedPerWorld.Remove(value); }
 
     /// <summary>The coins the counter still shows.</summary>
     public int ScreenReward => screenReward;
@@ -76,7 +78,7 @@ public class BaseEndLevelWindow : BaseWindow
     }
 
     /// <summary>Tells the flow that the reward was taken.</summary>
-    protected virtual void ClaimAll() => OnClaimClicked?.Invoke(windowType, CoinsCount);
+    protected virtual void ClaimAll() => OnClaimClickedPerWorld.In(World)?.Invoke(windowType, CoinsCount);
 
     protected virtual void ClaimButton_OnClick()
     {

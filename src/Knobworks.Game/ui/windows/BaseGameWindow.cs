@@ -25,8 +25,10 @@ public class BaseGameWindow : BaseWindow
     public bool isImmediate;
     public bool isNeedUseTransition;
 
+    private static readonly WorldEvent<Action<float, bool>> OnRestartPerWorld = new();
+
     /// <summary>Arguments: the pause before the level is rebuilt, and whether it goes without its exit animation.</summary>
-    public static event Action<float, bool>? OnRestart;
+    public static event Action<float, bool>? OnRestart { add => OnRestartPerWorld.Add(value); remove => OnRestartPerWorld.Remove(value); }
 
     public override void Show(BaseWindowInfo? screenInfo)
     {
@@ -53,18 +55,18 @@ public class BaseGameWindow : BaseWindow
 
     protected virtual void LevelManager_OnLevelEnded(EndedLevelInfo endedLevelInfo)
     {
-        if (GameWorld.IsIn(World) && restartButton.IsAlive()) restartButton.Interactable = false;
+        if (restartButton.IsAlive()) restartButton.Interactable = false;
     }
 
     protected virtual void RestartButton_OnClick()
     {
         if (isNeedUseTransition && World.TryGetSingleton<WindowManager>(out var manager)) manager.PlayTransition();
-        OnRestart?.Invoke(restartTime, isImmediate);
+        OnRestartPerWorld.In(World)?.Invoke(restartTime, isImmediate);
     }
 
     private void LevelManager_OnLevelExit(bool isNeedShowWindow, EndedLevelInfo endedLevelInfo)
     {
-        if (endedLevelInfo.isSuccess && GameWorld.IsIn(World)) ViewEffects.PlayInView(World, winEffectGenerationInfo);
+        if (endedLevelInfo.isSuccess) ViewEffects.PlayInView(World, winEffectGenerationInfo);
     }
 }
 

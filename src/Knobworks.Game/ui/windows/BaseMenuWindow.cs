@@ -55,7 +55,9 @@ public class BaseMenuWindow : BaseWindow
 
     /// <summary>Declared for a shop; the game has none, so it is never raised.</summary>
 #pragma warning disable CS0067
-    public static event Action? OnShop;
+    private static readonly WorldEvent<Action> OnShopPerWorld = new();
+
+    public static event Action? OnShop { add => OnShopPerWorld.Add(value); remove => OnShopPerWorld.Remove(value); }
 #pragma warning restore CS0067
 
     public bool IsNeedShowGDPR => gdprButton is not null && PellagoController.IsNeedShowGdpr;

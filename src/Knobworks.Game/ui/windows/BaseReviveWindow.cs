@@ -42,14 +42,18 @@ public class BaseReviveWindow : BaseWindow
     private bool isWaitingForAd;
     private bool isClosed;
 
+    private static readonly WorldEvent<Action> OnRestartPerWorld = new();
+    private static readonly WorldEvent<Action> OnRebornPerWorld = new();
+    private static readonly WorldEvent<Action<int>> OnCountdownSecondPerWorld = new();
+
     /// <summary>The player gave up, or the countdown ran out.</summary>
-    public static event Action? OnRestart;
+    public static event Action? OnRestart { add => OnRestartPerWorld.Add(value); remove => OnRestartPerWorld.Remove(value); }
 
     /// <summary>The revive ad was watched to the end.</summary>
-    public static event Action? OnReborn;
+    public static event Action? OnReborn { add => OnRebornPerWorld.Add(value); remove => OnRebornPerWorld.Remove(value); }
 
     /// <summary>The countdown's shown whole seconds went down to this many.</summary>
-    public static event Action<int>? OnCountdownSecond;
+    public static event Action<int>? OnCountdownSecond { add => OnCountdownSecondPerWorld.Add(value); remove => OnCountdownSecondPerWorld.Remove(value); }
 
     /// <summary>The share of the countdown still to run, 1 to 0.</summary>
     public float TimerValue => timerValue;
@@ -136,7 +140,7 @@ public class BaseReviveWindow : BaseWindow
         if (timerImage.IsAlive()) timerImage.FillAmount = value;
         if (timerShadowImage.IsAlive()) timerShadowImage.FillAmount = value;
         if (timerText.IsAlive()) timerText.Text = GameLanguage.FormatNumber(shown);
-        if (shown < shownBefore) OnCountdownSecond?.Invoke(shown);
+        if (shown < shownBefore) OnCountdownSecondPerWorld.In(World)?.Invoke(shown);
     }
 
     private void CountdownEnded() => Restart();
@@ -151,7 +155,7 @@ public class BaseReviveWindow : BaseWindow
     {
         if (isClosed) return;
         isClosed = true;
-        OnRestart?.Invoke();
+        OnRestartPerWorld.In(World)?.Invoke();
         Hide(null, true);
     }
 
@@ -176,7 +180,7 @@ public class BaseReviveWindow : BaseWindow
         }
         World.Tweens.Kill(this);
         isClosed = true;
-        OnReborn?.Invoke();
+        OnRebornPerWorld.In(World)?.Invoke();
         if (continueButton.IsAlive()) continueButton.Interactable = false;
         if (continueCircleButton.IsAlive()) continueCircleButton.Interactable = false;
         Hide(null, true);

@@ -27,14 +27,18 @@ public class BaseWindow : Component
     private List<BaseAnimation>? showAnimations;
     private List<BaseAnimation>? hideAnimations;
 
+    private static readonly WorldEvent<Action<BaseWindow>> OnHidedPerWorld = new();
+    private static readonly WorldEvent<Action<BaseWindow>> OnShowingPerWorld = new();
+    private static readonly WorldEvent<Action<BaseWindow>> OnHidingPerWorld = new();
+
     /// <summary>Raised with the window that has just finished a hide.</summary>
-    public static event Action<BaseWindow>? OnHided;
+    public static event Action<BaseWindow>? OnHided { add => OnHidedPerWorld.Add(value); remove => OnHidedPerWorld.Remove(value); }
 
     /// <summary>A window starts to show.</summary>
-    public static event Action<BaseWindow>? OnShowing;
+    public static event Action<BaseWindow>? OnShowing { add => OnShowingPerWorld.Add(value); remove => OnShowingPerWorld.Remove(value); }
 
     /// <summary>A window starts to hide.</summary>
-    public static event Action<BaseWindow>? OnHiding;
+    public static event Action<BaseWindow>? OnHiding { add => OnHidingPerWorld.Add(value); remove => OnHidingPerWorld.Remove(value); }
 
     public WindowType WindowType => windowType;
 
@@ -64,7 +68,7 @@ public class BaseWindow : Component
     {
         if (isNeedDisableTouchOnShow) TouchManager.DisableInput(this);
         Node.SetActive(true);
-        OnShowing?.Invoke(this);
+        OnShowingPerWorld.In(World)?.Invoke(this);
         SetKeysEnabled(true);
         if (isHidden) isHidden = false;
         else currentWindowInfo = screenInfo ?? new BaseWindowInfo();
@@ -90,7 +94,7 @@ public class BaseWindow : Component
         // A window on its way out no longer answers the keyboard.
         SetKeysEnabled(false);
         if (isNeedDisableTouchOnHide) TouchManager.DisableInput(this);
-        OnHiding?.Invoke(this);
+        OnHidingPerWorld.In(World)?.Invoke(this);
 
         var interval = 0f;
         foreach (var animation in HideAnimations)
@@ -107,7 +111,7 @@ public class BaseWindow : Component
             TouchManager.EnableInput(this);
             if (isNeedDestroy) Node.Destroy();
             onComplete?.Invoke();
-            OnHided?.Invoke(this);
+            OnHidedPerWorld.In(World)?.Invoke(this);
             info?.onHided?.Invoke(isNeedDestroy);
         }
         if (interval.Approximately(0f)) End();

@@ -43,7 +43,7 @@ public sealed class RateUsWindow : BaseWindow
     public void ChangeStar(int number)
     {
         World.Tweens.Kill(this);
-        starsButtonAnimation.Hide(isImmediately: true, callback: null);
+        starsButtonAnimation.Hide(World, isImmediately: true, callback: null);
         if (!isRateShow)
         {
             isRateShow = true;

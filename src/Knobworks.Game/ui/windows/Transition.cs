@@ -45,7 +45,7 @@ public sealed class Transition : Component
 
     private void HideCover()
     {
-        var hideTime = animations.Hide(false, null);
+        var hideTime = animations.Hide(World, isImmediately: false, callback: null);
         if (!isNeedDisableTouches) return;
         World.Tweens.Sequence()
             .AppendInterval(hideTime)

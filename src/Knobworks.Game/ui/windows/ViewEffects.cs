@@ -18,6 +18,6 @@ public static class ViewEffects
         ArgumentNullException.ThrowIfNull(info);
         var camera = world.Rendering.MainCamera;
         Vec3? place = camera is null ? null : camera.Node.Position + camera.Node.Forward * DISTANCE;
-        return info.CreateAndPlayEffect(place);
+        return info.CreateAndPlayEffect(world, place);
     }
 }

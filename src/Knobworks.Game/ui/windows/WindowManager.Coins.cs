@@ -1,6 +1,7 @@
 using Knobworks.Engine.Assets;
 using Knobworks.Engine.Core;
 using Knobworks.Engine.Scenes;
+using Knobworks.Game.Foundation;
 using Knobworks.Game.UI.Coins;
 
 namespace Knobworks.Game.UI.Windows;
@@ -15,8 +16,10 @@ public sealed partial class WindowManager
     private CoinBar? currentCoinBar;
     private AddCoinsButtonForAds? adsCoinsButton;
 
+    private static readonly WorldEvent<Action> OnCoinCollectedPerWorld = new();
+
     /// <summary>Raised each time a coin of a paid flight lands.</summary>
-    public static event Action? OnCoinCollected;
+    public static event Action? OnCoinCollected { add => OnCoinCollectedPerWorld.Add(value); remove => OnCoinCollectedPerWorld.Remove(value); }
 
     /// <summary>True after <see cref="ShowCoinBar"/>, false after <see cref="HideCoinBar"/>, while a coin bar exists.</summary>
     public bool IsCoinBarShown { get; private set; }
@@ -126,7 +129,7 @@ public sealed partial class WindowManager
     {
         if (IsDestroyed) return;
         CoinWallet.Land(World, share);
-        OnCoinCollected?.Invoke();
+        OnCoinCollectedPerWorld.In(World)?.Invoke();
         if (currentCoinBar.IsAlive()) currentCoinBar.CoinCollected();
     }
 

@@ -176,6 +176,6 @@ public sealed partial class WindowManager : Singleton<WindowManager>
 
     private void TouchManager_OnDebug()
     {
-        if (GameWorld.IsIn(World)) ShowWindow(WindowType.DebugScreen, null);
+        ShowWindow(WindowType.DebugScreen, null);
     }
 }

@@ -5,7 +5,6 @@ using Knobworks.Game.Debug.Console;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Tests.UI.Coins;
 using Knobworks.Game.Tests.UI;
-using Xunit;
 
 namespace Knobworks.Game.Tests.Debug.Console;
 
@@ -86,8 +85,8 @@ public sealed class LogConsoleTests
         var trace = new string('t', length);
         console.Record(message, trace, LogType.Exception);
         var window = OpenConsole(bed);
-        // Tests side by side log into every console too; this row is the one with this message.
-        var row = Assert.Single(window.consoleItems, r => r.currentLog?.message == message);
+        var row = Assert.Single(window.consoleItems);
+        Assert.Equal(message, row.currentLog?.message);
         Assert.Equal(message[..LogRecord.MAX_MESSAGE_LENGTH], row.messageText!.Text);
         Assert.Equal(trace[..LogRecord.MAX_MESSAGE_LENGTH], row.stacktraceText!.Text);
 
@@ -114,9 +113,8 @@ public sealed class LogConsoleTests
         var rows = window.consoleItems.ToList();
         UiTaps.Tap(window.clearButton!);
         bed.Seconds(0.1f);
-        // Messages of tests running side by side may arrive after the clear; these two never come back.
-        Assert.DoesNotContain(window.consoleItems, r => r.currentLog?.message is "one" or "two");
-        Assert.DoesNotContain(console.Logs, l => l.message is "one" or "two");
+        Assert.Empty(window.consoleItems);
+        Assert.Empty(console.Logs);
         Assert.All(rows, r => Assert.False(r.IsAlive()));
     }
 
@@ -129,9 +127,9 @@ public sealed class LogConsoleTests
         var window = OpenConsole(bed);
         console.Record("later", "", LogType.Log);
         bed.Seconds(0.1f);
-        // Tests side by side may have logged into it as well; the rows are what was there at opening.
+        // The rows are what was there at opening.
         var rows = window.consoleItems.Count;
-        Assert.True(rows >= 30);
+        Assert.Equal(30, rows);
         Assert.Contains(window.consoleItems, r => r.currentLog?.message == "message 29");
         Assert.DoesNotContain(window.consoleItems, r => r.currentLog?.message == "later");
         Assert.Equal(rows - window.VisibleRows, window.FirstVisibleRow);
@@ -144,13 +142,39 @@ public sealed class LogConsoleTests
     }
 
     [Fact]
+    public void Listen_LinesOfAnotherWorldsThread_AreLeftToThatWorld()
+    {
+        using var bed = new CoinBed();
+        var console = new SceneNode("LogConsole", bed.World).AddComponent<LogConsole>();
+        bed.Seconds(0.1f);
+        var mark = Guid.NewGuid().ToString("N");
+
+        Engine.Logging.Log.Warning($"{mark} own");
+        RunOnThread(() =>
+        {
+            GameTestWorld.Create();
+            Engine.Logging.Log.Warning($"{mark} other world");
+        });
+        RunOnThread(() => Engine.Logging.Log.Warning($"{mark} no world"));
+
+        Assert.Equal(new[] { $"{mark} own", $"{mark} no world" }, console.Logs.Select(l => l.message).Where(m => m!.StartsWith(mark, StringComparison.Ordinal)));
+    }
+
+    private static void RunOnThread(Action action)
+    {
+        var thread = new Thread(() => action());
+        thread.Start();
+        thread.Join();
+    }
+
+    [Fact]
     public void Sink_FedFromOtherThreadsWhileTheConsoleDraws_KeepsTheNewestWholeAndInOrder()
     {
         using var bed = new CoinBed();
         var console = new SceneNode("LogConsole", bed.World).AddComponent<LogConsole>();
         bed.Seconds(0.1f);
         const int PER_THREAD = 1500;
-        // Other tests log side by side with this one; these messages are told apart by their own prefix.
+        // Threads that run no world log into every console (tests beside this one may start some); these messages are told apart by their own prefix.
         var prefix = "thread " + Guid.NewGuid().ToString("N") + " ";
         using var start = new ManualResetEventSlim();
         var writers = Enumerable.Range(0, 2).Select(t => new Thread(() =>

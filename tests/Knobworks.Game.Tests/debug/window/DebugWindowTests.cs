@@ -8,7 +8,6 @@ using Knobworks.Game.Generation.Selection;
 using Knobworks.Game.Tests.UI.Coins;
 using Knobworks.Game.Tests.UI;
 using Knobworks.Game.UI.Windows;
-using Xunit;
 
 namespace Knobworks.Game.Tests.Debug.Window;
 
@@ -213,8 +212,7 @@ public sealed class DebugWindowTests
         bed.Seconds(0.1f);
         var window = Open(bed);
         bed.Seconds(1f);
-        // The log is the process's: tests running beside this one log into it too, so only this
-        // test's own entry, made just before the tap, is sure to be among the newest on show.
+        // Only this test's own entry, made just before the tap, is sure to be among the newest on show.
         logConsole.ClearLogs();
         Engine.Logging.Log.Warning("a warning for the console");
         UiTaps.Tap(window.consoleButton!);

@@ -1,5 +1,6 @@
-using Knobworks.Game.Foundation;
+using Knobworks.Engine.Core;
 using Knobworks.Game.Foundation.Publisher;
+using Knobworks.Game.Foundation;
 
 namespace Knobworks.Game.Tests.Foundation.Publisher;
 
@@ -55,6 +56,23 @@ public sealed class PellagoControllerAdsTests : IDisposable
     }
 
     [Fact]
+    public void DebugSwitches_ChangedInOneWorld_LeaveAnotherWorldsAsTheyStart()
+    {
+        bed.StartInitialised();
+        PellagoController.IsAdsEnabledInDebug = false;
+        PellagoController.IsFromPellago = false;
+
+        var other = GameTestWorld.Create();
+        Assert.True(PellagoController.IsAdsEnabledInDebug);
+        Assert.True(PellagoController.IsFromPellago);
+
+        GameWorld.Bind(bed.World);
+        Assert.False(PellagoController.IsAdsEnabledInDebug);
+        Assert.False(PellagoController.IsFromPellago);
+        GC.KeepAlive(other);
+    }
+
+    [Fact]
     public void ShowRewarded_WatchedToTheEnd_ReportsSuccessOnceAfterTheCountdown()
     {
         bed.StartInitialised();
@@ -62,7 +80,7 @@ public sealed class PellagoControllerAdsTests : IDisposable
         var announced = new List<bool>();
         PellagoController.OnRewardClose += isSuccess =>
         {
-            if (GameWorld.IsIn(bed.World)) announced.Add(isSuccess);
+            announced.Add(isSuccess);
         };
 
         PellagoController.ShowRewarded(PellagoApp.AD_REWARDED_REVIVE, results.Add);
@@ -115,7 +133,7 @@ public sealed class PellagoControllerAdsTests : IDisposable
         var announced = new List<bool>();
         PellagoController.OnRewardClose += isSuccess =>
         {
-            if (GameWorld.IsIn(bed.World)) announced.Add(isSuccess);
+            announced.Add(isSuccess);
         };
 
         Assert.Equal(PellagoController.UNAVAILABLE, PellagoController.AvailableStringForRewarded(PellagoApp.AD_REWARDED_SKIP));
@@ -180,17 +198,17 @@ public sealed class PellagoControllerAdsTests : IDisposable
     {
         public int ConsentDialogCount { get; private set; }
 
-        public void Present(AdSession session) => session.OnCountdownFinished += s => s.Close();
+        public void Present(World world, AdSession session) => session.OnCountdownFinished += s => s.Close();
 
-        public void PresentRatePopup(RatePopupRequest request) => request.Rate();
+        public void PresentRatePopup(World world, RatePopupRequest request) => request.Rate();
 
-        public void PresentConsentDialog(ConsentRequest request)
+        public void PresentConsentDialog(World world, ConsentRequest request)
         {
             ConsentDialogCount++;
             request.Grant();
         }
 
-        public void SetBannerVisible(bool isVisible)
+        public void SetBannerVisible(World world, bool isVisible)
         {
         }
     }

@@ -26,8 +26,8 @@ public class LevelAssemblyTests : IDisposable
     }
 
     /// <summary>A chunk whose ground is <paramref name="depth"/> deep along z and 4 wide, centred on its pivot.</summary>
-    private static ChunkTemplate DeepChunk(string name, int depth) =>
-        ChunkTemplateLibrary.Load(AddChunk(name, ChunkGroup.A, rows: depth, columns: 4, cell: 1f, margin: 0))!;
+    private ChunkTemplate DeepChunk(string name, int depth) =>
+        ChunkTemplateLibrary.Of(bed.World).Load(AddChunk(name, ChunkGroup.A, rows: depth, columns: 4, cell: 1f, margin: 0))!;
 
     private static List<BaseChunk> Generate(LevelByChunkGenerator generator, IReadOnlyList<ChunkTemplate?> templates, bool withEnd = false, bool withStart = false) =>
         generator.GenerateChunks<BaseChunk>(templates, LevelByChunkGenerator.PlaceBehindPrevious, withEnd, withStart);
@@ -35,7 +35,7 @@ public class LevelAssemblyTests : IDisposable
     [Fact]
     public void Template_FromPicture_CarriesTheHeaderGroundAndPicture()
     {
-        var template = ChunkTemplateLibrary.Load(AddChunk("Plate", ChunkGroup.C, ChunkType.Bonus, rows: 3, columns: 5, cell: 0.5f, margin: 1))!;
+        var template = ChunkTemplateLibrary.Of(bed.World).Load(AddChunk("Plate", ChunkGroup.C, ChunkType.Bonus, rows: 3, columns: 5, cell: 0.5f, margin: 1))!;
 
         var chunk = template.Instantiate<BaseChunk>(bed.World)!;
 
@@ -234,8 +234,8 @@ public class LevelAssemblyTests : IDisposable
     [Fact]
     public void Builder_Hook_AddsContentToEveryChunkBuiltAfterItIsSet()
     {
-        var template = ChunkTemplateLibrary.Load(AddChunk("Marked", ChunkGroup.A, rows: 2, columns: 3))!;
-        ChunkTemplateLibrary.Builder = new MarkerBuilder();
+        var template = ChunkTemplateLibrary.Of(bed.World).Load(AddChunk("Marked", ChunkGroup.A, rows: 2, columns: 3))!;
+        ChunkTemplateLibrary.Of(bed.World).Builder = new MarkerBuilder();
 
         var chunk = template.Instantiate<BaseChunk>(bed.World)!;
 

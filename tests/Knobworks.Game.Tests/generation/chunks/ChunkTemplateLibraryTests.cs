@@ -33,10 +33,10 @@ public class ChunkTemplateLibraryTests : IDisposable
     {
         WritePicture("Fruits/Plum.chunk", GenerationTestBed.PictureText("Plum", ChunkGroup.B));
 
-        var template = ChunkTemplateLibrary.Load("Chunks/Fruits/Plum");
+        var template = ChunkTemplateLibrary.Of(bed.World).Load("Chunks/Fruits/Plum");
 
         Assert.Equal(ChunkGroup.B, template!.ChunkGroup);
-        Assert.Same(template, ChunkTemplateLibrary.Load("chunks/fruits/plum"));
+        Assert.Same(template, ChunkTemplateLibrary.Of(bed.World).Load("chunks/fruits/plum"));
         Assert.NotNull(bed.World.Resources.Instantiate<BaseChunk>("Chunks/Fruits/Plum"));
     }
 
@@ -46,21 +46,21 @@ public class ChunkTemplateLibraryTests : IDisposable
     [InlineData("")]
     public void Load_WithoutAPictureFile_GivesNoTemplate(string loadPath)
     {
-        Assert.Null(ChunkTemplateLibrary.Load(loadPath));
+        Assert.Null(ChunkTemplateLibrary.Of(bed.World).Load(loadPath));
     }
 
     [Fact]
     public void Load_AfterTheContentRootChanges_ReadsTheNewFolder()
     {
         WritePicture("T/Swap.chunk", GenerationTestBed.PictureText("Swap", ChunkGroup.A));
-        Assert.Equal(ChunkGroup.A, ChunkTemplateLibrary.Load("Chunks/T/Swap")!.ChunkGroup);
+        Assert.Equal(ChunkGroup.A, ChunkTemplateLibrary.Of(bed.World).Load("Chunks/T/Swap")!.ChunkGroup);
 
         var other = Path.Combine(bed.ContentFolder, "other");
         Directory.CreateDirectory(Path.Combine(other, "chunks", "T"));
         File.WriteAllText(Path.Combine(other, "chunks", "T", "Swap.chunk"), GenerationTestBed.PictureText("Swap", ChunkGroup.D));
         bed.World.Resources.ContentRoot = other;
 
-        Assert.Equal(ChunkGroup.D, ChunkTemplateLibrary.Load("Chunks/T/Swap")!.ChunkGroup);
+        Assert.Equal(ChunkGroup.D, ChunkTemplateLibrary.Of(bed.World).Load("Chunks/T/Swap")!.ChunkGroup);
     }
 
     [Fact]
@@ -69,7 +69,7 @@ public class ChunkTemplateLibraryTests : IDisposable
         WritePicture("T/Good.chunk", GenerationTestBed.PictureText("Good", ChunkGroup.A));
         WritePicture("T/Bad.chunk", "name: Bad\ngroup: A\npalette:\nr #E53935\ngrid:\nrr\nr\n");
 
-        var templates = ChunkTemplateLibrary.LoadAll(out var problems);
+        var templates = ChunkTemplateLibrary.Of(bed.World).LoadAll(out var problems);
 
         Assert.Equal(["Chunks/T/Good"], templates.Select(t => t.Path));
         var problem = Assert.Single(problems);
@@ -81,8 +81,8 @@ public class ChunkTemplateLibraryTests : IDisposable
     {
         WritePicture("T/Broken.chunk", "name: Broken\ngroup: A\npalette:\nr #E53935\ngrid:\nrq\n");
 
-        Assert.Null(ChunkTemplateLibrary.Load("Chunks/T/Broken"));
-        Assert.Null(ChunkTemplateLibrary.Load("Chunks/T/Broken"));
+        Assert.Null(ChunkTemplateLibrary.Of(bed.World).Load("Chunks/T/Broken"));
+        Assert.Null(ChunkTemplateLibrary.Of(bed.World).Load("Chunks/T/Broken"));
 
         var error = Assert.Single(bed.Logged, e => e.Kind == LogKind.Error);
         Assert.Contains("Broken.chunk:6: 'q' at column 2 is not in the palette", error.Message, StringComparison.Ordinal);

@@ -40,7 +40,7 @@ public class ImportedPicturesTests : IDisposable
         Assert.Equal("My-Flag", saved.Name);
         Assert.Equal(result.Picture!.GridRows, saved.GridRows);
         Assert.Equal("Pictures/My-Flag", result.LoadPath);
-        Assert.NotNull(ChunkTemplateLibrary.Load(result.LoadPath));
+        Assert.NotNull(ChunkTemplateLibrary.Of(bed.World).Load(result.LoadPath));
     }
 
     [Fact]
@@ -128,13 +128,13 @@ public class ImportedPicturesTests : IDisposable
     {
         var saved = Pictures.Import(WriteImage("flag.png")).LoadPath!;
         File.WriteAllText(Path.Combine(Pictures.Folder, "garbage.chunk"), "not a picture");
-        ChunkTemplateLibrary.Clear();
+        ChunkTemplateLibrary.Of(bed.World).Clear();
 
         var next = ImportedPictures.Of(bed.Restart());
         next.LoadSaved();
 
         Assert.Equal([saved], next.LoadPaths);
-        Assert.NotNull(ChunkTemplateLibrary.Load(saved));
+        Assert.NotNull(ChunkTemplateLibrary.Of(bed.World).Load(saved));
         Assert.Null(next.TakeNext());
     }
 

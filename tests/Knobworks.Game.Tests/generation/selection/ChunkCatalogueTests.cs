@@ -37,7 +37,7 @@ public class ChunkCatalogueTests : IDisposable
     [Fact]
     public void EveryPicture_ReadsAndKeepsToThePaletteSizeAndTidyGrid()
     {
-        var templates = ChunkTemplateLibrary.LoadAll(out var problems);
+        var templates = ChunkTemplateLibrary.Of(bed.World).LoadAll(out var problems);
         foreach (var template in templates)
             problems.AddRange(CheckPicture(template.Picture!, template.Path[(template.Path.LastIndexOf('/') + 1)..]));
 
@@ -48,7 +48,7 @@ public class ChunkCatalogueTests : IDisposable
     [Fact]
     public void EveryPicture_ColorBlindAid_EveryGroupGetsADifferentSymbol()
     {
-        var templates = ChunkTemplateLibrary.LoadAll(out _);
+        var templates = ChunkTemplateLibrary.Of(bed.World).LoadAll(out _);
         var problems = new List<string>();
         foreach (var template in templates)
         {
@@ -64,7 +64,7 @@ public class ChunkCatalogueTests : IDisposable
     [Fact]
     public void EveryPicture_ColorBlindAid_AColourWearsTheSameSymbolInEveryPicture()
     {
-        var templates = ChunkTemplateLibrary.LoadAll(out _);
+        var templates = ChunkTemplateLibrary.Of(bed.World).LoadAll(out _);
         var seen = new Dictionary<ColorB, (GroupSymbol Symbol, string Path)>();
         var problems = new List<string>();
         foreach (var template in templates)
@@ -101,7 +101,7 @@ public class ChunkCatalogueTests : IDisposable
         problems.AddRange(grouped.GroupBy(p => p).Where(g => g.Count() > 1).Select(g => $"{g.Key} is listed {g.Count()} times"));
         var listed = grouped.Concat(generator.bonusChunkPaths).Concat(generator.pregeneratedChunksPaths.SelectMany(l => l.Paths))
             .Select(Generator.RemovePrePathFromPath).ToHashSet(StringComparer.Ordinal);
-        problems.AddRange(ChunkTemplateLibrary.ListPictureFiles().Select(ChunkTemplateLibrary.LoadPathOf)
+        problems.AddRange(ChunkTemplateLibrary.Of(bed.World).ListPictureFiles().Select(ChunkTemplateLibrary.LoadPathOf)
             .Where(p => !listed.Contains(p!)).Select(p => $"{p} is drawn but no catalogue lists it"));
 
         Assert.True(problems.Count == 0, string.Join("\n", problems));
@@ -134,7 +134,7 @@ public class ChunkCatalogueTests : IDisposable
     public void PregeneratedLevels_StartSmallAndGrow()
     {
         var generator = LoadGenerator();
-        var pictures = generator.pregeneratedChunksPaths.Select(l => ChunkTemplateLibrary.Load(l.Paths.Single())!.Picture!).ToList();
+        var pictures = generator.pregeneratedChunksPaths.Select(l => ChunkTemplateLibrary.Of(bed.World).Load(l.Paths.Single())!.Picture!).ToList();
 
         var first = pictures[0];
         Assert.True(first.Width <= 8 && first.Height <= 8 && first.ColorGroups.Count <= 3, $"first level is {first}");
@@ -144,7 +144,7 @@ public class ChunkCatalogueTests : IDisposable
 
         // Random levels follow the hand-made opening, so they never fall back to its smallest pictures.
         var opening = pictures[OPENING_LEVELS - 1].KnobCount;
-        var tooSmall = generator.chunkPathsByGroups.SelectMany(g => g.paths).Select(p => ChunkTemplateLibrary.Load(Generator.RemovePrePathFromPath(p))!.Picture!)
+        var tooSmall = generator.chunkPathsByGroups.SelectMany(g => g.paths).Select(p => ChunkTemplateLibrary.Of(bed.World).Load(Generator.RemovePrePathFromPath(p))!.Picture!)
             .Where(p => p.KnobCount <= opening).Select(p => $"{p.SourceName}: {p.KnobCount} knobs").ToList();
         Assert.True(tooSmall.Count == 0, $"random pictures no larger than opening level {OPENING_LEVELS} ({opening} knobs):\n" + string.Join("\n", tooSmall));
     }
@@ -180,9 +180,9 @@ public class ChunkCatalogueTests : IDisposable
             yield return $"{file}: the grid has an empty border row or column; trim it so the ground fits the picture";
     }
 
-    private static IEnumerable<string> CheckListed(string path, ChunkGroup? group, ChunkType type, string list)
+    private IEnumerable<string> CheckListed(string path, ChunkGroup? group, ChunkType type, string list)
     {
-        var template = ChunkTemplateLibrary.Load(Generator.RemovePrePathFromPath(path));
+        var template = ChunkTemplateLibrary.Of(bed.World).Load(Generator.RemovePrePathFromPath(path));
         if (template?.Picture is null)
         {
             yield return $"{list}: {path} has no readable picture";

@@ -65,7 +65,7 @@ public class GeneratorSelectionTests : IDisposable
         var generator = TinyGenerator();
         var bonus = AddBonusChunks(generator, 3);
         generator.pregeneratedBonusChunksPaths = [bonus[1], bonus[0]];
-        generator.Initialize();
+        generator.Initialize(bed.World);
         bool withEnd = false, withStart = false, isPregenerated = false;
 
         var path = Assert.Single(generator.GetChunkPathsByLevelNumber(false, 7, true, bonusLevelIndex, ref withEnd, ref withStart, ref isPregenerated));
@@ -83,7 +83,7 @@ public class GeneratorSelectionTests : IDisposable
         generator.pregeneratedBonusChunksPaths = [.. bonus];
         generator.isBonusLevelAvailable = true;
         generator.levelsCountForBonus = 5;
-        generator.Initialize();
+        generator.Initialize(bed.World);
 
         generator.LevelCompleted(4, ChunkType.Game);
         Assert.False(generator.IsNeedBonusLevel);
@@ -147,7 +147,7 @@ public class GeneratorSelectionTests : IDisposable
             countCurve = AnimationCurve.Linear01(),
             maxLevelNumber = 19,
         };
-        generator.Initialize();
+        generator.Initialize(bed.World);
 
         var chunks = levelNumber > 2 ? Request(generator, levelNumber) : null;
 
@@ -160,7 +160,7 @@ public class GeneratorSelectionTests : IDisposable
     {
         var info = new Generator.ChunksCountInfo { minChunksCount = 2, maxChunksCount = 4, isRandomChunksCount = true };
 
-        var counts = Enumerable.Range(0, 200).Select(_ => info.CountByLevelNumber(1, 5)).ToHashSet();
+        var counts = Enumerable.Range(0, 200).Select(_ => info.CountByLevelNumber(bed.World.Random, 1, 5)).ToHashSet();
 
         Assert.Equal([2, 3, 4], counts.Order());
     }
@@ -213,7 +213,7 @@ public class GeneratorSelectionTests : IDisposable
         var bonus = AddBonusChunks(generator, 3);
         generator.pregeneratedBonusChunksPaths = [bonus[0], bonus[1]];
 
-        generator.Initialize();
+        generator.Initialize(bed.World);
 
         Assert.Equal(expected.Split(',').Select(name => "Chunks/T/" + name), generator.CurrentPregeneratedBonusLevels.Select(Generator.RemovePrePathFromPath));
     }
@@ -253,7 +253,7 @@ public class GeneratorSelectionTests : IDisposable
         AddBonusChunks(generator, 3);
         using var log = new LogBuffer(50).ListenOnThisThread();
 
-        generator.Initialize();
+        generator.Initialize(bed.World);
         _ = generator.ChunkPathsByGroups;
         _ = generator.ChunkPathsByGroups;
         generator.GetPregeneratedChunkPaths(AbTestController.PregeneratedLevelPaths, isNeedRemovePrePath: true, isForce: false);

@@ -1,4 +1,3 @@
-using Knobworks.Game.Foundation;
 using Knobworks.Game.Sorting.Input;
 
 namespace Knobworks.Game.Tests.Sorting.Input;
@@ -129,16 +128,16 @@ public sealed class DragControllerTests : IDisposable
 
     private void Record(Vec2 position, Vec2 delta)
     {
-        if (GameWorld.IsIn(scene.World)) steps.Add((position, delta));
+        steps.Add((position, delta));
     }
 
     private void Begin(Vec2 position)
     {
-        if (GameWorld.IsIn(scene.World)) journal.Add($"begin {position.X:0.000},{position.Y:0.000}");
+        journal.Add($"begin {position.X:0.000},{position.Y:0.000}");
     }
 
     private void End()
     {
-        if (GameWorld.IsIn(scene.World)) journal.Add("end");
+        journal.Add("end");
     }
 }

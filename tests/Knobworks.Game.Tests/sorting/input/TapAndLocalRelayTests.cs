@@ -1,6 +1,5 @@
 using Knobworks.Engine.Physics;
 using Knobworks.Engine.Scenes;
-using Knobworks.Game.Foundation;
 using Knobworks.Game.Sorting.Input;
 
 namespace Knobworks.Game.Tests.Sorting.Input;
@@ -149,16 +148,16 @@ public sealed class TapAndLocalRelayTests : IDisposable
 
     private void Down()
     {
-        if (GameWorld.IsIn(scene.World)) journal.Add("down");
+        journal.Add("down");
     }
 
     private void Up()
     {
-        if (GameWorld.IsIn(scene.World)) journal.Add("up");
+        journal.Add("up");
     }
 
     private void Click()
     {
-        if (GameWorld.IsIn(scene.World)) journal.Add("click");
+        journal.Add("click");
     }
 }

@@ -1,4 +1,3 @@
-using Knobworks.Game.Foundation;
 using Knobworks.Engine.Rendering;
 using Knobworks.Engine.Scenes;
 using Knobworks.Game.Sorting.Input;
@@ -105,6 +104,6 @@ public sealed class UnderFingerDragTests : IDisposable
 
     private void Record(Vec2 position, Vec2 delta)
     {
-        if (GameWorld.IsIn(scene.World)) steps.Add(delta);
+        steps.Add(delta);
     }
 }

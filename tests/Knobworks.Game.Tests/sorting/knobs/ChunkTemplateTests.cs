@@ -84,9 +84,9 @@ public sealed class ChunkTemplateTests : IDisposable
     [Fact]
     public void ChunkTemplateLibrary_WithSortingTemplates_BuildsArtChunksFromPictures()
     {
-        ChunkTemplateLibrary.RegisterPicture("Chunks/Test/Tiny", bed.Picture);
+        ChunkTemplateLibrary.Of(bed.World).RegisterPicture("Chunks/Test/Tiny", bed.Picture);
 
-        var chunk = ChunkTemplateLibrary.Load("Chunks/Test/Tiny")!.Instantiate<Chunk>(bed.World);
+        var chunk = ChunkTemplateLibrary.Of(bed.World).Load("Chunks/Test/Tiny")!.Instantiate<Chunk>(bed.World);
 
         Assert.NotNull(chunk);
         Assert.Equal(9, chunk.AllKnobsSequence.Count);

@@ -153,7 +153,7 @@ public sealed class KnobTests : IDisposable
                 case "WaitOffTable": Knob.WaitOffTable(LONG, static () => { }); break;
                 case "BackOnTable": Knob.BackOnTable(); break;
                 case "FlyToTable": Knob.FlyToTable(Vec3.UnitY, LongFlight); break;
-                case "FlyIntoPicture": Knob.FlyIntoPicture(Picture, new Location(Vec3.Zero, Vec3.Zero, Vec3.One), MoveKnobSettings.Current, null, null); break;
+                case "FlyIntoPicture": Knob.FlyIntoPicture(Picture, new Location(Vec3.Zero, Vec3.Zero, Vec3.One), MoveKnobSettings.Required(Knob.World), null, null); break;
                 case "Stop": Knob.Stop(); break;
                 case "WaitingOffTable": Do("Drop"); Do("WaitOffTable"); break;
                 case "FlyingToTable": Do("Drop"); Do("MarkOffTable"); Do("FlyToTable"); break;

@@ -1,4 +1,3 @@
-using Knobworks.Game.Foundation;
 using Knobworks.Game.Sorting.Knobs;
 using Knobworks.Game.Sorting.Opening;
 using Knobworks.Game.Tests.Sorting.Knobs;
@@ -156,6 +155,6 @@ public sealed class MoveBankToTableLevelStateTests : IDisposable
 
     private void Fallen()
     {
-        if (GameWorld.IsIn(bed.World)) falls++;
+        falls++;
     }
 }

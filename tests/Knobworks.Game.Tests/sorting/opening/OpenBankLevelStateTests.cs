@@ -1,4 +1,3 @@
-using Knobworks.Game.Foundation;
 using Knobworks.Game.Sorting.Opening;
 
 namespace Knobworks.Game.Tests.Sorting.Opening;
@@ -255,11 +254,11 @@ public sealed class OpenBankLevelStateTests : IDisposable
 
     private void Opened()
     {
-        if (GameWorld.IsIn(bed.World)) journal.Add("opened");
+        journal.Add("opened");
     }
 
     private void Dragged(float factor)
     {
-        if (GameWorld.IsIn(bed.World)) journal.Add($"drag {factor:0.000}");
+        journal.Add($"drag {factor:0.000}");
     }
 }

@@ -134,21 +134,18 @@ internal sealed class OpeningTestBed : IDisposable
 
     private void Level_OnTap()
     {
-        if (!GameWorld.IsIn(World)) return;
         Taps++;
         Enter(Stage.OpenBank);
     }
 
     private void Level_OnBankOpened()
     {
-        if (!GameWorld.IsIn(World)) return;
         Openings++;
         Enter(Stage.MoveBankToTable);
     }
 
     private void Level_OnAllFallen()
     {
-        if (!GameWorld.IsIn(World)) return;
         Falls++;
         Enter(null);
     }

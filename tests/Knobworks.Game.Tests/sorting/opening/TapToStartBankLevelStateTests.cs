@@ -1,5 +1,4 @@
 using Knobworks.Engine.Scenes;
-using Knobworks.Game.Foundation;
 using Knobworks.Game.Sorting.Banks;
 using Knobworks.Game.Sorting.Opening;
 using Knobworks.Game.Sorting.Phases;
@@ -157,7 +156,7 @@ public sealed class TapToStartBankLevelStateTests : IDisposable
 
         void Count()
         {
-            if (GameWorld.IsIn(bed.World)) taps++;
+            taps++;
         }
     }
 
@@ -174,11 +173,11 @@ public sealed class TapToStartBankLevelStateTests : IDisposable
 
     private void TutorialStart(LevelState state)
     {
-        if (GameWorld.IsIn(bed.World)) tutorial.Add($"start {state}");
+        tutorial.Add($"start {state}");
     }
 
     private void TutorialEnd(LevelState state)
     {
-        if (GameWorld.IsIn(bed.World)) tutorial.Add($"end {state}");
+        tutorial.Add($"end {state}");
     }
 }

@@ -17,11 +17,11 @@ public sealed class BaseLevelStateTests : IDisposable
     {
         onStart = s =>
         {
-            if (GameWorld.IsIn(world)) tutorial.Add($"start {s}");
+            tutorial.Add($"start {s}");
         };
         onEnd = s =>
         {
-            if (GameWorld.IsIn(world)) tutorial.Add($"end {s}");
+            tutorial.Add($"end {s}");
         };
         BaseLevelState.OnNeedTutorialStart += onStart;
         BaseLevelState.OnNeedTutorialEnd += onEnd;

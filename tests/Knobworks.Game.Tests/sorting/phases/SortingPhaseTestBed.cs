@@ -1,7 +1,6 @@
 using Knobworks.Engine.Core;
 using Knobworks.Engine.Rendering;
 using Knobworks.Engine.Scenes;
-using Knobworks.Game.Foundation;
 using Knobworks.Game.Services;
 using Knobworks.Game.Sorting.Banks;
 using Knobworks.Game.Sorting.Knobs;
@@ -190,35 +189,33 @@ internal sealed class SortingPhaseTestBed : IDisposable
 
     private void RecordBanksCreated(IReadOnlyList<SortingBank> banks)
     {
-        if (!GameWorld.IsIn(World)) return;
         CreatedBanks.Add(banks);
         Events.Add("created");
     }
 
     private void RecordBankHiding(int slot)
     {
-        if (GameWorld.IsIn(World)) Events.Add($"hiding {slot}");
+        Events.Add($"hiding {slot}");
     }
 
     private void RecordNewBankArrived(SortingBank bank, int slot)
     {
-        if (GameWorld.IsIn(World)) Events.Add($"arrived {bank.BankIndex} {slot}");
+        Events.Add($"arrived {bank.BankIndex} {slot}");
     }
 
     private void RecordAllKnobsCollected()
     {
-        if (!GameWorld.IsIn(World)) return;
         AllCollectedCount++;
         Events.Add("all collected");
     }
 
     private void RecordPercent(int slot, int percent)
     {
-        if (GameWorld.IsIn(World)) Events.Add($"percent {slot} {percent}");
+        Events.Add($"percent {slot} {percent}");
     }
 
     private void RecordCurrentBank(int slot)
     {
-        if (GameWorld.IsIn(World)) Events.Add($"current {slot}");
+        Events.Add($"current {slot}");
     }
 }

@@ -1,9 +1,7 @@
 using Knobworks.Engine.Input;
-using Knobworks.Game.Foundation;
 using Knobworks.Game.Sorting.Banks;
 using Knobworks.Game.Sorting.Knobs;
 using Knobworks.Game.Sorting.Phases;
-using Xunit;
 
 namespace Knobworks.Game.Tests.Sorting.Phases;
 
@@ -50,7 +48,7 @@ public sealed class VacuumKeysTests
         var knobs = Enumerable.Range(0, 3).Select(i => bed.PutUnderVacuum(0, i)).ToList();
         foreach (var knob in knobs) knob.Drop();
         var refused = 0;
-        void Record(SortingBank? bank) { if (GameWorld.IsIn(bed.World)) refused++; }
+        void Record(SortingBank? bank) { refused++; }
         VacuumSortingLevelState.OnReleaseRefused += Record;
         try
         {

@@ -1,8 +1,6 @@
-using Knobworks.Game.Foundation;
 using Knobworks.Game.Sorting.Banks;
 using Knobworks.Game.Sorting.Knobs;
 using Knobworks.Game.Sorting.Phases;
-using Xunit;
 
 namespace Knobworks.Game.Tests.Sorting.Phases;
 
@@ -206,7 +204,7 @@ public sealed class VacuumSortingLevelStateTests
             knobs[i].Drop();
         }
         var refused = new List<SortingBank?>();
-        void Record(SortingBank? bank) { if (GameWorld.IsIn(bed.World)) refused.Add(bank); }
+        void Record(SortingBank? bank) { refused.Add(bank); }
         VacuumSortingLevelState.OnReleaseRefused += Record;
         try
         {

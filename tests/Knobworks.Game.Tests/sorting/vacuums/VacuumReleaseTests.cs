@@ -7,7 +7,6 @@ using Knobworks.Game.Sorting.Knobs;
 using Knobworks.Game.Sorting.Phases;
 using Knobworks.Game.Sorting.Vacuums;
 using Knobworks.Game.Tests.Sorting.Phases;
-using Xunit;
 
 namespace Knobworks.Game.Tests.Sorting.Vacuums;
 
@@ -25,10 +24,10 @@ public sealed class VacuumReleaseTests
     {
         // A world of its own on the shipped content, bound while the catalogue is read.
         var bound = GameWorld.IsBound ? GameWorld.Current : null;
-        GameTestWorld.Create(new WorldOptions { ContentRoot = ContentFolder });
+        var shipped = GameTestWorld.Create(new WorldOptions { ContentRoot = ContentFolder });
         try
         {
-            var pictures = ChunkTemplateLibrary.LoadAll(out _).Select(t => t.Picture!).ToList();
+            var pictures = ChunkTemplateLibrary.Of(shipped).LoadAll(out _).Select(t => t.Picture!).ToList();
             var largest = pictures.MaxBy(p => p.ColorGroups.Max(g => g.Cells.Count))!;
             return (largest.ColorGroups.Max(g => g.Cells.Count), ArtChunkTemplateBuilder.KnobScaleOnTableFor(largest));
         }

@@ -26,7 +26,7 @@ public class AnimationListTests
     {
         var list = TwoScales(0.3f, 0.5f);
         var called = -1.0;
-        var interval = list.Hide(false, () => called = fx.World.Time.TimeSinceStart);
+        var interval = list.Hide(fx.World, isImmediately: false, () => called = fx.World.Time.TimeSinceStart);
         var start = fx.World.Time.TimeSinceStart;
         Assert.Equal(0.5f, interval, 4);
         fx.Run(0.45f);
@@ -40,7 +40,7 @@ public class AnimationListTests
     {
         var list = TwoScales(0.3f, 0.5f);
         var calls = 0;
-        Assert.Equal(0f, list.Hide(true, () => calls++));
+        Assert.Equal(0f, list.Hide(fx.World, isImmediately: true, () => calls++));
         Assert.Equal(0, calls);
         Assert.All(list, a => Assert.Equal(Vec3.Zero, a.Node.LocalScale));
         fx.Frames(1);
@@ -52,7 +52,7 @@ public class AnimationListTests
     {
         fx.Activate();
         var calls = 0;
-        Assert.Equal(0f, new List<BaseAnimation>().Hide(false, () => calls++));
+        Assert.Equal(0f, new List<BaseAnimation>().Hide(fx.World, isImmediately: false, () => calls++));
         fx.Frames(1);
         Assert.Equal(1, calls);
     }

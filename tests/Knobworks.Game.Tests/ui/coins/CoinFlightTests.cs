@@ -2,7 +2,6 @@ using Knobworks.Game.Foundation;
 using Knobworks.Game.UI.Coins;
 using Knobworks.Game.UI.Windows;
 using Knobworks.Tests.Shared;
-using Xunit;
 
 namespace Knobworks.Game.Tests.UI.Coins;
 
@@ -38,11 +37,7 @@ public sealed class CoinFlightTests
     {
         using var bed = new CoinBed();
         var totals = new List<int>();
-        void Record(int total)
-        {
-            // Tests run side by side: counts changed in other tests' worlds are theirs.
-            if (GameWorld.IsIn(bed.World)) totals.Add(total);
-        }
+        void Record(int total) => totals.Add(total);
         ProgressManager.OnCoinsCountChanged += Record;
         try
         {
@@ -90,7 +85,7 @@ public sealed class CoinFlightTests
         var collected = 0;
         void Count()
         {
-            if (GameWorld.IsIn(bed.World)) collected++;
+            collected++;
         }
         WindowManager.OnCoinCollected += Count;
         try
@@ -159,7 +154,7 @@ public sealed class CoinFlightTests
         var collected = 0;
         void Count()
         {
-            if (GameWorld.IsIn(bed.World)) collected++;
+            collected++;
         }
         WindowManager.OnCoinCollected += Count;
         var peaks = 0;

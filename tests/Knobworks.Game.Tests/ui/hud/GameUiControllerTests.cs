@@ -114,7 +114,7 @@ public sealed class GameUiControllerTests : IDisposable
         var raised = new List<int>();
         void Record(int slot)
         {
-            if (GameWorld.IsIn(bed.World)) raised.Add(slot);
+            raised.Add(slot);
         }
         GameUiController.OnChooseButtonClicked += Record;
         try
@@ -158,7 +158,7 @@ public sealed class GameUiControllerTests : IDisposable
         var pressed = 0;
         void Record()
         {
-            if (GameWorld.IsIn(bed.World)) pressed++;
+            pressed++;
         }
         SkipButton.OnPress += Record;
         try
@@ -204,7 +204,7 @@ public sealed class GameUiControllerTests : IDisposable
         var pressed = 0;
         void Record()
         {
-            if (GameWorld.IsIn(bed.World)) pressed++;
+            pressed++;
         }
         SkipButton.OnPress += Record;
         try

@@ -1,4 +1,5 @@
 using Knobworks.Engine.Scenes;
+using Knobworks.Game.Collect;
 using Knobworks.Game.Services;
 using Knobworks.Game.Tests.Services;
 using Knobworks.Game.UI.Hud;
@@ -72,10 +73,13 @@ public sealed class HapticControllerTests : IDisposable
     [Fact]
     public void HapticController_Destroyed_NoLongerPulses()
     {
+        StaticEvents.Raise(typeof(CollectArtLevelState), nameof(CollectArtLevelState.OnBankCLicked), true);
+        Assert.Single(bed.Haptics.Pulses);
+
         bed.World.Destroy(controller.Node);
         bed.World.Frame.RunFrame(ServicesWorld.FRAME);
 
-        controller.CollectArtLevelState_OnBankCLicked(true);
-        Assert.Empty(bed.Haptics.Pulses);
+        StaticEvents.Raise(typeof(CollectArtLevelState), nameof(CollectArtLevelState.OnBankCLicked), true);
+        Assert.Single(bed.Haptics.Pulses);
     }
 }

@@ -1,5 +1,4 @@
 using Knobworks.Game.Debug;
-using Knobworks.Game.Foundation;
 using Knobworks.Game.Sorting.Phases;
 using Knobworks.Game.Tests.Flow;
 using Knobworks.Game.UI.Hud;
@@ -72,21 +71,18 @@ public sealed class HudEndToEndTests : IDisposable
 
     private int LevelNumber => bed.Level.CurrentLevelData?.levelNumber ?? 0;
 
-    // The events are static: tests running beside this one raise them too.
-    private bool IsOwn => GameWorld.IsIn(bed.World);
-
     private void RecordStart(LevelState state)
     {
-        if (IsOwn) hints.Add((LevelNumber, state, 0));
+        hints.Add((LevelNumber, state, 0));
     }
 
     private void RecordStep(LevelState state, int step)
     {
-        if (IsOwn) hints.Add((LevelNumber, state, step));
+        hints.Add((LevelNumber, state, step));
     }
 
     private void RecordChoice(int slot)
     {
-        if (IsOwn) hudChoices++;
+        hudChoices++;
     }
 }

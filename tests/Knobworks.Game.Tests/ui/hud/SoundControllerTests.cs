@@ -1,4 +1,3 @@
-using System.Reflection;
 using Knobworks.Engine.Audio;
 using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI;
@@ -28,13 +27,7 @@ public sealed class SoundControllerTests : IDisposable
 
     public void Dispose() => bed.Dispose();
 
-    /// <summary>Raises a static event of <paramref name="owner"/> the way its class does, through the field behind it.</summary>
-    private static void Raise(Type owner, string name, params object?[] arguments)
-    {
-        var field = owner.GetField(name, BindingFlags.NonPublic | BindingFlags.Static)
-                    ?? throw new InvalidOperationException($"{owner.Name}.{name} is no static event");
-        (field.GetValue(null) as Delegate)?.DynamicInvoke(arguments);
-    }
+    private static void Raise(Type owner, string name, params object?[] arguments) => StaticEvents.Raise(owner, name, arguments);
 
     private BaseWindow Window() => new SceneNode("Window", bed.World).AddComponent<BaseWindow>();
 

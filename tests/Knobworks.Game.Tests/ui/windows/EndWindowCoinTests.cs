@@ -1,7 +1,6 @@
 using Knobworks.Game.Foundation;
 using Knobworks.Game.UI.Coins;
 using Knobworks.Game.UI.Windows;
-using Xunit;
 
 namespace Knobworks.Game.Tests.UI.Windows;
 
@@ -14,11 +13,7 @@ public sealed class EndWindowCoinTests
         bed.End(isWin: true);
         var window = (BaseEndLevelWindow)bed.Windows.FindActive(WindowType.WinScreen)!;
         var savedAtClaim = -1;
-        void Record(WindowType t, int c)
-        {
-            // Tests run side by side: claims raised in other tests' worlds are theirs.
-            if (GameWorld.IsIn(bed.World)) savedAtClaim = bed.World.Store.GetInt(ProgressManager.COINS_COUNT_KEY);
-        }
+        void Record(WindowType t, int c) => savedAtClaim = bed.World.Store.GetInt(ProgressManager.COINS_COUNT_KEY);
         BaseEndLevelWindow.OnClaimClicked += Record;
         try
         {
@@ -46,7 +41,7 @@ public sealed class EndWindowCoinTests
         var claims = 0;
         void Record(WindowType t, int c)
         {
-            if (GameWorld.IsIn(bed.World)) claims++;
+            claims++;
         }
         BaseEndLevelWindow.OnClaimClicked += Record;
         try

@@ -1,7 +1,6 @@
 using Knobworks.Game.Foundation.Publisher;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.UI.Windows;
-using Xunit;
 
 namespace Knobworks.Game.Tests.UI.Windows;
 
@@ -16,7 +15,7 @@ public sealed class EndWindowTests
         var claims = new List<(WindowType, int)>();
         void Record(WindowType t, int c)
         {
-            if (GameWorld.IsIn(bed.World)) claims.Add((t, c));
+            claims.Add((t, c));
         }
         BaseEndLevelWindow.OnClaimClicked += Record;
         try
@@ -57,7 +56,7 @@ public sealed class EndWindowTests
         var claims = 0;
         void Record(WindowType t, int c)
         {
-            if (GameWorld.IsIn(bed.World)) claims++;
+            claims++;
         }
         BaseEndLevelWindow.OnClaimClicked += Record;
         try
@@ -93,7 +92,7 @@ public sealed class ReviveWindowTests
         var restarts = 0;
         void Count()
         {
-            if (GameWorld.IsIn(bed.World)) restarts++;
+            restarts++;
         }
         BaseReviveWindow.OnRestart += Count;
         try
@@ -123,11 +122,11 @@ public sealed class ReviveWindowTests
         var events = new List<string>();
         void Reborn()
         {
-            if (GameWorld.IsIn(bed.World)) events.Add("reborn");
+            events.Add("reborn");
         }
         void Restart()
         {
-            if (GameWorld.IsIn(bed.World)) events.Add("restart");
+            events.Add("restart");
         }
         BaseReviveWindow.OnReborn += Reborn;
         BaseReviveWindow.OnRestart += Restart;
@@ -159,7 +158,7 @@ public sealed class ReviveWindowTests
         var reborn = 0;
         void Count()
         {
-            if (GameWorld.IsIn(bed.World)) reborn++;
+            reborn++;
         }
         BaseReviveWindow.OnReborn += Count;
         try

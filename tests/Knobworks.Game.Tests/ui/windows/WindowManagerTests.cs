@@ -1,6 +1,4 @@
-using Knobworks.Game.Foundation;
 using Knobworks.Game.UI.Windows;
-using Xunit;
 
 namespace Knobworks.Game.Tests.UI.Windows;
 
@@ -45,7 +43,7 @@ public sealed class WindowManagerTests
         var order = new List<string>();
         void RecordHided(BaseWindow w)
         {
-            if (GameWorld.IsIn(bed.World)) order.Add("OnHided");
+            order.Add("OnHided");
         }
         BaseWindow.OnHided += RecordHided;
         try

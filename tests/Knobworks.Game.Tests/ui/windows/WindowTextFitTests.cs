@@ -52,7 +52,7 @@ public sealed class WindowTextFitTests
             bed.Windows.Hide(type, null);
             bed.Seconds(1f);
         }
-        var quit = QuitConfirm.Show();
+        var quit = QuitConfirm.Show(bed.World);
         bed.Seconds(0.5f);
         foreach (var label in quit.Node.GetComponentsInChildren<TextLabel>(includeInactive: true))
             Check(label, $"Quit/{label.Node.Name}", problems);
