@@ -44,11 +44,11 @@ public sealed partial class CollectArtLevelState
     public float minReadableNumberHeight = 20f;
 
     /// <summary>Height of the window's top bar (level pill, restart) in reference pixels, a margin included: the picture and its numbers stay below it.</summary>
-    public float topBarHeight;
+    public float topBarHeight = 165f;
 
     /// <summary>How far in from the left and the right edges the top bar's pieces reach, in reference pixels, a margin included.</summary>
-    public float topBarLeftWidth;
-    public float topBarRightWidth;
+    public float topBarLeftWidth = 520f;
+    public float topBarRightWidth = 200f;
 
     private bool areNumbersCrowded;
 

@@ -16,10 +16,10 @@ public sealed partial class CollectArtLevelState
     public int pacedAboveKnobs = LevelGrowth.CATALOGUE_KNOBS;
 
     /// <summary>Seconds between two knobs of one run leaving their bank.</summary>
-    public float runKnobInterval = 0.05f;
+    public float runKnobInterval = 0.04f;
 
     /// <summary>Seconds a held bank's ring takes to fill once its run has gone; then the next run goes.</summary>
-    public float holdRunDelay = 0.4f;
+    public float holdRunDelay = 0.35f;
 
     private int sentSequenceIndex;
     private float sendSeconds;

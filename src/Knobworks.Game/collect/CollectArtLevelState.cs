@@ -27,8 +27,6 @@ public sealed partial class CollectArtLevelState : BaseLevelState
 
     public const string TRACKED_NAME = "CollectArtLevelState";
 
-    /// <summary>How long the arrow takes to change to the next knob's colour.</summary>
-    public const float ARROW_COLOR_DURATION = 0.3f;
 
     /// <summary>The closed start bank of the opening phases; hidden when a level starts here.</summary>
     public SceneNode? bankTransform;
@@ -36,22 +34,22 @@ public sealed partial class CollectArtLevelState : BaseLevelState
     /// <summary>Local scale every bank takes when it lines up here.</summary>
     public Vec3 sortingBankScale = Vec3.One;
 
-    public float delayBetweenRowsInWaveAnimation = 0.06f;
+    public float delayBetweenRowsInWaveAnimation = 0.08f;
     public AnimationInfo waveAnimationInfo = new();
-    public float delayBetweenWaves = 2f;
-    public float addedYOffsetInWaveAnimation = 0.5f;
+    public float delayBetweenWaves = 1.2f;
+    public float addedYOffsetInWaveAnimation = 1.2f;
 
     /// <summary>How much each knob swells at the top of the wave (share of its size).</summary>
-    public float addedScaleInWaveAnimation;
+    public float addedScaleInWaveAnimation = 0.3f;
 
     /// <summary>How much each knob lights up at the top of the wave (0 none, 1 white light).</summary>
-    public float brighteningInWaveAnimation;
+    public float brighteningInWaveAnimation = 0.45f;
 
-    public float delayForShowBanks = 0.5f;
+    public float delayForShowBanks = 0.45f;
     public AnimationInfo showBankAnimationInfo = new();
-    public float showDelayBetweenBanks = 0.3f;
+    public float showDelayBetweenBanks = 0.08f;
     public AnimationInfo hideBankAnimationInfo = new();
-    public float hideDelayBetweenBanks = 0.3f;
+    public float hideDelayBetweenBanks = 0.06f;
 
     /// <summary>Centre of the bank layout.</summary>
     public SceneNode? centerBoxTransform;
@@ -94,6 +92,9 @@ public sealed partial class CollectArtLevelState : BaseLevelState
 
     /// <summary>Seconds the arrow takes to fade back from a wrong tap's red flash.</summary>
     public float wrongArrowFlashDuration = 0.4f;
+
+    /// <summary>How long the arrow takes to change to the next knob's colour.</summary>
+    public float arrowColorDuration = 0.3f;
     private List<KnobInfo> allKnobsSequence = new();
     private int currentSequenceIndex;
     private Routine? showRoutine;
@@ -336,7 +337,7 @@ public sealed partial class CollectArtLevelState : BaseLevelState
         {
             World.Tweens.Kill(arrowColorObjectId);
             var material = arrowMeshRenderer.Material;
-            World.Tweens.To(material, static m => m.Color, static (m, c) => m.Color = c, color, ARROW_COLOR_DURATION)
+            World.Tweens.To(material, static m => m.Color, static (m, c) => m.Color = c, color, arrowColorDuration)
                 .SetId(arrowColorObjectId)
                 .SetTarget(arrowMeshRenderer);
         }

@@ -24,16 +24,16 @@ public sealed class CollectLauncher : Component
     public float selfLight = 0.55f;
 
     /// <summary>The ring's hole as a share of its outer radius (the mesh's own proportion).</summary>
-    public float holeShare = 0.75f;
+    public float holeShare = 0.66f;
 
     /// <summary>The hole's radius per height of a digit's ink, round a single digit.</summary>
-    public float holePerDigitHeight = 0.72f;
+    public float holePerDigitHeight = 0.62f;
 
     /// <summary>Share of the free room round the number the ring may fill; the rest keeps it off the neighbours' ink.</summary>
     public float roomShare = 0.9f;
 
     /// <summary>How far the ring breathes in, as a share of its size.</summary>
-    public float pulseShare = 0.08f;
+    public float pulseShare = 0.1f;
 
     /// <summary>Seconds from full size to the smallest breath and back halfway.</summary>
     public float pulseHalfPeriod = 0.55f;

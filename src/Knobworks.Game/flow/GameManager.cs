@@ -19,10 +19,8 @@ public sealed class GameManager : Singleton<GameManager>
     public const string INTERSTITIAL_LEVEL_COMPLETED = "ad_interstitial_level_completed";
     public const string INTERSTITIAL_LEVEL_FAILED = "ad_interstitial_level_failed";
 
-    /// <summary>The shipped scene asks for a rating once the player has won this many levels.</summary>
-    public const int DEFAULT_MIN_LEVELS_FOR_RATE_US = 3;
-
-    public int minLevelsForRateUs;
+    /// <summary>A rating is asked for once the player has won this many levels.</summary>
+    public int minLevelsForRateUs = 3;
     public bool isNeedShowReviveWindow = true;
     public bool isNeedShowEndAds = true;
 

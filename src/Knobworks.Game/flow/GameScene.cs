@@ -25,9 +25,6 @@ public static class GameScene
     public const string NAME = "SampleScene";
     public const int BUILD_INDEX = 1;
 
-    /// <summary>Where the camera rig waits before the first phase sends it to its own placement.</summary>
-    public static readonly Location StartCameraLocation = new(new Vec3(0f, 13f, -9f), new Vec3(55f, 0f, 0f));
-
     public static SceneDefinition Definition { get; } = CreateDefinition(DefaultSteps());
 
     /// <summary>The shipped steps, in the order they run.</summary>
@@ -79,25 +76,27 @@ public static class GameScene
         node.AddComponent<TouchManager>().mainEventSystem = eventSystem;
     }
 
-    /// <summary>One warm sun from above and in front, so every brick shows a lit top and shaded sides.</summary>
     private static void BuildLight(GameSceneContext context)
     {
-        var sun = new SceneNode("Sun", context.World) { EulerAngles = new Vec3(50f, -30f, 0f) };
+        var sun = new SceneNode("Sun", context.World) { EulerAngles = GameSceneTuning.Required(context.World).sunEulerAngles };
         sun.AddComponent<DirectionalLight>();
     }
 
     private static void BuildCameraRig(GameSceneContext context)
     {
+        var tuning = GameSceneTuning.Required(context.World);
         var rig = new SceneNode("CameraRig", context.World)
         {
-            Position = StartCameraLocation.position,
-            EulerAngles = StartCameraLocation.eulerAngles,
+            Position = tuning.startCamera.position,
+            EulerAngles = tuning.startCamera.eulerAngles,
         };
         var cameraNode = new SceneNode("Main Camera", rig) { Tag = Camera.MAIN_CAMERA_TAG };
         var camera = cameraNode.AddComponent<Camera>();
-        camera.FieldOfView = 50f;
+        camera.FieldOfView = tuning.fieldOfView;
         rig.AddComponent<CameraManager>().mainCamera = camera;
-        rig.AddComponent<CameraScaler>().mainCameras = new List<Camera> { camera };
+        var scaler = rig.AddComponent<CameraScaler>();
+        scaler.mainCameras = new List<Camera> { camera };
+        scaler.easeRate = tuning.fieldOfViewEaseRate;
     }
 
     /// <summary>The shipped level template, unless something else already stands at its path.</summary>
@@ -113,9 +112,10 @@ public static class GameScene
     private static void BuildHud(GameSceneContext context) => HudTemplates.CreateHud(context.World, context.Find<WindowManager>());
 
     private static void BuildGameManager(GameSceneContext context) =>
-        new SceneNode("GameManager", context.World).AddComponent<GameManager>().minLevelsForRateUs = GameManager.DEFAULT_MIN_LEVELS_FOR_RATE_US;
+        new SceneNode("GameManager", context.World).AddComponent<GameManager>().minLevelsForRateUs = GameSceneTuning.Required(context.World).minLevelsForRateUs;
 
-    private static void BuildHaptics(GameSceneContext context) => new SceneNode("HapticController", context.World).AddComponent<HapticController>();
+    private static void BuildHaptics(GameSceneContext context) =>
+        new SceneNode("HapticController", context.World).AddComponent<HapticController>().percentForOpenBankHaptic = GameSceneTuning.Required(context.World).openBankHapticStep;
 
     /// <summary>
     /// The sound player and what turns play into its sounds, with the saved sound switch in force
@@ -152,6 +152,12 @@ public static class GameScene
         chunkBuilder.chunksTransform = chunks;
 
         var manager = node.AddComponent<LevelManager>();
+        var tuning = GameSceneTuning.Required(context.World);
+        manager.winDelay = tuning.winDelay;
+        manager.bonusLevelWinDelay = tuning.bonusLevelWinDelay;
+        manager.loseDelay = tuning.loseDelay;
+        manager.createAfterDestroyDelay = tuning.createAfterDestroyDelay;
+        manager.minChunksForRevive = tuning.minChunksForRevive;
         manager.levelByChunkGenerator = chunkBuilder;
         manager.generator = generator;
         manager.levelInfoByType = levelInfoByType;

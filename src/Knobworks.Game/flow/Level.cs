@@ -24,13 +24,10 @@ namespace Knobworks.Game.Flow;
 /// </summary>
 public sealed partial class Level : BaseLevel, IKnobStartPlace
 {
-    /// <summary>The coins a finished picture pays unless the level template says otherwise.</summary>
-    public const int DEFAULT_COINS_FOR_WIN = 25;
-
     public Location cameraWinLocation;
 
     /// <summary>Coins paid for completing this level's picture.</summary>
-    public int coinsForWin = DEFAULT_COINS_FOR_WIN;
+    public int coinsForWin = 25;
     public AnimationInfo cameraWinAnimationInfo = new();
 
     /// <summary>The phase components of this level, one per phase.</summary>

@@ -67,6 +67,9 @@ public static partial class LevelTemplate
         collect.runKnobInterval = tuned.runKnobInterval;
         collect.holdRunDelay = tuned.holdRunDelay;
         collect.minReadableNumberHeight = tuned.minReadableNumberHeight;
+        collect.minNumberHeight = tuned.numberHeight;
+        collect.banksGapToPicture = tuned.banksGapToPicture;
+        collect.frontRowNumbersRoom = tuned.frontRowNumbersRoom;
 
         collect.numbersMaterials = Enumerable.Repeat(NumberElementTemplate.PlateMaterial, NUMBER_MATERIALS_COUNT).ToList();
 
@@ -100,6 +103,7 @@ public static partial class LevelTemplate
         launcher.pulseShare = tuning.pulseShare;
         launcher.pulseHalfPeriod = tuning.pulseHalfPeriod;
         launcher.growPerSecond = tuning.growPerSecond;
+        launcher.depthBehindNumber = tuning.depthBehindNumber;
 
         collect.arrowTransform = arrow;
         collect.arrowMeshRenderer = renderer;
@@ -108,5 +112,6 @@ public static partial class LevelTemplate
         collect.hideArrowAnimationInfo = tuning.hide;
         collect.moveArrowAnimationInfo = tuning.move;
         collect.wrongArrowFlashDuration = tuning.wrongFlashDuration;
+        collect.arrowColorDuration = tuning.colorChangeDuration;
     }
 }

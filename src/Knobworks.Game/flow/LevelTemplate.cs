@@ -67,6 +67,7 @@ public static partial class LevelTemplate
         level.completeEffectGenerateInfo = new EffectGenerateInfo(EffectTemplates.ART_COMPLETE_BURST_PATH, effectPlace, delay: tuning.completeEffectDelay);
         level.cameraWinLocation = SortingSetup.GrownView(tuning.winCamera, root.Position, growth);
         level.cameraWinAnimationInfo = tuning.cameraWin;
+        level.coinsForWin = tuning.coinsForWin;
 
         var collect = BuildCollect(root, opening, tuning, growth);
         var cover = root.AddComponent<PictureBoardCover>();
@@ -76,7 +77,7 @@ public static partial class LevelTemplate
         MenuLevelNumberTemplate.Build(root);
         KeepInView(opening, sorting);
 
-        AuthorHints(opening, sorting, collect);
+        AuthorHints(opening, sorting, collect, tuning);
         level.allLevelStates.Add(opening.TapToStart);
         level.allLevelStates.Add(opening.OpenBank);
         level.allLevelStates.Add(opening.MoveBankToTable);
@@ -90,21 +91,15 @@ public static partial class LevelTemplate
         return root;
     }
 
-    /// <summary>Levels whose phases show hand hints: the opening gestures on the first level, sorting and collecting on the first two.</summary>
-    public const int OPENING_HINT_LEVELS = 1;
-    public const int PLAY_HINT_LEVELS = 2;
-
-    /// <summary>The colour-button hint waits, up to this level, for the first level where a colour is chosen by hand.</summary>
-    public const int CHOOSE_COLOUR_HINT_LEVELS = 4;
-
-    private static void AuthorHints(OpeningSetup.Stage opening, SortingSetup.Stage sorting, CollectArtLevelState collect)
+    /// <summary>Levels whose phases show hand hints; the pour asks nothing of the player and shows none.</summary>
+    private static void AuthorHints(OpeningSetup.Stage opening, SortingSetup.Stage sorting, CollectArtLevelState collect, LevelTuning tuning)
     {
-        opening.TapToStart.maxTutorialLevel = OPENING_HINT_LEVELS;
-        opening.OpenBank.maxTutorialLevel = OPENING_HINT_LEVELS;
+        opening.TapToStart.maxTutorialLevel = tuning.openingHintLevels;
+        opening.OpenBank.maxTutorialLevel = tuning.openingHintLevels;
         opening.MoveBankToTable.maxTutorialLevel = 0;
-        sorting.Sorting.maxTutorialLevel = PLAY_HINT_LEVELS;
-        sorting.Sorting.maxChooseColourHintLevel = CHOOSE_COLOUR_HINT_LEVELS;
-        collect.maxTutorialLevel = PLAY_HINT_LEVELS;
+        sorting.Sorting.maxTutorialLevel = tuning.playHintLevels;
+        sorting.Sorting.maxChooseColourHintLevel = tuning.chooseColourHintLevels;
+        collect.maxTutorialLevel = tuning.playHintLevels;
     }
 
     /// <summary>

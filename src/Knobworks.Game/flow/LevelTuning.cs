@@ -32,6 +32,18 @@ public sealed class LevelTuning : SettingsAssetSingleton<LevelTuning>
 
     [JsonInclude, JsonRequired] public AnimationInfo cameraWin = null!;
 
+    /// <summary>Coins a finished picture pays.</summary>
+    [JsonInclude, JsonRequired] [ValueRange(0, Limits.MAX_COINS)] public int coinsForWin;
+
+    /// <summary>Up to this level the opening's gestures show hand hints.</summary>
+    [JsonInclude, JsonRequired] [ValueRange(0, Limits.MAX_COUNT)] public int openingHintLevels;
+
+    /// <summary>Up to this level sorting and collecting show hand hints.</summary>
+    [JsonInclude, JsonRequired] [ValueRange(0, Limits.MAX_COUNT)] public int playHintLevels;
+
+    /// <summary>The colour-button hint waits, up to this level, for the first level where a colour is chosen by hand.</summary>
+    [JsonInclude, JsonRequired] [ValueRange(0, Limits.MAX_COUNT)] public int chooseColourHintLevels;
+
     [JsonInclude, JsonRequired] public CameraView collectCamera = null!;
     [JsonInclude, JsonRequired] public CameraView winCamera = null!;
 
@@ -78,6 +90,15 @@ public sealed class LevelTuning : SettingsAssetSingleton<LevelTuning>
         /// <summary>Numbers shorter than this on screen (1080 × 1920 reference pixels) are left out.</summary>
         [JsonInclude, JsonRequired] [ValueRange(0, 1000)] public float minReadableNumberHeight;
 
+        /// <summary>Height of a number's digits on screen where the places leave room, reference pixels.</summary>
+        [JsonInclude, JsonRequired] [ValueRange(0, 1000)] public float numberHeight;
+
+        /// <summary>Free ground between the picture's nearest places and the back of the first bank row.</summary>
+        [JsonInclude, JsonRequired] public float banksGapToPicture;
+
+        /// <summary>Ground kept in view in front of the front row of two, per bank width.</summary>
+        [JsonInclude, JsonRequired] public float frontRowNumbersRoom;
+
         [JsonInclude, JsonRequired] public AnimationInfo wave = null!;
         [JsonInclude, JsonRequired] public float waveAddedYOffset;
         [JsonInclude, JsonRequired] public float waveAddedScale;
@@ -90,6 +111,9 @@ public sealed class LevelTuning : SettingsAssetSingleton<LevelTuning>
     {
         /// <summary>Seconds the pin takes to fade back from a wrong tap's red flash.</summary>
         [JsonInclude, JsonRequired] public float wrongFlashDuration;
+
+        /// <summary>Seconds the ring takes to turn to the next place's colour.</summary>
+        [JsonInclude, JsonRequired] [ValueRange(0, Limits.MAX_SECONDS)] public float colorChangeDuration;
         /// <summary>The ring's hole as a share of its outer radius.</summary>
         [JsonInclude, JsonRequired] [ValueRange(0.05, 0.95)] public float holeShare;
 
@@ -106,6 +130,9 @@ public sealed class LevelTuning : SettingsAssetSingleton<LevelTuning>
 
         /// <summary>Share of its wanted size the ring may grow by per second when room opens round it.</summary>
         [JsonInclude, JsonRequired] public float growPerSecond;
+
+        /// <summary>How far behind the number, along the line of sight, the ring stands, so the number is drawn over it.</summary>
+        [JsonInclude, JsonRequired] public float depthBehindNumber;
         [JsonInclude, JsonRequired] public AnimationInfo show = null!;
         [JsonInclude, JsonRequired] public AnimationInfo hide = null!;
         [JsonInclude, JsonRequired] public AnimationInfo move = null!;

@@ -13,6 +13,7 @@ using Knobworks.Game.Sorting.Vacuums;
 using Knobworks.Game.UI.Coins;
 using Knobworks.Game.UI.Windows;
 using Knobworks.Game.UI;
+using Knobworks.Game.UI.Hud;
 
 [assembly: SettingsAssetTypes(typeof(Knobworks.Game.Flow.SettingsAssetsJson))]
 
@@ -33,12 +34,16 @@ namespace Knobworks.Game.Flow;
 [JsonSerializable(typeof(BankTuning))]
 [JsonSerializable(typeof(CoinTuning))]
 [JsonSerializable(typeof(EffectRecipes))]
+[JsonSerializable(typeof(GameSceneTuning))]
+[JsonSerializable(typeof(HudTuning))]
 [JsonSerializable(typeof(LevelTuning))]
 [JsonSerializable(typeof(MenuLevelNumberTuning))]
+[JsonSerializable(typeof(NumberTuning))]
 [JsonSerializable(typeof(OpeningTuning))]
 [JsonSerializable(typeof(PictureImportTuning))]
 [JsonSerializable(typeof(SortingTuning))]
 [JsonSerializable(typeof(SoundDesign))]
+[JsonSerializable(typeof(SplashTuning))]
 [JsonSerializable(typeof(VacuumTuning))]
 [JsonSerializable(typeof(WindowTuning))]
 internal sealed partial class SettingsAssetsJson : JsonSerializerContext;

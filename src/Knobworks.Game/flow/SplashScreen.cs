@@ -27,10 +27,9 @@ public sealed class SplashScreen : Component
     /// <summary>Where the progress bar stops; it never shows a finished load.</summary>
     public const float PROGRESS_LIMIT = 0.96f;
 
-    public const float FADE_DURATION = 0.5f;
-
     public float delayBeforeLoad = 1f;
     public float minLoadTime = 2f;
+    public float fadeDuration = 0.5f;
     public Canvas? canvas;
     public CanvasGroup? group;
     public Image? progressImage;
@@ -116,8 +115,8 @@ public sealed class SplashScreen : Component
 
         var isFaded = false;
         Tween fade = group.IsAlive()
-            ? group.TweenAlpha(0f, FADE_DURATION)
-            : World.Tweens.Sequence().AppendInterval(FADE_DURATION);
+            ? group.TweenAlpha(0f, fadeDuration)
+            : World.Tweens.Sequence().AppendInterval(fadeDuration);
         fade.SetId(this).OnComplete(() =>
         {
             isFaded = true;

@@ -47,6 +47,10 @@ public static class SplashScreenTemplate
     {
         var root = new SceneNode("SplashScreen", world, parent);
         var splash = root.AddComponent<SplashScreen>();
+        var tuning = SplashTuning.Required(world);
+        splash.delayBeforeLoad = tuning.delayBeforeLoad;
+        splash.minLoadTime = tuning.minLoadTime;
+        splash.fadeDuration = tuning.fadeDuration;
 
         var canvas = GameCanvas.Create("Canvas", root, ScreenLayers.SPLASH);
         var group = canvas.Node.AddComponent<CanvasGroup>();
@@ -61,7 +65,14 @@ public static class SplashScreenTemplate
         }
 
         var logo = UiBuilder.CreateRect(screen, "Logo", new Vec2(0.5f, 0.5f), new Vec2(0f, 330f), KnobLogo.Size);
-        KnobLogo.Build(logo.Node);
+        var motion = KnobLogo.Build(logo.Node);
+        var logoTuning = SplashTuning.Required(world).logo;
+        motion.popDuration = logoTuning.popDuration;
+        motion.popDelay = logoTuning.popDelay;
+        motion.popStagger = logoTuning.popStagger;
+        motion.floatHeight = logoTuning.floatHeight;
+        motion.floatPeriod = logoTuning.floatPeriod;
+        motion.rockDegrees = logoTuning.rockDegrees;
 
         var titleBox = UiBuilder.CreateRect(screen, "Title", new Vec2(0.5f, 0.5f), new Vec2(0f, -70f), new Vec2(1000f, 240f));
         var title = UiBuilder.AddLabel(titleBox.Node, "Text", GAME_NAME, 200f);

@@ -15,7 +15,10 @@ public static class Limits
     /// <summary>Most coins a reward flies in.</summary>
     public const double MAX_FLYING_COINS = 1000;
 
-    /// <summary>Most of anything counted on screen at once (banks in a row, banks shown).</summary>
+    /// <summary>Most coins one reward pays.</summary>
+    public const double MAX_COINS = 1_000_000;
+
+    /// <summary>Most of anything counted (banks in a row, banks shown, levels a hint lasts).</summary>
     public const double MAX_COUNT = 1000;
 
     /// <summary>Most particles one effect bursts.</summary>

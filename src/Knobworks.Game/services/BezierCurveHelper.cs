@@ -62,28 +62,6 @@ public static class BezierCurveHelper
         return positions;
     }
 
-    /// <summary>
-    /// Rounds the corner at <paramref name="centerPosition"/>: a quadratic curve from
-    /// <paramref name="roundDistance"/> before the corner to <paramref name="roundDistance"/>
-    /// before <paramref name="nextPosition"/>, sampled every <paramref name="roundStep"/>.
-    /// </summary>
-    public static List<Vec3> RoundLine(Vec3 centerPosition, Vec3 nextPosition, Vec3 previousPosition, float roundDistance, float roundStep)
-    {
-        RequirePositive(roundStep, nameof(roundStep));
-        Span<Vec3> corner = stackalloc Vec3[3];
-        corner[0] = centerPosition - Normalise(centerPosition - previousPosition) * roundDistance;
-        corner[1] = centerPosition;
-        corner[2] = nextPosition - Normalise(nextPosition - centerPosition) * roundDistance;
-        var positions = new List<Vec3>();
-        for (var i = 0; ; i++)
-        {
-            var t = i * roundStep;
-            if (t > 1f) break;
-            positions.Add(GetBezierPositionForTime(t, corner));
-        }
-        return positions;
-    }
-
     /// <summary>The unit vector along <paramref name="v"/>; zero for a vector too short to have a direction.</summary>
     public static Vec3 Normalise(Vec3 v)
     {

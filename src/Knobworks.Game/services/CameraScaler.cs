@@ -19,10 +19,10 @@ public sealed class CameraScaler : Component
     /// <summary>The aspect (long side over short side) the cameras were authored for.</summary>
     public const float NORMAL_RESOLUTION = 1.7777778f;
 
-    /// <summary>How quickly the view eases to a new width, per second (reaches 95 % in about 0.4 s).</summary>
-    public const float EASE_RATE = 8f;
-
     public List<Camera> mainCameras = new();
+
+    /// <summary>How quickly the view eases to a new width, per second.</summary>
+    public float easeRate = 8f;
 
     private readonly List<float> authoredFieldOfViews = new();
     private readonly List<Vec3> viewPoints = new();
@@ -73,7 +73,7 @@ public sealed class CameraScaler : Component
         var view = rig?.TargetLocation;
         if (view is not null) rig!.ViewContent?.GetViewPoints(viewPoints);
 
-        var ease = !isFitted || deltaTime <= 0f ? 1f : 1f - MathF.Exp(-EASE_RATE * deltaTime);
+        var ease = !isFitted || deltaTime <= 0f ? 1f : 1f - MathF.Exp(-easeRate * deltaTime);
         for (var i = 0; i < mainCameras.Count && i < authoredFieldOfViews.Count; i++)
         {
             var camera = mainCameras[i];

@@ -3,6 +3,7 @@ using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Generation.Import;
 using Knobworks.Game.Generation.Pictures;
+using Knobworks.Game.UI.Windows;
 
 namespace Knobworks.Game.UI;
 
@@ -16,9 +17,9 @@ namespace Knobworks.Game.UI;
 /// </summary>
 public sealed class ImportToast : Component
 {
-    public const float FADE_SECONDS = 0.25f;
-
-    public const float SHOW_SECONDS = 4f;
+    /// <summary>Seconds the toast takes to fade in and out, and stays fully shown between.</summary>
+    public float fadeSeconds = 0.25f;
+    public float showSeconds = 4f;
 
     /// <summary>Side of the square the preview fits in, and the room around it, in reference pixels.</summary>
     public const float PREVIEW_SIZE = 150f;
@@ -54,6 +55,9 @@ public sealed class ImportToast : Component
         toast.group.Alpha = 0f;
         toast.group.BlocksRaycasts = false;
         toast.label = text;
+        var tuning = WindowTuning.Required(parent.World);
+        toast.fadeSeconds = tuning.importToastFade;
+        toast.showSeconds = tuning.importToastShow;
         toast.preview = image;
         toast.PlaceText(hasPreview: false);
         return toast;
@@ -82,8 +86,8 @@ public sealed class ImportToast : Component
             shownFor = 0f;
         }
         shownFor += Time.UnscaledDeltaTime;
-        var end = SHOW_SECONDS + 2f * FADE_SECONDS;
-        group.Alpha = Math.Clamp(MathF.Min(shownFor, end - shownFor) / FADE_SECONDS, 0f, 1f);
+        var end = showSeconds + 2f * fadeSeconds;
+        group.Alpha = fadeSeconds > 0f ? Math.Clamp(MathF.Min(shownFor, end - shownFor) / fadeSeconds, 0f, 1f) : 1f;
         if (shownFor < end) return;
         shownFor = -1f;
         group.Alpha = 0f;

@@ -28,7 +28,7 @@ public static class KnobLogo
     ];
 
     /// <summary>Fills <paramref name="parent"/> (a box of <see cref="Size"/>) with the bricks and adds their entrance and idle motion.</summary>
-    public static void Build(SceneNode parent)
+    public static KnobLogoAnimation Build(SceneNode parent)
     {
         var animation = parent.AddComponent<KnobLogoAnimation>();
         foreach (var (name, studs, position, tilt, hex) in Bricks)
@@ -38,6 +38,7 @@ public static class KnobLogo
             animation.bricks.Add(brick.Node);
         }
         animation.tumblingBrick = animation.bricks[^1];
+        return animation;
     }
 
     /// <summary>One brick: a two-tone body with a shine, and its studs peeking over the top edge.</summary>

@@ -19,7 +19,7 @@ public sealed class MenuLevelNumber : Component
 {
     public String3D? string3D;
     public AnimationInfo? appearAnimationInfo;
-    public float appearInterval;
+    public float appearInterval = 0.08f;
     public AnimationInfo? hideAnimationInfo;
 
     private bool isHiding;

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Knobworks.Desktop.App;
+using Knobworks.Engine.Core;
 using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.UI.Coins;
@@ -24,7 +25,7 @@ public sealed class CoinRunTests : IDisposable
         Assert.Equal(0, exitCode);
         var ints = SavedInts(dataDir.Path);
         Assert.Equal(5, ints[ProgressManager.LAST_COMPLETED_LEVEL_KEY]);
-        Assert.Equal(5 * Level.DEFAULT_COINS_FOR_WIN, ints[ProgressManager.COINS_COUNT_KEY]);
+        Assert.Equal(5 * LevelTuning.Required(new World()).coinsForWin, ints[ProgressManager.COINS_COUNT_KEY]);
         Assert.False(ints.ContainsKey(CoinWallet.COINS_IN_FLIGHT_KEY));
     }
 

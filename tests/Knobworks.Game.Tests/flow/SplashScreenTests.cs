@@ -70,7 +70,7 @@ public sealed class SplashScreenTests : IDisposable
         Assert.True(splash.canvas!.Node.ActiveInHierarchy);
 
         bed.RunUntilHandedOver();
-        Assert.InRange(bed.GameSceneLoadAt.Single() - bed.EndLoadingAt.Single(), SplashScreen.FADE_DURATION - StartupTestBed.FRAME, SplashScreen.FADE_DURATION + 2 * StartupTestBed.FRAME);
+        Assert.InRange(bed.GameSceneLoadAt.Single() - bed.EndLoadingAt.Single(), splash.fadeDuration - StartupTestBed.FRAME, splash.fadeDuration + 2 * StartupTestBed.FRAME);
         Assert.False(splash.canvas.Node.ActiveInHierarchy);
         Assert.False(splash.eventSystem.IsAlive());
         Assert.Equal(0f, splash.group!.Alpha);

@@ -76,24 +76,6 @@ public sealed class BezierCurveHelperTests
         var points = new List<Vec3> { Vec3.Zero, Vec3.One };
 
         Assert.Throws<ArgumentOutOfRangeException>(() => BezierCurveHelper.GetPositionsByBeziePoints(points, step));
-        Assert.Throws<ArgumentOutOfRangeException>(() => BezierCurveHelper.RoundLine(Vec3.One, Vec3.UnitX, Vec3.Zero, 0.1f, step));
-    }
-
-    [Fact]
-    public void RoundLine_RightAngle_StartsTheDistanceBeforeTheCornerAndEndsOnTheOutgoingSegment()
-    {
-        var previous = Vec3.Zero;
-        var corner = new Vec3(1f, 0f, 0f);
-        var next = new Vec3(1f, 0f, 1f);
-
-        var round = BezierCurveHelper.RoundLine(corner, next, previous, 0.1f, 0.25f);
-
-        Assert.Equal(5, round.Count);
-        Assert.Equal(0.9f, round[0].X, 4);
-        Assert.Equal(0f, round[0].Z, 4);
-        // The end is the distance before the next point, on the outgoing segment.
-        Assert.Equal(1f, round[^1].X, 4);
-        Assert.Equal(0.9f, round[^1].Z, 4);
     }
 
     private static Vec3[] TwelvePoints()

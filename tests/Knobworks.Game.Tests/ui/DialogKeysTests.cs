@@ -114,7 +114,7 @@ public sealed class DialogKeysTests : IDisposable
             Assert.Same(revive.continueButton, keys.Focused);
             Assert.True(revive.continueButton!.Node.Find("KeyboardFocus")!.ActiveInHierarchy);
 
-            bed.Seconds(BaseReviveWindow.RESTART_OPTION_DELAY + 0.5f);
+            bed.Seconds(revive.restartOptionDelay + 0.5f);
             Keys.Navigate(1);
             Assert.Same(revive.restartButton, keys.Focused);
             Assert.Null(revive.continueButton.Node.Find("KeyboardFocus"));

@@ -14,7 +14,7 @@ public sealed partial class SortingBank
     public const int BODY_MATERIAL_SLOT = 0;
 
     /// <summary>Widest swing of the wrong-tap shake, as a share of the bank's shown width.</summary>
-    public float wrongShakeWidthShare = 0.1f;
+    public float wrongShakeWidthShare = 0.2f;
 
     public float wrongShakeDuration = 0.45f;
 

@@ -10,7 +10,7 @@ namespace Knobworks.Game.Sorting.Banks;
 public sealed partial class SortingBank
 {
     /// <summary>Seconds a counted knob may lie outside the opening (bouncing on a rim) before it is put back in.</summary>
-    public const float OUTSIDE_GRACE_SECONDS = 0.4f;
+    public float outsideGraceSeconds = 0.4f;
 
     /// <summary>Centre of the area over the opening that the vacuum pours into, local to the bank.</summary>
     public Vec3 pourAreaOffset;
@@ -103,7 +103,7 @@ public sealed partial class SortingBank
             }
             var seconds = outsideSeconds.GetValueOrDefault(knob) + deltaTime;
             outsideSeconds[knob] = seconds;
-            if (seconds >= OUTSIDE_GRACE_SECONDS) putBack.Add(knob);
+            if (seconds >= outsideGraceSeconds) putBack.Add(knob);
         }
         foreach (var knob in putBack) PutBack(knob);
         putBack.Clear();

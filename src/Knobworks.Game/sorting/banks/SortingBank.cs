@@ -36,7 +36,7 @@ public sealed partial class SortingBank : Component, ITriggerHandler
     public AnimationInfo normalAnimationInfo = new();
 
     /// <summary>Half extents of the box, local to the bank, in which directly placed knobs are scattered.</summary>
-    public Vec3 soringBankAreaSize;
+    public Vec3 soringBankAreaSize = new(0.7f, 2.5f, 0.7f);
 
     /// <summary>Centre of that box, local to the bank.</summary>
     public Vec3 soringBankAreaOffset;

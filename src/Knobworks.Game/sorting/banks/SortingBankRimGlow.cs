@@ -15,14 +15,12 @@ namespace Knobworks.Game.Sorting.Banks;
 /// </summary>
 public sealed class SortingBankRimGlow : Component
 {
-    public const float DEFAULT_FADE_DURATION = 0.16f;
-
     /// <summary>A rim counts as grey (glowing in its own colour too) below 1 / this saturation.</summary>
     private const float GREY_SATURATION_SCALE = 5f;
 
     public SortingBank? bank;
 
-    public AnimationInfo fadeAnimationInfo = AnimationInfo.Timed(DEFAULT_FADE_DURATION, AnimationCurve.EaseInOut01());
+    public AnimationInfo fadeAnimationInfo = AnimationInfo.Timed(0.16f, AnimationCurve.EaseInOut01());
 
     /// <summary>How far towards white the light lifts the rim at full glow, 0 to 1.</summary>
     public float glowStrength = 0.5f;

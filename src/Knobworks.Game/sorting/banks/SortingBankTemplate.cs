@@ -64,7 +64,13 @@ public static class SortingBankTemplate
         renderer.SharedMaterials = [BodyMaterial, RimMaterial];
         bank.bankMeshRenderer = renderer;
         bank.wrongAnimationBankTransform = visual;
-        root.AddComponent<SortingBankRimGlow>().bank = bank;
+        var tuning = BankTuning.Required(world);
+        var glow = root.AddComponent<SortingBankRimGlow>();
+        glow.bank = bank;
+        glow.fadeAnimationInfo = tuning.rimGlow.fade;
+        glow.glowStrength = tuning.rimGlow.strength;
+        glow.pulseDepth = tuning.rimGlow.pulseDepth;
+        glow.pulsePeriod = tuning.rimGlow.pulsePeriod;
 
         OpenBoxColliders.Build(root, Size, WALL, bottom: 0f);
         BuildRimRidges(root);
@@ -79,12 +85,17 @@ public static class SortingBankTemplate
         bank.pourAreaOffset = new Vec3(0f, Size.Y + POUR_CLEARANCE, 0f);
         bank.pourAreaHalfSize = new Vec2(Size.X * 0.5f - WALL - POUR_WALL_MARGIN, Size.Z * 0.5f - WALL - POUR_WALL_MARGIN);
         bank.strayMarker = BuildStrayMarker(root);
-        var tuning = BankTuning.Required(world);
         bank.soringBankAreaSize = tuning.intakeColumnHalfSize;
         bank.soringBankAreaOffset = new Vec3(0f, WALL + tuning.intakeColumnHeight, 0f);
         bank.wrongAnimationInfo = tuning.wrongPress;
         bank.normalAnimationInfo = tuning.rightPress;
         bank.wrongShakeWidthShare = tuning.wrongShakeWidthShare;
+        bank.wrongShakeDuration = tuning.wrongShakeDuration;
+        bank.wrongShakeSwings = tuning.wrongShakeSwings;
+        bank.wrongFlashColor = tuning.wrongFlashColor;
+        bank.normalPulseWidthShare = tuning.rightPressWidthShare;
+        bank.putBackDuration = tuning.putBackDuration;
+        bank.outsideGraceSeconds = tuning.outsideGraceSeconds;
         root.SetActive(true);
         return root;
     }

@@ -21,11 +21,11 @@ public sealed class DragController : Component, IBeginDragHandler, IDragHandler,
     private const float MIN_RAY_COMPONENT = 1e-6f;
 
     public Vec2 usualSensor = Vec2.One;
-    public float minDragForActive;
+    public float minDragForActive = 0.0015f;
     public int layerMask = Engine.Scenes.Layers.ALL;
     public SceneNode? dragGroundObject;
     public Camera? mainCamera;
-    public float defaultZOffset;
+    public float defaultZOffset = 0.015f;
 
     public Vec2 sensor;
     public float yDistance;

@@ -51,6 +51,7 @@ public sealed class ArtChunkTemplateBuilder : ChunkTemplateBuilder
         chunk.colorForBackground = GroundMaterial.Color.ToBytes();
         chunk.numberElementTemplate = root.World.Resources.LoadTemplate(NumberElementTemplate.PATH) ?? NumberElementTemplate.Register(root.World);
         chunk.numberElementSize = new Vec3(cell * NUMBER_ELEMENT_OF_CELL, 1f, cell * NUMBER_ELEMENT_OF_CELL);
+        chunk.showNumberElementsDuration = NumberTuning.Required(root.World).showDuration;
         chunk.levelParent = new SceneNode(LEVEL_PARENT_NAME, root);
 
         var knobs = new Dictionary<(int Column, int Row), Knob>();

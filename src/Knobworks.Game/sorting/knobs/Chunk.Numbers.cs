@@ -7,7 +7,8 @@ namespace Knobworks.Game.Sorting.Knobs;
 // The number labels over the empty places of the picture.
 public sealed partial class Chunk
 {
-    public const float SHOW_NUMBER_ELEMENTS_DURATION = 0.3f;
+    /// <summary>Seconds a label takes to pop in.</summary>
+    public float showNumberElementsDuration = 0.3f;
 
     /// <summary>
     /// One label per placement entry, showing the entry's 1-based group number on a plate drawn
@@ -47,7 +48,7 @@ public sealed partial class Chunk
             var node = label.Node;
             var scale = node.LocalScale;
             node.LocalScale = Vec3.Zero;
-            node.TweenLocalScale(scale, SHOW_NUMBER_ELEMENTS_DURATION);
+            node.TweenLocalScale(scale, showNumberElementsDuration);
         }
     }
 

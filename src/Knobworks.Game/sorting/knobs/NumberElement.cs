@@ -15,13 +15,11 @@ namespace Knobworks.Game.Sorting.Knobs;
 /// </summary>
 public sealed class NumberElement : Component
 {
-    public const float DEFAULT_ALPHA_VALUE = 0.8f;
-
     /// <summary>Height of the number's lowest ink above its plate, so the two never fight for the same pixels.</summary>
     public const float PLATE_CLEARANCE = 0.02f;
 
     /// <summary>Alpha of the plate while it shows the current colour.</summary>
-    public float alphaValue = DEFAULT_ALPHA_VALUE;
+    public float alphaValue = 0.8f;
 
     public AnimationInfo changeColorAnimationInfo = new();
 

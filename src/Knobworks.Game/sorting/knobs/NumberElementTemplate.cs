@@ -2,7 +2,6 @@ using Knobworks.Engine.Assets;
 using Knobworks.Engine.Core;
 using Knobworks.Engine.Rendering;
 using Knobworks.Engine.Scenes;
-using Knobworks.Engine.Tweening;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Generation.Pictures;
 
@@ -35,6 +34,8 @@ public static class NumberElementTemplate
         var root = new SceneNode("NumberElement", world, parent);
         root.SetActive(false);
         var label = root.AddComponent<NumberElement>();
+        var tuning = NumberTuning.Required(world);
+        label.alphaValue = tuning.currentPlateAlpha;
 
         var plate = new SceneNode("Plate", root) { LocalPosition = new Vec3(0f, -PlateDrop, 0f) };
         var plateRenderer = plate.AddComponent<MeshRenderer>();
@@ -50,14 +51,14 @@ public static class NumberElementTemplate
         };
         var text = number.AddComponent<TextLabel3D>();
         text.Facing = LabelFacing.NodeForward;
-        text.Color = new ColorF(0.22f, 0.22f, 0.28f);
+        text.Color = tuning.ink;
         text.ShadowColor = ColorF.Clear;
         label.numberMesh = text;
         label.isFacingCamera = true;
         label.numberSizePerScale = 1f;
 
-        label.changeColorAnimationInfo = new AnimationInfo { duration = 0.25f, curve = AnimationCurve.EaseInOut01() };
-        label.hideAnimationInfo = new AnimationInfo { duration = 0.2f, curve = AnimationCurve.EaseInOut01() };
+        label.changeColorAnimationInfo = tuning.changeColor;
+        label.hideAnimationInfo = tuning.hide;
         root.SetActive(true);
         return root;
     }

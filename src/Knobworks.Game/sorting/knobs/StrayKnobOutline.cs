@@ -1,6 +1,7 @@
 using Knobworks.Engine.Core;
 using Knobworks.Engine.Rendering;
 using Knobworks.Engine.Scenes;
+using Knobworks.Game.Sorting.Banks;
 
 namespace Knobworks.Game.Sorting.Knobs;
 
@@ -14,11 +15,8 @@ public sealed class StrayKnobOutline : Component
 {
     public const string NODE_NAME = "StrayOutline";
 
-    /// <summary>How much larger than the brick the shell is.</summary>
-    public const float SHELL_SCALE = 1.3f;
-
     /// <summary>Flashes per second.</summary>
-    public const float BLINKS_PER_SECOND = 2.5f;
+    public float blinksPerSecond = 2.5f;
 
     /// <summary>A warm white that stands out on every knob colour and on the bank's grey.</summary>
     public static readonly Material ShellMaterial = CreateShellMaterial();
@@ -33,12 +31,14 @@ public sealed class StrayKnobOutline : Component
     public static StrayKnobOutline Create(Knob knob)
     {
         ArgumentNullException.ThrowIfNull(knob);
-        var node = new SceneNode(NODE_NAME, knob.Node) { LocalScale = new Vec3(SHELL_SCALE) };
+        var tuning = BankTuning.Required(knob.World);
+        var node = new SceneNode(NODE_NAME, knob.Node) { LocalScale = new Vec3(tuning.strayShellScale) };
         var renderer = node.AddComponent<MeshRenderer>();
         renderer.Mesh = knob.MeshRenderer.IsAlive() ? knob.MeshRenderer.Mesh : null;
         renderer.SharedMaterial = ShellMaterial;
         var outline = node.AddComponent<StrayKnobOutline>();
         outline.shell = renderer;
+        outline.blinksPerSecond = tuning.strayBlinksPerSecond;
         node.SetActive(false);
         return outline;
     }
@@ -53,7 +53,7 @@ public sealed class StrayKnobOutline : Component
     protected override void Update()
     {
         clock += Time.DeltaTime;
-        if (shell.IsAlive()) shell.Enabled = clock * BLINKS_PER_SECOND % 1f < 0.6f;
+        if (shell.IsAlive()) shell.Enabled = clock * blinksPerSecond % 1f < 0.6f;
     }
 
     private static Material CreateShellMaterial()

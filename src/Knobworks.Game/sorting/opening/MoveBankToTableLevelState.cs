@@ -61,7 +61,7 @@ public sealed class MoveBankToTableLevelState : BaseLevelState
     public float maxYPositionForFallenKnob = 0.5f;
 
     /// <summary>Seconds after the bank arrived after which the phase ends whatever is still up.</summary>
-    public float maxTimeForState = 4f;
+    public float maxTimeForState = 3.5f;
 
     public float currentStateTime;
     public bool isBankPlaced;

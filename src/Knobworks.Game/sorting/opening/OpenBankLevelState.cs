@@ -22,13 +22,13 @@ public sealed class OpenBankLevelState : BaseLevelState
     public SceneNode? capVisualTransform;
 
     /// <summary>How far the lid rises at factor 1.</summary>
-    public float maxCapOffset = 0.6f;
+    public float maxCapOffset = 0.9f;
 
     /// <summary>Open factor per window width of drag, in any direction.</summary>
     public float addedFactorByDrag = 1f;
 
     /// <summary>Degrees of lid yaw per unit of factor change, turning towards the side of the drag.</summary>
-    public float addedEulerAngleByDrag = 90f;
+    public float addedEulerAngleByDrag = 70f;
 
     public float factorForAutoComplete = 0.9f;
     public SceneNode? openBankTransform;

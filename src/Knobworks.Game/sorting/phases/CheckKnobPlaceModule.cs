@@ -13,10 +13,8 @@ namespace Knobworks.Game.Sorting.Phases;
 /// </summary>
 public sealed class CheckKnobPlaceModule : Component
 {
-    public const float DEFAULT_DELAY_FOR_MOVE_KNOB_TO_START_PLACE = 3f;
-
     /// <summary>Seconds a knob may stay outside before it is brought back.</summary>
-    public float delayForMoveKnobToStartPlace = DEFAULT_DELAY_FOR_MOVE_KNOB_TO_START_PLACE;
+    public float delayForMoveKnobToStartPlace = 3f;
 
     /// <summary>Centre of the border box from the module's world position, world axes.</summary>
     public Vec3 offsetForBorders;

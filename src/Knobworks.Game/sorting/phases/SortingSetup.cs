@@ -78,7 +78,7 @@ public static class SortingSetup
         var back = surface.Y * 0.5f + TableTemplate.RIM_WIDTH + 0.5f;
         border.offsetForBorders = new Vec3(0f, 4f, (front + back) * 0.5f);
         border.borderSize = new Vec3(surface.X * 0.5f + TableTemplate.RIM_WIDTH + 0.7f, 5f, (back - front) * 0.5f);
-        border.delayForMoveKnobToStartPlace = CheckKnobPlaceModule.DEFAULT_DELAY_FOR_MOVE_KNOB_TO_START_PLACE;
+        border.delayForMoveKnobToStartPlace = tuning.lostKnobReturnDelay;
         // The top of the suction zone: above it nothing can take a knob that came to rest there.
         border.maxReachHeight = origin.Y + vacuumStart.Y + vacuum.offsetForMagnetArea.Y + vacuum.magnetAreaSize.Y;
 
@@ -96,6 +96,7 @@ public static class SortingSetup
         sorting.hideBankAnimationInfo = tuning.hideBank;
         sorting.delayBetweenShowBanks = tuning.delayBetweenShowBanks;
         sorting.keyMoveScreensPerSecond = tuning.keyMoveScreensPerSecond;
+        sorting.skipButtonDelay = tuning.skipButtonDelay;
 
         return new Stage(vacuum, sorting, border, center);
     }

@@ -28,4 +28,10 @@ public sealed class SortingTuning : SettingsAssetSingleton<SortingTuning>
 
     /// <summary>How fast a full push of the keys or stick moves the vacuum, screen heights per second.</summary>
     [JsonInclude, JsonRequired] [ValueRange(0.05, 10)] public float keyMoveScreensPerSecond;
+
+    /// <summary>Seconds of sorting before the skip button comes in; 0 never offers it.</summary>
+    [JsonInclude, JsonRequired] [ValueRange(0, Limits.MAX_SECONDS)] public float skipButtonDelay;
+
+    /// <summary>Seconds a knob lies outside the table and the banks before it flies back to the start.</summary>
+    [JsonInclude, JsonRequired] [ValueRange(0, Limits.MAX_SECONDS)] public float lostKnobReturnDelay;
 }

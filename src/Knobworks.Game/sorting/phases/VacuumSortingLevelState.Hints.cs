@@ -11,8 +11,6 @@ public sealed partial class VacuumSortingLevelState
     /// <summary>The hint of the phase's second gesture: tapping a colour button.</summary>
     public const int CHOOSE_COLOUR_TUTORIAL_STEP = 1;
 
-    public const float DEFAULT_SKIP_BUTTON_DELAY = 45f;
-
     /// <summary>
     /// The last level the colour-button hint may show on. The first levels have two colours,
     /// where a full bank hands over to the other by itself and no button needs tapping, so the
@@ -24,7 +22,7 @@ public sealed partial class VacuumSortingLevelState
         step == CHOOSE_COLOUR_TUTORIAL_STEP ? Math.Max(maxTutorialLevel, maxChooseColourHintLevel) : maxTutorialLevel;
 
     /// <summary>Seconds of sorting before the level brings the skip button in; 0 or less never shows it.</summary>
-    public float skipButtonDelay = DEFAULT_SKIP_BUTTON_DELAY;
+    public float skipButtonDelay = 45f;
 
     private bool isChooseColourHintShown;
 

@@ -23,15 +23,13 @@ public sealed partial class VacuumSortingLevelState : BaseLevelState
 
     public const string ANALYTICS_NAME = "VacuumSortingLevelState";
 
-    public const float DEFAULT_DELAY_BETWEEN_SHOW_BANKS = 0.2f;
-
     public CheckKnobPlaceModule? checkKnobPlaceModule;
 
     public AnimationInfo hideBankAnimationInfo = new();
     public AnimationInfo showBankAnimationInfo = new();
 
     /// <summary>Seconds between the entries of the first banks.</summary>
-    public float delayBetweenShowBanks = DEFAULT_DELAY_BETWEEN_SHOW_BANKS;
+    public float delayBetweenShowBanks = 0.12f;
 
     /// <summary>Centre of the row of slots; the state's own node when absent.</summary>
     public SceneNode? sortingBankCenterPlace;
@@ -39,7 +37,7 @@ public sealed partial class VacuumSortingLevelState : BaseLevelState
     /// <summary>Number of slots, at least 1.</summary>
     public int maxBanksCountOnScreen = 3;
 
-    public float xDistanceBetweenBanks = 0.5f;
+    public float xDistanceBetweenBanks = 0.25f;
 
     /// <summary>
     /// How far along −z banks slide to enter and leave; grows with a level's layout, so a full

@@ -16,7 +16,7 @@ public sealed class VacuumSuctionRing : Component
     public const int FILL_SLOT = 1;
 
     /// <summary>How quickly the ring brightens and softens, per second (an exponential approach).</summary>
-    public const float FADE_RATE = 14f;
+    public float fadeRate = 14f;
 
     public Vacuum? vacuum;
 
@@ -40,7 +40,7 @@ public sealed class VacuumSuctionRing : Component
     {
         if (!vacuum.IsAlive() || !ringRenderer.IsAlive() || ringRenderer.MaterialCount <= FILL_SLOT) return;
         var target = vacuum.IsVacuumActive ? 1f : 0f;
-        activity += (target - activity) * (1f - MathF.Exp(-FADE_RATE * World.Time.DeltaTime));
+        activity += (target - activity) * (1f - MathF.Exp(-fadeRate * World.Time.DeltaTime));
         var color = GroupColor(vacuum);
         // Partly self-lit, so the band keeps the group's colour on the shaded table instead of going murky.
         var light = (color * selfLight) with { A = 1f };

@@ -18,7 +18,7 @@ public static partial class VacuumTemplate
     /// <summary>The ring at unit radius: the band (slot 0) round a faint fill (slot 1), flat on its base.</summary>
     private static readonly MeshData RingMesh = BuildRingMesh();
 
-    private static void BuildSuctionRing(SceneNode root, Vacuum vacuum, SceneNode zone)
+    private static void BuildSuctionRing(SceneNode root, Vacuum vacuum, SceneNode zone, VacuumTuning.SuctionRingTuning tuning)
     {
         var mouth = new SceneNode(MOUTH_NAME, root) { LocalPosition = MouthPosition };
         var ringNode = new SceneNode(SUCTION_RING_NAME, root);
@@ -37,6 +37,12 @@ public static partial class VacuumTemplate
         var ring = root.AddComponent<VacuumSuctionRing>();
         ring.vacuum = vacuum;
         ring.ringRenderer = renderer;
+        ring.activeBandAlpha = tuning.activeBandAlpha;
+        ring.idleBandAlpha = tuning.idleBandAlpha;
+        ring.activeFillAlpha = tuning.activeFillAlpha;
+        ring.idleFillAlpha = tuning.idleFillAlpha;
+        ring.selfLight = tuning.selfLight;
+        ring.fadeRate = tuning.fadeRate;
     }
 
     private static Material RingMaterial(string name) => new(name, new ColorF(1f, 1f, 1f, 0.5f))

@@ -16,7 +16,7 @@ public sealed class DropDownAnimation : Component
     public RectTransform? startPosition;
     public AnimationInfo animationInfo = new();
     public float yOffset;
-    public float animationDelay;
+    public float animationDelay = 0.03f;
     public List<RectTransform>? lastAnimatedObjects;
 
     public void ShowAnimation(IReadOnlyList<RectTransform> animationObjects, Action? onComplete)

@@ -14,7 +14,7 @@ public sealed class AddCoinsButtonForAds : Component
     public const string DEFAULT_PLACEMENT = "ad_rewarded_coins";
 
     public Button? button;
-    public int addCoinsCount;
+    public int addCoinsCount = 50;
     public string adsPlacement = DEFAULT_PLACEMENT;
 
     private bool isWaitingForAd;

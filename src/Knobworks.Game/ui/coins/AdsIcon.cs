@@ -10,11 +10,9 @@ namespace Knobworks.Game.UI.Coins;
 /// </summary>
 public sealed class AdsIcon : Component
 {
-    public const float DEFAULT_ROTATION_SPEED = 2f;
-
     public Sprite? adsSprite;
     public Sprite? loadingSprite;
-    public float rotationSpeed = DEFAULT_ROTATION_SPEED;
+    public float rotationSpeed = 2f;
 
     private Image? adsImage;
     private RectTransform? rectTransform;

@@ -15,10 +15,10 @@ public sealed class CoinAnimation : Component
 {
     private const float HIDDEN_SCALE = 0.001f;
 
-    public Vec3 maxOffset;
-    public Vec3 minOffset;
-    public Vec3 maxPositionOffset;
-    public Vec3 minPositionOffset;
+    public Vec3 maxOffset = new(230f, 230f, 0f);
+    public Vec3 minOffset = new(-230f, 40f, 0f);
+    public Vec3 maxPositionOffset = new(50f, 40f, 0f);
+    public Vec3 minPositionOffset = new(-50f, -40f, 0f);
     public AnimationInfo scaleAnimationInfo = new();
 
     private readonly List<Vec3> points = new(3);

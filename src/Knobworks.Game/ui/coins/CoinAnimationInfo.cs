@@ -8,14 +8,14 @@ public sealed class CoinAnimationInfo
     public const float DEFAULT_DELAY_FOR_START_FLY = 0.4f;
 
     /// <summary>Coins in one flight; at least 1 (a smaller value flies one coin).</summary>
-    public int animationsCoinsCount;
-    public Vec3 minBezieOffset;
-    public Vec3 maxBezieOffset;
+    public int animationsCoinsCount = 10;
+    public Vec3 minBezieOffset = new(-320f, -120f, 0f);
+    public Vec3 maxBezieOffset = new(320f, 260f, 0f);
     public AnimationInfo moveAnimationInfo = new();
     public AnimationInfo startMoveAnimationInfo = new();
-    public float delayAfterAnimation;
+    public float delayAfterAnimation = 0.35f;
     public float delayForStartFly = DEFAULT_DELAY_FOR_START_FLY;
-    public float delayBetweenCoins;
+    public float delayBetweenCoins = 0.05f;
     public float normalScale = 1f;
     public int cameraDepth;
 

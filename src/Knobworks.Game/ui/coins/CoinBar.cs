@@ -13,13 +13,11 @@ namespace Knobworks.Game.UI.Coins;
 /// once up from the old count (<see cref="CountUp"/>).
 /// Moments used: created (follows the saved count), first frame, destroyed.
 /// </summary>
-public class CoinBar : Component
+public class CoinBar : BaseProgressBar
 {
-    public const float DEFAULT_END_SCALE = 1.2f;
-
     public TextLabel? coinText;
     public SceneNode? coinTransform;
-    public float endScale = DEFAULT_END_SCALE;
+    public float endScale = 1.2f;
     public AnimationInfo bounceAnimationInfo = new();
     public AnimationInfo bounceHideAnimationInfo = new();
     public AnimationInfo showAnimationInfo = new();
@@ -27,7 +25,7 @@ public class CoinBar : Component
     public RectTransform? coinRectTransform;
     public float xOffset;
     public AnimationInfo countUpAnimationInfo = new();
-    public float holdAfterCount;
+    public float holdAfterCount = 1.2f;
 
     protected float beginXPosition;
 
@@ -72,7 +70,7 @@ public class CoinBar : Component
     }
 
     /// <summary>Slides the bar in.</summary>
-    public void Show()
+    public override void Show()
     {
         Node.SetActive(true);
         World.Tweens.Kill(this);
@@ -82,7 +80,7 @@ public class CoinBar : Component
     }
 
     /// <summary>Slides the bar back out, or puts it out at once with <paramref name="isImmediately"/>.</summary>
-    public void Hide(bool isImmediately)
+    public override void Hide(bool isImmediately)
     {
         World.Tweens.Kill(this);
         ReadBegin();

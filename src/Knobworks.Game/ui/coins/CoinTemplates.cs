@@ -20,7 +20,6 @@ public static class CoinTemplates
     public const string FLYING_COIN_PATH = "Coins/FlyingCoin";
 
     /// <summary>Coins a watched ad pays through the bar's "+" button.</summary>
-    public const int ADS_COINS_REWARD = 50;
 
     public static readonly Vec2 BarSize = new(380f, 120f);
     public static readonly Vec2 FlyingCoinSize = new(110f, 110f);
@@ -81,6 +80,7 @@ public static class CoinTemplates
         bar.countUpAnimationInfo = tuning.barCountUp.Copy();
         bar.countUpAnimationInfo.isNeedIgnoreTimeScale = true;
         bar.holdAfterCount = tuning.barHoldAfterCount;
+        bar.endScale = tuning.barBounceScale;
 
         var panel = UiBuilder.CreateRect(node, "Panel", new Vec2(0.5f, 0.5f), new Vec2(20f, 0f), new Vec2(BarSize.X - 40f, 96f));
         UiBuilder.AddImage(panel, SpriteFactory.RoundedBox(48f, 8f), BarColor, ImageType.Sliced).RaycastTarget = false;
@@ -125,7 +125,8 @@ public static class CoinTemplates
         }
         var ads = button.Node.AddComponent<AddCoinsButtonForAds>();
         ads.button = button;
-        ads.addCoinsCount = ADS_COINS_REWARD;
+        var tuning = CoinTuning.Required(bar.World);
+        ads.addCoinsCount = tuning.adsCoinsReward;
 
         var badge = UiBuilder.CreateRect(button.Node, "AdsIcon", new Vec2(1f, 1f), new Vec2(-12f, -12f), new Vec2(58f, 58f));
         UiBuilder.AddImage(badge, SpriteFactory.Circle(), Orange).RaycastTarget = false;
@@ -135,5 +136,6 @@ public static class CoinTemplates
         var icon = mark.Node.AddComponent<AdsIcon>();
         icon.adsSprite = GameSprites.Icon(UiIcon.Video);
         icon.loadingSprite = GameSprites.Icon(UiIcon.Loading);
+        icon.rotationSpeed = tuning.adsIconLoadingSpin;
     }
 }

@@ -39,4 +39,13 @@ public sealed class CoinTuning : SettingsAssetSingleton<CoinTuning>
     /// <summary>The count-up of coins added at once, and how long a bar brought in for it stays after.</summary>
     [JsonInclude, JsonRequired] public AnimationInfo barCountUp = null!;
     [JsonInclude, JsonRequired] public float barHoldAfterCount;
+
+    /// <summary>The scale the bar bounces up to as coins land in it.</summary>
+    [JsonInclude, JsonRequired] [ValueRange(0.1, 10)] public float barBounceScale;
+
+    /// <summary>Coins the bar's "+" pays for a watched ad.</summary>
+    [JsonInclude, JsonRequired] [ValueRange(0, Limits.MAX_COINS)] public int adsCoinsReward;
+
+    /// <summary>Degrees per frame the ad mark turns while an ad loads.</summary>
+    [JsonInclude, JsonRequired] public float adsIconLoadingSpin;
 }

@@ -16,8 +16,6 @@ namespace Knobworks.Game.UI.Hud;
 /// </summary>
 public sealed class BankColorUiElement : Component
 {
-    public const float DEFAULT_SHADOW_COEFFICIENT = 0.6f;
-
     /// <summary>The percentage's ink on a light face: near black, so it reads even on red.</summary>
     public static readonly ColorF DarkText = new(0.02f, 0.02f, 0.03f);
 
@@ -49,7 +47,7 @@ public sealed class BankColorUiElement : Component
     public Vec2 offset;
 
     /// <summary>The edge colour is the bank's colour times this, alpha included, unless the bank overrides it.</summary>
-    public float shadowCoefficient = DEFAULT_SHADOW_COEFFICIENT;
+    public float shadowCoefficient = 0.6f;
 
     public SceneNode? upScaleTransformForSelected;
     public float selectedScale = 1.15f;

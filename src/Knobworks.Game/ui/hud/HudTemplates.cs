@@ -1,10 +1,8 @@
 using Knobworks.Engine.Assets;
 using Knobworks.Engine.Core;
 using Knobworks.Engine.Scenes;
-using Knobworks.Engine.Tweening;
 using Knobworks.Engine.UI.Sprites;
 using Knobworks.Engine.UI;
-using Knobworks.Game.Foundation;
 using Knobworks.Game.Sorting.Phases;
 using Knobworks.Game.UI.Windows;
 using static Knobworks.Game.UI.Windows.WindowKit;
@@ -86,7 +84,10 @@ public static class HudTemplates
         var element = rect.Node.AddComponent<BankColorUiElement>();
         element.rectTransform = rect;
         element.offset = ButtonOffset;
-        element.setSelectedAnimationInfo = AnimationInfo.Timed(0.2f, AnimationCurve.Overshoot01(0.15f));
+        var tuning = HudTuning.Required(world);
+        element.setSelectedAnimationInfo = tuning.colourButtonSelect;
+        element.selectedScale = tuning.colourButtonSelectedScale;
+        element.shadowCoefficient = tuning.colourButtonEdgeShade;
 
         // The whole box takes the tap, whatever the look inside shows.
         var hit = UiBuilder.AddImage(rect, null, ColorF.Clear);
@@ -125,6 +126,9 @@ public static class HudTemplates
         var layer = UiBuilder.CreateStretched(canvas.Node, "HoldRing");
         var ring = layer.Node.AddComponent<CollectHoldRing>();
         ring.canvasRectTransform = canvas.RectTransform;
+        var tuning = HudTuning.Required(canvas.World);
+        ring.sizeOverBank = tuning.holdRingSizeOverBank;
+        ring.hintSeconds = tuning.holdHintSeconds;
         var rect = UiBuilder.CreateRect(layer.Node, "Ring", LowerLeft, Vec2.Zero, new Vec2(HOLD_RING_SIZE, HOLD_RING_SIZE));
         UiBuilder.AddImage(UiBuilder.CreateStretched(rect.Node, "Track"), SpriteFactory.Ring(0.07f), Ink.WithAlpha(0.3f)).RaycastTarget = false;
         var fill = UiBuilder.AddImage(UiBuilder.CreateStretched(rect.Node, "Fill"), SpriteFactory.Ring(0.07f), ColorF.White, ImageType.Filled);
@@ -183,7 +187,7 @@ public static class HudTemplates
         skip.rectTransform = button.GetComponent<RectTransform>();
         // In from past the edge to 40 units inside the safe margin.
         skip.xOffset = -(size.X + 10f + 40f);
-        skip.showAnimationInfo = AnimationInfo.Timed(0.35f, AnimationCurve.Overshoot01(0.1f));
+        skip.showAnimationInfo = HudTuning.Required(canvas.World).skipButtonShow;
         return skip;
     }
 
@@ -205,6 +209,11 @@ public static class HudTemplates
         motion.hand = handRect;
         // The fingertip of the glove, from the middle of its box.
         motion.fingertip = new Vec2(-0.06f, 0.42f) * HAND_SIZE;
+        var hand = HudTuning.Required(rect.Node.World).hand;
+        motion.pressSeconds = hand.pressSeconds;
+        motion.moveSeconds = hand.moveSeconds;
+        motion.restSeconds = hand.restSeconds;
+        motion.pressedScale = hand.pressedScale;
         hint.handMotion = motion;
         hint.showHideAnimations.Add(Fade(handRect.Node, 1f));
         AddKeyCap(rect.Node, handRect.Node, keys);

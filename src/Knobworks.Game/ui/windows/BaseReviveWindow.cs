@@ -21,11 +21,6 @@ public class BaseReviveWindow : BaseWindow
     /// <summary>The table's "N% DONE".</summary>
     public const string PERCENT_DONE_KEY = "revive_percent";
 
-    /// <summary>Seconds before the way out without an ad appears.</summary>
-    public const float RESTART_OPTION_DELAY = 1.6f;
-
-    public const float RESTART_TEXT_FADE = 0.8f;
-
     public Button? restartButton;
     public TextLabel? restartText;
     public float restartTextAlfa = 1f;
@@ -36,6 +31,10 @@ public class BaseReviveWindow : BaseWindow
     public Image? timerImage;
     public Image? timerShadowImage;
     public float timerTime = 5f;
+
+    /// <summary>Seconds before the way out without an ad appears, and how long its text takes to fade in.</summary>
+    public float restartOptionDelay = 1.6f;
+    public float restartTextFade = 0.8f;
 
     private float timerValue = 1f;
     private Tween countdown;
@@ -86,7 +85,7 @@ public class BaseReviveWindow : BaseWindow
     protected override void OnEnable()
     {
         if (restartButton.IsAlive()) restartButton.Interactable = false;
-        After(RESTART_OPTION_DELAY, ShowRestartOption);
+        After(restartOptionDelay, ShowRestartOption);
     }
 
     protected override void OnDestroy()
@@ -118,7 +117,7 @@ public class BaseReviveWindow : BaseWindow
         restartButton.Interactable = true;
         restartButton.Node.SetActive(true);
         if (restartText.IsAlive())
-            restartText.TweenAlpha(restartTextAlfa, RESTART_TEXT_FADE).SetId(this).SetUpdate(TweenUpdateMode.Unscaled);
+            restartText.TweenAlpha(restartTextAlfa, restartTextFade).SetId(this).SetUpdate(TweenUpdateMode.Unscaled);
     }
 
     private void StartCountdown(float from)

@@ -53,7 +53,7 @@ public static partial class WindowTemplates
         logic.buyButton = get;
         logic.fillingInfo = progress;
         logic.previewInfo = taken;
-        logic.fillAnimationInfo = AnimationInfo.Timed(1.1f, AnimationCurve.EaseOut01(), delay: 0.45f);
+        logic.fillAnimationInfo = WindowTuning.Required(window.World).skinFill.Copy();
         logic.fillAnimationInfo.isNeedIgnoreTimeScale = true;
         logic.SetAdsPlacement(FillingUiLogic.DEFAULT_ADS_PLACEMENT);
         logic.fillingObjectPreviewerTemplate = (world, parent) => BuildPreviewer(world, parent ?? panel, icon.Node);
@@ -77,6 +77,7 @@ public static partial class WindowTemplates
         previewer.parentTransform = holder;
         previewer.startTransform = new SceneNode("Start", world, holder);
         previewer.image = picture;
+        previewer.degreesPerSecond = WindowTuning.Required(world).skinPreviewDegreesPerSecond;
         rect.Node.LocalScale = Vec3.Zero;
         var pop = WindowTuning.Required(world).popIn;
         pop.Setup(rect.Node.TweenLocalScale(1f, pop.duration), previewer).SetUpdate(TweenUpdateMode.Unscaled);

@@ -98,9 +98,9 @@ public static partial class WindowTemplates
         var dropDown = safe.AddComponent<DropDownAnimation>();
         dropDown.startPosition = menu.settingsButton.GetComponent<RectTransform>();
         dropDown.yOffset = DROP_STEP;
-        // Each item drops after the one before, so the column of seven stays quick only with short drops.
-        dropDown.animationDelay = 0.03f;
-        dropDown.animationInfo = AnimationInfo.Timed(0.15f, Engine.Tweening.AnimationCurve.Overshoot01(0.1f));
+        var windowTuning = WindowTuning.Required(world);
+        dropDown.animationDelay = windowTuning.settingsDropInterval;
+        dropDown.animationInfo = windowTuning.settingsDrop;
         menu.settingsButtonDropDownAnimation = dropDown;
 
         var play = Pill(safe, "TapToPlay", Bottom, new Vec2(0f, 360f), new Vec2(640f, 190f), Green, "TAP TO PLAY", GameSprites.Icon(UiIcon.Play));

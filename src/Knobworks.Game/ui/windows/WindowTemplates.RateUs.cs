@@ -23,6 +23,7 @@ public static partial class WindowTemplates
     {
         var (root, rate) = Root<RateUsWindow>(world, parent, "RateUsWindow", WindowType.RateUs);
         Backdrop(rate, root, Dim);
+        rate.delayBetweenStar = WindowTuning.Required(world).rateStarInterval;
         var card = Card(SafeBox(root), new Vec2(0f, 40f), new Vec2(900f, 880f), ColorF.White).Node;
         rate.animations.Add(Pop(card));
 

@@ -16,6 +16,10 @@ public static partial class WindowTemplates
     {
         var (root, revive) = Root<ReviveWindow>(world, parent, "ReviveWindow", WindowType.ReviveScreen);
         Backdrop(revive, root, Dim);
+        var tuning = WindowTuning.Required(world);
+        revive.timerTime = tuning.reviveSeconds;
+        revive.restartOptionDelay = tuning.reviveRestartDelay;
+        revive.restartTextFade = tuning.reviveRestartFade;
         var card = Card(SafeBox(root), new Vec2(0f, 60f), new Vec2(900f, 1080f), ColorF.White).Node;
         revive.animations.Add(Pop(card));
 

@@ -141,7 +141,7 @@ public sealed class ChunkTests : IDisposable
         chunk.ShowNumberElements();
 
         Assert.All(chunk.GeneratedNumberElements, l => Assert.Equal(Vec3.Zero, l.Node.LocalScale));
-        bed.World.Frame.RunSeconds(Chunk.SHOW_NUMBER_ELEMENTS_DURATION + FRAME);
+        bed.World.Frame.RunSeconds(chunk.showNumberElementsDuration + FRAME);
         Assert.All(chunk.GeneratedNumberElements, l => AssertNear(size, l.Node.LocalScale));
     }
 
@@ -161,7 +161,7 @@ public sealed class ChunkTests : IDisposable
         var after = chunk.GeneratedNumberElements.Select(l => l.planeMeshRenderer!.SharedMaterial.Color).ToArray();
         for (var i = 0; i < after.Length; i++)
         {
-            if (i == index && isTinted) Assert.Equal(ColorF.Green.WithAlpha(NumberElement.DEFAULT_ALPHA_VALUE), after[i]);
+            if (i == index && isTinted) Assert.Equal(ColorF.Green.WithAlpha(chunk.GeneratedNumberElements[i].alphaValue), after[i]);
             else Assert.Equal(before[i], after[i]);
         }
         Assert.Equal(ColorF.Red, numberMaterials[0].Color);

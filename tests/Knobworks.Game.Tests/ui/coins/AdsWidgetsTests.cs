@@ -67,7 +67,7 @@ public sealed class AdsWidgetsTests
 
         Assert.True(icon.IsLoading);
         Assert.Same(icon.loadingSprite, image.Sprite);
-        Assert.Equal(-AdsIcon.DEFAULT_ROTATION_SPEED, DeltaDegrees(before, icon.Node.LocalEulerAngles.Z), 2);
+        Assert.Equal(-icon.rotationSpeed, DeltaDegrees(before, icon.Node.LocalEulerAngles.Z), 2);
         Assert.False(PellagoController.IsRewardedAvailable("any"));
 
         backend.IsNetworkReachable = true;
