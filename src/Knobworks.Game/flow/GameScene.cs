@@ -152,7 +152,7 @@ public static class GameScene
         chunkBuilder.chunksTransform = chunks;
 
         var manager = node.AddComponent<LevelManager>();
-        var tuning = GameSceneTuning.Required(context.World);
+        var tuning = GameSceneTuning.Required(world);
         manager.winDelay = tuning.winDelay;
         manager.bonusLevelWinDelay = tuning.bonusLevelWinDelay;
         manager.loseDelay = tuning.loseDelay;
