@@ -1,4 +1,5 @@
 using Knobworks.Desktop.App;
+using Knobworks.Desktop.Platform;
 
 namespace Knobworks.Desktop;
 
@@ -6,6 +7,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // Before anything large is allocated: the policy applies to blocks made after it.
+        NativeHeap.KeepLargeBlocksApart();
         var parsed = CommandLine.Parse(args);
         if (!parsed.IsValid)
         {

@@ -7,9 +7,9 @@ namespace Knobworks.Bench.Game;
 /// Frame rates in the real window: runs the built game (Release) on the current display, the
 /// measuring scene with 1,000 and 2,500 bricks and the built-in player through an imported
 /// picture of 32 × 32 (1,024 knobs) and 50 × 50 (2,500 knobs), and prints each run's report
-/// by phase: frames per second, the whole frame, our CPU work without GL (update, physics,
+/// by phase (and with <c>levels</c> the first three catalogue levels): frames per second, the whole frame, our CPU work without GL (update, physics,
 /// draw preparation), the GL submission and the wait for the picture.
-/// <c>xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/Knobworks.Bench -- window [scene|game|all] [path to knobworks.dll, or the native knobworks of a release build]</c>
+/// <c>xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/Knobworks.Bench -- window [scene|levels|game|all] [path to knobworks.dll, or the native knobworks of a release build]</c>
 /// </summary>
 internal static class WindowRun
 {
@@ -27,6 +27,8 @@ internal static class WindowRun
             if (which is "all" or "scene")
                 foreach (var bricks in new[] { 1000, 2500 })
                     Measure(game, folder, $"bench scene, {bricks} bricks", "--bench-scene", bricks.ToString(CultureInfo.InvariantCulture), "--frames", BENCH_FRAMES.ToString(CultureInfo.InvariantCulture));
+            if (which is "all" or "levels")
+                Measure(game, folder, "game, 3 catalogue levels", "--autoplay", "--levels", "3", "--seed", "1", "--data-dir", Path.Combine(folder, "data-levels"));
             if (which is "all" or "game")
             {
                 var picture = PhotoLikePicture.Write(Path.Combine(folder, "photo.bmp"), 400, 400);
@@ -64,6 +66,16 @@ internal static class WindowRun
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"  {phase.GetProperty("name").GetString(),-28} {phase.GetProperty("frames").GetInt32(),6} {phase.GetProperty("fps").GetDouble(),6:F1}   {Pair(phase, "frameMs"),-16}   {Pair(phase, "cpuMs"),-14} ({P99(phase, "updateMs"):F2}, {P99(phase, "physicsMs"):F2}, {P99(phase, "drawPrepareMs"):F2})        {Pair(phase, "drawMs"),-14}    {Median(phase, "presentMs"),6:F2}   {Median(phase, "instances"),9:F0}   {(phase.TryGetProperty("vertices", out var v) ? v.GetProperty("median").GetDouble() : double.NaN),9:F0}   {Slow(phase)}"));
         }
+        PrintSlowest(root);
+    }
+
+    private static void PrintSlowest(JsonElement root)
+    {
+        if (!root.TryGetProperty("slowestFrames", out var slowest) || slowest.GetArrayLength() == 0) return;
+        Console.WriteLine("  slowest frames (frame: phase, ms whole/update/physics/draw/present):");
+        foreach (var f in slowest.EnumerateArray())
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"    {f.GetProperty("index").GetInt32(),6}: {f.GetProperty("phase").GetString()}, {f.GetProperty("frameMs").GetDouble():F1}/{f.GetProperty("updateMs").GetDouble():F1}/{f.GetProperty("physicsMs").GetDouble():F1}/{f.GetProperty("drawMs").GetDouble():F1}/{f.GetProperty("presentMs").GetDouble():F1}"));
     }
 
     private static string Slow(JsonElement part) => part.TryGetProperty("slowFrames", out var slow)

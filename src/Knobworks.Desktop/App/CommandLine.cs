@@ -36,6 +36,7 @@ internal static class CommandLine
 
     private static readonly string ScreenshotMessage = $"--screenshot needs a file name ending in {SCREENSHOT_EXTENSION} (the window writes PNG pictures only)";
 
+    private const string ANTIALIAS_MESSAGE = "--antialias needs auto, on or off";
     private static readonly string WindowSizeMessage = $"--window-size needs a width and height such as 1280x720, each from {MIN_WINDOW_SIDE} to {MAX_WINDOW_SIDE}";
 
     // The words are taken as given: no "@file" expansion, no bundling of short options.
@@ -54,6 +55,8 @@ internal static class CommandLine
             "--screenshot-every needs a whole number of frames of at least 1", (o, v) => o with { ScreenshotEvery = v }),
         new ValueOption<(int, int)>("--window-size", "WxH", "open the window at this size in pixels, e.g. 1280x720 (any shape)",
             WindowSizeMessage, WindowSizeMessage, ReadWindowSize, (o, v) => o with { WindowSize = v }),
+        new ValueOption<Antialias>("--antialias", "MODE", "smooth edges by multisampling: auto (on a GPU only), on or off",
+            ANTIALIAS_MESSAGE, ANTIALIAS_MESSAGE, ReadAntialias, (o, v) => o with { Antialias = v }),
         new FlagOption("--headless", "no window: fixed 1/60 s frames, run as fast as they go", o => o with { Headless = true }),
         Path("--remote-config", "FILE", "remote configuration file for the publisher settings", (o, v) => o with { RemoteConfigPath = v }),
         Path("--audio-out", "FILE.wav", "write everything the game plays to this WAV (16-bit 44.1 kHz stereo)", (o, v) => o with { AudioOutPath = v }),
@@ -151,6 +154,7 @@ internal static class CommandLine
         if (options.ReplayPath is not null && (options.Autoplay || options.Seed is not null || options.DataDir is not null || options.RemoteConfigPath is not null))
             return "--replay takes the seed, settings and input from the record; leave out --autoplay, --seed, --data-dir and --remote-config";
         if (options.Headless && options.WindowSize is not null) return "--window-size sizes the window; leave out --headless";
+        if (options.Headless && options.Antialias != Antialias.Auto) return "--antialias smooths the window's edges; leave out --headless";
         if (options.Headless && options.ScreenshotPath is not null) return "--screenshot needs a window; leave out --headless";
         if (options.ScreenshotEvery is not null && options.ScreenshotPath is null) return "--screenshot-every numbers the files after --screenshot FILE.png; add it";
         return null;
@@ -186,6 +190,12 @@ internal static class CommandLine
         if (!ReadCount(parts[0], MIN_WINDOW_SIDE, MAX_WINDOW_SIDE, out var width) || !ReadCount(parts[1], MIN_WINDOW_SIDE, MAX_WINDOW_SIDE, out var height)) return false;
         value = (width, height);
         return true;
+    }
+
+    private static bool ReadAntialias(string word, out Antialias value)
+    {
+        value = word switch { "auto" => Antialias.Auto, "on" => Antialias.On, "off" => Antialias.Off, _ => (Antialias)(-1) };
+        return Enum.IsDefined(value);
     }
 
     private static bool ReadChunkPath(string word, out string value)

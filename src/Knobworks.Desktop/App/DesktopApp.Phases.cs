@@ -7,6 +7,7 @@ namespace Knobworks.Desktop.App;
 internal sealed partial class DesktopApp
 {
     private readonly PhaseFrameStats phaseStats = new();
+    private readonly SlowestFrames slowestFrames = new();
     private long allocatedBefore = GC.GetTotalAllocatedBytes();
 
     /// <summary>The measuring scene has no level: after its first frame (loading), its frames count as pouring while any brick is awake.</summary>
@@ -21,6 +22,9 @@ internal sealed partial class DesktopApp
         var allocated = GC.GetTotalAllocatedBytes();
         var allocatedKb = (allocated - allocatedBefore) / 1024.0;
         allocatedBefore = allocated;
-        phaseStats.Add(CurrentPhase(), new PhaseFrameStats.FrameSample(frameMs, update, physics, draw.PrepareMs, drawMs, presentMs, draw.Instances, draw.Vertices, allocatedKb));
+        var phase = CurrentPhase();
+        var sample = new PhaseFrameStats.FrameSample(frameMs, update, physics, draw.PrepareMs, drawMs, presentMs, draw.Instances, draw.Vertices, allocatedKb);
+        phaseStats.Add(phase, sample);
+        slowestFrames.Add(framesRun, phase, sample);
     }
 }

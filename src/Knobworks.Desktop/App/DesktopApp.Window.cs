@@ -144,22 +144,24 @@ internal sealed partial class DesktopApp
     }
 
     /// <summary>
-    /// Opens the window hidden, with 4x multisampling on a GPU. A first window asks the driver
-    /// what it is: on a software rasteriser (a virtual display) multisampling would quadruple the
-    /// cost of every pixel, so that window is kept; on a GPU it is replaced by a multisampled
-    /// one. Raylib keeps configuration flags across windows, so the second window adds the flag
-    /// rather than removing one. The window stays hidden while audio, fonts and shaders load and
+    /// Opens the window hidden, with 4x multisampling on a GPU (or as --antialias says). A first
+    /// window asks the driver what it is: on a software rasteriser (a virtual display)
+    /// multisampling costs a frame at 540 x 960 about 2.5x its drawing time (see README), so that
+    /// window is kept; on a GPU it is replaced by a multisampled one. Raylib keeps configuration
+    /// flags across windows, so the second window adds the flag rather than removing one. The window stays hidden while audio, fonts and shaders load and
     /// is shown with its first drawn frame, so it never shows an empty black client area.
     /// </summary>
     private bool OpenWindow()
     {
         // Raylib's own warnings (a glyph taller than its size, no audio device) are noise here; errors stay.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow);
+        SoftwareRendererThreads.Limit();
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow;
+        Raylib.SetConfigFlags(options.Antialias == Antialias.On ? flags | ConfigFlags.Msaa4xHint : flags);
         Raylib.InitWindow(DEFAULT_WIDTH, DEFAULT_HEIGHT, TITLE);
         if (!Raylib.IsWindowReady()) return false;
         rendererName = GlRendererInfo.Renderer() ?? "unknown";
-        if (!GlRendererInfo.IsSoftware(rendererName))
+        if (options.Antialias == Antialias.Auto && !GlRendererInfo.IsSoftware(rendererName))
         {
             Raylib.CloseWindow();
             Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);

@@ -230,6 +230,7 @@ internal sealed partial class DesktopApp
             ManagedHeapMb = MemoryStats.ManagedHeapAfterCollectionMb(),
             LevelMemory = memory.Levels.ToList(),
             Phases = phaseStats.Summarise(),
+            SlowestFrames = slowestFrames.Summarise(),
             PointerPresses = stats.Presses,
             PointerReleases = stats.Releases,
             TypedCharacters = stats.TypedCharacters,

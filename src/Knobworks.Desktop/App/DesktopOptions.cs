@@ -20,6 +20,9 @@ internal sealed record DesktopOptions
     /// <summary>Size of the window's client area in pixels; null = the default portrait window fitted to the monitor.</summary>
     public (int Width, int Height)? WindowSize { get; init; }
 
+    /// <summary>Whether the window multisamples its edges; by default only on a GPU (see <see cref="App.Antialias"/>).</summary>
+    public Antialias Antialias { get; init; } = Antialias.Auto;
+
     /// <summary>No window: the same frame loop with fixed 1/60 s frames, as fast as it runs.</summary>
     public bool Headless { get; init; }
 

@@ -57,6 +57,9 @@ internal sealed record RunReport
     /// <summary>The window's frames by level phase, in the order the phases first ran; </summary>
     public List<PhaseFrameStats.PhaseSummary> Phases { get; init; } = new();
 
+    /// <summary>The run's slowest frames over 33 ms (at most a dozen), slowest first, with their phase and parts.</summary>
+    public List<SlowestFrames.Frame> SlowestFrames { get; init; } = new();
+
     public int PointerPresses { get; init; }
 
     public int PointerReleases { get; init; }

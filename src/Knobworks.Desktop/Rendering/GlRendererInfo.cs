@@ -34,7 +34,8 @@ internal static class GlRendererInfo
                                  || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
                                  || renderer.Contains("SwiftShader", StringComparison.OrdinalIgnoreCase));
 
-    private static IEnumerable<string> LibraryNames()
+    /// <summary>Where the system's GL entry points live, most likely first.</summary>
+    internal static IEnumerable<string> LibraryNames()
     {
         if (OperatingSystem.IsWindows()) return new[] { "opengl32.dll" };
         if (OperatingSystem.IsMacOS()) return new[] { "/System/Library/Frameworks/OpenGL.framework/OpenGL" };

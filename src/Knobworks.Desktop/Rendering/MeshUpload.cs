@@ -44,6 +44,20 @@ internal static unsafe class MeshUpload
             for (var i = 0; i < triangles.Length; i++) mesh.Indices[i] = (ushort)triangles[i];
         }
         Raylib.UploadMesh(ref mesh, false);
+        // The GL has its own copy now (on a software renderer, in this process too): drawing
+        // needs only the buffers, so the vertex arrays raylib would keep until the mesh goes are
+        // freed. The indices stay: raylib draws a mesh indexed only while they are there.
+        FreeCpuCopy(ref mesh);
         return mesh;
+    }
+
+    private static void FreeCpuCopy(ref Mesh mesh)
+    {
+        Raylib.MemFree(mesh.Vertices);
+        Raylib.MemFree(mesh.Normals);
+        Raylib.MemFree(mesh.TexCoords);
+        mesh.Vertices = null;
+        mesh.Normals = null;
+        mesh.TexCoords = null;
     }
 }

@@ -39,6 +39,9 @@ internal sealed class TextService : IDisposable
     public TextService(byte[]? ttf)
     {
         this.ttf = ttf;
+        // The first screen's title draws from the scene's atlas: rasterised from now on, beside
+        // the window's and the first frame's own work, it is ready or nearly so when first asked for.
+        if (ttf is not null) preparingWorld = Task.Run(() => FontAtlas.Rasterise(ttf, WORLD_ATLAS_PIXELS, Codepoints, mipmaps: true));
     }
 
     /// <summary>Reads Inter Bold from its package; logs and falls back to raylib's font when that fails.</summary>
@@ -59,6 +62,7 @@ internal sealed class TextService : IDisposable
     public Font FontFor(float size)
     {
         var pixels = RungFor(size * PixelDensity);
+        if (IsDrawnFromWorldAtlas(pixels)) return WorldFont();
         if (fonts.TryGetValue(pixels, out var font)) return font;
         font = Load(pixels);
         fonts[pixels] = font;
@@ -94,7 +98,7 @@ internal sealed class TextService : IDisposable
         isPreparingStarted = true;
         var bytes = ttf!;
         // The scene's labels come with the first level; their atlas is made first.
-        if (worldFont is null) preparingWorld = Task.Run(() => FontAtlas.Rasterise(bytes, WORLD_ATLAS_PIXELS, Codepoints, mipmaps: true));
+        if (worldFont is null && preparingWorld is null) preparingWorld = Task.Run(() => FontAtlas.Rasterise(bytes, WORLD_ATLAS_PIXELS, Codepoints, mipmaps: true));
         var previous = preparingWorld ?? Task.FromResult<FontAtlas?>(null);
         foreach (var rung in Rungs)
         {
@@ -117,9 +121,8 @@ internal sealed class TextService : IDisposable
         if (ttf is null) font = Raylib.GetFontDefault();
         else
         {
-            var atlas = preparingWorld is { IsCompleted: true } ready ? ready.Result : FontAtlas.Rasterise(ttf, WORLD_ATLAS_PIXELS, Codepoints, mipmaps: true);
-            // One still under way is let go when done.
-            preparingWorld?.ContinueWith(static (t, used) => { if (t.Result != used) t.Result?.Dispose(); }, atlas, TaskScheduler.Default);
+            // One under way is waited for: it started before the window opened, so it is the quicker way.
+            var atlas = preparingWorld is not null ? preparingWorld.Result : FontAtlas.Rasterise(ttf, WORLD_ATLAS_PIXELS, Codepoints, mipmaps: true);
             preparingWorld = null;
             font = Checked(atlas?.ToFont() ?? default, WORLD_ATLAS_PIXELS);
             if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
@@ -154,6 +157,13 @@ internal sealed class TextService : IDisposable
         if (shadow.A > 0) Draw(text, topLeft + new Vector2(0, MathF.Max(1f, size * 0.06f)), size, shadow);
         Draw(text, topLeft, size, color);
     }
+
+    /// <summary>
+    /// Whether text rasterised at <paramref name="pixels"/> is drawn from the scene's atlas instead:
+    /// at most an eighth smaller than that atlas, it draws from its full-size level, and an atlas
+    /// of its own would be 4 MB more held for a title or two.
+    /// </summary>
+    public bool IsDrawnFromWorldAtlas(int pixels) => ttf is not null && pixels <= WORLD_ATLAS_PIXELS && pixels * 8 >= WORLD_ATLAS_PIXELS * 7;
 
     /// <summary>The atlas size used for text of <paramref name="pixels"/> pixels: the smallest rung not below it.</summary>
     public static int RungFor(float pixels)

@@ -80,23 +80,33 @@ internal sealed class UiTextureCache : IDisposable
     {
         var (width, height) = (sprite.Width, sprite.Height);
         var levels = mipmaps ? MipChain.LevelCount(width, height) : 1;
+        var pixels = sprite.Pixels;
+        var isGrey = GreyPicture.IsGrey(pixels);
+        var channels = isGrey ? 2 : 4;
+        var format = isGrey ? PixelFormat.UncompressedGrayAlpha : PixelFormat.UncompressedR8G8B8A8;
+        var top = width * height * channels;
         // The levels live only until the GL has copied them: outside the managed heap, so a
         // screenful of new pictures leaves no megabytes behind for the collector.
-        var length = MipChain.ChainLength(width, height, 4);
-        var chain = mipmaps ? (byte*)NativeMemory.Alloc((nuint)length) : null;
+        var length = mipmaps ? MipChain.ChainLength(width, height, channels) : top;
+        var buffer = mipmaps || isGrey ? (byte*)NativeMemory.Alloc((nuint)length) : null;
         try
         {
-            if (chain is not null) MipChain.Build(sprite.Pixels, width, height, 4, new Span<byte>(chain, length));
+            if (isGrey) GreyPicture.Pack(pixels, new Span<byte>(buffer, top));
+            if (mipmaps)
+            {
+                ReadOnlySpan<byte> first = isGrey ? new Span<byte>(buffer, top) : pixels;
+                MipChain.Build(first, width, height, channels, new Span<byte>(buffer, length));
+            }
             Texture2D texture;
-            fixed (byte* pixels = sprite.Pixels)
+            fixed (byte* colour = pixels)
             {
                 texture = new Texture2D
                 {
-                    Id = Rlgl.LoadTexture(chain is null ? pixels : chain, width, height, PixelFormat.UncompressedR8G8B8A8, levels),
+                    Id = Rlgl.LoadTexture(buffer is null ? colour : buffer, width, height, format, levels),
                     Width = width,
                     Height = height,
                     Mipmaps = levels,
-                    Format = PixelFormat.UncompressedR8G8B8A8,
+                    Format = format,
                 };
             }
             Raylib.SetTextureFilter(texture, levels > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
@@ -105,7 +115,7 @@ internal sealed class UiTextureCache : IDisposable
         }
         finally
         {
-            if (chain is not null) NativeMemory.Free(chain);
+            if (buffer is not null) NativeMemory.Free(buffer);
         }
     }
 

@@ -6,6 +6,7 @@ using Knobworks.Engine.Scenes;
 using Knobworks.Engine.Tweening;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Foundation;
+using Knobworks.Game.Services;
 
 namespace Knobworks.Game.Flow;
 
@@ -54,6 +55,8 @@ public sealed class SplashScreen : Component
     protected override void Start()
     {
         World.Platform.TargetFrameRate = 60;
+        // The game scene's sounds are made while the splash shows, not on the frame it loads.
+        PreparedSounds.Start(World);
         SetProgress(0f);
         isFirstLoading = !World.Store.HasKey(IS_FIRST_LOADING);
         World.Tweens.Sequence()

@@ -21,12 +21,14 @@ public static class SoundTemplates
     public static SoundInfo[] CreateSoundList(World world)
     {
         var design = SoundDesign.Required(world);
+        var prepared = world.GetSystem<PreparedSounds>();
         var list = new List<SoundInfo>(design.sounds.Count);
         foreach (var row in design.sounds)
         {
             if (row is null) continue;
             var info = row.Clone();
-            info.audioClip = GameSounds.Create(row.clip, row.soundType.ToString());
+            var name = row.soundType.ToString();
+            info.audioClip = prepared is not null && prepared.TryTake(row.clip, name, out var clip) ? clip : GameSounds.Create(row.clip, name);
             if (info.audioClip is null) Log.Warning($"SoundDesign: {row.soundType} names no known clip '{row.clip}'; it stays silent.");
             list.Add(info);
         }

@@ -37,6 +37,17 @@ public class CommandLineTests
         Assert.Equal((width, height), result.Options!.WindowSize);
     }
 
+    [Theory]
+    [InlineData("auto", "Auto")]
+    [InlineData("on", "On")]
+    [InlineData("off", "Off")]
+    public void Parse_Antialias_KeepsTheMode(string word, string mode)
+    {
+        var result = CommandLine.Parse(new[] { "--antialias", word });
+        Assert.True(result.IsValid, result.Error);
+        Assert.Equal(mode, result.Options!.Antialias.ToString());
+    }
+
     [Fact]
     public void Parse_NoArguments_GivesDefaults()
     {
@@ -77,6 +88,10 @@ public class CommandLineTests
     [InlineData("--window-size", "-1280x720")]
     [InlineData("--window-size", "1280x99999")]
     [InlineData("--headless", "--window-size", "1280x720")]
+    [InlineData("--antialias", "yes")]
+    [InlineData("--antialias", "-1")]
+    [InlineData("--antialias", "2")]
+    [InlineData("--headless", "--antialias", "on")]
     public void Parse_UnknownOrMalformed_IsAnError(params string[] args)
     {
         var result = CommandLine.Parse(args);

@@ -40,6 +40,17 @@ public class WindowSmokeTests
             }
             Assert.True(colours.Count > 60, $"only {colours.Count} colours: the frame looks blank");
             Assert.True(saturated > 200, $"only {saturated} saturated samples: no bricks drawn");
+
+            // The table's front wall crosses the picture whole: a mesh drawn from the wrong
+            // vertices (unindexed, say) leaves stray triangles and holes in it.
+            var wallY = (int)(image.Height * 0.8f);
+            var middle = Raylib.GetImageColor(image, image.Width / 2, wallY);
+            for (var x = image.Width / 20; x < image.Width * 19 / 20; x += 4)
+            {
+                var c = Raylib.GetImageColor(image, x, wallY);
+                Assert.True(Math.Abs(c.R - middle.R) < 16 && Math.Abs(c.G - middle.G) < 16 && Math.Abs(c.B - middle.B) < 16,
+                    $"the front wall is broken at x = {x}: ({c.R}, {c.G}, {c.B}) against ({middle.R}, {middle.G}, {middle.B})");
+            }
         }
         finally
         {
