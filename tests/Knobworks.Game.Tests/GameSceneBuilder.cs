@@ -1,6 +1,10 @@
 using Knobworks.Engine.Core;
 using Knobworks.Engine.Scenes;
+using Knobworks.Engine.UI;
 using Knobworks.Game.Flow;
+using Knobworks.Game.Foundation;
+using Knobworks.Game.Generation.Selection;
+using Knobworks.Game.Services;
 
 namespace Knobworks.Game.Tests;
 
@@ -17,7 +21,10 @@ internal sealed class GameSceneBuilder
     public const string CAMERA_RIG = "Camera rig";
     public const string LEVEL_MANAGER = "Level manager";
     public const string WINDOWS = "Windows";
+    public const string SORTING_HUD = "Sorting HUD";
+    public const string HAPTICS = "Haptics";
     public const string GAME_MANAGER = "Game manager";
+    public const string QUIT_ON_BACK = "Quit on back";
 
     private readonly List<string> shippedOrder = GameScene.DefaultSteps().ConvertAll(s => s.Name);
     private readonly List<GameSceneStep> steps;
@@ -68,6 +75,14 @@ internal sealed class GameSceneBuilder
         return this;
     }
 
+    /// <summary>
+    /// The game's level manager step, drawing levels from <paramref name="generator"/> and
+    /// <paramref name="levelInfoByType"/> instead of the shipped ones; asleep until the test wakes
+    /// its node, so the test decides when the first level is built.
+    /// </summary>
+    public GameSceneBuilder LevelManager(Generator generator, LevelInfoByType levelInfoByType) =>
+        Replace(LEVEL_MANAGER, context => GameScene.CreateLevelManager(context.World, generator, levelInfoByType).Node.SetActive(false));
+
     /// <summary>A step of the test's own, run just before the step <paramref name="before"/> (or last when null).</summary>
     public GameSceneBuilder Add(string name, Action<GameSceneContext> build, string? before = null)
     {
@@ -81,6 +96,32 @@ internal sealed class GameSceneBuilder
     public IReadOnlyList<GameSceneStep> Steps => steps;
 
     public SceneDefinition Definition() => GameScene.CreateDefinition(steps);
+
+    /// <summary>Loads the game's input step alone beside <paramref name="world"/>'s scenes; returns the event system its gate opens and shuts.</summary>
+    public static UiEventSystem LoadInput(World world)
+    {
+        Only(INPUT).Load(world);
+        return world.GetSingleton<TouchManager>().mainEventSystem!;
+    }
+
+    /// <summary>
+    /// Loads the game's camera rig step alone beside <paramref name="world"/>'s scenes; the rig
+    /// stands at <paramref name="at"/> (a phase's own placement), or where the game puts it first.
+    /// </summary>
+    public static CameraManager LoadCameraRig(World world, Location? at = null)
+    {
+        Only(CAMERA_RIG).Load(world);
+        var rig = world.GetSingleton<CameraManager>();
+        if (at is { } place) StandAt(rig, place);
+        return rig;
+    }
+
+    /// <summary>Puts <paramref name="rig"/> at <paramref name="place"/> at once, as a finished move would leave it.</summary>
+    public static void StandAt(CameraManager rig, Location place)
+    {
+        rig.Node.Position = place.position;
+        rig.Node.EulerAngles = place.eulerAngles;
+    }
 
     /// <summary>Registers the scene with the game's templates in <paramref name="world"/> and loads it beside its other scenes.</summary>
     public Scene Load(World world)

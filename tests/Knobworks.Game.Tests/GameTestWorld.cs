@@ -12,4 +12,27 @@ internal static class GameTestWorld
         GameWorld.Bind(world);
         return world;
     }
+
+    /// <summary>
+    /// Runs frames of <paramref name="frame"/> seconds until <paramref name="condition"/> holds,
+    /// at most <paramref name="maxSeconds"/>; true when it held. It is asked before every frame.
+    /// </summary>
+    public static bool RunUntil(this World world, Func<bool> condition, float maxSeconds, float frame = 1f / 60f)
+    {
+        var frames = (int)MathF.Ceiling(maxSeconds / frame);
+        for (var i = 0; i < frames; i++)
+        {
+            if (condition()) return true;
+            world.Frame.RunFrame(frame);
+        }
+        return condition();
+    }
+
+    /// <summary>As <see cref="Create"/>, with the world's random numbers drawn from one fixed seed, so a draw repeats from run to run.</summary>
+    public static World Seeded(WorldOptions? options = null)
+    {
+        var world = Create(options);
+        world.Random.Seed(2024);
+        return world;
+    }
 }

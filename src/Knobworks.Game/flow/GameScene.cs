@@ -137,20 +137,30 @@ public static class GameScene
 
     private static void BuildLevelManager(GameSceneContext context)
     {
-        var node = new SceneNode("LevelManager", context.World);
+        var resources = context.World.Resources;
+        CreateLevelManager(context.World,
+            resources.LoadSettingsAsset<Generator>() ?? new Generator(),
+            resources.LoadSettingsAsset<UsusalLevelInfoByType>(nameof(LevelInfoByType)) ?? new UsusalLevelInfoByType());
+    }
+
+    /// <summary>The level manager and the builder of its levels' chunks, drawing levels from <paramref name="generator"/> and <paramref name="levelInfoByType"/>.</summary>
+    public static LevelManager CreateLevelManager(World world, Generator generator, LevelInfoByType levelInfoByType)
+    {
+        var node = new SceneNode("LevelManager", world);
         var chunks = new SceneNode("Chunks", node) { LocalPosition = LevelTemplate.PictureOffset };
         var chunkBuilder = node.AddComponent<LevelByChunkGenerator>();
         chunkBuilder.chunksTransform = chunks;
 
         var manager = node.AddComponent<LevelManager>();
-        var tuning = GameSceneTuning.Required(context.World);
+        var tuning = GameSceneTuning.Required(world);
         manager.winDelay = tuning.winDelay;
         manager.bonusLevelWinDelay = tuning.bonusLevelWinDelay;
         manager.loseDelay = tuning.loseDelay;
         manager.createAfterDestroyDelay = tuning.createAfterDestroyDelay;
         manager.minChunksForRevive = tuning.minChunksForRevive;
         manager.levelByChunkGenerator = chunkBuilder;
-        manager.generator = context.World.Resources.LoadSettingsAsset<Generator>() ?? new Generator();
-        manager.levelInfoByType = context.World.Resources.LoadSettingsAsset<UsusalLevelInfoByType>(nameof(LevelInfoByType)) ?? new UsusalLevelInfoByType();
+        manager.generator = generator;
+        manager.levelInfoByType = levelInfoByType;
+        return manager;
     }
 }

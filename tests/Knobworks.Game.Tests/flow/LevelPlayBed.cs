@@ -1,9 +1,7 @@
 using Knobworks.Engine.Core;
-using Knobworks.Engine.Scenes;
 using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation.Publisher;
 using Knobworks.Game.Foundation;
-using Knobworks.Game.Generation.Assembly;
 using Knobworks.Game.Generation.Chunks;
 using Knobworks.Game.Generation.Pictures;
 using Knobworks.Game.Generation.Selection;
@@ -17,11 +15,12 @@ using Knobworks.Tests.Shared;
 namespace Knobworks.Game.Tests.Flow;
 
 /// <summary>
-/// The game scene cut down to what a level needs: the real input and camera rig steps, and in
-/// place of the real level manager one that builds the shipped level template around one small picture (the 3×3 two-colour
-/// picture of <see cref="SortingTestBed.TINY"/> unless another is given). Its own data folder
+/// The game scene cut down to what a level needs: the real input and camera rig steps, and the
+/// game's level manager, asleep until <see cref="Start"/>, building the shipped level template
+/// around one small picture (the 3×3 two-colour picture of <see cref="SortingTestBed.TINY"/>
+/// unless another is given) instead of the shipped catalogue. Its own data folder
 /// holds the store, the analytics and, for the only-collect variant, the remote configuration.
-/// With windows it also runs the real window and game manager steps.
+/// With windows it also runs the real window and game manager steps; with the HUD, the real HUD step.
 /// Disposing it destroys the scene at once, so no level keeps listening to the static events.
 /// </summary>
 internal sealed class LevelPlayBed : IDisposable
@@ -32,7 +31,8 @@ internal sealed class LevelPlayBed : IDisposable
     private readonly SortingTestBed sorting = new();
     private readonly TempFolder folder = new(isCreated: false);
 
-    public LevelPlayBed(string? picture = null, bool isOnlyCollect = false, bool isWithWindows = false, bool isWithHud = false)
+    /// <param name="scene">Adds the shipped steps (or a test's own) a test needs beside those the flags ask for.</param>
+    public LevelPlayBed(string? picture = null, bool isOnlyCollect = false, bool isWithWindows = false, bool isWithHud = false, Action<GameSceneBuilder>? scene = null)
     {
         World.Platform.DataFolder = folder.Path;
         World.Platform.ScreenWidth = 540;
@@ -50,10 +50,12 @@ internal sealed class LevelPlayBed : IDisposable
             chunkGroupsSequence = { ChunkGroup.A },
             chunksCountInfo = new Generator.ChunksCountInfo { minChunksCount = 1, maxChunksCount = 1 },
         };
-        var scene = GameSceneBuilder.Only(GameSceneBuilder.INPUT, GameSceneBuilder.CAMERA_RIG)
-            .Replace(GameSceneBuilder.LEVEL_MANAGER, context => BuildLevelManager(context, generator));
-        if (isWithWindows) scene.Keep(GameSceneBuilder.WINDOWS, GameSceneBuilder.GAME_MANAGER);
-        scene.Load(World);
+        var builder = GameSceneBuilder.Only(GameSceneBuilder.INPUT, GameSceneBuilder.CAMERA_RIG)
+            .LevelManager(generator, new UsusalLevelInfoByType());
+        if (isWithWindows) builder.Keep(GameSceneBuilder.WINDOWS, GameSceneBuilder.GAME_MANAGER);
+        if (isWithHud) builder.Keep(GameSceneBuilder.SORTING_HUD);
+        scene?.Invoke(builder);
+        builder.Load(World);
         Manager = World.FindFirstObjectOfType<LevelManager>(includeInactive: true)!;
         generator.Initialize(World);
         if (isWithWindows)
@@ -61,7 +63,7 @@ internal sealed class LevelPlayBed : IDisposable
             Windows = World.GetSingleton<WindowManager>();
             Game = World.GetSingleton<GameManager>();
         }
-        if (isWithHud) Hud = HudTemplates.CreateHud(World, Windows);
+        if (isWithHud) Hud = World.FindFirstObjectOfType<GameUiController>(includeInactive: true);
 
         Level.OnStateChanged += RecordState;
         LevelManager.OnLevelEnded += RecordEnded;
@@ -89,19 +91,6 @@ internal sealed class LevelPlayBed : IDisposable
 
     public int Exits { get; private set; }
 
-    /// <summary>The level manager of the scene, asleep until <see cref="Start"/>, building the shipped level around the bed's picture.</summary>
-    private static void BuildLevelManager(GameSceneContext context, Generator generator)
-    {
-        var node = new SceneNode("LevelManager", context.World);
-        node.SetActive(false);
-        var chunkBuilder = node.AddComponent<LevelByChunkGenerator>();
-        chunkBuilder.chunksTransform = new SceneNode("Chunks", node) { LocalPosition = LevelTemplate.PictureOffset };
-        var manager = node.AddComponent<LevelManager>();
-        manager.levelByChunkGenerator = chunkBuilder;
-        manager.generator = generator;
-        manager.levelInfoByType = new UsusalLevelInfoByType();
-    }
-
     /// <summary>Wakes the level manager, which builds the first level before the first frame.</summary>
     public LevelPlayBed Start()
     {
@@ -110,24 +99,12 @@ internal sealed class LevelPlayBed : IDisposable
         return this;
     }
 
-    public void Frames(int count)
-    {
-        for (var i = 0; i < count; i++) World.Frame.RunFrame(FRAME);
-    }
+    public void Frames(int count) => World.Frame.RunFrames(count, FRAME);
 
     public void Seconds(float seconds) => Frames((int)MathF.Ceiling(seconds / FRAME));
 
     /// <summary>Runs frames until <paramref name="condition"/> holds or <paramref name="maxSeconds"/> have passed; true when it held.</summary>
-    public bool RunUntil(Func<bool> condition, float maxSeconds)
-    {
-        var frames = (int)MathF.Ceiling(maxSeconds / FRAME);
-        for (var i = 0; i < frames; i++)
-        {
-            if (condition()) return true;
-            World.Frame.RunFrame(FRAME);
-        }
-        return condition();
-    }
+    public bool RunUntil(Func<bool> condition, float maxSeconds) => World.RunUntil(condition, maxSeconds, FRAME);
 
     public void Dispose()
     {

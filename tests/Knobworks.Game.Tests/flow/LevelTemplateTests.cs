@@ -1,5 +1,4 @@
 using Knobworks.Engine.Rendering;
-using Knobworks.Engine.Scenes;
 using Knobworks.Game.Collect;
 using Knobworks.Game.Flow;
 using Knobworks.Game.Services;
@@ -103,11 +102,11 @@ public sealed class LevelTemplateTests : IDisposable
         }
     }
 
+    /// <summary>The game's camera rig standing at <paramref name="location"/>; its camera.</summary>
     private Camera CameraAt(Location location)
     {
-        var node = new SceneNode("ViewCheck", sorting.World) { Position = location.position, EulerAngles = location.eulerAngles };
-        var camera = node.AddComponent<Camera>();
-        camera.FieldOfView = 50f;
-        return camera;
+        if (!CameraManager.TryGet(sorting.World, out var rig)) rig = GameSceneBuilder.LoadCameraRig(sorting.World);
+        GameSceneBuilder.StandAt(rig, location);
+        return rig.MainCamera!;
     }
 }

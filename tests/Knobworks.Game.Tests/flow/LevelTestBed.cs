@@ -3,20 +3,20 @@ using Knobworks.Engine.Core;
 using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Flow;
-using Knobworks.Game.Foundation.Publisher;
 using Knobworks.Game.Foundation;
-using Knobworks.Game.Generation.Assembly;
 using Knobworks.Game.Generation.Chunks;
 using Knobworks.Game.Generation.Selection;
 using Knobworks.Game.Generation;
 using Knobworks.Game.Sorting.Phases;
 using Knobworks.Tests.Shared;
+using Knobworks.Game.Tests.Foundation.Publisher;
 
 namespace Knobworks.Game.Tests.Flow;
 
 /// <summary>
-/// A game scene in miniature: the real input step, and in place of the real level manager one whose
-/// generator draws from three ordinary chunks and one bonus chunk, building a scripted level.
+/// A game scene in miniature: the real input step, and the game's level manager, asleep until
+/// <see cref="Start"/>, whose generator draws from three ordinary chunks and one bonus chunk and
+/// builds a scripted level.
 /// Its own data folder holds the store and the analytics journal; disposing it removes both
 /// and puts the shared registries back.
 /// </summary>
@@ -43,7 +43,8 @@ internal sealed class LevelTestBed : IDisposable
             bonusChunkPaths = { BONUS_CHUNK_PATH },
             isBonusLevelAvailable = true,
         };
-        var builder = GameSceneBuilder.Only(GameSceneBuilder.INPUT).Replace(GameSceneBuilder.LEVEL_MANAGER, BuildLevelManager);
+        var builder = GameSceneBuilder.Only(GameSceneBuilder.INPUT)
+            .LevelManager(Generator, new UsusalLevelInfoByType { baseLevel = LEVEL_TEMPLATE_PATH });
         scene?.Invoke(builder);
         builder.Load(World);
         Manager = World.FindFirstObjectOfType<LevelManager>(includeInactive: true)!;
@@ -56,19 +57,6 @@ internal sealed class LevelTestBed : IDisposable
         LevelManager.OnLevelStarted += RecordStarted;
         LevelManager.OnLevelEnded += RecordEnded;
         LevelManager.OnLevelExit += RecordExit;
-    }
-
-    /// <summary>The level manager of the scene, asleep until <see cref="Start"/>, building scripted levels from the bed's generator.</summary>
-    private void BuildLevelManager(GameSceneContext context)
-    {
-        var node = new SceneNode("LevelManager", context.World);
-        node.SetActive(false);
-        var chunkBuilder = node.AddComponent<LevelByChunkGenerator>();
-        chunkBuilder.chunksTransform = new SceneNode("Chunks", node);
-        var manager = node.AddComponent<LevelManager>();
-        manager.levelByChunkGenerator = chunkBuilder;
-        manager.generator = Generator;
-        manager.levelInfoByType = new UsusalLevelInfoByType { baseLevel = LEVEL_TEMPLATE_PATH };
     }
 
     public World World { get; }
@@ -99,34 +87,12 @@ internal sealed class LevelTestBed : IDisposable
         return this;
     }
 
-    /// <summary>Analytics events written so far, as (name, "level" parameter or -1).</summary>
-    public List<(string Name, int Level)> Analytics()
-    {
-        var file = Path.Combine(folder.Path, AnalyticsJournal.FILE_NAME);
-        if (!File.Exists(file)) return new List<(string, int)>();
-        return File.ReadAllLines(file).Select(line =>
-        {
-            using var document = System.Text.Json.JsonDocument.Parse(line);
-            var root = document.RootElement;
-            var parameters = root.GetProperty("parameters");
-            var level = parameters.TryGetProperty("level", out var l) ? l.GetInt32() : -1;
-            return (root.GetProperty("name").GetString()!, level);
-        }).ToList();
-    }
+    /// <summary>Analytics events written so far, oldest first.</summary>
+    public List<RecordedEvent> Events() => RecordedEvent.ReadJournal(folder.Path);
 
-    /// <summary>Analytics events written so far, as (name, "place" parameter or "").</summary>
-    public List<(string Name, string Place)> AnalyticsWithPlaces()
-    {
-        var file = Path.Combine(folder.Path, AnalyticsJournal.FILE_NAME);
-        if (!File.Exists(file)) return new List<(string, string)>();
-        return File.ReadAllLines(file).Select(line =>
-        {
-            using var document = System.Text.Json.JsonDocument.Parse(line);
-            var root = document.RootElement;
-            var place = root.GetProperty("parameters").TryGetProperty("place", out var p) ? p.GetString() ?? "" : "";
-            return (root.GetProperty("name").GetString()!, place);
-        }).ToList();
-    }
+    /// <summary>Analytics events written so far, as (name, "level" parameter or -1).</summary>
+    public List<(string Name, int Level)> Analytics() =>
+        Events().Select(e => (e.Name, e.Parameters.TryGetValue("level", out var level) ? level.GetInt32() : -1)).ToList();
 
     public void Dispose()
     {

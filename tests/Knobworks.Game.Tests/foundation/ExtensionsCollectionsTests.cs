@@ -6,7 +6,7 @@ namespace Knobworks.Game.Tests.Foundation;
 
 public class ExtensionsCollectionsTests
 {
-    private readonly World world = FoundationFixtures.CreateWorld();
+    private readonly World world = GameTestWorld.Seeded();
 
     [Theory]
     [InlineData(3, false, 3)]
@@ -133,7 +133,7 @@ public class ExtensionsCollectionsTests
     [Fact]
     public void Contains_FirstMatchIsAbsentOrDestroyed_CountsAsNotFound()
     {
-        var world = FoundationFixtures.CreateWorld();
+        var world = GameTestWorld.Seeded();
         var gone = new SceneNode("gone", world);
         gone.Destroy();
         world.Frame.RunFrame(1f / 60f);
@@ -148,7 +148,7 @@ public class ExtensionsCollectionsTests
     [Fact]
     public void DestroyAllFromScene_DestroysEveryNodeAndEmptiesTheList()
     {
-        var world = FoundationFixtures.CreateWorld();
+        var world = GameTestWorld.Seeded();
         var first = new SceneNode("a", world).AddComponent<Marker>();
         var second = new SceneNode("b", world).AddComponent<Marker>();
         var list = new List<Marker> { first, second, null! };

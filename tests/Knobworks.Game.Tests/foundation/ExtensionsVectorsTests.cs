@@ -72,7 +72,7 @@ public class ExtensionsVectorsTests
     [InlineData(3f, 1f, 1f, 1f, 0.5f, 2f, 1f)]
     public void ScaleAround_Pivot_KeepsThePivotPut(float px, float py, float pivotX, float pivotY, float scale, float expectedX, float expectedY)
     {
-        var world = FoundationFixtures.CreateWorld();
+        var world = GameTestWorld.Seeded();
         var node = new SceneNode("picture", world) { LocalPosition = new Vec3(px, py, 0f) };
 
         node.ScaleAround(new Vec3(pivotX, pivotY, 0f), new Vec3(scale, 1f, 1f));
@@ -84,7 +84,7 @@ public class ExtensionsVectorsTests
     [Fact]
     public void ScaleAround_PivotAtThePosition_LeavesThePosition()
     {
-        var world = FoundationFixtures.CreateWorld();
+        var world = GameTestWorld.Seeded();
         var node = new SceneNode("picture", world) { LocalPosition = new Vec3(1, 2, 3), LocalScale = new Vec3(2f) };
 
         node.ScaleAround(new Vec3(1, 2, 3), new Vec3(5f, 1f, 7f));
@@ -95,7 +95,7 @@ public class ExtensionsVectorsTests
     [Fact]
     public void ScaleAround_OnlyXDecidesAndZeroScaleStaysFinite()
     {
-        var world = FoundationFixtures.CreateWorld();
+        var world = GameTestWorld.Seeded();
         var uneven = new SceneNode("uneven", world) { LocalPosition = new Vec3(2, 2, 2) };
         uneven.ScaleAround(Vec3.Zero, new Vec3(3f, 1f, 1f));
         Assert.Equal(new Vec3(6, 6, 6), uneven.LocalPosition);
@@ -115,7 +115,7 @@ public class ExtensionsVectorsTests
     [InlineData(5, 0, false)]
     public void IsInLayerMask_Layer(int layer, int mask, bool expected)
     {
-        var world = FoundationFixtures.CreateWorld();
+        var world = GameTestWorld.Seeded();
 
         Assert.Equal(expected, new SceneNode("n", world) { Layer = layer }.IsInLayerMask(mask));
     }
@@ -123,7 +123,7 @@ public class ExtensionsVectorsTests
     [Fact]
     public void ScreenToPoint_UsesTheWorldsScreenSize()
     {
-        var world = FoundationFixtures.CreateWorld();
+        var world = GameTestWorld.Seeded();
         world.Platform.ScreenWidth = 800;
         world.Platform.ScreenHeight = 400;
 
@@ -134,7 +134,7 @@ public class ExtensionsVectorsTests
     [Fact]
     public void RandomAngleAndToVector2_Ranges()
     {
-        var world = FoundationFixtures.CreateWorld();
+        var world = GameTestWorld.Seeded();
         for (var i = 0; i < 100; i++)
         {
             var angles = Extensions.RandomAngle(world.Random);

@@ -51,12 +51,7 @@ public class GameWorldTests
         Assert.False(TouchManager.IsInputDisabled);
     }
 
-    private static UiEventSystem Gate(World world)
-    {
-        var events = new SceneNode("EventSystem", world).AddComponent<UiEventSystem>();
-        new SceneNode("TouchManager", world).AddComponent<TouchManager>().mainEventSystem = events;
-        return events;
-    }
+    private static UiEventSystem Gate(World world) => GameSceneBuilder.LoadInput(world);
 
     /// <summary>Records, in its first frame, whether the binding names its own world rather than the world made after it. Moments used: every frame.</summary>
     private sealed class BindingProbe : Component

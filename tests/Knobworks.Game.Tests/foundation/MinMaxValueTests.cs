@@ -7,7 +7,7 @@ namespace Knobworks.Game.Tests.Foundation;
 public class MinMaxValueTests
 {
     // The draws come from the bound world's random source.
-    private readonly World world = FoundationFixtures.CreateWorld();
+    private readonly World world = GameTestWorld.Seeded();
 
     [Fact]
     public void RandomValue_AsIntegers_DrawsOnlyFromMinUpToButNotMax()

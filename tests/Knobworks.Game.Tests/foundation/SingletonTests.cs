@@ -8,7 +8,7 @@ public class SingletonTests
     [Fact]
     public void Instance_NoneInTheScene_CreatesOneOnANamedNodeOnce()
     {
-        var world = FoundationFixtures.CreateWorld();
+        var world = GameTestWorld.Seeded();
 
         var first = TestService.Instance;
         var second = TestService.Instance;
@@ -22,7 +22,7 @@ public class SingletonTests
     [Fact]
     public void OnEnable_SecondInstance_IsNotRegisteredButKeepsWorking()
     {
-        var world = FoundationFixtures.CreateWorld();
+        var world = GameTestWorld.Seeded();
         var registered = new SceneNode("services", world).AddComponent<TestService>();
         var later = new SceneNode("another", world).AddComponent<TestService>();
 
@@ -36,7 +36,7 @@ public class SingletonTests
     [Fact]
     public void Instance_RegisteredOneDestroyed_FindsAnotherInTheScene()
     {
-        var world = FoundationFixtures.CreateWorld();
+        var world = GameTestWorld.Seeded();
         var first = new SceneNode("first", world).AddComponent<TestService>();
         var backup = new SceneNode("backup", world).AddComponent<TestService>();
         Assert.Same(first, TestService.Instance);
@@ -50,7 +50,7 @@ public class SingletonTests
     [Fact]
     public void Instance_RegisteredOneDestroyedAndNoOther_CreatesAFreshOne()
     {
-        var world = FoundationFixtures.CreateWorld();
+        var world = GameTestWorld.Seeded();
         var first = TestService.Instance;
         first.Node.Destroy();
         world.Frame.RunFrame(1f / 60f);
@@ -64,10 +64,10 @@ public class SingletonTests
     [Fact]
     public void Instance_SlotHoldsOneOfAnEarlierWorld_GivesOneOfTheCurrentWorld()
     {
-        FoundationFixtures.CreateWorld();
+        GameTestWorld.Seeded();
         var old = TestService.Instance;
 
-        var world = FoundationFixtures.CreateWorld();
+        var world = GameTestWorld.Seeded();
         var fresh = new SceneNode("fresh", world).AddComponent<TestService>();
 
         Assert.Same(fresh, TestService.Instance);
@@ -78,7 +78,7 @@ public class SingletonTests
     [Fact]
     public void TryGetInstance_NoneAnywhere_CreatesNothing()
     {
-        var world = FoundationFixtures.CreateWorld();
+        var world = GameTestWorld.Seeded();
 
         Assert.False(TestService.TryGet(world, out var none));
         Assert.Null(none);

@@ -145,8 +145,8 @@ public class WorldEventTests
 
     private static void Tap(InputScene scene)
     {
-        scene.Down(new Vec2(300f, 700f));
-        scene.Up(new Vec2(300f, 700f));
+        scene.Finger.Down(new Vec2(300f, 700f));
+        scene.Finger.Up(new Vec2(300f, 700f));
     }
 
     private static void Nothing() { }

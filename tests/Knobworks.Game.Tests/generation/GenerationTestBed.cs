@@ -23,7 +23,7 @@ internal sealed class GenerationTestBed : IDisposable
     private static List<(string LoadPath, ChunkPicture Picture)>? addedChunks;
 
     private readonly TempFolder root = new();
-    private readonly Action<LogEntry> recordLog;
+    private readonly LogRecorder log = new();
 
     public GenerationTestBed(string? remoteConfigJson = null, bool isReleaseBuild = false)
     {
@@ -36,13 +36,6 @@ internal sealed class GenerationTestBed : IDisposable
         CustomDebug.ReleaseBuildOverride = isReleaseBuild;
         addedChunks = new List<(string LoadPath, ChunkPicture Picture)>();
 
-        var thread = Environment.CurrentManagedThreadId;
-        recordLog = entry =>
-        {
-            if (entry.ThreadId != thread) return;
-            lock (Logged) Logged.Add(entry);
-        };
-        Log.AddListener(recordLog);
         World = CreateWorld();
         World.Random.Seed(7);
     }
@@ -55,7 +48,8 @@ internal sealed class GenerationTestBed : IDisposable
 
     public string StorePath => Path.Combine(DataFolder, "settings.json");
 
-    public List<LogEntry> Logged { get; } = new();
+    /// <summary>The log lines of the test's thread.</summary>
+    public List<LogEntry> Logged => log.Entries;
 
     /// <summary>A new run of the program: the store is written out and read back by a fresh world.</summary>
     public World Restart()
@@ -135,7 +129,7 @@ internal sealed class GenerationTestBed : IDisposable
 
     public void Dispose()
     {
-        Log.RemoveListener(recordLog);
+        log.Dispose();
         CustomDebug.ReleaseBuildOverride = null;
         addedChunks = null;
         root.Dispose();

@@ -2,11 +2,13 @@ using Knobworks.Engine.Core;
 using Knobworks.Engine.Physics;
 using Knobworks.Engine.Rendering;
 using Knobworks.Engine.Scenes;
+using Knobworks.Game.Flow;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Generation.Pictures;
 using Knobworks.Game.Services;
 using Knobworks.Game.Sorting.Banks;
 using Knobworks.Game.Sorting.Knobs;
+using Knobworks.Game.Sorting.Phases;
 using Knobworks.Game.Sorting;
 
 namespace Knobworks.Game.Tests.Sorting;
@@ -97,12 +99,11 @@ internal sealed class SortingTestBed : IDisposable
         return knob;
     }
 
-    /// <summary>A camera looking down at the origin from the front, as the collect phase frames the banks.</summary>
+    /// <summary>The game's camera rig where the collect phase frames the banks of a level at the origin; its camera.</summary>
     public Camera Camera()
     {
-        var node = new SceneNode("Camera", World) { Tag = Engine.Rendering.Camera.MAIN_CAMERA_TAG, Position = new Vec3(0f, 7f, -7f) };
-        node.LookAt(new Vec3(0f, 0.6f, 0f));
-        return node.AddComponent<Camera>();
+        var view = SortingSetup.GrownView(ShippedTuning.Load<LevelTuning>().collectCamera, Vec3.Zero, growth: 1f);
+        return GameSceneBuilder.LoadCameraRig(World, at: view).MainCamera!;
     }
 
     /// <summary>Presses (or releases) the pointer over a world point and runs one frame.</summary>

@@ -57,10 +57,7 @@ public sealed class AnnouncerTests : IDisposable
 
     private int CheersUp() => announcer.announcers.Count(IsUp);
 
-    private void Seconds(float seconds)
-    {
-        for (var t = 0f; t < seconds - 1e-4f; t += FRAME) world.Frame.RunFrame(FRAME);
-    }
+    private void Seconds(float seconds) => world.Frame.RunSeconds(seconds, FRAME);
 
     [Fact]
     public void Show_ManyTimes_EachCheerShowsAWordOfItsOwnListAndBothCheersAreHeard()

@@ -1,4 +1,3 @@
-using Knobworks.Engine.Scenes;
 using Knobworks.Game.Debug.Console;
 using Knobworks.Game.Debug.Window;
 using Knobworks.Game.Foundation;
@@ -18,7 +17,8 @@ public sealed class DialogKeysTests : IDisposable
     public DialogKeysTests()
     {
         GameWorld.Bind(bed.World);
-        back = new SceneNode(nameof(QuitOnBack), bed.World).AddComponent<QuitOnBack>();
+        GameSceneBuilder.Only(GameSceneBuilder.QUIT_ON_BACK).Load(bed.World);
+        back = bed.World.FindFirstObjectOfType<QuitOnBack>()!;
     }
 
     public void Dispose() => bed.Dispose();

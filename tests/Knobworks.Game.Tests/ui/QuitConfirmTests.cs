@@ -1,5 +1,4 @@
 using Knobworks.Engine.Core;
-using Knobworks.Engine.Scenes;
 using Knobworks.Engine.Storage;
 using Knobworks.Engine.UI;
 using Knobworks.Game.Foundation;
@@ -28,12 +27,11 @@ public sealed class QuitConfirmTests : IDisposable
         world.Platform.ScreenWidth = 1080;
         world.Platform.ScreenHeight = 1920;
         world.Platform.DataFolder = folder.Path;
-        var gameInput = new SceneNode("EventSystem", world).AddComponent<UiEventSystem>();
-        new SceneNode(nameof(TouchManager), world).AddComponent<TouchManager>().mainEventSystem = gameInput;
+        GameSceneBuilder.Only(GameSceneBuilder.INPUT, GameSceneBuilder.QUIT_ON_BACK).Load(world);
+        back = world.FindFirstObjectOfType<QuitOnBack>()!;
         var canvas = UiBuilder.CreateCanvas("Game", world);
         var play = UiBuilder.CreateButton(canvas.Node, "Play", new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(1080f, 1920f), ColorF.White, "PLAY");
         play.OnClick.AddListener(() => gameClicks++);
-        back = new SceneNode(nameof(QuitOnBack), world).AddComponent<QuitOnBack>();
         world.Frame.RunFrame(FRAME);
     }
 
@@ -129,13 +127,11 @@ public sealed class QuitConfirmTests : IDisposable
     {
         using var bed = new SortingPhaseTestBed(2);
         bed.EnterAndSettle();
-        var gameInput = new SceneNode("EventSystem", bed.World).AddComponent<UiEventSystem>();
-        new SceneNode(nameof(TouchManager), bed.World).AddComponent<TouchManager>().mainEventSystem = gameInput;
         bed.World.Pointer.ReportBack();
-        new SceneNode(nameof(QuitOnBack), bed.World).AddComponent<QuitOnBack>();
+        GameSceneBuilder.Only(GameSceneBuilder.INPUT, GameSceneBuilder.QUIT_ON_BACK).Load(bed.World);
         bed.Run(0.3f);
 
-        bed.Press(bed.ScreenOf(Vec3.Zero));
+        bed.Finger.Down(bed.ScreenOf(Vec3.Zero));
 
         Assert.False(bed.Vacuum.IsVacuumActive);
     }

@@ -65,8 +65,7 @@ public sealed class UiAdPresenterTests : IDisposable
     public void Rewarded_WhileTheGameInputGateIsShut_CanStillBeClosed()
     {
         bed.StartInitialised();
-        var gameInput = new SceneNode("EventSystem", World).AddComponent<UiEventSystem>();
-        new SceneNode(nameof(TouchManager), World).AddComponent<TouchManager>().mainEventSystem = gameInput;
+        var gameInput = GameSceneBuilder.LoadInput(World);
         World.Frame.RunFrame(1f / 60f);
         TouchManager.DisableInput(this);
         var results = new List<bool>();

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Knobworks.Engine.Core;
 using Knobworks.Engine.Logging;
 using Knobworks.Game.Foundation.Publisher;
@@ -18,7 +17,7 @@ internal sealed class PublisherTestBed : IDisposable
     public const float INTERSTITIAL_SECONDS = 1f;
 
     private readonly TempFolder root = new();
-    private readonly Action<LogEntry> recordLog;
+    private readonly LogRecorder log = new();
 
     public PublisherTestBed(PublisherSettings? settings = null, IAdPresenter? presenter = null, string? localeJson = null)
     {
@@ -31,14 +30,6 @@ internal sealed class PublisherTestBed : IDisposable
         Settings = settings ?? DefaultSettings();
         Presenter = presenter ?? new HeadlessAdPresenter();
         Options = new OfflinePublisherOptions { Presenter = Presenter };
-
-        var thread = Environment.CurrentManagedThreadId;
-        recordLog = entry =>
-        {
-            if (entry.ThreadId != thread) return;
-            lock (Logged) Logged.Add(entry);
-        };
-        Log.AddListener(recordLog);
 
         World = CreateWorld();
     }
@@ -58,7 +49,8 @@ internal sealed class PublisherTestBed : IDisposable
 
     public HeadlessAdPresenter Headless => (HeadlessAdPresenter)Presenter;
 
-    public List<LogEntry> Logged { get; } = new();
+    /// <summary>The log lines of the test's thread.</summary>
+    public List<LogEntry> Logged => log.Entries;
 
     public List<string> OpenedUrls { get; } = new();
 
@@ -94,22 +86,15 @@ internal sealed class PublisherTestBed : IDisposable
     public string WriteData(string fileName, string text) => Write(Path.Combine(DataFolder, fileName), text);
 
     /// <summary>The recorded events, each line parsed as JSON.</summary>
-    public List<RecordedEvent> Events()
-    {
-        if (!File.Exists(AnalyticsFile)) return new List<RecordedEvent>();
-        return File.ReadAllLines(AnalyticsFile).Select(RecordedEvent.Parse).ToList();
-    }
+    public List<RecordedEvent> Events() => RecordedEvent.ReadJournal(DataFolder);
 
     public List<string> EventNames() => Events().Select(e => e.Name).ToList();
 
-    public List<LogEntry> Warnings()
-    {
-        lock (Logged) return Logged.Where(e => e.Kind == LogKind.Warning).ToList();
-    }
+    public List<LogEntry> Warnings() => log.Warnings();
 
     public void Dispose()
     {
-        Log.RemoveListener(recordLog);
+        log.Dispose();
         root.Dispose();
     }
 
@@ -128,23 +113,4 @@ internal sealed class PublisherTestBed : IDisposable
         File.WriteAllText(path, text);
         return path;
     }
-}
-
-/// <summary>One line of the analytics journal.</summary>
-internal sealed record RecordedEvent(DateTimeOffset Time, string Name, Dictionary<string, JsonElement> Parameters)
-{
-    public static RecordedEvent Parse(string line)
-    {
-        using var document = JsonDocument.Parse(line);
-        var root = document.RootElement;
-        var time = DateTimeOffset.Parse(root.GetProperty("time").GetString()!, System.Globalization.CultureInfo.InvariantCulture);
-        var parameters = root.GetProperty("parameters").EnumerateObject().ToDictionary(p => p.Name, p => p.Value.Clone());
-        return new RecordedEvent(time, root.GetProperty("name").GetString()!, parameters);
-    }
-
-    public string Text(string key) => Parameters[key].GetString()!;
-
-    public int Int(string key) => Parameters[key].GetInt32();
-
-    public double Number(string key) => Parameters[key].GetDouble();
 }

@@ -2,7 +2,6 @@ using Knobworks.Engine.Core;
 using Knobworks.Engine.Physics;
 using Knobworks.Engine.Scenes;
 using Knobworks.Engine.Tweening;
-using Knobworks.Engine.UI;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Sorting.Banks;
 using Knobworks.Game.Sorting.Knobs;
@@ -214,8 +213,7 @@ public sealed class SortingBankTests : IDisposable
     {
         var camera = bed.Camera();
         var centre = bank.Node.Position + new Vec3(0f, 0.6f, 0f);
-        var gate = new SceneNode("EventSystem", bed.World);
-        gate.AddComponent<TouchManager>().mainEventSystem = gate.AddComponent<UiEventSystem>();
+        GameSceneBuilder.LoadInput(bed.World);
         var blocker = new object();
 
         TouchManager.DisableInput(blocker);

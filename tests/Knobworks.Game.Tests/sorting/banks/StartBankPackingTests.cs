@@ -48,7 +48,7 @@ public sealed class StartBankPackingTests
         bed.Run(1f);
         AssertHeld(bed);
 
-        bed.Tap(new Vec2(500f, 500f));
+        bed.Finger.Tap(new Vec2(500f, 500f));
         bed.Run(0.3f);
         Assert.True(bed.Stage.OpenBank.IsInitialized);
         AssertHeld(bed);

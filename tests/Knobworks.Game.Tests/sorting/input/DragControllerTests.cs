@@ -31,10 +31,10 @@ public sealed class DragControllerTests : IDisposable
     public void DragStep_LengthAgainstTheMinimum_DroppedUnlessLonger(float pixels, bool isPassed)
     {
         drag.minDragForActive = 0.01f;
-        scene.DragThrough(new Vec2(500f), new Vec2(530f, 500f));
+        scene.Finger.DragThrough(new Vec2(500f), new Vec2(530f, 500f));
         steps.Clear();
 
-        scene.MoveTo(new Vec2(530f + pixels, 500f));
+        scene.Finger.MoveTo(new Vec2(530f + pixels, 500f));
 
         Assert.Equal(isPassed ? 1 : 0, steps.Count);
     }
@@ -43,10 +43,10 @@ public sealed class DragControllerTests : IDisposable
     public void DragStep_DroppedSteps_DoNotAccumulate()
     {
         drag.minDragForActive = 0.01f;
-        scene.DragThrough(new Vec2(500f), new Vec2(530f, 500f));
+        scene.Finger.DragThrough(new Vec2(500f), new Vec2(530f, 500f));
         steps.Clear();
 
-        for (var i = 1; i <= 5; i++) scene.MoveTo(new Vec2(530f + 8f * i, 500f));
+        for (var i = 1; i <= 5; i++) scene.Finger.MoveTo(new Vec2(530f + 8f * i, 500f));
 
         Assert.Empty(steps);
     }
@@ -58,10 +58,10 @@ public sealed class DragControllerTests : IDisposable
     public void DragStep_Sensor_ScalesTheNormalisedDeltaPerAxis(float sx, float sy, float dx, float dy, float ex, float ey)
     {
         drag.SetNewSensor(new Vec2(sx, sy));
-        scene.DragThrough(new Vec2(500f), new Vec2(530f, 500f));
+        scene.Finger.DragThrough(new Vec2(500f), new Vec2(530f, 500f));
         steps.Clear();
 
-        scene.MoveTo(new Vec2(530f + dx, 500f + dy));
+        scene.Finger.MoveTo(new Vec2(530f + dx, 500f + dy));
 
         var step = Assert.Single(steps);
         Assert.Equal(ex, step.Delta.X, 4);
@@ -87,7 +87,7 @@ public sealed class DragControllerTests : IDisposable
         drag.defaultZOffset = 0.5f;
         drag.minDragForActive = 1f; // drops every ordinary step, leaving only the opening one
 
-        scene.DragThrough(new Vec2(500f), new Vec2(530f, 540f));
+        scene.Finger.DragThrough(new Vec2(500f), new Vec2(530f, 540f));
 
         Assert.Equal(new[] { "begin 0.530,0.540" }, journal);
         var opening = Assert.Single(steps);
@@ -98,9 +98,9 @@ public sealed class DragControllerTests : IDisposable
     [Fact]
     public void Gesture_TapWithoutMoving_RaisesNoDragEvents()
     {
-        scene.Down(new Vec2(500f));
-        scene.MoveTo(new Vec2(504f, 503f)); // inside the drag threshold
-        scene.Up(new Vec2(504f, 503f));
+        scene.Finger.Down(new Vec2(500f));
+        scene.Finger.MoveTo(new Vec2(504f, 503f)); // inside the drag threshold
+        scene.Finger.Up(new Vec2(504f, 503f));
 
         Assert.Empty(journal);
         Assert.Empty(steps);
@@ -109,8 +109,8 @@ public sealed class DragControllerTests : IDisposable
     [Fact]
     public void Gesture_DragAndRelease_BeginsOnceAndEndsOnce()
     {
-        scene.DragThrough(new Vec2(500f), new Vec2(530f, 500f), new Vec2(560f, 500f));
-        scene.Up(new Vec2(560f, 500f));
+        scene.Finger.DragThrough(new Vec2(500f), new Vec2(530f, 500f), new Vec2(560f, 500f));
+        scene.Finger.Up(new Vec2(560f, 500f));
 
         Assert.Equal(new[] { "begin 0.530,0.500", "end" }, journal);
         Assert.Equal(3, steps.Count);
@@ -120,8 +120,8 @@ public sealed class DragControllerTests : IDisposable
     public void Events_WithoutListeners_DragDoesNotThrow()
     {
         Dispose();
-        scene.DragThrough(new Vec2(500f), new Vec2(530f, 500f), new Vec2(560f, 500f));
-        scene.Up(new Vec2(560f, 500f));
+        scene.Finger.DragThrough(new Vec2(500f), new Vec2(530f, 500f), new Vec2(560f, 500f));
+        scene.Finger.Up(new Vec2(560f, 500f));
 
         Assert.Empty(steps);
     }

@@ -7,8 +7,8 @@ namespace Knobworks.Game.Tests.Sorting.Input;
 
 /// <summary>
 /// A world with a 1000 × 1000 pixel screen (one pixel = 0.001 of the screen on each axis), a
-/// canvas with one full-screen input surface and an event system, and physics stepped on one
-/// thread. The pointer is driven one frame per call.
+/// canvas with one full-screen input surface, the game scene's input step, and physics stepped on
+/// one thread.
 /// </summary>
 internal sealed class InputScene
 {
@@ -22,44 +22,23 @@ internal sealed class InputScene
         World.Physics.IsDeterministic = true;
         World.Platform.ScreenWidth = SCREEN;
         World.Platform.ScreenHeight = SCREEN;
+        Finger = new Finger(World, () => World.Frame.RunFrame(FRAME));
         var canvas = UiBuilder.CreateCanvas("Canvas", World);
         var rect = UiBuilder.CreateStretched(canvas.Node, "InputSurface");
         UiBuilder.AddImage(rect, null, new ColorF(1f, 1f, 1f, 0f));
         Surface = rect.Node;
-        EventSystem = new SceneNode("EventSystem", World).AddComponent<UiEventSystem>();
+        EventSystem = GameSceneBuilder.LoadInput(World);
         World.Frame.RunFrame(FRAME);
     }
+
+    /// <summary>The finger on the screen; a frame runs after each touch.</summary>
+    public Finger Finger { get; }
 
     public World World { get; }
 
     public SceneNode Surface { get; }
 
     public UiEventSystem EventSystem { get; }
-
-    public void Down(Vec2 pixels)
-    {
-        World.Pointer.Simulate(pixels, true);
-        World.Frame.RunFrame(FRAME);
-    }
-
-    public void MoveTo(Vec2 pixels)
-    {
-        World.Pointer.ReportPosition(pixels);
-        World.Frame.RunFrame(FRAME);
-    }
-
-    public void Up(Vec2 pixels)
-    {
-        World.Pointer.Simulate(pixels, false);
-        World.Frame.RunFrame(FRAME);
-    }
-
-    /// <summary>Presses at <paramref name="from"/>, moves through each point one frame apart and keeps holding.</summary>
-    public void DragThrough(Vec2 from, params Vec2[] points)
-    {
-        Down(from);
-        foreach (var p in points) MoveTo(p);
-    }
 
     public BoxCollider StaticBox(string name, Vec3 center, Vec3 size, int layer = 0)
     {

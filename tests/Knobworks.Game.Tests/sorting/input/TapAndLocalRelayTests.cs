@@ -27,8 +27,8 @@ public sealed class TapAndLocalRelayTests : IDisposable
     [Fact]
     public void TapController_Tap_RaisesDownUpAndOneClick()
     {
-        scene.Down(new Vec2(300f, 700f));
-        scene.Up(new Vec2(300f, 700f));
+        scene.Finger.Down(new Vec2(300f, 700f));
+        scene.Finger.Up(new Vec2(300f, 700f));
 
         Assert.Equal(new[] { "down", "up", "click" }, journal);
     }
@@ -36,7 +36,7 @@ public sealed class TapAndLocalRelayTests : IDisposable
     [Fact]
     public void TapController_PressHeldWithoutRelease_NoClickYet()
     {
-        scene.Down(new Vec2(300f, 700f));
+        scene.Finger.Down(new Vec2(300f, 700f));
         scene.World.Frame.RunFrames(30, InputScene.FRAME);
 
         Assert.Equal(new[] { "down" }, journal);
@@ -48,8 +48,8 @@ public sealed class TapAndLocalRelayTests : IDisposable
         // A drag surface above the tap surface's node takes the gesture once it moves far enough.
         scene.Surface.Parent!.AddComponent<DragController>();
 
-        scene.DragThrough(new Vec2(300f, 700f), new Vec2(360f, 700f));
-        scene.Up(new Vec2(360f, 700f));
+        scene.Finger.DragThrough(new Vec2(300f, 700f), new Vec2(360f, 700f));
+        scene.Finger.Up(new Vec2(360f, 700f));
 
         Assert.Equal(new[] { "down", "up" }, journal);
     }
@@ -62,8 +62,8 @@ public sealed class TapAndLocalRelayTests : IDisposable
         local.OnTouchDown += () => own.Add("down");
         local.OnTouchUp += () => own.Add("up");
 
-        scene.Down(new Vec2(300f, 700f));
-        scene.Up(new Vec2(300f, 700f));
+        scene.Finger.Down(new Vec2(300f, 700f));
+        scene.Finger.Up(new Vec2(300f, 700f));
 
         Assert.Equal(new[] { "down", "up" }, own);
     }

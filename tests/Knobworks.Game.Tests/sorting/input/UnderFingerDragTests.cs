@@ -4,7 +4,7 @@ using Knobworks.Game.Sorting.Input;
 
 namespace Knobworks.Game.Tests.Sorting.Input;
 
-/// <summary>Under-finger steps: the camera looks forward and down 50° onto a table whose top is at y = 0.</summary>
+/// <summary>Under-finger steps: the game's camera rig, where it waits for the first level, looks forward and down onto a table whose top is at y = 0.</summary>
 public sealed class UnderFingerDragTests : IDisposable
 {
     private const int TABLE_LAYER = 8;
@@ -16,8 +16,7 @@ public sealed class UnderFingerDragTests : IDisposable
 
     public UnderFingerDragTests()
     {
-        var cameraNode = new SceneNode("Camera", scene.World) { Position = new Vec3(0f, 10f, -8f), EulerAngles = new Vec3(50f, 0f, 0f) };
-        camera = cameraNode.AddComponent<Camera>();
+        camera = GameSceneBuilder.LoadCameraRig(scene.World).MainCamera!;
         // Only the table's middle strip (|x| < 2) is under the finger; the sides are empty space.
         scene.StaticBox("Table", new Vec3(0f, -0.5f, 0f), new Vec3(4f, 1f, 40f), TABLE_LAYER);
         scene.StaticBox("Decoration", new Vec3(0f, 1.5f, 0f), new Vec3(40f, 1f, 40f), layer: 0);
@@ -84,10 +83,10 @@ public sealed class UnderFingerDragTests : IDisposable
     {
         DragController.UseUnderFingerDrag = true;
         drag.SetNewSensor(new Vec2(100f, 100f));
-        scene.DragThrough(new Vec2(500f, 450f), new Vec2(500f, 480f));
+        scene.Finger.DragThrough(new Vec2(500f, 450f), new Vec2(500f, 480f));
         steps.Clear();
 
-        scene.MoveTo(new Vec2(500f, 530f));
+        scene.Finger.MoveTo(new Vec2(500f, 530f));
 
         var step = Assert.Single(steps);
         var expected = PlanePoint(new Vec2(500f, 530f), 0f) - PlanePoint(new Vec2(500f, 480f), 0f);

@@ -36,7 +36,7 @@ public sealed class LidOpeningTests : IDisposable
         var from = StartFor(new Vec2(x, y), width, height);
         var direction = new Vec2(x, y);
 
-        bed.Down(from);
+        bed.Finger.Down(from);
         var partWay = DragAlong(from, direction, 0.8f * share * width);
         Assert.Equal(0, bed.Openings);
         Assert.True(bed.Stage.OpenBank.currentOpenCapFactor > 0.5f, $"factor {bed.Stage.OpenBank.currentOpenCapFactor} after most of the way");
@@ -57,9 +57,9 @@ public sealed class LidOpeningTests : IDisposable
         var start = lid.Position;
         var startRotation = lid.Rotation;
         var from = StartFor(new Vec2(x, y), 540, 960);
-        bed.Down(from);
+        bed.Finger.Down(from);
         var to = DragAlong(from, new Vec2(x, y), 0.6f * 540f, stopOnOpening: true);
-        bed.Up(to);
+        bed.Finger.Up(to);
         Assert.Equal(1, bed.Openings);
 
         var flight = bed.Stage.MoveBankToTable.hideCapAnimationInfo.duration;
@@ -109,7 +109,7 @@ public sealed class LidOpeningTests : IDisposable
         for (var i = 1; i <= steps; i++)
         {
             p = from + direction * (pixels * i / steps);
-            bed.MoveTo(p);
+            bed.Finger.MoveTo(p);
             if (stopOnOpening && bed.Openings > 0) break;
         }
         return p;

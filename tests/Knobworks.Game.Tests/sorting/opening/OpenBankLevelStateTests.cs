@@ -50,8 +50,8 @@ public sealed class OpenBankLevelStateTests : IDisposable
         bed.Enter(state);
         var lid = state.capVisualTransform!.Position - state.bankTransform!.Position;
 
-        bed.Down(Start);
-        bed.MoveTo(Start + new Vec2(300f, 0f));
+        bed.Finger.Down(Start);
+        bed.Finger.MoveTo(Start + new Vec2(300f, 0f));
 
         Assert.Empty(journal);
         Assert.Equal(0f, state.currentOpenCapFactor);
@@ -232,13 +232,13 @@ public sealed class OpenBankLevelStateTests : IDisposable
     private void Gesture(params Vec2[] stepsInPixels)
     {
         var p = Start;
-        bed.Down(p);
+        bed.Finger.Down(p);
         foreach (var step in stepsInPixels)
         {
             p += step;
-            bed.MoveTo(p);
+            bed.Finger.MoveTo(p);
         }
-        bed.Up(p);
+        bed.Finger.Up(p);
     }
 
     private static float NormalisedYaw(float degrees)

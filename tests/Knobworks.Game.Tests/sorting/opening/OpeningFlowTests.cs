@@ -15,18 +15,18 @@ public sealed class OpeningFlowTests
         bed.Enter(bed.Stage.TapToStart);
         bed.Run(1.5f);
 
-        bed.Tap(new Vec2(500f, 500f));
+        bed.Finger.Tap(new Vec2(500f, 500f));
         bed.Run(1f);
         Assert.Equal(1, bed.Taps);
 
         var p = new Vec2(250f, 500f);
-        bed.Down(p);
+        bed.Finger.Down(p);
         for (var i = 0; i < 40 && bed.Openings == 0; i++)
         {
             p += new Vec2(15f, 0f);
-            bed.MoveTo(p);
+            bed.Finger.MoveTo(p);
         }
-        bed.Up(p);
+        bed.Finger.Up(p);
         Assert.Equal(1, bed.Openings);
 
         var pour = bed.Stage.MoveBankToTable;

@@ -1,6 +1,7 @@
 using Knobworks.Engine.Core;
 using Knobworks.Engine.Scenes;
 using Knobworks.Engine.UI;
+using Knobworks.Game.Foundation;
 using Knobworks.Game.Services;
 using Knobworks.Game.Sorting.Input;
 using Knobworks.Game.Sorting.Knobs;
@@ -12,9 +13,9 @@ namespace Knobworks.Game.Tests.Sorting.Opening;
 
 /// <summary>
 /// One level's opening on its own: the 3×3 picture's knobs free to fall, the table, the start
-/// bank, the three phases, a camera rig, and a full-screen input surface on a 1000 × 1000
-/// screen. <see cref="Enter"/> switches phases the way the level does, and the bed follows the
-/// phases' finishing events like the level, counting each.
+/// bank, the three phases, the game scene's input and camera rig steps, and a full-screen input
+/// surface on a 1000 × 1000 screen. <see cref="Enter"/> switches phases the way the level does,
+/// and the bed follows the phases' finishing events like the level, counting each.
 /// </summary>
 internal sealed class OpeningTestBed : IDisposable
 {
@@ -31,7 +32,9 @@ internal sealed class OpeningTestBed : IDisposable
     {
         World.Platform.ScreenWidth = SCREEN;
         World.Platform.ScreenHeight = SCREEN;
-        Rig = new SceneNode("CameraRig", World).AddComponent<CameraManager>();
+        Finger = new Finger(World, () => Run(FRAME));
+        GameSceneBuilder.Only(GameSceneBuilder.INPUT, GameSceneBuilder.CAMERA_RIG).Load(World);
+        Rig = World.GetSingleton<CameraManager>();
         Chunk = picture is not null ? BuildChunk(picture) : chunkFile is null ? sorting.BuildChunk() : BuildContentChunk(chunkFile);
         Level = new SceneNode("Level", World);
         // Laid out for the picture, as the level template lays it out.
@@ -49,7 +52,6 @@ internal sealed class OpeningTestBed : IDisposable
         var canvas = UiBuilder.CreateCanvas("Canvas", World);
         Surface = OpeningSetup.CreateInputSurface(canvas.Node);
         Drag = Surface.GetComponent<DragController>()!;
-        new SceneNode("EventSystem", World).AddComponent<UiEventSystem>();
 
         if (isFollowingEvents)
         {
@@ -63,6 +65,9 @@ internal sealed class OpeningTestBed : IDisposable
     public World World => sorting.World;
 
     public CameraManager Rig { get; }
+
+    /// <summary>The finger on the screen; a frame and the phase's update run after each touch.</summary>
+    public Finger Finger { get; }
 
     public Chunk Chunk { get; }
 
@@ -106,37 +111,13 @@ internal sealed class OpeningTestBed : IDisposable
         }
     }
 
-    public void Down(Vec2 pixels)
-    {
-        World.Pointer.Simulate(pixels, true);
-        Run(FRAME);
-    }
-
-    public void MoveTo(Vec2 pixels)
-    {
-        World.Pointer.ReportPosition(pixels);
-        Run(FRAME);
-    }
-
-    public void Up(Vec2 pixels)
-    {
-        World.Pointer.Simulate(pixels, false);
-        Run(FRAME);
-    }
-
-    public void Tap(Vec2 pixels)
-    {
-        Down(pixels);
-        Up(pixels);
-    }
-
     public void Dispose()
     {
         TapToStartBankLevelState.OnTap -= Level_OnTap;
         OpenBankLevelState.OnBankOpened -= Level_OnBankOpened;
         MoveBankToTableLevelState.OnAllFallen -= Level_OnAllFallen;
         World.DestroyImmediate(Level);
-        World.DestroyImmediate(Rig.Node);
+        WorldTeardown.DestroyScenes(World);
         sorting.Dispose();
     }
 

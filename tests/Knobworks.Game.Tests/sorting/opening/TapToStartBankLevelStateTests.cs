@@ -74,7 +74,7 @@ public sealed class TapToStartBankLevelStateTests : IDisposable
         bed.Run(0.1f);
         Assert.False(Knobworks.Game.Services.CameraManager.IsCameraOnPlace);
 
-        bed.Tap(new Vec2(500f, 500f));
+        bed.Finger.Tap(new Vec2(500f, 500f));
 
         Assert.Equal(1, bed.Taps);
         Assert.True(bed.Stage.OpenBank.IsInitialized);
@@ -144,7 +144,7 @@ public sealed class TapToStartBankLevelStateTests : IDisposable
         TapToStartBankLevelState.OnTap += Count;
         try
         {
-            bed.Tap(new Vec2(500f, 500f));
+            bed.Finger.Tap(new Vec2(500f, 500f));
         }
         finally
         {
@@ -166,7 +166,7 @@ public sealed class TapToStartBankLevelStateTests : IDisposable
         bed.Enter(bed.Stage.TapToStart);
         bed.World.DestroyImmediate(bed.Stage.TapToStart.Node);
 
-        bed.Tap(new Vec2(500f, 500f));
+        bed.Finger.Tap(new Vec2(500f, 500f));
 
         Assert.Equal(0, bed.Taps);
     }

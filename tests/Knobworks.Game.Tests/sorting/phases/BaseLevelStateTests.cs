@@ -99,7 +99,8 @@ public sealed class BaseLevelStateTests : IDisposable
     [InlineData(false, 0)]
     public void Initialize_CameraLocationFlag_MovesTheCameraAndRunsTheArrivalCallback(bool isNeedChangeCameraLocation, int expectedArrivals)
     {
-        var rig = new SceneNode("CameraRig", world).AddComponent<CameraManager>();
+        var rig = GameSceneBuilder.LoadCameraRig(world);
+        var waiting = rig.Node.Position;
         var state = NewState(LevelState.Collect);
         state.isNeedChangeCameraLocation = isNeedChangeCameraLocation;
         state.cameraLocation = new Location(new Vec3(0f, 10f, -4f), new Vec3(60f, 0f, 0f));
@@ -109,6 +110,6 @@ public sealed class BaseLevelStateTests : IDisposable
         world.Frame.RunSeconds(1f);
 
         Assert.Equal(expectedArrivals, state.arrivals);
-        Assert.Equal(isNeedChangeCameraLocation ? new Vec3(0f, 10f, -4f) : Vec3.Zero, rig.Node.Position);
+        Assert.Equal(isNeedChangeCameraLocation ? state.cameraLocation.position : waiting, rig.Node.Position);
     }
 }

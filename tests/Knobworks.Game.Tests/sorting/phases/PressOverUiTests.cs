@@ -30,7 +30,7 @@ public sealed class PressOverUiTests
         Build(bed.World, cover);
         var finger = bed.DrawnMouth();
 
-        bed.Press(finger);
+        bed.Finger.Down(finger);
         bed.Run(0.2f);
 
         Assert.Equal(expected, bed.Sorting.IsMousePressed);
@@ -52,7 +52,7 @@ public sealed class PressOverUiTests
         var area = bank.tapColliderArea!;
         var finger = bed.ScreenOf(area.Node.Position);
 
-        bed.Press(finger);
+        bed.Finger.Down(finger);
 
         Assert.Equal(expected, area.IsPressed);
     }

@@ -41,7 +41,7 @@ public sealed class ReleaseCueTests
         Assert.False(RimOf(other).IsLit);
         Assert.Equal(0f, RimOf(other).Glow, 3);
         // The light tells the truth: lifting here drops the load exactly when it is lit.
-        bed.Lift(at);
+        bed.Finger.Up(at);
         Assert.Equal(isLit, bed.Vacuum.KnobsInVacuum.Count == 0);
     }
 
@@ -66,7 +66,7 @@ public sealed class ReleaseCueTests
     {
         using var bed = LoadedVacuum(out _);
         var rim = RimOf(bed.Sorting.CurrentSortingBank!);
-        bed.MoveTo(bed.FingerOver(bed.Sorting.CurrentSortingBank!.OpeningCenter));
+        bed.Finger.MoveTo(bed.FingerOver(bed.Sorting.CurrentSortingBank!.OpeningCenter));
 
         var glows = new List<float>();
         for (var i = 0; i < 12; i++)
@@ -91,12 +91,12 @@ public sealed class ReleaseCueTests
         if (isLoaded)
         {
             bed.PutUnderVacuum(0).Drop();
-            bed.Press(finger);
+            bed.Finger.Down(finger);
             bed.Run(0.3f);
             Assert.NotEmpty(bed.Vacuum.KnobsInVacuum);
-            bed.Lift(finger);
+            bed.Finger.Up(finger);
         }
-        if (isPressed) bed.Press(finger);
+        if (isPressed) bed.Finger.Down(finger);
 
         PutVacuumAt(bed, Spot.OverTheCurrentBank);
 
@@ -133,7 +133,7 @@ public sealed class ReleaseCueTests
             _ => other,
         };
         var finger = bed.FingerOver(seen);
-        bed.MoveTo(finger);
+        bed.Finger.MoveTo(finger);
         bed.Run(SETTLE);
         return finger;
     }

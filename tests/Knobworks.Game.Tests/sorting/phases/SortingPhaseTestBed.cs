@@ -13,7 +13,7 @@ namespace Knobworks.Game.Tests.Sorting.Phases;
 
 /// <summary>
 /// The sorting phase on its own: the table, the sorting setup (vacuum, bank row, border check)
-/// on a level node, a camera rig looking down at the table on a 1000 × 1000 screen, and
+/// on a level node, the game's camera rig standing where the phase puts it, on a 1000 × 1000 screen, and
 /// <paramref name="groupSizes"/> colour groups of free knobs, each with its bank. The bed drives
 /// the phase like the level: a frame, then its per-frame update. Its own data folder takes the
 /// analytics journal and is removed on disposal.
@@ -38,17 +38,13 @@ internal sealed class SortingPhaseTestBed : IDisposable
         World.Platform.DataFolder = folder.Path;
         World.Platform.ScreenWidth = SCREEN;
         World.Platform.ScreenHeight = SCREEN;
-        var rig = new SceneNode("CameraRig", World) { Position = new Vec3(0f, 14f, -8f), EulerAngles = new Vec3(60f, 0f, 0f) };
-        var cameraNode = new SceneNode("Main Camera", rig) { Tag = Camera.MAIN_CAMERA_TAG };
-        Camera = cameraNode.AddComponent<Camera>();
-        Camera.FieldOfView = 60f;
-        Rig = rig.AddComponent<CameraManager>();
-        Rig.mainCamera = Camera;
-
+        Finger = new Finger(World, () => Run(FRAME));
         Level = new SceneNode("Level", World);
         TableTemplate.Build(World, Level);
         Stage = SortingSetup.Build(Level);
-        // The camera stays put: no move to wait for.
+        // The rig already stands where the phase would send it: no move to wait for.
+        Rig = GameSceneBuilder.LoadCameraRig(World, at: Sorting.cameraLocation);
+        Camera = Rig.MainCamera!;
         Sorting.isNeedChangeCameraLocation = false;
         KnobsParent = new SceneNode("Knobs", Level);
 
@@ -86,6 +82,9 @@ internal sealed class SortingPhaseTestBed : IDisposable
     public Camera Camera { get; }
 
     public CameraManager Rig { get; }
+
+    /// <summary>The finger on the screen; a frame and the phase's update run after each touch.</summary>
+    public Finger Finger { get; }
 
     public SceneNode Level { get; }
 
@@ -155,26 +154,8 @@ internal sealed class SortingPhaseTestBed : IDisposable
     public Vec2 Grip()
     {
         var finger = DrawnMouth();
-        Press(finger);
+        Finger.Down(finger);
         return finger;
-    }
-
-    public void Press(Vec2 pixels)
-    {
-        World.Pointer.Simulate(pixels, true);
-        Run(FRAME);
-    }
-
-    public void MoveTo(Vec2 pixels)
-    {
-        World.Pointer.ReportPosition(pixels);
-        Run(FRAME);
-    }
-
-    public void Lift(Vec2 pixels)
-    {
-        World.Pointer.Simulate(pixels, false);
-        Run(FRAME);
     }
 
     /// <summary>Fills <paramref name="bank"/> with the first <paramref name="count"/> knobs of its group at once.</summary>
@@ -200,7 +181,7 @@ internal sealed class SortingPhaseTestBed : IDisposable
         VacuumSortingLevelState.OnKnobsPercentChanged -= RecordPercent;
         VacuumSortingLevelState.OnCurrentBankChanged -= RecordCurrentBank;
         World.DestroyImmediate(Level);
-        World.DestroyImmediate(Rig.Node);
+        WorldTeardown.DestroyScenes(World);
         World.Frame.RunFrame(FRAME);
         sorting.Dispose();
         folder.Dispose();

@@ -101,7 +101,7 @@ public sealed class StrandedKnobTests
         vacuum.Node.Position = new Vec3(vacuum.minMaxXPosition.Clamp(target.X), vacuum.Node.Position.Y, vacuum.minMaxZPosition.Clamp(target.Z));
         bed.Run(0.05f);
         var finger = bed.ScreenOf(vacuum.Node.Position with { Y = 0f });
-        bed.Press(finger);
+        bed.Finger.Down(finger);
         bed.Run(0.5f);
 
         Assert.Equal(KnobPlace.Vacuum, stray.KnobPlace);

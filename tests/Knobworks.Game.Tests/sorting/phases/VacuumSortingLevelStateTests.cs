@@ -222,9 +222,9 @@ public sealed class VacuumSortingLevelStateTests
                 _ => new Vec3(current.OpeningCenter.X, 0f, 1f),
             };
             var finger = bed.FingerOver(seen);
-            bed.MoveTo(finger);
+            bed.Finger.MoveTo(finger);
             Assert.True(Vec2.Distance(bed.DrawnMouth(), finger) <= 1f);
-            bed.Lift(finger);
+            bed.Finger.Up(finger);
             var counts = SortingStats.Of(bed.World).Levels[^1];
 
             if (spot == ReleaseSpot.OverTheCurrentBanksOpening)
@@ -299,7 +299,7 @@ public sealed class VacuumSortingLevelStateTests
         var finger = bed.Grip();
         bed.Run(0.2f);
 
-        bed.Lift(finger);
+        bed.Finger.Up(finger);
 
         var counts = SortingStats.Of(bed.World).Levels[^1];
         Assert.Equal((0, 0), (counts.ReleasesDropped, counts.ReleasesRefused));
@@ -313,7 +313,7 @@ public sealed class VacuumSortingLevelStateTests
         bed.EnterAndSettle();
         var finger = bed.FingerOver(new Vec3(1.5f, 0f, 1f));
 
-        bed.Press(finger);
+        bed.Finger.Down(finger);
         bed.Run(SortingPhaseTestBed.FRAME);
 
         Assert.True(Vec2.Distance(bed.DrawnMouth(), finger) <= 1f);
@@ -328,11 +328,11 @@ public sealed class VacuumSortingLevelStateTests
         bed.Run(0.1f);
 
         // Far beyond everything the vacuum may reach.
-        bed.MoveTo(new Vec2(SortingPhaseTestBed.SCREEN * 0.5f, SortingPhaseTestBed.SCREEN * 0.999f));
+        bed.Finger.MoveTo(new Vec2(SortingPhaseTestBed.SCREEN * 0.5f, SortingPhaseTestBed.SCREEN * 0.999f));
         Assert.Equal(bed.Vacuum.minMaxZPosition.maxValue, bed.Vacuum.Node.Position.Z, 3);
 
         var finger = bed.FingerOver(new Vec3(1f, 0f, 0.5f));
-        bed.MoveTo(finger);
+        bed.Finger.MoveTo(finger);
 
         Assert.True(Vec2.Distance(bed.DrawnMouth(), finger) <= 1f);
     }
@@ -344,13 +344,13 @@ public sealed class VacuumSortingLevelStateTests
         bed.Enter();
         var finger = bed.ScreenOf(Vec3.Zero);
 
-        bed.Press(finger);
+        bed.Finger.Down(finger);
         Assert.False(bed.Vacuum.IsVacuumActive);
         bed.Run(1f);
         Assert.True(bed.Vacuum.IsShowed);
         Assert.False(bed.Vacuum.IsVacuumActive);
-        bed.Lift(finger);
-        bed.Press(finger);
+        bed.Finger.Up(finger);
+        bed.Finger.Down(finger);
 
         Assert.True(bed.Vacuum.IsVacuumActive);
     }

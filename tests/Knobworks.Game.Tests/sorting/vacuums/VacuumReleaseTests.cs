@@ -70,7 +70,7 @@ public sealed class VacuumReleaseTests
         AssertHeldKnobsDoNotOverlap(bed.Vacuum);
 
         var finger = OverBank(bed);
-        bed.Lift(finger);
+        bed.Finger.Up(finger);
         bed.Run(2f);
 
         var banked = knobs.Count(k => k.KnobPlace == KnobPlace.Bank);
@@ -96,7 +96,7 @@ public sealed class VacuumReleaseTests
         SuckUp(bed, knobs);
 
         var finger = OverBank(bed);
-        bed.Lift(finger);
+        bed.Finger.Up(finger);
         var mouth = bed.Vacuum.MouthPosition;
         var freedAt = new Dictionary<Knob, int>();
         var startedBelowMouth = true;
@@ -157,7 +157,7 @@ public sealed class VacuumReleaseTests
     private static Vec2 OverBank(SortingPhaseTestBed bed)
     {
         var finger = bed.FingerOver(bed.Sorting.CurrentSortingBank!.OpeningCenter);
-        bed.MoveTo(finger);
+        bed.Finger.MoveTo(finger);
         bed.Run(0.05f);
         return finger;
     }

@@ -33,13 +33,13 @@ public sealed class VacuumUnderFingerTests
         bed.EnterAndSettle();
         var points = Sample(bed, path, pixelsPerSecond * SortingPhaseTestBed.FRAME);
         Assert.True(points.Count > 8);
-        bed.Press(points[0]);
+        bed.Finger.Down(points[0]);
 
         var worst = 0f;
         foreach (var finger in points)
         {
             // The game's input: the pointer moves, then one frame runs.
-            bed.MoveTo(finger);
+            bed.Finger.MoveTo(finger);
             worst = MathF.Max(worst, Vec2.Distance(bed.DrawnMouth(), finger));
         }
 
@@ -56,16 +56,16 @@ public sealed class VacuumUnderFingerTests
         bed.EnterAndSettle();
         var x = bed.Vacuum.minMaxXPosition;
         var border = side > 0f ? x.maxValue : x.minValue;
-        bed.Press(bed.FingerOver(new Vec3(0f, 0f, 0f)));
+        bed.Finger.Down(bed.FingerOver(new Vec3(0f, 0f, 0f)));
         // Well past the border sideways, then along it from near to far.
         var from = bed.FingerOver(new Vec3(side * 12f, 0f, -0.5f));
         var to = bed.FingerOver(new Vec3(side * 12f, 0f, 2.5f));
-        bed.MoveTo(from);
+        bed.Finger.MoveTo(from);
 
         var depths = new List<float>();
         for (var i = 0; i <= 20; i++)
         {
-            bed.MoveTo(Vec2.Lerp(from, to, i / 20f));
+            bed.Finger.MoveTo(Vec2.Lerp(from, to, i / 20f));
             Assert.Equal(border, bed.Vacuum.Node.Position.X, 3);
             depths.Add(bed.Vacuum.Node.Position.Z);
         }
@@ -80,15 +80,15 @@ public sealed class VacuumUnderFingerTests
         using var bed = new SortingPhaseTestBed(2);
         bed.EnterAndSettle();
         var near = bed.Vacuum.minMaxZPosition.minValue;
-        bed.Press(bed.FingerOver(new Vec3(0f, 0f, 0f)));
+        bed.Finger.Down(bed.FingerOver(new Vec3(0f, 0f, 0f)));
         var from = bed.FingerOver(new Vec3(-1.5f, 0f, -12f));
         var to = bed.FingerOver(new Vec3(1.5f, 0f, -12f));
-        bed.MoveTo(from);
+        bed.Finger.MoveTo(from);
 
         var sideways = new List<float>();
         for (var i = 0; i <= 20; i++)
         {
-            bed.MoveTo(Vec2.Lerp(from, to, i / 20f));
+            bed.Finger.MoveTo(Vec2.Lerp(from, to, i / 20f));
             Assert.Equal(near, bed.Vacuum.Node.Position.Z, 3);
             sideways.Add(bed.Vacuum.Node.Position.X);
         }

@@ -1,6 +1,4 @@
 using Knobworks.Engine.Core;
-using Knobworks.Engine.Scenes;
-using Knobworks.Engine.UI;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.UI.Coins;
 using Knobworks.Game.UI.Windows;
@@ -9,8 +7,8 @@ using Knobworks.Tests.Shared;
 namespace Knobworks.Game.Tests.UI.Coins;
 
 /// <summary>
-/// A world with an input gate and the shipped window manager (windows, coin bar, coin flights),
-/// on its own data folder. A second bed on the same folder is the next run of the game.
+/// The game scene's input and windows steps (the window manager with its windows, coin bar and
+/// coin flights), on its own data folder. A second bed on the same folder is the next run of the game.
 /// </summary>
 internal sealed class CoinBed : IDisposable
 {
@@ -24,8 +22,8 @@ internal sealed class CoinBed : IDisposable
         DataFolder = dataFolder ?? ownFolder!.Path;
         World = GameTestWorld.Create(new WorldOptions { DataFolder = DataFolder });
         if (savedCoins != 0) World.Store.SetInt(ProgressManager.COINS_COUNT_KEY, savedCoins);
-        new SceneNode("TouchManager", World).AddComponent<TouchManager>().mainEventSystem = new SceneNode("EventSystem", World).AddComponent<UiEventSystem>();
-        Windows = WindowTemplates.CreateManager(World);
+        GameSceneBuilder.Only(GameSceneBuilder.INPUT, GameSceneBuilder.WINDOWS).Load(World);
+        Windows = World.GetSingleton<WindowManager>();
         Seconds(0.1f);
     }
 
@@ -59,21 +57,10 @@ internal sealed class CoinBed : IDisposable
         return callbacks;
     }
 
-    public void Seconds(float seconds)
-    {
-        for (var t = 0f; t < seconds - 1e-4f; t += FRAME) World.Frame.RunFrame(FRAME);
-    }
+    public void Seconds(float seconds) => World.Frame.RunSeconds(seconds, FRAME);
 
     /// <summary>Runs frames until <paramref name="condition"/> holds, at most <paramref name="maxSeconds"/>.</summary>
-    public bool RunUntil(Func<bool> condition, float maxSeconds = 10f)
-    {
-        for (var t = 0f; t < maxSeconds; t += FRAME)
-        {
-            if (condition()) return true;
-            World.Frame.RunFrame(FRAME);
-        }
-        return condition();
-    }
+    public bool RunUntil(Func<bool> condition, float maxSeconds = 10f) => World.RunUntil(condition, maxSeconds, FRAME);
 
     /// <summary>Ends this run as a player closing the game would: the scenes go, the store is written.</summary>
     public void Close()

@@ -1,5 +1,4 @@
 using Knobworks.Engine.Haptics;
-using Knobworks.Engine.Scenes;
 using Knobworks.Game.Debug;
 using Knobworks.Game.Services;
 using Knobworks.Game.Tests.Flow;
@@ -12,10 +11,10 @@ public sealed class HapticPlayTests
     [Fact]
     public void PlayedLevel_LidDraggedAndArtCollected_TicksAndRightBankPulsesAreCounted()
     {
-        using var bed = new LevelPlayBed();
+        using var bed = new LevelPlayBed(scene: s => s.Keep(GameSceneBuilder.HAPTICS));
         var haptics = new RecordingHapticsBackend();
         bed.World.Haptics = haptics;
-        var controller = new SceneNode("Haptics", bed.World).AddComponent<HapticController>();
+        var controller = bed.World.FindFirstObjectOfType<HapticController>()!;
         // Kinds nothing else in the level plays, so each count belongs to one event.
         controller.openBankHapticType = HapticKind.RigidImpact;
         controller.rightBankClickHapticType = HapticKind.Success;

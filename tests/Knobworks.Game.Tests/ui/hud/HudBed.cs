@@ -1,8 +1,6 @@
 using Knobworks.Engine.Core;
 using Knobworks.Engine.Rendering;
-using Knobworks.Engine.Scenes;
 using Knobworks.Engine.Tweening;
-using Knobworks.Engine.UI;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Generation.Pictures;
 using Knobworks.Game.Services;
@@ -15,8 +13,8 @@ using Knobworks.Tests.Shared;
 namespace Knobworks.Game.Tests.UI.Hud;
 
 /// <summary>
-/// The shipped HUD on a 1080 × 1920 screen with an input gate, a camera rig looking at a row of
-/// banks around the origin, and the offline publisher; no level.
+/// The game scene's input, camera rig and HUD steps on a 1080 × 1920 screen, a row of banks
+/// around the origin where the rig waits for the first level, and the offline publisher; no level.
 /// </summary>
 internal sealed class HudBed : IDisposable
 {
@@ -30,13 +28,10 @@ internal sealed class HudBed : IDisposable
         World.Platform.DataFolder = folder.Path;
         World.Platform.ScreenWidth = 1080;
         World.Platform.ScreenHeight = 1920;
-        new SceneNode("TouchManager", World).AddComponent<TouchManager>().mainEventSystem = new SceneNode("EventSystem", World).AddComponent<UiEventSystem>();
-        var rig = new SceneNode("CameraRig", World) { Position = new Vec3(0f, 12f, -12f), EulerAngles = new Vec3(45f, 0f, 0f) };
-        Camera = new SceneNode("Main Camera", rig) { Tag = Camera.MAIN_CAMERA_TAG }.AddComponent<Camera>();
-        Camera.FieldOfView = 50f;
-        CameraManager = rig.AddComponent<CameraManager>();
-        CameraManager.mainCamera = Camera;
-        Hud = HudTemplates.CreateHud(World, null);
+        GameSceneBuilder.Only(GameSceneBuilder.INPUT, GameSceneBuilder.CAMERA_RIG, GameSceneBuilder.SORTING_HUD).Load(World);
+        CameraManager = World.GetSingleton<CameraManager>();
+        Camera = CameraManager.MainCamera!;
+        Hud = World.FindFirstObjectOfType<GameUiController>()!;
         Tutorial = World.FindFirstObjectOfType<TutorialUiController>()!;
         Chunk = sorting.BuildChunk();
         Seconds(0.1f);
@@ -74,10 +69,7 @@ internal sealed class HudBed : IDisposable
         CameraManager.SetCameraToLocation(new Location(CameraManager.Node.Position, CameraManager.Node.EulerAngles),
             AnimationInfo.Timed(seconds, AnimationCurve.Linear01()), null);
 
-    public void Seconds(float seconds)
-    {
-        for (var t = 0f; t < seconds - 1e-4f; t += FRAME) World.Frame.RunFrame(FRAME);
-    }
+    public void Seconds(float seconds) => World.Frame.RunSeconds(seconds, FRAME);
 
     public void Dispose()
     {

@@ -51,10 +51,7 @@ internal sealed class GameFlowBed : IDisposable
         return this;
     }
 
-    public void Seconds(float seconds)
-    {
-        for (var t = 0f; t < seconds - 1e-4f; t += FRAME) World.Frame.RunFrame(FRAME);
-    }
+    public void Seconds(float seconds) => World.Frame.RunSeconds(seconds, FRAME);
 
     /// <summary>Ends the level and leaves at once (no exit delay), then lets the windows change.</summary>
     public void End(bool isWin, int completedChunks = 0)
@@ -69,7 +66,7 @@ internal sealed class GameFlowBed : IDisposable
     public IEnumerable<WindowType> Open => Windows.ActiveWindows.Select(w => w.WindowType);
 
     /// <summary>Places of the interstitials shown so far.</summary>
-    public List<string> Interstitials() => levels.AnalyticsWithPlaces().Where(e => e.Name == "ad_interstitial_shown").Select(e => e.Place).ToList();
+    public List<string> Interstitials() => levels.Events().Where(e => e.Name == "ad_interstitial_shown").Select(e => e.Text("place")).ToList();
 
     public List<(string Name, int Level)> Analytics() => levels.Analytics();
 

@@ -28,7 +28,7 @@ public sealed class ReviveUnderAdTests
         lost.PlayTo(2);
         lost.Lose();
         lost.ExitLevel(true, false);
-        Assert.True(RunUntil(bed, () => backend.IsAdShowing, seconds: 3f), "no interstitial came with the revive window");
+        Assert.True(bed.World.RunUntil(() => backend.IsAdShowing, maxSeconds: 3f), "no interstitial came with the revive window");
         var ad = backend.CurrentAd!;
         Assert.Equal(GameManager.INTERSTITIAL_LEVEL_FAILED, ad.Place);
         var revive = Assert.IsAssignableFrom<BaseReviveWindow>(bed.Windows.FindActive(WindowType.ReviveScreen));
@@ -64,7 +64,7 @@ public sealed class ReviveUnderAdTests
                 break;
             case Answer.Revive:
                 UiTaps.Tap(revive.continueButton!);
-                Assert.True(RunUntil(bed, () => revive.IsDestroyed, seconds: 10f), "the revive ad never answered");
+                Assert.True(bed.World.RunUntil(() => revive.IsDestroyed, maxSeconds: 10f), "the revive ad never answered");
                 bed.Seconds(1f);
                 break;
         }
@@ -114,15 +114,5 @@ public sealed class ReviveUnderAdTests
         bed.Seconds(revive.timerTime * 0.5f + 1f);
         Assert.True(revive.IsDestroyed);
         Assert.NotSame(lost, bed.Manager.CurrentLevel);
-    }
-
-    private static bool RunUntil(GameFlowBed bed, Func<bool> condition, float seconds)
-    {
-        for (var t = 0f; t < seconds; t += GameFlowBed.FRAME)
-        {
-            if (condition()) return true;
-            bed.Seconds(GameFlowBed.FRAME);
-        }
-        return condition();
     }
 }

@@ -1,5 +1,3 @@
-using Knobworks.Engine.Scenes;
-using Knobworks.Engine.UI;
 using Knobworks.Game.Foundation;
 using Knobworks.Game.Tests.UI.Animation;
 using Knobworks.Game.UI.Animation;
@@ -21,7 +19,7 @@ public sealed class TransitionTests
 
     public TransitionTests()
     {
-        new SceneNode("TouchManager", fx.World).AddComponent<TouchManager>().mainEventSystem = new SceneNode("EventSystem", fx.World).AddComponent<UiEventSystem>();
+        GameSceneBuilder.LoadInput(fx.World);
         shortIn = Fade("Short", SHORT_SHOW);
         longIn = Fade("Long", LONG_SHOW);
         transition = fx.Holder.AddComponent<Transition>();

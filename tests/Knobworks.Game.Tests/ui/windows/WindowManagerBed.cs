@@ -67,10 +67,7 @@ internal sealed class WindowManagerBed : IDisposable
         return this;
     }
 
-    public void Seconds(float seconds)
-    {
-        for (var t = 0f; t < seconds - 1e-4f; t += FRAME) World.Frame.RunFrame(FRAME);
-    }
+    public void Seconds(float seconds) => World.Frame.RunSeconds(seconds, FRAME);
 
     public void Dispose()
     {
